@@ -1,0 +1,6 @@
+namespace Realmbound.Game;
+
+public static class GameInfo
+{
+    public const string Title = "Realmbound";
+}

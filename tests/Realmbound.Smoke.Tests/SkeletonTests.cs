@@ -1,0 +1,7 @@
+namespace Realmbound.Smoke.Tests;
+
+public class SkeletonTests
+{
+    [Fact]
+    public void Builds() => Assert.True(true);
+}
