@@ -1,0 +1,61 @@
+namespace Realmbound.Game.Core;
+
+/// <summary>What the unit layer asks of the account held by the server client.</summary>
+public interface IAccountService
+{
+    /// <summary>The account tier the server reported at sign-in (0 when offline).</summary>
+    int AccountTier { get; }
+
+    /// <summary>Passes the account's identity and level + 1 on to the platform side after a level-up.</summary>
+    void ReportLevel(int level);
+}
+
+/// <summary>
+/// The player's stocks as the resource keys address them (keys 1..21, see <see cref="ResourceKeys"/>).
+/// The game data implements it: adding to a key applies that key's own side effects (both counters of
+/// key 4, red points of keys 8, 9 and 12..16).
+/// </summary>
+public interface IResourceStocks
+{
+    long GetStock(int key);
+    void AddToStock(int key, long amount);
+}
+
+/// <summary>What hero records need of the game data.</summary>
+public interface IGameProgress
+{
+    /// <summary>Marks a realm breakthrough as pending (the game data's flag becomes 1).</summary>
+    void SetPendingBreakthrough();
+
+    /// <summary>Level array and grade of every owned treasure, for the power rating.</summary>
+    IEnumerable<(IReadOnlyList<int> Levels, int Grade)> OwnedTreasureStats();
+}
+
+/// <summary>
+/// Links from the unit layer to services that other subsystems own. Each is set once by its owner
+/// (server client, game data, tip screen, text table); while unset, the unit layer behaves as offline:
+/// account tier 0, no stocks, tips only logged.
+/// </summary>
+public static class GameServices
+{
+    public static IAccountService? Account { get; set; }
+    public static IResourceStocks? Stocks { get; set; }
+    public static IGameProgress? Progress { get; set; }
+
+    /// <summary>Shows a short tip to the player; unset, the tip is only logged.</summary>
+    public static Action<string>? ShowTip { get; set; }
+
+    /// <summary>Current language: 0 Simplified Chinese, 1 English.</summary>
+    public static int Language { get; set; }
+
+    public static int AccountTier => Account?.AccountTier ?? 0;
+
+    internal static void Tip(string text)
+    {
+        if (ShowTip != null) ShowTip(text);
+        else GameLog.Warn("tip: " + text);
+    }
+
+    /// <summary>Picks the text of the current language from a (Chinese, English) pair.</summary>
+    public static string Pick(string zh, string en) => Language == 1 ? en : zh;
+}
