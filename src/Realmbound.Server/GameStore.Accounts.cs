@@ -1,0 +1,123 @@
+using Microsoft.Data.Sqlite;
+
+namespace Realmbound.Server;
+
+public sealed partial class GameStore
+{
+    /// <summary>Finds the account of a platform login, creating it on first sight, and opens a new session.</summary>
+    public string SignIn(string platform, string device, string info, long now) => Atomic(() =>
+    {
+        var id = Scalar("SELECT id FROM accounts WHERE platform=$p AND device=$d", ("$p", platform), ("$d", device));
+        long accountId;
+        if (id is long existing)
+        {
+            accountId = existing;
+            NonQuery("UPDATE accounts SET info=$i WHERE id=$id", ("$i", info), ("$id", accountId));
+        }
+        else
+        {
+            NonQuery("INSERT INTO accounts(platform, device, info, created) VALUES($p,$d,$i,$t)",
+                ("$p", platform), ("$d", device), ("$i", info), ("$t", now));
+            accountId = LastId();
+        }
+        var token = NewToken();
+        NonQuery("INSERT INTO sessions(token, account_id, server, created) VALUES($tk,$a,NULL,$t)",
+            ("$tk", token), ("$a", accountId), ("$t", now));
+        return token;
+    });
+
+    public Session? FindSession(string token)
+    {
+        lock (gate)
+        {
+            using var cmd = Command("SELECT account_id, server FROM sessions WHERE token=$t", ("$t", token));
+            using var r = cmd.ExecuteReader();
+            if (!r.Read()) return null;
+            return new Session(token, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1));
+        }
+    }
+
+    public void EnterServer(string token, string server)
+    {
+        lock (gate) NonQuery("UPDATE sessions SET server=$s WHERE token=$t", ("$s", server), ("$t", token));
+    }
+
+    const string RoleColumns = "id, account_id, server, name, level, avatar, tier, save_count, save, fx_claimed";
+
+    static RoleRow ReadRole(SqliteDataReader r) => new(
+        r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetString(3), r.GetInt32(4), r.GetInt32(5), r.GetInt32(6),
+        r.GetString(7), r.GetString(8), r.GetInt64(9) != 0);
+
+    RoleRow? QueryRole(string where, params (string, object?)[] args)
+    {
+        using var cmd = Command($"SELECT {RoleColumns} FROM roles WHERE {where}", args);
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? ReadRole(r) : null;
+    }
+
+    public RoleRow? FindRole(long accountId, string server)
+    {
+        lock (gate) return QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server));
+    }
+
+    public RoleRow? FindRoleByUid(string uid)
+    {
+        if (RoleRow.IdOf(uid) is not long id) return null;
+        lock (gate) return QueryRole("id=$id", ("$id", id));
+    }
+
+    /// <summary>Creates the account's role on a server; a repeated request returns the role made the first time.</summary>
+    public RoleRow CreateRole(long accountId, string server, string name, int level, long now, MailDraft? welcome) => Atomic(() =>
+    {
+        if (QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server)) is { } existing) return existing;
+        NonQuery("INSERT INTO roles(account_id, server, name, level, created) VALUES($a,$s,$n,$l,$t)",
+            ("$a", accountId), ("$s", server), ("$n", name), ("$l", level), ("$t", now));
+        long id = LastId();
+        if (welcome is not null) InsertMail(id, welcome, now);
+        return QueryRole("id=$id", ("$id", id))!;
+    });
+
+    /// <summary>Changes the given fields of a role; absent ones stay.</summary>
+    public void UpdateRole(long roleId, int? level = null, string? saveCount = null, string? save = null,
+        int? avatar = null, string? name = null) => Atomic(() =>
+    {
+        if (level is { } l) NonQuery("UPDATE roles SET level=$v WHERE id=$id", ("$v", l), ("$id", roleId));
+        if (saveCount is not null) NonQuery("UPDATE roles SET save_count=$v WHERE id=$id", ("$v", saveCount), ("$id", roleId));
+        if (save is not null) NonQuery("UPDATE roles SET save=$v WHERE id=$id", ("$v", save), ("$id", roleId));
+        if (avatar is { } a) NonQuery("UPDATE roles SET avatar=$v WHERE id=$id", ("$v", a), ("$id", roleId));
+        if (name is not null) NonQuery("UPDATE roles SET name=$v WHERE id=$id", ("$v", name), ("$id", roleId));
+        return 0;
+    });
+
+    public bool IsNameTaken(string server, string name, long exceptRoleId)
+    {
+        lock (gate)
+            return Scalar("SELECT 1 FROM roles WHERE server=$s AND name=$n AND id<>$id",
+                ("$s", server), ("$n", name), ("$id", exceptRoleId)) is not null;
+    }
+
+    /// <summary>Marks the role's featured reward as taken; false when it was taken before.</summary>
+    public bool ClaimFx(long roleId)
+    {
+        lock (gate) return NonQuery("UPDATE roles SET fx_claimed=1 WHERE id=$id AND fx_claimed=0", ("$id", roleId)) == 1;
+    }
+
+    public void RecordSignOff(long roleId, long now)
+    {
+        lock (gate) NonQuery("INSERT INTO sign_offs(role_id, time) VALUES($id,$t)", ("$id", roleId), ("$t", now));
+    }
+
+    /// <summary>Roles on a server other than the given one, most recently created first.</summary>
+    public List<RoleRow> OtherRoles(string server, long exceptRoleId, int limit)
+    {
+        lock (gate)
+        {
+            using var cmd = Command($"SELECT {RoleColumns} FROM roles WHERE server=$s AND id<>$id ORDER BY id DESC LIMIT $n",
+                ("$s", server), ("$id", exceptRoleId), ("$n", limit));
+            using var r = cmd.ExecuteReader();
+            var list = new List<RoleRow>();
+            while (r.Read()) list.Add(ReadRole(r));
+            return list;
+        }
+    }
+}

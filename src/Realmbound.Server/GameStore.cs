@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Microsoft.Data.Sqlite;
+
+namespace Realmbound.Server;
+
+public sealed record Session(string Token, long AccountId, string? Server);
+
+public sealed record RoleRow(long Id, long AccountId, string Server, string Name, int Level, int Avatar, int Tier,
+    string SaveCount, string Save, bool FxClaimed)
+{
+    /// <summary>The user id as the wire shows it.</summary>
+    public string Uid => UidOf(Id);
+
+    public static string UidOf(long id) => (100000 + id).ToString(CultureInfo.InvariantCulture);
+
+    public static long? IdOf(string uid) =>
+        long.TryParse(uid, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 100000 ? n - 100000 : null;
+}
+
+/// <summary>
+/// The server's state in one SQLite database. One connection behind one lock: the server is small and
+/// local, and serialised access means no busy retries and no half-applied request under load.
+/// Every statement is parameterised.
+/// </summary>
+public sealed partial class GameStore : IDisposable
+{
+    readonly SqliteConnection connection;
+    readonly Lock gate = new();
+
+    public GameStore(string? path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path ?? ":memory:",
+            Mode = path is null ? SqliteOpenMode.Memory : SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        };
+        if (path is not null && Path.GetDirectoryName(Path.GetFullPath(path)) is { } dir) Directory.CreateDirectory(dir);
+        connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        Execute(path is null ? "PRAGMA foreign_keys=ON;" : "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
+        Execute(Schema);
+    }
+
+    const string Schema = """
+        CREATE TABLE IF NOT EXISTS accounts(
+            id INTEGER PRIMARY KEY AUTOINCREMENT, platform TEXT NOT NULL, device TEXT NOT NULL, info TEXT NOT NULL,
+            created INTEGER NOT NULL, UNIQUE(platform, device));
+        CREATE TABLE IF NOT EXISTS sessions(
+            token TEXT PRIMARY KEY, account_id INTEGER NOT NULL REFERENCES accounts(id), server TEXT, created INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS roles(
+            id INTEGER PRIMARY KEY AUTOINCREMENT, account_id INTEGER NOT NULL REFERENCES accounts(id), server TEXT NOT NULL,
+            name TEXT NOT NULL, level INTEGER NOT NULL, avatar INTEGER NOT NULL DEFAULT 0, tier INTEGER NOT NULL DEFAULT 1,
+            save_count TEXT NOT NULL DEFAULT '', save TEXT NOT NULL DEFAULT '', fx_claimed INTEGER NOT NULL DEFAULT 0,
+            created INTEGER NOT NULL, UNIQUE(account_id, server));
+        CREATE TABLE IF NOT EXISTS rankings(
+            server TEXT NOT NULL, kind INTEGER NOT NULL, role_id INTEGER NOT NULL REFERENCES roles(id), value INTEGER NOT NULL,
+            time INTEGER NOT NULL, PRIMARY KEY(server, kind, role_id));
+        CREATE TABLE IF NOT EXISTS challenge_damage(
+            server TEXT NOT NULL, board TEXT NOT NULL, role_id INTEGER NOT NULL REFERENCES roles(id), value INTEGER NOT NULL,
+            PRIMARY KEY(server, board, role_id));
+        CREATE TABLE IF NOT EXISTS challenges(
+            role_id INTEGER NOT NULL REFERENCES roles(id), opponent_id INTEGER NOT NULL, day TEXT NOT NULL,
+            claimed INTEGER NOT NULL DEFAULT 0, PRIMARY KEY(role_id, opponent_id, day));
+        CREATE TABLE IF NOT EXISTS mails(
+            id INTEGER PRIMARY KEY AUTOINCREMENT, role_id INTEGER NOT NULL REFERENCES roles(id), title TEXT NOT NULL,
+            text TEXT NOT NULL, items TEXT NOT NULL, read INTEGER NOT NULL DEFAULT 0, claimed INTEGER NOT NULL DEFAULT 0,
+            time INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS redeemed(
+            code TEXT NOT NULL, role_id INTEGER NOT NULL REFERENCES roles(id), PRIMARY KEY(code, role_id));
+        CREATE TABLE IF NOT EXISTS sign_offs(
+            role_id INTEGER NOT NULL REFERENCES roles(id), time INTEGER NOT NULL);
+        """;
+
+    public void Dispose()
+    {
+        lock (gate) connection.Dispose();
+    }
+
+    /// <summary>Runs a piece of work under the store's lock inside one transaction.</summary>
+    public T Atomic<T>(Func<T> work)
+    {
+        lock (gate)
+        {
+            using var tx = connection.BeginTransaction();
+            var result = work();
+            tx.Commit();
+            return result;
+        }
+    }
+
+    void Execute(string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    SqliteCommand Command(string sql, params (string Name, object? Value)[] args)
+    {
+        var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    int NonQuery(string sql, params (string, object?)[] args)
+    {
+        using var cmd = Command(sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    object? Scalar(string sql, params (string, object?)[] args)
+    {
+        using var cmd = Command(sql, args);
+        var value = cmd.ExecuteScalar();
+        return value is DBNull ? null : value;
+    }
+
+    long LastId() => (long)Scalar("SELECT last_insert_rowid()")!;
+
+    static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+}

@@ -1,0 +1,50 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Realmbound.Server;
+
+/// <summary>Builds the web application that serves every protocol path.</summary>
+public static class ServerHost
+{
+    /// <summary>
+    /// Builds the app. With no <paramref name="args"/> URLs it listens on 127.0.0.1 with an OS-chosen port.
+    /// <paramref name="beforeRoutes"/> lets a host put its own middleware in front of the protocol.
+    /// </summary>
+    public static WebApplication Build(ServerOptions options, string[]? args = null, bool quiet = true,
+        Action<WebApplication>? beforeRoutes = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder(args ?? []);
+        if (quiet)
+        {
+            builder.Logging.ClearProviders();
+            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        }
+        else
+            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        if (args is null || args.Length == 0 || !args.Any(a => a.StartsWith("--urls", StringComparison.Ordinal)))
+            builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
+
+        var store = new GameStore(options.DatabasePath);
+        builder.Services.AddSingleton(store);
+        var app = builder.Build();
+        var pipeline = new RequestPipeline(store, options, app.Logger);
+        app.Lifetime.ApplicationStopped.Register(store.Dispose);
+        beforeRoutes?.Invoke(app);
+        app.MapPost("/{**path}", pipeline.Handle);
+        app.MapGet("/", () => "Realmbound server");
+        return app;
+    }
+
+    /// <summary>The first address the started app listens on, without a trailing slash.</summary>
+    public static string BaseUrl(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        return addresses.First().TrimEnd('/');
+    }
+}

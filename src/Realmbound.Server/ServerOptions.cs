@@ -1,0 +1,46 @@
+using Realmbound.Protocol;
+
+namespace Realmbound.Server;
+
+/// <summary>One realm the server offers in its list.</summary>
+public sealed record RealmInfo(string Id, string Name);
+
+/// <summary>A reward line: item kind and amount.</summary>
+public sealed record RewardLine(int Kind, int Amount);
+
+/// <summary>Everything the server can be told at start-up. Defaults make a working local server.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>The shared signing text. Never logged.</summary>
+    public string SigningConstant { get; set; } = ProtocolDefaults.SigningConstant;
+
+    /// <summary>SQLite file; null keeps everything in memory for the life of the process.</summary>
+    public string? DatabasePath { get; set; }
+
+    public int TimestampWindowSeconds { get; set; } = ProtocolDefaults.TimestampWindowSeconds;
+
+    public List<RealmInfo> Realms { get; set; } =
+    [
+        new("1", "一区·晨曦"),
+        new("2", "二区·暮雪"),
+    ];
+
+    public string Notice { get; set; } = "欢迎回来！本服务器运行于本机，进度会自动保存。";
+
+    /// <summary>Redeem codes (matched without regard to case) and what each grants, once per role.</summary>
+    public Dictionary<string, RewardLine[]> RedeemCodes { get; set; } = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["WELCOME"] = [new(1, 500), new(2, 20)],
+        ["REALMBOUND"] = [new(3, 5)],
+    };
+
+    public RewardLine FxReward { get; set; } = new(1, 300);
+    public RewardLine ChallengeReward { get; set; } = new(4, 50);
+    public int ChallengesPerDay { get; set; } = 5;
+
+    /// <summary>Largest save document accepted, in characters of its stored form.</summary>
+    public int MaxSaveLength { get; set; } = 2 * 1024 * 1024;
+
+    /// <summary>The server's clock in Unix seconds; tests may replace it.</summary>
+    public Func<long> Clock { get; set; } = UnixTime.Now;
+}
