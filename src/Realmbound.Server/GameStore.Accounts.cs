@@ -77,17 +77,16 @@ public sealed partial class GameStore
         return QueryRole("id=$id", ("$id", id))!;
     });
 
-    /// <summary>Changes the given fields of a role; absent ones stay.</summary>
+    /// <summary>Changes the given fields of a role in one statement; absent ones stay.</summary>
     public void UpdateRole(long roleId, int? level = null, string? saveCount = null, string? save = null,
-        int? avatar = null, string? name = null) => Atomic(() =>
+        int? avatar = null, string? name = null)
     {
-        if (level is { } l) NonQuery("UPDATE roles SET level=$v WHERE id=$id", ("$v", l), ("$id", roleId));
-        if (saveCount is not null) NonQuery("UPDATE roles SET save_count=$v WHERE id=$id", ("$v", saveCount), ("$id", roleId));
-        if (save is not null) NonQuery("UPDATE roles SET save=$v WHERE id=$id", ("$v", save), ("$id", roleId));
-        if (avatar is { } a) NonQuery("UPDATE roles SET avatar=$v WHERE id=$id", ("$v", a), ("$id", roleId));
-        if (name is not null) NonQuery("UPDATE roles SET name=$v WHERE id=$id", ("$v", name), ("$id", roleId));
-        return 0;
-    });
+        lock (gate)
+            NonQuery("""
+                UPDATE roles SET level=COALESCE($l, level), save_count=COALESCE($c, save_count), save=COALESCE($s, save),
+                    avatar=COALESCE($a, avatar), name=COALESCE($n, name) WHERE id=$id
+                """, ("$l", level), ("$c", saveCount), ("$s", save), ("$a", avatar), ("$n", name), ("$id", roleId));
+    }
 
     public bool IsNameTaken(string server, string name, long exceptRoleId)
     {

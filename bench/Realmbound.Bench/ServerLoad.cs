@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
+using Realmbound.Protocol;
+
+namespace Realmbound.Bench;
+
+/// <summary>
+/// Load test of the standalone server on loopback: N simulated clients sign in, then upload saves and
+/// send heartbeats for a bounded time; at the end every client checks that its last save is the one the
+/// server holds. Run: dotnet run -c Release --project bench/Realmbound.Bench -- server-load [--clients 200]
+/// [--seconds 30] [--url http://127.0.0.1:PORT]. Without --url it starts the server's own executable.
+/// </summary>
+public static class ServerLoad
+{
+    public static int Run(string[] args)
+    {
+        int clients = IntArg(args, "--clients", 200);
+        double seconds = Math.Clamp(IntArg(args, "--seconds", 30), 1, 120);
+        string? url = StringArg(args, "--url");
+        if (url is not null && !new Uri(url).IsLoopback)
+        {
+            Console.Error.WriteLine("server-load only runs against a loopback address.");
+            return 2;
+        }
+
+        using var server = url is null ? StandaloneServer.Start() : null;
+        url ??= server!.BaseUrl;
+        Console.WriteLine($"server-load: {clients} clients for {seconds} s against {url}");
+        var result = RunAsync(url, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+        Console.WriteLine(result);
+        return result.Errors == 0 && result.LostSaves == 0 ? 0 : 1;
+    }
+
+    static async Task<LoadResult> RunAsync(string url, int clients, TimeSpan duration)
+    {
+        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+        using var http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(30) };
+        var stats = new LoadStats();
+        var sims = Enumerable.Range(0, clients).Select(i => new SimulatedClient(http, url, $"load-{Guid.NewGuid():N}-{i}", stats)).ToList();
+
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(sims.Select(s => s.SignIn()));
+        var signInTime = clock.Elapsed;
+        var end = DateTime.UtcNow + duration;
+        var work = Stopwatch.StartNew();
+        await Task.WhenAll(sims.Select(s => s.Play(end)));
+        work.Stop();
+        int lost = (await Task.WhenAll(sims.Select(s => s.CheckLastSave()))).Count(ok => !ok);
+        return stats.Summarise(work.Elapsed, signInTime, lost, clients);
+    }
+
+    static int IntArg(string[] args, string name, int fallback)
+    {
+        var s = StringArg(args, name);
+        return s is not null && int.TryParse(s, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
+    }
+
+    static string? StringArg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    /// <summary>The server's own executable in a child process with a throw-away database.</summary>
+    sealed class StandaloneServer : IDisposable
+    {
+        readonly Process process;
+        readonly string database;
+        public string BaseUrl { get; }
+
+        StandaloneServer(Process process, string database, string baseUrl)
+        {
+            this.process = process;
+            this.database = database;
+            BaseUrl = baseUrl;
+        }
+
+        public static StandaloneServer Start()
+        {
+            var dll = Path.Combine(AppContext.BaseDirectory, "Realmbound.Server.dll");
+            int port = FreePort();
+            var url = $"http://127.0.0.1:{port}";
+            var db = Path.Combine(Path.GetTempPath(), $"rb-load-{Guid.NewGuid():N}.db");
+            var info = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { dll, "--urls", url, "--Realmbound:Database=" + db }) info.ArgumentList.Add(a);
+            var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the server");
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) Console.Error.WriteLine("server: " + e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var server = new StandaloneServer(p, db, url);
+            server.WaitReady();
+            return server;
+        }
+
+        void WaitReady()
+        {
+            using var probe = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (process.HasExited) throw new InvalidOperationException("the server exited at start-up");
+                try { if (probe.GetAsync(BaseUrl + "/").Result.IsSuccessStatusCode) return; }
+                catch (AggregateException) { }
+                Thread.Sleep(200);
+            }
+            throw new TimeoutException("the server did not start within 30 s");
+        }
+
+        static int FreePort()
+        {
+            var l = new TcpListener(IPAddress.Loopback, 0);
+            l.Start();
+            int port = ((IPEndPoint)l.LocalEndpoint).Port;
+            l.Stop();
+            return port;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) { process.Kill(); process.WaitForExit(5000); }
+            process.Dispose();
+            foreach (var f in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(database) + "*")) File.Delete(f);
+        }
+    }
+}
