@@ -1,0 +1,178 @@
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Items;
+
+/// <summary>
+/// An item that carries stats: base lines that scale with quality and up to three affix lines
+/// that grow with level. Applying the lines writes one total per stat kind; a hero's whole gear is
+/// summed into one more <see cref="Equipment"/>, the equipment total the hero record reads.
+/// Totals never go below 0: every adder clamps.
+/// </summary>
+public partial class Equipment : Item
+{
+    /// <summary>Kinds a reward draws a random treasure from (all but ping, tfj and hjq).</summary>
+    public static readonly WeaponKind[] treasureKindPool =
+    {
+        WeaponKind.jian, WeaponKind.hulu, WeaponKind.chui, WeaponKind.fu, WeaponKind.shan, WeaponKind.dun,
+        WeaponKind.ding, WeaponKind.zhang, WeaponKind.jing, WeaponKind.bang, WeaponKind.ysg,
+    };
+
+    public static readonly TextPair DefaultWeaponDes = ItemTexts.Pair("普通的武器。", "An ordinary weapon.");
+
+    const int KindCount = 30;
+
+    public int weaponKind;
+    readonly int[] totals = new int[KindCount];
+    int hdPctTotal, wcPctSum;
+    /// <summary>A bonus total that the hero record reads directly; no piece raises it.</summary>
+    public int extraB;
+    public List<Item> beads = new();
+    public List<StatKind> baseKinds = new();
+    public string weaponDes = DefaultWeaponDes.Current;
+    public string? skillDes;
+    public int elementCode;
+    public int elementLevel;
+    public List<StatKind> affixKinds = new();
+    public Dictionary<StatKind, int> baseValues = new();
+
+    public Equipment() { }
+
+    public Equipment(int quality, int level)
+    {
+        this.quality = quality;
+        this.level = level;
+    }
+
+    /// <summary>Fills the piece for a kind; only treasures build anything.</summary>
+    public virtual void Build(int kind) { }
+
+    /// <summary>True for the kinds that <see cref="ChangeStat"/> changes (all but hd, wcPct and suck).</summary>
+    public static bool HasAdder(StatKind k) => k is not (StatKind.hd or StatKind.wcPct or StatKind.suck);
+
+    /// <summary>The total of a kind; 0 for hd and wcPct, which equipment does not carry.</summary>
+    public int StatOf(StatKind k) => k is StatKind.hd or StatKind.wcPct ? 0 : totals[(int)k];
+
+    /// <summary>Adds delta to the total of a kind, clamped at 0; hd, wcPct and suck are left alone.</summary>
+    public void ChangeStat(StatKind k, int delta)
+    {
+        if (!HasAdder(k)) return;
+        Add(k, delta);
+    }
+
+    void Add(StatKind k, int delta)
+    {
+        int v = totals[(int)k] + delta;
+        totals[(int)k] = v < 0 ? 0 : v;
+    }
+
+    /// <summary>Adds a base line. A second base line of one kind is a programming error.</summary>
+    public void AddStat(StatKind k, int value)
+    {
+        baseValues.Add(k, value);
+        baseKinds.Add(k);
+    }
+
+    /// <summary>The value of a line: base lines scale with quality, affixes grow with level.</summary>
+    public int LineValue(StatKind k, int level, bool isBase)
+    {
+        if (isBase)
+        {
+            baseValues.TryGetValue(k, out int b);
+            return (int)(b * (quality * 0.2f + 1f));
+        }
+        int n = (int)k;
+        if (n > 21) return level + 10;
+        return k switch
+        {
+            StatKind.atkD or StatKind.defD or StatKind.wc => level + 5,
+            StatKind.maxHpD or StatKind.hdd => level * 10 + 50,
+            StatKind.crtS => level * 10 + 100,
+            _ => level + 10,
+        };
+    }
+
+    /// <summary>Sets a kind's total back to 0 through its adder.</summary>
+    void ResetStat(StatKind k) => ChangeStat(k, -StatOf(k));
+
+    /// <summary>Reapplies the base lines up to <see cref="Item.baseLinesOpen"/> (set pieces).</summary>
+    public void RebuildBase()
+    {
+        for (int i = 0; i < baseKinds.Count; i++)
+        {
+            var k = baseKinds[i];
+            ResetStat(k);
+            if (i <= baseLinesOpen) ChangeStat(k, LineValue(k, 0, true));
+        }
+    }
+
+    /// <summary>Reapplies every base line (treasures, whose lines all count).</summary>
+    protected void RebuildAllBase()
+    {
+        foreach (var k in baseKinds)
+        {
+            ResetStat(k);
+            ChangeStat(k, LineValue(k, 0, true));
+        }
+    }
+
+    public void RebuildAffixes()
+    {
+        foreach (var k in affixKinds)
+        {
+            ResetStat(k);
+            ChangeStat(k, LineValue(k, level, false));
+        }
+    }
+
+    /// <summary>Rolls affixes up to three, never repeating a kind nor a base kind.</summary>
+    public void RollAffixes()
+    {
+        var pool = new List<StatKind>(GameConstants.gearStatKinds);
+        foreach (var k in baseKinds) pool.Remove(k);
+        foreach (var k in affixKinds) pool.Remove(k);
+        while (affixKinds.Count < 3 && pool.Count > 0)
+        {
+            int index = ItemRandom.Range(0, pool.Count);
+            affixKinds.Add(pool[index]);
+            pool.RemoveAt(index);
+        }
+    }
+
+    /// <summary>The kinds that summing adds, in the order it adds them.</summary>
+    static readonly StatKind[] summedKinds =
+    {
+        StatKind.maxHp, StatKind.hdd, StatKind.atk, StatKind.def, StatKind.defF, StatKind.spd,
+    };
+
+    static readonly StatKind[] summedKindsAfterPercents =
+    {
+        StatKind.maxHpD, StatKind.atkD, StatKind.defD, StatKind.defFD, StatKind.spdD,
+        StatKind.crt, StatKind.crtS, StatKind.crtDef, StatKind.eva, StatKind.wc, StatKind.fc,
+        StatKind.huo, StatKind.lei, StatKind.shui, StatKind.xue, StatKind.an,
+        StatKind.huoDef, StatKind.leiDef, StatKind.shuiDef, StatKind.xueDef, StatKind.anDef,
+    };
+
+    /// <summary>Adds every positive total of the items into this one; suck and extraA are not summed.</summary>
+    public void SumInto(IEnumerable<Item> items)
+    {
+        foreach (var item in items)
+        {
+            if (item is not Equipment e) continue;
+            foreach (var k in summedKinds)
+                if (e.StatOf(k) > 0) ChangeStat(k, e.StatOf(k));
+            if (e.hdPct > 0) AddHdPct(e.hdPct);
+            if (e.wcPctTotal > 0) AddWcPctTotal(e.wcPctTotal);
+            foreach (var k in summedKindsAfterPercents)
+                if (e.StatOf(k) > 0) ChangeStat(k, e.StatOf(k));
+            if (e.extraB >= 1) extraB += e.extraB;
+        }
+    }
+
+    public GameColor QualityColour() => GameConstants.GradeColor(quality);
+
+    public int BeadSockets() => quality < 3 ? 1 : quality < 5 ? 2 : 3;
+
+    public bool IsWeapon() => category == ItemCategory.wq;
+
+    public int CardNumber() => GameConstants.MaxDropLevel(quality);
+}
