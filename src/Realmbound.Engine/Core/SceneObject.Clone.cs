@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Reflection;
+using Microsoft.Xna.Framework;
+
+namespace Realmbound.Engine;
+
+/// <summary>Maps template objects and components to their clones during <see cref="SceneObject.Instantiate(SceneObject, SceneObject?)"/>.</summary>
+public sealed class CloneMap
+{
+    internal readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The clone of a template object or component; anything outside the template maps to itself.</summary>
+    public T Remap<T>(T value) where T : class => value != null && map.TryGetValue(value, out var v) ? (T)v : value!;
+}
+
+public sealed partial class SceneObject
+{
+    /// <summary>Deep-clones a tree with its components under <paramref name="parent"/> (or as a root), keeping local values.</summary>
+    public static SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var map = new CloneMap();
+        var pairs = new List<(Component src, Component dst)>();
+        SceneObject clone;
+        using (SceneManager.BuildInto(parent?.Scene ?? SceneManager.CreationTarget))
+        {
+            clone = CloneTree(template, parent, map, pairs);
+        }
+        foreach (var (src, dst) in pairs)
+        {
+            ClonePlan.For(src.GetType()).Remap(dst, map);
+            try { src.InvokeCloneInto(dst, map); }
+            catch (Exception e) { Log.Error($"{src.GetType().Name}.CloneInto failed: {e}"); }
+        }
+        clone.WakeTree();
+        return clone;
+    }
+
+    /// <summary>Clones and places the clone at a world position.</summary>
+    public static SceneObject Instantiate(SceneObject template, Vector3 position, SceneObject? parent = null)
+    {
+        var o = Instantiate(template, parent);
+        o.Position = position;
+        return o;
+    }
+
+    private static SceneObject CloneTree(SceneObject src, SceneObject? parent, CloneMap map, List<(Component, Component)> pairs)
+    {
+        var o = new SceneObject(src.Name, parent, wake: false)
+        {
+            Tag = src.Tag,
+            IsStatic = src.IsStatic,
+        };
+        o.layer = src.layer;
+        o.activeSelf = src.activeSelf;
+        o.localPosition = src.localPosition;
+        o.localScale = src.localScale;
+        o.localRotation = src.localRotation;
+        map.map[src] = o;
+        foreach (var c in src.components)
+        {
+            if (c.destroyed) continue;
+            var copy = c.CloneShallow();
+            copy.ResetForClone();
+            copy.Attach(o);
+            o.components.Add(copy);
+            map.map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        foreach (var child in src.children) CloneTree(child, o, map, pairs);
+        return o;
+    }
+
+    private SceneObject(string name, SceneObject? parent, bool wake) : this(name, parent)
+    {
+        _ = wake;
+        activeInHierarchy = false; // WakeTree computes the real state once the whole tree exists.
+    }
+
+    private void WakeTree()
+    {
+        activeInHierarchy = false;
+        foreach (var c in children) c.ClearActiveDeep();
+        RefreshActive();
+    }
+
+    private void ClearActiveDeep()
+    {
+        activeInHierarchy = false;
+        foreach (var c in children) c.ClearActiveDeep();
+    }
+}
+
+/// <summary>Per component type: which fields hold references that must be remapped or collections that must be copied.</summary>
+internal sealed class ClonePlan
+{
+    private static readonly Dictionary<Type, ClonePlan> cache = new();
+    private readonly FieldInfo[] fields;
+
+    private ClonePlan(FieldInfo[] fields) => this.fields = fields;
+
+    public static ClonePlan For(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var p)) return p;
+            var list = new List<FieldInfo>();
+            for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+            {
+                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly && !f.FieldType.IsClass) continue;
+                    if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                    if (NeedsWork(f.FieldType)) list.Add(f);
+                }
+            }
+            p = new ClonePlan(list.ToArray());
+            cache[t] = p;
+            return p;
+        }
+    }
+
+    private static bool NeedsWork(Type t)
+    {
+        if (typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)) return true;
+        if (t.IsArray) return true;
+        if (!t.IsGenericType) return false;
+        var g = t.GetGenericTypeDefinition();
+        return g == typeof(List<>) || g == typeof(Dictionary<,>) || g == typeof(HashSet<>);
+    }
+
+    public void Remap(Component dst, CloneMap map)
+    {
+        foreach (var f in fields)
+        {
+            var v = f.GetValue(dst);
+            if (v == null) continue;
+            f.SetValue(dst, Copy(v, map));
+        }
+    }
+
+    private static object? Copy(object v, CloneMap map)
+    {
+        if (v is SceneObject or Component) return map.map.TryGetValue(v, out var m) ? m : v;
+        var t = v.GetType();
+        if (v is Array arr)
+        {
+            var copy = (Array)arr.Clone();
+            if (arr.Rank == 1 && !t.GetElementType()!.IsValueType)
+                for (int i = 0; i < copy.Length; i++)
+                    if (copy.GetValue(i) is { } e && (e is SceneObject or Component)) copy.SetValue(map.map.TryGetValue(e, out var m) ? m : e, i);
+            return copy;
+        }
+        if (!t.IsGenericType) return v;
+        var g = t.GetGenericTypeDefinition();
+        if (g == typeof(List<>))
+        {
+            var src = (IList)v;
+            var dst = (IList)Activator.CreateInstance(t, src.Count)!;
+            foreach (var e in src) dst.Add(e is SceneObject or Component && map.map.TryGetValue(e, out var m) ? m : e);
+            return dst;
+        }
+        if (g == typeof(HashSet<>))
+        {
+            var dst = Activator.CreateInstance(t)!;
+            var add = t.GetMethod("Add")!;
+            foreach (var e in (IEnumerable)v) add.Invoke(dst, [e is SceneObject or Component && map.map.TryGetValue(e, out var m) ? m : e]);
+            return dst;
+        }
+        if (g == typeof(Dictionary<,>))
+        {
+            var src = (IDictionary)v;
+            var dst = (IDictionary)Activator.CreateInstance(t)!;
+            foreach (DictionaryEntry e in src)
+            {
+                object key = e.Key is SceneObject or Component && map.map.TryGetValue(e.Key, out var mk) ? mk : e.Key;
+                object? val = e.Value is SceneObject or Component && map.map.TryGetValue(e.Value, out var mv) ? mv : e.Value;
+                dst[key] = val;
+            }
+            return dst;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,141 @@
+using Microsoft.Xna.Framework;
+
+namespace Realmbound.Engine;
+
+public sealed partial class SceneObject
+{
+    // World transform cache: a 2D affine (rotation, scale, mirroring) plus an additive depth.
+    private bool worldDirty = true;
+    private float wa = 1, wb, wc, wd = 1, wtx, wty, wtz, wrot;
+    private Vector3 wscale = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; TransformChanged(); }
+    }
+
+    /// <summary>Local scale; a negative x mirrors. A z of 0 is allowed (depth is never scaled).</summary>
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; TransformChanged(); }
+    }
+
+    /// <summary>Local rotation about z in degrees (counter-clockwise).</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; TransformChanged(); }
+    }
+
+    /// <summary>World position; z is draw depth (z of parents adds up, never scaled).</summary>
+    public Vector3 Position
+    {
+        get { EnsureWorld(); return new Vector3(wtx, wty, wtz); }
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float Rotation
+    {
+        get { EnsureWorld(); return wrot; }
+        set => LocalRotation = parent == null ? value : value - parent.Rotation;
+    }
+
+    /// <summary>Product of the scales up the tree.</summary>
+    public Vector3 LossyScale
+    {
+        get { EnsureWorld(); return wscale; }
+    }
+
+    /// <summary>Local x/y/z offsets by a vector (shorthand for LocalPosition += delta).</summary>
+    public void Translate(Vector3 delta) => LocalPosition = localPosition + delta;
+
+    /// <summary>World position as a 2D point.</summary>
+    public Vector2 Position2D => new(Position.X, Position.Y);
+
+    /// <summary>Local point to world.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        EnsureWorld();
+        return new Vector3(wa * local.X + wb * local.Y + wtx, wc * local.X + wd * local.Y + wty, wtz + local.Z);
+    }
+
+    /// <summary>World point to local.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        EnsureWorld();
+        float dx = world.X - wtx, dy = world.Y - wty;
+        float det = wa * wd - wb * wc;
+        if (MathF.Abs(det) < 1e-12f) return new Vector3(dx, dy, world.Z - wtz);
+        float inv = 1f / det;
+        return new Vector3((wd * dx - wb * dy) * inv, (-wc * dx + wa * dy) * inv, world.Z - wtz);
+    }
+
+    /// <summary>Local direction to world (rotation and scale, no translation).</summary>
+    public Vector2 TransformVector(Vector2 local)
+    {
+        EnsureWorld();
+        return new Vector2(wa * local.X + wb * local.Y, wc * local.X + wd * local.Y);
+    }
+
+    /// <summary>The world 2D affine matrix as (a, b, c, d, tx, ty): world = (a*x + b*y + tx, c*x + d*y + ty).</summary>
+    public (float A, float B, float C, float D, float Tx, float Ty) WorldMatrix
+    {
+        get { EnsureWorld(); return (wa, wb, wc, wd, wtx, wty); }
+    }
+
+    /// <summary>The object's local x axis in world space (unit length).</summary>
+    public Vector2 Right
+    {
+        get { float r = MathHelper.ToRadians(Rotation); return new Vector2(MathF.Cos(r), MathF.Sin(r)); }
+    }
+
+    /// <summary>The object's local y axis in world space (unit length).</summary>
+    public Vector2 Up
+    {
+        get { float r = MathHelper.ToRadians(Rotation); return new Vector2(-MathF.Sin(r), MathF.Cos(r)); }
+    }
+
+    private void TransformChanged()
+    {
+        if (worldDirty && children.Count == 0) return;
+        MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
+    {
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++)
+            children[i].MarkWorldDirty();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!worldDirty) return;
+        float r = MathHelper.ToRadians(localRotation);
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        float la = cos * localScale.X, lb = -sin * localScale.Y, lc = sin * localScale.X, ld = cos * localScale.Y;
+        if (parent == null)
+        {
+            wa = la; wb = lb; wc = lc; wd = ld;
+            wtx = localPosition.X; wty = localPosition.Y; wtz = localPosition.Z;
+            wrot = localRotation;
+            wscale = localScale;
+        }
+        else
+        {
+            parent.EnsureWorld();
+            var p = parent;
+            wa = p.wa * la + p.wb * lc; wb = p.wa * lb + p.wb * ld;
+            wc = p.wc * la + p.wd * lc; wd = p.wc * lb + p.wd * ld;
+            wtx = p.wa * localPosition.X + p.wb * localPosition.Y + p.wtx;
+            wty = p.wc * localPosition.X + p.wd * localPosition.Y + p.wty;
+            wtz = p.wtz + localPosition.Z;
+            wrot = p.wrot + localRotation;
+            wscale = p.wscale * localScale;
+        }
+        worldDirty = false;
+    }
+}

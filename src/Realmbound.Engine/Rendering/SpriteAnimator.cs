@@ -1,0 +1,163 @@
+namespace Realmbound.Engine.Rendering;
+
+/// <summary>
+/// Plays named states made of frame clips on the object's <see cref="SpriteRenderer"/>. Time advances by scaled frame
+/// time × <see cref="Speed"/>. An event on frame k fires once each time playback reaches frame k (frame 0 at the first
+/// update after <see cref="Play"/>), delivered to every <see cref="IAnimationEventReceiver"/> on the object.
+/// </summary>
+public sealed class SpriteAnimator : Component
+{
+    private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly List<(string From, string To, string Param, bool Value)> boolTransitions = new();
+    private readonly Dictionary<string, string> exitTransitions = new(StringComparer.Ordinal);
+    private static readonly List<IAnimationEventReceiver> receivers = new();
+    private AnimationClip? clip;
+    private double time;
+    private int lastFrame = -1;
+    private int passes;
+
+    /// <summary>Playback speed factor; 0 holds the current frame.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public string? CurrentState { get; private set; }
+    public AnimationClip? CurrentClip => clip;
+
+    /// <summary>Frame index shown now.</summary>
+    public int CurrentFrame => Math.Max(0, lastFrame);
+
+    /// <summary>Seconds into the current state (not wrapped).</summary>
+    public float StateTime => (float)time;
+
+    /// <summary>Passes completed through the clip, plus the fraction of the current one.</summary>
+    public float NormalizedTime => clip == null ? 0 : (float)(time / clip.Length);
+
+    /// <summary>False once a non-looping clip reached its end.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Raised when a non-looping clip reaches its end (argument: state name).</summary>
+    public event Action<string>? Finished;
+
+    /// <summary>Raised for every clip event, before the receivers are called.</summary>
+    public event Action<string>? EventFired;
+
+    public IEnumerable<string> StateNames => states.Keys;
+
+    public void AddState(string name, AnimationClip clip) => states[name] = clip ?? throw new ArgumentNullException(nameof(clip));
+
+    public bool HasState(string name) => states.ContainsKey(name);
+
+    /// <summary>Switches to a state. With restart false, playing the current state again keeps its time.</summary>
+    public bool Play(string name, bool restart = true)
+    {
+        if (!states.TryGetValue(name, out var c))
+        {
+            Log.Warning($"Animator on '{OwnerOrNull?.Name}' has no state '{name}'.");
+            return false;
+        }
+        if (!restart && CurrentState == name) return true;
+        CurrentState = name;
+        clip = c;
+        time = 0;
+        lastFrame = -1;
+        passes = 0;
+        IsPlaying = true;
+        ShowFrame(0);
+        return true;
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    /// <summary>Advances playback by <paramref name="deltaTime"/> seconds (already speed-scaled); 0 applies the current frame and fires its pending events.</summary>
+    public void Update(float deltaTime)
+    {
+        if (clip == null) return;
+        if (IsPlaying) time += Math.Max(0, deltaTime);
+        int n = clip.FrameCount;
+        double framePos = time * clip.Fps + 1e-4;
+        long absolute = (long)Math.Floor(framePos);
+        if (!clip.Loop && absolute >= n)
+        {
+            FireUpTo(n - 1);
+            ShowFrame(n - 1);
+            if (IsPlaying)
+            {
+                IsPlaying = false;
+                var state = CurrentState!;
+                Finished?.Invoke(state);
+                if (exitTransitions.TryGetValue(state, out var next) && CurrentState == state) Play(next);
+            }
+            return;
+        }
+        int pass = (int)(absolute / n);
+        int frame = (int)(absolute % n);
+        while (passes < pass && clip != null)
+        {
+            FireUpTo(n - 1);
+            passes++;
+            lastFrame = -1;
+        }
+        FireUpTo(frame);
+        ShowFrame(frame);
+    }
+
+    protected override void Update() => Update(GameTime.DeltaTime * Speed);
+
+    private void FireUpTo(int frame)
+    {
+        var c = clip;
+        while (c != null && lastFrame < frame && c == clip)
+        {
+            lastFrame++;
+            foreach (var (f, name) in c.Events)
+                if (f == lastFrame) Fire(name);
+        }
+    }
+
+    private void Fire(string name)
+    {
+        EventFired?.Invoke(name);
+        receivers.Clear();
+        OwnerOrNull?.GetComponents(receivers);
+        var copy = receivers.ToArray();
+        foreach (var r in copy)
+        {
+            try { r.OnAnimationEvent(name); }
+            catch (Exception e) { Log.Error($"Animation event '{name}' on '{OwnerOrNull?.Name}' failed: {e}"); }
+        }
+    }
+
+    private void ShowFrame(int frame)
+    {
+        if (clip == null || clip.Frames.Length == 0) return;
+        var sr = OwnerOrNull?.GetComponent<SpriteRenderer>();
+        if (sr != null) sr.Sprite = clip.Frames[Math.Clamp(frame, 0, clip.Frames.Length - 1)];
+    }
+
+    public void SetBool(string name, bool value)
+    {
+        bools.TryGetValue(name, out var old);
+        bools[name] = value;
+        if (old == value) return;
+        foreach (var (from, to, param, v) in boolTransitions)
+            if (param == name && v == value && (from == "*" || from == CurrentState) && to != CurrentState)
+            {
+                Play(to);
+                break;
+            }
+    }
+
+    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public void SetInteger(string name, int value) => ints[name] = value;
+    public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
+    public void SetFloat(string name, float value) => floats[name] = value;
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0;
+
+    /// <summary>When bool <paramref name="param"/> becomes <paramref name="value"/> in state <paramref name="from"/> ("*" = any), play <paramref name="to"/>.</summary>
+    public void AddTransition(string from, string to, string param, bool value = true) => boolTransitions.Add((from, to, param, value));
+
+    /// <summary>When the non-looping state <paramref name="from"/> ends, play <paramref name="to"/>.</summary>
+    public void AddExitTransition(string from, string to) => exitTransitions[from] = to;
+}

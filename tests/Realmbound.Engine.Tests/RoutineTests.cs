@@ -1,0 +1,96 @@
+using System.Collections;
+
+namespace Realmbound.Engine.Tests;
+
+public class RoutineTests : EngineTest
+{
+    private sealed class Host : Component { }
+
+    private static Host NewHost() => new SceneObject("host").AddComponent<Host>();
+
+    private static int FramesUntilDone(Host host, WaitInstruction wait)
+    {
+        bool done = false;
+        IEnumerator Body() { yield return wait; done = true; }
+        host.StartRoutine(Body());
+        int frames = 0;
+        while (!done && frames < 1000) { Step(); frames++; }
+        return done ? frames : -1;
+    }
+
+    [Theory]
+    [InlineData(2f, 30, 60)]   // play speed: scaled seconds pass twice as fast
+    [InlineData(1f, 60, 60)]
+    [InlineData(0f, -1, 60)]   // paused: scaled waits never end, real waits do
+    public void Scaled_and_real_second_waits_follow_the_time_scale(float scale, int scaledFrames, int realFrames)
+    {
+        GameTime.TimeScale = scale;
+        Assert.Equal(scaledFrames, FramesUntilDone(NewHost(), Wait.Seconds(1f)));
+        EngineLoop.Reset();
+        GameTime.TimeScale = scale;
+        Assert.Equal(realFrames, FramesUntilDone(NewHost(), Wait.RealSeconds(1f)));
+    }
+
+    [Fact]
+    public void Frame_waits_conditions_and_nested_routines()
+    {
+        var host = NewHost();
+        Assert.Equal(1, FramesUntilDone(host, Wait.NextFrame));
+        Assert.Equal(5, FramesUntilDone(host, Wait.Frames(5)));
+        int ticks = 0;
+        var counter = new SceneObject("c").AddComponent<Host>();
+        IEnumerator Count() { while (true) { ticks++; yield return null; } }
+        counter.StartRoutine(Count());
+        Assert.Equal(3, FramesUntilDone(host, Wait.Until(() => ticks >= 4)));
+
+        var log = new List<string>();
+        IEnumerator Inner() { log.Add("inner"); yield return Wait.Frames(2); log.Add("inner-end"); }
+        IEnumerator Outer() { log.Add("outer"); yield return Inner(); log.Add("outer-end"); }
+        host.StartRoutine(Outer());
+        Assert.Equal(["outer", "inner"], log); // runs at once up to the first yield
+        Step(2);
+        Assert.Equal(["outer", "inner", "inner-end", "outer-end"], log);
+    }
+
+    [Fact]
+    public void Routines_stop_by_handle_by_name_all_and_with_their_owner()
+    {
+        int a = 0, b = 0, c = 0;
+        IEnumerator Tick(Action act) { while (true) { act(); yield return null; } }
+        var host = NewHost();
+        var ra = host.StartRoutine(Tick(() => a++));
+        host.StartRoutine("named", Tick(() => b++));
+        Step(2);
+        host.StopRoutine(ra);
+        host.StopRoutine("named");
+        Step(2);
+        Assert.Equal((3, 3), (a, b));
+        Assert.False(ra.IsRunning);
+
+        host.StartRoutine(Tick(() => c++));
+        host.Owner.SetActive(false);
+        host.Owner.SetActive(true);
+        Step(2);
+        Assert.Equal(1, c); // deactivation stopped it
+
+        var r = host.StartRoutine(Tick(() => c++));
+        host.Owner.Destroy();
+        Step(3);
+        Assert.False(r.IsRunning);
+        Assert.Equal(2, c);
+    }
+
+    [Fact]
+    public void Yielding_a_routine_waits_for_its_end()
+    {
+        var host = NewHost();
+        bool finished = false;
+        IEnumerator Slow() { yield return Wait.Frames(3); }
+        IEnumerator Waiter() { yield return host.StartRoutine(Slow()); finished = true; }
+        host.StartRoutine(Waiter());
+        Step(2);
+        Assert.False(finished);
+        Step(2);
+        Assert.True(finished);
+    }
+}
