@@ -6,7 +6,7 @@ namespace Realmbound.Game.Data;
 /// Team and resources of the timed and wave battle modes; the asynchronous challenge builds one from
 /// another player's table to get that player's team.
 /// </summary>
-public partial class DfInfo : ModeRecord
+public class DfInfo : ModeRecord
 {
     const string SpareCKey = "spareC";
     const string RoundsKey = "roundsPlayed";
@@ -68,7 +68,7 @@ public partial class DfInfo : ModeRecord
         [BossQueueKey] = JsonFields.IntListText(bossQueue),
     };
 
-    /// <summary>Builds a record from its table; absent entries keep the defaults; the team is rebuilt from the member texts.</summary>
+    /// <summary>Builds a record from its table; absent entries keep the defaults.</summary>
     public static DfInfo? FromTable(JsonObject? table)
     {
         if (table is null) return null;
@@ -84,11 +84,7 @@ public partial class DfInfo : ModeRecord
         r.countdown = JsonFields.GetInt(table, CountdownKey, r.countdown);
         if (JsonFields.GetText(table, CapturedKey) is { Length: > 0 } cp) r.capturedPoints = Texts(cp, CapturedKey);
         if (JsonFields.GetText(table, SecondKey) is { Length: > 0 } sp) r.secondPoints = Texts(sp, SecondKey);
-        if (JsonFields.GetText(table, MembersKey) is { Length: > 0 } mt)
-        {
-            r.memberTexts = Texts(mt, MembersKey);
-            r.RebuildTeam();
-        }
+        if (JsonFields.GetText(table, MembersKey) is { Length: > 0 } mt) r.memberTexts = Texts(mt, MembersKey);
         if (JsonFields.GetText(table, BossQueueKey) is { Length: > 0 } bq) r.bossQueue = JsonFields.IntList(bq, BossQueueKey);
         return r;
     }
