@@ -1,3 +1,5 @@
+using Realmbound.Engine.Rendering;
+
 namespace Realmbound.Game.Core;
 
 /// <summary>What the unit layer asks of the account held by the server client.</summary>
@@ -44,6 +46,24 @@ public static class GameServices
 
     /// <summary>Shows a short tip to the player; unset, the tip is only logged.</summary>
     public static Action<string>? ShowTip { get; set; }
+
+    /// <summary>The asset library's unit picture by index (head pictures of some presets).</summary>
+    public static Func<int, Sprite?>? UnitPicture { get; set; }
+
+    /// <summary>A sprite of the asset library by name (head pictures by unit name, buff and skill icons).</summary>
+    public static Func<string, Sprite?>? SpriteByName { get; set; }
+
+    /// <summary>A sprite by resource path.</summary>
+    public static Func<string, Sprite?>? SpriteByPath { get; set; }
+
+    /// <summary>The battle's player unit (set by the battle scene).</summary>
+    public static Func<Unit?>? PlayerUnit { get; set; }
+
+    /// <summary>The component that runs routines which must outlive an actor (the battle scene controller).</summary>
+    public static Engine.Component? RoutineHost { get; set; }
+
+    /// <summary>Shows a floating number above an object (the combat text overlay).</summary>
+    public static Action<Engine.SceneObject, CombatTextType, int, GameColor>? ShowCombatNumber { get; set; }
 
     /// <summary>Current language: 0 Simplified Chinese, 1 English.</summary>
     public static int Language { get; set; }

@@ -1,0 +1,15 @@
+namespace Realmbound.Game.Core;
+
+/// <summary>Styles of floating combat text.</summary>
+public enum CombatTextType
+{
+    UnsetInvalid, Miss, Hit, CriticalHit, HitBk, Heal, Secret, Skill, Msg, LvUp, Def, Normal,
+}
+
+/// <summary>The unit info panel as buffs use it: two icon images (left, right) and their level texts.</summary>
+public interface IBuffPanel
+{
+    void ShowBuffIcon(bool right, Engine.Rendering.Sprite? icon);
+    void HideBuffIcons();
+    void SetBuffLevelText(string text);
+}

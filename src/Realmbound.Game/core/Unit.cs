@@ -1,0 +1,77 @@
+using Realmbound.Game.Skills;
+
+namespace Realmbound.Game.Core;
+
+/// <summary>
+/// The fighting unit. This file holds the part of it the unit layer itself relies on: skill
+/// registration, the destroyed and flying flags and the passive timer switch. Weapons, AI, the
+/// per-frame step and the damage pipeline live in the fighting-unit files beside it.
+/// </summary>
+public partial class Unit : UnitCore
+{
+    /// <summary>Set when the unit is destroyed; others test it.</summary>
+    public bool isDestroy;
+    /// <summary>A flying unit: gravity is never changed and terrain is never ignored.</summary>
+    public bool isFly;
+    /// <summary>Passive trigger timers run while set.</summary>
+    public bool isTirrgetSkill = true;
+
+    /// <summary>
+    /// Registers a skill in the right list and binds it. Returns true when it was already registered
+    /// (nothing happens then), false for a new skill and for a skill of neither family.
+    /// </summary>
+    public bool AddSkill(Skill? skill)
+    {
+        switch (skill)
+        {
+            case null:
+                return false;
+            case PassiveSkill p:
+                if (psvSkills.Contains(p)) return true;
+                if (p.elementItem != null)
+                {
+                    p.elementCode = GameConstants.ItemElementCode((int)p.elementItem.beadKind);
+                    p.enchantLevel = p.elementItem.level;
+                }
+                psvSkills.Add(p);
+                break;
+            case ActiveSkill a:
+                if (actSkills.Contains(a)) return true;
+                actSkills.Add(a);
+                break;
+            default:
+                return false;
+        }
+        skill.Bind(this);
+        return false;
+    }
+
+    /// <summary>Binds every skill of the record's skill list to this unit.</summary>
+    public void BindRecordSkills()
+    {
+        if (record == null) return;
+        foreach (var s in record.skills) s.Bind(this);
+    }
+
+    /// <summary>
+    /// A hit on this unit. This base form only applies the HP change (unless the hit changes no HP) and
+    /// returns the damage; the full resolution (flag and damage hooks, reactions, criticals, dodge,
+    /// defence and shield) replaces it in the damage pipeline.
+    /// </summary>
+    public virtual int TakeDamage(Unit? attacker, int amount, int flags, HitKind kind, Skill? skill, float poise)
+    {
+        if (record == null || IsDead() || invincibleTime > 0) return 0;
+        if (HitFlags.Has(flags, HitFlags.NO_HP)) return 2;
+        record.AddHp(-amount);
+        return amount;
+    }
+
+    /// <summary>Takes a passive out of the unit's list.</summary>
+    public void RemovePassive(PassiveSkill skill) => psvSkills.Remove(skill);
+
+    protected override void OnDestroy()
+    {
+        isDestroy = true;
+        base.OnDestroy();
+    }
+}
