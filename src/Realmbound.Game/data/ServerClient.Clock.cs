@@ -1,0 +1,75 @@
+using Realmbound.Engine;
+using Realmbound.Protocol;
+
+namespace Realmbound.Game.Data;
+
+public partial class ServerClient
+{
+    /// <summary>Role name until the account says otherwise.</summary>
+    public const string DefaultUserName = "无名旅人";
+
+    string baseUrl = ServerClientSettings.BaseAddressA;
+    string? sessionToken;
+    string? platformName;
+    float clockTimer;
+    float heartbeatTimer;
+    float uploadTimer;
+
+    public ServerClient()
+    {
+        userName = DefaultUserName;
+    }
+
+    /// <summary>The base address in use.</summary>
+    public string BaseUrl => baseUrl;
+
+    /// <summary>Whether the token step has succeeded.</summary>
+    public bool HasSession => !string.IsNullOrEmpty(sessionToken);
+
+    protected override void Awake()
+    {
+        instance = this;
+        var bridge = AndroidBridge.Instance;
+        baseUrl = (bridge.ChannelText() == ProtocolDefaults.DefaultChannel
+            ? ServerClientSettings.BaseAddressA
+            : ServerClientSettings.BaseAddressB).TrimEnd('/');
+        bridge.SetExitAA(_ => AndroidBridge.QuitApplication());
+
+        // The save store and the game data send through whichever client is current.
+        SaveStore.Uploader = (level, counter, document, onSuccess) =>
+            instance?.UploadSave(level, counter, document, _ => onSuccess());
+        GameData.ReportProgress = (level, counter) => instance?.ReportProgress(level, counter, null);
+    }
+
+    /// <summary>The server clock and the two periodic jobs, in real time; idle until the game data exists.</summary>
+    protected override void Update()
+    {
+        if (!GameData.Exists) return;
+        float dt = GameTime.UnscaledDeltaTime;
+        clockTimer += dt;
+        heartbeatTimer += dt;
+        uploadTimer += dt;
+        var data = GameData.Instance;
+        if (clockTimer > 1f)
+        {
+            clockTimer = 0f;
+            time++;
+            data.clock = time;
+        }
+        if (heartbeatTimer > 120f)
+        {
+            heartbeatTimer = 0f;
+            Heartbeat(data.PlayerLevel, null);
+        }
+        if (uploadTimer > 300f)
+        {
+            uploadTimer = 0f;
+            SaveStore.Get().UploadOnce(null);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,257 @@
+using System.Text.Json.Nodes;
+using Realmbound.Game.Data;
+
+namespace Realmbound.Game.Tests.Data;
+
+[Collection(SaveCollection.Name)]
+public class GameDataSaveTests : IDisposable
+{
+    readonly SaveScope scope = new();
+    readonly SaveStore store = SaveStore.Get();
+
+    public void Dispose() => scope.Dispose();
+
+    /// <summary>A game well into play: every saved field away from its constructor value.</summary>
+    static GameData WellFilled()
+    {
+        var d = GameData.Instance;
+        d.Prepare();
+        d.generatorLevel = 12;
+        d.AddRefineCurrency(33);
+        d.AddLingbao(-7);
+        d.AddTzPoints(41);
+        d.AddBmpPoints(5);
+        d.AddBreakthroughCurrency(9);
+        d.AddLbgCount(2);
+        d.reservedInt = 77;
+        d.levelUpMark = 1;
+        d.AddTkStage(4);
+        d.AddStage(13);
+        d.zxText = "1234";
+        d.shopRefreshCount = 6;
+        d.firstLoginDone = 1;
+        d.qycKinds = new[] { 1, 4, 5, 7, 8 };
+        d.dismantleFilter = new[] { 1, 0, 1, 0, 1, 0, 1 };
+        d.heroMaterials = new[] { 1, 2, 3, 4, 5 };
+        d.otherMaterials = new[] { 9, 8, 7, 6, -5 };
+        d.shopStock = new List<string> { "LingZhu_1_3", "商品\u00e9" };
+        d.renameFlag = 1;
+        d.timedModeCount = 3;
+        d.refineText = "1_2_3_4_5";
+        d.refineRolls = 11;
+        d.clock = 1_800_000_000_123;
+        d.latestServerTime = 1_800_000_000_100;
+        d.shopRefreshTime = 1_799_999_000_000;
+        d.qycRefreshTime = 1_799_000_000_000;
+        d.dailyTime = 1_798_000_000_000;
+        d.needShowWps = true;
+        d.productionSlots[1]!.AddWorkers(2);
+        d.productionSlots[4]!.AddStock(123_456_789_012);
+        d.AddChestCount(3, 4);
+        d.chestSlots[5].AddChests(2);
+        d.digBoard!.AddLayer(2);
+        d.digBoard.dugCells.AddRange(new[] { 3, 1, 4 });
+        d.digBoard.scroll = 0.25f;
+        d.towerRecord!.AddFloor(17);
+        d.cxRecord!.AddFloors(4, 6);
+        d.tzbsRecord!.RaiseBest(12);
+        TaskManager.Get().ReportChestsOpened(2);
+        TaskManager.Get().ReportFloorCleared();
+        return d;
+    }
+
+    /// <summary>Every saved field's text form, to compare two games.</summary>
+    static string Snapshot(GameData d)
+    {
+        var t = d.BuildSaveTable();
+        t.Remove(SaveKeys.SaveCount);
+        return t.ToJsonString();
+    }
+
+    [Fact]
+    public void Save_then_load_gives_back_every_saved_field()
+    {
+        var d = WellFilled();
+        d.Save(true);
+        var expected = Snapshot(d);
+        int savedCount = d.saveCount;
+
+        scope.Reopen();
+        TaskManager.Reset();
+        var back = store.LoadGameData();
+        Assert.NotSame(d, back);
+        Assert.Same(back, GameData.Instance);
+        Assert.Empty(back.loadRepairs);
+        Assert.Equal(savedCount, back.saveCount);
+        Assert.Equal(expected, Snapshot(back));
+        Assert.Null(back.qualityTable);
+        Assert.Null(back.modeInfo);
+        Assert.Equal(TaskTexts.KillEnemies.Replace("{0}", "0/20"), back.tasks.Single(t => t.feature == TKFeature.jsEms).Description());
+    }
+
+    [Fact]
+    public void Two_saves_raise_the_counter_by_two_and_report_it()
+    {
+        var reports = new List<(int, string)>();
+        GameData.ReportProgress = (level, counter) => reports.Add((level, counter));
+        var d = GameData.Instance;
+        d.Prepare();
+        int before = d.saveCount;
+        d.Save(true);
+        scope.Store.SetInt(SaveStore.UploadedFlagKey, 1);
+        d.Save(true);
+        Assert.Equal(before + 2, d.saveCount);
+        Assert.Equal(0, scope.Store.GetInt(SaveStore.UploadedFlagKey));
+        Assert.Equal((before + 2).ToString(), reports[^1].Item2);
+        var t = JsonNode.Parse(store.ReadDocument("")!)!.AsObject();
+        Assert.Equal(before + 2, (int)t[SaveKeys.SaveCount]!);
+        d.Save(false);
+        Assert.Equal(2, reports.Count);
+    }
+
+    [Fact]
+    public void An_empty_shop_writes_no_entry()
+    {
+        var d = GameData.Instance;
+        d.Prepare();
+        Assert.False(d.BuildSaveTable().ContainsKey(SaveKeys.ShopStock));
+        var back = store.LoadGameData();
+        Assert.Empty(back.shopStock);
+    }
+
+    [Fact]
+    public void First_start_values()
+    {
+        var d = GameData.Instance;
+        d.Prepare();
+        Assert.Equal((3, 3, 0L), (d.productionSlots[0]!.level, d.productionSlots[0]!.workers, d.productionSlots[0]!.stock));
+        Assert.All(Enumerable.Range(1, 4), i => Assert.Equal((1, 0), (d.productionSlots[i]!.level, d.productionSlots[i]!.workers)));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => (ProductionSlotKind)i), d.productionSlots.Select(s => s!.slotKind));
+        Assert.Equal(6, d.chestSlots.Count);
+        Assert.Equal(100, d.chestSlots[0].keys);
+        Assert.Equal((200, 100, 30), (d.refineCurrency, d.lingbao, d.bmpPoints));
+        Assert.Equal((1500L, 200L), (d.Lingshi, d.Slot3Stock));
+        Assert.Equal(5, d.towerRecord!.Attempts);
+        Assert.Equal("0_5_0", d.tzbsRecord!.ToText());
+        Assert.Equal(10, d.cxRecord!.attempts);
+        Assert.NotNull(d.digBoard);
+        Assert.NotNull(d.production);
+        Assert.InRange(d.shopSeed, 100, 999);
+        Assert.Equal(new[] { 0, 3, 2, 11, 6 }, d.qycKinds);
+        Assert.Equal(71, d.qualityTable!.Count);
+        Assert.Equal(
+            new[] { TKFeature.jsEms, TKFeature.kqbx, TKFeature.jsBs, TKFeature.sjcw, TKFeature.sjzf, TKFeature.gk, TKFeature.xb, TKFeature.cx, TKFeature.sjjs },
+            d.tasks.Select(t => t.feature));
+        Assert.Equal(TaskManager.followDraws, d.tasks[5].followUp);
+        Assert.Equal("5", TaskManager.Get().progress[(int)TKFeature.gk]);
+        Assert.Equal(1, d.saveCount); // saved once
+        Assert.Equal(SaveDocumentCheck.Accepted, SaveStore.Verify(store.ReadDocument(""), "u100", "7", out _));
+    }
+
+    [Fact]
+    public void First_start_keeps_settings_other_servers_and_kept_aside_documents()
+    {
+        // Another server's progress, settings that end like this server's id, and an unreadable save here.
+        SaveScope.SetAccount("u100", "17");
+        GameData.Instance.Prepare();
+        var other = scope.Store.GetString(SaveStore.DocumentKey + "17", "");
+        Assert.NotEmpty(other);
+        scope.Store.SetInt("musicOn7", 1);
+        scope.Store.SetString("language", "1");
+        SaveScope.SetAccount("u100", "7");
+        SaveStore.WriteInt("rankSent", 42);
+        store.StoreDocument("broken", false);
+
+        var d = store.LoadGameData();
+        d.Prepare();
+
+        Assert.Equal(other, scope.Store.GetString(SaveStore.DocumentKey + "17", ""));
+        Assert.Equal(1, scope.Store.GetInt("musicOn7"));
+        Assert.Equal("1", scope.Store.GetString("language"));
+        Assert.Equal(42, SaveStore.ReadInt("rankSent", 0));
+        Assert.Equal(new[] { "broken" }, store.AsideDocuments());
+        Assert.Equal(SaveDocumentCheck.Accepted, SaveStore.Verify(store.ReadDocument(""), "u100", "7", out _));
+    }
+
+    [Fact]
+    public void Prepare_on_loaded_progress_saves_nothing()
+    {
+        GameData.Instance.Prepare();
+        var stored = scope.Store.GetString(SaveStore.DocumentKey + "7", "");
+        var back = store.LoadGameData();
+        int count = back.saveCount;
+        back.Prepare();
+        Assert.Equal(count, back.saveCount);
+        Assert.Equal(stored, scope.Store.GetString(SaveStore.DocumentKey + "7", ""));
+        Assert.Equal(71, back.qualityTable!.Count);
+    }
+
+    /// <summary>Re-signs a changed plain document the way the store does, so only the bad value is wrong.</summary>
+    void StoreSigned(JsonObject table)
+    {
+        table[SaveKeys.Digest] = SaveStore.Placeholder;
+        store.SaveDocument(table);
+    }
+
+    public static TheoryData<string, string> BadValues() => new()
+    {
+        { SaveKeys.TowerRecord, "3_x" },
+        { SaveKeys.TzbsRecord, "1_2" },
+        { SaveKeys.CxRecord, "{\"floors\":\"[1]\"}" },
+        { SaveKeys.DigBoard, "[]" },
+        { SaveKeys.Lingbao, "lots" },
+        { SaveKeys.Clock, "12.5" },
+        { SaveKeys.QycKinds, "[1,\"two\"]" },
+        { SaveKeys.TaskProgress, "{oops" },
+        { SaveKeys.Production, "7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_in_one_entry_keeps_the_rest_of_the_document(string key, string bad)
+    {
+        var d = WellFilled();
+        d.Save(false);
+        var table = JsonNode.Parse(store.ReadDocument("")!)!.AsObject();
+        table[key] = bad;
+        StoreSigned(table);
+
+        TaskManager.Reset();
+        var back = store.LoadGameData();
+        Assert.NotNull(back.productionSlots[0]);
+        Assert.Equal(13, back.stage);
+        Assert.Equal(12, back.generatorLevel);
+        Assert.Equal(123_456_789_012, back.productionSlots[4]!.stock);
+        if (bad.Length > 0) Assert.Contains(back.loadRepairs, r => r.StartsWith(key));
+        Assert.NotNull(back.towerRecord);
+        Assert.NotNull(back.tzbsRecord);
+        Assert.NotNull(back.cxRecord);
+        Assert.NotNull(back.digBoard);
+        Assert.Single(store.AsideDocuments()); // the original document is kept
+    }
+
+    [Fact]
+    public void Bad_elements_of_lists_are_skipped_alone()
+    {
+        var d = WellFilled();
+        d.Save(false);
+        var table = JsonNode.Parse(store.ReadDocument("")!)!.AsObject();
+        var tasks = JsonNode.Parse((string)table[SaveKeys.Tasks]!)!.AsArray();
+        int taskCount = tasks.Count;
+        tasks.Insert(1, "99_0");
+        table[SaveKeys.Tasks] = tasks.ToJsonString();
+        var slots = JsonNode.Parse((string)table[SaveKeys.ProductionSlots]!)!.AsArray();
+        slots[0] = "junk";
+        slots.Add("1_1_1"); // a sixth slot text
+        table[SaveKeys.ProductionSlots] = slots.ToJsonString();
+        StoreSigned(table);
+
+        var back = store.LoadGameData();
+        Assert.Equal(taskCount, back.tasks.Count);
+        Assert.Equal((3, 3), (back.productionSlots[0]!.level, back.productionSlots[0]!.workers)); // restarted, not lost
+        Assert.Equal(2, back.productionSlots[1]!.workers);
+        Assert.Equal(5, back.productionSlots.Length);
+        back.Prepare();
+        Assert.Equal(13, back.stage); // still the loaded game, not a new one
+    }
+}
