@@ -104,6 +104,8 @@ public abstract class Component
     protected virtual void OnTriggerExit(Physics.Collider other) { }
     /// <summary>Two solid (non-trigger) colliders started touching.</summary>
     protected virtual void OnCollisionEnter(Physics.Collider other) { }
+    /// <summary>Two solid colliders stopped touching (also when either side is disabled or destroyed).</summary>
+    protected virtual void OnCollisionExit(Physics.Collider other) { }
     /// <summary>Deactivated: on every deactivation and before OnDestroy.</summary>
     protected virtual void OnDisable() { }
     /// <summary>Removed: once, at the end of the frame of the destroy call.</summary>
@@ -127,6 +129,7 @@ public abstract class Component
     internal void InvokeOnTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
     internal void InvokeOnTriggerExit(Physics.Collider other) => OnTriggerExit(other);
     internal void InvokeOnCollisionEnter(Physics.Collider other) => OnCollisionEnter(other);
+    internal void InvokeOnCollisionExit(Physics.Collider other) => OnCollisionExit(other);
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnDestroy() => OnDestroy();
     internal void InvokeCloneInto(Component copy, CloneMap map) => CloneInto(copy, map);

@@ -100,13 +100,16 @@ public sealed partial class SceneObject
 
     private void TransformChanged()
     {
-        if (worldDirty && children.Count == 0) return;
+        if (worldDirty && children.Count == 0 && physicsBody == null) return;
         MarkWorldDirty();
     }
+
+    internal Physics.PhysicsBody? physicsBody;
 
     private void MarkWorldDirty()
     {
         worldDirty = true;
+        if (physicsBody != null) Physics.PhysicsWorld.MarkDirty(physicsBody);
         for (int i = 0; i < children.Count; i++)
             children[i].MarkWorldDirty();
     }

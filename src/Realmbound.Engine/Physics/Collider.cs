@@ -2,11 +2,120 @@ using Microsoft.Xna.Framework;
 
 namespace Realmbound.Engine.Physics;
 
-/// <summary>Base of the 2D colliders. Trigger colliders report enter/exit instead of pushing.</summary>
+/// <summary>
+/// Base of the 2D colliders. A pair of touching colliders of which at least one is a trigger reports
+/// OnTriggerEnter/OnTriggerExit to the components of both objects (each told the other collider); two solid colliders
+/// report OnCollisionEnter/OnCollisionExit. Disabling or destroying either side, or deactivating its object, delivers
+/// the exits at once. Colliders without a <see cref="Rigidbody2D"/> follow their object's transform.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
-    public Vector2 Offset { get; set; }
+    private static int nextId;
+    private bool isTrigger;
+    private Vector2 offset;
+    internal int id = Interlocked.Increment(ref nextId);
+    internal PhysicsBody? body;
+    internal object? fixture;
+    internal readonly List<Collider> touching = new();
+    internal ShapeKey builtKey;
 
-    internal void LayerChanged() { }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger == value) return; isTrigger = value; ShapeChanged(); }
+    }
+
+    /// <summary>Centre offset in the object's local space.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set { if (offset == value) return; offset = value; ShapeChanged(); }
+    }
+
+    /// <summary>Colliders touching this one now.</summary>
+    public IReadOnlyList<Collider> Touching => touching;
+
+    /// <summary>The rigidbody of this object, if any.</summary>
+    public Rigidbody2D? AttachedRigidbody => OwnerOrNull?.GetComponent<Rigidbody2D>();
+
+    internal void ShapeChanged() => PhysicsWorld.ColliderShapeChanged(this);
+    internal void LayerChanged() => PhysicsWorld.ColliderFilterChanged(this);
+
+    internal override void EngineAwake()
+    {
+        id = Interlocked.Increment(ref nextId);
+        body = null;
+        fixture = null;
+        touching.Clear();
+    }
+
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        var c = (Collider)copy;
+        typeof(Collider).GetField(nameof(touching), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(c, new List<Collider>());
+    }
+
+    internal override void EngineEnable() => PhysicsWorld.AddCollider(this);
+    internal override void EngineDisable() => PhysicsWorld.RemoveCollider(this);
+
+    /// <summary>World-space shape of this collider now.</summary>
+    internal abstract WorldShape GetWorldShape();
+
+    /// <summary>Whether a world point lies inside.</summary>
+    public bool OverlapPoint(Vector2 p) => GetWorldShape().Contains(p);
+
+    /// <summary>World-space bounds (centre and size) of the collider now.</summary>
+    public (Vector2 Center, Vector2 Size) Bounds
+    {
+        get
+        {
+            var s = GetWorldShape();
+            var (min, max) = s.Aabb();
+            return ((min + max) / 2, max - min);
+        }
+    }
 }
+
+/// <summary>An axis box of the given size (scaled by the object) around <see cref="Collider.Offset"/>.</summary>
+public sealed class BoxCollider2D : Collider
+{
+    private Vector2 size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => size;
+        set { if (size == value) return; size = value; ShapeChanged(); }
+    }
+
+    internal override WorldShape GetWorldShape()
+    {
+        var o = Owner;
+        var s = o.LossyScale;
+        var c = o.TransformPoint(new Vector3(Offset, 0));
+        return WorldShape.Box(new Vector2(c.X, c.Y), new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)) / 2, MathHelper.ToRadians(o.Rotation));
+    }
+}
+
+/// <summary>A circle of <see cref="Radius"/> (scaled by the larger of the object's x/y scales).</summary>
+public sealed class CircleCollider2D : Collider
+{
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { if (radius == value) return; radius = value; ShapeChanged(); }
+    }
+
+    internal override WorldShape GetWorldShape()
+    {
+        var o = Owner;
+        var s = o.LossyScale;
+        var c = o.TransformPoint(new Vector3(Offset, 0));
+        return WorldShape.Circle(new Vector2(c.X, c.Y), radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
+    }
+}
+
+/// <summary>What a collider's fixture was built from (rebuilt when it changes).</summary>
+internal readonly record struct ShapeKey(bool Trigger, Vector2 Offset, Vector2 Size, float Radius, Vector2 Scale);

@@ -1,0 +1,173 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine.Physics;
+
+namespace Realmbound.Engine.Tests;
+
+public class PhysicsTests : EngineTest
+{
+    private static (SceneObject Obj, Probe Probe) Zone(string name, Vector3 pos, bool trigger = true)
+    {
+        var o = new SceneObject(name) { LocalPosition = pos };
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(4, 4);
+        box.IsTrigger = trigger;
+        var p = o.AddComponent<Probe>();
+        p.Label = name;
+        return (o, p);
+    }
+
+    private static (SceneObject Obj, Probe Probe) Mover(string name, Vector3 pos, List<string> journal)
+    {
+        var o = new SceneObject(name) { LocalPosition = pos };
+        o.AddComponent<CircleCollider2D>().IsTrigger = true;
+        var p = o.AddComponent<Probe>();
+        p.Label = name;
+        p.Journal = journal;
+        return (o, p);
+    }
+
+    private static List<string> Contacts(List<string> j) => j.Where(s => s.Contains("Trigger")).ToList();
+
+    [Fact]
+    public void Transform_moved_trigger_enters_and_exits_a_solid_zone_once_each()
+    {
+        var (zone, zp) = Zone("zone", Vector3.Zero, trigger: false);
+        var (m, _) = Mover("m", new Vector3(20, 0, 0), zp.Journal);
+        Step(2);
+        m.Position = new Vector3(1, 0, 0);
+        Step(3);
+        m.Position = new Vector3(1.5f, 0.5f, 0);
+        Step(2);
+        m.Position = new Vector3(30, 0, 0);
+        Step(2);
+        Assert.Equal(["zone.OnTriggerEnter:m", "m.OnTriggerEnter:zone", "zone.OnTriggerExit:m", "m.OnTriggerExit:zone"], Contacts(zp.Journal));
+        Assert.NotNull(zone);
+    }
+
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate object")]
+    [InlineData("destroy object")]
+    [InlineData("deactivate parent")]
+    public void Removal_of_one_side_delivers_exits_to_both(string how)
+    {
+        var parent = new SceneObject("parent");
+        var (zone, zp) = Zone("zone", Vector3.Zero);
+        var (m, _) = Mover("m", new Vector3(0.5f, 0, 0), zp.Journal);
+        m.SetParent(parent);
+        Step(2);
+        Assert.Equal(2, Contacts(zp.Journal).Count);
+        switch (how)
+        {
+            case "disable collider": m.GetComponent<Collider>()!.Enabled = false; break;
+            case "deactivate object": m.SetActive(false); break;
+            case "destroy object": m.Destroy(); break;
+            case "deactivate parent": parent.SetActive(false); break;
+        }
+        Step(2);
+        var contacts = Contacts(zp.Journal);
+        Assert.Contains("zone.OnTriggerExit:m", contacts);
+        Assert.Equal(3, contacts.Count(c => c.StartsWith("zone.")) + contacts.Count(c => c.StartsWith("m.OnTriggerEnter")));
+        Assert.Empty(zone.GetComponent<Collider>()!.Touching);
+    }
+
+    [Fact]
+    public void Collision_matrix_filters_contacts_and_parked_triggers_still_report()
+    {
+        int a = PhysicsLayers.Define("friend"), b = PhysicsLayers.Define("foe");
+        PhysicsLayers.SetCollision(a, a, false);
+        var (z1, p1) = Zone("z1", Vector3.Zero);
+        z1.Layer = a;
+        var (m1, _) = Mover("m1", new Vector3(1, 0, 0), p1.Journal);
+        m1.Layer = a; // same layer: filtered
+        var (z2, p2) = Zone("z2", new Vector3(50, 0, 0));
+        z2.Layer = b;
+        var (m2, _) = Mover("m2", new Vector3(51, 0, 0), p2.Journal);
+        m2.Layer = a; // never moves after creation: still reported
+        Step(3);
+        Assert.Empty(Contacts(p1.Journal));
+        Assert.Equal(2, Contacts(p2.Journal).Count);
+        Assert.Equal(1 << b, PhysicsLayers.GetMask("foe", "unknown"));
+    }
+
+    [Fact]
+    public void Overlap_and_ray_queries_match_brute_force_after_moves()
+    {
+        var rnd = new GameRandom(7);
+        var all = new List<Collider>();
+        for (int i = 0; i < 120; i++)
+        {
+            var o = new SceneObject("c" + i) { LocalPosition = new Vector3(rnd.Range(-50f, 50f), rnd.Range(-50f, 50f), 0), LocalRotation = rnd.Range(0f, 360f) };
+            o.Layer = i % 3;
+            if (i % 2 == 0) { var b = o.AddComponent<BoxCollider2D>(); b.Size = new Vector2(rnd.Range(1f, 8f), rnd.Range(1f, 8f)); all.Add(b); }
+            else { var c = o.AddComponent<CircleCollider2D>(); c.Radius = rnd.Range(0.5f, 4f); c.IsTrigger = i % 4 == 1; all.Add(c); }
+        }
+        Step();
+        // Move half of them without stepping: queries must see the new places.
+        foreach (var c in all.Where((_, i) => i % 2 == 0)) c.Owner.Position += new Vector3(rnd.Range(-20f, 20f), rnd.Range(-20f, 20f), 0);
+        for (int q = 0; q < 200; q++)
+        {
+            var center = new Vector2(rnd.Range(-60f, 60f), rnd.Range(-60f, 60f));
+            float r = rnd.Range(0.5f, 12f);
+            int mask = q % 4 == 0 ? 1 << 1 : -1;
+            var expected = all.Where(c => (mask & (1 << c.Owner.Layer)) != 0 && c.GetWorldShape().OverlapsCircle(center, r)).Select(c => c.Owner.Name).Order();
+            Assert.Equal(expected, Physics2D.OverlapCircle(center, r, mask).Select(c => c.Owner.Name).Order());
+
+            var size = new Vector2(rnd.Range(1f, 20f), rnd.Range(1f, 20f));
+            float ang = rnd.Range(0f, 90f);
+            var box = WorldShape.Box(center, size / 2, MathHelper.ToRadians(ang));
+            Assert.Equal(all.Where(c => c.GetWorldShape().Overlaps(box)).Select(c => c.Owner.Name).Order(),
+                Physics2D.OverlapBox(center, size, ang).Select(c => c.Owner.Name).Order());
+
+            var dir = new Vector2(rnd.Range(-1f, 1f), rnd.Range(-1f, 1f));
+            if (dir == Vector2.Zero) continue;
+            var nd = Vector2.Normalize(dir);
+            var best = all.Select(c => (c, t: c.GetWorldShape().Raycast(center, nd, 80, out _))).Where(x => x.t != null && (mask & (1 << x.c.Owner.Layer)) != 0)
+                .OrderBy(x => x.t).FirstOrDefault();
+            var hit = Physics2D.Raycast(center, dir, 80, mask);
+            Assert.Equal(best.c?.Owner.Name, hit?.Collider.Owner.Name);
+            if (hit is RaycastHit h) Assert.Equal(best.t!.Value, h.Distance, 3);
+        }
+    }
+
+    [Fact]
+    public void Ray_hits_the_near_face_with_its_normal()
+    {
+        var wall = new SceneObject("wall") { LocalPosition = new Vector3(10, 0, 0) };
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(2, 10);
+        var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100);
+        Assert.NotNull(hit);
+        Assert.Equal(9, hit.Value.Distance, 3);
+        Assert.Equal(-1, hit.Value.Normal.X, 3);
+        Assert.Null(Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX, 100));
+        Assert.Null(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 5));
+    }
+
+    [Fact]
+    public void Dynamic_body_falls_with_its_gravity_scale_lands_on_ground_and_takes_impulses()
+    {
+        Physics2D.Gravity = new Vector2(0, -30);
+        var ground = new SceneObject("ground") { LocalPosition = new Vector3(0, -5, 0) };
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(200, 2);
+        var ball = new SceneObject("ball") { LocalPosition = new Vector3(0, 60, 0) };
+        ball.AddComponent<CircleCollider2D>().Radius = 1;
+        var rb = ball.AddComponent<Rigidbody2D>();
+        var floater = new SceneObject("floater") { LocalPosition = new Vector3(20, 10, 0) };
+        floater.AddComponent<CircleCollider2D>();
+        floater.AddComponent<Rigidbody2D>().GravityScale = 0;
+        Step(400);
+        Assert.InRange(ball.Position.Y, -3.2f, -2.8f); // resting on the ground's top (-4) by its radius
+        Assert.Equal(10, floater.Position.Y, 3);
+
+        rb.AddImpulse(new Vector2(0, 20));
+        Assert.Equal(20, rb.Velocity.Y, 3);
+        Step(5);
+        Assert.True(ball.Position.Y > -2.5f);
+
+        rb.BodyType = RigidbodyType.Kinematic;
+        rb.Velocity = new Vector2(60, 0);
+        float x = ball.Position.X;
+        Step(60);
+        Assert.Equal(x + 60, ball.Position.X, 1);
+    }
+}
