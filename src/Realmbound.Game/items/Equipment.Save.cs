@@ -70,6 +70,8 @@ public partial class Equipment
         Equipment? piece = SaveValues.TextOf(table[ClassKey]) switch
         {
             null => ItemFactory.RestoreSetPiece(typeId, quality, level),
+            SkillItemClass => ItemFactory.RestoreSkillItem(typeId, quality, level),
+            TreasureClass => TreasureItem.Restore(typeId, quality, level),
             EquipmentClass => new Equipment(quality, level) { typeId = typeId },
             _ => null,
         };
@@ -78,7 +80,8 @@ public partial class Equipment
         piece.isNew = isNew;
         piece.affixKinds.AddRange(affixes);
         piece.RebuildAffixes();
-        piece.RebuildBase();
+        // A treasure's base lines follow its star level once it is unlocked, never the set-piece rule.
+        if (piece is not TreasureItem) piece.RebuildBase();
         return piece;
     }
 }

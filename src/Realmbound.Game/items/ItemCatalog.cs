@@ -98,4 +98,19 @@ public static partial class ItemCatalog
     }
 
     static readonly TextPair GrantJoin = ItemTexts.Pair(" ×", " ×");
+
+    /// <summary>Gives the player one skill item of each standard kind it lacks (the skill-item list is not saved).</summary>
+    public static void EnsureSkillItems()
+    {
+        var host = ItemServices.Require(nameof(EnsureSkillItems));
+        if (host == null) return;
+        var list = host.SkillItems;
+        foreach (var kind in skillItemKinds)
+        {
+            bool has = false;
+            foreach (var it in list)
+                if (it.typeId == (int)kind) { has = true; break; }
+            if (!has && ItemFactory.Instance.MakeSkillItem((int)kind) is { } made) list.Add(made);
+        }
+    }
 }

@@ -33,4 +33,26 @@ public sealed class ItemFactory
         piece.Setup(kind, false);
         return piece;
     }
+
+    /// <summary>A new skill item of the kind with its affixes rolled; null for an unknown kind. The two last arguments are not used.</summary>
+    public SkillItem? MakeSkillItem(int kind, int unusedA = 0, int unusedB = 0)
+    {
+        if (!SkillItemKinds.IsKind(kind))
+        {
+            GameLog.Warn($"skill item kind {kind} is outside the skill-item table; no item made");
+            return null;
+        }
+        var item = new SkillItem();
+        item.Setup(kind, true);
+        return item;
+    }
+
+    /// <summary>A saved skill item: built without rolling, its affixes come from the save.</summary>
+    internal static SkillItem? RestoreSkillItem(int kind, int quality, int level)
+    {
+        if (!SkillItemKinds.IsKind(kind)) return null;
+        var item = new SkillItem { quality = quality, level = level };
+        item.Setup(kind, false);
+        return item;
+    }
 }

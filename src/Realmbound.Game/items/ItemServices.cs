@@ -35,6 +35,9 @@ public static class ItemServices
 {
     public static IItemHost? Host { get; set; }
 
+    /// <summary>The player's unit in the running battle, set by the battle scene; skill items grant to it.</summary>
+    public static Func<Unit?>? BattleUnit { get; set; }
+
     internal static IItemHost? Require(string action)
     {
         if (Host == null) GameLog.Warn($"item action '{action}' skipped: no item host is set");

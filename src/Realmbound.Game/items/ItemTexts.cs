@@ -79,6 +79,8 @@ public static class ItemTexts
     {
         ItemCatalog.EnsureTables();
         StatLabels.EnsureLoaded();
+        TreasureKinds.EnsureLoaded();
         SetPieces.EnsureLoaded();
+        SkillItemKinds.EnsureLoaded();
     }
 }
