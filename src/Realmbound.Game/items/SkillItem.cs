@@ -1,5 +1,6 @@
 using Realmbound.Game.Core;
 using Realmbound.Game.Skills;
+using SkillBase = Realmbound.Game.Skills.Skill;
 
 namespace Realmbound.Game.Items;
 
@@ -8,7 +9,7 @@ public class SkillItem : Equipment
 {
     /// <summary>Creates the kind's skill and stores it in <see cref="skill"/>.</summary>
     public Action<SkillItem>? makeSkill;
-    public Skill? skill;
+    public SkillBase? skill;
 
     protected override string? SaveClass => SkillItemClass;
 
@@ -36,7 +37,7 @@ public class SkillItem : Equipment
     }
 
     /// <summary>The granted skill, made on first need and reused after.</summary>
-    public Skill? Skill()
+    public SkillBase? Skill()
     {
         if (skill == null) makeSkill?.Invoke(this);
         return skill;
