@@ -43,6 +43,8 @@ public class Skill
     public int enchantLevel;
     public Item? elementItem;
     public int grade;
+    /// <summary>0 when made; a treasure's awakening tiers raise it to 1 or 2, and the skill's formulas read it.</summary>
+    public int rank;
     public Equipment? treasure;
 
     /// <summary>Description shown when a skill does not describe itself.</summary>

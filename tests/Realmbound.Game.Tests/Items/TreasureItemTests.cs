@@ -108,7 +108,7 @@ public class TreasureItemTests
         t.skillLevels = new[] { 2, 0, 5 };
         t.BindSkills();
         Assert.Equal(new[] { 2, 0, 5 }, t.skills!.Select(s => s.level));
-        Assert.All(t.skills, s => Assert.Same(t, s.treasure));
+        Assert.All(t.skills!, s => Assert.Same(t, s.treasure));
     }
 
     [Theory]
