@@ -14,7 +14,7 @@ using Realmbound.Protocol;
 namespace Realmbound.Server.Tests;
 
 /// <summary>What the test server does to the next matching requests instead of answering them.</summary>
-enum Fault { None, Http500, Slow, CutConnection, CutJson, BadSign, NoticeCode, FatalCode, PlainError }
+public enum Fault { None, Http500, Slow, CutConnection, CutJson, BadSign, NoticeCode, FatalCode, PlainError }
 
 /// <summary>A real embedded server with a fault switch in front of the protocol, and a log of what reached it.</summary>
 sealed class FaultyServer : IDisposable
