@@ -1,15 +1,182 @@
+using System.Text.Json.Nodes;
+using Realmbound.Game.Core;
+using Realmbound.Game.Items;
+
 namespace Realmbound.Game.Data;
 
-public sealed partial class GameData
+public sealed partial class GameData : IItemHost
 {
-    /// <summary>Realm level of the player's hero, the level that server requests carry.</summary>
-    public int PlayerLevel => 0;
+    /// <summary>Item of the idle generator's rolls: a chest key of the rolled grade.</summary>
+    public const string GeneratorItemName = "Key";
 
-    bool MaterialBagIsEmpty => false;
+    /// <summary>Item bag 0: equipment pieces, newest first.</summary>
+    public readonly List<Item> equipBag = new();
+    /// <summary>Item bag 1: one skill item per skill kind, filled by the item catalogue at start; never saved.</summary>
+    public readonly List<Item> skillItems = new();
+    /// <summary>Stackable items (materials, consumables) addressed by name.</summary>
+    public readonly List<Item> materialBag = new();
+    List<Item>[]? bagLists;
+    /// <summary>Result of the last combined-gear computation.</summary>
+    public Equipment? gearStats;
+    /// <summary>The items the last combined-gear computation summed.</summary>
+    public readonly List<Item> gearItems = new();
 
+    /// <summary>The bags an item's bag index addresses: [equipBag, skillItems], built once.</summary>
+    public List<Item>[] BagLists => bagLists ??= new[] { equipBag, skillItems };
+
+    IList<Item> IItemHost.SkillItems => skillItems;
+
+    List<Item> BagOf(Item item)
+    {
+        int i = (int)item.category;
+        return i >= 0 && i < BagLists.Length ? BagLists[i] : equipBag;
+    }
+
+    /// <summary>
+    /// Puts an item into its bag with a count. Equipment always goes in front as a new entry; anything
+    /// else stacks on a held item of its name (raising its quality and marking it new when the new one
+    /// is better, or marking it new when none was held).
+    /// </summary>
+    public Item AddItem(Item item, int count)
+    {
+        item.SetCount(count);
+        var bag = BagOf(item);
+        if (item is Equipment)
+        {
+            item.isNew = true;
+            bag.Insert(0, item);
+            ProgressSignals.RefreshRedDots?.Invoke();
+            return item;
+        }
+        var held = bag.FirstOrDefault(i => i.name == item.name);
+        if (held is null)
+        {
+            bag.Insert(0, item);
+            ProgressSignals.RefreshRedDots?.Invoke();
+            return item;
+        }
+        int before = held.count;
+        held.count += item.count;
+        bool marked = false;
+        if (held.quality < item.quality)
+        {
+            held.quality = item.quality;
+            marked = true;
+        }
+        else if (before <= 0) marked = true;
+        if (marked)
+        {
+            held.isNew = true;
+            ProgressSignals.RefreshRedDots?.Invoke();
+        }
+        return held;
+    }
+
+    /// <summary>Always nothing: no item answers this lookup.</summary>
+    public Item? FindItem(string name, int count, int grade) => null;
+
+    /// <summary>A new equipment piece of quality min(grade, 5) and the given level, built for its kind; kept nowhere.</summary>
+    public static Equipment NewEquipment(int grade, int kind, int level)
+    {
+        var e = new Equipment(Math.Min(grade, 5), level);
+        e.Build(kind);
+        return e;
+    }
+
+    /// <summary>As <see cref="NewEquipment(int,int,int)"/>; the stat kinds are not read.</summary>
+    public static Equipment NewEquipment(int grade, int kind, int level, IReadOnlyList<StatKind>? statKinds) =>
+        NewEquipment(grade, kind, level);
+
+    /// <summary>Rolls generator items by the current level's weights, adds the extras and shows them in the reward popup.</summary>
+    public List<Item> RollGeneratorRewards(int count, string title, IReadOnlyList<Item>? extraItems)
+    {
+        if (qualityTable is null) BuildQualityTable();
+        var row = qualityTable![Math.Clamp(generatorLevel, 0, qualityTable.Count - 1)];
+        var result = new List<Item>();
+        for (int n = 0; n < count; n++)
+        {
+            int g = RollGrade(row, GameRandomValue());
+            if (g < 0) continue;
+            var held = result.FirstOrDefault(i => i.quality == g);
+            if (held is not null) held.count += 1;
+            else
+            {
+                var item = ItemCatalog.Create(GeneratorItemName, g);
+                item.count = 1;
+                result.Add(item);
+            }
+        }
+        if (extraItems is not null) result.AddRange(extraItems);
+        ProgressSignals.ShowRewards?.Invoke(title, result);
+        return result;
+    }
+
+    void IItemHost.AddBonusMaterial(int n) => AddBmpPoints(n);
+
+    void IItemHost.RollRewards(int count, string title, IReadOnlyList<Item> extras) => RollGeneratorRewards(count, title, extras);
+
+    void IItemHost.ShowItems(string title, IReadOnlyList<Item> items) => ProgressSignals.ShowRewards?.Invoke(title, items);
+
+    void IItemHost.ShowHomeTip(string text) => ProgressSignals.Toast?.Invoke(text);
+
+    void IItemHost.ShowBattleTip(string text) => ProgressSignals.Toast?.Invoke(text);
+
+    bool MaterialBagIsEmpty => materialBag.Count == 0;
+
+    /// <summary>One catalogue item of each starting name, quality 0 and count 0; a name the catalogue does not know is no item.</summary>
     void FillStartingMaterials()
     {
+        foreach (var name in GameConstants.starterItemNames)
+        {
+            if (ItemCatalog.Knows(name)) materialBag.Add(ItemCatalog.Create(name, 0));
+            else SaveLog.Warn($"starting item '{name}' is not in the item catalogue; skipped");
+        }
     }
+
+    /// <summary>Save texts of a bag: equipment as the JSON of its table, any other item as its item text.</summary>
+    static IEnumerable<string> BagTexts(IEnumerable<Item> bag, string what)
+    {
+        foreach (var item in bag)
+        {
+            string? text = null;
+            try { text = item is Equipment e ? Realmbound.Protocol.JsonText.Write(e.ToSaveTable()) : item.ToSaveText(); }
+            catch (InvalidOperationException ex) { SaveLog.Warn($"{what}: item '{item.name}' has no save form ({ex.Message})"); }
+            if (text is not null) yield return text;
+        }
+    }
+
+    /// <summary>Puts one item bag into the table as the list text of its items' save texts.</summary>
+    public static void WriteBag(string entryKey, JsonObject table, IEnumerable<Item> bag) =>
+        table[entryKey] = JsonFields.TextListText(BagTexts(bag, entryKey));
+
+    /// <summary>
+    /// Appends the saved items of one bag: equipment tables in the equipment bag, item texts elsewhere.
+    /// A stackable item that was added to the equipment bag is written there as its item text, so
+    /// that bag reads an item text too rather than losing the item.
+    /// </summary>
+    static void ReadBag(string entryKey, DocumentReader reader, List<Item> bag)
+    {
+        reader.ReadEach(entryKey, text =>
+        {
+            Item? item = entryKey == SaveKeys.EquipBag && text.StartsWith('{')
+                ? Equipment.FromSaveTable(JsonFields.ParseObject(text, entryKey))
+                : Item.FromSaveText(text);
+            bag.Add(item ?? throw new FormatException($"'{text}' is no saved item"));
+        });
+    }
+
+    void ReadBags(DocumentReader reader)
+    {
+        ReadBag(SaveKeys.EquipBag, reader, equipBag);
+        ReadBag(SaveKeys.MaterialBag, reader, materialBag);
+    }
+
+    static float GameRandomValue() => Realmbound.Engine.GameRandom.Shared.Value;
+
+    // ---- treasures and the hero: filled in with their records ----------------------------------
+
+    /// <summary>Realm level of the player's hero, the level that server requests carry.</summary>
+    public int PlayerLevel => 0;
 
     void SetUpStartingHero()
     {
@@ -19,23 +186,15 @@ public sealed partial class GameData
     {
     }
 
-    IEnumerable<string> EquipBagTexts() => Array.Empty<string>();
-
-    IEnumerable<string> MaterialBagTexts() => Array.Empty<string>();
-
     IEnumerable<string> TreasureTexts() => Array.Empty<string>();
 
     IEnumerable<int> TeamIds() => Array.Empty<int>();
 
-    void WriteHero(System.Text.Json.Nodes.JsonObject table)
+    void WriteHero(JsonObject table)
     {
     }
 
     void ReadTreasures(DocumentReader reader)
-    {
-    }
-
-    void ReadBags(DocumentReader reader)
     {
     }
 

@@ -27,8 +27,8 @@ public sealed partial class GameData
     public JsonObject BuildSaveTable()
     {
         var t = new JsonObject();
-        WriteBag(SaveKeys.EquipBag, t, EquipBagTexts());
-        WriteBag(SaveKeys.MaterialBag, t, MaterialBagTexts());
+        WriteBag(SaveKeys.EquipBag, t, equipBag);
+        WriteBag(SaveKeys.MaterialBag, t, materialBag);
         t[SaveKeys.ProductionSlots] = JsonFields.TextListText(productionSlots.Select(s => s?.ToText() ?? new ProductionSlot().ToText()));
         t[SaveKeys.ChestSlots] = JsonFields.TextListText(chestSlots.Select(c => c.ToText()));
         t[SaveKeys.Treasures] = JsonFields.TextListText(TreasureTexts());
@@ -75,10 +75,6 @@ public sealed partial class GameData
         WriteHero(t);
         return t;
     }
-
-    /// <summary>Puts one item bag into the table as the list text of its items' save texts.</summary>
-    public static void WriteBag(string entryKey, JsonObject table, IEnumerable<string> itemTexts) =>
-        table[entryKey] = JsonFields.TextListText(itemTexts);
 
     /// <summary>Loads a plain document text into a new instance (see <see cref="Load(string?, out SaveDocumentCheck)"/>).</summary>
     public static GameData Load(string? documentText) => Load(documentText, out _);

@@ -1,3 +1,5 @@
+using Realmbound.Game.Items;
+
 namespace Realmbound.Game.Data;
 
 /// <summary>
@@ -24,7 +26,7 @@ public static class ProgressSignals
     /// <summary>A short toast in the current scene.</summary>
     public static Action<string>? Toast;
     /// <summary>The reward popup shows and grants a list of items under a title.</summary>
-    public static Action<string, System.Collections.IList>? ShowRewards;
+    public static Action<string, IReadOnlyList<Item>>? ShowRewards;
     /// <summary>The player must learn that a stored save could not be read and was kept aside.</summary>
     public static Action<string>? SaveSetAside;
 }

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using Realmbound.Game.Core;
 using Realmbound.Game.Data;
+using Realmbound.Game.Items;
 
 namespace Realmbound.Game.Tests.Data;
 
@@ -57,6 +59,11 @@ public class GameDataSaveTests : IDisposable
         d.tzbsRecord!.RaiseBest(12);
         TaskManager.Get().ReportChestsOpened(2);
         TaskManager.Get().ReportFloorCleared();
+        d.AddItem(GameData.NewEquipment(3, 2, 4), 1);
+        d.AddItem(GameData.NewEquipment(7, 0, 1), 1);
+        d.AddItem(ItemCatalog.Create("tigerBone", 2), 6);
+        d.materialBag.Add(ItemCatalog.Create("wolfFang", 1));
+        d.materialBag.Add(ItemCatalog.Create(ItemCatalog.FirstNames[3], 2));
         return d;
     }
 
@@ -84,6 +91,9 @@ public class GameDataSaveTests : IDisposable
         Assert.Empty(back.loadRepairs);
         Assert.Equal(savedCount, back.saveCount);
         Assert.Equal(expected, Snapshot(back));
+        Assert.Equal(3, back.equipBag.Count);
+        Assert.Equal(5, Assert.IsType<Equipment>(back.equipBag[1]).quality); // capped at 5
+        Assert.Equal(new[] { "wolfFang", ItemCatalog.FirstNames[3] }, back.materialBag.Select(i => i.name).TakeLast(2));
         Assert.Null(back.qualityTable);
         Assert.Null(back.modeInfo);
         Assert.Equal(TaskTexts.KillEnemies.Replace("{0}", "0/20"), back.tasks.Single(t => t.feature == TKFeature.jsEms).Description());
@@ -176,7 +186,10 @@ public class GameDataSaveTests : IDisposable
     [Fact]
     public void Prepare_on_loaded_progress_saves_nothing()
     {
-        GameData.Instance.Prepare();
+        var first = GameData.Instance;
+        first.Prepare();
+        first.materialBag.Add(ItemCatalog.Create("wolfFang", 1));
+        first.Save(false);
         var stored = scope.Store.GetString(SaveStore.DocumentKey + "7", "");
         var back = store.LoadGameData();
         int count = back.saveCount;
@@ -184,6 +197,21 @@ public class GameDataSaveTests : IDisposable
         Assert.Equal(count, back.saveCount);
         Assert.Equal(stored, scope.Store.GetString(SaveStore.DocumentKey + "7", ""));
         Assert.Equal(71, back.qualityTable!.Count);
+    }
+
+    [Fact]
+    public void Prepare_on_loaded_progress_with_an_empty_material_bag_fills_it_and_saves()
+    {
+        var first = GameData.Instance;
+        first.Prepare();
+        first.materialBag.Clear();
+        first.Save(false);
+        var back = store.LoadGameData();
+        int count = back.saveCount;
+        back.Prepare();
+        Assert.Equal(count + 1, back.saveCount);
+        Assert.Equal(GameConstants.starterItemNames.Count(ItemCatalog.Knows), back.materialBag.Count);
+        Assert.All(back.materialBag, i => Assert.Equal((0, 0), (i.quality, i.count)));
     }
 
     /// <summary>Re-signs a changed plain document the way the store does, so only the bad value is wrong.</summary>
