@@ -1,0 +1,188 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Realmbound.Engine.UI;
+
+/// <summary>
+/// Text in a rectangle: font size, colour, alignment, wrapping, line spacing and colour mark-up (see
+/// <see cref="RichText"/>). Its mesh is one quad per glyph with per-vertex colours, so mesh effects
+/// (gradients) can recolour glyphs. Latin and Chinese mix freely in one label.
+/// </summary>
+public class Label : Graphic, ILayoutElement
+{
+    string text = "";
+    int fontSize = 24;
+    TextAnchor alignment = TextAnchor.UpperLeft;
+    bool wrap = true;
+    bool truncate;
+    bool richText = true;
+    float lineSpacing = 1;
+    FontSystem? font;
+    bool builtWithDevice;
+    readonly List<Color?> charColors = new();
+
+    public string Text { get => text; set { value ??= ""; if (text == value) return; text = value; SetLayoutDirty(); } }
+    public int FontSize { get => fontSize; set { if (fontSize == value) return; fontSize = Math.Max(1, value); SetLayoutDirty(); } }
+    public TextAnchor Alignment { get => alignment; set { alignment = value; SetVerticesDirty(); } }
+
+    /// <summary>Break lines at the rectangle's width (true) or let them run on.</summary>
+    public bool Wrap { get => wrap; set { wrap = value; SetLayoutDirty(); } }
+
+    /// <summary>Drop lines that do not fit the rectangle's height.</summary>
+    public bool Truncate { get => truncate; set { truncate = value; SetVerticesDirty(); } }
+
+    public bool RichText { get => richText; set { richText = value; SetLayoutDirty(); } }
+
+    /// <summary>Line height as a multiple of the font's.</summary>
+    public float LineSpacing { get => lineSpacing; set { lineSpacing = value; SetLayoutDirty(); } }
+
+    /// <summary>The font; null uses <see cref="UiFonts.Default"/>.</summary>
+    public FontSystem? Font { get => font; set { font = value; SetLayoutDirty(); } }
+
+    /// <summary>The text without mark-up.</summary>
+    public string PlainText => richText ? UI.RichText.Parse(text, charColors) : text;
+
+    /// <summary>The lines of the last mesh build (for tests and layout).</summary>
+    public IReadOnlyList<string> Lines => lines;
+
+    readonly List<string> lines = new();
+
+    public override object? MainTexture => null;
+
+    float RasterScale
+    {
+        get
+        {
+            var c = Owner.GetComponentInParent<Canvas>();
+            float s = c is { RenderMode: CanvasRenderMode.ScreenSpace } ? c.ScaleFactor : 1;
+            return s > 0 ? s : 1;
+        }
+    }
+
+    DynamicSpriteFont? SizedFont(float scale)
+    {
+        var fs = font ?? UiFonts.Default;
+        return fs?.GetFont(MathF.Max(1, MathF.Round(fontSize * scale)));
+    }
+
+    /// <summary>Width of a piece of text in canvas units at this label's size (0 without a font).</summary>
+    public float Measure(string s)
+    {
+        float scale = RasterScale;
+        var f = SizedFont(scale);
+        return f == null || s.Length == 0 ? 0 : f.MeasureString(s).X / scale;
+    }
+
+    /// <summary>Height of one line in canvas units.</summary>
+    public float LineHeight
+    {
+        get
+        {
+            float scale = RasterScale;
+            var f = SizedFont(scale);
+            return (f?.LineHeight ?? fontSize) * lineSpacing / scale;
+        }
+    }
+
+    public float MinWidth => -1;
+    public float MinHeight => -1;
+    public float FlexibleWidth => -1;
+    public float FlexibleHeight => -1;
+
+    /// <summary>The width of the widest line without wrapping.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            float w = 0;
+            foreach (var (s, l) in TextWrap.Wrap(PlainText, 0, false, Measure)) w = MathF.Max(w, Measure(PlainText.Substring(s, l)));
+            return w;
+        }
+    }
+
+    /// <summary>The height of all lines, wrapped at the current width.</summary>
+    public float PreferredHeight => WrapLines(PlainText).Count * LineHeight;
+
+    List<(int Start, int Length)> WrapLines(string plain) => TextWrap.Wrap(plain, RectTransform.Rect.Width + 0.01f, wrap, Measure);
+
+    protected internal override void OnPopulateMesh(UiMesh mesh)
+    {
+        lines.Clear();
+        string plain = PlainText;
+        if (!richText) { charColors.Clear(); for (int i = 0; i < plain.Length; i++) charColors.Add(null); }
+        float scale = RasterScale;
+        var f = SizedFont(scale);
+        builtWithDevice = UiFonts.Device != null;
+        if (f == null || plain.Length == 0) return;
+
+        var r = RectTransform.Rect;
+        var ranges = WrapLines(plain);
+        float lh = (f.LineHeight * lineSpacing) / scale;
+        if (truncate && lh > 0)
+        {
+            int fit = Math.Max(1, (int)MathF.Floor((r.Height + 0.01f) / lh));
+            if (ranges.Count > fit) ranges.RemoveRange(fit, ranges.Count - fit);
+        }
+        float blockH = ranges.Count * lh;
+        float v = alignment.Vertical();
+        float top = v == 1 ? r.YMax : v == 0 ? r.Y + blockH : r.Center.Y + blockH * 0.5f;
+        float h = alignment.Horizontal();
+        var capture = new GlyphCapture(mesh, scale);
+        for (int li = 0; li < ranges.Count; li++)
+        {
+            var (s, len) = ranges[li];
+            var line = plain.Substring(s, len);
+            lines.Add(line);
+            if (len == 0) continue;
+            float w = f.MeasureString(line).X / scale;
+            float x = r.X + (r.Width - w) * h;
+            float y = top - li * lh;
+            var colors = new Color[len];
+            for (int i = 0; i < len; i++) colors[i] = charColors.Count > s + i && charColors[s + i] is { } cc ? cc : Color;
+            capture.Origin = new Vector2(x, y);
+            if (UiFonts.Device != null) f.DrawText(capture, line, Vector2.Zero, colors);
+            else capture.AddBoxes(f.GetGlyphs(line, Vector2.Zero), colors);
+        }
+    }
+
+    /// <summary>Labels built before a device existed rebuild once it does, to get glyph textures.</summary>
+    internal bool NeedsDeviceRebuild => UiFonts.Device != null && !builtWithDevice;
+
+    /// <summary>Turns FontStashSharp's glyph quads (pixels, y down) into mesh quads (canvas units, y up).</summary>
+    sealed class GlyphCapture(UiMesh mesh, float scale) : IFontStashRenderer2
+    {
+        public Vector2 Origin;
+
+        public GraphicsDevice GraphicsDevice => UiFonts.Device!;
+
+        Vector2 Map(Vector3 p) => new(Origin.X + p.X / scale, Origin.Y - p.Y / scale);
+
+        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+            ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        {
+            mesh.SetTexture(texture);
+            int i = mesh.AddVertex(Map(bottomLeft.Position), bottomLeft.Color, bottomLeft.TextureCoordinate);
+            mesh.AddVertex(Map(topLeft.Position), topLeft.Color, topLeft.TextureCoordinate);
+            mesh.AddVertex(Map(topRight.Position), topRight.Color, topRight.TextureCoordinate);
+            mesh.AddVertex(Map(bottomRight.Position), bottomRight.Color, bottomRight.TextureCoordinate);
+            mesh.AddTriangle(i, i + 1, i + 2);
+            mesh.AddTriangle(i + 2, i + 3, i);
+        }
+
+        /// <summary>Headless: glyph boxes without textures, so layout and mesh effects still work.</summary>
+        public void AddBoxes(List<Glyph> glyphs, Color[] colors)
+        {
+            mesh.SetTexture(null);
+            foreach (var g in glyphs)
+            {
+                if (g.Bounds.Width == 0 || g.Bounds.Height == 0) continue;
+                var c = (uint)g.Index < (uint)colors.Length ? colors[g.Index] : Color.White;
+                var min = Map(new Vector3(g.Bounds.Left, g.Bounds.Bottom, 0));
+                var max = Map(new Vector3(g.Bounds.Right, g.Bounds.Top, 0));
+                mesh.AddQuad(min, max, c, Vector2.Zero, Vector2.Zero);
+            }
+        }
+    }
+}
