@@ -63,7 +63,7 @@ public abstract class Graphic : Component
     public void SetAllDirty() => verticesDirty = true;
 
     /// <summary>Fills the mesh in local space. The default is one quad over the rectangle in <see cref="Color"/>.</summary>
-    protected internal virtual void OnPopulateMesh(UiMesh mesh)
+    protected virtual void OnPopulateMesh(UiMesh mesh)
     {
         var r = RectTransform.Rect;
         mesh.AddQuad(r.Min, r.Max, color, Vector2.Zero, Vector2.One);

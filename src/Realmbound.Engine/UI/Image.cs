@@ -70,7 +70,7 @@ public class Image : Graphic, ILayoutElement
     public float FlexibleWidth => -1;
     public float FlexibleHeight => -1;
 
-    protected internal override void OnPopulateMesh(UiMesh mesh)
+    protected override void OnPopulateMesh(UiMesh mesh)
     {
         var r = DrawRect();
         var (uvMin, uvMax) = SpriteUv();

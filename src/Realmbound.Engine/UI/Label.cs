@@ -107,7 +107,7 @@ public class Label : Graphic, ILayoutElement
 
     List<(int Start, int Length)> WrapLines(string plain) => TextWrap.Wrap(plain, RectTransform.Rect.Width + 0.01f, wrap, Measure);
 
-    protected internal override void OnPopulateMesh(UiMesh mesh)
+    protected override void OnPopulateMesh(UiMesh mesh)
     {
         lines.Clear();
         string plain = PlainText;

@@ -34,7 +34,7 @@ public class MeshGraphic : Graphic
         SetVerticesDirty();
     }
 
-    protected internal override void OnPopulateMesh(UiMesh mesh)
+    protected override void OnPopulateMesh(UiMesh mesh)
     {
         var tint = Color.ToVector4();
         for (int i = 0; i < Positions.Count; i++)

@@ -149,7 +149,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public void OnBeginDrag(PointerEventData e)
     {
         if (Content == null || !IsActiveAndEnabled) return;
-        if (!UiSystem.Current.ScreenPointToLocal(Viewport, e.Position, out pointerStart)) return;
+        // start from the press, so the distance spent reaching the drag threshold is not lost
+        if (!UiSystem.Current.ScreenPointToLocal(Viewport, e.PressPosition, out pointerStart)) return;
         contentStart = Content.AnchoredPosition;
         dragging = true;
         velocity = Vector2.Zero;

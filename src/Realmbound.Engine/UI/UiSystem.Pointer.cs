@@ -103,6 +103,8 @@ public sealed partial class UiSystem
         {
             ExecuteEvents.Execute<IBeginDragHandler>(e.PointerDrag, h => h.OnBeginDrag(e));
             e.Dragging = true;
+            // a release after a drag is never also a click, even over the dragged widget itself
+            e.EligibleForClick = false;
         }
         if (!e.Dragging || e.Delta == Vector2.Zero) return;
         if (e.PointerPress != null && e.PointerPress != e.PointerDrag)
