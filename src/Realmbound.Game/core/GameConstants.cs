@@ -75,11 +75,7 @@ public static partial class GameConstants
     };
 
     /// <summary>Items a new player receives, by catalogue name.</summary>
-    public static readonly string[] starterItemNames =
-    {
-        "LingZhu_0", "LingZhu_1", "LingZhu_2", "LingZhu_3", "LingZhu_4", "LingZhu_5", "LingZhu_6",
-        "LingZhong_0", "LingZhong_1", "LingZhong_2", "LingZhong_3", "LingZhong_4", "DanYao_0",
-    };
+    public static readonly string[] starterItemNames = Items.ItemCatalog.FirstNames.Take(13).ToArray();
 
     /// <summary>Ordinary unit names a map mode draws its list from.</summary>
     public static readonly string[] bossPoolA =
@@ -129,7 +125,7 @@ public static partial class GameConstants
     public static int MaxDropLevel(int a) => a * 30 + 49;
 
     /// <summary>A random drop level near the player's progress, capped by the drop's own maximum.</summary>
-    public static int RollDropLevel(int a, int b) => RollDropLevel(a, b, Random.Shared.Next);
+    public static int RollDropLevel(int a, int b) => RollDropLevel(a, b, Engine.GameRandom.Shared.Range);
 
     /// <summary>As <see cref="RollDropLevel(int,int)"/> with a given int range source (upper bound excluded).</summary>
     public static int RollDropLevel(int a, int b, Func<int, int, int> range)
@@ -238,6 +234,24 @@ public static partial class GameConstants
 
     private static string Inv(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The sprite at the indexed resource path; none when it does not exist.</summary>
+    public static Engine.Rendering.Sprite? IndexedSprite(int i) =>
+        Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>(IndexedSpritePath(i));
+
+    /// <summary>Cache of preset records by unit name; see <see cref="GetUnitTemplate"/>.</summary>
+    public static readonly Dictionary<string, HeroRecord> unitTemplateCache = new();
+
+    /// <summary>A shared preset record of the name, built once. Callers only read it.</summary>
+    public static HeroRecord GetUnitTemplate(string name)
+    {
+        if (!unitTemplateCache.TryGetValue(name, out var r))
+        {
+            r = UnitPresets.Instance().Build(name);
+            unitTemplateCache[name] = r;
+        }
+        return r;
+    }
+
     // --- resources by key ------------------------------------------------------------------------
 
     private static bool CanAdd(int key) => key is >= 1 and <= 10 or >= 12 and <= 21;
@@ -319,6 +333,10 @@ public static partial class GameConstants
     /// <summary>The attribute names an attribute command accepts.</summary>
     public static IEnumerable<string> AttributeNames => attributeNames.Keys;
 
+    /// <summary>Applies an attribute command to the trained values of the player's main hero.</summary>
+    public static AttributeCommandResult ApplyAttributeCommand(string? text) =>
+        ApplyAttributeCommand(text, GameServices.MainHero?.Invoke()?.trained);
+
     /// <summary>
     /// Applies "name+N" or "name-N" (N may end in the percent suffix) to the given trained values.
     /// Bad text is refused with a result that says why; nothing is changed then.
@@ -365,6 +383,18 @@ public static partial class GameConstants
     }
 
     public static string ModeLabel() => GameServices.Pick("普通", "Normal");
+
+    /// <summary>Grade text of an item by its type group.</summary>
+    public static string GradeText(Items.Item item) => item.grade switch
+    {
+        Items.ItemGrade.LingZhong => GameServices.Pick("灵种", "Seed"),
+        Items.ItemGrade.LingZhu => GameServices.Pick("灵珠", "Bead"),
+        _ => GameServices.Pick("法宝", "Treasure"),
+    };
+
+    /// <summary>One of two texts by whether the record is a hero.</summary>
+    public static string RecordKindText(HeroRecord r) =>
+        r.unitKind == UnitKind.Hero ? GameServices.Pick("英雄", "Hero") : GameServices.Pick("随从", "Follower");
 }
 
 /// <summary>Flags of the running game; only the count of open pausing screens is live.</summary>

@@ -56,6 +56,9 @@ public static class GameServices
     /// <summary>A sprite by resource path.</summary>
     public static Func<string, Sprite?>? SpriteByPath { get; set; }
 
+    /// <summary>The player's main hero record (set by the game data once it is loaded).</summary>
+    public static Func<HeroRecord?>? MainHero { get; set; }
+
     /// <summary>The battle's player unit (set by the battle scene).</summary>
     public static Func<Unit?>? PlayerUnit { get; set; }
 

@@ -284,7 +284,7 @@ public partial class HeroRecord
 
     /// <summary>Random source of the animals' walk factor: a float in [min, max], both ends included.</summary>
     public static Func<float, float, float> PresetRandom { get; set; } =
-        (min, max) => min + (float)Random.Shared.NextDouble() * (max - min);
+        (min, max) => Engine.GameRandom.Shared.Range(min, max);
 
     public void ApplyPreset(int hp, int atk, int def, int spd, int walk, float f, Func<float, float, float> range)
     {

@@ -23,7 +23,7 @@ public sealed class UnitPresets
 
     /// <summary>Random source of the animals' walk factor (float range, both ends included).</summary>
     public static Func<float, float, float> WalkRandom { get; set; } =
-        (min, max) => min + (float)Random.Shared.NextDouble() * (max - min);
+        (min, max) => Engine.GameRandom.Shared.Range(min, max);
 
     private const int N = 0;
 

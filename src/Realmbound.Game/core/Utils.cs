@@ -218,7 +218,7 @@ public static partial class Utils
     // --- numbers and randomness -------------------------------------------------------------------------
 
     /// <summary>Int range source used by the shuffles (upper bound excluded); the engine's random by default.</summary>
-    public static Func<int, int, int> RandomRange { get; set; } = (a, b) => Random.Shared.Next(a, b);
+    public static Func<int, int, int> RandomRange { get; set; } = (a, b) => Engine.GameRandom.Shared.Range(a, b);
 
     /// <summary>The ints a..b inclusive, shuffled by one pass that swaps each index with a random one.</summary>
     public static List<int> ShuffledRange(int a, int b) => ShuffledRangeSeeded(a, b, RandomRange);

@@ -129,6 +129,30 @@ public class GameConstantsTests
     }
 
     [Fact]
+    public void Attribute_commands_reach_the_main_hero_and_refuse_without_one()
+    {
+        Assert.Equal(AttributeCommandResult.NoHero, GameConstants.ApplyAttributeCommand("atk+5"));
+        var hero = new HeroRecord();
+        GameServices.MainHero = () => hero;
+        try
+        {
+            Assert.Equal(AttributeCommandResult.Applied, GameConstants.ApplyAttributeCommand("def+4"));
+            Assert.Equal(4, hero.trained.def);
+        }
+        finally { GameServices.MainHero = null; }
+    }
+
+    [Fact]
+    public void Unit_templates_are_built_once_and_shared()
+    {
+        var a = GameConstants.GetUnitTemplate("ChiefB");
+        Assert.Same(a, GameConstants.GetUnitTemplate("ChiefB"));
+        Assert.Same(GameConstants.GetUnitTemplate("nobody"), GameConstants.GetUnitTemplate("nobody"));
+        Assert.Equal(13, GameConstants.starterItemNames.Length);
+        Assert.All(GameConstants.starterItemNames, n => Assert.True(Realmbound.Game.Items.ItemCatalog.Knows(n), n));
+    }
+
+    [Fact]
     public void Spending_checks_the_stock_and_tips_on_shortage()
     {
         var stocks = new Stocks();
