@@ -42,9 +42,14 @@ public class Skill
     public int elementCode;
     public int enchantLevel;
     public Item? elementItem;
+    /// <summary>Awakening grade 0, 1 or 2, raised by the owning treasure as its level grows.</summary>
     public int grade;
-    /// <summary>0 when made; a treasure's awakening tiers raise it to 1 or 2, and the skill's formulas read it.</summary>
-    public int rank;
+    /// <summary>The awakening grade under the name the item code uses; one value with <see cref="grade"/>.</summary>
+    public int rank
+    {
+        get => grade;
+        set => grade = value;
+    }
     public Equipment? treasure;
 
     /// <summary>Description shown when a skill does not describe itself.</summary>
