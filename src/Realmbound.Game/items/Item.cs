@@ -1,4 +1,5 @@
 using System.Globalization;
+using Realmbound.Game.Core;
 
 namespace Realmbound.Game.Items;
 
@@ -83,18 +84,22 @@ public class Item
     public string ToSaveText()
     {
         int index = ItemCatalog.IndexOf(name);
-        string key = index >= 0 ? index.ToString(CultureInfo.InvariantCulture) : SaveKeyOfName(name);
+        string key = index >= 0 ? index.ToString(CultureInfo.InvariantCulture) : SaveKeyOf(this);
         var text = string.Join(SaveSeparator, key,
             quality.ToString(CultureInfo.InvariantCulture), count.ToString(CultureInfo.InvariantCulture));
         return isNew ? text + SaveSeparator + NewMarker : text;
     }
 
-    static string SaveKeyOfName(string name)
+    /// <summary>True when the name can stand as the key of a save text.</summary>
+    public static bool IsSaveName(string? name) =>
+        !string.IsNullOrEmpty(name) && !name.Contains(SaveSeparator) && !int.TryParse(name, out _);
+
+    static string SaveKeyOf(Item item)
     {
-        if (string.IsNullOrEmpty(name) || name.Contains(SaveSeparator) || int.TryParse(name, out _))
-            throw new InvalidOperationException(
-                $"Item name \"{name}\" cannot be written as a save key: it must be non-empty, hold no '{SaveSeparator}' and not read as a number.");
-        return name;
+        if (IsSaveName(item.name)) return item.name;
+        // No catalogue name looks like this; keep the save going and say which item it was.
+        GameLog.Warn($"item \"{item.name}\" has no name a save text can hold; saved by its kind {item.typeId}");
+        return item.typeId.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Realmbound.Engine;
+
 namespace Realmbound.Game.Items;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Realmbound.Game.Items;
 public static class ItemRandom
 {
     /// <summary>An int in [min, maxExclusive).</summary>
-    public static Func<int, int, int> Source { get; set; } = Random.Shared.Next;
+    public static Func<int, int, int> Source { get; set; } = GameRandom.Shared.Range;
 
     public static int Range(int min, int maxExclusive) => Source(min, maxExclusive);
 }

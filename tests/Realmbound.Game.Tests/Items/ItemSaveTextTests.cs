@@ -102,4 +102,19 @@ public class ItemSaveTextTests
         item.AddLevel(4);
         Assert.Equal(11, item.CopiesForNextLevel());
     }
+
+    [Fact]
+    public void The_starter_items_are_catalogue_names_that_save()
+    {
+        Assert.Equal(ItemCatalog.FirstNames, Realmbound.Game.Core.GameConstants.starterItemNames);
+        Assert.All(Realmbound.Game.Core.GameConstants.starterItemNames, n => Assert.True(ItemCatalog.Knows(n)));
+    }
+
+    [Fact]
+    public void A_name_no_save_text_can_hold_still_saves_without_failing()
+    {
+        var item = new Item("odd_name", 2) { typeId = 4, count = 1 };
+        Assert.False(Item.IsSaveName(item.name));
+        Assert.Equal("4_2_1", item.ToSaveText());
+    }
 }
