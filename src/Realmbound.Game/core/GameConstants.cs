@@ -158,6 +158,17 @@ public static partial class GameConstants
 
     public static string ElementName(int code) => GameTexts.ElementName(code);
 
+    /// <summary>Language-independent key of an element for resource paths ("none" for any other code).</summary>
+    public static string ElementKey(int code) => code switch
+    {
+        HitFlags.FIRE => "fire",
+        HitFlags.THUNDER => "thunder",
+        HitFlags.WATER => "water",
+        HitFlags.SNOW => "snow",
+        HitFlags.DARK => "dark",
+        _ => "none",
+    };
+
     /// <summary>Element code of a bead kind (11..15 → 32..512); 0 for the others.</summary>
     public static int ItemElementCode(int beadKind) => beadKind switch
     {

@@ -55,7 +55,8 @@ public class Skill
     /// <summary>Description shown when a skill does not describe itself.</summary>
     public static string DefaultDescription => GameServices.Pick("暂无说明", "No description");
 
-    /// <summary>Resource path pattern of trails: element name and mark.</summary>
+    /// <summary>Resource path pattern of trails: element key and mark. The key, not the shown element
+    /// name, goes into the path, so the trail is found whatever the language.</summary>
     public const string TrailPathPattern = "Trails/{0}_{1}";
 
     // --- virtual slots ------------------------------------------------------------------------------
@@ -112,7 +113,7 @@ public class Skill
     /// <summary>Gives a launched projectile this skill's trail and, when it has one, its element.</summary>
     public void Trail(ISkillProjectile th, string mark)
     {
-        string path = Utils.FillPlaceholders(TrailPathPattern, GameConstants.ElementName(elementCode), mark);
+        string path = Utils.FillPlaceholders(TrailPathPattern, GameConstants.ElementKey(elementCode), mark);
         th.trail = ResourceRegistry.Load<SceneObject>(path);
         if (elementCode > 0)
         {

@@ -100,6 +100,7 @@ public class PresetTests : IDisposable
             var b = UnitPresets.Instance().Build(name);
             Assert.NotSame(a, b);
             Assert.True(a.GetHp() > 0, name);
+            Assert.True(UnitNames.Has(name), name);
             a.baseAtk += 1;
             Assert.NotEqual(a.baseAtk, b.baseAtk);
         }

@@ -59,9 +59,11 @@ public class SkillTests : UnitTestBase
         new Skill().Trail(th, "a");
         Assert.Equal(7, th.lingGenCode);
         Assert.Equal(0.5f, th.fumoPct);
+        Engine.Resources.ResourceRegistry.RegisterTemplate("Trails/water_a", () => new Engine.SceneObject("trail"));
         new Skill { elementCode = 128, enchantLevel = 2 }.Trail(th, "a");
         Assert.Equal(128, th.lingGenCode);
         Assert.Equal(1.25f, th.fumoPct);
+        Assert.NotNull(th.trail); // found by the element key whatever the language
     }
 
     [Fact]
