@@ -119,8 +119,12 @@ public partial class ServerClient
         AndroidBridge.Instance.ReportRole(userId ?? "", userName ?? "", serverId ?? "", serverName ?? "", level + 1, accountTier, AndroidBridge.UpdateKind);
 
     /// <summary>Clears the state of a battle run; the run registries are made afresh on their next use.</summary>
-    public void Reset() => RunReset?.Invoke();
+    public void Reset()
+    {
+        Core.PlayerRegistry.Reset();
+        RunReset?.Invoke();
+    }
 
-    /// <summary>What a battle run's reset clears (run perks, loot bag, sides, the hero's run bonuses); set by the battle layer.</summary>
+    /// <summary>The rest of a battle run's reset (run perks, loot bag, the hero's run bonuses); set by the layers that own them.</summary>
     public static Action? RunReset { get; set; }
 }
