@@ -1,0 +1,313 @@
+using System.Diagnostics;
+using Realmbound.Engine.Audio;
+using Realmbound.Engine.Resources;
+using Realmbound.Game.Content.Effects;
+using Realmbound.Game.Content.Items;
+using Realmbound.Game.Content.Painting;
+using Realmbound.Game.Content.Scenery;
+using Realmbound.Game.Content.Sound;
+using Realmbound.Game.Content.Templates;
+using Realmbound.Game.Content.Units;
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Content;
+
+/// <summary>
+/// Registers every generated template, sprite and sound in the resource registry under its path.
+/// Assets are made on first load (and kept); <see cref="Warm"/> makes all of them up front.
+/// </summary>
+public static class ContentLibrary
+{
+    private static readonly Dictionary<string, AudioClip> ClipCache = new(StringComparer.Ordinal);
+
+    /// <summary>Every path this library registered, in registration order.</summary>
+    public static IReadOnlyList<string> RegisteredPaths => _paths;
+    private static readonly List<string> _paths = new();
+
+    /// <summary>Registers everything (again, when called twice: registrations are replaced, not doubled).</summary>
+    public static void RegisterAll()
+    {
+        lock (_paths) _paths.Clear();
+        RegisterUnits();
+        RegisterWeapons();
+        RegisterLists();
+        RegisterIcons();
+        RegisterScenery();
+        RegisterRooms();
+        RegisterSounds();
+    }
+
+    /// <summary>
+    /// Draws every image and synthesises every sound now (units in parallel; each is drawn independently,
+    /// so the result is the same as drawing them one by one).
+    /// </summary>
+    public static TimeSpan Warm()
+    {
+        var sw = Stopwatch.StartNew();
+        var jobs = new List<Action>();
+        foreach (var name in UnitCatalog.Names) jobs.Add(() => UnitTemplates.SpritesOf(name, out _, out _));
+        for (int k = 0; k < WeaponPainter.KindNames.Length; k++) { int kind = k; jobs.Add(() => EffectTemplates.WeaponSprite(kind)); }
+        for (int i = 0; i < AssetLists.EffectCount; i++) { var (s, e) = AssetLists.EffectLook(i); jobs.Add(() => EffectTemplates.EffectFrames(s, e)); }
+        for (int i = 0; i < AssetLists.ThrowCount; i++) { var (s, e) = AssetLists.ThrowLook(i); jobs.Add(() => EffectTemplates.ProjectileFrames(s, e)); }
+        for (int i = 0; i < AssetLists.SkillEntityCount; i++) { var (s, e) = AssetLists.SkillEntityLook(i); jobs.Add(() => EffectTemplates.EffectFrames(s, e)); }
+        foreach (var g in Enum.GetValues<GroundKind>()) jobs.Add(() => SceneryAssets.GroundSprite(g));
+        foreach (var t in Enum.GetValues<TimeOfDay>()) jobs.Add(() => SceneryAssets.SkySprite(t));
+        foreach (var name in SoundBank.Names) jobs.Add(() => Clip(name));
+        Parallel.ForEach(jobs, job => job());
+        return sw.Elapsed;
+    }
+
+    /// <summary>The clip of a sound name, synthesised once; null for an unknown name.</summary>
+    public static AudioClip? Clip(string name)
+    {
+        lock (ClipCache) if (ClipCache.TryGetValue(name, out var c)) return c;
+        var samples = SoundBank.Make(name);
+        if (samples == null) return null;
+        var clip = new AudioClip(name, samples, Synth.SampleRate, 1);
+        lock (ClipCache)
+        {
+            if (ClipCache.TryGetValue(name, out var c)) return c;
+            ClipCache[name] = clip;
+            return clip;
+        }
+    }
+
+    /// <summary>
+    /// Registers a generated icon for a name that the lists do not know yet (names made up by later
+    /// content), so every icon lookup can resolve. Returns the path.
+    /// </summary>
+    public static string EnsureIcon(string folder, string name)
+    {
+        var path = $"{folder}/{name}";
+        if (!ResourceRegistry.Exists(path)) Sprite(path, () => SceneryAssets.Icon(folder, name));
+        return path;
+    }
+
+    private static void Template(string path, Func<Realmbound.Engine.SceneObject> build)
+    {
+        ResourceRegistry.RegisterTemplate(path, build);
+        lock (_paths) _paths.Add(path);
+    }
+
+    private static void Sprite(string path, Func<Realmbound.Engine.Rendering.Sprite> make)
+    {
+        ResourceRegistry.RegisterSprite(path, make);
+        lock (_paths) _paths.Add(path);
+    }
+
+    private static void Sound(string path, string name)
+    {
+        ResourceRegistry.RegisterClip(path, () => Clip(name)!);
+        lock (_paths) _paths.Add(path);
+    }
+
+    private static void RegisterUnits()
+    {
+        foreach (var name in UnitCatalog.Names)
+        {
+            Template(ContentPaths.Unit(name), () => UnitTemplates.Build(name));
+            Sprite(ContentPaths.Portrait(name), () => UnitTemplates.Portrait(name));
+        }
+        // A speech bubble overlay for bosses, asked for by name.
+        Template($"{ContentPaths.UnitOverlays}/SpeechBubble", () => EffectTemplates.Picture("SpeechBubble", TemplateKind.Overlay, SceneryAssets.UiSprite("tooltip")));
+    }
+
+    private static void RegisterWeapons()
+    {
+        for (int k = 0; k < WeaponPainter.KindNames.Length; k++)
+        {
+            int kind = k;
+            string kindName = WeaponPainter.KindNames[k];
+            Sprite($"{ContentPaths.WeaponSprites}/{kindName}", () => EffectTemplates.WeaponSprite(kind));
+            Sprite(ContentPaths.ListEntry(AssetLists.WeaponImagesList, k), () => EffectTemplates.WeaponSprite(kind));
+            Template(ContentPaths.ListEntry(AssetLists.WeaponsList, k), () => EffectTemplates.Weapon("Weapon_" + kindName, kind, kind));
+            Template(ContentPaths.ListEntry(AssetLists.TrialWeaponsList, k), () => EffectTemplates.Weapon("TrialWeapon_" + kindName, kind, kind));
+        }
+    }
+
+    private static void RegisterLists()
+    {
+        for (int i = 0; i < AssetLists.EffectCount; i++)
+        {
+            int index = i;
+            var (style, element) = AssetLists.EffectLook(i);
+            Template(ContentPaths.ListEntry(AssetLists.EffectsList, i), index == 20
+                ? () => EffectTemplates.ElementalEffect($"Effect{index:00}", style, index)
+                : () => EffectTemplates.Effect($"Effect{index:00}", style, element, index));
+        }
+        // Effects by name: one per style and element ("Burst", "Burst_Fire", ...).
+        foreach (var style in Enum.GetValues<EffectStyle>())
+            foreach (var element in Enum.GetValues<Element>())
+            {
+                string name = element == Element.None ? style.ToString() : $"{style}_{element}";
+                Template($"{ContentPaths.Effects}/{name}", () => EffectTemplates.Effect(name, style, element));
+                Template($"{ContentPaths.CacheTemplates}/{name}", () => EffectTemplates.Effect(name, style, element));
+                Template($"{ContentPaths.SkillObjects}/{name}", () => EffectTemplates.SkillEntity(name, style, element));
+            }
+        for (int i = 0; i < AssetLists.ThrowCount; i++)
+        {
+            int index = i;
+            var (style, element) = AssetLists.ThrowLook(i);
+            Template(ContentPaths.ListEntry(AssetLists.ThrowsList, i), () => EffectTemplates.Projectile($"Throw{index:00}", style, element, index));
+        }
+        for (int i = 0; i < AssetLists.SkillEntityCount; i++)
+        {
+            int index = i;
+            var (style, element) = AssetLists.SkillEntityLook(i);
+            Template(ContentPaths.ListEntry(AssetLists.SkillEntitiesList, i), () => EffectTemplates.SkillEntity($"SkillEntity{index:00}", style, element, index));
+        }
+        for (int i = 0; i < AssetLists.TrailCount; i++)
+        {
+            int index = i;
+            Template(ContentPaths.ListEntry(AssetLists.TrailsList, i), () => EffectTemplates.Trail($"Trail{index}", (Element)index, index));
+        }
+        for (int i = 0; i < AssetLists.OtherCount; i++)
+        {
+            int index = i;
+            string name = AssetLists.OtherNames[i];
+            Template(ContentPaths.ListEntry(AssetLists.OthersList, i), () => EffectTemplates.Picture(name, TemplateKind.Other, OtherPicture(name), index));
+        }
+        for (int i = 0; i < AssetLists.ImageCount; i++)
+        {
+            var (glyph, element) = AssetLists.ImageLook(i);
+            string key = ContentPaths.ListEntry(AssetLists.ImagesList, i);
+            Sprite(key, () => SceneryAssets.Icon(key, glyph, element, 2));
+        }
+        for (int i = 0; i < UnitCatalog.Names.Count; i++)
+        {
+            string name = UnitCatalog.Names[i];
+            Sprite(ContentPaths.ListEntry(AssetLists.UnitImagesList, i), () => UnitTemplates.Portrait(name));
+        }
+        for (int i = 0; i < AssetLists.StoryImageCount; i++)
+        {
+            string name = AssetLists.StoryImageNames[i % AssetLists.StoryImageNames.Count];
+            Sprite(ContentPaths.ListEntry(AssetLists.StoryImagesList, i), () => UnitTemplates.Portrait(name));
+        }
+        for (int i = 0; i < AssetLists.ItemImageCount; i++)
+        {
+            var (glyph, element, grade) = AssetLists.ItemImageLook(i);
+            string key = ContentPaths.ListEntry(AssetLists.ItemImagesList, i);
+            Sprite(key, () => SceneryAssets.Icon(key, glyph, element, grade));
+        }
+        for (int i = 0; i < AssetLists.PerkImageCount; i++)
+        {
+            string key = ContentPaths.ListEntry(AssetLists.PerkImagesList, i);
+            var glyph = (Glyph)(i % Enum.GetValues<Glyph>().Length);
+            var element = (Element)(i % 6);
+            Sprite(key, () => SceneryAssets.Icon(key, glyph, element, 3 + i % 3));
+        }
+        for (int i = 0; i < SoundBank.ByIndex.Count; i++)
+            Sound(ContentPaths.ListEntry(AssetLists.AudiosList, i), SoundBank.ByIndex[i]);
+    }
+
+    private static Realmbound.Engine.Rendering.Sprite OtherPicture(string name) => name switch
+    {
+        "LootBag" => SceneryAssets.PickupSprite("Chest"),
+        "UnitInfo" => SceneryAssets.UiSprite("bar_back"),
+        "EdgeTip" => SceneryAssets.UiSprite("arrow"),
+        "Chest" => SceneryAssets.PickupSprite("Chest"),
+        "SpeechBubble" => SceneryAssets.UiSprite("tooltip"),
+        "BuildSite" => SceneryAssets.PropSprite(Prop.Crystal, 0),
+        "SpawnGate" => SceneryAssets.PropSprite(Prop.Lantern, 0),
+        "Banner" => SceneryAssets.UiSprite("banner"),
+        "HomeLantern" => SceneryAssets.PropSprite(Prop.Lantern, 1),
+        _ => SceneryAssets.PropSprite(Prop.Crystal, 2),
+    };
+
+    private static void RegisterIcons()
+    {
+        foreach (StatKind stat in Enum.GetValues<StatKind>())
+        {
+            var (glyph, element) = StatGlyph(stat);
+            string key = $"{ContentPaths.StatIcons}/{stat}";
+            Sprite(key, () => SceneryAssets.Icon(key, glyph, element, 2));
+        }
+        foreach (CurrencyKind currency in Enum.GetValues<CurrencyKind>())
+        {
+            string key = $"{ContentPaths.CurrencyIcons}/{currency}";
+            var (glyph, element) = currency switch
+            {
+                CurrencyKind.Exp => (Glyph.Orb, Element.Thunder),
+                CurrencyKind.LingShi => (Glyph.Crystal, Element.Water),
+                CurrencyKind.cws => (Glyph.Gem, Element.Dark),
+                _ => (Glyph.Coin, Element.None),
+            };
+            Sprite(key, () => SceneryAssets.Icon(key, glyph, element, 3));
+        }
+        foreach (var name in global::Realmbound.Game.Items.ItemCatalog.AllNames)
+        {
+            Sprite($"{ContentPaths.ItemIcons}/{name}", () => SceneryAssets.Icon(ContentPaths.ItemIcons, name));
+            Sprite($"{ContentPaths.TokenIcons}/{name}", () => SceneryAssets.Icon(ContentPaths.TokenIcons, name));
+        }
+        Sprite(global::Realmbound.Game.Items.ItemCatalog.XwzIconPath, () => SceneryAssets.Icon("beads", Glyph.Orb, Element.Water, 3));
+        foreach (var name in SceneryAssets.PickupNames)
+        {
+            Sprite($"{ContentPaths.Pickups}/{name}", () => SceneryAssets.PickupSprite(name));
+            Sprite($"{ContentPaths.CacheSprites}/{name}", () => SceneryAssets.PickupSprite(name));
+            Template($"{ContentPaths.Pickups}/{name}", () => EffectTemplates.Picture(name, TemplateKind.Pickup, SceneryAssets.PickupSprite(name)));
+        }
+    }
+
+    private static (Glyph, Element) StatGlyph(StatKind stat) => stat switch
+    {
+        StatKind.huoDef or StatKind.huo => (stat == StatKind.huo ? Glyph.Flame : Glyph.Shield, Element.Fire),
+        StatKind.leiDef or StatKind.lei => (stat == StatKind.lei ? Glyph.Bolt : Glyph.Shield, Element.Thunder),
+        StatKind.shuiDef or StatKind.shui => (stat == StatKind.shui ? Glyph.Drop : Glyph.Shield, Element.Water),
+        StatKind.xueDef or StatKind.xue => (stat == StatKind.xue ? Glyph.Flake : Glyph.Shield, Element.Snow),
+        StatKind.anDef or StatKind.an => (stat == StatKind.an ? Glyph.Moon : Glyph.Shield, Element.Dark),
+        StatKind.maxHp or StatKind.maxHpD => (Glyph.Heart, Element.None),
+        StatKind.hd or StatKind.hdd => (Glyph.Shield, Element.Water),
+        StatKind.atk or StatKind.atkD => (Glyph.Sword, Element.None),
+        StatKind.def or StatKind.defD => (Glyph.Shield, Element.None),
+        StatKind.defF or StatKind.defFD => (Glyph.Book, Element.Dark),
+        StatKind.spd or StatKind.spdD => (Glyph.Boot, Element.Thunder),
+        StatKind.eva => (Glyph.Feather, Element.None),
+        StatKind.crt => (Glyph.Star, Element.Fire),
+        StatKind.crtS => (Glyph.Fist, Element.Fire),
+        StatKind.crtDef => (Glyph.Shield, Element.Snow),
+        StatKind.wc or StatKind.wcPct => (Glyph.Arrow, Element.None),
+        StatKind.suck => (Glyph.Drop, Element.Fire),
+        StatKind.fc => (Glyph.Spiral, Element.Water),
+        _ => (Glyph.Orb, Element.None),
+    };
+
+    private static void RegisterScenery()
+    {
+        foreach (var g in Enum.GetValues<GroundKind>())
+            Sprite($"{ContentPaths.Backgrounds}/{g}", () => SceneryAssets.GroundSprite(g));
+        foreach (var t in Enum.GetValues<TimeOfDay>())
+            Sprite($"{ContentPaths.Backgrounds}/Sky{t}", () => SceneryAssets.SkySprite(t));
+        foreach (var prop in Enum.GetValues<Prop>())
+            for (int v = 0; v < 3; v++)
+            {
+                int variant = v;
+                Sprite($"{ContentPaths.Scenery}/{prop}{v}", () => SceneryAssets.PropSprite(prop, variant));
+            }
+        foreach (var name in UiPainter.Names)
+            Sprite($"{ContentPaths.Ui}/{name}", () => SceneryAssets.UiSprite(name));
+    }
+
+    private static void RegisterRooms()
+    {
+        foreach (var set in RoomSets.AllSetNames())
+        {
+            bool boss = set.EndsWith(RoomSets.BossSuffix, StringComparison.Ordinal);
+            int count = boss ? RoomSets.BossTemplatesPerSet : RoomSets.NormalTemplatesPerSet;
+            for (int v = 0; v < count; v++)
+            {
+                int variant = v;
+                Template($"{RoomSets.Folder(set)}/{v}", () => RoomTemplates.Build(set, variant));
+            }
+        }
+    }
+
+    private static void RegisterSounds()
+    {
+        foreach (var name in SoundBank.Names)
+        {
+            bool music = SoundBank.MusicNames.Contains(name);
+            Sound($"{(music ? ContentPaths.Music : ContentPaths.Sounds)}/{name}", name);
+            Sound($"{ContentPaths.CacheClips}/{name}", name);
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Rendering;
+using Realmbound.Game.Content.Painting;
+using Realmbound.Game.Content.Units;
+
+namespace Realmbound.Game.Content.Templates;
+
+/// <summary>Builds a unit template: body and sprite with one animator state per action, named points, the slot.</summary>
+public static class UnitTemplates
+{
+    private static readonly Dictionary<string, Sprite[]> SpriteCache = new(StringComparer.Ordinal);
+
+    /// <summary>All frames of a unit as sprites, keyed by state (atlas made once per name).</summary>
+    public static IReadOnlyDictionary<string, Sprite[]> SpritesOf(string name, out Sprite hurt, out Sprite portrait)
+    {
+        var set = UnitFrames.For(name);
+        var pivot = new Vector2(0.5f, 1f - UnitPainter.GroundFraction);
+        Sprite[] all;
+        lock (SpriteCache)
+        {
+            if (!SpriteCache.TryGetValue(name, out all!))
+            {
+                var frames = OrderedFrames(set, out _);
+                frames.Add(set.Hurt);
+                all = SpriteFactory.Atlas(frames, "unit/" + name, pivot);
+                SpriteCache[name] = all;
+            }
+        }
+        var order = OrderedFrames(set, out var ranges);
+        var result = new Dictionary<string, Sprite[]>(StringComparer.Ordinal);
+        foreach (var state in UnitAnimations.States)
+        {
+            var key = state.SharesFramesOf ?? state.Name;
+            var (start, count) = ranges[key];
+            result[state.Name] = all.Skip(start).Take(count).ToArray();
+        }
+        hurt = all[^1];
+        portrait = Portrait(name);
+        return result;
+    }
+
+    private static readonly Dictionary<string, Sprite> PortraitCache = new(StringComparer.Ordinal);
+
+    public static Sprite Portrait(string name)
+    {
+        lock (PortraitCache)
+        {
+            if (!PortraitCache.TryGetValue(name, out var s))
+            {
+                s = SpriteFactory.Single(UnitFrames.For(name).Portrait, "portrait/" + name, null, SpriteFactory.UiPixelsPerUnit);
+                PortraitCache[name] = s;
+            }
+            return s;
+        }
+    }
+
+    private static List<PixelCanvas> OrderedFrames(UnitFrameSet set, out Dictionary<string, (int start, int count)> ranges)
+    {
+        var list = new List<PixelCanvas>();
+        ranges = new Dictionary<string, (int, int)>(StringComparer.Ordinal);
+        foreach (var state in UnitAnimations.States)
+        {
+            if (state.SharesFramesOf != null) continue;
+            var frames = set.States[state.Name];
+            ranges[state.Name] = (list.Count, frames.Length);
+            list.AddRange(frames);
+        }
+        return list;
+    }
+
+    public static SceneObject Build(string name)
+    {
+        var look = UnitCatalog.Get(name);
+        var states = SpritesOf(name, out var hurt, out _);
+        float h = 38f * look.Size / SpriteFactory.PixelsPerUnit;     // figure height in world units
+        float w = (look.Role == UnitRole.Beast ? 28f : 16f) * look.Size / SpriteFactory.PixelsPerUnit;
+        var shadowSprite = Shadow();
+
+        var root = TemplateBuilder.Root(name, TemplateKind.Unit, name);
+        root.Info.Element = look.Element;
+        root.Info.Poses = new[] { states["Idle"][0], hurt, states["Down"][0] };
+        root.Value("width", w).Value("height", h).Value("attackRange", look.Ranged ? 60f : 20f).Value("noticeRadius", 90f)
+            .Value("size", look.Size).Value("grade", look.Grade);
+
+        root.With(ChildNames.Shadow, s => s.Sprite(shadowSprite, -1, new Color(0, 0, 0, 90)).Scale(look.Size * (look.Role == UnitRole.Beast ? 1.3f : 1f), look.Size), 0, 0, 0.5f);
+        root.With(ChildNames.Body, body =>
+        {
+            body.With(ChildNames.Sprite, sprite => sprite
+                .Sprite(states["Idle"][0])
+                .Animator(UnitAnimations.States.Select(st =>
+                    (st.Name, TemplateBuilder.Clip(st.Name, st.Reversed ? states[st.Name].Reverse().ToArray() : states[st.Name], st.Fps, st.Loop, st.Events)))));
+            body.With(ChildNames.Hurt, hs => hs.Sprite(hurt), active: false);
+            body.With(ChildNames.Ice, ice => ice.Sprite(IceBlock(look)).Scale(look.Size, look.Size), 0, h * 0.45f, -0.1f, active: false);
+        });
+        root.Child(ChildNames.AttackRange, -w * 0.5f, h * 0.5f);
+        root.Child(ChildNames.Notice);
+        root.Child(ChildNames.HitPoint, 0, h * 0.5f);
+        root.Child(ChildNames.Head, 0, h * 0.85f);
+        root.Child(ChildNames.MountInfo, 0, h + 4f);
+        root.Child(ChildNames.Foot);
+        for (int i = 0; i < 3; i++) root.Child(ChildNames.WeaponMountPrefix + i, (i - 1) * w * 0.6f, h * 0.9f + (i == 1 ? 4f : 0f));
+        root.Child(ChildNames.SecondMount, w * 0.6f, h * 0.6f);
+        return root.Build();
+    }
+
+    private static Sprite? _shadow;
+
+    private static Sprite Shadow()
+    {
+        if (_shadow != null) return _shadow;
+        var c = new PixelCanvas(32, 12);
+        new Painter(c).Ellipse(16, 6, 15, 5, Paint.Radial(Color.White, new Vector2(16, 6), Palette.WithAlpha(Color.White, 0.3f), 15));
+        return _shadow = SpriteFactory.Single(c, "shadow");
+    }
+
+    private static readonly Dictionary<int, Sprite> IceCache = new();
+
+    private static Sprite IceBlock(UnitLook look)
+    {
+        int s = look.FrameSize;
+        lock (IceCache)
+        {
+            if (IceCache.TryGetValue(s, out var sprite)) return sprite;
+            var c = new PixelCanvas(48, 56);
+            var p = new Painter(c);
+            var ice = Palette.Of(Element.Snow);
+            p.Polygon(p.Vertical(Palette.WithAlpha(Palette.White, 0.75f), 2, Palette.WithAlpha(ice.Glow, 0.6f), 54), 8, 4, 38, 2, 46, 20, 42, 52, 6, 54, 2, 24);
+            p.Polygon(Palette.WithAlpha(Palette.White, 0.7f), 12, 8, 20, 7, 14, 26);
+            c.AddOutline(Palette.WithAlpha(ice.Shade, 0.9f), 0.6f);
+            sprite = SpriteFactory.Single(c, "ice");
+            IceCache[s] = sprite;
+            return sprite;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using Realmbound.Engine;
+using Realmbound.Engine.Audio;
+using Realmbound.Engine.Rendering;
+using Realmbound.Engine.Resources;
+using Realmbound.Game.Content;
+using Realmbound.Game.Content.Items;
+using Realmbound.Game.Content.Sound;
+using Realmbound.Game.Content.Templates;
+using Realmbound.Game.Content.Units;
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Tests.Content;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ContentRegistryCollection
+{
+    public const string Name = "Content registry";
+}
+
+/// <summary>Registers the generated content once (warming it in parallel) for the tests that load it.</summary>
+public sealed class ContentFixture
+{
+    public ContentFixture()
+    {
+        Log.WriteToConsole = false;
+        ContentLibrary.Warm();
+    }
+}
+
+[Collection(ContentRegistryCollection.Name)]
+public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
+{
+    public ContentRegistryTests(ContentFixture _)
+    {
+        EngineLoop.Reset();
+        ContentLibrary.RegisterAll();
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        GC.SuppressFinalize(this);
+    }
+
+    private static readonly string[] UnitChildren =
+    {
+        ChildNames.Body, ChildNames.AttackRange, ChildNames.Notice, ChildNames.HitPoint, ChildNames.Head, ChildNames.MountInfo,
+        ChildNames.Foot, ChildNames.Shadow, ChildNames.WeaponMountPrefix + "0", ChildNames.WeaponMountPrefix + "2", ChildNames.SecondMount,
+    };
+
+    [Fact]
+    public void EveryUnitNameLoadsATemplateWithAllStatesAndFixedChildren()
+    {
+        foreach (var name in UnitCatalog.Names)
+        {
+            var unit = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit(name));
+            Assert.True(unit != null, name);
+            foreach (var child in UnitChildren) Assert.True(unit!.FindChild(child) != null, $"{name} lacks {child}");
+            var sprite = unit!.Find($"{ChildNames.Body}/{ChildNames.Sprite}");
+            Assert.NotNull(sprite);
+            var animator = sprite!.GetComponent<SpriteAnimator>();
+            Assert.NotNull(animator);
+            foreach (var action in Enum.GetNames<ActionType>().Where(a => a != nameof(ActionType.None)))
+                Assert.True(animator!.HasState(action), $"{name} lacks state {action}");
+            Assert.NotNull(sprite.GetComponent<SpriteRenderer>()!.Sprite);
+            Assert.False(unit.Find($"{ChildNames.Body}/{ChildNames.Hurt}")!.ActiveSelf);
+            Assert.False(unit.Find($"{ChildNames.Body}/{ChildNames.Ice}")!.ActiveSelf);
+            var info = unit.GetComponent<TemplateInfo>()!;
+            Assert.Equal(TemplateKind.Unit, info.Kind);
+            Assert.Equal(3, info.Poses.Length);
+            Assert.NotNull(ResourceRegistry.Load<Sprite>(ContentPaths.Portrait(name)));
+        }
+    }
+
+    [Fact]
+    public void ClipEventsArriveAtTheAnimatorsReceivers()
+    {
+        var unit = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit("ChiefA"))!;
+        var sprite = unit.Find($"{ChildNames.Body}/{ChildNames.Sprite}")!;
+        var events = new List<string>();
+        sprite.GetComponent<SpriteAnimator>()!.EventFired += events.Add;
+        sprite.GetComponent<SpriteAnimator>()!.Play("Attack");
+        EngineLoop.StepFrames(60);
+        Assert.Equal(new[] { "AttackCallBack", "AttackEndCallBack" }, events);
+    }
+
+    [Fact]
+    public void TheActionNamesMatchTheGamesActionTypes()
+    {
+        Assert.Equal(Enum.GetNames<ActionType>(), UnitAnimations.ActionNames);
+        Assert.Equal(Enum.GetNames<WeaponKind>(), WeaponPainter.KindNames);
+    }
+
+    [Fact]
+    public void EveryListEntryResolvesToAnAssetOfItsKind()
+    {
+        var templateLists = new[] { AssetLists.EffectsList, AssetLists.ThrowsList, AssetLists.SkillEntitiesList, AssetLists.OthersList, AssetLists.TrailsList, AssetLists.WeaponsList, AssetLists.TrialWeaponsList };
+        var spriteLists = new[] { AssetLists.ImagesList, AssetLists.UnitImagesList, AssetLists.StoryImagesList, AssetLists.WeaponImagesList, AssetLists.PerkImagesList, AssetLists.ItemImagesList };
+        foreach (var list in templateLists)
+            foreach (var path in AssetLists.All[list]) Assert.True(ResourceRegistry.KindOf(path) == typeof(SceneObject), path);
+        foreach (var list in spriteLists)
+            foreach (var path in AssetLists.All[list]) Assert.True(ResourceRegistry.Load<Sprite>(path) != null, path);
+        foreach (var path in AssetLists.All[AssetLists.AudiosList]) Assert.True(ResourceRegistry.Load<AudioClip>(path) != null, path);
+        foreach (var path in AssetLists.All[AssetLists.EffectsList].Concat(AssetLists.All[AssetLists.ThrowsList]).Concat(AssetLists.All[AssetLists.SkillEntitiesList]))
+            Assert.True(ResourceRegistry.Load<SceneObject>(path) != null, path);
+    }
+
+    [Fact]
+    public void ListsAreLongEnoughForTheIndicesTheGameUses()
+    {
+        // Highest indices the game's code reads from each list.
+        Assert.True(AssetLists.All[AssetLists.EffectsList].Count > 95);
+        Assert.True(AssetLists.All[AssetLists.ItemImagesList].Count > 81);
+        Assert.True(AssetLists.All[AssetLists.StoryImagesList].Count > 20);
+        Assert.True(AssetLists.All[AssetLists.OthersList].Count > 9);
+        Assert.True(AssetLists.All[AssetLists.SkillEntitiesList].Count > 24);
+        Assert.True(AssetLists.All[AssetLists.ThrowsList].Count > 15);
+        Assert.True(AssetLists.All[AssetLists.ImagesList].Count > 33);
+        Assert.True(AssetLists.All[AssetLists.UnitImagesList].Count > 14);
+        Assert.True(AssetLists.All[AssetLists.AudiosList].Count > 3);
+        Assert.Null(AssetLists.PathOf(AssetLists.EffectsList, AssetLists.EffectCount));
+    }
+
+    [Fact]
+    public void WeaponTemplatesCarryTheirKindOnTheWeaponChild()
+    {
+        foreach (WeaponKind kind in Enum.GetValues<WeaponKind>())
+        {
+            var w = ResourceRegistry.Load<SceneObject>(AssetLists.PathOf(AssetLists.WeaponsList, (int)kind)!)!;
+            Assert.Equal((int)kind, w.GetComponent<TemplateInfo>()!.Number);
+            var child = w.FindChild(ChildNames.Weapon);
+            Assert.NotNull(child);
+            Assert.NotNull(child!.FindChild(ChildNames.AttackRange));
+            Assert.True(child.Find(ChildNames.Sprite)!.GetComponent<SpriteAnimator>()!.HasState("Attack"));
+            Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.WeaponSprites}/{kind}"));
+        }
+    }
+
+    [Fact]
+    public void EffectTwentyShowsOneChildPerElement()
+    {
+        var fx = ResourceRegistry.Load<SceneObject>(AssetLists.PathOf(AssetLists.EffectsList, 20)!)!;
+        foreach (var e in Enum.GetNames<Realmbound.Game.Content.Painting.Element>())
+            Assert.False(fx.FindChild(e)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryRoomSetHasJoinableRooms()
+    {
+        foreach (var set in RoomSets.AllSetNames())
+        {
+            var rooms = ResourceRegistry.LoadAll<SceneObject>(RoomSets.Folder(set));
+            Assert.True(rooms.Count > 0, set);
+            foreach (var room in rooms)
+            {
+                foreach (var name in new[] { RoomSets.Entry, RoomSets.Exit1, RoomSets.Exit2, RoomSets.WalkMarker, RoomSets.SpawnPoints, RoomSets.Optional, RoomSets.Area })
+                    Assert.True(room.FindChild(name) != null, $"{set}/{room.Name} lacks {name}");
+                Assert.True(room.FindChild(RoomSets.SpawnPoints)!.ChildCount > 0);
+                Assert.False(room.FindChild(RoomSets.WalkMarker)!.ActiveSelf);
+                Assert.NotEqual(room.FindChild(RoomSets.Entry)!.LocalPosition, room.FindChild(RoomSets.Exit1)!.LocalPosition);
+            }
+        }
+        // Boss sets are the normal set names with the suffix, and do not leak into the normal folder.
+        Assert.Equal(RoomSets.NormalTemplatesPerSet, ResourceRegistry.PathsIn(RoomSets.Folder(RoomSets.Grass)).Count);
+    }
+
+    [Fact]
+    public void IconsResolveForItemsStatsCurrenciesAndNewNames()
+    {
+        foreach (var name in global::Realmbound.Game.Items.ItemCatalog.AllNames)
+            Assert.True(ResourceRegistry.Load<Sprite>($"{ContentPaths.ItemIcons}/{name}") != null, name);
+        foreach (var stat in Enum.GetNames<StatKind>())
+            Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.StatIcons}/{stat}"));
+        foreach (var c in Enum.GetNames<CurrencyKind>())
+            Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.CurrencyIcons}/{c}"));
+        Assert.Null(ResourceRegistry.Load<Sprite>($"{ContentPaths.SkillIcons}/BrandNewSkill"));
+        var path = ContentLibrary.EnsureIcon(ContentPaths.SkillIcons, "BrandNewSkill");
+        Assert.NotNull(ResourceRegistry.Load<Sprite>(path));
+    }
+
+    [Fact]
+    public void SoundsAreShortBoundedAndMusicLoopsAreLong()
+    {
+        foreach (var name in SoundBank.Names)
+        {
+            var clip = ContentLibrary.Clip(name)!;
+            Assert.True(clip.Samples.Length > 100, name);
+            Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+            bool music = SoundBank.MusicNames.Contains(name);
+            Assert.True(music ? clip.Length > 8f : clip.Length < 2f, $"{name}: {clip.Length} s");
+        }
+        Assert.Equal(SoundBank.Make("levelup"), SoundBank.Make("levelup"));
+    }
+
+    [Fact]
+    public void DecoratorsAddTheirComponentsToEveryTemplateOfTheirKind()
+    {
+        int seen = 0;
+        TemplateBuilder.Decorate(TemplateKind.Projectile, (o, info) => { if (info.Key == "Throw03") seen++; });
+        ResourceRegistry.ResetCaches();
+        Assert.NotNull(ResourceRegistry.Load<SceneObject>(AssetLists.PathOf(AssetLists.ThrowsList, 3)!));
+        Assert.Equal(1, seen);
+    }
+}
