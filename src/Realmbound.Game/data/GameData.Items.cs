@@ -173,32 +173,4 @@ public sealed partial class GameData : IItemHost
 
     static float GameRandomValue() => Realmbound.Engine.GameRandom.Shared.Value;
 
-    // ---- treasures and the hero: filled in with their records ----------------------------------
-
-    /// <summary>Realm level of the player's hero, the level that server requests carry.</summary>
-    public int PlayerLevel => 0;
-
-    void SetUpStartingHero()
-    {
-    }
-
-    void SetUpStartingTreasures()
-    {
-    }
-
-    IEnumerable<string> TreasureTexts() => Array.Empty<string>();
-
-    IEnumerable<int> TeamIds() => Array.Empty<int>();
-
-    void WriteHero(JsonObject table)
-    {
-    }
-
-    void ReadTreasures(DocumentReader reader)
-    {
-    }
-
-    void ReadHero(DocumentReader reader)
-    {
-    }
 }

@@ -9,6 +9,7 @@ public sealed partial class GameData : IResourceStocks
     {
         instance = data;
         GameServices.Stocks = data;
+        GameServices.Progress = data;
         Realmbound.Game.Items.ItemServices.Host = data;
         return data;
     }

@@ -64,6 +64,12 @@ public class GameDataSaveTests : IDisposable
         d.AddItem(ItemCatalog.Create("tigerBone", 2), 6);
         d.materialBag.Add(ItemCatalog.Create("wolfFang", 1));
         d.materialBag.Add(ItemCatalog.Create(ItemCatalog.FirstNames[3], 2));
+        d.hero!.SetLevel(57);
+        d.hero.trained.huo = -4;
+        d.treasures[3].quality = 6;
+        d.treasures[3].skillLevels[1] = 4;
+        d.treasures[3].locked = false;
+        d.team.Add(d.treasures[3]);
         return d;
     }
 
@@ -94,6 +100,9 @@ public class GameDataSaveTests : IDisposable
         Assert.Equal(3, back.equipBag.Count);
         Assert.Equal(5, Assert.IsType<Equipment>(back.equipBag[1]).quality); // capped at 5
         Assert.Equal(new[] { "wolfFang", ItemCatalog.FirstNames[3] }, back.materialBag.Select(i => i.name).TakeLast(2));
+        Assert.Equal(57, back.PlayerLevel);
+        Assert.Equal(d.team.Select(t => t.typeId), back.team.Select(t => t.typeId));
+        Assert.All(back.team, t => Assert.Contains(t, back.treasures));
         Assert.Null(back.qualityTable);
         Assert.Null(back.modeInfo);
         Assert.Equal(TaskTexts.KillEnemies.Replace("{0}", "0/20"), back.tasks.Single(t => t.feature == TKFeature.jsEms).Description());
@@ -148,6 +157,12 @@ public class GameDataSaveTests : IDisposable
         Assert.NotNull(d.production);
         Assert.InRange(d.shopSeed, 100, 999);
         Assert.Equal(new[] { 0, 3, 2, 11, 6 }, d.qycKinds);
+        Assert.Equal((100, 10, 15), (d.hero!.trained.maxHp, d.hero.trained.atk, d.hero.trained.def));
+        Assert.All(d.hero.equipSlots, s => Assert.Null(s.item));
+        Assert.Equal(GameConstants.starterWeaponKinds.Select(k => (int)k), d.treasures.Select(t => t.typeId));
+        Assert.Equal(new[] { false }, d.treasures.Select(t => t.locked).Distinct().Take(1));
+        Assert.All(d.treasures.Skip(1), t => Assert.True(t.locked));
+        Assert.Equal(new[] { d.treasures[0] }, d.team);
         Assert.Equal(71, d.qualityTable!.Count);
         Assert.Equal(
             new[] { TKFeature.jsEms, TKFeature.kqbx, TKFeature.jsBs, TKFeature.sjcw, TKFeature.sjzf, TKFeature.gk, TKFeature.xb, TKFeature.cx, TKFeature.sjjs },
@@ -232,6 +247,9 @@ public class GameDataSaveTests : IDisposable
         { SaveKeys.QycKinds, "[1,\"two\"]" },
         { SaveKeys.TaskProgress, "{oops" },
         { SaveKeys.Production, "7" },
+        { SaveKeys.Hero, "{broken" },
+        { SaveKeys.Team, "[1,x]" },
+        { SaveKeys.Treasures, "[\"{\\\"kind\\\":0,\\\"lv\\\":\\\"1,2\\\"}\"]" },
     };
 
     [Theory]
@@ -256,6 +274,26 @@ public class GameDataSaveTests : IDisposable
         Assert.NotNull(back.cxRecord);
         Assert.NotNull(back.digBoard);
         Assert.Single(store.AsideDocuments()); // the original document is kept
+    }
+
+    [Fact]
+    public void Treasures_load_by_kind_and_the_team_keeps_only_owned_ones()
+    {
+        var d = WellFilled();
+        d.Save(false);
+        var table = JsonNode.Parse(store.ReadDocument("")!)!.AsObject();
+        var saved = JsonNode.Parse((string)table[SaveKeys.Treasures]!)!.AsArray();
+        int dropped = (int)JsonNode.Parse((string)saved[2]!)![TreasureItem.KindKey]!;
+        saved.RemoveAt(2);
+        table[SaveKeys.Treasures] = saved.ToJsonString();
+        table[SaveKeys.Team] = $"[{dropped},{d.treasures[3].typeId},999]";
+        StoreSigned(table);
+
+        var back = store.LoadGameData();
+        Assert.Equal(d.treasures.Count - 1, back.treasures.Count);
+        Assert.DoesNotContain(back.treasures, t => t.typeId == dropped);
+        Assert.Equal(new[] { d.treasures[3].typeId }, back.team.Select(t => t.typeId));
+        Assert.Equal((6, 4), (back.team[0].quality, back.team[0].skillLevels[1]));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 
 namespace Realmbound.Game.Tests.Data;
@@ -55,6 +56,14 @@ public class ModeRecordTests
         Assert.Equal(new[] { 2, 0, 1 }, back.bossQueue);
 
         Assert.Null(DfInfo.FromTable(null));
+        var team = new DfInfo();
+        team.memberTexts.AddRange(new[] { "1_a_b_37", "0_a", "9_x", "2_a_b" });
+        var rebuilt = DfInfo.FromTable(team.ToTable())!;
+        Assert.Equal(new[] { 1, 0, 2 }, rebuilt.memberPresetIndices);
+        Assert.Equal(37, rebuilt.members[0].GetLevel());
+        Assert.Equal(UnitPresets.Instance().Build(rebuilt.presetNames[0]).GetLevel(), rebuilt.members[1].GetLevel()); // two fields: no level
+        Assert.Same(rebuilt.members[2], rebuilt.FindMember(rebuilt.presetNames[2]));
+        Assert.Null(rebuilt.FindMember("nobody"));
         var empty = DfInfo.FromTable(new JsonObject())!;
         Assert.Empty(empty.memberTexts);
         Assert.Equal(60, empty.resourceB);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Realmbound.Game.Core;
 
 namespace Realmbound.Game.Data;
 
@@ -38,6 +39,12 @@ public class DfInfo : ModeRecord
     public int entries;
     /// <summary>Team members, one text each: preset index _ two mode fields [_ realm level].</summary>
     public List<string> memberTexts = new();
+    /// <summary>Team members built from <see cref="memberTexts"/>.</summary>
+    public List<HeroRecord> members = new();
+    /// <summary>Index into <see cref="presetNames"/> of each member, beside <see cref="members"/>.</summary>
+    public List<int> memberPresetIndices = new();
+    /// <summary>Unit names that member texts refer to by index.</summary>
+    public string[] presetNames = { "SlingerA", "ChiefA", "FireSlingerA" };
 
     public DfInfo()
     {
@@ -84,10 +91,40 @@ public class DfInfo : ModeRecord
         r.countdown = JsonFields.GetInt(table, CountdownKey, r.countdown);
         if (JsonFields.GetText(table, CapturedKey) is { Length: > 0 } cp) r.capturedPoints = Texts(cp, CapturedKey);
         if (JsonFields.GetText(table, SecondKey) is { Length: > 0 } sp) r.secondPoints = Texts(sp, SecondKey);
-        if (JsonFields.GetText(table, MembersKey) is { Length: > 0 } mt) r.memberTexts = Texts(mt, MembersKey);
+        if (JsonFields.GetText(table, MembersKey) is { Length: > 0 } mt)
+        {
+            r.memberTexts = Texts(mt, MembersKey);
+            r.RebuildTeam();
+        }
         if (JsonFields.GetText(table, BossQueueKey) is { Length: > 0 } bq) r.bossQueue = JsonFields.IntList(bq, BossQueueKey);
         return r;
     }
+
+    /// <summary>
+    /// Rebuilds the member records: each text names a preset by index (field 0) and, with more than
+    /// three fields, the member's realm level (field 3). A text that names no preset is skipped.
+    /// </summary>
+    public void RebuildTeam()
+    {
+        members.Clear();
+        memberPresetIndices.Clear();
+        foreach (var text in memberTexts)
+        {
+            var f = text.Split(RecordText.Separator);
+            if (!int.TryParse(f[0], out int index) || index < 0 || index >= presetNames.Length)
+            {
+                SaveLog.Warn($"mode team: member '{text}' names no preset; skipped");
+                continue;
+            }
+            var record = UnitPresets.Instance().Build(presetNames[index]);
+            if (f.Length > 3 && int.TryParse(f[3], out int level)) record.SetLevel(level);
+            members.Add(record);
+            memberPresetIndices.Add(index);
+        }
+    }
+
+    /// <summary>The first member of that unit name, or null.</summary>
+    public HeroRecord? FindMember(string name) => members.FirstOrDefault(m => m.nameKey == name);
 
     static List<string> Texts(string json, string what) =>
         JsonFields.TextList(json, what).Select(t => t ?? "").ToList();
