@@ -183,4 +183,29 @@ public class EquipmentTests
         Assert.True(new Equipment { category = ItemCategory.wq }.IsWeapon());
         Assert.False(new Equipment { category = ItemCategory.fq }.IsWeapon());
     }
+
+    [Fact]
+    public void The_hero_total_sums_worn_pieces_and_unlocked_treasures()
+    {
+        var slots = Enumerable.Range(0, 8).Select(_ => new OwnedItem()).ToArray();
+        var atk = ItemFactory.Instance.MakeSetPiece(5, (int)SetPieceKind.fhzx, 0)!;
+        atk.affixKinds.Clear();
+        var def = ItemFactory.Instance.MakeSetPiece(1, (int)SetPieceKind.blyy, 0)!;
+        def.affixKinds.Clear();
+        def.affixKinds.Add(StatKind.atkD);
+        slots[0].item = atk;
+        slots[3].item = def;
+        var sword = TreasureItem.Create((int)WeaponKind.jian);
+        sword.locked = false;
+        sword.quality = 5;
+        var hammer = TreasureItem.Create((int)WeaponKind.chui);
+
+        var total = Equipment.BuildTotal(slots, new[] { sword, hammer });
+
+        Assert.Equal(GameConstants.PercentOfRating(10) * 2, total.atk);
+        Assert.Equal((int)(GameConstants.PercentOfRating(10) * 1.2f), total.def);
+        Assert.Equal(5 + 40, total.atkD);
+        Assert.Equal(40, total.wc);
+        Assert.Equal(0, total.maxHpD);
+    }
 }
