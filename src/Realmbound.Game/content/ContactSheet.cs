@@ -13,10 +13,10 @@ namespace Realmbound.Game.Content;
 public static class ContactSheet
 {
     private const int Columns = 10;
-    private const int Cell = 128;
+    private const int Cell = 150;
     private const int LabelHeight = 12;
     /// <summary>One scale for every unit, so sizes compare truly.</summary>
-    private const float UnitScale = 1.3f;
+    private const float UnitScale = 1.55f;
 
     public static PixelCanvas Compose()
     {
@@ -33,12 +33,12 @@ public static class ContactSheet
         p.Rect(0, 0, width, height, Paint.Vertical(new Color(58, 72, 64), 0, new Color(36, 44, 40), height));
         TinyFont.DrawOutlined(sheet, "UNITS (idle pose)", 8, 8, Color.White, Palette.Ink, 2);
 
-        int y = 30;
+        int y = UnitTop;
         for (int i = 0; i < units.Count; i++)
         {
             var look = units[i];
-            int cx = 8 + (i % Columns) * Cell;
-            int cy = y + (i / Columns) * (Cell + LabelHeight);
+            var rect = CellOf(i);
+            int cx = rect.X - 2, cy = rect.Y - 2;
             // Alternate light and dark ground so outlines can be judged on both.
             var ground = ((i / Columns) + i) % 2 == 0 ? new Color(168, 186, 130) : new Color(70, 84, 96);
             p.RoundRect(cx + 2, cy + 2, Cell - 4, Cell - 4, 6, ground);
@@ -92,6 +92,15 @@ public static class ContactSheet
         }
         return sheet;
     }
+
+    private const int UnitTop = 30;
+
+    private static Rectangle CellOf(int i) =>
+        new(8 + (i % Columns) * Cell + 2, UnitTop + (i / Columns) * (Cell + LabelHeight) + 2, Cell - 4, Cell - 4);
+
+    /// <summary>Where each unit's picture sits on the sheet, in catalogue order.</summary>
+    public static IEnumerable<(string name, Rectangle cell)> UnitCells() =>
+        UnitCatalog.Names.Select((n, i) => (n, CellOf(i)));
 
     private static void Label(PixelCanvas sheet, string text, int x, int y, int width)
     {

@@ -57,6 +57,16 @@ public static class ContentLibrary
         return sw.Elapsed;
     }
 
+    /// <summary>Forgets every made image and sound (benchmarks measure generation from scratch with it).</summary>
+    public static void ClearCaches()
+    {
+        UnitFrames.ClearCache();
+        UnitTemplates.ClearCaches();
+        EffectTemplates.ClearCache();
+        SceneryAssets.ClearCache();
+        lock (ClipCache) ClipCache.Clear();
+    }
+
     /// <summary>The clip of a sound name, synthesised once; null for an unknown name.</summary>
     public static AudioClip? Clip(string name)
     {

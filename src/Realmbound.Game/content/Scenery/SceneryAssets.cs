@@ -23,6 +23,8 @@ public static class SceneryAssets
         }
     }
 
+    internal static void ClearCache() { lock (Cache) Cache.Clear(); }
+
     public static Sprite GroundSprite(GroundKind kind) =>
         Cached("ground/" + kind, () => SpriteFactory.Single(ScenePainter.Ground(kind), "ground/" + kind));
 

@@ -27,6 +27,8 @@ public static class EffectTemplates
         }
     }
 
+    internal static void ClearCache() { lock (Cache) Cache.Clear(); }
+
     public static Sprite[] EffectFrames(EffectStyle style, Element element, int seed = 0) =>
         Cached($"fx/{style}/{element}/{seed}", () =>
         {

@@ -42,6 +42,14 @@ public static class UnitTemplates
 
     private static readonly Dictionary<string, Sprite> PortraitCache = new(StringComparer.Ordinal);
 
+    internal static void ClearCaches()
+    {
+        lock (SpriteCache) SpriteCache.Clear();
+        lock (PortraitCache) PortraitCache.Clear();
+        lock (IceCache) IceCache.Clear();
+        _shadow = null;
+    }
+
     public static Sprite Portrait(string name)
     {
         lock (PortraitCache)

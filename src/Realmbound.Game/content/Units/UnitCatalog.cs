@@ -134,7 +134,9 @@ public static class UnitCatalog
         {
             UnitRole.Boss => 1.55f,
             UnitRole.Structure => 1.1f,
-            UnitRole.Hero => 1.0f,
+            UnitRole.Hero => 1.2f,
+            UnitRole.Warden when cls == UnitClass.Boss => 1.5f,
+            UnitRole.Warden => 1.1f,
             _ when cls == UnitClass.Boss => reward >= 3 ? 1.6f : reward == 2 ? 1.35f : 1.25f,
             _ => 1.0f,
         };

@@ -30,6 +30,8 @@ public static class UnitFrames
     public static UnitFrameSet For(string name) =>
         Cache.GetOrAdd(name, n => new Lazy<UnitFrameSet>(() => Draw(UnitCatalog.Get(n)))).Value;
 
+    internal static void ClearCache() => Cache.Clear();
+
     public static PixelCanvas IdleFrame(UnitLook look) => For(look.Name).States["Idle"][0];
 
     public static UnitFrameSet Draw(UnitLook look)

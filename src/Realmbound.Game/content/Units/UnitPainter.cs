@@ -88,9 +88,9 @@ public static class UnitPainter
             var role = _look.Role;
             bool broad = role is UnitRole.Chief or UnitRole.Boss or UnitRole.Warden;
             float torsoW = role switch { UnitRole.Chief => 15f, UnitRole.Boss => 17f, UnitRole.Warden => 18f, UnitRole.Slinger => 10f, _ => 11f };
-            float legLen = role is UnitRole.Warden ? 11f : 13f;
+            float legLen = role is UnitRole.Warden ? 12f : 13f;
             float hipY = -legLen - 1f;
-            float torsoH = role is UnitRole.Boss ? 16f : role is UnitRole.Warden ? 14f : 13f;
+            float torsoH = role is UnitRole.Boss ? 16f : role is UnitRole.Warden ? 17f : 13f;
             float headR = role switch { UnitRole.Warden => 5f, UnitRole.Boss => 6.5f, UnitRole.Chief => 6.5f, _ => 6f };
             float armLen = role is UnitRole.Warden or UnitRole.Boss ? 13f : 11f;
             float armW = role is UnitRole.Warden ? 6.5f : broad ? 5f : 3.8f;
