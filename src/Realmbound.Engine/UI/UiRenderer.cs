@@ -1,0 +1,142 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Realmbound.Engine.Rendering;
+
+namespace Realmbound.Engine.UI;
+
+/// <summary>
+/// Draws every canvas onto the current render target: canvases by sorting order, graphics in tree order, each mesh
+/// through a textured, vertex-coloured triangle path (so glyph quads keep their per-vertex colours), clipped by
+/// rect masks with the scissor rectangle. Canvas-group alpha and pressed tints multiply in at draw time.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly BasicEffect effect;
+    readonly Texture2D white;
+    readonly Dictionary<TextureData, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    readonly RasterizerState open = new() { CullMode = CullMode.None };
+    VertexPositionColorTexture[] batch = new VertexPositionColorTexture[4095];
+    int count;
+    Texture2D? batchTexture;
+    Rectangle? batchClip;
+
+    public UiRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        UiFonts.Device = device;
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { Color.White });
+    }
+
+    /// <summary>Lays out and rebuilds the UI, then draws it over whatever the target holds.</summary>
+    public void Draw(UiSystem ui)
+    {
+        var vp = device.Viewport;
+        ui.ScreenSize = new Vector2(vp.Width, vp.Height);
+        ui.Update();
+        effect.World = Matrix.Identity;
+        effect.View = Matrix.Identity;
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.RasterizerState = open;
+        batchClip = null;
+        foreach (var canvas in ui.Canvases)
+            foreach (var item in ui.DrawItems(canvas))
+                DrawItem(item);
+        Flush();
+    }
+
+    void DrawItem(UiDrawItem item)
+    {
+        var g = item.Graphic;
+        if (g is Label { NeedsDeviceRebuild: true }) g.Rebuild(true);
+        var mesh = g.Mesh;
+        if (mesh.Indices.Count == 0) return;
+        var tint = g.TintColor.ToVector4();
+        tint.W *= item.Alpha;
+        if (tint.W <= 0) return;
+        Rectangle? clip = null;
+        if (item.Clip is { } c)
+        {
+            var vp = device.Viewport;
+            int x0 = Math.Clamp((int)MathF.Floor(c.X), 0, vp.Width), y0 = Math.Clamp((int)MathF.Floor(c.Y), 0, vp.Height);
+            int x1 = Math.Clamp((int)MathF.Ceiling(c.XMax), 0, vp.Width), y1 = Math.Clamp((int)MathF.Ceiling(c.YMax), 0, vp.Height);
+            if (x1 <= x0 || y1 <= y0) return;
+            clip = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        }
+        var m = item.LocalToScreen;
+        int runs = mesh.TextureRuns.Count;
+        for (int r = 0; r < Math.Max(1, runs); r++)
+        {
+            int start = runs == 0 ? 0 : mesh.TextureRuns[r].Start;
+            int end = runs == 0 || r == runs - 1 ? mesh.Indices.Count : mesh.TextureRuns[r + 1].Start;
+            var tex = Resolve(runs == 0 ? g.MainTexture : mesh.TextureRuns[r].Texture);
+            if (tex != batchTexture || clip != batchClip) { Flush(); batchTexture = tex; batchClip = clip; }
+            for (int i = start; i < end; i++)
+            {
+                var v = mesh.Vertices[mesh.Indices[i]];
+                var p = Vector2.Transform(v.Position, m);
+                var col = v.Color.ToVector4() * tint;
+                // premultiplied alpha, like the glyph atlases
+                var pm = new Color(col.X * col.W, col.Y * col.W, col.Z * col.W, col.W);
+                if (count == batch.Length) { Flush(); batchTexture = tex; batchClip = clip; }
+                batch[count++] = new VertexPositionColorTexture(new Vector3(p, 0), pm, v.Uv);
+            }
+        }
+    }
+
+    Texture2D Resolve(object? texture)
+    {
+        switch (texture)
+        {
+            case Texture2D t: return t;
+            case TextureData d:
+                if (textures.TryGetValue(d, out var e) && e.Version == d.Version) return e.Texture;
+                var tex = e.Texture is { } old && old.Width == d.Width && old.Height == d.Height ? old : new Texture2D(device, Math.Max(1, d.Width), Math.Max(1, d.Height));
+                var px = new Color[d.Pixels.Length];
+                for (int i = 0; i < px.Length; i++)
+                {
+                    var c = d.Pixels[i];
+                    px[i] = new Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, c.A);
+                }
+                if (px.Length > 0) tex.SetData(px);
+                textures[d] = (tex, d.Version);
+                return tex;
+            default: return white;
+        }
+    }
+
+    void Flush()
+    {
+        if (count == 0) return;
+        if (batchClip is { } clip)
+        {
+            device.RasterizerState = clipped;
+            device.ScissorRectangle = clip;
+        }
+        else device.RasterizerState = open;
+        effect.Texture = batchTexture ?? white;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, batch, 0, count / 3);
+        }
+        count = 0;
+    }
+
+    public void Dispose()
+    {
+        if (UiFonts.Device == device) UiFonts.Device = null;
+        foreach (var (t, _) in textures.Values) t.Dispose();
+        textures.Clear();
+        white.Dispose();
+        effect.Dispose();
+        clipped.Dispose();
+        open.Dispose();
+    }
+}
