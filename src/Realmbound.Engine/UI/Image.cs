@@ -44,7 +44,7 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Keep the sprite's aspect ratio inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get => preserveAspect; set { preserveAspect = value; SetVerticesDirty(); } }
 
-    /// <summary>Nine-slice border in sprite pixels (left, bottom, right, top); null uses none.</summary>
+    /// <summary>Nine-slice border in sprite pixels (left, bottom, right, top); null uses the sprite's own border.</summary>
     public Vector4? Border { get => border; set { border = value; SetVerticesDirty(); } }
 
     /// <summary>Sprite pixels per canvas unit for the sliced border (2 halves the border).</summary>
@@ -75,7 +75,7 @@ public class Image : Graphic, ILayoutElement
         var r = DrawRect();
         var (uvMin, uvMax) = SpriteUv();
         var c = Color;
-        if (type == ImageType.Sliced && border is { } b && b != Vector4.Zero)
+        if (type == ImageType.Sliced && (border ?? sprite?.Border) is { } b && b != Vector4.Zero)
             ImageMeshes.Sliced(mesh, r, b / Math.Max(PixelsPerUnitMultiplier, 0.0001f), uvMin, uvMax, SpriteSize(), b, c);
         else if (type == ImageType.Filled && fillAmount < 1)
         {
