@@ -1,7 +1,7 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
-using Realmbound.Engine;
 using Realmbound.Engine.Rendering;
+using Realmbound.Engine;
 
 namespace Realmbound.Game.Core;
 

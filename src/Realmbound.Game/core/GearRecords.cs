@@ -5,7 +5,7 @@ namespace Realmbound.Game.Core;
 
 public enum GearCategory { Unknow, Weapon, Armor, Recovery, ZY }
 
-public enum AttackKind { None, Melee, Ranged, Magic }
+public enum AttackKind { None, Melee, Ranged, Magic, JuDun }
 
 /// <summary>A level-scaled stat record with a description text. Units reserve a slot for one.</summary>
 public class GearRecordBase

@@ -53,19 +53,6 @@ public partial class Unit : UnitCore
         foreach (var s in record.skills) s.Bind(this);
     }
 
-    /// <summary>
-    /// A hit on this unit. This base form only applies the HP change (unless the hit changes no HP) and
-    /// returns the damage; the full resolution (flag and damage hooks, reactions, criticals, dodge,
-    /// defence and shield) replaces it in the damage pipeline.
-    /// </summary>
-    public virtual int TakeDamage(Unit? attacker, int amount, int flags, HitKind kind, Skill? skill, float poise)
-    {
-        if (record == null || IsDead() || invincibleTime > 0) return 0;
-        if (HitFlags.Has(flags, HitFlags.NO_HP)) return 2;
-        record.AddHp(-amount);
-        return amount;
-    }
-
     /// <summary>Takes a passive out of the unit's list.</summary>
     public void RemovePassive(PassiveSkill skill) => psvSkills.Remove(skill);
 

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
-using Realmbound.Engine;
 using Realmbound.Engine.Physics;
 using Realmbound.Engine.Rendering;
+using Realmbound.Engine;
 using Realmbound.Game.Skills;
 
 namespace Realmbound.Game.Core;

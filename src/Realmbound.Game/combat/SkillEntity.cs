@@ -1,0 +1,72 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Game.Core;
+using Realmbound.Game.Skills;
+using GameTime = Realmbound.Engine.GameTime;
+
+namespace Realmbound.Game.Combat;
+
+/// <summary>Base of the skill effects placed on the map: it keeps its caster, source skill and the units inside it.</summary>
+public class SkillEntity : BaseEntity
+{
+    public Unit? caster;
+    public Skill? skill;
+    public bool areaDestroy;
+    public int lingGenCode;
+    public readonly List<Unit> inside = new();
+
+    public virtual void Init(Unit casterUnit, Skill? source)
+    {
+        caster = casterUnit;
+        skill = source;
+        SetPlayer(casterUnit.GetPlayer());
+    }
+
+    public override void OnEntityEnter(BaseEntity? other)
+    {
+        if (other is Unit u && !inside.Contains(u)) inside.Add(u);
+    }
+
+    public override void OnEntityExit(BaseEntity? other)
+    {
+        if (other is Unit u) inside.Remove(u);
+    }
+}
+
+/// <summary>
+/// The blast of the fire-thunder reaction: once, it hits every opponent of its caster within its radius
+/// that is not protected from blasts, as pierce damage of the caster's attack scaled by <see cref="dmgPct"/>.
+/// </summary>
+public sealed class BombLH : SkillEntity
+{
+    public float dmgPct;
+    public float radius = 15f;
+    public float lifetime = 1f;
+    private bool done;
+
+    protected override void Update()
+    {
+        FollowEffects();
+        if (!done)
+        {
+            done = true;
+            Explode();
+        }
+        lifetime -= GameTime.DeltaTime;
+        if (lifetime <= 0 && !Owner.IsDestroyed) Owner.Destroy();
+    }
+
+    private void Explode()
+    {
+        var c = caster;
+        if (c == null || c.record == null) return;
+        var list = PlayerRegistry.Instance().GetOpponents(c);
+        if (list == null) return;
+        var p = Owner.Position;
+        foreach (var u in list.ToArray())
+        {
+            if (u.reactHLTime > 0 || !Utils.IsEnemyTarget(c, u)) continue;
+            if (Vector2.Distance(new Vector2(u.Position.X, u.Position.Y), new Vector2(p.X, p.Y)) >= radius) continue;
+            u.TakeDamage(c, (int)(dmgPct * c.record.GetAtk()), HitFlags.PIERCE, HitKind.Special_2, skill, 0f);
+        }
+    }
+}

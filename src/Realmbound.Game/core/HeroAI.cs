@@ -1,0 +1,104 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Game.Combat;
+using Realmbound.Game.Skills;
+
+namespace Realmbound.Game.Core;
+
+/// <summary>
+/// The AI of heroes: keeps the hero in front of the nearest unit of its map, on the side that unit faces.
+/// Replaces both the wake-up and the per-frame step of <see cref="HumanAI"/>.
+/// </summary>
+public sealed class HeroAI : HumanAI
+{
+    /// <summary>Running effects and skills that end when the hero team changes or a fight ends.</summary>
+    public IStoppableEffect? _HotWheel;
+    public IStoppableEffect? _SkillMHW;
+    public IStoppableEffect? _SkillSJLR;
+    public IStoppableEffect? _BBNZ;
+
+    private FSM? fsm;
+    private AIState heroState;
+    private Vector3 homePos;
+    private Unit? heroNoticed;
+    private Unit? heroAlerted;
+
+    /// <summary>Units the hero approaches when it has no map (a headless skirmish): set by whoever places it.</summary>
+    public IReadOnlyList<BaseEntity>? fallbackUnits;
+
+    // Replaces the HumanAI wake-up on purpose.
+    protected override void Awake()
+    {
+        fsm = GetComponent<FSM>();
+        if (aiType == AIType.Alert)
+        {
+            homePos = Owner.Position;
+            heroState = AIState.Observe;
+        }
+    }
+
+    // Replaces the HumanAI step on purpose.
+    protected override void Update()
+    {
+        var u = human;
+        if (u == null) return;
+        fsm ??= u.GetFsm();
+        if (fsm == null || !fsm.IsIdle()) return;
+
+        var list = u._mpGk?.Units ?? fallbackUnits;
+        if (list == null) return;
+        float band = u.AttackRangeHalfHeight();
+        if (Utils.NearestByX(u.Position, list, band) is not Unit nearest) return;
+
+        if (_HotWheel != null)
+        {
+            fsm.WalkTo(nearest.Position + new Vector3(10f * nearest.faceX, 0f, 0f), false);
+            return;
+        }
+        if (MathF.Abs(u.Position.X - nearest.Position.X) <= 20f) return;
+
+        Vector3 point;
+        if (nearest.record != null && nearest.record.movable != 0)
+        {
+            point = nearest.Position + new Vector3(20f * nearest.faceX, 0f, 0f);
+        }
+        else
+        {
+            float d = MathF.Min(28f, MathF.Max(20f, 0.7f * (nearest.record?.atkRange ?? 0)));
+            point = nearest.Position + new Vector3(d * nearest.faceX, 5f, 0f);
+        }
+        fsm.WalkTo(point, false);
+    }
+
+    public void StopSkillEffects()
+    {
+        Stop(ref _HotWheel);
+        Stop(ref _SkillMHW);
+        Stop(ref _SkillSJLR);
+        Stop(ref _BBNZ);
+    }
+
+    private static void Stop(ref IStoppableEffect? effect)
+    {
+        var e = effect;
+        effect = null;
+        e?.StopEffect();
+    }
+
+    private IEnumerator HeroNoticeRoutine()
+    {
+        yield return Wait.Seconds(3f);
+        heroState = AIState.None;
+        heroAlerted = heroNoticed;
+        heroNoticed = null;
+    }
+
+    public override string ToString() => $"HeroAI {heroState} home {homePos} alerted {heroAlerted?.ToString() ?? "none"}";
+}
+
+/// <summary>A running hero effect or empowering skill that the hero's AI can stop.</summary>
+public interface IStoppableEffect
+{
+    void StopEffect();
+}

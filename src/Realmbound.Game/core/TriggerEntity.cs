@@ -1,0 +1,64 @@
+using Realmbound.Engine.Physics;
+using Realmbound.Engine;
+using Realmbound.Game.Combat;
+using Realmbound.Game.Skills;
+
+namespace Realmbound.Game.Core;
+
+/// <summary>
+/// Relays the trigger contacts of a unit's child (its attack range or its notice zone) to the parent's
+/// state machine, weapon, AI and entity.
+/// </summary>
+public sealed class TriggerEntity : Component
+{
+    /// <summary>Name of the attack-range child (the same name the entity base looks up).</summary>
+    public const string AttackRangeName = BaseEntity.AttackRangeChildName;
+    /// <summary>Name of the notice-zone child of AI units.</summary>
+    public const string NoticeName = "notice";
+
+    public FSM? fsm;
+    public Weapon? wp;
+    public HumanAI? ai;
+    public BaseEntity? entity;
+
+    protected override void Awake()
+    {
+        var parent = Owner.Parent;
+        if (parent == null) return;
+        fsm ??= parent.GetComponent<FSM>();
+        ai ??= parent.GetComponent<HumanAI>();
+        entity ??= parent.GetComponent<BaseEntity>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.IsStatic) return;
+        var otherEntity = other.Owner.GetComponent<BaseEntity>();
+        if (Owner.Name == AttackRangeName)
+        {
+            fsm?.OnSensorEnter(other);
+            wp?.OnRangeEnter(other);
+        }
+        else if (Owner.Name == NoticeName && otherEntity is Unit u && ai != null)
+        {
+            ai.OnNoticeEnter(u);
+        }
+        if (otherEntity != null) entity?.OnEntityEnter(otherEntity);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.IsStatic) return;
+        var otherEntity = other.Owner.GetComponent<BaseEntity>();
+        if (Owner.Name == AttackRangeName)
+        {
+            fsm?.OnSensorExit(other);
+            wp?.OnRangeExit(other);
+        }
+        else if (ai != null && otherEntity is Unit u)
+        {
+            ai.OnNoticeExit(u);
+        }
+        if (otherEntity != null) entity?.OnEntityExit(otherEntity);
+    }
+}

@@ -1,0 +1,16 @@
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Skills;
+
+/// <summary>
+/// A passive that may block a hit outright. A unit that has one is never dodged: the guard decides instead.
+/// This base never blocks; the guard skills decide by their own rules.
+/// </summary>
+public class GuardPassive : PassiveSkill
+{
+    /// <summary>Whether this guard blocks the hit, given whether an earlier guard already did.</summary>
+    public virtual bool TryBlock(Unit? attacker, int amount, int flags, HitKind kind, Skill? skill, bool blockedSoFar) => blockedSoFar;
+
+    /// <summary>Told of a blocked hit.</summary>
+    public virtual void OnBlocked(Unit? attacker, bool blocked) { }
+}
