@@ -18,8 +18,18 @@ public sealed partial class GameData
     public void Save(bool sendToServer)
     {
         saveCount++;
-        SaveStore.Store.SetInt(SaveStore.UploadedFlagKey, 0);
-        SaveStore.Get().SaveDocument(BuildSaveTable());
+        try
+        {
+            SaveStore.Store.SetInt(SaveStore.UploadedFlagKey, 0);
+            SaveStore.Get().SaveDocument(BuildSaveTable());
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // The stored document stays the last one written; the progress in memory goes with the next save.
+            SaveLog.Warn($"the save could not be stored ({e.Message})");
+            ProgressSignals.Toast?.Invoke(SaveStore.SaveFailedNotice);
+            return;
+        }
         if (sendToServer) ReportProgress?.Invoke(PlayerLevel, RecordText.Dec(saveCount));
     }
 

@@ -205,4 +205,29 @@ public class SaveStoreTests : IDisposable
         Assert.Equal(2, tries);
         Assert.Equal(0, scope.Store.GetInt(SaveStore.UploadedFlagKey));
     }
+
+    [Fact]
+    public void Nothing_to_store_keeps_the_stored_document()
+    {
+        store.SaveDocument(Table(2));
+        var before = StoredEntry();
+        store.StoreDocument(null, false);
+        store.StoreDocument("", true);
+        Assert.Equal(before, StoredEntry());
+    }
+
+    [Fact]
+    public void A_store_that_refuses_the_write_does_not_crash_the_game()
+    {
+        string? toast = null;
+        ProgressSignals.Toast = t => toast = t;
+        try
+        {
+            GameData.Instance.Prepare();
+            scope.Store.Dispose(); // the device's store is gone
+            GameData.Instance.Save(true);
+            Assert.Equal(SaveStore.SaveFailedNotice, toast);
+        }
+        finally { ProgressSignals.Toast = null; }
+    }
 }

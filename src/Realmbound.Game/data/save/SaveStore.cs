@@ -33,6 +33,8 @@ public sealed class SaveStore
 
     /// <summary>Shown to the player when a stored document could not be read and was kept aside.</summary>
     public const string SetAsideNotice = "存档无法读取，已另行备份保存；本次以新进度开始。";
+    /// <summary>Shown to the player when the device refused to store a save; the game keeps running and saves again later.</summary>
+    public const string SaveFailedNotice = "保存失败，稍后将自动重试。";
     /// <summary>Shown to the player when some entries of the document could not be read and restarted.</summary>
     public const string RepairNotice = "部分存档内容无法读取，已恢复默认值；原存档已另行备份。";
 
@@ -83,12 +85,14 @@ public sealed class SaveStore
         StoreDocument(signed, true);
     }
 
-    /// <summary>Stores a text as the document (encrypted first when asked; a server copy is stored as it came).</summary>
+    /// <summary>
+    /// Stores a text as the document (encrypted first when asked; a server copy is stored as it came).
+    /// Nothing to store leaves the stored document as it is.
+    /// </summary>
     public string? StoreDocument(string? text, bool encrypt)
     {
         var stored = encrypt ? SaveCipher.Encrypt(text, SaveCipher.cipherKey) : text;
-        if (stored is null) Store.DeleteKey(DocumentEntry);
-        else Store.SetString(DocumentEntry, stored);
+        if (!string.IsNullOrEmpty(stored)) Store.SetString(DocumentEntry, stored);
         return text;
     }
 
