@@ -193,6 +193,26 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
     }
 
     [Fact]
+    public void UnitsMeetRoomAreasAndEachOthersAttackRangesButDoNotCollideWithEachOther()
+    {
+        var room = ResourceRegistry.Load<SceneObject>($"{RoomSets.Folder(RoomSets.Grass)}/0")!;
+        var hero = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit("PlayerHero"))!;
+        var foe = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit("BeastA"))!;
+        hero.Position = new Microsoft.Xna.Framework.Vector3(RoomSets.Width / 2, 0, 0);
+        foe.Position = new Microsoft.Xna.Framework.Vector3(RoomSets.Width / 2 + 12, 0, 0); // facing left, towards the hero
+        EngineLoop.StepFrames(3);
+        var area = room.FindChild(RoomSets.Area)!.GetComponent<Realmbound.Engine.Physics.Collider>()!;
+        var heroBody = hero.GetComponent<Realmbound.Engine.Physics.Collider>()!;
+        var foeBody = foe.GetComponent<Realmbound.Engine.Physics.Collider>()!;
+        Assert.Contains(heroBody, area.Touching);
+        var range = foe.FindChild(ChildNames.AttackRange)!.GetComponent<Realmbound.Engine.Physics.Collider>()!;
+        Assert.Contains(heroBody, range.Touching);
+        Assert.DoesNotContain(foeBody, heroBody.Touching);
+        // Nothing pushed the units apart.
+        Assert.Equal(RoomSets.Width / 2, hero.Position.X, 2);
+    }
+
+    [Fact]
     public void DecoratorsAddTheirComponentsToEveryTemplateOfTheirKind()
     {
         int seen = 0;

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
+using Realmbound.Engine.Physics;
 using Realmbound.Engine.Rendering;
 using Realmbound.Game.Content.Effects;
 using Realmbound.Game.Content.Items;
@@ -81,6 +82,7 @@ public static class EffectTemplates
         var root = TemplateBuilder.Root(name, TemplateKind.Projectile, name, index);
         root.Info.Element = element;
         root.Value("radius", 5f).Value("style", (int)style);
+        root.Body(RigidbodyType.Kinematic).Circle(5f, true, ContentLayers.Projectile);
         root.With(ChildNames.Body, b => b.With(ChildNames.Sprite, s => s.Sprite(frames[0], 4)
             .Animator(new[] { ("Idle", TemplateBuilder.Clip("Idle", frames, 14, true)) }, "Idle")));
         root.Child(ChildNames.AttackPoint, -4, 0);
@@ -98,7 +100,8 @@ public static class EffectTemplates
         root.Value("width", w / SpriteFactory.PixelsPerUnit).Value("height", h / SpriteFactory.PixelsPerUnit).Value("style", (int)style);
         root.With(ChildNames.Body, b => b.With(ChildNames.Sprite, s => s.Sprite(frames[0], 5)
             .Animator(new[] { ("Idle", TemplateBuilder.Clip("Idle", frames, 10, true)) }, "Idle")));
-        root.Child(ChildNames.AttackRange);
+        float aw = w / SpriteFactory.PixelsPerUnit, ah = h / SpriteFactory.PixelsPerUnit;
+        root.Child(ChildNames.AttackRange).Box(aw * 0.8f, ah * 0.8f, true, ContentLayers.Trigger);
         root.Child(ChildNames.HitPoint);
         return root.Build();
     }
@@ -113,7 +116,7 @@ public static class EffectTemplates
         {
             w.With(ChildNames.Sprite, s => s.Sprite(sprite, 6)
                 .Animator(WeaponStates(sprite)));
-            w.Child(ChildNames.AttackRange);
+            w.Child(ChildNames.AttackRange).Box(60f, 30f, true, ContentLayers.Trigger);
             w.Child(ChildNames.AttackPoint, 0, 8);
             w.Child(ChildNames.TrailPoint, 0, -6);
         });

@@ -126,10 +126,11 @@ public static class RoomTemplates
 
         root.With(RoomSets.Terrain, g =>
         {
-            g.Child("Top", w * 0.5f, half + 6f).Static().Value("width", w + 8f).Value("height", 12f);
-            g.Child("Bottom", w * 0.5f, -half - 6f).Static().Value("width", w + 8f).Value("height", 12f);
+            g.Child("Top", w * 0.5f, half + 6f).Static().Box(w + 8f, 12f, false, ContentLayers.Terrain);
+            g.Child("Bottom", w * 0.5f, -half - 6f).Static().Box(w + 8f, 12f, false, ContentLayers.Terrain);
         });
-        root.Child(RoomSets.Area, w * 0.5f, 0).Value("width", w).Value("height", RoomSets.BandHeight);
+        root.Child("Floor", w * 0.5f, 0).Static().Box(w, RoomSets.BandHeight, true, ContentLayers.Ground);
+        root.Child(RoomSets.Area, w * 0.5f, 0).Static().Box(w, RoomSets.BandHeight, true, ContentLayers.Trigger);
         if (boss) root.Value("boss", 1);
         return root.Build();
     }

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
+using Realmbound.Engine.Physics;
 using Realmbound.Engine.Rendering;
 
 namespace Realmbound.Game.Content.Templates;
@@ -59,6 +60,37 @@ public sealed class TemplateBuilder
         var animator = Object.GetComponent<SpriteAnimator>() ?? Object.AddComponent<SpriteAnimator>();
         foreach (var (state, clip) in states) animator.AddState(state, clip);
         if (autoPlay != null) Object.AddComponent<PlayOnStart>().State = autoPlay;
+        return this;
+    }
+
+    /// <summary>A box collider on a named layer.</summary>
+    public TemplateBuilder Box(float width, float height, bool trigger, string layer, float offsetX = 0, float offsetY = 0)
+    {
+        var box = Object.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(width, height);
+        box.Offset = new Vector2(offsetX, offsetY);
+        box.IsTrigger = trigger;
+        Object.Layer = ContentLayers.Of(layer);
+        return this;
+    }
+
+    /// <summary>A circle collider on a named layer.</summary>
+    public TemplateBuilder Circle(float radius, bool trigger, string layer)
+    {
+        var c = Object.AddComponent<CircleCollider2D>();
+        c.Radius = radius;
+        c.IsTrigger = trigger;
+        Object.Layer = ContentLayers.Of(layer);
+        return this;
+    }
+
+    /// <summary>A body for trigger contacts: dynamic without gravity (units) or kinematic (movers set by position).</summary>
+    public TemplateBuilder Body(RigidbodyType type, float gravityScale = 0f)
+    {
+        var rb = Object.GetComponent<Rigidbody2D>() ?? Object.AddComponent<Rigidbody2D>();
+        rb.BodyType = type;
+        rb.GravityScale = gravityScale;
+        rb.FreezeRotation = true;
         return this;
     }
 

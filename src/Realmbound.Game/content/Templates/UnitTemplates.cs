@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
+using Realmbound.Engine.Physics;
 using Realmbound.Engine.Rendering;
 using Realmbound.Game.Content.Painting;
 using Realmbound.Game.Content.Units;
@@ -101,8 +102,10 @@ public static class UnitTemplates
             body.With(ChildNames.Hurt, hs => hs.Sprite(hurt), active: false);
             body.With(ChildNames.Ice, ice => ice.Sprite(IceBlock(look)).Scale(look.Size, look.Size), 0, h * 0.45f, -0.1f, active: false);
         });
-        root.Child(ChildNames.AttackRange, -w * 0.5f, h * 0.5f);
-        root.Child(ChildNames.Notice);
+        float range = look.Ranged ? 60f : 20f;
+        root.Body(RigidbodyType.Dynamic).Box(w, h, false, ContentLayers.Unit, 0, h * 0.5f);
+        root.Child(ChildNames.AttackRange, -range * 0.5f, h * 0.5f).Box(range + w * 0.5f, MathF.Max(h, 14f), true, ContentLayers.Trigger);
+        root.Child(ChildNames.Notice, 0, h * 0.5f).Circle(90f, true, ContentLayers.Trigger);
         root.Child(ChildNames.HitPoint, 0, h * 0.5f);
         root.Child(ChildNames.Head, 0, h * 0.85f);
         root.Child(ChildNames.MountInfo, 0, h + 4f);
