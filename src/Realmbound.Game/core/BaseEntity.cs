@@ -1,7 +1,9 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
-using Realmbound.Engine.Rendering;
 using Realmbound.Engine;
+using Realmbound.Engine.Physics;
+using Realmbound.Engine.Rendering;
+using Realmbound.Engine.Tweens;
 
 namespace Realmbound.Game.Core;
 
@@ -47,8 +49,9 @@ public class BaseEntity : Component
     public SceneObject? body;
     /// <summary>The physical body object whose layer <see cref="SetIgnoreTerrain"/> switches.</summary>
     public SceneObject? phyObj;
-    /// <summary>Size of the own box (width, height) before scaling; zero when the actor has none.</summary>
-    public Vector2 boxSize;
+    public Rigidbody2D? rb;
+    public BoxCollider2D? atkRange;
+    public BoxCollider2D? boxCollider;
     public SceneObject? hitPos;
     public ActionType lockedAction = ActionType.None;
     public bool canClearVelocity;
@@ -68,6 +71,10 @@ public class BaseEntity : Component
     /// <summary>The wake-up step: finds the body, the attack-range box, the own box and the hit point.</summary>
     protected void EntityAwake()
     {
+        rb ??= GetComponent<Rigidbody2D>();
+        var range = Owner.FindChild(AttackRangeChildName);
+        if (range != null) atkRange = range.GetComponent<BoxCollider2D>();
+        boxCollider = GetComponent<BoxCollider2D>();
         hitPos = Owner.FindChild(HitPointChildName);
     }
 
@@ -84,7 +91,7 @@ public class BaseEntity : Component
     /// <summary>Tells everyone that the actor died.</summary>
     public virtual void OnDeath(Unit? killer) => MessageBus.Instance().Broadcast(MessageKind.EntityDead, this);
 
-    public virtual float GetWidth() => boxSize.X * Owner.LocalScale.X;
+    public virtual float GetWidth() => boxCollider == null ? 0 : boxCollider.Size.X * Owner.LocalScale.X;
 
     /// <summary>Left-facing actors show their sprite unmirrored, right-facing ones mirrored.</summary>
     public virtual void SetFacing(bool faceLeft)
@@ -122,7 +129,7 @@ public class BaseEntity : Component
 
     public virtual void OnEntityEnter(BaseEntity other) { }
 
-    public virtual float GetHeight() => boxSize.Y * Owner.LocalScale.Y;
+    public virtual float GetHeight() => boxCollider == null ? 0 : boxCollider.Size.Y * Owner.LocalScale.Y;
 
     // --- plain operations -----------------------------------------------------------------------------
 
@@ -148,6 +155,45 @@ public class BaseEntity : Component
     public Vector3 GetCenter() => Owner.Position + new Vector3(0, GetHeight() / 2f, 0);
 
     public Vector3 GetHitPoint() => hitPos != null ? hitPos.Position : GetCenter();
+
+    /// <summary>The body becomes dynamic (true) or kinematic (false).</summary>
+    public void SetBodyDynamic(bool dynamic)
+    {
+        if (rb != null) rb.BodyType = dynamic ? RigidbodyType.Dynamic : RigidbodyType.Kinematic;
+    }
+
+    /// <summary>Stops the body, only when the template allows clearing its velocity.</summary>
+    public void StopMotion()
+    {
+        if (canClearVelocity && rb != null) rb.Velocity = Vector2.Zero;
+    }
+
+    /// <summary>Moves the body to the terrain-ignoring layer of its side; false never switches back.</summary>
+    public void SetIgnoreTerrain(bool on)
+    {
+        if (this is Unit { isFly: true }) return;
+        if (phyObj == null || !on) return;
+        isIgnoreTRN = on;
+        var player = GameServices.PlayerUnit?.Invoke();
+        bool friendly = player != null && player.GetPlayer() == GetPlayer();
+        phyObj.Layer = PhysicsLayers.Define(friendly ? FriendBodyLayer : FoeBodyLayer);
+    }
+
+    public void SetGravityScale(float scale)
+    {
+        if (rb != null) rb.GravityScale = scale;
+    }
+
+    public void SetBoxEnabled(bool on)
+    {
+        if (boxCollider != null) boxCollider.Enabled = on;
+    }
+
+    public void Impulse(Vector2 impulse) => rb?.AddImpulse(impulse);
+
+    /// <summary>Half the height of the attack-range box; 0 without one.</summary>
+    public float AttackRangeHalfHeight() =>
+        atkRange == null ? 0 : atkRange.Size.Y * 0.5f * atkRange.Owner.LossyScale.Y;
 
     public void PlayLockedAction(ActionType action)
     {
@@ -187,10 +233,11 @@ public class BaseEntity : Component
     }
 
     /// <summary>How a still effect ends: 1 shakes its scale, 0 shrinks it to nothing.</summary>
-    protected virtual void StartEndTween(SceneObject copy, float lifetime, int endMode) => EndTween?.Invoke(copy, lifetime, endMode);
-
-    /// <summary>The tween that ends still effects (shake for mode 1, shrink for mode 0), set with the tween verbs.</summary>
-    public static Action<SceneObject, float, int>? EndTween { get; set; }
+    protected virtual void StartEndTween(SceneObject copy, float lifetime, int endMode)
+    {
+        if (endMode == 1) copy.ShakeScale(lifetime, 1f, 10, 90, true);
+        else if (endMode == 0) copy.ScaleTo(Vector3.Zero, lifetime);
+    }
 
     private static bool HasParticles(SceneObject o)
     {
@@ -207,7 +254,7 @@ public class BaseEntity : Component
     }
 
     /// <summary>The per-frame step of entities: following effects keep to their anchor.</summary>
-    protected void FollowEffects()
+    public void FollowEffects()
     {
         foreach (var rec in timedEffects)
         {
