@@ -53,7 +53,12 @@ public sealed class Canvas : Component
         _ = RectTransform;
     }
 
-    protected override void OnEnable() => UiSystem.Current.Register(this);
+    protected override void OnEnable()
+    {
+        UiSystem.Current.Register(this);
+        // widgets built right after see the window-sized root, not a placeholder size
+        FitToScreen(UiSystem.Current.ScreenSize);
+    }
 
     protected override void OnDisable() => UiSystem.Current.Unregister(this);
 

@@ -35,6 +35,8 @@ public sealed class WorldAnchor : Component
         var screen = CameraBridge.Project(new Vector2(w.X, w.Y));
         if (Owner.Parent?.GetComponent<RectTransform>() is not { } parent) return;
         if (!UiSystem.Current.ScreenPointToLocal(parent, screen, out var local)) return;
+        // take the anchors' view of the parent now, so the next layout pass keeps this position
+        Owner.GetComponent<RectTransform>()?.EnsureLayout();
         var lp = Owner.LocalPosition;
         Owner.LocalPosition = new Vector3(local + ScreenOffset, lp.Z);
     }

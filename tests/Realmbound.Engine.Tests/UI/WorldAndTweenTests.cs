@@ -1,0 +1,86 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine.Tweens;
+using Realmbound.Engine.UI;
+
+namespace Realmbound.Engine.Tests.UI;
+
+public class WorldAndTweenTests : UiTest
+{
+    // a camera at (100, 50) showing 2 pixels per world unit
+    static Vector2 Camera(Vector2 w) => new(W / 2 + (w.X - 100) * 2, H / 2 - (w.Y - 50) * 2);
+
+    public WorldAndTweenTests() => CameraBridge.WorldToScreen = Camera;
+
+    public override void Dispose()
+    {
+        CameraBridge.WorldToScreen = null;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_world_anchored_widget_sits_over_its_target_as_it_moves()
+    {
+        var unit = new SceneObject("unit") { LocalPosition = new Vector3(120, 60, 0) };
+        var tag = ImageBox("nameTag", Root, 0, 0, 40, 10);
+        var anchor = tag.Owner.AddComponent<WorldAnchor>();
+        anchor.Target = unit;
+        anchor.WorldOffset = new Vector3(0, 8, 0);
+        Step();
+        Assert.Equal(tag.Owner, Ui.Raycast(Camera(new Vector2(120, 68))));
+        unit.LocalPosition = new Vector3(80, 40, 0);
+        Step();
+        Assert.Equal(tag.Owner, Ui.Raycast(Camera(new Vector2(80, 48))));
+        unit.Destroy();
+        Step(2);
+        Assert.False(tag.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_world_canvas_places_widgets_by_world_position_through_the_camera()
+    {
+        var world = new SceneObject("panels").AddComponent<Canvas>();
+        world.RenderMode = CanvasRenderMode.World;
+        world.RectTransform.SizeDelta = new Vector2(10, 10);
+        var panel = new SceneObject("panel", world.Owner);
+        var bar = panel.AddComponent<RectTransform>();
+        bar.SizeDelta = new Vector2(4, 1);
+        panel.AddComponent<Image>();
+        panel.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        panel.Position = new Vector3(110, 55, 0); // what a unit panel does each frame
+        Assert.Equal(panel, Ui.Raycast(Camera(new Vector2(110.9f, 55.2f))));
+        Assert.Null(Ui.Raycast(Camera(new Vector2(111.1f, 55))));
+    }
+
+    [Fact]
+    public void Widget_tweens_fade_fill_and_die_with_their_widget()
+    {
+        var img = ImageBox("bar", Root, 100, 100, 100, 10);
+        var group = img.Owner.AddComponent<CanvasGroup>();
+        img.FillTo(0.25f, 0.5f).SetEase(Ease.Linear);
+        group.FadeTo(0, 0.5f).SetEase(Ease.Linear);
+        img.FadeTo(0.5f, 0.5f);
+        Step(40);
+        Assert.Equal(0.25f, img.FillAmount, 3);
+        Assert.Equal(0f, group.Alpha, 3);
+        Assert.Equal(0.5f, img.Alpha, 2);
+        var t = img.FadeTo(1, 5);
+        img.Owner.Destroy();
+        Step(2);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer_within_its_bounds()
+    {
+        var scroll = Widgets.ScrollView(Root, "view", new Vector2(200, 200), new Vector2(0, 0));
+        scroll.MovementType = ScrollMovement.Clamped;
+        scroll.Content!.SizeDelta = new Vector2(0, 1000);
+        Ui.ProcessPointer(Screen(400, 300), false, -2);
+        Assert.Equal(80, scroll.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(0.9f, scroll.VerticalNormalizedPosition, 3);
+        Ui.ProcessPointer(Screen(400, 300), false, 10);
+        Assert.Equal(0, scroll.Content.AnchoredPosition.Y, 2);
+        scroll.VerticalNormalizedPosition = 0;
+        Assert.Equal(800, scroll.Content.AnchoredPosition.Y, 2);
+    }
+}
