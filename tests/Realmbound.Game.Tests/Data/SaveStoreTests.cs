@@ -148,6 +148,20 @@ public class SaveStoreTests : IDisposable
         finally { ProgressSignals.SaveSetAside = null; }
     }
 
+    [Theory]
+    [InlineData("u101", "7")]
+    [InlineData("u100", null)]
+    public void A_document_of_another_account_or_server_loads_as_a_new_game_and_is_kept(string user, string? server)
+    {
+        GameData.Instance.Prepare();
+        var original = StoredEntry();
+        SaveScope.SetAccount(user, server);
+        store.StoreDocument(original, false); // the same stored text, now read under another identity
+        var data = store.LoadGameData();
+        Assert.Null(data.productionSlots[0]);
+        Assert.Equal(new[] { original }, store.AsideDocuments());
+    }
+
     [Fact]
     public void A_missing_document_is_a_new_game_without_notice()
     {

@@ -32,11 +32,15 @@ public sealed class SaveStore
     public const string SeparatorSetting = "REALMBOUND_SAVE_SEPARATOR";
 
     /// <summary>Shown to the player when a stored document could not be read and was kept aside.</summary>
-    public const string SetAsideNotice = "存档无法读取，已另行备份保存；本次以新进度开始。";
+    public static string SetAsideNotice => GameServices.Pick(
+        "存档无法读取，已另行备份保存；本次以新进度开始。",
+        "Your save could not be read. It has been kept as a backup; this session starts new progress.");
     /// <summary>Shown to the player when the device refused to store a save; the game keeps running and saves again later.</summary>
-    public const string SaveFailedNotice = "保存失败，稍后将自动重试。";
+    public static string SaveFailedNotice => GameServices.Pick("保存失败，稍后将自动重试。", "Saving failed; the game will try again shortly.");
     /// <summary>Shown to the player when some entries of the document could not be read and restarted.</summary>
-    public const string RepairNotice = "部分存档内容无法读取，已恢复默认值；原存档已另行备份。";
+    public static string RepairNotice => GameServices.Pick(
+        "部分存档内容无法读取，已恢复默认值；原存档已另行备份。",
+        "Part of your save could not be read and was reset; the original save has been kept as a backup.");
 
     static SaveStore? instance;
     static KeyValueStore? store;
@@ -155,8 +159,9 @@ public sealed class SaveStore
     /// Copies a stored document that could not be used to its own aside entry of this server (never
     /// overwriting an earlier one) and tells the player.
     /// </summary>
-    public void SetAside(string stored, string reason, string notice = SetAsideNotice)
+    public void SetAside(string stored, string reason, string? notice = null)
     {
+        notice ??= SetAsideNotice;
         var prefix = AsideKey + ServerSuffix + "#";
         int n = 0;
         for (; Store.HasKey(prefix + n); n++)
