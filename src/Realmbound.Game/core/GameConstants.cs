@@ -386,6 +386,8 @@ public static partial class GameConstants
         _ => 1.0f,
     };
 
+    public static float KindDamageFactor(HeroRecord r) => KindDamageFactor(r.unitKind);
+
     /// <summary>b × 6 + c × (b + 5) with b = value / 22 and c = level.</summary>
     public static int ItemScore(int value, int level)
     {
