@@ -21,6 +21,9 @@ public interface IPointerExitHandler : IEventHandler { void OnPointerExit(Pointe
 /// <summary>The pointer stayed down on the object, without dragging, for <see cref="UiSystem.LongPressSeconds"/>.</summary>
 public interface ILongPressHandler : IEventHandler { void OnLongPress(PointerEventData e); }
 
+/// <summary>A press landed on this object's drag handler: a drag may follow (scroll views stop coasting here).</summary>
+public interface IInitializePotentialDragHandler : IEventHandler { void OnInitializePotentialDrag(PointerEventData e); }
+
 /// <summary>The pressed pointer moved past the drag threshold.</summary>
 public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData e); }
 

@@ -52,7 +52,7 @@ public static class ExecuteEvents
     /// </summary>
     public static SceneObject? ForwardToNextHit<T>(PointerEventData e, SceneObject current, Action<T> call) where T : class, IEventHandler
     {
-        foreach (var hit in UiSystem.Current.RaycastAll(e.Position))
+        foreach (var hit in UiSystem.Current.RaycastAll(e.Position).ToArray())
         {
             if (hit.Object == current) continue;
             if (Execute(hit.Object, call)) return hit.Object;

@@ -83,12 +83,12 @@ public abstract class Graphic : Component
         if (!verticesDirty && !force) return;
         verticesDirty = false;
         Mesh.Clear();
+        RebuildCount++;
         OnPopulateMesh(Mesh);
         foreach (var m in Owner.GetComponents<IMeshModifier>())
         {
             if (m is Component { Enabled: false }) continue;
             m.ModifyMesh(Mesh);
         }
-        RebuildCount++;
     }
 }

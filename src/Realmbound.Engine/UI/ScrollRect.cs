@@ -10,7 +10,7 @@ public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 /// inertia and elastic or clamped edges. Put a <see cref="RectMask"/> on the viewport to clip the content.
 /// Normalised positions run 0..1; vertically 1 is the top.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IInitializePotentialDragHandler
 {
     RectTransform? viewport;
     Vector2 pointerStart, contentStart;
@@ -144,7 +144,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         Notify();
     }
 
-    public void OnPointerDown(PointerEventData e) => velocity = Vector2.Zero;
+    public void OnInitializePotentialDrag(PointerEventData e) => velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData e)
     {

@@ -93,6 +93,7 @@ public sealed partial class UiSystem
         e.PointerPress = press;
         e.RawPointerPress = over;
         e.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
+        if (e.PointerDrag != null) ExecuteEvents.Execute<IInitializePotentialDragHandler>(e.PointerDrag, h => h.OnInitializePotentialDrag(e));
         longPressTarget = ExecuteEvents.GetEventHandler<ILongPressHandler>(over);
     }
 

@@ -81,7 +81,15 @@ public sealed partial class UiSystem
     {
         Prepare();
         foreach (var c in Canvases)
-            foreach (var it in items[c]) it.Graphic.Rebuild();
+            foreach (var it in items[c])
+            {
+                try { it.Graphic.Rebuild(); }
+                catch (Exception e)
+                {
+                    // one broken widget must not take the whole screen down; it keeps its last mesh
+                    Log.Error($"{it.Graphic.GetType().Name} on '{it.Graphic.Owner.Name}' failed to build its mesh: {e.Message}");
+                }
+            }
     }
 
     /// <summary>The graphics of one canvas in draw order (bottom first), as of the last pass.</summary>

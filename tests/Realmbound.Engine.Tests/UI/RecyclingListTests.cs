@@ -116,6 +116,22 @@ public class RecyclingListTests : UiTest
     }
 
     [Fact]
+    public void Tapping_a_row_reports_that_row_and_its_index()
+    {
+        var tapped = new List<int>();
+        list.Init(0, (l, i) =>
+        {
+            var item = Provide(l, i)!;
+            if (item.GetComponent<TapListener>() == null) TapListener.Get(item.Owner).OnTap.AddListener(o => tapped.Add(o.GetComponent<ListItem>()!.Index));
+            return item;
+        });
+        list.SetCount(100);
+        list.ScrollToIndex(20);
+        Click(400, 500 - 2 * 40 - 20); // third row in view
+        Assert.Equal(new[] { 22 }, tapped);
+    }
+
+    [Fact]
     public void A_grid_list_places_columns()
     {
         list.Columns = 3;
