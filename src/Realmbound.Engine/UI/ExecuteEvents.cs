@@ -11,9 +11,10 @@ public static class ExecuteEvents
     {
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return false;
         bool any = false;
-        foreach (var h in target.GetComponents<T>())
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (h is Component c && !c.IsActiveAndEnabled) continue;
+            if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
             any = true;
             call(h);
         }
@@ -24,8 +25,9 @@ public static class ExecuteEvents
     public static bool CanHandle<T>(SceneObject? target) where T : class, IEventHandler
     {
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return false;
-        foreach (var h in target.GetComponents<T>())
-            if (h is not Component c || c.IsActiveAndEnabled) return true;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T && comps[i].IsActiveAndEnabled) return true;
         return false;
     }
 

@@ -142,9 +142,16 @@ public sealed partial class UiSystem
     static void Layout(SceneObject o)
     {
         if (!o.ActiveInHierarchy) return;
-        o.GetComponent<RectTransform>()?.EnsureLayout();
-        foreach (var f in o.GetComponents<ContentSizeFitter>()) if (f.Enabled) f.Apply();
-        foreach (var g in o.GetComponents<LayoutGroup>()) if (g.Enabled) g.Arrange();
+        var comps = o.Components;
+        LayoutGroup? group = null;
+        for (int i = 0; i < comps.Count; i++)
+            switch (comps[i])
+            {
+                case RectTransform rt: rt.EnsureLayout(); break;
+                case ContentSizeFitter { Enabled: true } f: f.Apply(); break;
+                case LayoutGroup { Enabled: true } g: group ??= g; break;
+            }
+        group?.Arrange();
         var ch = o.Children;
         for (int i = 0; i < ch.Count; i++) Layout(ch[i]);
     }
@@ -159,15 +166,22 @@ public sealed partial class UiSystem
             if (o.GetComponent<Canvas>() is { Enabled: true, IsRootCanvas: true }) return;
             m = RectTransform.LocalMatrix(o) * parentToScreen;
         }
-        foreach (var g in o.GetComponents<CanvasGroup>())
-        {
-            if (!g.Enabled) continue;
-            if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
-            else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
-        }
-        foreach (var g in o.GetComponents<Graphic>())
-            if (g.Enabled) list.Add(new UiDrawItem(g, m, alpha, clip, blocks, canvas));
-        if (o.GetComponent<RectMask>() is { Enabled: true } && o.GetComponent<RectTransform>() is { } rt)
+        var comps = o.Components;
+        bool masked = false;
+        RectTransform? rt = null;
+        for (int i = 0; i < comps.Count; i++)
+            switch (comps[i])
+            {
+                case CanvasGroup { Enabled: true } g:
+                    if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
+                    else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                    break;
+                case RectMask { Enabled: true }: masked = true; break;
+                case RectTransform r: rt = r; break;
+            }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { Enabled: true, IsDestroyed: false } g) list.Add(new UiDrawItem(g, m, alpha, clip, blocks, canvas));
+        if (masked && rt != null)
         {
             var r = rt.Rect;
             Span<Vector2> c = [Vector2.Transform(r.Min, m), Vector2.Transform(new Vector2(r.X, r.YMax), m),
