@@ -42,7 +42,24 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Canvas units per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40;
 
-    public Scrollbar? VerticalScrollbar { get; set; }
+    Scrollbar? vbar, hbar;
+
+    /// <summary>A bar that shows and sets the vertical position (linked both ways).</summary>
+    public Scrollbar? VerticalScrollbar
+    {
+        get => vbar;
+        set { vbar?.OnValueChanged.RemoveListener(FromVerticalBar); vbar = value; vbar?.OnValueChanged.AddListener(FromVerticalBar); Notify(true); }
+    }
+
+    /// <summary>A bar that shows and sets the horizontal position (linked both ways).</summary>
+    public Scrollbar? HorizontalScrollbar
+    {
+        get => hbar;
+        set { hbar?.OnValueChanged.RemoveListener(FromHorizontalBar); hbar = value; hbar?.OnValueChanged.AddListener(FromHorizontalBar); Notify(true); }
+    }
+
+    void FromVerticalBar(float v) { if (!dragging) VerticalNormalizedPosition = v; }
+    void FromHorizontalBar(float v) { if (!dragging) HorizontalNormalizedPosition = v; }
 
     public Vector2 Velocity { get => velocity; set => velocity = value; }
 
@@ -233,17 +250,14 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         Notify();
     }
 
-    void Notify()
+    void Notify(bool barsOnly = false)
     {
+        if (Content == null) return;
         var n = NormalizedPosition;
-        if (n == lastNormalized) return;
+        vbar?.SetValueWithoutNotify(n.Y);
+        hbar?.SetValueWithoutNotify(n.X);
+        if (barsOnly || n == lastNormalized) return;
         lastNormalized = n;
-        if (VerticalScrollbar != null) VerticalScrollbar.SetValueWithoutNotify(n.Y);
         OnValueChanged.Invoke(n);
-    }
-
-    protected override void Start()
-    {
-        VerticalScrollbar?.OnValueChanged.AddListener(v => { if (!dragging) VerticalNormalizedPosition = v; });
     }
 }

@@ -24,6 +24,18 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>
+    /// The window pixel as a point on the rectangle's plane in the scene's coordinates (canvas units for screen
+    /// canvases, world units for world canvases), ready to assign to an object's <c>Position</c>.
+    /// </summary>
+    public bool ScreenPointToWorldPointInRectangle(RectTransform rt, Vector2 screenPixel, out Vector3 world)
+    {
+        world = default;
+        if (!ScreenPointToLocal(rt, screenPixel, out var local)) return false;
+        world = rt.Owner.TransformPoint(new Vector3(local, 0));
+        return true;
+    }
+
     /// <summary>Converts a point in a rectangle's local space to a window pixel (y down).</summary>
     public Vector2 LocalPointToScreen(RectTransform rt, Vector2 local)
         => LocalToScreen(rt) is { } m ? Vector2.Transform(local, m) : local;

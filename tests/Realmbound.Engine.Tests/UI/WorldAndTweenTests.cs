@@ -82,5 +82,25 @@ public class WorldAndTweenTests : UiTest
         Assert.Equal(0, scroll.Content.AnchoredPosition.Y, 2);
         scroll.VerticalNormalizedPosition = 0;
         Assert.Equal(800, scroll.Content.AnchoredPosition.Y, 2);
+
+        // a linked bar shows the position and moves the content when set
+        var bar = ImageBox("bar", Root, 600, 300, 20, 200).Owner.AddComponent<Scrollbar>();
+        scroll.VerticalScrollbar = bar;
+        Assert.Equal(0, bar.Value, 3);
+        bar.Value = 0.445f;
+        Assert.Equal(0.445f, scroll.VerticalNormalizedPosition, 3);
+        scroll.ScrollBy(new Vector2(0, -800));
+        Assert.Equal(1, bar.Value, 3);
+    }
+
+    [Fact]
+    public void A_screen_point_lands_on_a_widget_plane_in_scene_coordinates()
+    {
+        var panel = ImageBox("panel", Root, 200, 100, 100, 100);
+        Assert.True(Ui.ScreenPointToWorldPointInRectangle(panel.RectTransform, Screen(210, 130), out var world));
+        // on a screen canvas scene positions are canvas units
+        Assert.Equal(new Vector3(210, 130, 0), world);
+        var marker = new SceneObject("marker", panel.Owner) { Position = world };
+        Assert.Equal(new Vector2(10, 30), new Vector2(marker.LocalPosition.X, marker.LocalPosition.Y));
     }
 }
