@@ -67,6 +67,7 @@ public class SaveStoreTests : IDisposable
         { "another server", "u100", "8" },
         { "no user", null, "7" },
         { "no digest", "u100", "7" },
+        { "doubled member", "u100", "7" },
     };
 
     [Theory]
@@ -82,8 +83,15 @@ public class SaveStoreTests : IDisposable
             t.Remove(SaveKeys.Digest);
             plain = t.ToJsonString();
         }
+        if (change == "doubled member") plain = plain.Replace("\"note\":\"x\"", "\"note\":\"x\",\"note\":\"y\"");
         var check = SaveStore.Verify(plain, user, server, out _);
-        Assert.Equal(change == "no digest" ? SaveDocumentCheck.NoDigest : SaveDocumentCheck.DigestMismatch, check);
+        var expected = change switch
+        {
+            "no digest" => SaveDocumentCheck.NoDigest,
+            "doubled member" => SaveDocumentCheck.NotJson,
+            _ => SaveDocumentCheck.DigestMismatch,
+        };
+        Assert.Equal(expected, check);
     }
 
     [Fact]

@@ -18,20 +18,24 @@ public static class JsonFields
     public static JsonObject ParseObject(string? text, string what)
     {
         if (string.IsNullOrEmpty(text)) throw new FormatException($"{what}: empty text");
-        JsonNode? node;
-        try { node = JsonNode.Parse(text, documentOptions: Strict); }
-        catch (JsonException e) { throw new FormatException($"{what}: not JSON ({e.Message})", e); }
-        return node as JsonObject ?? throw new FormatException($"{what}: not a JSON table");
+        var node = Parse(text, what);
+        if (node is not JsonObject table) throw new FormatException($"{what}: not a JSON table");
+        try { _ = table.Count; } // duplicate member names surface when the table is first read
+        catch (ArgumentException e) { throw new FormatException($"{what}: {e.Message}", e); }
+        return table;
     }
 
     /// <summary>Parses a JSON array text; anything else is a <see cref="FormatException"/>.</summary>
     public static JsonArray ParseArray(string? text, string what)
     {
         if (string.IsNullOrEmpty(text)) throw new FormatException($"{what}: empty text");
-        JsonNode? node;
-        try { node = JsonNode.Parse(text, documentOptions: Strict); }
+        return Parse(text, what) as JsonArray ?? throw new FormatException($"{what}: not a JSON list");
+    }
+
+    static JsonNode? Parse(string text, string what)
+    {
+        try { return JsonNode.Parse(text, documentOptions: Strict); }
         catch (JsonException e) { throw new FormatException($"{what}: not JSON ({e.Message})", e); }
-        return node as JsonArray ?? throw new FormatException($"{what}: not a JSON list");
     }
 
     /// <summary>The value's text: a string as it stands, a number as written.</summary>

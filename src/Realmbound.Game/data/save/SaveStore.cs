@@ -145,9 +145,7 @@ public sealed class SaveStore
         if (string.IsNullOrEmpty(text)) return SaveDocumentCheck.Empty;
         try { table = JsonFields.ParseObject(text, "save document"); }
         catch (FormatException) { return SaveDocumentCheck.NotJson; }
-        string? digest;
-        try { digest = JsonFields.GetText(table, SaveKeys.Digest); }
-        catch (InvalidOperationException) { digest = null; }
+        var digest = JsonFields.GetText(table, SaveKeys.Digest);
         if (string.IsNullOrEmpty(digest)) return SaveDocumentCheck.NoDigest;
         var unsigned = text.Replace(digest, Placeholder);
         return string.Equals(Digest(unsigned, userId, serverId), digest, StringComparison.Ordinal)
