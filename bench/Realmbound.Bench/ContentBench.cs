@@ -33,12 +33,17 @@ public class ContentBench
         var sw = Stopwatch.StartNew();
         ContentLibrary.RegisterAll();
         var register = sw.Elapsed;
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var first = ContentLibrary.Warm();
-        Console.WriteLine($"content-startup: register {register.TotalMilliseconds:F0} ms, first full generation {first.TotalMilliseconds:F0} ms ({Environment.ProcessorCount} cores)");
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
+        Console.WriteLine($"content-startup: register {register.TotalMilliseconds:F0} ms, first full generation {first.TotalMilliseconds:F0} ms wall, {cpu.TotalMilliseconds:F0} ms CPU ({Environment.ProcessorCount} cores)");
         for (int i = 1; i < rounds; i++)
         {
             ContentLibrary.ClearCaches();
-            Console.WriteLine($"content-startup: regeneration {i}: {ContentLibrary.Warm().TotalMilliseconds:F0} ms");
+            cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            var wall = ContentLibrary.Warm();
+            cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
+            Console.WriteLine($"content-startup: regeneration {i}: {wall.TotalMilliseconds:F0} ms wall, {cpu.TotalMilliseconds:F0} ms CPU");
         }
         return first.TotalSeconds < 2 ? 0 : 1;
     }

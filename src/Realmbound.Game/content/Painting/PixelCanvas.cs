@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
 namespace Realmbound.Game.Content.Painting;
@@ -8,6 +9,8 @@ namespace Realmbound.Game.Content.Painting;
 /// </summary>
 public sealed class PixelCanvas
 {
+    [ThreadStatic] private static float[]? _dilated;
+
     public int Width { get; }
     public int Height { get; }
 
@@ -25,6 +28,7 @@ public sealed class PixelCanvas
     public void Clear() => Array.Clear(Data);
 
     /// <summary>Blends a premultiplied colour over the pixel with the given coverage (0..1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BlendPremul(int x, int y, float r, float g, float b, float a, float coverage)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || coverage <= 0f) return;
@@ -51,6 +55,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Pixels as straight (non-premultiplied) colours, the form image files use.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color[] ToStraightColors()
     {
         var result = new Color[Width * Height];
@@ -78,6 +83,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Draws another canvas over this one at an integer offset, scaled by opacity.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawCanvas(PixelCanvas src, int dx, int dy, float opacity = 1f)
     {
         for (int y = 0; y < src.Height; y++)
@@ -126,6 +132,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Draws a region of another canvas into a destination rectangle with bilinear filtering.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawRegion(PixelCanvas src, float sx, float sy, float sw, float sh, int dx, int dy, int dw, int dh, float opacity = 1f)
     {
         for (int y = 0; y < dh; y++)
@@ -156,6 +163,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>The bounding box of pixels with visible alpha, or null for an empty canvas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int x, int y, int w, int h)? OpaqueBounds(float threshold = 0.05f)
     {
         int minX = Width, minY = Height, maxX = -1, maxY = -1;
@@ -175,10 +183,12 @@ public sealed class PixelCanvas
     /// Paints a soft-edged band of the given colour behind everything already drawn, so the figure
     /// reads on light and dark ground alike.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddOutline(Color color, float radius)
     {
         int r = (int)MathF.Ceiling(radius + 1f);
-        var dilated = new float[Width * Height];
+        if (_dilated == null || _dilated.Length < Width * Height) _dilated = new float[Width * Height];
+        var dilated = _dilated;
         // Precompute the kernel weights once.
         var offsets = new List<(int dx, int dy, float w)>();
         for (int oy = -r; oy <= r; oy++)
@@ -201,7 +211,7 @@ public sealed class PixelCanvas
                 dilated[y * Width + x] = best;
             }
         var c = color.ToVector4();
-        for (int p = 0; p < dilated.Length; p++)
+        for (int p = 0; p < Width * Height; p++)
         {
             float oa = dilated[p] * c.W;
             if (oa <= 0f) continue;
@@ -215,6 +225,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Multiplies every pixel's colour (not alpha) by a tint; used for flashes and tints.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tint(Color tint, float amount)
     {
         var t = tint.ToVector4();
@@ -228,6 +239,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Scales all alpha (and the premultiplied colour with it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fade(float opacity)
     {
         for (int i = 0; i < Data.Length; i++) Data[i] *= opacity;

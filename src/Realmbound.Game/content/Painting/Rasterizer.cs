@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
 namespace Realmbound.Game.Content.Painting;
@@ -31,6 +32,7 @@ public readonly struct Paint
 
     internal bool IsSolid => _kind == Kind.Solid;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Vector4 At(float x, float y)
     {
         switch (_kind)
@@ -68,6 +70,12 @@ public static class Rasterizer
 {
     private const int SubScanlines = 4;
 
+    // Scratch buffers, one set per thread: painting runs in parallel and allocates little.
+    [ThreadStatic] private static List<Edge>? _edges;
+    [ThreadStatic] private static List<Edge>? _active;
+    [ThreadStatic] private static List<(float x, int dir)>? _crossings;
+    [ThreadStatic] private static float[]? _cover;
+
     private readonly struct Edge
     {
         public readonly float X0, Y0, X1, Y1;
@@ -80,11 +88,13 @@ public static class Rasterizer
         public float XAt(float y) => X0 + (X1 - X0) * (y - Y0) / (Y1 - Y0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fill(PixelCanvas canvas, ShapePath path, Paint paint, float opacity = 1f)
     {
         var contours = path.Contours;
         if (contours.Count == 0 || opacity <= 0f) return;
-        var edges = new List<Edge>();
+        var edges = _edges ??= new List<Edge>(64);
+        edges.Clear();
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var c in contours)
         {
@@ -107,16 +117,18 @@ public static class Rasterizer
 
         edges.Sort((p, q) => p.Y0.CompareTo(q.Y0));
         int span = x1 - x0 + 2;
-        var cover = new float[span];
-        var crossings = new List<(float x, int dir)>(16);
-        var active = new List<Edge>(edges.Count);
+        if (_cover == null || _cover.Length < span) _cover = new float[Math.Max(span, 256)];
+        var cover = _cover;
+        var crossings = _crossings ??= new List<(float x, int dir)>(16);
+        var active = _active ??= new List<Edge>(64);
+        active.Clear();
         int nextEdge = 0;
         var solid = paint.IsSolid ? paint.At(0, 0) : default;
         const float weight = 1f / SubScanlines;
 
         for (int y = y0; y <= y1; y++)
         {
-            Array.Clear(cover);
+            Array.Clear(cover, 0, span);
             bool any = false;
             for (int s = 0; s < SubScanlines; s++)
             {
@@ -156,10 +168,11 @@ public static class Rasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSpan(float[] cover, float xa, float xb, float w)
     {
         int ia = (int)xa, ib = (int)xb;
-        if (ib >= cover.Length) ib = cover.Length - 1;
+        if (ib >= cover.Length) ib = cover.Length - 1; // spans are clamped to the row, this is only a guard
         if (ia == ib)
         {
             cover[ia] += (xb - xa) * w;

@@ -10,7 +10,7 @@ public static class Portraits
 
     public static PixelCanvas Draw(UnitLook look)
     {
-        var big = look with { Size = look.Size * 2.4f };
+        var big = look with { Size = look.Size * 1.7f };
         var figure = UnitPainter.Draw(big, Pose.Rest);
         var canvas = new PixelCanvas(Size, Size);
         var p = new Painter(canvas);

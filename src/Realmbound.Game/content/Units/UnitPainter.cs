@@ -27,6 +27,13 @@ public static class UnitPainter
         float tiltRad = MathHelper.ToRadians(tilt);
         float pivotY = -figureHeight * 0.45f;
         float drop = pose.Lying || MathF.Abs(tilt) > 1f ? MathF.Abs(MathF.Sin(tiltRad)) * (figureHeight * 0.45f - 6f) : 0f;
+        if (look.Role is UnitRole.Beast or UnitRole.Structure)
+        {
+            // Four-legged bodies fall over onto their backs rather than standing on their tails.
+            pivotY = -14f;
+            tilt = look.Role == UnitRole.Structure ? tilt * 0.25f : Math.Clamp(tilt, -90f, 90f) * 2f;
+            drop = 0f;
+        }
         p.Push(Affine.Translation(-pose.Reach, -pose.Lift + drop)
             .Then(Affine.Translation(0, -pivotY))
             .Then(Affine.Rotation(tilt))
