@@ -7,7 +7,17 @@ namespace Realmbound.Game.Core;
 // Entry points of the unit's animation events and of its sensor zone.
 public partial class FSM
 {
-    public void OnAttackHit() => mAttackSate.Hit();
+    /// <summary>
+    /// The attack clip's hit event. A melee attack strikes on arrival of its dash; a clip that also fires the
+    /// event would strike a second time on the way back (or a free time while waiting), so for melee the
+    /// event counts only while the dash is on its way.
+    /// </summary>
+    public void OnAttackHit()
+    {
+        var a = mAttackSate;
+        if ((unit.record?.atkStyle ?? AttackState.StyleMelee) == AttackState.StyleMelee && a.mode != AttackMode.AtkFlyGo) return;
+        a.Hit();
+    }
 
     /// <summary>End hook of the attack clip; the attack needs nothing there.</summary>
     public void OnAttackEndCallBack() { }

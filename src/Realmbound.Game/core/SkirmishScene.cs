@@ -109,22 +109,7 @@ public sealed class SkirmishScene : Component, IBattleScene
         return host;
     }
 
-    /// <summary>
-    /// Builds a fighting unit in code: an object with its unit, state machine and AI, bound to the named
-    /// preset record and placed on a side.
-    /// </summary>
-    public static Unit SpawnUnit(string presetName, int side, Vector3 position, SceneObject? parent = null)
-    {
-        var obj = new SceneObject(presetName, parent);
-        obj.Position = position;
-        var body = new SceneObject("body", obj);
-        var unit = obj.AddComponent<Unit>();
-        unit.body = body;
-        obj.AddComponent<FSM>();
-        obj.AddComponent<HumanAI>();
-        unit.defaultPlayerId = side;
-        unit.BindRecord(UnitPresets.Instance().Build(presetName));
-        unit.SetFacing(side != 0);
-        return unit;
-    }
+    /// <summary>A fighting unit of a preset name on a side: from its template when one is registered.</summary>
+    public static Unit SpawnUnit(string presetName, int side, Vector3 position, SceneObject? parent = null) =>
+        UnitAssembly.Spawn(presetName, side, position, hero: false, parent);
 }

@@ -14,7 +14,7 @@ public sealed class TriggerEntity : Component
     /// <summary>Name of the attack-range child (the same name the entity base looks up).</summary>
     public const string AttackRangeName = BaseEntity.AttackRangeChildName;
     /// <summary>Name of the notice-zone child of AI units.</summary>
-    public const string NoticeName = "notice";
+    public const string NoticeName = Content.Templates.ChildNames.Notice;
 
     public FSM? fsm;
     public Weapon? wp;
@@ -30,35 +30,41 @@ public sealed class TriggerEntity : Component
         entity ??= parent.GetComponent<BaseEntity>();
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Owner.IsStatic) return;
-        var otherEntity = other.Owner.GetComponent<BaseEntity>();
-        if (Owner.Name == AttackRangeName)
-        {
-            fsm?.OnSensorEnter(other);
-            wp?.OnRangeEnter(other);
-        }
-        else if (Owner.Name == NoticeName && otherEntity is Unit u && ai != null)
-        {
-            ai.OnNoticeEnter(u);
-        }
-        if (otherEntity != null) entity?.OnEntityEnter(otherEntity);
-    }
+    protected override void OnTriggerEnter(Collider other) => Relay(other, entering: true);
 
-    protected override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other) => Relay(other, entering: false);
+
+    /// <summary>Passes one contact of this child on, as the engine's trigger hooks do.</summary>
+    public void Relay(Collider other, bool entering)
     {
         if (other.Owner.IsStatic) return;
         var otherEntity = other.Owner.GetComponent<BaseEntity>();
-        if (Owner.Name == AttackRangeName)
+        if (entering)
         {
-            fsm?.OnSensorExit(other);
-            wp?.OnRangeExit(other);
+            if (Owner.Name == AttackRangeName)
+            {
+                fsm?.OnSensorEnter(other);
+                wp?.OnRangeEnter(other);
+            }
+            else if (Owner.Name == NoticeName && otherEntity is Unit u && ai != null)
+            {
+                ai.OnNoticeEnter(u);
+            }
+            if (otherEntity != null) entity?.OnEntityEnter(otherEntity);
         }
-        else if (ai != null && otherEntity is Unit u)
+        else
         {
-            ai.OnNoticeExit(u);
+            if (Owner.Name == AttackRangeName)
+            {
+                fsm?.OnSensorExit(other);
+                wp?.OnRangeExit(other);
+            }
+            else if (ai != null && otherEntity is Unit u)
+            {
+                // Exits reach the AI from any other relay child; it ignores units it does not watch.
+                ai.OnNoticeExit(u);
+            }
+            if (otherEntity != null) entity?.OnEntityExit(otherEntity);
         }
-        if (otherEntity != null) entity?.OnEntityExit(otherEntity);
     }
 }

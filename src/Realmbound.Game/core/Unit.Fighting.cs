@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Realmbound.Engine.Rendering;
 using Realmbound.Engine;
 using Realmbound.Game.Combat;
+using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Skills;
 using Realmbound.Game.UI;
 using GameTime = Realmbound.Engine.GameTime;
@@ -18,12 +19,12 @@ namespace Realmbound.Game.Core;
 public partial class Unit
 {
     // Fixed child names of unit templates.
-    public const string SkinChildName = "skin";
-    public const string BodyChildName = "body";
-    public const string HeadChildName = "head";
-    public const string HurtChildName = "hurt";
-    public const string IceChildName = "bing";
-    public const string MountChildName = "mountInfo";
+    public const string SkinChildName = "Skin";
+    public const string BodyChildName = ChildNames.Body;
+    public const string HeadChildName = ChildNames.Head;
+    public const string HurtChildName = ChildNames.Hurt;
+    public const string IceChildName = ChildNames.Ice;
+    public const string MountChildName = ChildNames.MountInfo;
     public const string BufferSeparator = "/";
 
     public Unit? targetTmp;

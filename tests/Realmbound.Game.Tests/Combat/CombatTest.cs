@@ -64,7 +64,7 @@ public abstract class CombatTest : IDisposable
     {
         var obj = new SceneObject(record.displayName ?? $"unit{side}");
         obj.Position = position;
-        var body = new SceneObject("body", obj);
+        var body = new SceneObject(Unit.BodyChildName, obj);
         var unit = obj.AddComponent<Unit>();
         unit.body = body;
         obj.AddComponent<FSM>();

@@ -12,11 +12,12 @@ public class HeadlessBattleTests : CombatTest
 
     private readonly record struct Outcome(int winner, int frames, int survivors, long hpLeft, string trace);
 
-    private Outcome Fight(int seed, int perSide, int maxFrames = 60 * 240)
+    private Outcome Fight(int seed, int perSide, bool templates = false, int maxFrames = 60 * 240)
     {
         EngineLoop.Reset();
         PlayerRegistry.Reset();
         BattleContext.Reset();
+        if (templates) Realmbound.Game.Content.ContentLibrary.RegisterAll();
         GameTime.TimeScale = GameConstants.gameSpeed;
         SkirmishScene.Seed(seed);
         var host = SkirmishScene.Build(perSide, Roster);
@@ -24,6 +25,7 @@ public class HeadlessBattleTests : CombatTest
         Assert.True(ended, $"seed {seed}: no side was gone after {maxFrames} frames");
         var left = PlayerRegistry.Instance().GetSides()[host.Winner == 2 ? 0 : host.Winner].units;
         long hp = left.Sum(u => (long)(u.record?.GetHp() ?? 0));
+        if (templates) Assert.All(left, u => Assert.NotNull(u.animator));
         var trace = string.Join(",", left.Select(u => $"{u.Owner.Name}:{u.record?.GetHp()}:{u.Position.X:0.00}"));
         return new Outcome(host.Winner, GameTime.FrameCount, left.Count, hp, trace);
     }
@@ -31,8 +33,8 @@ public class HeadlessBattleTests : CombatTest
     [Fact]
     public void Two_armies_walk_together_and_fight_until_one_is_gone_the_same_way_for_the_same_seed()
     {
-        var first = Fight(seed: 7, perSide: 12);
-        var again = Fight(seed: 7, perSide: 12);
+        var first = Fight(seed: 7, perSide: 12, templates: true);
+        var again = Fight(seed: 7, perSide: 12, templates: true);
         AssertNoHookFailures();
         Assert.InRange(first.winner, 0, 1);
         Assert.True(first.survivors > 0);
