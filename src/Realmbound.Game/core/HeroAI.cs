@@ -48,7 +48,7 @@ public sealed class HeroAI : HumanAI
 
         var list = u._mpGk?.Units ?? fallbackUnits;
         if (list == null) return;
-        float band = u.AttackRangeHalfHeight();
+        float band = u.atkRange != null ? u.atkRange.Size.Y * 0.5f : 0f;
         if (Utils.NearestByX(u.Position, list, band) is not Unit nearest) return;
 
         if (_HotWheel != null)

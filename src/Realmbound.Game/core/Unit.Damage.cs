@@ -351,7 +351,7 @@ public partial class Unit
 
         if (MapKeepsDeath(attacker)) return;
 
-        this.SetBoxEnabled(false);
+        if (boxCollider != null) boxCollider.Enabled = false;
         var fx = BattleContext.Assets?.Create(DeathEffect);
         if (fx != null)
         {

@@ -168,7 +168,7 @@ public partial class Unit
 
     public void Revive()
     {
-        this.SetBoxEnabled(true);
+        if (boxCollider != null) boxCollider.Enabled = true;
         huo = lei = shui = xue = an = 0;
         StopAllRoutines();
         isFlashing = false;
@@ -355,8 +355,8 @@ public partial class Unit
 
     public void SetGravity(float g)
     {
-        if (isFly) return;
-        this.SetGravityScale(g);
+        if (isFly || rb == null) return;
+        rb.GravityScale = g;
     }
 
     public override void SetFacing(bool faceLeft)

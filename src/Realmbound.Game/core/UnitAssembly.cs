@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
+using Realmbound.Engine.Physics;
 using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Game.Content;
@@ -45,8 +46,15 @@ public static class UnitAssembly
             for (int i = 0; obj.FindChild(ChildNames.WeaponMountPrefix + i) is { } m; i++) unit.wpMountTrs.Add(m);
         }
         unit.GetHurtSprite();
-        if (obj.GetComponent<TemplateInfo>() is { } info && unit.boxSize == Vector2.Zero)
-            unit.boxSize = new Vector2(info.Value("width"), info.Value("height"));
+        if (unit.boxCollider == null && obj.GetComponent<TemplateInfo>() is { } info)
+        {
+            // The own box gives the unit its width and height; it only senses, it never pushes.
+            var box = obj.AddComponent<BoxCollider2D>();
+            box.IsTrigger = true;
+            box.Size = new Vector2(info.Value("width"), info.Value("height"));
+            box.Offset = new Vector2(0f, box.Size.Y * 0.5f);
+            unit.boxCollider = box;
+        }
         if (spriteObj != null && spriteObj.GetComponent<UnitAnimCallBack>() == null) spriteObj.AddComponent<UnitAnimCallBack>();
         if (obj.GetComponent<FSM>() == null) obj.AddComponent<FSM>();
         if (obj.GetComponent<HumanAI>() == null)
