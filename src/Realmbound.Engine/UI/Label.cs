@@ -51,20 +51,30 @@ public class Label : Graphic, ILayoutElement
 
     public override object? MainTexture => null;
 
+    /// <summary>
+    /// Window pixels per canvas unit that glyphs are rasterised at: the screen canvas's scale factor, or for a world
+    /// canvas the label's on-screen scale in quarter-octave steps (so zooms do not fill the atlas with sizes).
+    /// </summary>
     float RasterScale
     {
         get
         {
-            var c = Owner.GetComponentInParent<Canvas>();
-            float s = c is { RenderMode: CanvasRenderMode.ScreenSpace } ? c.ScaleFactor : 1;
-            return s > 0 ? s : 1;
+            Canvas? top = null;
+            for (var o = Owner; o != null; o = o.Parent)
+                if (o.GetComponent<Canvas>() is { } c) top = c;
+            if (top == null) return 1;
+            if (top.RenderMode == CanvasRenderMode.ScreenSpace) return top.ScaleFactor > 0 ? top.ScaleFactor : 1;
+            if (UiSystem.Current.LocalToScreen(RectTransform) is not { } m) return 1;
+            float s = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+            if (!(s > 0)) return 1;
+            return Math.Clamp(MathF.Pow(2, MathF.Round(MathF.Log2(s) * 4) / 4), 1f / 64, 16);
         }
     }
 
     DynamicSpriteFont? SizedFont(float scale)
     {
         var fs = font ?? UiFonts.Default;
-        return fs?.GetFont(MathF.Max(1, MathF.Round(fontSize * scale)));
+        return fs?.GetFont(Math.Clamp(MathF.Round(fontSize * scale), 1, 256));
     }
 
     /// <summary>Width of a piece of text in canvas units at this label's size (0 without a font).</summary>
