@@ -14,7 +14,7 @@ public sealed partial class UiSystem
     float clock;
     float lastClickTime = -10;
     SceneObject? selected;
-    bool backPressed;
+    int escapeTakenFrame = -1;
 
     /// <summary>The pointer's state as handlers see it.</summary>
     public PointerEventData Pointer => pointer;
@@ -25,8 +25,11 @@ public sealed partial class UiSystem
     /// <summary>True when a text input has the keyboard.</summary>
     public bool KeyboardCaptured => selected != null && selected.GetComponent<InputField>() is { IsFocused: true };
 
-    /// <summary>Escape went down this frame and no text input took it: the back key for screens.</summary>
-    public bool BackPressed => backPressed;
+    /// <summary>
+    /// Escape went down this frame and no text input has it (or just closed with it): the back key for screens.
+    /// Screens read this instead of the raw key, so Escape in a name field does not also close the dialog.
+    /// </summary>
+    public bool BackPressed => GameInput.BackPressed && !KeyboardCaptured && escapeTakenFrame != GameTime.FrameCount;
 
     /// <summary>Reads this frame's <see cref="GameInput"/> (pointer, wheel, typed text, keys) and dispatches it.</summary>
     public void ProcessInput(float unscaledDeltaTime)
@@ -171,21 +174,18 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Hands typed text and editing keys to the focused text input. Escape closes the input instead of
-    /// counting as the back key; otherwise Escape going down sets <see cref="BackPressed"/> for this frame.
+    /// counting as the back key.
     /// </summary>
     public void ProcessKeyboard(string typed, Func<Keys, bool> wentDown)
     {
-        backPressed = false;
         if (selected != null && (selected.IsDestroyed || !selected.ActiveInHierarchy)) Select(null);
         var field = selected?.GetComponent<InputField>();
         if (field is { IsFocused: true })
         {
-            if (wentDown(Keys.Escape)) { Select(null); return; }
+            if (wentDown(Keys.Escape)) { escapeTakenFrame = GameTime.FrameCount; Select(null); return; }
             foreach (var ch in typed) field.TypeChar(ch);
             if (wentDown(Keys.Back)) field.Backspace();
             if (wentDown(Keys.Enter)) { field.Submit(); Select(null); }
-            return;
         }
-        backPressed = wentDown(Keys.Escape);
     }
 }

@@ -134,8 +134,18 @@ public class WidgetTests : UiTest
         Assert.False(Ui.BackPressed);
         Assert.False(field.IsFocused);
         Assert.Equal("勇者axyz", ended);
-        Ui.ProcessKeyboard("", k => k == Keys.Escape);
+        // with no field focused Escape is the back key; a focused field keeps it
+        var esc = new InputSnapshot { ScreenSize = new Point((int)W, (int)H) };
+        esc.KeysDown.Add(Keys.Escape);
+        GameInput.Feed(esc);
+        Step();
         Assert.True(Ui.BackPressed);
+        GameInput.Feed(new InputSnapshot());
+        Step();
+        field.Focus();
+        GameInput.Feed(esc);
+        Step();
+        Assert.False(Ui.BackPressed);
     }
 
     [Fact]
