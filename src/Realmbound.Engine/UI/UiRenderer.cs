@@ -14,7 +14,8 @@ public sealed class UiRenderer : IDisposable
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
     readonly Texture2D white;
-    readonly Dictionary<TextureData, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    // GPU copies live as long as their pixel data does, so run-time textures (gradients, portraits) do not pile up
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextureData, Uploaded> textures = new();
     readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly RasterizerState open = new() { CullMode = CullMode.None };
     VertexPositionColorTexture[] batch = new VertexPositionColorTexture[4095];
@@ -97,7 +98,8 @@ public sealed class UiRenderer : IDisposable
             case Texture2D t: return t;
             case TextureData d:
                 if (textures.TryGetValue(d, out var e) && e.Version == d.Version) return e.Texture;
-                var tex = e.Texture is { } old && old.Width == d.Width && old.Height == d.Height ? old : new Texture2D(device, Math.Max(1, d.Width), Math.Max(1, d.Height));
+                var tex = e?.Texture is { } old && old.Width == d.Width && old.Height == d.Height ? old : new Texture2D(device, Math.Max(1, d.Width), Math.Max(1, d.Height));
+                if (e != null && e.Texture != tex) e.Texture.Dispose();
                 var px = new Color[d.Pixels.Length];
                 for (int i = 0; i < px.Length; i++)
                 {
@@ -105,7 +107,7 @@ public sealed class UiRenderer : IDisposable
                     px[i] = new Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, c.A);
                 }
                 if (px.Length > 0) tex.SetData(px);
-                textures[d] = (tex, d.Version);
+                textures.AddOrUpdate(d, new Uploaded(tex, d.Version));
                 return tex;
             default: return white;
         }
@@ -129,10 +131,12 @@ public sealed class UiRenderer : IDisposable
         count = 0;
     }
 
+    sealed record Uploaded(Texture2D Texture, int Version);
+
     public void Dispose()
     {
         if (UiFonts.Device == device) UiFonts.Device = null;
-        foreach (var (t, _) in textures.Values) t.Dispose();
+        foreach (var (_, u) in textures) u.Texture.Dispose();
         textures.Clear();
         white.Dispose();
         effect.Dispose();
