@@ -116,6 +116,12 @@ public interface ISpeechBubble
     void Say(string text);
 }
 
+/// <summary>A widget over a unit that is told which unit it follows.</summary>
+public interface IBoundToUnit
+{
+    void Bind(Unit unit);
+}
+
 /// <summary>The floating combat text overlay.</summary>
 public interface ICombatText
 {

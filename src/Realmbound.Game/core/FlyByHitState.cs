@@ -1,6 +1,6 @@
-using System.Collections;
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
+using Realmbound.Engine.Tweens;
 using Realmbound.Game.Combat;
 using Realmbound.Game.Skills;
 using GameTime = Realmbound.Engine.GameTime;
@@ -11,7 +11,6 @@ namespace Realmbound.Game.Core;
 public sealed class FlyByHitState : ControlState
 {
     public readonly Jump jump;
-    private Routine? spin;
 
     public FlyByHitState(Unit unit, FSM fsm) : base(unit, fsm, 2)
     {
@@ -28,8 +27,13 @@ public sealed class FlyByHitState : ControlState
         kind = StateType.FlyByHit;
         unit.PlayAction(ActionType.HitFly, false);
         unit.StopMotion();
-        if (spin != null) unit.StopRoutine(spin);
-        spin = unit.StartRoutine(Spin());
+        var sp = unit.sprite?.Owner;
+        if (sp != null)
+        {
+            // Two turns of 0.5 s each; an end from outside leaves the spin to finish by itself.
+            Tween.Float(0f, -360f, 0.5f, v => sp.LocalRotation = v, sp).SetEase(Ease.Linear)
+                .SetLoops(2, LoopType.Restart).OnComplete(() => sp.LocalRotation = 0f);
+        }
         jump.Hop(point, height, 1, seconds, notice =>
         {
             switch (notice)
@@ -39,20 +43,5 @@ public sealed class FlyByHitState : ControlState
                 case 0: fsm.EndState<FlyByHitState>(); break;
             }
         });
-    }
-
-    // Two turns of 0.5 s each, then the sprite stands upright again.
-    private IEnumerator Spin()
-    {
-        var sp = unit.sprite?.Owner;
-        float t = 0;
-        while (t < 1f)
-        {
-            t += GameTime.DeltaTime;
-            if (sp != null) sp.LocalRotation = -360f * ((t % 0.5f) / 0.5f);
-            yield return null;
-        }
-        if (sp != null) sp.LocalRotation = 0f;
-        spin = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Realmbound.Engine.Rendering;
+using Realmbound.Engine.Tweens;
 using Realmbound.Engine;
 using Realmbound.Game.Combat;
 using Realmbound.Game.Content.Templates;
@@ -98,6 +99,10 @@ public partial class Unit
         bodyHome = GetBodyTr()?.LocalPosition ?? Vector3.Zero;
         headTr = Owner.FindChild(HeadChildName);
         bing ??= Owner.FindChild(IceChildName);
+        foreach (var halo in new[] { teamYun1, teamYun2 })
+        {
+            if (halo?.GetComponent<SpriteRenderer>() is { } r) r.FadeTo(0.5f, 0.4f).SetLoops(-1, LoopType.Yoyo);
+        }
     }
 
     // ---- record ----
@@ -131,7 +136,23 @@ public partial class Unit
         GetPlayer().AddUnit(this);
 
         BindInfoPanel();
-        if (rec.pulse && rec.movable != 0) StartPulse();
+        if (rec.pulse && rec.movable != 0 && sprite != null)
+        {
+            pulseTween?.Kill();
+            var sp = sprite.Owner;
+            pulseTween = sp.ScaleTo(sp.LocalScale * 1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        }
+        if (unitType == UnitKind.Boss && skDlg == null)
+        {
+            skDlg = BattleContext.Assets?.SpeechBubble();
+            if (skDlg != null)
+            {
+                if (skDlg.GetComponent<ISpeechBubble>() is IBoundToUnit bound) bound.Bind(this);
+                var root = BattleContext.Scene?.lyInfos;
+                if (root != null) skDlg.SetParent(root, false);
+                skDlg.LocalScale = Vector3.Zero;
+            }
+        }
         notifiedMaps.Clear();
         removed = false;
     }
@@ -367,33 +388,53 @@ public partial class Unit
             w.SetFacing((faceLeft && w.dir > 0) || (!faceLeft && w.dir < 0));
     }
 
+    /// <summary>The sprite swells to 1.1 times its size and back, for ever (a running pulse is replaced).</summary>
     public void StartPulse()
     {
-        // Pulses need tweens; a unit without a sprite simply does not pulse.
         if (sprite == null) return;
-        pulseRoutine = RestartRoutine(pulseRoutine, Pulse(sprite.Owner, 1.1f, 0.6f));
+        pulseTween?.Kill();
+        var sp = sprite.Owner;
+        pulseTween = sp.ScaleTo(sp.LocalScale * 1.1f, 0.6f).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private Routine? pulseRoutine;
+    private Tween? pulseTween;
 
-    private Routine? RestartRoutine(Routine? old, IEnumerator next)
+    /// <summary>
+    /// Hides every skin of the sprite's node; with a name, shows that skin instead of the plain sprite and
+    /// flashes through its renderer from then on.
+    /// </summary>
+    public void ShowSkin(string? name)
     {
-        if (old != null) StopRoutine(old);
-        return StartRoutine(next);
-    }
-
-    private static IEnumerator Pulse(SceneObject target, float factor, float half)
-    {
-        var start = target.LocalScale;
-        float t = 0;
-        while (!target.IsDestroyed)
+        var node = sprite?.Owner;
+        if (node == null) return;
+        foreach (var child in node.Children) child.SetActive(false);
+        if (name == null)
         {
-            t += GameTime.DeltaTime;
-            float phase = (t % (2 * half)) / half;
-            float k = phase <= 1 ? phase : 2 - phase;
-            target.LocalScale = start * (1 + (factor - 1) * k);
-            yield return null;
+            sprite!.Enabled = true;
+            skinRenderer = null;
+            return;
         }
+        var skinObj = node.FindChild(name);
+        if (skinObj == null) return;
+        sprite!.Enabled = false;
+        skinObj.SetActive(true);
+        skinRenderer = skinObj.GetComponent<SpriteRenderer>();
+    }
+
+    private SpriteRenderer? skinRenderer;
+
+    /// <summary>Pops message marker i: shown, shrunk to nothing in 2 s, then hidden with its size back.</summary>
+    public void ShowMarker(int i)
+    {
+        if (i >= msgList.Count) return;
+        var marker = msgList[i];
+        var scale = marker.LocalScale;
+        marker.SetActive(true);
+        marker.ScaleTo(Vector3.Zero, 2f).OnComplete(() =>
+        {
+            marker.SetActive(false);
+            marker.LocalScale = new Vector3(scale.X, scale.Y, 0f);
+        });
     }
 
     public void Grow(float a)
@@ -433,9 +474,10 @@ public partial class Unit
 
     private void SetFlash(GameColor color, float strength)
     {
-        if (sprite == null) return;
-        sprite.FlashColor = color;
-        sprite.FlashAmount = strength;
+        var r = skinRenderer ?? sprite;
+        if (r == null) return;
+        r.FlashColor = color;
+        r.FlashAmount = strength;
     }
 
     internal bool IsPlayerSide()
@@ -448,15 +490,8 @@ public partial class Unit
     {
         if (kaRou != 1f || hurSp == null) return;
         kaRou = 0f;
-        // Runs on the battle's host so that a revive (which stops the unit's routines) still ends it.
-        var host = BattleContext.Scene?.RoutineHost;
-        (host != null && !host.IsDestroyed ? host : this).StartRoutine(HitStopRoutine());
-    }
-
-    private IEnumerator HitStopRoutine()
-    {
-        yield return Wait.RealSeconds(0.3f);
-        EndHitStop();
+        // A delayed call, not a routine of the unit: a revive stops the unit's routines, yet the stop must end.
+        Tween.DelayedCall(0.3f, EndHitStop, unscaled: true);
     }
 
     public void EndHitStop()

@@ -136,4 +136,34 @@ public class CrowdControlTests : CombatTest
         Assert.Equal(1, done);
         Assert.Equal(0f, u.invincibleTime);
     }
+
+    [Fact]
+    public void A_flung_unit_lands_near_the_point_and_ends_the_state()
+    {
+        var source = MakeUnit(0);
+        var u = MakeUnit(1, 10);
+        u.GetFsm()!.FlyByHit(source, new Vector3(40, 0, 0), 6, 1);
+        Assert.Equal(ActionType.Fly, u.currentAction);
+        Step(33); // one second of game time and a little more
+        Assert.False(u.GetFsm()!.AnyActive<FlyByHitState>());
+        Assert.Equal(40f, u.Position.X, 3);
+        Assert.InRange(u.Position.Y, -8f, 8f);
+        AssertNoHookFailures();
+    }
+
+    [Fact]
+    public void A_second_freeze_request_while_the_ice_shows_is_ignored()
+    {
+        var u = MakeUnit(1);
+        var ice = new Realmbound.Engine.SceneObject("ice", u.Owner);
+        ice.SetActive(false);
+        u.bing = ice;
+        var fsm = u.GetFsm()!;
+        fsm.Frozen(2);
+        Step(30);
+        float left = fsm.mFrozenState!.remaining;
+        fsm.EndNonControlStates();
+        fsm.mFrozenState.Begin(5);
+        Assert.Equal(left, fsm.mFrozenState.remaining);
+    }
 }
