@@ -6,7 +6,14 @@ namespace Realmbound.Engine.UI;
 /// </summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; private set; } = new();
+
+    /// <summary>Clones start without listeners (they would act on the template's objects).</summary>
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        ((Button)copy).OnClick = new UiEvent();
+    }
 
     public virtual void OnPointerClick(PointerEventData e)
     {

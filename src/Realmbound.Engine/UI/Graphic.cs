@@ -37,7 +37,7 @@ public abstract class Graphic : Component
     public RectTransform RectTransform => rect ??= Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
     /// <summary>The mesh as last built (local space).</summary>
-    public UiMesh Mesh { get; } = new();
+    public UiMesh Mesh { get; private set; } = new();
 
     /// <summary>How many times the mesh was built (for tests and diagnostics).</summary>
     public int RebuildCount { get; private set; }
@@ -50,6 +50,16 @@ public abstract class Graphic : Component
     protected override void Awake() => _ = RectTransform;
 
     protected override void OnEnable() => SetAllDirty();
+
+    /// <summary>A clone builds its own mesh.</summary>
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        var g = (Graphic)copy;
+        g.Mesh = new UiMesh();
+        g.verticesDirty = true;
+        g.RebuildCount = 0;
+    }
 
     /// <summary>Rebuild the mesh at the next UI pass.</summary>
     public void SetVerticesDirty() => verticesDirty = true;

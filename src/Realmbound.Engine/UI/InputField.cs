@@ -21,13 +21,23 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler
     public InputContentType ContentType { get; set; }
 
     /// <summary>Raised on every change of the text.</summary>
-    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnValueChanged { get; private set; } = new();
 
     /// <summary>Raised when editing ends (Enter, Escape, focus moved away).</summary>
-    public UiEvent<string> OnEndEdit { get; } = new();
+    public UiEvent<string> OnEndEdit { get; private set; } = new();
 
     /// <summary>Raised by Enter.</summary>
-    public UiEvent<string> OnSubmit { get; } = new();
+    public UiEvent<string> OnSubmit { get; private set; } = new();
+
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        var f = (InputField)copy;
+        f.OnValueChanged = new UiEvent<string>();
+        f.OnEndEdit = new UiEvent<string>();
+        f.OnSubmit = new UiEvent<string>();
+        f.IsFocused = false;
+    }
 
     public bool IsFocused { get; private set; }
 

@@ -11,12 +11,27 @@ namespace Realmbound.Engine.UI;
 public sealed class RecyclingList : Component
 {
     readonly Dictionary<string, Func<SceneObject>> templates = new();
-    readonly Dictionary<string, Stack<ListItem>> pool = new();
-    readonly Dictionary<int, ListItem> shown = new();
-    readonly List<int> scratch = new();
+    Dictionary<string, Stack<ListItem>> pool = new();
+    Dictionary<int, ListItem> shown = new();
+    List<int> scratch = new();
     int count;
     int created;
     ScrollRect? scroll;
+
+    /// <summary>A cloned list starts empty: its rows are made again on demand.</summary>
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        var l = (RecyclingList)copy;
+        // rows that came along with the content are not the clone's to reuse
+        foreach (var item in shown.Values.Concat(pool.Values.SelectMany(p => p)))
+            if (map.Remap(item.Owner) is { } row && row != item.Owner) row.Destroy();
+        l.pool = new();
+        l.shown = new();
+        l.scratch = new();
+        l.created = 0;
+        l.count = 0;
+    }
 
     public ScrollRect? ScrollRect
     {

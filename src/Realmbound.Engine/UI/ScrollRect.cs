@@ -64,7 +64,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public Vector2 Velocity { get => velocity; set => velocity = value; }
 
     /// <summary>Raised with the normalised position whenever the content moved.</summary>
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
+    public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
+
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        var s = (ScrollRect)copy;
+        s.OnValueChanged = new UiEvent<Vector2>();
+        s.dragging = false;
+        // relink the clone's own bars
+        s.vbar = null; s.hbar = null;
+        s.VerticalScrollbar = vbar == null ? null : map.Remap(vbar);
+        s.HorizontalScrollbar = hbar == null ? null : map.Remap(hbar);
+    }
 
     public bool IsDragging => dragging;
 

@@ -12,7 +12,13 @@ public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
 
     public RectTransform? HandleRect { get; set; }
     public SlideDirection Direction { get; set; } = SlideDirection.BottomToTop;
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
+
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        ((Scrollbar)copy).OnValueChanged = new UiEvent<float>();
+    }
 
     public float Value { get => value; set => Set(value, true); }
 

@@ -18,7 +18,13 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     public float MaxValue { get; set; } = 1;
     public bool WholeNumbers { get; set; }
     public SlideDirection Direction { get; set; } = SlideDirection.LeftToRight;
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
+
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        ((Slider)copy).OnValueChanged = new UiEvent<float>();
+    }
 
     public RectTransform? FillRect { get => fillRect; set { fillRect = value; UpdateVisuals(); } }
     public RectTransform? HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }

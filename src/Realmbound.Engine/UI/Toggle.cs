@@ -11,7 +11,13 @@ public class Toggle : Selectable, IPointerClickHandler
     Graphic? graphic;
 
     /// <summary>Raised with the new state whenever it changes (not by <see cref="SetIsOnWithoutNotify"/>).</summary>
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public UiEvent<bool> OnValueChanged { get; private set; } = new();
+
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        ((Toggle)copy).OnValueChanged = new UiEvent<bool>();
+    }
 
     /// <summary>The check mark; enabled while on.</summary>
     public Graphic? Graphic

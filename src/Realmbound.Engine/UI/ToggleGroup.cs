@@ -6,7 +6,14 @@ namespace Realmbound.Engine.UI;
 /// </summary>
 public sealed class ToggleGroup : Component
 {
-    readonly List<Toggle> toggles = new();
+    List<Toggle> toggles = new();
+
+    /// <summary>A cloned group collects its toggles again as they are enabled.</summary>
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        base.CloneInto(copy, map);
+        ((ToggleGroup)copy).toggles = new List<Toggle>();
+    }
 
     public bool AllowSwitchOff { get; set; }
 

@@ -192,3 +192,48 @@ public class WidgetTests : UiTest
         Assert.Equal(0.25f, alphas["icon"], 3);
     }
 }
+
+public class WidgetCloneTests : UiTest
+{
+    [Fact]
+    public void Cloned_widgets_have_their_own_listeners_meshes_and_groups()
+    {
+        var template = ImageBox("cell", Root, 100, 100, 80, 80).Owner;
+        var button = template.AddComponent<Button>();
+        int templateClicks = 0;
+        button.OnClick.AddListener(() => templateClicks++);
+        Ui.Update();
+
+        var clone = SceneObject.Instantiate(template, Root);
+        clone.GetComponent<RectTransform>()!.AnchoredPosition = new Microsoft.Xna.Framework.Vector2(300, 100);
+        int cloneClicks = 0;
+        clone.GetComponent<Button>()!.OnClick.AddListener(() => cloneClicks++);
+        Click(300, 100);
+        Click(100, 100);
+        Assert.Equal((1, 1), (templateClicks, cloneClicks));
+        Ui.Update();
+        Assert.NotSame(template.GetComponent<Image>()!.Mesh, clone.GetComponent<Image>()!.Mesh);
+        Assert.True(clone.GetComponent<Image>()!.Mesh.Vertices[0].Position.X < 0); // built for itself, around its pivot
+    }
+
+    [Fact]
+    public void A_cloned_toggle_row_keeps_its_own_exclusive_group()
+    {
+        var row = new SceneObject("row", Root);
+        row.AddComponent<RectTransform>();
+        var group = row.AddComponent<ToggleGroup>();
+        for (int i = 0; i < 2; i++)
+        {
+            var t = ImageBox($"t{i}", row, 100 + i * 100, 100, 80, 40).Owner.AddComponent<Toggle>();
+            t.Group = group;
+        }
+        var copy = SceneObject.Instantiate(row, Root);
+        var toggles = copy.GetComponentsInChildren<Toggle>();
+        toggles[0].IsOn = true;
+        toggles[1].IsOn = true;
+        Assert.False(toggles[0].IsOn);
+        Assert.Equal(copy.GetComponent<ToggleGroup>(), toggles[1].Group);
+        Assert.Empty(group.ActiveToggles());
+        Assert.Equal(2, copy.GetComponent<ToggleGroup>()!.Toggles.Count);
+    }
+}
