@@ -39,6 +39,16 @@ public static class ContentPaths
     /// <summary>The player's hero picture.</summary>
     public const string HeroPicture = Portraits + "/PlayerHero";
 
+    /// <summary>Trail templates by element key (and optional "_mark"), as skills load them.</summary>
+    public const string ElementTrailFormat = "Trails/{0}";
+    /// <summary>Marks of the element trail variants.</summary>
+    public static readonly string[] TrailMarks = { "line", "spark", "spiral", "arrow", "bolt" };
+    /// <summary>A weapon's hit effect and trail by element key.</summary>
+    public const string WeaponHitEffectFormat = "weaponfx/hit_{0}";
+    public const string WeaponTrailFormat = "weaponfx/trail_{0}";
+    /// <summary>How many indexed sprites ("Sprites/Index/1" ...) exist.</summary>
+    public const int IndexedSpriteCount = 64;
+
     public static string Unit(string name) => $"{Units}/{name}";
     public static string Portrait(string name) => $"{Portraits}/{name}";
     public static string ListEntry(string list, int index) => $"{Lists}/{list}/{index:000}";

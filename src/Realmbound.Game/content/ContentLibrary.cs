@@ -9,6 +9,7 @@ using Realmbound.Game.Content.Sound;
 using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Content.Units;
 using Realmbound.Game.Core;
+using GameItems = Realmbound.Game.Items;
 
 namespace Realmbound.Game.Content;
 
@@ -35,6 +36,54 @@ public static class ContentLibrary
         RegisterScenery();
         RegisterRooms();
         RegisterSounds();
+        RegisterGamePaths();
+    }
+
+    /// <summary>Element keys used in resource paths, as the game's constants spell them.</summary>
+    private static readonly (string key, Element element)[] ElementKeys =
+    {
+        ("none", Element.None), ("fire", Element.Fire), ("thunder", Element.Thunder), ("water", Element.Water), ("snow", Element.Snow), ("dark", Element.Dark),
+    };
+
+    /// <summary>Paths other parts of the game ask for directly (heads, mount pictures, element trails and hit effects, set and skill-item icons).</summary>
+    private static void RegisterGamePaths()
+    {
+        Sprite(UnitPresets.PlayerHeadPath, () => UnitTemplates.Portrait(HeroRecord.PlayerHeroName));
+        for (int k = 0; k < WeaponPainter.KindNames.Length; k++)
+        {
+            int kind = k;
+            Sprite($"{GameItems.TreasureItem.WeaponSpriteFolder}/{WeaponPainter.KindNames[k]}{GameItems.TreasureItem.MountSuffix}", () => EffectTemplates.WeaponSprite(kind));
+        }
+        foreach (var (key, element) in ElementKeys)
+        {
+            var e = element;
+            Template(string.Format(System.Globalization.CultureInfo.InvariantCulture, ContentPaths.ElementTrailFormat, key), () => EffectTemplates.Trail("Trail_" + key, e, -1));
+            foreach (var mark in ContentPaths.TrailMarks)
+                Template(string.Format(System.Globalization.CultureInfo.InvariantCulture, ContentPaths.ElementTrailFormat, key + "_" + mark), () => EffectTemplates.Trail($"Trail_{key}_{mark}", e, -1));
+            Template(string.Format(System.Globalization.CultureInfo.InvariantCulture, ContentPaths.WeaponHitEffectFormat, key), () => EffectTemplates.Effect("Hit_" + key, EffectStyle.Spark, e));
+            Template(string.Format(System.Globalization.CultureInfo.InvariantCulture, ContentPaths.WeaponTrailFormat, key), () => EffectTemplates.Trail("WeaponTrail_" + key, e, -1));
+        }
+        Sprite(GameItems.SkillItemKinds.IconPath, () => SceneryAssets.Icon("skillItem", Glyph.Book, Element.Thunder, 3));
+        for (int k = 0; k < GameItems.SetPieces.KindCount; k++)
+        {
+            if (GameItems.SetPieces.Of(k) is not { } row) continue;
+            string name = row.Name;
+            var glyph = (k % 4) switch { 0 => Glyph.Shield, 1 => Glyph.Boot, 2 => Glyph.Ring, _ => Glyph.Gem };
+            var element = (Element)(k / 4 % 6);
+            Sprite(GameItems.SetEquipItem.IconPrefix + name, () => SceneryAssets.Icon("set/" + name, glyph, element, 3 + k / 12));
+        }
+        foreach (var buff in new[] { "buff_fire", "buff_thunder", "buff_water", "buff_snow", "buff_dark", "buff_plain" })
+        {
+            Sprite($"{ContentPaths.ItemIcons}/{buff}", () => SceneryAssets.Icon(ContentPaths.ItemIcons, buff));
+            Sprite($"{ContentPaths.CacheSprites}/{buff}", () => SceneryAssets.Icon(ContentPaths.ItemIcons, buff));
+        }
+        for (int i = 0; i < ContentPaths.IndexedSpriteCount; i++)
+        {
+            string path = GameConstants.IndexedSpritePath(i);
+            var glyph = (Glyph)(i % Enum.GetValues<Glyph>().Length);
+            var element = (Element)(i % 6);
+            Sprite(path, () => SceneryAssets.Icon(path, glyph, element, 2 + i % 4));
+        }
     }
 
     /// <summary>
@@ -244,12 +293,12 @@ public static class ContentLibrary
             };
             Sprite(key, () => SceneryAssets.Icon(key, glyph, element, 3));
         }
-        foreach (var name in global::Realmbound.Game.Items.ItemCatalog.AllNames)
+        foreach (var name in GameItems.ItemCatalog.AllNames)
         {
             Sprite($"{ContentPaths.ItemIcons}/{name}", () => SceneryAssets.Icon(ContentPaths.ItemIcons, name));
             Sprite($"{ContentPaths.TokenIcons}/{name}", () => SceneryAssets.Icon(ContentPaths.TokenIcons, name));
         }
-        Sprite(global::Realmbound.Game.Items.ItemCatalog.XwzIconPath, () => SceneryAssets.Icon("beads", Glyph.Orb, Element.Water, 3));
+        Sprite(GameItems.ItemCatalog.XwzIconPath, () => SceneryAssets.Icon("beads", Glyph.Orb, Element.Water, 3));
         foreach (var name in SceneryAssets.PickupNames)
         {
             Sprite($"{ContentPaths.Pickups}/{name}", () => SceneryAssets.PickupSprite(name));

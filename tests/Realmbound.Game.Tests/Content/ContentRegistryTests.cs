@@ -8,6 +8,8 @@ using Realmbound.Game.Content.Sound;
 using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Content.Units;
 using Realmbound.Game.Core;
+using GameItems = Realmbound.Game.Items;
+using GameSkills = Realmbound.Game.Skills;
 
 namespace Realmbound.Game.Tests.Content;
 
@@ -167,7 +169,7 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
     [Fact]
     public void IconsResolveForItemsStatsCurrenciesAndNewNames()
     {
-        foreach (var name in global::Realmbound.Game.Items.ItemCatalog.AllNames)
+        foreach (var name in GameItems.ItemCatalog.AllNames)
             Assert.True(ResourceRegistry.Load<Sprite>($"{ContentPaths.ItemIcons}/{name}") != null, name);
         foreach (var stat in Enum.GetNames<StatKind>())
             Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.StatIcons}/{stat}"));
@@ -176,6 +178,27 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
         Assert.Null(ResourceRegistry.Load<Sprite>($"{ContentPaths.SkillIcons}/BrandNewSkill"));
         var path = ContentLibrary.EnsureIcon(ContentPaths.SkillIcons, "BrandNewSkill");
         Assert.NotNull(ResourceRegistry.Load<Sprite>(path));
+    }
+
+    [Fact]
+    public void PathsOtherPartsOfTheGameAskForResolve()
+    {
+        Assert.NotNull(ResourceRegistry.Load<Sprite>(UnitPresets.PlayerHeadPath));
+        foreach (var kind in Enum.GetNames<WeaponKind>())
+            Assert.NotNull(ResourceRegistry.Load<Sprite>($"{GameItems.TreasureItem.WeaponSpriteFolder}/{kind}{GameItems.TreasureItem.MountSuffix}"));
+        foreach (int code in new[] { 0, HitFlags.FIRE, HitFlags.THUNDER, HitFlags.WATER, HitFlags.SNOW, HitFlags.DARK })
+            foreach (var mark in ContentPaths.TrailMarks)
+            {
+                var path = Utils.FillPlaceholders(GameSkills.Skill.TrailPathPattern, GameConstants.ElementKey(code), mark);
+                Assert.True(ResourceRegistry.KindOf(path) == typeof(SceneObject), path);
+            }
+        Assert.NotNull(ResourceRegistry.Load<Sprite>(GameItems.SkillItemKinds.IconPath));
+        for (int k = 0; k < GameItems.SetPieces.KindCount; k++)
+            Assert.NotNull(ResourceRegistry.Load<Sprite>(GameItems.SetEquipItem.IconPrefix + GameItems.SetPieces.Of(k)!.Value.Name));
+        Assert.NotNull(GameConstants.IndexedSprite(0));
+        // Every unit body carries a hidden marker per weapon kind.
+        var hero = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit("PlayerHero"))!;
+        foreach (var kind in Enum.GetNames<WeaponKind>()) Assert.False(hero.Find($"{ChildNames.Body}/{kind}")!.ActiveSelf);
     }
 
     [Fact]

@@ -98,37 +98,39 @@ public static class WeaponPainter
                 p.Rect(-2, 10, 4, 10, Palette.Wood);
                 p.Circle(0, 20, 2.2f, gem);
                 break;
-            case 10: // club
-                p.Fill(p.Path().MoveTo(-2, 21).LineTo(2, 21).LineTo(6, -15).QuadTo(0, -22, -6, -15).Close(), p.Linear(Palette.Lighten(Palette.Wood, 0.25f), new Vector2(-6, 0), Palette.WoodShade, new Vector2(6, 0)));
-                p.Rect(-4.5f, 8, 9, 2.5f, Palette.Gold);
-                p.Rect(-5.5f, -6, 11, 2.5f, Palette.Gold);
-                p.Circle(0, -14, 2, gem);
+            case 10: // ruyi staff: a long rod with golden bands and caps
+                p.RoundRect(-2.2f, -21, 4.4f, 42, 2, p.Linear(new Color(230, 70, 50), new Vector2(-2, 0), new Color(150, 30, 30), new Vector2(2, 0)));
+                p.RoundRect(-3.4f, -22, 6.8f, 6, 1.5f, p.Vertical(Palette.Gold, -22, Palette.GoldShade, -16));
+                p.RoundRect(-3.4f, 16, 6.8f, 6, 1.5f, p.Vertical(Palette.Gold, 16, Palette.GoldShade, 22));
+                p.Rect(-2.6f, -2, 5.2f, 2.5f, Palette.Gold);
+                p.Circle(0, -19, 1.6f, gem);
                 break;
-            case 11: // sky-fire wheel
-                p.Ring(0, 0, 17, 12, p.Radial(Palette.Gold, 0, 0, Palette.GoldShade, 17));
-                for (int i = 0; i < 8; i++)
+            case 11: // judgement blade: a broad blade wreathed in flame
+                p.Fill(p.Path().MoveTo(-5, -12).QuadTo(-9, -20, -3, -24).QuadTo(-5, -17, 0, -15).QuadTo(4, -22, 8, -20).QuadTo(5, -15, 6, -10).Close(), p.Vertical(new Color(255, 230, 120), -24, new Color(240, 90, 40), -10));
+                p.Polygon(p.Linear(Palette.White, new Vector2(-4, -18), new Color(150, 120, 200), new Vector2(4, 8)), 0, -20, 5, -13, 4.5f, 8, -4.5f, 8, -5, -13);
+                p.Stroke(1f, new Color(255, 170, 80), 0, -16, 0, 6);
+                p.RoundRect(-9, 8, 18, 3.5f, 1.2f, Palette.Gold);
+                p.Rect(-1.6f, 11.5f, 3.2f, 8, new Color(90, 40, 60));
+                p.Circle(0, 21, 2.2f, gem);
+                break;
+            case 12: // yin-yang bone
+                p.Stroke(4.6f, new Color(240, 232, 210), 0, -14, 0, 14);
+                p.Circle(-3, -16, 4, new Color(240, 232, 210)); p.Circle(3, -16, 4, new Color(240, 232, 210));
+                p.Circle(-3, 16, 4, new Color(240, 232, 210)); p.Circle(3, 16, 4, new Color(240, 232, 210));
+                p.Circle(0, 0, 7, Palette.White);
+                p.Fill(p.Path().MoveTo(0, -7).QuadTo(7, -7, 7, 0).QuadTo(7, 7, 0, 7).QuadTo(3.5f, 7, 3.5f, 3.5f).QuadTo(3.5f, 0, 0, 0).QuadTo(-3.5f, 0, -3.5f, -3.5f).QuadTo(-3.5f, -7, 0, -7).Close(), Palette.Ink);
+                p.Circle(0, -3.5f, 1.2f, Palette.Ink);
+                p.Circle(0, 3.5f, 1.2f, Palette.White);
+                break;
+            default: // 13: golden ring
+                p.Ring(0, 0, 17, 12.5f, p.Radial(Palette.Lighten(Palette.Gold, 0.5f), -6, -6, Palette.GoldShade, 18));
+                p.Ring(0, 0, 15.5f, 14.5f, Palette.WithAlpha(Palette.White, 0.5f));
+                for (int i = 0; i < 4; i++)
                 {
-                    p.Push(0, 0, i * 45);
-                    p.Polygon(new Color(255, 120, 40), -3, -17, 0, -23, 3, -17);
+                    p.Push(0, 0, i * 90 + 45);
+                    p.Circle(0, -14.8f, 2.2f, gem);
                     p.Pop();
                 }
-                p.Stroke(1.6f, Palette.GoldShade, -12, 0, 12, 0);
-                p.Stroke(1.6f, Palette.GoldShade, 0, -12, 0, 12);
-                p.Circle(0, 0, 3, gem);
-                break;
-            case 12: // jade seal
-                p.RoundRect(-11, -4, 22, 18, 2.5f, p.Vertical(new Color(150, 236, 180), -4, new Color(50, 150, 100), 14));
-                p.Fill(p.Path().MoveTo(-7, -4).QuadTo(-8, -18, 0, -18).QuadTo(8, -18, 7, -4).Close(), p.Vertical(new Color(150, 236, 180), -18, new Color(60, 160, 110), -4));
-                p.Stroke(1.2f, new Color(200, 40, 40), -6, 4, 6, 4);
-                p.Stroke(1.2f, new Color(200, 40, 40), 0, -1, 0, 10);
-                p.Circle(0, -11, 2, gem);
-                break;
-            default: // 13: soul bell
-                p.Fill(p.Path().MoveTo(-13, 12).QuadTo(-11, -16, 0, -16).QuadTo(11, -16, 13, 12).Close(), p.Vertical(Palette.Gold, -16, Palette.GoldShade, 12));
-                p.Rect(-14, 11, 28, 3.5f, Palette.GoldShade);
-                p.Ring(0, -18, 4, 2.2f, Palette.GoldShade);
-                p.Circle(0, 17, 2.6f, gem);
-                p.Stroke(1.2f, Palette.Lighten(Palette.Gold, 0.4f), -6, -8, -8, 8);
                 break;
         }
         p.Pop();

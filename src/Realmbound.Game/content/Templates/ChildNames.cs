@@ -28,5 +28,7 @@ public static class ChildNames
     /// <summary>The child of a weapon template that carries the weapon itself.</summary>
     public const string Weapon = "Weapon";
     public const string AttackPoint = "AtkPos";
+    /// <summary>Where a held treasure sits (under the body).</summary>
+    public const string Hand = "Hand";
     public const string TrailPoint = "TrailPos";
 }
