@@ -1,5 +1,8 @@
 using Realmbound.Engine.Physics;
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
 using Realmbound.Game.Core;
+using Realmbound.Game.Items;
 using Realmbound.Game.Skills;
 
 namespace Realmbound.Game.Combat;
@@ -11,7 +14,7 @@ namespace Realmbound.Game.Combat;
 public class Weapon : BaseEntity
 {
     public WeaponKind bwType;
-    public object? bwItem;
+    public TreasureItem? bwItem;
     public Unit? mUnit;
     /// <summary>Facing sign of the weapon; 0 when it has none.</summary>
     public int dir;
@@ -60,12 +63,39 @@ public class Weapon : BaseEntity
             if (w != this && w.activeSkill != null && w.activeSkill != activeSkill) w.activeSkill.AddCharge(5f * factor);
     }
 
+    /// <summary>The weapon becomes the owner's: its treasure's skills are bound, the active one kept as the weapon's.</summary>
+    public virtual void AttachTo(Unit owner, SceneObject? parent)
+    {
+        mUnit = owner;
+        if (body != null) body.LocalScale *= 1.5f;
+        var t = bwItem;
+        if (t?.skills != null)
+        {
+            for (int i = 0; i < t.skills.Length; i++)
+            {
+                var s = t.skills[i];
+                s.Bind(owner);
+                s.weapon = this;
+                s.SetLevel(i < t.skillLevels.Length ? t.skillLevels[i] : s.level);
+                if (s is ActiveSkill a) activeSkill = a;
+                else owner.AddSkill(s);
+                s.Reset();
+            }
+            if (t.skills.Length > 0) attackSkill = t.skills[0];
+        }
+        var root = Owner.Parent ?? Owner;
+        root.SetParent(parent, false);
+        root.LocalPosition = Vector3.Zero;
+        root.SetActive(false);
+    }
+
     public virtual void Detach(bool destroy)
     {
-        if (destroy) Owner.Destroy();
+        var root = Owner.Parent ?? Owner;
+        if (destroy) root.Destroy();
         else
         {
-            Owner.SetActive(false);
+            root.SetActive(false);
             canAtk = true;
         }
     }
@@ -75,7 +105,7 @@ public class Weapon : BaseEntity
         var u = mUnit;
         if (u == null) return;
         u.SetHandWeapon(this);
-        Owner.SetActive(true);
+        (Owner.Parent ?? Owner).SetActive(true);
         u.GetFsm()?.EndAllStates();
     }
 

@@ -292,20 +292,6 @@ public partial class Unit
         return caught > 0;
     }
 
-    // ---- weapons ----
-
-    public void SetHandWeapon(Weapon w)
-    {
-        if (weapon != null && weapon != w) weapon.Detach(false);
-        weapon = w;
-    }
-
-    public void SwitchWeapon(Weapon w, bool effect)
-    {
-        w.TakeInHand(effect);
-        GetFsm()?.EndState<AttackState>();
-    }
-
     // ---- speeds ----
 
     private float NightFactor()

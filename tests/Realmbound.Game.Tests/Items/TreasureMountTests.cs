@@ -12,8 +12,8 @@ public class TreasureMountTests
     {
         public SpriteRenderer? top;
         public SceneObject? yun1;
-        public SpriteRenderer? MountSprite(int slot) => slot == 1 ? top : null;
-        public SceneObject? MountCompanion(int slot) => slot == 1 ? yun1 : null;
+        public new SpriteRenderer? MountSprite(int slot) => slot == 1 ? top : null;
+        public new SceneObject? MountCompanion(int slot) => slot == 1 ? yun1 : null;
     }
 
     static MountedUnit Hero(string key)

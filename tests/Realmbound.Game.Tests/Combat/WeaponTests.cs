@@ -1,0 +1,69 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Game.Content;
+using Realmbound.Game.Core;
+using Realmbound.Game.Items;
+
+namespace Realmbound.Game.Tests.Combat;
+
+public class WeaponTests : CombatTest
+{
+    public WeaponTests() => ContentLibrary.RegisterAll();
+
+    private static List<TreasureItem> Treasures(params WeaponKind[] kinds) =>
+        kinds.Select(k => TreasureItem.Create((int)k)).ToList();
+
+    [Fact]
+    public void Weapons_are_rebuilt_only_when_the_treasures_change()
+    {
+        var hero = MakeUnit(Record(UnitKind.Hero), 0, Vector3.Zero, hero: true);
+        var list = Treasures(WeaponKind.jian, WeaponKind.fu);
+        Assert.True(hero.RebuildWeapons(list));
+        Assert.Equal(new[] { WeaponKind.jian, WeaponKind.fu }, hero.weapons.Select(w => w.bwType));
+        var kept = hero.weapons.ToArray();
+
+        Assert.False(hero.RebuildWeapons(list));
+        Assert.Equal(kept, hero.weapons);
+
+        list.RemoveAt(1);
+        Assert.True(hero.RebuildWeapons(list));
+        Assert.Single(hero.weapons);
+        Assert.NotSame(kept[0], hero.weapons[0]);
+    }
+
+    [Fact]
+    public void A_held_weapon_strikes_the_first_enemy_in_range_and_charges_its_skill()
+    {
+        var hero = MakeUnit(Record(UnitKind.Hero), 0, Vector3.Zero, hero: true);
+        hero.record!.atkStyle = AttackState.StyleWeapon;
+        hero.RebuildWeapons(Treasures(WeaponKind.jian, WeaponKind.fu));
+        var held = hero.weapons[0];
+        hero.SwitchWeapon(held, false);
+        Assert.Same(held, hero.weapon);
+        Assert.Equal(0, held.bwItem!.mountSlot);
+
+        var foe = MakeUnit(1, 10);
+        hero.GetFsm()!.ems.Add(foe);
+        Step(60);
+        Assert.True(foe.record!.GetHp() < 1000);
+        if (held.activeSkill != null) Assert.True(held.activeSkill.charge >= 10);
+        AssertNoHookFailures();
+    }
+
+    [Fact]
+    public void Without_an_enemy_in_range_the_weapon_attack_stops()
+    {
+        var hero = MakeUnit(Record(UnitKind.Hero), 0, Vector3.Zero, hero: true);
+        hero.record!.atkStyle = AttackState.StyleWeapon;
+        hero.RebuildWeapons(Treasures(WeaponKind.jian));
+        hero.SwitchWeapon(hero.weapons[0], false);
+        var foe = MakeUnit(1, 10);
+        var fsm = hero.GetFsm()!;
+        fsm.ems.Add(foe);
+        Step(1);
+        Assert.True(fsm.AnyActive<AttackState>());
+        foe.invincibleTime = 100;
+        Step(2);
+        Assert.False(fsm.AnyActive<AttackState>());
+        Assert.False(hero.weapon!.canAtk);
+    }
+}
