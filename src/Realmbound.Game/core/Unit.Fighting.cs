@@ -206,6 +206,7 @@ public partial class Unit
             RaiseShield(record.GetMaxShield());
         }
         sprite?.Owner.SetActive(true);
+        if (sprite != null) sprite.Enabled = true;
         ShowPose(0, true);
         GetFsm()?.EndAllStates();
         notifiedMaps.Clear();
@@ -334,8 +335,8 @@ public partial class Unit
 
     public SceneObject? GetHurtSprite()
     {
-        hurSp ??= Owner.FindChild(HurtChildName);
-        if (hurSp == null) useHurtSp = false;
+        hurSp ??= Owner.FindChild(HurtChildName) ?? GetBodyTr()?.FindChild(HurtChildName);
+        useHurtSp = hurSp != null;
         return hurSp;
     }
 

@@ -208,4 +208,48 @@ public class MendedFaultTests : CombatTest
         Step(2);
         Assert.True(panel.Owner.IsDestroyed);
     }
+
+    [Fact]
+    public void A_unit_that_loses_its_record_mid_attack_stays_where_it_is()
+    {
+        var (attacker, target) = (MakeUnit(0, 30, 4), MakeUnit(1, 40, 4));
+        attacker.GetFsm()!.Attack(target);
+        attacker.BindRecord(null);
+        // The dead unit's states exit every frame; the second exit must not move it to the cleared home.
+        Step(3);
+        Assert.Equal(new Vector2(30, 4), new Vector2(attacker.Position.X, attacker.Position.Y));
+    }
+
+    [Fact]
+    public void A_melee_clip_event_strikes_only_while_the_dash_is_on_its_way()
+    {
+        var attacker = MakeUnit(0);
+        var target = MakeUnit(1, 10);
+        var fsm = attacker.GetFsm()!;
+        fsm.Attack(target);
+        fsm.OnAttackHit();
+        Assert.Equal(1000, target.record!.GetHp());
+        fsm.mAttackSate.mode = AttackMode.AtkFlyGo;
+        fsm.OnAttackHit();
+        Assert.True(target.record.GetHp() < 1000);
+        Assert.Equal(AttackMode.AtkFlyBack, fsm.mAttackSate.mode);
+    }
+
+    [Fact]
+    public void A_revive_during_a_stagger_brings_the_body_back()
+    {
+        var attacker = MakeUnit(0);
+        var u = MakeUnit(1, 10);
+        var hurt = new SceneObject(Unit.HurtChildName, u.Owner);
+        hurt.SetActive(false);
+        u.hurSp = hurt;
+        u.GetHurtSprite();
+        var body = u.GetBodyTr()!;
+        var home = body.LocalPosition;
+        u.TakeDamage(attacker, 10, HitFlags.PHYSICAL, HitKind.Normal, null, 0);
+        Assert.NotEqual(home, body.LocalPosition);
+        u.Revive();
+        Assert.Equal(home, body.LocalPosition);
+        Assert.False(hurt.ActiveSelf);
+    }
 }
