@@ -8,7 +8,7 @@ namespace Realmbound.Engine.UI;
 /// component stays visible but does not respond. While pressed it tints its target graphic (and scales it when
 /// <see cref="PressedScale"/> is not 1): the pressed look.
 /// </summary>
-public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
+public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     bool interactable = true;
     Graphic? targetGraphic;
@@ -35,12 +35,18 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(200, 200, 200);
+
+    /// <summary>Tint while the mouse hovers over the widget.</summary>
+    public Color HighlightedColor { get; set; } = new(245, 245, 245);
     public Color DisabledColor { get; set; } = new(200, 200, 200, 128);
 
     /// <summary>Scale of the target while pressed; 1 keeps the size.</summary>
     public float PressedScale { get; set; } = 1;
 
     public bool IsPressed { get; private set; }
+
+    /// <summary>The pointer is over the widget (a press that slides off shows the normal look until it returns).</summary>
+    public bool IsPointerInside { get; private set; }
 
     /// <summary>True when the widget responds to the player now.</summary>
     public bool IsInteractable()
@@ -61,6 +67,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
     protected override void OnDisable()
     {
         IsPressed = false;
+        IsPointerInside = false;
         ApplyLook();
     }
 
@@ -77,16 +84,29 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
         ApplyLook();
     }
 
+    public virtual void OnPointerEnter(PointerEventData e)
+    {
+        IsPointerInside = true;
+        ApplyLook();
+    }
+
+    public virtual void OnPointerExit(PointerEventData e)
+    {
+        IsPointerInside = false;
+        ApplyLook();
+    }
+
     /// <summary>Shows the current state on the target graphic.</summary>
     protected void ApplyLook()
     {
         var g = targetGraphic ?? (targetSearched ? null : TargetGraphic);
         if (g == null || g.IsDestroyed) return;
         bool usable = interactable && Enabled;
-        g.TintColor = !usable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+        bool pressedLook = IsPressed && IsPointerInside;
+        g.TintColor = !usable ? DisabledColor : pressedLook ? PressedColor : IsPointerInside ? HighlightedColor : NormalColor;
         if (PressedScale == 1 && !scaled) return;
         var o = g.Owner;
-        if (IsPressed && usable)
+        if (pressedLook && usable)
         {
             if (!scaled) { restScale = o.LocalScale; scaled = true; }
             o.LocalScale = restScale * new Vector3(PressedScale, PressedScale, 1);

@@ -57,6 +57,8 @@ public sealed partial class UiSystem
         var over = e.PointerCurrentRaycast.Object;
 
         bool down = pressed && !wasPressed, up = !pressed && wasPressed;
+        // enter before the press, so a touch that lands on a button shows it pressed at once
+        Hover(e, over);
         if (down) Press(e, over);
         else if (pressed)
         {
@@ -67,7 +69,6 @@ public sealed partial class UiSystem
                 ExecuteEvents.Execute<ILongPressHandler>(longPressTarget, h => h.OnLongPress(e));
             }
         }
-        Hover(e, over);
         if (pressed && !down) Drag(e);
         if (up) Release(e, over);
         if (wheel != 0 && over != null) ExecuteEvents.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(e));

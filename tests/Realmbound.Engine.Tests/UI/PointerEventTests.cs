@@ -128,6 +128,24 @@ public class PointerEventTests : UiTest
         Assert.Empty(Recorder.Log);
     }
 
+    sealed class Hover : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public void OnPointerEnter(PointerEventData e) => Recorder.Log.Add($"{Owner.Name}.enter");
+        public void OnPointerExit(PointerEventData e) => Recorder.Log.Add($"{Owner.Name}.exit");
+    }
+
+    [Fact]
+    public void Moving_between_widgets_exits_and_enters_up_to_their_common_parent()
+    {
+        var panel = Widget<Hover>("panel", 200, 200, 300);
+        Widget<Hover>("a", 100, 150, 80, panel);
+        Widget<Hover>("b", 200, 150, 80, panel);
+        Ui.ProcessPointer(Screen(150, 200), false); // over a, inside panel
+        Ui.ProcessPointer(Screen(250, 200), false); // over b
+        Ui.ProcessPointer(Screen(600, 500), false); // outside everything
+        Assert.Equal(new[] { "a.enter", "panel.enter", "a.exit", "b.enter", "b.exit", "panel.exit" }, Recorder.Log);
+    }
+
     [Fact]
     public void Disabled_handlers_and_hidden_widgets_get_nothing()
     {

@@ -60,9 +60,15 @@ public class WidgetTests : UiTest
         Press(100, 100);
         Assert.Equal(b.PressedColor, img.TintColor);
         Assert.Equal(0.9f, b.Owner.LocalScale.X, 3);
-        Release(100, 100);
+        Move(300, 300); // sliding off shows the normal look while still held
         Assert.Equal(Color.White, img.TintColor);
+        Move(100, 100);
+        Assert.Equal(b.PressedColor, img.TintColor);
+        Release(100, 100);
+        Assert.Equal(b.HighlightedColor, img.TintColor); // the mouse still hovers
         Assert.Equal(1f, b.Owner.LocalScale.X, 3);
+        Ui.ProcessPointer(Screen(300, 300), false);
+        Assert.Equal(Color.White, img.TintColor);
     }
 
     [Fact]
