@@ -1,53 +1,186 @@
+using Microsoft.Xna.Framework;
 using Realmbound.Engine;
+using GameTime = Realmbound.Engine.GameTime;
 using Realmbound.Engine.Rendering;
+using Realmbound.Engine.UI;
 using Realmbound.Game.Core;
 
 namespace Realmbound.Game.UI;
 
 /// <summary>
-/// The info panel over a unit: its name, shield bar and the icon and level of its current buff. This base
-/// keeps what it shows; the battle HUD draws it.
+/// The small panel of one unit: name, health bar with a trailing bar that shows recent damage, shield bar,
+/// a health text, two buff slots and one button per passive skill (a tap shows the skill's description). It
+/// follows the unit's head in the world unless <see cref="isFollow"/> is cleared.
 /// </summary>
 public class UIUnitInfo : Component, IBuffPanel
 {
-    public Unit? unit;
-    public string textName = "";
-    public bool shieldBarShown = true;
-    public Sprite? bufferLeft;
-    public Sprite? bufferRight;
-    public string bufferTextLeft = "";
-    public string bufferTextRight = "";
+    public const string BuffLeftChild = "BuffLeft";
+    public const string BuffRightChild = "BuffRight";
+    public const string BuffTextChild = "Text";
+    /// <summary>The trailing bar's fall, in fill per second of game time.</summary>
+    public const float TrailSpeed = 0.03f;
 
-    /// <summary>Shows the unit's name; hides the shield bar of a unit without a shield.</summary>
+    public Image? progress;
+    public Image? progress2;
+    public Image? progressHD;
+    public Label? textName;
+    public Label? textVal;
+    public Image? bufferLeft, bufferRight;
+    public Label? bufferTextLeft, bufferTextRight;
+    public Unit? unit;
+    public bool isFollow = true;
+    public readonly List<Button> btnSkills = new();
+    float refreshTimer;
+    bool wired;
+
+    /// <summary>Binds the unit: its display name, and one shown button per named passive.</summary>
     public virtual void Bind(Unit u)
     {
         unit = u;
-        textName = u.record?.displayName ?? "";
-        shieldBarShown = u.hudun > 0;
         u.buffPanel = this;
+        if (textName != null) textName.Text = Localization.Translate(u.record?.displayName ?? "");
+        foreach (var b in btnSkills) b.Owner.SetActive(false);
+        for (int i = 0; i < u.psvSkills.Count && i < btnSkills.Count; i++)
+        {
+            var name = u.psvSkills[i].displayName;
+            if (string.IsNullOrEmpty(name)) continue;
+            btnSkills[i].Owner.SetActive(true);
+            if (btnSkills[i].Label is { } l) l.Text = Localization.Translate(name);
+        }
     }
+
+    protected override void Start()
+    {
+        if (textName != null && textName.Text.Length == 0 && unit != null && unit != HudContext.ControlledUnit)
+            textName.Text = unit.record?.nameKey ?? "";
+        WireButtons();
+        bufferLeft ??= UiKit.ImageAt(Owner, BuffLeftChild);
+        bufferRight ??= UiKit.ImageAt(Owner, BuffRightChild);
+        if (bufferLeft != null) bufferTextLeft ??= UiKit.LabelAt(bufferLeft.Owner, BuffTextChild);
+        if (bufferRight != null) bufferTextRight ??= UiKit.LabelAt(bufferRight.Owner, BuffTextChild);
+    }
+
+    void WireButtons()
+    {
+        if (wired) return;
+        wired = true;
+        for (int i = 0; i < btnSkills.Count; i++)
+        {
+            int index = i;
+            btnSkills[i].OnClick.AddListener(() => ShowSkillText(index));
+        }
+    }
+
+    /// <summary>Shows the description of passive <paramref name="index"/> in the home screen's toast.</summary>
+    public void ShowSkillText(int index)
+    {
+        if (unit == null || index >= unit.psvSkills.Count) return;
+        var text = unit.psvSkills[index].Describe(-1);
+        if (HudContext.HomeToast is { IsDestroyed: false } toast) toast.Present(text);
+        else TipLayout.Show(text);
+    }
+
+    protected override void Update()
+    {
+        if (unit == null) return;
+        if (Unit.IsGone(unit))
+        {
+            // The panel leaves with its unit: left behind it would float under the panel root for good.
+            if (unit.IsDestroyed && !Owner.IsDestroyed) Owner.Destroy();
+            return;
+        }
+        if (unit.IsDead()) unit.ShowInfoPanel(false);
+        if (isFollow)
+        {
+            var head = unit.GetHeadPoint();
+            Owner.Position = new Vector3(head.X, head.Y, 0);
+        }
+        var rec = unit.record;
+        if (textVal != null && rec != null) textVal.Text = Localization.Format(Localization.KeyHpPattern, rec.GetHp(), rec.GetMaxHp());
+        if (btnSkills.Count > 0)
+        {
+            refreshTimer += GameTime.DeltaTime;
+            if (refreshTimer > 0.1f)
+            {
+                refreshTimer = 0;
+                for (int i = 0; i < unit.psvSkills.Count && i < btnSkills.Count; i++)
+                    if (btnSkills[i].Label is { } l) l.Text = Localization.Translate(unit.psvSkills[i].displayName ?? "");
+            }
+        }
+        float hp = rec == null ? 0 : rec.GetHpRatio();
+        if (progress != null) progress.FillAmount = hp;
+        if (progress2 != null && progress != null)
+        {
+            float now = progress.FillAmount, trail = progress2.FillAmount;
+            if (MathF.Abs(now - trail) < 0.01f) progress2.FillAmount = now;
+            else if (now < trail) progress2.FillAmount = trail - GameTime.DeltaTime * TrailSpeed;
+        }
+        if (progressHD != null) progressHD.FillAmount = unit.GetShieldFraction();
+    }
+
+    // ---- the buff slots, as the unit's buffs drive them ----
 
     public void ShowBuffIcon(bool right, Sprite? icon)
     {
-        bufferRight = right ? icon : null;
-        bufferLeft = right ? null : icon;
+        SetSlot(bufferRight, right ? icon : null);
+        SetSlot(bufferLeft, right ? null : icon);
     }
 
     public void HideBuffIcons()
     {
-        bufferLeft = null;
-        bufferRight = null;
+        SetSlot(bufferLeft, null);
+        SetSlot(bufferRight, null);
     }
 
     public void SetBuffLevelText(string text)
     {
-        bufferTextLeft = text;
-        bufferTextRight = text;
+        if (bufferTextLeft != null) bufferTextLeft.Text = text;
+        if (bufferTextRight != null) bufferTextRight.Text = text;
     }
 
-    // The panel follows its unit out of the battle.
-    protected override void Update()
+    static void SetSlot(Image? slot, Sprite? icon)
     {
-        if (unit != null && unit.IsDestroyed && !Owner.IsDestroyed) Owner.Destroy();
+        if (slot == null) return;
+        slot.Sprite = icon;
+        slot.Owner.SetActive(icon != null);
+    }
+
+    /// <summary>
+    /// Builds a panel on a world canvas of its own (name, bars, health text, two buff slots, up to
+    /// <paramref name="skillButtons"/> passive buttons); placed under <paramref name="parent"/> when given.
+    /// </summary>
+    public static UIUnitInfo Build(SceneObject? parent, int skillButtons = 0)
+    {
+        var root = new SceneObject("UnitInfo", parent);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.World;
+        canvas.RectTransform.SizeDelta = new Vector2(150, 46);
+        var p = root.AddComponent<UIUnitInfo>();
+        p.textName = UiKit.Label(root, "Name", "", 18, new Vector2(150, 22), new Vector2(0, 12), new Color(255, 240, 210));
+        var back = UiKit.Image(root, "HpBack", new Vector2(130, 12), new Vector2(0, -6), UiKit.Piece("bar_back"));
+        p.progress2 = UiKit.Filled(back.Owner, "Trail", new Vector2(126, 9), FillMethod.Horizontal, default, UiKit.Piece("bar_exp"), new Color(255, 220, 160));
+        p.progress = UiKit.Filled(back.Owner, "Hp", new Vector2(126, 9), FillMethod.Horizontal, default, UiKit.Piece("bar_hp"));
+        var shieldBack = UiKit.Image(root, "ShieldBack", new Vector2(130, 7), new Vector2(0, -17), UiKit.Piece("bar_back"));
+        p.progressHD = UiKit.Filled(shieldBack.Owner, "Shield", new Vector2(126, 5), FillMethod.Horizontal, default, UiKit.Piece("bar_shield"));
+        p.textVal = UiKit.Label(root, "HpText", "", 12, new Vector2(130, 12), new Vector2(0, -6));
+        p.bufferLeft = BuffSlot(root, BuffLeftChild, new Vector2(-82, -8));
+        p.bufferRight = BuffSlot(root, BuffRightChild, new Vector2(82, -8));
+        p.bufferTextLeft = UiKit.LabelAt(p.bufferLeft.Owner, BuffTextChild);
+        p.bufferTextRight = UiKit.LabelAt(p.bufferRight.Owner, BuffTextChild);
+        for (int i = 0; i < skillButtons; i++)
+        {
+            var b = UiKit.Button(root, "Skill" + i, "", new Vector2(70, 20), new Vector2(-75 + i * 75, -36), "tab", 12);
+            b.Owner.SetActive(false);
+            p.btnSkills.Add(b);
+        }
+        return p;
+    }
+
+    static Image BuffSlot(SceneObject root, string name, Vector2 at)
+    {
+        var img = UiKit.Filled(root, name, new Vector2(20, 20), FillMethod.Radial360, at, UiKit.Piece("slot"));
+        UiKit.Label(img.Owner, BuffTextChild, "", 10, new Vector2(20, 12), new Vector2(0, -14));
+        img.Owner.SetActive(false);
+        return img;
     }
 }

@@ -1,0 +1,79 @@
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.UI;
+
+/// <summary>
+/// The base of every screen. A screen lives in its scene from the start and is opened by activating its object
+/// and closed by deactivating it. Pausing screens (<see cref="canPause"/>) raise and lower the shared count
+/// <see cref="GlobalFlags.openPausingScreens"/>; the last one to close gives the game speed back. The back key
+/// closes a screen whose <see cref="openIndex"/> equals the count and that has a close button, as long as the
+/// screen keeps this class's <see cref="Update"/>: a screen that overrides it without calling the base opts out.
+/// </summary>
+public class BaseLayout : Component
+{
+    /// <summary>The close button; its presence also lets the back key close the screen.</summary>
+    public Button? btnClose;
+    /// <summary>The screen counts as a pausing screen while active.</summary>
+    public bool canPause = true;
+    /// <summary>The pausing count right after this screen was last opened (pausing screens only).</summary>
+    public int openIndex;
+
+    /// <summary>Opens the screen (through the virtual <see cref="Show()"/>).</summary>
+    public void Open() => Show();
+
+    /// <summary>Closes the screen (through the virtual <see cref="Hide"/>).</summary>
+    public void Close() => Hide();
+
+    /// <summary>Activates the screen's object; overrides fill the screen and call the base first.</summary>
+    public virtual void Show() => Owner.SetActive(true);
+
+    /// <summary>Deactivates the screen's object; overrides call the base first.</summary>
+    public virtual void Hide() => Owner.SetActive(false);
+
+    public bool IsShown => !IsDestroyed && Owner.ActiveInHierarchy;
+
+    /// <summary>The close button's handler: click sound, then hide.</summary>
+    public void CloseButtonClicked()
+    {
+        UiAudio.PlayClick();
+        Hide();
+    }
+
+    protected override void Awake()
+    {
+        btnClose?.OnClick.AddListener(CloseButtonClicked);
+    }
+
+    protected override void OnEnable()
+    {
+        var joystick = HudContext.Scene?.joystick;
+        if (joystick != null && !joystick.IsDestroyed) joystick.SetActive(false);
+        if (canPause)
+        {
+            GlobalFlags.openPausingScreens++;
+            openIndex = GlobalFlags.openPausingScreens;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (canPause)
+        {
+            // Held at 0: a stray close (a screen closed twice across a scene change) must not leave the count
+            // negative, or the next pausing screen would never reach its own index for the back key.
+            GlobalFlags.openPausingScreens = Math.Max(0, GlobalFlags.openPausingScreens - 1);
+            if (GlobalFlags.openPausingScreens <= 0) TimeScaleOwner.Resume(GameConstants.gameSpeed);
+        }
+        // The joystick comes back whenever a screen closes in the battle's scene, even with others still open.
+        var joystick = HudContext.Scene?.joystick;
+        if (joystick != null && !joystick.IsDestroyed && joystick.Scene == SceneManager.Active) joystick.SetActive(true);
+    }
+
+    /// <summary>The back key; screens that declare their own per-frame step and do not call this get none.</summary>
+    protected override void Update()
+    {
+        if (GameInput.BackPressed && openIndex == GlobalFlags.openPausingScreens && btnClose != null) Hide();
+    }
+}
