@@ -30,7 +30,7 @@ public static partial class Localization
         ("命中", "Accuracy"), ("速度", "Speed"), ("穿透", "Pierce"), ("抗暴", "Critical resistance"),
         ("火伤", "Fire damage"), ("雷伤", "Thunder damage"), ("水伤", "Water damage"), ("雪伤", "Snow damage"), ("暗伤", "Dark damage"),
         ("火抗", "Fire resistance"), ("雷抗", "Thunder resistance"), ("水抗", "Water resistance"), ("雪抗", "Snow resistance"), ("暗抗", "Dark resistance"),
-        ("战力", "Power"), ("等级", "Level"), ("境界", "Realm"), ("修为", "Cultivation"),
+        ("战力", "Power"), ("等级", "Lv."), ("境界", "Realm"), ("修为", "Cultivation"),
         // currencies
         ("灵石", "Spirit stones"), ("灵宝", "Spirit treasures"), ("金币", "Gold"), ("宝石", "Gems"), ("钥匙", "Keys"),
         // screens and buttons
