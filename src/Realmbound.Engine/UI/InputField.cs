@@ -13,7 +13,14 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler
     string text = "";
     const string caret = "|";
 
-    public Label? TextComponent { get; set; }
+    Label? textComponent;
+
+    /// <summary>The label that shows the text; typed text is shown as typed (no colour mark-up).</summary>
+    public Label? TextComponent
+    {
+        get => textComponent;
+        set { textComponent = value; if (value != null) value.RichText = false; Show(); }
+    }
     public Graphic? Placeholder { get; set; }
 
     /// <summary>Longest text in characters; 0 for no limit.</summary>
@@ -121,7 +128,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler
 
     void Show()
     {
-        if (TextComponent != null) TextComponent.Text = IsFocused ? text + caret : text;
+        if (textComponent != null) textComponent.Text = IsFocused ? text + caret : text;
         if (Placeholder != null) Placeholder.Enabled = text.Length == 0 && !IsFocused;
     }
 }

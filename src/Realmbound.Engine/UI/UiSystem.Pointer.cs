@@ -184,8 +184,14 @@ public sealed partial class UiSystem
         if (field is { IsFocused: true })
         {
             if (wentDown(Keys.Escape)) { escapeTakenFrame = GameTime.FrameCount; Select(null); return; }
-            foreach (var ch in typed) field.TypeChar(ch);
-            if (wentDown(Keys.Back)) field.Backspace();
+            // the window's text events carry key repeats as '\b'; without them the key going down counts once
+            bool sawBackspace = false;
+            foreach (var ch in typed)
+            {
+                if (ch == '\b') { field.Backspace(); sawBackspace = true; }
+                else field.TypeChar(ch);
+            }
+            if (!sawBackspace && wentDown(Keys.Back)) field.Backspace();
             if (wentDown(Keys.Enter)) { field.Submit(); Select(null); }
         }
     }

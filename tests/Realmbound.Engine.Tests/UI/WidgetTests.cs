@@ -132,7 +132,7 @@ public class WidgetTests : UiTest
         Click(200, 100);
         Assert.True(field.IsFocused);
         Assert.True(Ui.KeyboardCaptured);
-        Ui.ProcessKeyboard("勇者ab\b", _ => false);
+        Ui.ProcessKeyboard("勇者abc\b", k => k == Keys.Back); // a text backspace and the key: one removal
         Ui.ProcessKeyboard("", k => k == Keys.Back);
         Ui.ProcessKeyboard("xyz9", _ => false);
         Assert.Equal("勇者axyz", field.Text);
