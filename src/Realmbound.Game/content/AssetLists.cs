@@ -161,10 +161,58 @@ public static class AssetLists
     /// <summary>Names of the templates of the "others" list (interface pieces placed in the world and map objects).</summary>
     public static IReadOnlyList<string> OtherNames { get; } = new[]
     {
-        "LootBag", "UnitInfo", "EdgeTip", "Chest", "SpeechBubble", "BuildSite", "SpawnGate", "Banner", "HomeLantern", "Portal",
+        "LootBag", "UnitInfo", "EdgeTip", "Chest", "SpeechBubble", "BuildSite", "Pickup", "Banner", "ItemToast", "FlyingIcon",
     };
 
     public static IReadOnlyList<string> AudioNames => SoundBank.ByIndex;
+
+    /// <summary>The skill class names the game grants; each has an icon in the skill-icon folder.</summary>
+    public static IReadOnlyList<string> SkillNames { get; } = new[]
+    {
+        "AffinityTrait", "AreaBlastSkill", "AreaStunSkill", "AttackStealPassive", "AttackVolleyPassive", "BBNZSkill",
+        "BackPiercePassive", "BackstabPassive", "BangActiveSkill", "BangAttackSkill", "BigHitAttackTrait", "BigHitDefenceTrait",
+        "BombSkill", "BonusDamageTrait", "CaltropPassive", "ChuiActiveSkill", "ChuiAttackSkill", "ChuiFHLPassive",
+        "CounterStrikeTrait", "CritHealTrait", "CritResistTrait", "DashSkill", "DefenceElementTrait", "DefenceStealPassive",
+        "DoubleStrikePassive", "DrainTrait", "ElementTrait", "EmptyStrikePassive", "FireBurstPassive", "FixedTextTrait",
+        "FlameHoodPassive", "FlyingSpearSkill", "FountainLZSkill", "FuAttackSkill", "GiantWeaponSkill", "GuardPassive",
+        "HitAttackStackTrait", "HitBackStrikePassive", "HitDefenceStackTrait", "HornSkill", "HotWheelSkill", "JianActiveSkill",
+        "JianAttackSkill", "JingActiveSkill", "JumpStrikeSkill", "KnockbackStrikePassive", "LaserSkill", "LeapCleaveSkill",
+        "LeapSlamSkill", "LightingStormSkill", "MagicWardPassive", "MaxHpBlastPassive", "NormalAttackSpeedTrait", "PhysicalWardPassive",
+        "PiercingStrikePassive", "PingActiveSkill", "PlainTrait", "PoisonousCircleSkill", "RangedVolleySkill", "RegenPulseSkill",
+        "SelfBlastPassive", "ShanAttackSkill", "ShieldBashPassive", "ShieldSkill", "ShieldStrikeTrait", "ShoutVolleyPassive",
+        "StickPassive", "SwallowSkill", "SwellBlastPassive", "TfjAttackSkill", "ThrowFDPassive", "ThrowFJPassive",
+        "ThrowHHuoSkill", "ThrowHSYPassive", "ThrowHXSPassive", "ThrowJJQSkill", "ThrowPKPassive", "ThrowXiaoHQPassive",
+        "ThunderBreakPassive", "ThunderBurstPassive", "TornadoSkill", "TractionBallSkill", "TwinShotPassive", "VolleyPassive",
+        "WaterBurstPassive", "XTQPassive", "YSGActiveSkill", "YSGFHLPassive",
+    };
+
+    /// <summary>The glyph a skill's icon shows, from the words in its name.</summary>
+    internal static (Glyph glyph, Element element) SkillLook(string name)
+    {
+        var element = name.Contains("Fire", StringComparison.Ordinal) || name.Contains("Flame", StringComparison.Ordinal) || name.Contains("HHuo", StringComparison.Ordinal) ? Element.Fire
+            : name.Contains("Thunder", StringComparison.Ordinal) || name.Contains("Lighting", StringComparison.Ordinal) || name.Contains("Laser", StringComparison.Ordinal) ? Element.Thunder
+            : name.Contains("Water", StringComparison.Ordinal) || name.Contains("Fountain", StringComparison.Ordinal) ? Element.Water
+            : name.Contains("Poison", StringComparison.Ordinal) || name.Contains("Drain", StringComparison.Ordinal) || name.Contains("Steal", StringComparison.Ordinal) ? Element.Dark
+            : name.Contains("Stun", StringComparison.Ordinal) || name.Contains("Ward", StringComparison.Ordinal) ? Element.Snow
+            : IconPainter.ForName(name).element;
+        Glyph glyph =
+            name.Contains("Shield", StringComparison.Ordinal) || name.Contains("Guard", StringComparison.Ordinal) || name.Contains("Ward", StringComparison.Ordinal) || name.Contains("Defence", StringComparison.Ordinal) ? Glyph.Shield
+            : name.Contains("Blast", StringComparison.Ordinal) || name.Contains("Burst", StringComparison.Ordinal) || name.Contains("Bomb", StringComparison.Ordinal) ? Glyph.Sun
+            : name.Contains("Volley", StringComparison.Ordinal) || name.Contains("Shot", StringComparison.Ordinal) || name.Contains("Spear", StringComparison.Ordinal) ? Glyph.Arrow
+            : name.Contains("Heal", StringComparison.Ordinal) || name.Contains("Regen", StringComparison.Ordinal) ? Glyph.Plus
+            : name.Contains("Storm", StringComparison.Ordinal) || name.Contains("Thunder", StringComparison.Ordinal) || name.Contains("Laser", StringComparison.Ordinal) ? Glyph.Bolt
+            : name.Contains("Tornado", StringComparison.Ordinal) || name.Contains("Swallow", StringComparison.Ordinal) || name.Contains("Traction", StringComparison.Ordinal) ? Glyph.Spiral
+            : name.Contains("Poison", StringComparison.Ordinal) ? Glyph.Skull
+            : name.Contains("Water", StringComparison.Ordinal) || name.Contains("Fountain", StringComparison.Ordinal) || name.Contains("Drain", StringComparison.Ordinal) ? Glyph.Drop
+            : name.Contains("Fire", StringComparison.Ordinal) || name.Contains("Flame", StringComparison.Ordinal) || name.Contains("Wheel", StringComparison.Ordinal) ? Glyph.Flame
+            : name.Contains("Crit", StringComparison.Ordinal) || name.Contains("Strike", StringComparison.Ordinal) || name.Contains("Hit", StringComparison.Ordinal) ? Glyph.Fist
+            : name.Contains("Dash", StringComparison.Ordinal) || name.Contains("Jump", StringComparison.Ordinal) || name.Contains("Leap", StringComparison.Ordinal) || name.Contains("Speed", StringComparison.Ordinal) ? Glyph.Boot
+            : name.Contains("Throw", StringComparison.Ordinal) || name.Contains("Caltrop", StringComparison.Ordinal) ? Glyph.Star
+            : name.Contains("Jian", StringComparison.Ordinal) || name.Contains("Tfj", StringComparison.Ordinal) || name.Contains("BBNZ", StringComparison.Ordinal) || name.Contains("Weapon", StringComparison.Ordinal) ? Glyph.Sword
+            : name.Contains("Trait", StringComparison.Ordinal) ? Glyph.Book
+            : IconPainter.ForName(name).glyph;
+        return (glyph, element);
+    }
 
     /// <summary>Every list with its paths, for the asset library to fill itself from.</summary>
     public static IReadOnlyDictionary<string, IReadOnlyList<string>> All { get; } = new Dictionary<string, IReadOnlyList<string>>

@@ -27,7 +27,8 @@ public static class ContactSheet
         int weaponsH = smallCell + LabelHeight;
         int projectileRows = (Enum.GetValues<ProjectileStyle>().Length + 17) / 18;
         int effectCount = Enum.GetValues<EffectStyle>().Length;
-        int height = 30 + unitRows * (Cell + LabelHeight) + 3 * 26 + weaponsH + projectileRows * (40 + LabelHeight) + 2 * (96 + LabelHeight) + 40;
+        int height = 30 + unitRows * (Cell + LabelHeight) + 3 * 26 + weaponsH + projectileRows * (40 + LabelHeight) + 2 * (96 + LabelHeight) + 40
+            + 26 + 72 + LabelHeight + 100 + 8 + 26 + 2 * (48 + 6) + 20;
         var sheet = new PixelCanvas(width, height);
         var p = new Painter(sheet);
         p.Rect(0, 0, width, height, Paint.Vertical(new Color(58, 72, 64), 0, new Color(36, 44, 40), height));
@@ -89,6 +90,54 @@ public static class ContactSheet
             int dw = (int)(img.Width * k), dh = (int)(img.Height * k);
             sheet.DrawRegion(img, 0, 0, img.Width, img.Height, cx + (cw - dw) / 2, cy + (96 - dh) / 2, dw, dh);
             Label(sheet, effects[i].ToString(), cx, cy + 97, cw);
+        }
+        y += 2 * (96 + LabelHeight) + 6;
+
+        TinyFont.DrawOutlined(sheet, "GROUNDS, SKIES AND PROPS", 8, y, Color.White, Palette.Ink, 2);
+        y += 20;
+        int gx = 8;
+        foreach (var g in Enum.GetValues<Scenery.GroundKind>())
+        {
+            var img = Scenery.ScenePainter.Ground(g);
+            sheet.DrawRegion(img, 0, 0, img.Width, img.Height, gx, y, 128, 64);
+            Label(sheet, g.ToString(), gx, y + 65, 128);
+            gx += 134;
+        }
+        foreach (var t in Enum.GetValues<Scenery.TimeOfDay>())
+        {
+            var img = Scenery.ScenePainter.Sky(t);
+            sheet.DrawRegion(img, 0, 0, img.Width, img.Height, gx, y, 114, 64);
+            Label(sheet, t.ToString(), gx, y + 65, 114);
+            gx += 120;
+        }
+        y += 72 + LabelHeight;
+        int px = 8;
+        foreach (var prop in Enum.GetValues<Scenery.Prop>())
+        {
+            var img = Scenery.ScenePainter.PropImage(prop, 1);
+            float k = MathF.Min(1f, 96f / img.Height);
+            int dw = (int)(img.Width * k), dh = (int)(img.Height * k);
+            sheet.DrawRegion(img, 0, 0, img.Width, img.Height, px, y + 96 - dh, dw, dh);
+            px += dw + 8;
+        }
+        y += 100 + 8;
+
+        TinyFont.DrawOutlined(sheet, "ICONS (skills, stats, pickups)", 8, y, Color.White, Palette.Ink, 2);
+        y += 20;
+        int ix = 8, iy = y;
+        foreach (var name in AssetLists.SkillNames.Take(28))
+        {
+            var (glyph, element) = AssetLists.SkillLook(name);
+            sheet.DrawRegion(IconPainter.Draw(glyph, element, 3), 0, 0, 64, 64, ix, iy, 48, 48);
+            ix += 52;
+            if (ix > width - 56) { ix = 8; iy += 54; }
+        }
+        foreach (var name in Scenery.SceneryAssets.PickupNames)
+        {
+            if (ix > width - 56) { ix = 8; iy += 54; }
+            var (glyph, element) = IconPainter.ForName(name);
+            sheet.DrawRegion(IconPainter.Draw(glyph, element, 1), 0, 0, 64, 64, ix, iy, 48, 48);
+            ix += 52;
         }
         return sheet;
     }

@@ -33,6 +33,7 @@ public static class ContentLibrary
         RegisterWeapons();
         RegisterLists();
         RegisterIcons();
+        RegisterSkillIcons();
         RegisterScenery();
         RegisterRooms();
         RegisterSounds();
@@ -224,7 +225,7 @@ public static class ContentLibrary
         {
             int index = i;
             string name = AssetLists.OtherNames[i];
-            Template(ContentPaths.ListEntry(AssetLists.OthersList, i), () => EffectTemplates.Picture(name, TemplateKind.Other, OtherPicture(name), index));
+            Template(ContentPaths.ListEntry(AssetLists.OthersList, i), () => OtherTemplate(name, index));
         }
         for (int i = 0; i < AssetLists.ImageCount; i++)
         {
@@ -259,19 +260,49 @@ public static class ContentLibrary
             Sound(ContentPaths.ListEntry(AssetLists.AudiosList, i), SoundBank.ByIndex[i]);
     }
 
-    private static Realmbound.Engine.Rendering.Sprite OtherPicture(string name) => name switch
+    /// <summary>
+    /// The "others" templates: world pieces (loot bag, chest, pickup, build site) and the bases of world-anchored
+    /// interface pieces, with the named children the interface code fills (icon, frame, text, bars, marker, portrait).
+    /// </summary>
+    private static Realmbound.Engine.SceneObject OtherTemplate(string name, int index)
     {
-        "LootBag" => SceneryAssets.PickupSprite("Chest"),
-        "UnitInfo" => SceneryAssets.UiSprite("bar_back"),
-        "EdgeTip" => SceneryAssets.UiSprite("arrow"),
-        "Chest" => SceneryAssets.PickupSprite("Chest"),
-        "SpeechBubble" => SceneryAssets.UiSprite("tooltip"),
-        "BuildSite" => SceneryAssets.PropSprite(Prop.Crystal, 0),
-        "SpawnGate" => SceneryAssets.PropSprite(Prop.Lantern, 0),
-        "Banner" => SceneryAssets.UiSprite("banner"),
-        "HomeLantern" => SceneryAssets.PropSprite(Prop.Lantern, 1),
-        _ => SceneryAssets.PropSprite(Prop.Crystal, 2),
-    };
+        var root = TemplateBuilder.Root(name, name is "UnitInfo" or "EdgeTip" or "SpeechBubble" or "Banner" or "ItemToast" or "FlyingIcon" ? TemplateKind.Ui : TemplateKind.Other, name, index);
+        switch (name)
+        {
+            case "UnitInfo":
+                root.With(ChildNames.Text, _ => { }, 0, 6);
+                root.With("HpBar", b => b.Sprite(SceneryAssets.UiSprite("bar_back"), 20).With("Fill", f => f.Sprite(SceneryAssets.UiSprite("bar_hp"), 21)), 0, 0);
+                root.With("ShieldBar", b => b.Sprite(SceneryAssets.UiSprite("bar_back"), 20).With("Fill", f => f.Sprite(SceneryAssets.UiSprite("bar_shield"), 21)), 0, -4);
+                root.With("BuffLeft", _ => { }, -20, 0).With("BuffRight", _ => { }, 20, 0);
+                break;
+            case "EdgeTip":
+                root.With(ChildNames.Marker, m => m.Sprite(SceneryAssets.UiSprite("arrow"), 30));
+                root.With(ChildNames.Portrait, p => p.Sprite(null, 31), 0, 0, 0);
+                break;
+            case "ItemToast":
+            case "FlyingIcon":
+                root.With(ChildNames.Frame, f => f.Sprite(SceneryAssets.UiSprite("slot"), 30));
+                root.With(ChildNames.Icon, ic => ic.Sprite(null, 31));
+                if (name == "ItemToast") root.With(ChildNames.Text, _ => { }, 0, -24);
+                break;
+            case "SpeechBubble":
+                root.Sprite(SceneryAssets.UiSprite("tooltip"), 30).With(ChildNames.Text, _ => { });
+                break;
+            case "Banner":
+                root.Sprite(SceneryAssets.UiSprite("banner"), 30).With(ChildNames.Text, _ => { });
+                break;
+            case "Pickup":
+            case "LootBag":
+            case "Chest":
+                root.Sprite(SceneryAssets.PickupSprite(name == "Pickup" ? "Gem" : "Chest"), 2)
+                    .Body(Realmbound.Engine.Physics.RigidbodyType.Kinematic).Circle(6f, true, ContentLayers.Trigger);
+                break;
+            default:
+                root.Sprite(SceneryAssets.PropSprite(Prop.Crystal, 0), 2);
+                break;
+        }
+        return root.Build();
+    }
 
     private static void RegisterIcons()
     {
@@ -304,6 +335,16 @@ public static class ContentLibrary
             Sprite($"{ContentPaths.Pickups}/{name}", () => SceneryAssets.PickupSprite(name));
             Sprite($"{ContentPaths.CacheSprites}/{name}", () => SceneryAssets.PickupSprite(name));
             Template($"{ContentPaths.Pickups}/{name}", () => EffectTemplates.Picture(name, TemplateKind.Pickup, SceneryAssets.PickupSprite(name)));
+        }
+    }
+
+    private static void RegisterSkillIcons()
+    {
+        foreach (var name in AssetLists.SkillNames)
+        {
+            var (glyph, element) = AssetLists.SkillLook(name);
+            string key = $"{ContentPaths.SkillIcons}/{name}";
+            Sprite(key, () => SceneryAssets.Icon(key, glyph, element, 3));
         }
     }
 
@@ -342,6 +383,18 @@ public static class ContentLibrary
                 int variant = v;
                 Sprite($"{ContentPaths.Scenery}/{prop}{v}", () => SceneryAssets.PropSprite(prop, variant));
             }
+        foreach (var (name, sprite) in new (string, Func<Realmbound.Engine.Rendering.Sprite>)[]
+        {
+            ("Sun", () => SceneryAssets.Celestial("Sun")), ("EveningSun", () => SceneryAssets.Celestial("EveningSun")), ("Moon", () => SceneryAssets.Celestial("Moon")),
+        })
+        {
+            Sprite($"{ContentPaths.Scenery}/{name}", sprite);
+        }
+        for (int i = 1; i <= 3; i++)
+        {
+            int plate = i;
+            Template($"{ContentPaths.Scenery}/Plate{i}", () => EffectTemplates.Picture("Plate" + plate, TemplateKind.Scenery, SceneryAssets.PlateSprite(plate), plate, -90));
+        }
         foreach (var name in UiPainter.Names)
             Sprite($"{ContentPaths.Ui}/{name}", () => SceneryAssets.UiSprite(name));
     }

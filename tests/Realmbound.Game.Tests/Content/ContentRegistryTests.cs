@@ -196,6 +196,15 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
         for (int k = 0; k < GameItems.SetPieces.KindCount; k++)
             Assert.NotNull(ResourceRegistry.Load<Sprite>(GameItems.SetEquipItem.IconPrefix + GameItems.SetPieces.Of(k)!.Value.Name));
         Assert.NotNull(GameConstants.IndexedSprite(0));
+        foreach (var skill in AssetLists.SkillNames) Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.SkillIcons}/{skill}"));
+        // Interface pieces in the "others" list carry the children their code fills.
+        var toast = ResourceRegistry.Load<SceneObject>(AssetLists.PathOf(AssetLists.OthersList, 8)!)!;
+        Assert.NotNull(toast.FindChild(ChildNames.Icon));
+        Assert.NotNull(toast.FindChild(ChildNames.Frame));
+        Assert.NotNull(toast.FindChild(ChildNames.Text));
+        Assert.NotNull(ResourceRegistry.Load<SceneObject>(AssetLists.PathOf(AssetLists.OthersList, 9)!)!.FindChild(ChildNames.Icon));
+        Assert.NotNull(ResourceRegistry.Load<SceneObject>($"{ContentPaths.Scenery}/Plate3"));
+        Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.Scenery}/Moon"));
         // Every unit body carries a hidden marker per weapon kind.
         var hero = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit("PlayerHero"))!;
         foreach (var kind in Enum.GetNames<WeaponKind>()) Assert.False(hero.Find($"{ChildNames.Body}/{kind}")!.ActiveSelf);

@@ -34,6 +34,36 @@ public static class SceneryAssets
     public static Sprite PropSprite(Prop prop, int variant) =>
         Cached($"prop/{prop}/{variant}", () => SpriteFactory.Single(ScenePainter.PropImage(prop, variant), $"prop/{prop}", new Vector2(0.5f, 0.02f)));
 
+    /// <summary>The sun by day, the low evening sun and the moon, for the sky cycle.</summary>
+    public static Sprite Celestial(string name) => Cached("sky/" + name, () =>
+    {
+        var c = new PixelCanvas(48, 48);
+        var p = new Painter(c);
+        var glow = name == "Moon" ? new Color(220, 230, 255) : name == "Sun" ? new Color(255, 240, 180) : new Color(255, 170, 100);
+        p.Circle(24, 24, 23, Paint.Radial(Palette.WithAlpha(glow, 0.7f), new Vector2(24, 24), Palette.WithAlpha(glow, 0f), 23));
+        if (name == "Moon")
+        {
+            p.Circle(24, 24, 11, new Color(250, 246, 214));
+            p.Circle(20, 21, 2.5f, new Color(220, 214, 180));
+            p.Circle(28, 28, 1.8f, new Color(220, 214, 180));
+        }
+        else p.Circle(24, 24, 11, name == "Sun" ? new Color(255, 250, 220) : new Color(255, 190, 110));
+        return SpriteFactory.Single(c, "sky/" + name, null, 1f);
+    });
+
+    /// <summary>Floor plates for tiled arenas: three stone looks, 5 by 4 world units.</summary>
+    public static Sprite PlateSprite(int plate) => Cached("plate/" + plate, () =>
+    {
+        var c = new PixelCanvas(10, 8);
+        var p = new Painter(c);
+        var baseColor = plate switch { 1 => new Color(150, 130, 110), 2 => new Color(130, 126, 120), _ => new Color(118, 122, 114) };
+        p.Rect(0, 0, 10, 8, Paint.Vertical(Palette.Lighten(baseColor, 0.1f), 0, Palette.Darken(baseColor, 0.15f), 8));
+        p.Rect(0, 7, 10, 1, Palette.Darken(baseColor, 0.35f));
+        p.Rect(9, 0, 1, 8, Palette.Darken(baseColor, 0.3f));
+        if (plate == 1) p.Circle(4, 4, 1.5f, new Color(90, 170, 110));
+        return SpriteFactory.Single(c, "plate/" + plate);
+    });
+
     public static Sprite UiSprite(string name) => Cached("ui/" + name, () =>
     {
         var piece = UiPainter.Draw(name);

@@ -28,6 +28,12 @@ public static class ChildNames
     /// <summary>The child of a weapon template that carries the weapon itself.</summary>
     public const string Weapon = "Weapon";
     public const string AttackPoint = "AtkPos";
+    /// <summary>Children of interface pieces placed in the world.</summary>
+    public const string Icon = "Icon";
+    public const string Frame = "Frame";
+    public const string Text = "Text";
+    public const string Marker = "Marker";
+    public const string Portrait = "Portrait";
     /// <summary>Where a held treasure sits (under the body).</summary>
     public const string Hand = "Hand";
     public const string TrailPoint = "TrailPos";
