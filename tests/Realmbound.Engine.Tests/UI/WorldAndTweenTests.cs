@@ -94,6 +94,34 @@ public class WorldAndTweenTests : UiTest
     }
 
     [Fact]
+    public void Dragging_past_the_top_stretches_then_springs_back_and_a_flick_coasts()
+    {
+        var scroll = Widgets.ScrollView(Root, "view", new Vector2(200, 200), new Vector2(0, 0));
+        scroll.Content!.SizeDelta = new Vector2(0, 1000);
+        Press(400, 300);
+        Move(400, 250);
+        Move(400, 200); // 100 px down from the top: the content follows reluctantly
+        float stretched = scroll.Content.AnchoredPosition.Y;
+        Assert.InRange(stretched, -99, -10);
+        Release(400, 200);
+        for (int i = 0; i < 30; i++) scroll.Step(1f / 60);
+        Assert.Equal(0, scroll.Content.AnchoredPosition.Y, 1);
+
+        // a quick upward drag keeps moving after the release and slows down
+        Press(400, 300);
+        for (int i = 1; i <= 5; i++) { Move(400, 300 + i * 20); scroll.Step(1f / 60); }
+        Release(400, 400);
+        float atRelease = scroll.Content.AnchoredPosition.Y;
+        scroll.Step(1f / 60);
+        float v1 = scroll.Content.AnchoredPosition.Y - atRelease;
+        for (int i = 0; i < 30; i++) scroll.Step(1f / 60);
+        float before = scroll.Content.AnchoredPosition.Y;
+        scroll.Step(1f / 60);
+        float v2 = scroll.Content.AnchoredPosition.Y - before;
+        Assert.True(v1 > 0 && v2 >= 0 && v2 < v1, $"coast {v1} then {v2}");
+    }
+
+    [Fact]
     public void A_screen_point_lands_on_a_widget_plane_in_scene_coordinates()
     {
         var panel = ImageBox("panel", Root, 200, 100, 100, 100);
