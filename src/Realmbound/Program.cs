@@ -1,11 +1,44 @@
+using Realmbound.Engine;
+using Realmbound.Engine.Hosting;
+
 namespace Realmbound;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        // The widget toolkit's own showcase window.
         if (args.Length >= 2 && args[0] == "--demo" && args[1] == "ui") return Engine.UI.Demo.UiDemoGame.Run(args[2..]);
-        Console.WriteLine("Realmbound");
-        return 0;
+        var (options, help, error) = CommandLine.Parse(args);
+        if (help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options == null)
+        {
+            Console.Error.WriteLine($"realmbound: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        try
+        {
+            GameRandom.Shared.Seed(options.Seed);
+            var module = Bootstrap.FindModule(options);
+            Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
+            return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"realmbound: {e}");
+            return 1;
+        }
+    }
+
+    private static int RunWindow(IGameModule module, HostOptions options)
+    {
+        using var host = new WindowHost(module, options);
+        host.Run();
+        return host.ExitCode;
     }
 }

@@ -27,6 +27,22 @@ public static class EngineLoop
     /// <summary>Raised for an exception thrown by a hook; the loop carries on.</summary>
     public static event Action<Component, string, Exception>? HookFailed;
 
+    /// <summary>Raised each frame right after the input snapshot was taken (the widget toolkit reads the pointer here).</summary>
+    public static event Action? FrameStarted;
+
+    /// <summary>Raised each frame after the deferred destroys (before the host draws).</summary>
+    public static event Action? FrameEnded;
+
+    private static void Invoke(Action? a, string name)
+    {
+        if (a == null) return;
+        foreach (var d in a.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception e) { Log.Error($"{name} handler failed: {e}"); }
+        }
+    }
+
     /// <summary>The frame now running; false between frames.</summary>
     public static bool InFrame { get; private set; }
 
@@ -38,6 +54,7 @@ public static class EngineLoop
         {
             GameTime.BeginFrame(unscaledDeltaTime);
             GameInput.BeginFrame();
+            Invoke(FrameStarted, "FrameStarted");
             RunStarts();
             RunPhase(updaters, static c => c.InvokeUpdate(), "Update");
             SceneManager.Pump();
@@ -48,6 +65,7 @@ public static class EngineLoop
             RunPhase(lateUpdaters, static c => c.InvokeLateUpdate(), "LateUpdate");
             FlushDestroys();
             Compact();
+            Invoke(FrameEnded, "FrameEnded");
         }
         finally { InFrame = false; }
     }

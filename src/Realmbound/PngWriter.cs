@@ -1,0 +1,71 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using Microsoft.Xna.Framework;
+
+namespace Realmbound;
+
+/// <summary>Writes RGBA pixels as a PNG file (no filtering, zlib-compressed rows).</summary>
+public static class PngWriter
+{
+    private static readonly uint[] crcTable = MakeCrcTable();
+
+    public static void Write(string path, int width, int height, Color[] pixels)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var file = File.Create(path);
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8; ihdr[9] = 6; // 8-bit RGBA
+        Chunk(file, "IHDR", ihdr);
+        using (var raw = new MemoryStream())
+        {
+            using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+            {
+                var row = new byte[1 + width * 4];
+                for (int y = 0; y < height; y++)
+                {
+                    row[0] = 0;
+                    for (int x = 0; x < width; x++)
+                    {
+                        var c = pixels[y * width + x];
+                        int k = 1 + x * 4;
+                        row[k] = c.R; row[k + 1] = c.G; row[k + 2] = c.B; row[k + 3] = c.A;
+                    }
+                    z.Write(row);
+                }
+            }
+            Chunk(file, "IDAT", raw.ToArray());
+        }
+        Chunk(file, "IEND", []);
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        Span<byte> len = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        s.Write(len);
+        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
+        s.Write(typeBytes);
+        s.Write(data);
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in typeBytes) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (var b in data) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        BinaryPrimitives.WriteUInt32BigEndian(len, crc ^ 0xFFFFFFFF);
+        s.Write(len);
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var t = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            t[n] = c;
+        }
+        return t;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Text;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Realmbound.Engine;
+using Realmbound.Engine.Audio;
+using Realmbound.Engine.Hosting;
+using Realmbound.Engine.Rendering;
+using XnaGame = Microsoft.Xna.Framework.Game;
+using XnaTime = Microsoft.Xna.Framework.GameTime;
+
+namespace Realmbound;
+
+/// <summary>
+/// The desktop window: 1280x720, resizable, fixed 60 frames a second. Each frame it snapshots keyboard, mouse and
+/// typed text into <see cref="GameInput"/>, steps the engine one 1/60 s frame and draws the render passes in order.
+/// With --frames it runs as fast as it can and exits after that many frames (writing --screenshot through a render
+/// target first).
+/// </summary>
+public sealed class WindowHost : XnaGame
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly IGameModule module;
+    private readonly HostOptions options;
+    private readonly StringBuilder typed = new();
+    private WorldRenderer? world;
+    private int lastWheel;
+    private int frames;
+    private bool started;
+
+    public WindowHost(IGameModule module, HostOptions options)
+    {
+        this.module = module;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 1280,
+            PreferredBackBufferHeight = 720,
+            SynchronizeWithVerticalRetrace = options.Frames == null,
+        };
+        IsFixedTimeStep = options.Frames == null;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Realmbound";
+    }
+
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.TextInput += (_, e) =>
+        {
+            if (!char.IsControl(e.Character) || e.Character == '\b' || e.Character == '\r') typed.Append(e.Character);
+        };
+        Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        SyncScreenSize();
+        RenderPipeline.SetDevice(GraphicsDevice);
+        world = new WorldRenderer(GraphicsDevice);
+        RenderPipeline.Add(world);
+        AudioSystem.Initialize();
+        Window.Title = $"Realmbound - {module.Name}";
+        module.Start(options);
+        started = true;
+    }
+
+    private void SyncScreenSize()
+    {
+        var b = Window.ClientBounds;
+        int w = b.Width > 0 ? b.Width : graphics.PreferredBackBufferWidth;
+        int h = b.Height > 0 ? b.Height : graphics.PreferredBackBufferHeight;
+        if (graphics.PreferredBackBufferWidth != w || graphics.PreferredBackBufferHeight != h)
+        {
+            graphics.PreferredBackBufferWidth = w;
+            graphics.PreferredBackBufferHeight = h;
+            graphics.ApplyChanges();
+        }
+        Screen.SetSize(w, h);
+    }
+
+    private bool Done => options.Frames is int n && frames >= n;
+
+    protected override void Update(XnaTime gameTime)
+    {
+        if (!started || Done) return;
+        GameInput.Feed(Snapshot());
+        EngineLoop.Step(1f / 60f);
+        frames++;
+        base.Update(gameTime);
+    }
+
+    private InputSnapshot Snapshot()
+    {
+        var s = new InputSnapshot { ScreenSize = new Point(Screen.Width, Screen.Height) };
+        if (IsActive)
+        {
+            foreach (var k in Keyboard.GetState().GetPressedKeys()) s.KeysDown.Add(k);
+            var m = Mouse.GetState();
+            s.MousePosition = new Vector2(m.X, m.Y);
+            s.MouseButtons[0] = m.LeftButton == ButtonState.Pressed;
+            s.MouseButtons[1] = m.RightButton == ButtonState.Pressed;
+            s.MouseButtons[2] = m.MiddleButton == ButtonState.Pressed;
+            s.WheelDelta = (m.ScrollWheelValue - lastWheel) / 120f;
+            lastWheel = m.ScrollWheelValue;
+        }
+        s.TextInput = typed.ToString();
+        typed.Clear();
+        return s;
+    }
+
+    protected override void Draw(XnaTime gameTime)
+    {
+        if (!started) return;
+        if (Done && options.ScreenshotPath != null)
+        {
+            SaveScreenshot(options.ScreenshotPath);
+            Exit();
+            return;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        RenderPipeline.DrawAll(new RenderContext { Device = GraphicsDevice, Width = pp.BackBufferWidth, Height = pp.BackBufferHeight });
+        base.Draw(gameTime);
+        if (Done) Exit();
+    }
+
+    /// <summary>Draws the current frame into a render target and writes it as PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+            GraphicsDevice.SetRenderTarget(target);
+            RenderPipeline.DrawAll(new RenderContext { Device = GraphicsDevice, Target = target, Width = w, Height = h });
+            GraphicsDevice.SetRenderTarget(null);
+            var pixels = new Color[w * h];
+            target.GetData(pixels);
+            for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+            PngWriter.Write(path, w, h, pixels);
+            Log.Info($"Screenshot of frame {frames} written to {path}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Screenshot failed: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+}
