@@ -7,6 +7,7 @@ public static class BenchMain
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "server-load") return ServerLoad.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "engine-frames") return EngineFrames.RunQuick(args[1..]);
         if (args.Length > 0 && args[0] == "content-startup") return ContentBench.RunStartup(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
         return 0;

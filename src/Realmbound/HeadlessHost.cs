@@ -11,10 +11,15 @@ public static class HeadlessHost
 
     public static int Run(IGameModule module, HostOptions options)
     {
+        UiWiring.Install();
         module.Start(options);
         int frames = options.Frames ?? 600;
         var started = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) EngineLoop.Step(FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            EngineLoop.Step(FrameTime);
+            UiWiring.AfterFrame(FrameTime);
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {GameTime.FrameCount} game-time {GameTime.Time:0.###} digest {StateDigest.Compute()} in {started.Elapsed.TotalSeconds:0.##} s"));
         return 0;

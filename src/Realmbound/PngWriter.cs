@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework;
 namespace Realmbound;
 
 /// <summary>Writes RGBA pixels as a PNG file (no filtering, zlib-compressed rows).</summary>
-public static class PngWriter
+internal static class PngWriter
 {
     private static readonly uint[] crcTable = MakeCrcTable();
 

@@ -59,6 +59,8 @@ public sealed class WindowHost : XnaGame
         RenderPipeline.SetDevice(GraphicsDevice);
         world = new WorldRenderer(GraphicsDevice);
         RenderPipeline.Add(world);
+        UiWiring.Install();
+        RenderPipeline.Add(new UiWiring.Pass(GraphicsDevice));
         AudioSystem.Initialize();
         Window.Title = $"Realmbound - {module.Name}";
         module.Start(options);
@@ -86,6 +88,7 @@ public sealed class WindowHost : XnaGame
         if (!started || Done) return;
         GameInput.Feed(Snapshot());
         EngineLoop.Step(1f / 60f);
+        UiWiring.AfterFrame(1f / 60f);
         frames++;
         base.Update(gameTime);
     }

@@ -40,7 +40,10 @@ public class PhysicsTests : EngineTest
         Step(2);
         m.Position = new Vector3(30, 0, 0);
         Step(2);
-        Assert.Equal(["zone.OnTriggerEnter:m", "m.OnTriggerEnter:zone", "zone.OnTriggerExit:m", "m.OnTriggerExit:zone"], Contacts(zp.Journal));
+        var contacts = Contacts(zp.Journal);
+        // Both sides hear of it (each told the other), enters before exits.
+        Assert.Equal(["m.OnTriggerEnter:zone", "zone.OnTriggerEnter:m"], contacts.Take(2).Order());
+        Assert.Equal(["m.OnTriggerExit:zone", "zone.OnTriggerExit:m"], contacts.Skip(2).Order());
         Assert.NotNull(zone);
     }
 

@@ -291,6 +291,7 @@ public sealed partial class SceneObject
             Position = worldPos;
         }
         else TransformChanged();
+        Physics.PhysicsWorld.HierarchyVersion++;
         RefreshActive();
     }
 

@@ -18,6 +18,13 @@ public abstract class Collider : Component
     internal object? fixture;
     internal readonly List<Collider> touching = new();
     internal ShapeKey builtKey;
+    // Grid and pair-finding state (owned by PhysicsWorld).
+    internal bool registered, binned, inLarge;
+    internal int cx0, cy0, cx1, cy1, visit;
+    internal WorldShape shape;
+    internal Vector2 aabbMin, aabbMax;
+    internal Rigidbody2D? attached;
+    internal int attachedVersion;
 
     public bool IsTrigger
     {
@@ -47,6 +54,9 @@ public abstract class Collider : Component
         body = null;
         fixture = null;
         touching.Clear();
+        registered = binned = inLarge = false;
+        attached = null;
+        attachedVersion = 0;
     }
 
     protected override void CloneInto(Component copy, CloneMap map)

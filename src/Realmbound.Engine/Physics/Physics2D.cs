@@ -23,9 +23,9 @@ public static class Physics2D
     {
         var result = new List<Collider>();
         candidates.Clear();
-        PhysicsWorld.QueryAabb(center - new Vector2(radius), center + new Vector2(radius), candidates);
+        PhysicsWorld.Candidates(center - new Vector2(radius), center + new Vector2(radius), candidates);
         foreach (var c in candidates)
-            if (Passes(c, layerMask) && c.GetWorldShape().OverlapsCircle(center, radius)) result.Add(c);
+            if (Passes(c, layerMask) && c.shape.OverlapsCircle(center, radius)) result.Add(c);
         result.Sort(static (a, b) => a.id.CompareTo(b.id));
         return result;
     }
@@ -37,9 +37,9 @@ public static class Physics2D
         var box = WorldShape.Box(center, size / 2, MathHelper.ToRadians(angle));
         var (min, max) = box.Aabb();
         candidates.Clear();
-        PhysicsWorld.QueryAabb(min, max, candidates);
+        PhysicsWorld.Candidates(min, max, candidates);
         foreach (var c in candidates)
-            if (Passes(c, layerMask) && c.GetWorldShape().Overlaps(box)) result.Add(c);
+            if (Passes(c, layerMask) && c.shape.Overlaps(box)) result.Add(c);
         result.Sort(static (a, b) => a.id.CompareTo(b.id));
         return result;
     }
@@ -63,11 +63,11 @@ public static class Physics2D
         float dist = float.IsFinite(distance) ? distance : 1e6f;
         var end = origin + dir * dist;
         candidates.Clear();
-        PhysicsWorld.QueryAabb(Vector2.Min(origin, end), Vector2.Max(origin, end), candidates);
+        PhysicsWorld.Candidates(Vector2.Min(origin, end), Vector2.Max(origin, end), candidates);
         foreach (var c in candidates)
         {
             if (!Passes(c, layerMask)) continue;
-            var t = c.GetWorldShape().Raycast(origin, dir, dist, out var n);
+            var t = c.shape.Raycast(origin, dir, dist, out var n);
             if (t is float d) result.Add(new RaycastHit(c, origin + dir * d, n, d));
         }
         result.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.id.CompareTo(b.Collider.id));

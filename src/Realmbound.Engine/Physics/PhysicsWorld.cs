@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -7,36 +6,78 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Realmbound.Engine.Physics;
 
-/// <summary>The physics body of one object: its colliders share it; a Rigidbody2D decides how it moves.</summary>
+/// <summary>The physics state of one object: its colliders and, when it has solid colliders, a body in the solver.</summary>
 internal sealed class PhysicsBody
 {
     public required SceneObject Owner;
-    public required AetherBody Body;
     public readonly List<Collider> Colliders = new();
     public Rigidbody2D? Rigidbody;
+    /// <summary>Solver body, present only when the object has solid (non-trigger) colliders.</summary>
+    public AetherBody? Body;
     public bool Dirty;
-    public bool Simulated; // dynamic rigidbody: the world moves it
+    /// <summary>Dynamic rigidbody: moved by velocity, gravity and (with a solver body) contacts.</summary>
+    public bool Simulated;
     public bool Kinematic;
-    public Vector2 LastPosition;
-    public float LastRotation;
 }
 
 /// <summary>
-/// The wrapper around the Aether world. Units are scaled (1 engine unit = <see cref="Scale"/> world metres) so large
-/// game coordinates stay within the solver's tuning. Bodies without a rigidbody that carry a trigger, and kinematic
-/// rigidbodies, are dynamic in the world (so sensors report against everything) but are put back where their
-/// transform says before each step. Contact events are collected during the step and delivered after it.
+/// Physics for the game world. Triggers are found by our own uniform grid each physics step (any pair where at least
+/// one collider is a trigger, whatever moves them, except two colliders of one body or two static objects), which
+/// keeps the cost linear in the number of colliders. Solid colliders also live in the Aether solver, which pushes
+/// dynamic bodies (falls, rolls, knock-backs) and reports solid contacts. Queries use the grid.
 /// </summary>
 internal static class PhysicsWorld
 {
-    public const float Scale = 0.1f;
-    private const float Inv = 1f / Scale;
+    /// <summary>Grid cell size in world units; colliders spanning more than <see cref="MaxCellsPerCollider"/> cells are checked against all.</summary>
+    public const float CellSize = 4f;
+    private const float InvCell = 1f / CellSize;
+    private const int MaxCellsPerCollider = 64;
+
     private static World? world;
     private static readonly Dictionary<SceneObject, PhysicsBody> bodies = new(ReferenceEqualityComparer.Instance);
     private static readonly List<PhysicsBody> dirty = new();
-    private static readonly List<PhysicsBody> moving = new(); // simulated or kinematic
-    private static readonly List<(Collider A, Collider B, bool Enter)> events = new();
+    private static readonly List<PhysicsBody> moving = new();
+    private static readonly List<PhysicsBody> solverDynamics = new();
+    private static readonly List<Collider> triggers = new();
+    private static readonly List<Collider> large = new();
+    private static readonly Dictionary<long, List<Collider>> cells = new(MixedKey.Instance);
+    private static readonly Dictionary<long, Pair> pairs = new(MixedKey.Instance);
+    private static readonly List<(Collider A, Collider B, bool Enter)> solverEvents = new();
+    private static readonly List<(Collider A, Collider B, bool Enter)> outbox = new();
+    private static readonly List<long> stale = new();
+    private static readonly List<(Collider A, Collider B, bool Enter)> exits = new();
+    private static readonly Stack<Pair> pairPool = new();
+    private static int stamp;
+    private static int visit;
     private static bool writingBack;
+
+    /// <summary>Packed (x, y) and (id, id) keys hash badly with the default (x ^ y); mix all the bits.</summary>
+    private sealed class MixedKey : IEqualityComparer<long>
+    {
+        public static readonly MixedKey Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long v) => (int)(((ulong)v * 0x9E3779B97F4A7C15UL) >> 32);
+    }
+
+    private sealed class Pair
+    {
+        public Collider A = null!, B = null!;
+        public int Stamp;
+        public bool Solid;
+    }
+
+    private static Pair Rent(Collider a, Collider b, int stampNow, bool solid)
+    {
+        var p = pairPool.Count > 0 ? pairPool.Pop() : new Pair();
+        p.A = a; p.B = b; p.Stamp = stampNow; p.Solid = solid;
+        return p;
+    }
+
+    private static void Release(Pair p)
+    {
+        p.A = p.B = null!;
+        pairPool.Push(p);
+    }
 
     static PhysicsWorld()
     {
@@ -44,7 +85,7 @@ internal static class PhysicsWorld
         EngineLoop.AddResetHook(Reset);
     }
 
-    internal static World World
+    private static World World
     {
         get
         {
@@ -53,63 +94,60 @@ internal static class PhysicsWorld
             world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
             world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
             world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
-            world.ContactManager.BeginContact = OnBegin;
-            world.ContactManager.EndContact = OnEnd;
+            world.ContactManager.BeginContact = OnSolverBegin;
+            world.ContactManager.EndContact = OnSolverEnd;
             return world;
         }
     }
 
     public static int BodyCount => bodies.Count;
 
+    /// <summary>Bumped when parents or rigidbodies change, so colliders look up their body again.</summary>
+    internal static int HierarchyVersion = 1;
+    public static int PairCount => pairs.Count;
+
     private static void Reset()
     {
         world = null;
-        bodies.Clear();
-        dirty.Clear();
-        moving.Clear();
-        events.Clear();
+        bodies.Clear(); dirty.Clear(); moving.Clear(); solverDynamics.Clear();
+        triggers.Clear(); large.Clear(); cells.Clear(); pairs.Clear();
+        solverEvents.Clear(); outbox.Clear();
     }
-
-    internal static Vector2 ToWorld(Vector2 v) => v * Scale;
-    internal static Vector2 FromWorld(Vector2 v) => v * Inv;
 
     // ---------- registration ----------
 
     public static void AddCollider(Collider c)
     {
         var o = c.OwnerOrNull;
-        if (o == null) return;
-        var pb = GetOrCreateBody(o);
-        if (!pb.Colliders.Contains(c)) pb.Colliders.Add(c);
+        if (o == null || c.registered) return;
+        if (!bodies.TryGetValue(o, out var pb))
+        {
+            pb = new PhysicsBody { Owner = o };
+            bodies[o] = pb;
+            o.physicsBody = pb;
+        }
+        c.registered = true;
         c.body = pb;
-        BuildFixture(c);
-        RefreshBodyType(pb);
+        pb.Colliders.Add(c);
+        if (c.IsTrigger) triggers.Add(c);
+        RefreshBody(pb);
+        UpdateCollider(c);
     }
 
     public static void RemoveCollider(Collider c)
     {
+        if (!c.registered) return;
         ExitAll(c);
+        c.registered = false;
+        Unbin(c);
+        if (c.IsTrigger) triggers.Remove(c);
         var pb = c.body;
-        if (pb == null) return;
-        DestroyFixture(c);
-        pb.Colliders.Remove(c);
         c.body = null;
+        if (pb == null) return;
+        DestroyFixture(c, pb);
+        pb.Colliders.Remove(c);
         if (pb.Colliders.Count == 0) DestroyBody(pb);
-        else RefreshBodyType(pb);
-    }
-
-    private static PhysicsBody GetOrCreateBody(SceneObject o)
-    {
-        if (bodies.TryGetValue(o, out var pb)) return pb;
-        var pos = o.Position;
-        var body = World.CreateBody(ToWorld(new Vector2(pos.X, pos.Y)), MathHelper.ToRadians(o.Rotation), AetherBodyType.Static);
-        body.SleepingAllowed = false;
-        body.IgnoreGravity = true;
-        pb = new PhysicsBody { Owner = o, Body = body, LastPosition = new Vector2(pos.X, pos.Y), LastRotation = o.Rotation };
-        body.Tag = pb;
-        bodies[o] = pb;
-        o.physicsBody = pb;
-        return pb;
+        else RefreshBody(pb);
     }
 
     private static void DestroyBody(PhysicsBody pb)
@@ -117,61 +155,92 @@ internal static class PhysicsWorld
         bodies.Remove(pb.Owner);
         if (pb.Owner.physicsBody == pb) pb.Owner.physicsBody = null;
         moving.Remove(pb);
+        solverDynamics.Remove(pb);
         if (pb.Dirty) { dirty.Remove(pb); pb.Dirty = false; }
-        world?.Remove(pb.Body);
+        if (pb.Body != null) { world?.Remove(pb.Body); pb.Body = null; }
     }
 
-    /// <summary>A rigidbody was added, removed or changed type.</summary>
+    /// <summary>A rigidbody was enabled, disabled or changed type.</summary>
     public static void BodyShapeChanged(SceneObject? o, Rigidbody2D? removingBody = null)
     {
         if (o == null || !bodies.TryGetValue(o, out var pb)) return;
-        RefreshBodyType(pb, removingBody);
+        RefreshBody(pb, removingBody);
     }
 
-    private static void RefreshBodyType(PhysicsBody pb, Rigidbody2D? removing = null)
+    /// <summary>Works out how the body moves and (re)builds its solver body and fixtures.</summary>
+    private static void RefreshBody(PhysicsBody pb, Rigidbody2D? removing = null)
     {
+        HierarchyVersion++;
         var rb = pb.Owner.GetComponent<Rigidbody2D>();
-        if (rb == removing || (rb != null && !rb.IsActiveAndEnabled && rb != removing)) rb = rb == removing ? null : rb;
-        if (rb != null && !rb.Enabled) rb = null;
+        if (rb == removing || (rb != null && (!rb.Enabled || !rb.awoken))) rb = null;
         pb.Rigidbody = rb;
-        bool anyTrigger = pb.Colliders.Exists(c => c.IsTrigger);
-        AetherBodyType type;
-        pb.Simulated = false;
-        pb.Kinematic = false;
-        if (rb == null) type = anyTrigger ? AetherBodyType.Dynamic : AetherBodyType.Static;
-        else switch (rb.BodyType)
+        pb.Simulated = rb?.BodyType == RigidbodyType.Dynamic;
+        pb.Kinematic = rb?.BodyType == RigidbodyType.Kinematic;
+        bool isMoving = pb.Simulated || pb.Kinematic;
+        if (isMoving) { if (!moving.Contains(pb)) moving.Add(pb); }
+        else moving.Remove(pb);
+
+        bool anySolid = pb.Colliders.Exists(static c => !c.IsTrigger);
+        if (!anySolid)
         {
-            case RigidbodyType.Dynamic: type = AetherBodyType.Dynamic; pb.Simulated = true; break;
-            case RigidbodyType.Kinematic: type = AetherBodyType.Dynamic; pb.Kinematic = true; break;
-            default: type = AetherBodyType.Static; break;
+            if (pb.Body != null)
+            {
+                foreach (var c in pb.Colliders) c.fixture = null;
+                world?.Remove(pb.Body);
+                pb.Body = null;
+            }
+            solverDynamics.Remove(pb);
+            return;
         }
-        if (pb.Body.BodyType != type) pb.Body.BodyType = type;
+        var type = rb == null ? AetherBodyType.Static : rb.BodyType switch
+        {
+            RigidbodyType.Dynamic => AetherBodyType.Dynamic,
+            RigidbodyType.Kinematic => AetherBodyType.Kinematic,
+            _ => AetherBodyType.Static,
+        };
+        if (pb.Body == null)
+        {
+            var p = pb.Owner.Position;
+            pb.Body = World.CreateBody(new Vector2(p.X, p.Y), MathHelper.ToRadians(pb.Owner.Rotation), type);
+            pb.Body.SleepingAllowed = false;
+            pb.Body.IgnoreGravity = true;
+            pb.Body.Tag = pb;
+        }
+        else if (pb.Body.BodyType != type) pb.Body.BodyType = type;
         pb.Body.FixedRotation = !pb.Simulated || rb!.FreezeRotation;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.IsTrigger) DestroyFixture(c, pb);
+            else if (c.fixture == null || c.builtKey != KeyOf(c)) BuildFixture(c, pb);
+        }
         if (type == AetherBodyType.Dynamic)
         {
-            pb.Body.Mass = rb?.Mass ?? 1f;
+            pb.Body.Mass = Math.Max(1e-4f, rb!.Mass);
+            pb.Body.LinearVelocity = rb.velocity;
+            if (!solverDynamics.Contains(pb)) solverDynamics.Add(pb);
         }
-        bool isMoving = pb.Simulated || pb.Kinematic;
-        if (isMoving && !moving.Contains(pb)) moving.Add(pb);
-        else if (!isMoving) moving.Remove(pb);
-        if (pb.Simulated) pb.Body.LinearVelocity = ToWorld(rb!.velocity);
-        else pb.Body.LinearVelocity = Vector2.Zero;
-        SyncBody(pb);
+        else solverDynamics.Remove(pb);
     }
 
     public static void VelocityChanged(Rigidbody2D rb)
     {
         var o = rb.OwnerOrNull;
-        if (o == null || !bodies.TryGetValue(o, out var pb) || !pb.Simulated) return;
-        pb.Body.LinearVelocity = ToWorld(rb.velocity);
+        if (o == null || !bodies.TryGetValue(o, out var pb) || pb.Body == null || !pb.Simulated) return;
+        pb.Body.LinearVelocity = rb.velocity;
         pb.Body.AngularVelocity = MathHelper.ToRadians(rb.angularVelocity);
     }
 
     public static void ColliderShapeChanged(Collider c)
     {
-        if (c.body == null) return;
-        BuildFixture(c);
-        RefreshBodyType(c.body);
+        var pb = c.body;
+        if (pb == null) return;
+        bool wasTrigger = triggers.Contains(c);
+        if (wasTrigger != c.IsTrigger)
+        {
+            if (c.IsTrigger) triggers.Add(c); else triggers.Remove(c);
+        }
+        RefreshBody(pb);
+        UpdateCollider(c);
     }
 
     public static void ColliderFilterChanged(Collider c)
@@ -204,45 +273,37 @@ internal static class PhysicsWorld
         };
     }
 
-    private static void BuildFixture(Collider c)
+    private static void BuildFixture(Collider c, PhysicsBody pb)
     {
-        var pb = c.body;
-        if (pb == null) return;
-        DestroyFixture(c);
+        DestroyFixture(c, pb);
+        if (pb.Body == null) return;
         var key = KeyOf(c);
         c.builtKey = key;
-        var offset = ToWorld(new Vector2(c.Offset.X * key.Scale.X, c.Offset.Y * key.Scale.Y));
+        var offset = new Vector2(c.Offset.X * key.Scale.X, c.Offset.Y * key.Scale.Y);
         Fixture f;
         if (c is CircleCollider2D)
-        {
-            float r = MathF.Max(1e-3f, key.Radius * MathF.Max(MathF.Abs(key.Scale.X), MathF.Abs(key.Scale.Y)) * Scale);
-            f = pb.Body.CreateCircle(r, 1f, offset);
-        }
+            f = pb.Body.CreateCircle(MathF.Max(1e-3f, key.Radius * MathF.Max(MathF.Abs(key.Scale.X), MathF.Abs(key.Scale.Y))), 1f, offset);
         else
-        {
-            float w = MathF.Max(1e-3f, MathF.Abs(key.Size.X * key.Scale.X) * Scale), h = MathF.Max(1e-3f, MathF.Abs(key.Size.Y * key.Scale.Y) * Scale);
-            f = pb.Body.CreateRectangle(w, h, 1f, offset);
-        }
-        f.IsSensor = c.IsTrigger;
+            f = pb.Body.CreateRectangle(MathF.Max(1e-3f, MathF.Abs(key.Size.X * key.Scale.X)), MathF.Max(1e-3f, MathF.Abs(key.Size.Y * key.Scale.Y)), 1f, offset);
         f.Tag = c;
         ApplyFilter(c, f);
         c.fixture = f;
-        if (pb.Simulated || pb.Kinematic) pb.Body.Mass = pb.Rigidbody?.Mass ?? 1f;
+        if (pb.Simulated) pb.Body.Mass = Math.Max(1e-4f, pb.Rigidbody!.Mass);
     }
 
-    private static void DestroyFixture(Collider c)
+    private static void DestroyFixture(Collider c, PhysicsBody pb)
     {
-        if (c.fixture is Fixture f && c.body != null)
+        if (c.fixture is Fixture f && pb.Body != null)
         {
             f.Tag = null;
-            c.body.Body.Remove(f);
+            pb.Body.Remove(f);
         }
         c.fixture = null;
     }
 
-    // ---------- transform sync ----------
+    // ---------- transforms, shapes and the grid ----------
 
-    /// <summary>The object (or a parent) moved: its body follows before the next step or query.</summary>
+    /// <summary>The object (or a parent) moved: its colliders follow before the next step or query.</summary>
     internal static void MarkDirty(PhysicsBody pb)
     {
         if (writingBack || pb.Dirty) return;
@@ -250,7 +311,7 @@ internal static class PhysicsWorld
         dirty.Add(pb);
     }
 
-    /// <summary>Brings every moved body to its transform (queries and steps call it first).</summary>
+    /// <summary>Brings every moved body and its colliders to their transforms.</summary>
     public static void SyncDirty()
     {
         if (dirty.Count == 0) return;
@@ -258,123 +319,278 @@ internal static class PhysicsWorld
         {
             var pb = dirty[i];
             pb.Dirty = false;
-            if (bodies.ContainsKey(pb.Owner)) SyncBody(pb);
+            if (!bodies.ContainsKey(pb.Owner)) continue;
+            if (pb.Body != null)
+            {
+                var p = pb.Owner.Position;
+                var pos = new Vector2(p.X, p.Y);
+                pb.Body.SetTransformIgnoreContacts(ref pos, MathHelper.ToRadians(pb.Owner.Rotation));
+                foreach (var c in pb.Colliders)
+                    if (!c.IsTrigger && KeyOf(c) != c.builtKey) BuildFixture(c, pb);
+            }
+            foreach (var c in pb.Colliders) UpdateCollider(c);
         }
         dirty.Clear();
     }
 
-    private static void SyncBody(PhysicsBody pb)
+    private static long CellKey(int x, int y) => ((long)x << 32) ^ (uint)y;
+
+    private static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+
+    /// <summary>Recomputes a collider's world shape and moves it between grid cells when it changed cells.</summary>
+    private static void UpdateCollider(Collider c)
     {
-        var o = pb.Owner;
-        var p = o.Position;
-        var pos = new Vector2(p.X, p.Y);
-        float rot = o.Rotation;
-        pb.Body.SetTransform(ToWorld(pos), MathHelper.ToRadians(rot));
-        pb.LastPosition = pos;
-        pb.LastRotation = rot;
-        foreach (var c in pb.Colliders)
-            if (KeyOf(c) != c.builtKey) BuildFixture(c);
+        if (!c.registered || c.OwnerOrNull == null) return;
+        c.shape = c.GetWorldShape();
+        (c.aabbMin, c.aabbMax) = c.shape.Aabb();
+        if (c.attachedVersion != HierarchyVersion)
+        {
+            c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
+            c.attachedVersion = HierarchyVersion;
+        }
+        int x0 = Cell(c.aabbMin.X), y0 = Cell(c.aabbMin.Y), x1 = Cell(c.aabbMax.X), y1 = Cell(c.aabbMax.Y);
+        bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
+        if (c.binned && c.inLarge == isLarge && (isLarge || (c.cx0 == x0 && c.cy0 == y0 && c.cx1 == x1 && c.cy1 == y1))) return;
+        Unbin(c);
+        c.binned = true;
+        c.inLarge = isLarge;
+        if (isLarge) { large.Add(c); return; }
+        c.cx0 = x0; c.cy0 = y0; c.cx1 = x1; c.cy1 = y1;
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+            {
+                long k = CellKey(x, y);
+                if (!cells.TryGetValue(k, out var list)) cells[k] = list = new List<Collider>(4);
+                list.Add(c);
+            }
+    }
+
+    private static void Unbin(Collider c)
+    {
+        if (!c.binned) return;
+        c.binned = false;
+        if (c.inLarge) { large.Remove(c); return; }
+        for (int x = c.cx0; x <= c.cx1; x++)
+            for (int y = c.cy0; y <= c.cy1; y++)
+            {
+                long k = CellKey(x, y);
+                // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
+                if (cells.TryGetValue(k, out var list)) list.Remove(c);
+            }
+    }
+
+    /// <summary>Every registered collider whose bounds overlap the box, each once, in a stable order.</summary>
+    public static void Candidates(Vector2 min, Vector2 max, List<Collider> into)
+    {
+        SyncDirty();
+        CandidatesNoSync(min, max, into);
+    }
+
+    private static void CandidatesNoSync(Vector2 min, Vector2 max, List<Collider> into)
+    {
+        visit++;
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count)
+        {
+            // A query wider than the populated grid: walk the cells that exist instead.
+            foreach (var list in cells.Values) AddOverlapping(list, min, max, into);
+        }
+        else
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    if (cells.TryGetValue(CellKey(x, y), out var list)) AddOverlapping(list, min, max, into);
+        AddOverlapping(large, min, max, into);
+    }
+
+    private static void AddOverlapping(List<Collider> list, Vector2 min, Vector2 max, List<Collider> into)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.visit == visit) continue;
+            c.visit = visit;
+            if (c.aabbMax.X < min.X || c.aabbMin.X > max.X || c.aabbMax.Y < min.Y || c.aabbMin.Y > max.Y) continue;
+            into.Add(c);
+        }
     }
 
     // ---------- the step ----------
 
     private static void Step(float dt)
     {
-        if (world == null && bodies.Count == 0) return;
-        var g = Physics2D.Gravity;
-        // Kinematic bodies move by their velocity; dynamic ones get gravity × scale and damping.
-        foreach (var pb in moving)
+        if (bodies.Count == 0 && pairs.Count == 0) return;
+        Integrate(dt);
+        SyncDirty();
+        if (world != null && world.BodyList.Count > 0)
         {
+            foreach (var pb in solverDynamics) pb.Body!.LinearVelocity = pb.Rigidbody!.velocity;
+            world.Step(dt);
+            WriteBack();
+        }
+        FindTriggerPairs();
+        Deliver();
+    }
+
+    /// <summary>Kinematic bodies move by their velocity; dynamic ones gain gravity × scale and lose damping.</summary>
+    private static void Integrate(float dt)
+    {
+        var g = Physics2D.Gravity;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var pb = moving[i];
             var rb = pb.Rigidbody;
             if (rb == null) continue;
-            if (pb.Kinematic)
-            {
-                if (rb.velocity != Vector2.Zero || rb.angularVelocity != 0)
-                {
-                    var o = pb.Owner;
-                    o.Position += new Vector3(rb.velocity * dt, 0);
-                    if (rb.angularVelocity != 0) o.Rotation += rb.angularVelocity * dt;
-                }
-            }
-            else if (pb.Simulated)
+            if (pb.Simulated)
             {
                 var v = rb.velocity;
                 if (rb.GravityScale != 0 && g != Vector2.Zero) v += g * rb.GravityScale * dt;
                 if (rb.LinearDamping > 0) v *= MathF.Max(0, 1 - rb.LinearDamping * dt);
                 rb.velocity = v;
-                pb.Body.LinearVelocity = ToWorld(v);
+                if (pb.Body != null) continue; // the solver moves it
             }
+            if (rb.velocity == Vector2.Zero && rb.angularVelocity == 0) continue;
+            var o = pb.Owner;
+            var p = o.Position;
+            o.Position = new Vector3(p.X + rb.velocity.X * dt, p.Y + rb.velocity.Y * dt, p.Z);
+            if (rb.angularVelocity != 0 && !(pb.Simulated && rb.FreezeRotation)) o.Rotation += rb.angularVelocity * dt;
         }
-        SyncDirty();
-        World.Step(dt);
+    }
+
+    private static void WriteBack()
+    {
         writingBack = true;
         try
         {
-            foreach (var pb in moving)
+            foreach (var pb in solverDynamics)
             {
-                if (pb.Simulated)
-                {
-                    var rb = pb.Rigidbody!;
-                    var wp = FromWorld(pb.Body.Position);
-                    var o = pb.Owner;
-                    var old = o.Position;
-                    o.Position = new Vector3(wp, old.Z);
-                    if (!rb.FreezeRotation) o.Rotation = MathHelper.ToDegrees(pb.Body.Rotation);
-                    rb.velocity = FromWorld(pb.Body.LinearVelocity);
-                    rb.angularVelocity = MathHelper.ToDegrees(pb.Body.AngularVelocity);
-                    pb.LastPosition = wp;
-                }
+                var rb = pb.Rigidbody!;
+                var body = pb.Body!;
+                var o = pb.Owner;
+                var old = o.Position;
+                o.Position = new Vector3(body.Position.X, body.Position.Y, old.Z);
+                if (!rb.FreezeRotation) o.Rotation = MathHelper.ToDegrees(body.Rotation);
+                rb.velocity = body.LinearVelocity;
+                rb.angularVelocity = MathHelper.ToDegrees(body.AngularVelocity);
             }
         }
         finally { writingBack = false; }
-        // Followers that the solver nudged go back where their transform says.
-        foreach (var pb in bodies.Values)
-        {
-            if (pb.Simulated || pb.Body.BodyType != AetherBodyType.Dynamic) continue;
-            pb.Body.LinearVelocity = Vector2.Zero;
-            pb.Body.AngularVelocity = 0;
-            var target = ToWorld(pb.LastPosition);
-            if (Vector2.DistanceSquared(pb.Body.Position, target) > 1e-10f) pb.Body.SetTransform(target, MathHelper.ToRadians(pb.LastRotation));
-        }
-        Deliver();
+        foreach (var pb in solverDynamics)
+            foreach (var c in pb.Colliders) UpdateCollider(c);
     }
 
-    private static bool OnBegin(Contact contact)
+    private static long PairKey(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    private static bool MayTouch(Collider a, Collider b)
     {
-        if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b && a != b) events.Add((a, b, true));
+        if (a.OwnerOrNull == b.OwnerOrNull) return false;
+        if (a.attached != null && a.attached == b.attached) return false;
+        if (a.Owner.IsStatic && b.Owner.IsStatic) return false;
+        return PhysicsLayers.GetCollision(a.Owner.Layer, b.Owner.Layer);
+    }
+
+    private static readonly List<Collider> scratch = new();
+
+    /// <summary>Finds every overlapping pair with a trigger in it; new pairs enter, vanished pairs exit.</summary>
+    private static void FindTriggerPairs()
+    {
+        stamp++;
+        SyncDirty();
+        // Cell by cell, so neighbours are looked at one after another; each trigger from the cell of its lower corner.
+        foreach (var (key, list) in cells)
+            for (int j = 0; j < list.Count; j++)
+            {
+                var t = list[j];
+                if (t.IsTrigger && t.registered && CellKey(t.cx0, t.cy0) == key) PairsOf(t);
+            }
+        for (int j = 0; j < large.Count; j++)
+            if (large[j].IsTrigger && large[j].registered) PairsOf(large[j]);
+        stale.Clear();
+        foreach (var (key, pair) in pairs)
+            if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+        foreach (var key in stale)
+        {
+            var pair = pairs[key];
+            pairs.Remove(key);
+            pair.A.touching.Remove(pair.B);
+            pair.B.touching.Remove(pair.A);
+            exits.Add((pair.A, pair.B, false));
+            Release(pair);
+        }
+        // Exits first: leaving one zone is told before entering the next.
+        if (exits.Count > 0)
+        {
+            outbox.InsertRange(0, exits);
+            exits.Clear();
+        }
+        foreach (var (a, b, enter) in solverEvents)
+        {
+            if (!a.registered || !b.registered) continue;
+            long key = PairKey(a, b);
+            if (enter)
+            {
+                if (pairs.ContainsKey(key)) continue;
+                pairs[key] = Rent(a, b, stamp, solid: true);
+                a.touching.Add(b);
+                b.touching.Add(a);
+                outbox.Add((a, b, true));
+            }
+            else if (pairs.Remove(key, out var gone))
+            {
+                Release(gone);
+                a.touching.Remove(b);
+                b.touching.Remove(a);
+                outbox.Add((a, b, false));
+            }
+        }
+        solverEvents.Clear();
+    }
+
+    private static void PairsOf(Collider t)
+    {
+        scratch.Clear();
+        CandidatesNoSync(t.aabbMin, t.aabbMax, scratch);
+        foreach (var c in scratch)
+        {
+            if (c == t) continue;
+            if (c.IsTrigger && c.id < t.id) continue; // the other trigger finds this pair
+            if (!t.shape.Overlaps(c.shape) || !MayTouch(t, c)) continue;
+            long key = PairKey(t, c);
+            if (pairs.TryGetValue(key, out var pair)) { pair.Stamp = stamp; continue; }
+            pairs[key] = Rent(t, c, stamp, solid: false);
+            t.touching.Add(c);
+            c.touching.Add(t);
+            outbox.Add((t, c, true));
+        }
+    }
+
+    private static bool OnSolverBegin(Contact contact)
+    {
+        if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b && a != b) solverEvents.Add((a, b, true));
         return true;
     }
 
-    private static void OnEnd(Contact contact)
+    private static void OnSolverEnd(Contact contact)
     {
-        if (contact.FixtureA?.Tag is Collider a && contact.FixtureB?.Tag is Collider b) events.Add((a, b, false));
+        if (contact.FixtureA?.Tag is Collider a && contact.FixtureB?.Tag is Collider b) solverEvents.Add((a, b, false));
     }
+
+    private static readonly List<(Collider A, Collider B, bool Enter)> delivering = new();
 
     private static void Deliver()
     {
-        if (events.Count == 0) return;
-        var batch = events.ToArray();
-        events.Clear();
-        foreach (var (a, b, enter) in batch)
+        if (outbox.Count == 0) return;
+        delivering.Clear();
+        delivering.AddRange(outbox);
+        outbox.Clear();
+        foreach (var (a, b, enter) in delivering)
         {
-            if (enter)
-            {
-                if (a.body == null || b.body == null || a.touching.Contains(b)) continue;
-                if (a.Owner.IsStatic && b.Owner.IsStatic) { }
-                a.touching.Add(b);
-                b.touching.Add(a);
-                Notify(a, b, true);
-            }
-            else
-            {
-                if (!a.touching.Remove(b)) continue;
-                b.touching.Remove(a);
-                Notify(a, b, false);
-            }
+            // A callback earlier in this batch may have removed either side (its exits were delivered then).
+            if (enter && (!a.registered || !b.registered)) continue;
+            Notify(a, b, enter);
         }
     }
 
-    /// <summary>Ends every contact of a collider that is going away, telling both sides.</summary>
+    /// <summary>Ends every contact of a collider that is going away, telling both sides at once.</summary>
     private static void ExitAll(Collider c)
     {
         if (c.touching.Count == 0) return;
@@ -383,6 +599,7 @@ internal static class PhysicsWorld
         foreach (var o in others)
         {
             o.touching.Remove(c);
+            if (pairs.Remove(PairKey(c, o), out var gone)) Release(gone);
             Notify(c, o, false);
         }
     }
@@ -399,38 +616,27 @@ internal static class PhysicsWorld
     private static void Send(SceneObject? target, Collider other, bool enter, bool trigger)
     {
         if (target == null) return;
-        sendBuffer.Clear();
-        foreach (var comp in target.Components) sendBuffer.Add(comp);
-        foreach (var comp in sendBuffer.ToArray())
+        int start = sendBuffer.Count;
+        sendBuffer.AddRange(target.Components);
+        try
         {
-            if (!comp.Enabled || !comp.awoken || comp.destroyed) continue;
-            try
+            for (int i = start; i < sendBuffer.Count; i++)
             {
-                if (trigger)
+                var comp = sendBuffer[i];
+                if (!comp.Enabled || !comp.awoken || comp.destroyed) continue;
+                try
                 {
-                    if (enter) comp.InvokeOnTriggerEnter(other);
-                    else comp.InvokeOnTriggerExit(other);
+                    if (trigger)
+                    {
+                        if (enter) comp.InvokeOnTriggerEnter(other);
+                        else comp.InvokeOnTriggerExit(other);
+                    }
+                    else if (enter) comp.InvokeOnCollisionEnter(other);
+                    else comp.InvokeOnCollisionExit(other);
                 }
-                else if (enter) comp.InvokeOnCollisionEnter(other);
-                else comp.InvokeOnCollisionExit(other);
+                catch (Exception e) { EngineLoop.ReportHookError(comp, trigger ? (enter ? "OnTriggerEnter" : "OnTriggerExit") : (enter ? "OnCollisionEnter" : "OnCollisionExit"), e); }
             }
-            catch (Exception e) { EngineLoop.ReportHookError(comp, trigger ? (enter ? "OnTriggerEnter" : "OnTriggerExit") : (enter ? "OnCollisionEnter" : "OnCollisionExit"), e); }
         }
+        finally { sendBuffer.RemoveRange(start, sendBuffer.Count - start); }
     }
-
-    // ---------- queries ----------
-
-    public static void QueryAabb(Vector2 min, Vector2 max, List<Collider> into)
-    {
-        if (world == null) return;
-        SyncDirty();
-        var aabb = new AABB(ToWorld(min), ToWorld(max));
-        world.QueryAABB(f =>
-        {
-            if (f.Tag is Collider c && !into.Contains(c)) into.Add(c);
-            return true;
-        }, ref aabb);
-    }
-
-    public static IEnumerable<PhysicsBody> Bodies => bodies.Values;
 }

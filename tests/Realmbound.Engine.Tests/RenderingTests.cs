@@ -1,0 +1,123 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine.Audio;
+using Realmbound.Engine.Rendering;
+
+namespace Realmbound.Engine.Tests;
+
+public class RenderingTests : EngineTest
+{
+    private static SpriteRenderer Quad(string name, Vector3 pos, int order = 0)
+    {
+        var o = new SceneObject(name) { LocalPosition = pos };
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(new TextureData(64, 32, name), pivot: new Vector2(0, 0), pixelsPerUnit: 32);
+        r.SortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void World_pass_sorts_far_to_near_then_by_order_and_skips_hidden()
+    {
+        Quad("near", new Vector3(0, 0, -5));
+        Quad("far", new Vector3(0, 0, 10));
+        Quad("mid-front", new Vector3(0, 0, 0), order: 2);
+        Quad("mid-back", new Vector3(0, 0, 0), order: 1);
+        Quad("hidden", new Vector3(0, 0, 0)).Enabled = false;
+        var off = Quad("inactive", new Vector3(0, 0, 0));
+        off.Owner.SetActive(false);
+        var list = new DrawList();
+        RenderWorld.Collect(list);
+        Assert.Equal(["far", "mid-back", "mid-front", "near"], list.Items.ToArray().Select(q => q.Texture.Name));
+    }
+
+    [Fact]
+    public void Sprite_quad_follows_pivot_scale_mirroring_and_flip()
+    {
+        var r = Quad("s", new Vector3(10, 0, 0));
+        var list = new DrawList();
+        RenderWorld.Collect(list);
+        var q = list[0];
+        // 64x32 px at 32 ppu = 2x1 units, pivot at the bottom-left corner.
+        Assert.Equal((new Vector2(10, 1), new Vector2(12, 0)), (q.P0, q.P2));
+        r.Owner.LocalScale = new Vector3(-1, 1, 0); // mirrored facing, z scale 0 must not matter
+        RenderWorld.Collect(list);
+        Assert.Equal(new Vector2(8, 1), list[0].P1);
+        Assert.Equal(1f, list[0].Uv1.X); // mirrored: the texture's right edge now sits on the world's left
+        r.FlashAmount = 0.5f;
+        RenderWorld.Collect(list);
+        Assert.Equal(0.5f, list[0].FlashAmount);
+    }
+
+    [Fact]
+    public void Camera_maps_world_and_screen_both_ways_and_follows()
+    {
+        var cam = new SceneObject("cam") { LocalPosition = new Vector3(5, 2, -500) }.AddComponent<Camera2D>();
+        cam.OrthographicSize = 5; // 720 px show 10 units: 72 px a unit
+        Assert.Same(cam, Camera2D.Main);
+        Assert.Equal(new Vector2(640, 360), cam.WorldToScreen(new Vector3(5, 2, 0)));
+        Assert.Equal(new Vector2(712, 288), cam.WorldToScreen(new Vector3(6, 3, 0)));
+        var back = cam.ScreenToWorld(new Vector2(712, 288));
+        Assert.Equal(6, back.X, 3);
+        Assert.Equal(3, back.Y, 3);
+
+        var hero = new SceneObject("hero") { LocalPosition = new Vector3(20, 4, 0) };
+        cam.Follow = hero;
+        cam.FollowSmoothing = 0.5f;
+        Step();
+        Assert.Equal(12.5f, cam.Owner.Position.X, 3);
+        Assert.Equal(-500, cam.Owner.Position.Z);
+        cam.ZoomTo(10, 0.5f);
+        Step(40);
+        Assert.Equal(10, cam.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void Particles_burst_live_their_lifetime_and_trails_fade()
+    {
+        var o = new SceneObject("fx");
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Loop = false;
+        ps.EmissionRate = 0;
+        ps.Burst = 20;
+        ps.Duration = 0.1f;
+        ps.StartLifetime = new Vector2(0.5f, 0.5f);
+        ps.Play();
+        Assert.Equal(20, ps.ParticleCount);
+        Step(20);
+        Assert.Equal(20, ps.ParticleCount);
+        Step(20);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsAlive);
+
+        var mover = new SceneObject("m");
+        var trail = mover.AddComponent<TrailRenderer>();
+        trail.Time = 0.25f;
+        for (int i = 0; i < 10; i++) { mover.Position += new Vector3(0.5f, 0, 0); Step(); }
+        Assert.InRange(trail.PointCount, 10, 17);
+        trail.Emitting = false;
+        Step(30);
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    [Fact]
+    public void Audio_without_a_device_runs_silently_and_keeps_time()
+    {
+        var clip = new AudioClip("beep", new float[22050], 44100); // half a second
+        AudioSystem.PlaySfx(clip);
+        AudioSystem.PlaySfx((AudioClip?)null);
+        Assert.Equal(1, AudioSystem.PlayedCount);
+        Assert.False(AudioSystem.IsAvailable);
+        var src = new SceneObject("src").AddComponent<AudioSource>();
+        src.Clip = clip;
+        src.Play();
+        Assert.True(src.IsPlaying);
+        Step(40);
+        Assert.False(src.IsPlaying);
+        src.Loop = true;
+        src.Play();
+        src.Owner.SetActive(false);
+        Assert.False(src.IsPlaying);
+        Assert.Equal(new byte[] { 0xFF, 0x7F, 0x01, 0x80 }, new AudioClip("x", [1f, -1f]).ToPcm16());
+    }
+}

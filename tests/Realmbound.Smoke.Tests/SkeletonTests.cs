@@ -1,7 +1,0 @@
-namespace Realmbound.Smoke.Tests;
-
-public class SkeletonTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}
