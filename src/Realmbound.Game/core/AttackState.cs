@@ -188,7 +188,7 @@ public sealed class AttackState : FsmState
                 unit.ShowPose(1, false);
                 unit.PlayAction(ActionType.Attack, false);
                 unit.weapon.canAtk = true;
-                unit.weapon.Attack();
+                unit.weapon.TryAttack();
                 return;
             case StyleProjectile:
                 unit.ShowPose(1, false);
@@ -220,7 +220,7 @@ public sealed class AttackState : FsmState
                 th.LaunchStraight(unit, aim, MathF.Min(WalkState.Distance2D(unit.Position, aim.Position), 100f), th.speed);
                 break;
             case ThrowType.PWX:
-                th.LaunchAt(unit, null, aim, true, false);
+                th.LaunchArc(unit, null, aim, true, false);
                 break;
         }
     }

@@ -34,7 +34,7 @@ public sealed class FlyByHitState : ControlState
             Tween.Float(0f, -360f, 0.5f, v => sp.LocalRotation = v, sp).SetEase(Ease.Linear)
                 .SetLoops(2, LoopType.Restart).OnComplete(() => sp.LocalRotation = 0f);
         }
-        jump.Hop(point, height, 1, seconds, notice =>
+        jump.StartJump(point, height, 1, seconds, notice =>
         {
             switch (notice)
             {

@@ -22,7 +22,7 @@ public sealed class FlyState : FsmState
         unit.PlayAction(ActionType.Fly, false);
         unit.ShowJumpEffect();
         float seconds = MathF.Min(0.06f * WalkState.Distance2D(unit.Position, p), 1.5f);
-        jump.Hop(new Vector3(p.X, p.Y, 0f), 5f, 1, seconds, OnHop);
+        jump.StartJump(new Vector3(p.X, p.Y, 0f), 5f, 1, seconds, OnHop);
     }
 
     public void Jump(Vector3 pos)
@@ -45,5 +45,5 @@ public sealed class FlyState : FsmState
 
     public override void Step() { }
 
-    public override void Exit() => jump.Stop();
+    public override void Exit() => jump.StopJump();
 }

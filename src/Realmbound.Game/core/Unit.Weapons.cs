@@ -1,10 +1,6 @@
-using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Engine.Rendering;
-using Realmbound.Engine.Resources;
 using Realmbound.Game.Combat;
-using Realmbound.Game.Content;
-using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Items;
 
 namespace Realmbound.Game.Core;
@@ -20,67 +16,66 @@ public partial class Unit : ITreasureMounts
 
     public SceneObject? MountCompanion(int slot) => slot switch { 1 => teamYun1, 2 => teamYun2, _ => null };
 
+    /// <summary>Names of the weapon mount points on a unit template (index appended) and of the second mount.</summary>
+    public const string WeaponMountPrefix = Content.Templates.ChildNames.WeaponMountPrefix;
+    public const string SecondMountName = Content.Templates.ChildNames.SecondMount;
+
     /// <summary>
     /// Rebuilds the weapons when the equipped treasures changed (a different count, or a different kind at
-    /// some index); false when they are current.
+    /// some index): the skills are cleared, the old weapons destroyed and a weapon made and armed per
+    /// treasure. False when they are current.
     /// </summary>
     public bool RebuildWeapons(IReadOnlyList<TreasureItem> treasures)
     {
         if (treasures.Count == weapons.Count)
         {
             bool same = true;
-            for (int i = 0; i < treasures.Count && same; i++) same = (int)weapons[i].bwType == treasures[i].weaponKind;
+            for (int i = 0; i < treasures.Count && same; i++)
+                same = !weapons[i].IsDestroyed && (int)weapons[i].bwType == treasures[i].weaponKind;
             if (same) return false;
         }
         ClearSkills();
-        foreach (var w in weapons) w.Detach(true);
+        foreach (var w in weapons)
+            if (!w.IsDestroyed) w.PutAway(true);
         weapons.Clear();
-        foreach (var t in treasures) CreateWeapon(t)?.AttachTo(this, BattleContext.Scene?.wa);
+        weapon = null;
+        FindWeaponMounts();
+        var anchor = BattleContext.Scene?.wa;
+        foreach (var t in treasures) CreateWeapon(t)?.Arm(this, anchor);
         return true;
     }
 
-    /// <summary>A copy of the weapon template of the treasure's kind, kept in <see cref="weapons"/>; none without one.</summary>
+    /// <summary>A new weapon for the treasure's kind, kept in <see cref="weapons"/>; none when no template serves it.</summary>
     public Weapon? CreateWeapon(TreasureItem treasure)
     {
-        for (int k = 0; ; k++)
-        {
-            var path = ContentPaths.ListEntry(AssetLists.WeaponsList, k);
-            if (!ResourceRegistry.Exists(path)) return null;
-            if (!TemplateHasKind(path, treasure.weaponKind)) continue;
-            var root = ResourceRegistry.Load<SceneObject>(path);
-            var part = root?.FindChild(ChildNames.Weapon);
-            if (root == null || part == null) continue;
-            var w = part.GetComponent<Weapon>() ?? part.AddComponent<Weapon>();
-            w.bwType = (WeaponKind)treasure.weaponKind;
-            w.bwItem = treasure;
-            weapons.Add(w);
-            return w;
-        }
+        var w = CombatPrefabs.CreateWeapon((WeaponKind)treasure.weaponKind);
+        if (w == null) return null;
+        w.bwItem = treasure;
+        weapons.Add(w);
+        return w;
     }
 
-    private static readonly Dictionary<string, int> templateKinds = new();
-
-    // The kind a weapon template stands for, read once per template.
-    private static bool TemplateHasKind(string path, int kind)
+    /// <summary>Fills the mount points from the template's named children when none were set.</summary>
+    public void FindWeaponMounts()
     {
-        if (!templateKinds.TryGetValue(path, out int k))
-        {
-            var copy = ResourceRegistry.Load<SceneObject>(path);
-            k = copy?.FindChild(ChildNames.Weapon)?.GetComponent<Weapon>() is { } w ? (int)w.bwType
-                : copy?.GetComponent<TemplateInfo>()?.Number ?? -1;
-            copy?.Destroy();
-            templateKinds[path] = k;
-        }
-        return k == kind;
+        if (wpMountTrs.Count == 0)
+            for (int i = 0; ; i++)
+            {
+                var m = Owner.FindChild(WeaponMountPrefix + i);
+                if (m == null) break;
+                wpMountTrs.Add(m);
+            }
+        fqMountTr ??= Owner.FindChild(SecondMountName);
     }
 
+    /// <summary>The previous held weapon is put away; the new one is held.</summary>
     public void SetHandWeapon(Weapon w)
     {
-        if (weapon != null && weapon != w) weapon.Detach(false);
+        if (weapon != null && weapon != w && !weapon.IsDestroyed) weapon.PutAway(false);
         weapon = w;
     }
 
-    /// <summary>Takes a weapon in hand: the weapon held so far takes over its carry slot.</summary>
+    /// <summary>Takes a weapon in hand: the weapon held so far takes over its carry slot; the attack ends.</summary>
     public void SwitchWeapon(Weapon w, bool effect)
     {
         if (w.bwItem != null)
@@ -93,7 +88,7 @@ public partial class Unit : ITreasureMounts
             }
             w.bwItem.mountSlot = 0;
         }
-        w.TakeInHand(effect);
+        w.Equip(effect);
         GetFsm()?.EndState<AttackState>();
     }
 }

@@ -45,7 +45,7 @@ public class WeaponTests : CombatTest
         hero.GetFsm()!.ems.Add(foe);
         Step(60);
         Assert.True(foe.record!.GetHp() < 1000);
-        if (held.activeSkill != null) Assert.True(held.activeSkill.charge >= 10);
+        if (held.actSk != null) Assert.True(held.actSk.charge >= 10);
         AssertNoHookFailures();
     }
 

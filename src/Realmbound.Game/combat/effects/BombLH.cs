@@ -1,36 +1,8 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Game.Core;
-using Realmbound.Game.Skills;
 using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Combat;
-
-/// <summary>Base of the skill effects placed on the map: it keeps its caster, source skill and the units inside it.</summary>
-public class SkillEntity : BaseEntity
-{
-    public Unit? caster;
-    public Skill? skill;
-    public bool areaDestroy;
-    public int lingGenCode;
-    public readonly List<Unit> inside = new();
-
-    public virtual void Init(Unit casterUnit, Skill? source)
-    {
-        caster = casterUnit;
-        skill = source;
-        SetPlayer(casterUnit.GetPlayer());
-    }
-
-    public override void OnEntityEnter(BaseEntity? other)
-    {
-        if (other is Unit u && !inside.Contains(u)) inside.Add(u);
-    }
-
-    public override void OnEntityExit(BaseEntity? other)
-    {
-        if (other is Unit u) inside.Remove(u);
-    }
-}
 
 /// <summary>
 /// The blast of the fire-thunder reaction: once, it hits every opponent of its caster within its radius
@@ -66,7 +38,7 @@ public sealed class BombLH : SkillEntity
         {
             if (u.reactHLTime > 0 || !Utils.IsEnemyTarget(c, u)) continue;
             if (Vector2.Distance(new Vector2(u.Position.X, u.Position.Y), new Vector2(p.X, p.Y)) >= radius) continue;
-            u.TakeDamage(c, (int)(dmgPct * c.record.GetAtk()), HitFlags.PIERCE, HitKind.Special_2, skill, 0f);
+            u.TakeDamage(c, (int)(dmgPct * c.record.GetAtk()), HitFlags.PIERCE, HitKind.Special_2, sourceSkill, 0f);
         }
     }
 }

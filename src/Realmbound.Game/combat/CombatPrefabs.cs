@@ -1,0 +1,119 @@
+using Realmbound.Engine;
+using Realmbound.Engine.Resources;
+using Realmbound.Game.Content;
+using Realmbound.Game.Content.Templates;
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Combat;
+
+/// <summary>
+/// Makes live combat objects from the generated templates: the templates carry looks, colliders and named
+/// points only, so the combat component of each kind is attached here. Kinds register the component they
+/// need per list index (projectiles, skill entities) or per weapon kind; without a registration a
+/// projectile gets the base <see cref="Throw"/> and a weapon the base <see cref="Weapon"/>, while a skill
+/// entity index without a kind gives nothing (a bare look would never end).
+/// </summary>
+public static class CombatPrefabs
+{
+    private static readonly Dictionary<int, Func<SceneObject, Throw>> throwKinds = new();
+    private static readonly Dictionary<int, Func<SceneObject, SkillEntity>> entityKinds = new();
+    private static readonly Dictionary<string, Func<SceneObject, SkillEntity>> namedEntityKinds = new(StringComparer.Ordinal);
+    private static readonly Dictionary<WeaponKind, Func<SceneObject, Weapon>> weaponKinds = new();
+
+    public static void RegisterThrowKind(int index, Func<SceneObject, Throw> attach) => throwKinds[index] = attach;
+    public static void RegisterEntityKind(int index, Func<SceneObject, SkillEntity> attach) => entityKinds[index] = attach;
+    public static void RegisterEntityKind(string name, Func<SceneObject, SkillEntity> attach) => namedEntityKinds[name] = attach;
+    public static void RegisterWeaponKind(WeaponKind kind, Func<SceneObject, Weapon> attach) => weaponKinds[kind] = attach;
+
+    private static SceneObject? Load(string path) => ResourceRegistry.Load<SceneObject>(path);
+
+    /// <summary>A copy of effect template <paramref name="index"/> of the effect list, or none.</summary>
+    public static SceneObject? Effect(int index) =>
+        BattleContext.Assets?.Effect(index) ?? Load(ContentPaths.ListEntry(AssetLists.EffectsList, index));
+
+    /// <summary>The template of projectile list entry <paramref name="index"/> (for weapons that shoot it), or none.</summary>
+    public static SceneObject? ThrowTemplate(int index) => ResourceRegistry.LoadTemplate(ContentPaths.ListEntry(AssetLists.ThrowsList, index));
+
+    /// <summary>A live projectile of list entry <paramref name="index"/>, or none.</summary>
+    public static Throw? Throw(int index)
+    {
+        var copy = Load(ContentPaths.ListEntry(AssetLists.ThrowsList, index));
+        return copy == null ? null : EnsureThrow(copy, index);
+    }
+
+    /// <summary>Gives a projectile object its component: the registered kind, else the base.</summary>
+    public static Throw EnsureThrow(SceneObject obj, int index = -1)
+    {
+        var th = obj.GetComponent<Throw>();
+        if (th != null) return th;
+        return throwKinds.TryGetValue(index, out var attach) ? attach(obj) : obj.AddComponent<Throw>();
+    }
+
+    /// <summary>A live skill entity of list entry <paramref name="index"/>; none when the template or its kind is missing.</summary>
+    public static SkillEntity? Entity(int index)
+    {
+        entityKinds.TryGetValue(index, out var attach);
+        return MakeEntity(ContentPaths.ListEntry(AssetLists.SkillEntitiesList, index), attach);
+    }
+
+    /// <summary>A live skill entity made by template name; none when the template or its kind is missing.</summary>
+    public static SkillEntity? Entity(string name)
+    {
+        namedEntityKinds.TryGetValue(name, out var attach);
+        return MakeEntity($"{ContentPaths.SkillObjects}/{name}", attach);
+    }
+
+    private static SkillEntity? MakeEntity(string path, Func<SceneObject, SkillEntity>? attach)
+    {
+        var copy = Load(path);
+        if (copy == null) return null;
+        var e = copy.GetComponent<SkillEntity>();
+        if (e == null && attach != null) e = attach(copy);
+        if (e == null) copy.Destroy();
+        return e;
+    }
+
+    /// <summary>
+    /// A new weapon for a treasure kind: the first template of the weapon list made for that kind, with its
+    /// weapon component on the template's weapon child. None when no template serves the kind.
+    /// </summary>
+    public static Weapon? CreateWeapon(WeaponKind kind)
+    {
+        foreach (int index in CandidateIndexes(kind))
+        {
+            var info = TemplateKindOf(index);
+            if (info != (int)kind) continue;
+            var copy = Load(ContentPaths.ListEntry(AssetLists.WeaponsList, index));
+            if (copy == null) continue;
+            var holder = copy.FindChild(ChildNames.Weapon) ?? copy;
+            var w = holder.GetComponent<Weapon>();
+            if (w == null) w = weaponKinds.TryGetValue(kind, out var attach) ? attach(holder) : holder.AddComponent<Weapon>();
+            w.bwType = kind;
+            return w;
+        }
+        return null;
+    }
+
+    // The list is laid out by kind, so the kind's own entry is tried first; the others follow in list order.
+    private static IEnumerable<int> CandidateIndexes(WeaponKind kind)
+    {
+        yield return (int)kind;
+        for (int i = 0; i < Items.TreasureKinds.KindCount; i++)
+            if (i != (int)kind) yield return i;
+    }
+
+    // The weapon kind a list entry was made for, read from its template's look data.
+    private static int TemplateKindOf(int index) =>
+        ResourceRegistry.LoadTemplate(ContentPaths.ListEntry(AssetLists.WeaponsList, index))?.GetComponent<TemplateInfo>()?.Number ?? -1;
+
+    /// <summary>The look name content uses for an element code ("" for none).</summary>
+    public static string ElementLook(int code) => code switch
+    {
+        HitFlags.FIRE => "Fire",
+        HitFlags.THUNDER => "Thunder",
+        HitFlags.WATER => "Water",
+        HitFlags.SNOW => "Snow",
+        HitFlags.DARK => "Dark",
+        _ => "",
+    };
+}

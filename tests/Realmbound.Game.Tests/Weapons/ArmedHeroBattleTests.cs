@@ -1,0 +1,67 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Game.Combat;
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Tests.Weapons;
+
+public class ArmedHeroBattleTests : WeaponTest
+{
+    public static TheoryData<WeaponKind> FlyingKinds => new()
+    {
+        WeaponKind.jian, WeaponKind.chui, WeaponKind.fu, WeaponKind.shan, WeaponKind.bang, WeaponKind.tfj,
+    };
+
+    [Theory]
+    [MemberData(nameof(FlyingKinds))]
+    public void A_hero_armed_with_a_flying_weapon_kills_a_group_of_preset_enemies_strike_by_strike(WeaponKind kind)
+    {
+        SkirmishScene.Seed(11);
+        var hero = MakeHero(HeroRecordFor(atk: 60), new Vector3(0, 0, 0));
+        var weapon = Arm(hero, Treasure(kind));
+        var foes = new List<Unit>();
+        var logs = new List<HitLog>();
+        string[] presets = { "BeastA", "BeastB", "BeastA", "BeastB" };
+        for (int i = 0; i < presets.Length; i++)
+        {
+            var foe = SkirmishScene.SpawnUnit(presets[i], 1, new Vector3(70 + 8 * i, (i % 2) * 6 - 3, 0));
+            AddColliders(foe);
+            foes.Add(foe);
+            logs.Add(Log(foe));
+        }
+
+        var start = weapon.Root.Position;
+        float farthest = 0;
+        bool done = EngineLoop.StepUntil(() =>
+        {
+            farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(weapon.Root.Position.X, weapon.Root.Position.Y), new Vector2(start.X, start.Y)));
+            return foes.All(f => f.IsDead() || Unit.IsGone(f));
+        }, 60 * 120, Frame);
+
+        AssertNoHookFailures();
+        Assert.True(done, $"{kind}: enemies left {string.Join(",", foes.Select(f => f.record?.GetHp()))}");
+        Assert.False(hero.IsDead());
+        Assert.True(farthest > 5f, $"{kind}: the weapon never left its mount");
+
+        int strikes = 0;
+        foreach (var log in logs)
+            foreach (var hit in log.hits.Where(h => h.skill == weapon.nolAtkSk))
+            {
+                strikes++;
+                Assert.Same(hero, hit.attacker);
+                Assert.Equal(HitKind.NolAtk, hit.kind);
+                Assert.Equal(HitFlags.PHYSICAL, hit.flags);
+                int percent = weapon.nolAtkSk!.AttackPercent(-1);
+                Assert.Equal(weapon.damage + (int)(hero.GetAttack() * (float)percent / 100f), hit.amount);
+            }
+        Assert.True(strikes >= foes.Count, $"{kind}: only {strikes} weapon hits");
+        // Each hit then took the pipeline's defence step on the preset's own defence and nothing else
+        // (a killing blow may find less HP left than it takes).
+        for (int i = 0; i < foes.Count; i++)
+        {
+            float def = foes[i].record!.GetDef();
+            foreach (var hit in logs[i].hits.Where(h => h.skill == weapon.nolAtkSk && h.loss > 0))
+                Assert.Equal((int)((hero.GetAttack() + 50f) / (def + hero.GetAttack() + 50f) * hit.amount), hit.loss);
+        }
+    }
+}
