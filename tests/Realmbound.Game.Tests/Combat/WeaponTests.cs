@@ -42,6 +42,9 @@ public class WeaponTests : CombatTest
         Assert.Equal(0, held.bwItem!.mountSlot);
 
         var foe = MakeUnit(1, 10);
+        // The weapon strikes what its hit box touches: the foe needs a body box.
+        foe.boxCollider = foe.Owner.AddComponent<Realmbound.Engine.Physics.BoxCollider2D>();
+        foe.boxCollider.Size = new Vector2(8, 16);
         hero.GetFsm()!.ems.Add(foe);
         Step(60);
         Assert.True(foe.record!.GetHp() < 1000);
