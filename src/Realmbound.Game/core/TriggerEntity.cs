@@ -16,6 +16,7 @@ public sealed class TriggerEntity : Component
     /// <summary>Name of the notice-zone child of AI units.</summary>
     public const string NoticeName = Content.Templates.ChildNames.Notice;
 
+
     public FSM? fsm;
     public Weapon? wp;
     public HumanAI? ai;
@@ -38,6 +39,8 @@ public sealed class TriggerEntity : Component
     public void Relay(Collider other, bool entering)
     {
         if (other.Owner.IsStatic) return;
+        // A relay added while its unit is being put together may wake before the parts it relays to.
+        if (fsm == null && ai == null && entity == null) Awake();
         var otherEntity = other.Owner.GetComponent<BaseEntity>();
         if (entering)
         {

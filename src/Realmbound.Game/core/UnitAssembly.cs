@@ -46,14 +46,25 @@ public static class UnitAssembly
             for (int i = 0; obj.FindChild(ChildNames.WeaponMountPrefix + i) is { } m; i++) unit.wpMountTrs.Add(m);
         }
         unit.GetHurtSprite();
-        if (unit.boxCollider == null && obj.GetComponent<TemplateInfo>() is { } info)
+        var info = obj.GetComponent<TemplateInfo>();
+        if (unit.boxCollider == null && info != null)
         {
-            // The own box gives the unit its width and height; it only senses, it never pushes.
+            // The own box gives the unit its width and height; units never push each other (their layer
+            // does not collide with itself), the box only meets sensors and terrain.
             var box = obj.AddComponent<BoxCollider2D>();
-            box.IsTrigger = true;
             box.Size = new Vector2(info.Value("width"), info.Value("height"));
             box.Offset = new Vector2(0f, box.Size.Y * 0.5f);
+            obj.Layer = ContentLayers.Of(ContentLayers.Unit);
             unit.boxCollider = box;
+        }
+        if (unit.rb == null && info != null)
+        {
+            // Units move by position; the body is dynamic without gravity so that sensors see it.
+            var rb = obj.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.FreezeRotation = true;
+            unit.rb = rb;
+            unit.canClearVelocity = true;
         }
         if (spriteObj != null && spriteObj.GetComponent<UnitAnimCallBack>() == null) spriteObj.AddComponent<UnitAnimCallBack>();
         if (obj.GetComponent<FSM>() == null) obj.AddComponent<FSM>();
@@ -62,6 +73,38 @@ public static class UnitAssembly
             if (hero) obj.AddComponent<HeroAI>();
             else obj.AddComponent<HumanAI>();
         }
+        if (info != null) AddSensors(obj, unit, info);
         return unit;
+    }
+
+    // The attack range and the notice zone sense the units around; their relays tell the state machine and the AI.
+    private static void AddSensors(SceneObject obj, Unit unit, TemplateInfo info)
+    {
+        float height = MathF.Max(info.Value("height"), 10f);
+        if (obj.FindChild(ChildNames.AttackRange) is { } range)
+        {
+            var box = range.GetComponent<BoxCollider2D>();
+            if (box == null)
+            {
+                float reach = info.Value("attackRange", 20f);
+                box = range.AddComponent<BoxCollider2D>();
+                box.IsTrigger = true;
+                box.Size = new Vector2(reach * 2f, height);
+                range.Layer = ContentLayers.Of(ContentLayers.Trigger);
+            }
+            if (range.GetComponent<TriggerEntity>() == null) range.AddComponent<TriggerEntity>();
+            unit.atkRange = box;
+        }
+        if (obj.FindChild(ChildNames.Notice) is { } notice)
+        {
+            if (notice.GetComponent<Collider>() == null)
+            {
+                var circle = notice.AddComponent<CircleCollider2D>();
+                circle.IsTrigger = true;
+                circle.Radius = info.Value("noticeRadius", 90f);
+                notice.Layer = ContentLayers.Of(ContentLayers.Trigger);
+            }
+            if (notice.GetComponent<TriggerEntity>() == null) notice.AddComponent<TriggerEntity>();
+        }
     }
 }

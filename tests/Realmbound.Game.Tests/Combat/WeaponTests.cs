@@ -69,4 +69,20 @@ public class WeaponTests : CombatTest
         Assert.False(fsm.AnyActive<AttackState>());
         Assert.False(hero.weapon!.canAtk);
     }
+
+    [Fact]
+    public void A_template_unit_senses_an_enemy_that_walks_into_its_attack_range()
+    {
+        var hero = UnitAssembly.Spawn("PlayerHero", 0, Vector3.Zero, hero: true);
+        var foe = UnitAssembly.Spawn("BeastA", 1, new Vector3(200, 0, 0));
+        Step(2);
+        Assert.Empty(hero.GetFsm()!.ems);
+        foe.Position = new Vector3(-10, 0, 0);
+        Step(3);
+        Assert.Contains(foe, hero.GetFsm()!.ems);
+        foe.Position = new Vector3(300, 0, 0);
+        Step(3);
+        Assert.DoesNotContain(foe, hero.GetFsm()!.ems);
+        AssertNoHookFailures();
+    }
 }
