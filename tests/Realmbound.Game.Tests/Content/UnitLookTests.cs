@@ -15,6 +15,24 @@ public class UnitLookTests
     }
 
     [Fact]
+    public void EveryPresetRowHasALookAndEveryLookAPresetRow()
+    {
+        var presets = UnitPresets.Names.Concat(CreaturePresets.Names).ToHashSet();
+        foreach (var name in presets) Assert.True(UnitCatalog.Contains(name), $"preset {name} has no look");
+        foreach (var name in UnitCatalog.Names) Assert.True(presets.Contains(name), $"look {name} has no preset");
+    }
+
+    [Fact]
+    public void ParallelDrawingGivesTheSameImagesAsDrawingOneByOne()
+    {
+        var names = new[] { "WaterChiefD", "BeastA", "FireReaver", "SnowSlingerB", "StoneWarden", "ThunderRamBeast", "PlayerHero", "GreatBeast" };
+        var sequential = names.Select(n => UnitPainter.Draw(UnitCatalog.Get(n), UnitAnimations.Get("Attack").Poses[2]).Fingerprint()).ToArray();
+        var parallel = new ulong[names.Length];
+        Parallel.For(0, names.Length * 4, i => parallel[i % names.Length] = UnitPainter.Draw(UnitCatalog.Get(names[i % names.Length]), UnitAnimations.Get("Attack").Poses[2]).Fingerprint());
+        Assert.Equal(sequential, parallel);
+    }
+
+    [Fact]
     public void EveryUnitNameTheMapPoolsUseHasALook()
     {
         foreach (var name in GameConstants.bossPoolA.Concat(GameConstants.bossPoolB))

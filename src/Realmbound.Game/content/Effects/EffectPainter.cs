@@ -42,7 +42,7 @@ public static class EffectPainter
         var rng = new Random(seed * 7919 + (int)style * 31);
         float cx = w / 2f, cy = h / 2f;
         float fade = style is EffectStyle.Shield or EffectStyle.Aura or EffectStyle.Rune or EffectStyle.Marker or EffectStyle.Beam or EffectStyle.Storm or EffectStyle.Tornado
-            ? 1f : Math.Clamp(1.25f - t, 0f, 1f);
+            ? 1f : Math.Clamp((1f - t) * 1.6f, 0f, 1f); // one-shot effects are gone by their last frame
         Color A(Color col, float a) => Palette.WithAlpha(col, a * fade);
 
         switch (style)

@@ -21,9 +21,10 @@ public static class Portraits
         if (b is { } box)
         {
             // The head sits at the top of humanoids and at the front (left) top of beasts.
-            float side = MathF.Min(box.w, box.h) * (look.Role == UnitRole.Beast ? 0.75f : 0.62f);
-            float sx = look.Role == UnitRole.Beast ? box.x - side * 0.05f : box.x + box.w / 2f - side / 2f;
-            float sy = box.y - side * 0.08f;
+            bool beast = look.Role is UnitRole.Beast or UnitRole.Structure;
+            float side = beast ? box.h * 0.95f : MathF.Max(box.w * 0.85f, box.h * 0.55f);
+            float sx = beast && look.Role == UnitRole.Beast ? box.x - side * 0.05f : box.x + box.w / 2f - side / 2f;
+            float sy = box.y - side * 0.06f;
             var clip = new PixelCanvas(Size, Size);
             clip.DrawRegion(figure, sx, sy, side, side, 0, 0, Size, Size);
             // Keep the picture inside the disc.
