@@ -122,6 +122,13 @@ public static class UnitPainter
                 p.Fill(p.Path().Polygon(-2, hipY - torsoH + 1 - bob, 12, hipY - torsoH - 16 - bob, 18, hipY - torsoH - 6 - bob, 8, hipY - 4),
                     p.Vertical(Palette.Darken(main, 0.2f), hipY - torsoH - 16, shade, hipY));
             }
+            int variant = _look.Variant;
+            if (role == UnitRole.Chief && variant % 4 == 2)
+            {
+                // A short cape behind the shoulders.
+                p.Fill(p.Path().Polygon(-3, hipY - torsoH + 1 - bob, 9, hipY - torsoH + 2 - bob, 13, hipY + 3, 1, hipY + 1),
+                    p.Vertical(Palette.Darken(_trim, 0.2f), hipY - torsoH, Palette.Darken(_trim, 0.5f), hipY + 3));
+            }
             if (role == UnitRole.Hero)
             {
                 // Flowing scarf behind.
@@ -190,8 +197,18 @@ public static class UnitPainter
                 }
                 if (role is UnitRole.Chief or UnitRole.Boss)
                 {
-                    // Shoulder pads.
+                    // Shoulder pads; later chiefs wear spiked ones.
                     p.Ellipse(-torsoW * 0.42f, top + 2, 4.5f, 3.2f, p.Vertical(_pal.Light, top - 1, shade, top + 5));
+                    if (role == UnitRole.Chief && variant >= 4)
+                    {
+                        p.Polygon(Palette.Steel, -torsoW * 0.42f - 3.5f, top + 0.5f, -torsoW * 0.42f - 2f, top - 4.5f, -torsoW * 0.42f - 0.5f, top + 0.5f);
+                        p.Polygon(Palette.Steel, -torsoW * 0.42f + 0.5f, top, -torsoW * 0.42f + 2f, top - 4f, -torsoW * 0.42f + 3.5f, top);
+                    }
+                    if (role == UnitRole.Chief && variant % 2 == 1)
+                    {
+                        // A sash across the chest.
+                        p.Stroke(2.2f, Palette.Lighten(_trim, 0.1f), -torsoW / 2 + 1, top + 2, torsoW / 2 - 1, hipY - 4);
+                    }
                     if (role == UnitRole.Boss)
                     {
                         p.Polygon(Palette.Steel, -torsoW * 0.42f - 3, top, -torsoW * 0.42f - 1, top - 6, -torsoW * 0.42f + 1, top);
@@ -307,6 +324,15 @@ public static class UnitPainter
         {
             switch (role)
             {
+                case UnitRole.Slinger when _look.Variant % 2 == 1 && !_look.Name.Contains("Archer", StringComparison.Ordinal):
+                    {
+                        // A sling: a strap swinging from the hand with a glowing stone.
+                        var d = Dir(armAngle + 35f);
+                        var stone = hand + d * 7f;
+                        p.Fill(p.Path().Stroke(0.9f, hand, hand + d * 3.5f + Dir(armAngle + 125f) * 1.5f, stone), Palette.Wood);
+                        p.Circle(stone.X, stone.Y, 2.3f, p.Radial(_pal.Accent, stone.X - 0.6f, stone.Y - 0.6f, _pal.Main, 2.3f));
+                        break;
+                    }
                 case UnitRole.Slinger:
                     {
                         // A bow held upright in front.
