@@ -7,9 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The widget toolkit's own showcase window.
-        if (args.Length >= 2 && args[0] == "--demo" && args[1] == "ui") return Engine.UI.Demo.UiDemoGame.Run(args[2..]);
-        var (options, help, error) = CommandLine.Parse(args);
+        // --demo ui: the widget toolkit's showcase in the normal host
+        bool uiDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ui";
+        var (options, help, error) = CommandLine.Parse(uiDemo ? args[2..] : args);
         if (help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -24,7 +24,7 @@ public static class Program
         try
         {
             GameRandom.Shared.Seed(options.Seed);
-            var module = Bootstrap.FindModule(options);
+            IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule() : Bootstrap.FindModule(options);
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
             return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Realmbound.Smoke.Tests;
@@ -6,35 +5,14 @@ namespace Realmbound.Smoke.Tests;
 /// <summary>Starts the game's widget demo in a real window and checks the screenshot it writes.</summary>
 public class UiDemoSmokeTests
 {
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Realmbound.slnx"))) return d.FullName;
-        throw new InvalidOperationException("Repository root (Realmbound.slnx) not found above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public async Task Widget_demo_draws_every_widget_into_a_legible_screenshot()
     {
-        var root = RepoRoot();
-        var png = Path.Combine(root, "artifacts", "ui-demo.png");
-        if (File.Exists(png)) File.Delete(png);
-        var exe = Path.Combine(AppContext.BaseDirectory, "Realmbound.dll");
-        var psi = new ProcessStartInfo("dotnet", $"\"{exe}\" --demo ui --screenshot \"{png}\" --frames 5")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = root,
-        };
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        await p.WaitForExitAsync(timeout.Token);
-        var err = await stderr;
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}");
-        Assert.Contains("list shows from row 4322", await stdout);
-        Assert.True(File.Exists(png), "no screenshot written");
+        var png = GameProcess.ArtifactPath("ui-demo.png");
+        var run = await GameProcess.RunAsync("--demo", "ui", "--screenshot", png, "--frames", "5");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("list shows from row 4322 of 10000", run.Stdout);
+        Assert.True(File.Exists(png), "no screenshot written\n" + run);
 
         var img = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal(1280, img.Width);
