@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // --demo hud: the battle HUD over a small scene, in one language (--lang 0|1)
+        if (args.Length >= 2 && args[0] == "--demo" && args[1] == "hud") return Game.UI.Demo.HudDemoGame.Run(args[2..]);
         // --demo ui: the widget toolkit's showcase in the normal host
         bool uiDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ui";
         var (options, help, error) = CommandLine.Parse(uiDemo ? args[2..] : args);

@@ -71,7 +71,7 @@ public static partial class Localization
         (KeyHoldTooShort, "蓄力时间太短", "Hold longer to charge the skill"),
         (KeySkillLevel, "等级", "Lv."),
         ("skill_ready", "技能已就绪", "Skill ready"),
-        ("skill_cooling", "技能冷却中", "The skill is cooling down"),
+        ("skill_cooling", "技能冷却中", "Cooling down"),
         ("skill_no_charge", "能量不足", "Not enough charge"),
         ("skill_bar_title", "被动技能", "Passive skills"),
         ("skill_hold", "按住蓄力", "Hold to charge"),

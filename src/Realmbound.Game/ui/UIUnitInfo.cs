@@ -38,7 +38,7 @@ public class UIUnitInfo : Component, IBuffPanel
     {
         unit = u;
         u.buffPanel = this;
-        if (textName != null) textName.Text = Localization.Translate(u.record?.displayName ?? "");
+        if (textName != null) textName.Text = ShownName(u.record);
         foreach (var b in btnSkills) b.Owner.SetActive(false);
         for (int i = 0; i < u.psvSkills.Count && i < btnSkills.Count; i++)
         {
@@ -49,10 +49,14 @@ public class UIUnitInfo : Component, IBuffPanel
         }
     }
 
+    /// <summary>The record's display name, else the player-facing name of its unit key.</summary>
+    public static string ShownName(HeroRecord? r) =>
+        r?.displayName is { Length: > 0 } d ? (UnitNames.Has(d) ? UnitNames.Display(d) : Localization.Translate(d)) : UnitNames.Display(r?.nameKey);
+
     protected override void Start()
     {
         if (textName != null && textName.Text.Length == 0 && unit != null && unit != HudContext.ControlledUnit)
-            textName.Text = unit.record?.nameKey ?? "";
+            textName.Text = UnitNames.Display(unit.record?.nameKey);
         WireButtons();
         bufferLeft ??= UiKit.ImageAt(Owner, BuffLeftChild);
         bufferRight ??= UiKit.ImageAt(Owner, BuffRightChild);
@@ -156,7 +160,8 @@ public class UIUnitInfo : Component, IBuffPanel
         canvas.RenderMode = CanvasRenderMode.World;
         canvas.RectTransform.SizeDelta = new Vector2(150, 46);
         var p = root.AddComponent<UIUnitInfo>();
-        p.textName = UiKit.Label(root, "Name", "", 18, new Vector2(150, 22), new Vector2(0, 12), new Color(255, 240, 210));
+        p.textName = UiKit.Label(root, "Name", "", 18, new Vector2(240, 22), new Vector2(0, 12), new Color(255, 240, 210));
+        p.textName.Wrap = false;
         var back = UiKit.Image(root, "HpBack", new Vector2(130, 12), new Vector2(0, -6), UiKit.Piece("bar_back"));
         p.progress2 = UiKit.Filled(back.Owner, "Trail", new Vector2(126, 9), FillMethod.Horizontal, default, UiKit.Piece("bar_exp"), new Color(255, 220, 160));
         p.progress = UiKit.Filled(back.Owner, "Hp", new Vector2(126, 9), FillMethod.Horizontal, default, UiKit.Piece("bar_hp"));
