@@ -212,8 +212,8 @@ public sealed class AttackState : FsmState
     {
         if (unit.throwPrefab == null) return;
         var copy = SceneObject.Instantiate(unit.throwPrefab, null);
-        var th = copy.GetComponent<Throw>();
-        if (th == null) return;
+        // Generated projectile templates carry no projectile component of their own.
+        var th = CombatPrefabs.EnsureThrow(copy);
         switch (th.throwType)
         {
             case ThrowType.ZX:

@@ -185,4 +185,25 @@ public class ThrowTests : WeaponTest
         Assert.True(th.IsDestroyed);
         AssertNoHookFailures();
     }
+
+    [Fact]
+    public void A_ranged_unit_shoots_its_generated_projectile_template_and_it_travels_to_a_hit()
+    {
+        var r = Record(atk: 70);
+        r.atkStyle = AttackState.StyleProjectile;
+        r.atkRange = 80;
+        var shooter = MakeFoe(Vector3.Zero, r, side: 0);
+        shooter.throwPrefab = CombatPrefabs.ThrowTemplate(0);
+        Assert.NotNull(shooter.throwPrefab);
+        var foe = MakeFoe(new Vector3(40, 0, 0));
+        foe.record!.movable = 0;
+        shooter.humanAI!.target = foe;
+        var log = Log(foe);
+        Assert.True(EngineLoop.StepUntil(() => log.hits.Count > 0, 300, Frame));
+        var hit = log.hits[0];
+        Assert.Same(shooter, hit.attacker);
+        Assert.Equal(70, hit.amount);
+        Assert.Null(hit.skill);
+        AssertNoHookFailures();
+    }
 }
