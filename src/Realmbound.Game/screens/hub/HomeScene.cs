@@ -1,0 +1,107 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Rendering;
+using Realmbound.Engine.Resources;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Content;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>Builds the home scene: the hub canvas with its stat panel, counters, buttons, notice board and loading overlay.</summary>
+public static class HomeScene
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = ScreenKit.Canvas("HomeCanvas", 0);
+        var root = canvas.Owner;
+        root.SetActive(false);
+
+        var sky = Widgets.Fill(root, "Sky").Owner.AddComponent<Image>();
+        sky.Sprite = ScreenKit.Background("SkyDay");
+        Widgets.Image(root, "Ground", new Vector2(1400, 190), new Vector2(0, -275), ScreenKit.Background("Grass"));
+        Widgets.Image(root, "Tree", new Vector2(240, 320), new Vector2(420, -120), Load("scenery/Tree0"));
+        Widgets.Image(root, "House", new Vector2(260, 220), new Vector2(150, -170), Load("scenery/House1"));
+        Widgets.Image(root, "Lantern", new Vector2(70, 140), new Vector2(-30, -190), Load("scenery/Lantern0"));
+        var hero = Widgets.Image(root, "Hero", new Vector2(260, 260), new Vector2(-100, -120), Load(ContentPaths.HeroPicture));
+        hero.PreserveAspect = true;
+        hero.RaycastTarget = false;
+
+        var top = new Vector2(0, 1);
+        var namePanel = ScreenKit.Panel(root, "NamePanel", new Vector2(520, 60), new Vector2(275, -40), dark: true, anchor: top).Owner;
+        var textName = ScreenKit.Label(namePanel, "Name", "", 24, new Vector2(490, 50), default, ScreenKit.Cream);
+
+        var tr = new Vector2(1, 1);
+        var textLB = Chip(root, "Lb", "pickups/LingBao", HubTexts.Lb, new Vector2(-120, -40), tr);
+        var textLK = Chip(root, "Lk", "pickups/Gem", HubTexts.Lk, new Vector2(-340, -40), tr);
+        var textGemstone = Chip(root, "Gemstone", "pickups/LingShi", HubTexts.Gemstone, new Vector2(-560, -40), tr);
+
+        var stats = ScreenKit.Panel(root, "Stats", new Vector2(360, 500), new Vector2(200, -15), anchor: new Vector2(0, 0.5f)).Owner;
+        ScreenKit.Label(stats, "Title", HubTexts.Stats, 28, new Vector2(300, 40), new Vector2(0, 215), ScreenKit.Ink);
+        var rows = new Label[13];
+        for (int i = 0; i < rows.Length; i++)
+            rows[i] = ScreenKit.Label(stats, "Stat" + i, "", 22, new Vector2(290, 30), new Vector2(0, 175 - i * 31), ScreenKit.Ink, TextAnchor.MiddleLeft);
+
+        var btnBattle = ScreenKit.Button(root, "BtnBattle", HubTexts.Battle, new Vector2(230, 96), new Vector2(-160, 190), "button_gold", 44, new Vector2(1, 0));
+        var bottom = new Vector2(0.5f, 0);
+        var btnNotice = ScreenKit.Button(root, "BtnNotice", HubTexts.Notice, new Vector2(130, 54), new Vector2(-60, 45), "button", 24, bottom);
+        var dot = Widgets.Image(btnNotice.Owner, "Dot", new Vector2(18, 18), new Vector2(-8, -8), ScreenKit.Piece("dot_red"), null, new Vector2(1, 1));
+        dot.RaycastTarget = false;
+        var btnFX = ScreenKit.Button(root, "BtnBonus", HubTexts.Bonus, new Vector2(130, 54), new Vector2(85, 45), "button", 24, bottom);
+        var btnYQ = ScreenKit.Button(root, "BtnInvite", HubTexts.Invite, new Vector2(130, 54), new Vector2(230, 45), "button", 24, bottom);
+        var btnOver = ScreenKit.Button(root, "BtnQuit", HubTexts.Exit, new Vector2(130, 54), new Vector2(375, 45), "button_red", 24, bottom);
+
+        var gg = BuildNoticeBoard(root);
+        var loading = BuildLoading(root);
+
+        var hub = root.AddComponent<HomeScreen>();
+        hub.textHP = rows[0]; hub.textHD = rows[1]; hub.textAtk = rows[2]; hub.textNl = rows[3]; hub.textWF = rows[4];
+        hub.textFF = rows[5]; hub.textCrt = rows[6]; hub.textCrtS = rows[7]; hub.textEva = rows[8]; hub.textSpd = rows[9];
+        hub.textWC = rows[10]; hub.textWuxing = rows[11]; hub.textLingli = rows[12];
+        hub.textGemstone = textGemstone; hub.textLK = textLK; hub.textLB = textLB;
+        hub.textName = textName;
+        hub.btnBattle = btnBattle; hub.btnOver = btnOver; hub.btnFX = btnFX; hub.btnYQ = btnYQ; hub.btnNotice = btnNotice;
+        hub.noticeDot = dot.Owner;
+        hub.ggLayout = gg;
+        hub.jiaZaiObj2 = loading;
+        root.SetActive(true);
+    }
+
+    static Sprite? Load(string path) => ResourceRegistry.Load<Sprite>(path);
+
+    /// <summary>A resource counter: icon, caption and value; returns the value label.</summary>
+    static Label Chip(SceneObject root, string name, string icon, string caption, Vector2 position, Vector2 anchor)
+    {
+        var chip = ScreenKit.Panel(root, name, new Vector2(210, 56), position, dark: true, anchor: anchor).Owner;
+        var img = Widgets.Image(chip, "Icon", new Vector2(44, 44), new Vector2(-78, 0), Load(icon));
+        img.PreserveAspect = true;
+        ScreenKit.Label(chip, "Caption", caption, 16, new Vector2(140, 20), new Vector2(20, 13), new Color(200, 200, 220), TextAnchor.MiddleLeft);
+        return ScreenKit.Label(chip, "Value", "0", 24, new Vector2(140, 28), new Vector2(20, -10), ScreenKit.Gold, TextAnchor.MiddleLeft);
+    }
+
+    static GGLayout BuildNoticeBoard(SceneObject root)
+    {
+        var screen = Widgets.Fill(root, "NoticeBoard").Owner;
+        screen.SetActive(false);
+        ScreenKit.Dimmer(screen);
+        var panel = ScreenKit.Panel(screen, "Panel", new Vector2(680, 440)).Owner;
+        ScreenKit.Label(panel, "Title", HubTexts.Notice, 32, new Vector2(400, 50), new Vector2(0, 180), ScreenKit.Ink);
+        var text = ScreenKit.Label(panel, "Text", "", 24, new Vector2(600, 300), new Vector2(0, -20), ScreenKit.Ink, TextAnchor.UpperLeft);
+        text.Wrap = true;
+        var close = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
+        var gg = screen.AddComponent<GGLayout>();
+        gg.text = text;
+        gg.btnClose = close;
+        return gg;
+    }
+
+    static SceneObject BuildLoading(SceneObject root)
+    {
+        var overlay = Widgets.Fill(root, "Loading").Owner;
+        overlay.SetActive(false);
+        ScreenKit.Dimmer(overlay);
+        var panel = ScreenKit.Panel(overlay, "Panel", new Vector2(460, 120), dark: true).Owner;
+        panel.Name = "Box";
+        ScreenKit.Label(overlay, HomeScreen.LoadingTextChild, "", 28, new Vector2(420, 60), default, ScreenKit.Cream);
+        return overlay;
+    }
+}

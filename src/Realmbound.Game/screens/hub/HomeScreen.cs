@@ -1,0 +1,249 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Realmbound.Engine;
+using Realmbound.Engine.Physics;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.UI;
+using Realmbound.Protocol;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>
+/// The controller of the home scene, the hub between battles: the hero's stats, three resource
+/// counters, the loading overlay that screens show around server requests, the exit question, the
+/// one-time bonus through the platform side and, on each start, the report of what the base produced
+/// while the player was away. Every return from a battle creates it anew.
+/// </summary>
+public sealed class HomeScreen : Component
+{
+    /// <summary>The hub while the home scene is loaded.</summary>
+    public static HomeScreen? instance;
+
+    public Label textHP = null!, textHD = null!, textAtk = null!, textNl = null!, textWF = null!, textFF = null!, textCrt = null!,
+        textCrtS = null!, textEva = null!, textSpd = null!, textWC = null!, textWuxing = null!, textLingli = null!;
+    /// <summary>Resource counters, rewritten every frame.</summary>
+    public Label textGemstone = null!, textLK = null!, textLB = null!;
+    /// <summary>The hero's name and realm line.</summary>
+    public Label? textName;
+    public Button btnBattle = null!, btnOver = null!, btnFX = null!, btnYQ = null!, btnNotice = null!;
+    /// <summary>The notice board, opened from the hub.</summary>
+    public GGLayout? ggLayout;
+    /// <summary>Shown over the notice button while a notice the player has not opened waits.</summary>
+    public SceneObject? noticeDot;
+    /// <summary>Set by screens that changed progress; the next map opening saves.</summary>
+    public bool isChange;
+    /// <summary>The loading overlay; its text child is <see cref="LoadingTextChild"/>.</summary>
+    public SceneObject jiaZaiObj2 = null!;
+
+    public const string LoadingTextChild = "Text";
+    /// <summary>The platform's answer when the bonus action succeeded.</summary>
+    public const string FxSuccessText = "1";
+
+    protected override void Awake()
+    {
+        ServerClient.instance?.Reset();
+        instance = this;
+        GlobalFlags.openPausingScreens = 0;
+        int layer = PhysicsLayers.NameToLayer(GameConstants.GroundLayerName);
+        GameConstants.groundMask = layer < 0 ? 0 : 1 << (layer % 32);
+        ServerClient.hideLoading = () => ShowLoading(false, "");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        ServerClient.hideLoading = null;
+    }
+
+    protected override void Start()
+    {
+        RefreshStats();
+        if (GameData.Exists) ServerClient.instance?.Heartbeat(GameData.Instance.PlayerLevel, null);
+        btnOver.OnClick.AddListener(AskExit);
+        btnBattle.OnClick.AddListener(EnterBattle);
+        btnNotice.OnClick.AddListener(() => { FlowAudio.Click(); ggLayout?.Open(); RefreshNotice(); });
+        var store = SaveStore.Store;
+        store.SetInt(FlowSettings.AgreementKey, 1);
+        bool platformActions = AndroidBridge.Instance.FeatureFlag() == 1;
+        btnFX.Owner.SetActive(platformActions);
+        btnYQ.Owner.SetActive(platformActions);
+        btnFX.OnClick.AddListener(AskFx);
+        btnYQ.OnClick.AddListener(() => { FlowAudio.Click(); TipLayout.Show(HubTexts.InvitePage); });
+        if (ServerClient.serverId is { } id) store.SetString(FlowSettings.ServerIdKey, id);
+        if (ServerClient.serverName is { } name) store.SetString(FlowSettings.ServerNameKey, name);
+        RefreshNotice();
+        ReportAway();
+    }
+
+    /// <summary>What happened while the player was away (and a save kept aside), once per hub start.</summary>
+    void ReportAway()
+    {
+        var lines = new List<string>();
+        if (SaveStore.PendingNotice is { } notice)
+        {
+            lines.Add(notice);
+            SaveStore.PendingNotice = null;
+        }
+        bool gained = false;
+        if (GameData.Exists && GameData.Instance.production is { } calc && calc.offlineGains.Any(g => g > 0))
+        {
+            var g = calc.offlineGains;
+            lines.Add(Utils.FillPlaceholders(HubTexts.OfflineReport, g[0], g[1], g[2], g[3], ProductionCalc.OfflineCapHours()));
+            gained = true;
+        }
+        if (lines.Count > 0) TipLayout.Show(string.Join("\n", lines));
+        if (gained) GameData.Instance.Save(true);
+    }
+
+    /// <summary>Rewrites the stat panel from the player's hero, gear included.</summary>
+    public void RefreshStats()
+    {
+        if (!GameData.Exists || GameData.Instance.hero is not { } hero) return;
+        var data = GameData.Instance;
+        hero.SetEquipment(data.CombineGear(hero, data.treasures));
+        int level = hero.GetLevel();
+        int steps = GameConstants.stepNames.Length;
+        Set(textHP, HubTexts.Hp, Whole(hero.GetMaxHp()));
+        Set(textHD, HubTexts.Shield, Whole(hero.GetMaxShield()));
+        Set(textAtk, HubTexts.Attack, Whole(hero.GetAtk()));
+        Set(textNl, HubTexts.Power, Whole(hero.GetAtk()));
+        Set(textWF, HubTexts.Defence, Whole(hero.GetDef()));
+        Set(textFF, HubTexts.MagicDefence, Whole(hero.GetDefF()));
+        Set(textCrt, HubTexts.Crit, Dec(hero.GetCrt()));
+        Set(textCrtS, HubTexts.CritDamage, Dec(hero.GetCrtS()) + HubTexts.PercentSuffix);
+        Set(textEva, HubTexts.Dodge, Dec(hero.GetEva()));
+        Set(textSpd, HubTexts.Speed, Whole(hero.GetAtkSpeed()));
+        Set(textWC, HubTexts.Pierce, Whole(hero.GetPierce()));
+        Set(textWuxing, HubTexts.Insight, Whole(Math.Min(level / steps + 2, 6)));
+        Set(textLingli, HubTexts.Spirit, Whole(level / steps + 5));
+        if (textName != null)
+            textName.Text = $"{ServerClient.instance?.userName ?? ""}  ·  {HubTexts.Level} {GameConstants.RealmName(level)}{GameConstants.StepName(level)}";
+    }
+
+    static void Set(Label label, string name, string value) => label.Text = name + HubTexts.Separator + value;
+
+    static string Whole(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static string Dec(float v) => v.ToString("G", CultureInfo.InvariantCulture);
+
+    protected override void Update()
+    {
+        if (GameData.Exists)
+        {
+            var data = GameData.Instance;
+            textGemstone.Text = GameConstants.FormatLargeNumber(data.Lingshi);
+            textLK.Text = GameConstants.FormatLargeNumber(data.Slot3Stock);
+            textLB.Text = GameConstants.FormatLargeNumber(data.Lingbao);
+        }
+        if (GameInput.BackPressed && GlobalFlags.openPausingScreens < 1 && !SelectLayout.IsOpen) AskExit();
+    }
+
+    /// <summary>Shows (true) or hides (false) the loading overlay; its text is written in both cases.</summary>
+    public void ShowLoading(bool show, string text)
+    {
+        if (jiaZaiObj2.FindChild(LoadingTextChild)?.GetComponent<Label>() is { } label) label.Text = text;
+        jiaZaiObj2.SetActive(show);
+    }
+
+    /// <summary>The exit question; the exit itself saves and uploads before the game closes.</summary>
+    public void AskExit()
+    {
+        FlowAudio.Click();
+        SelectLayout.Show(HubTexts.ExitQuestion, HubTexts.Cancel, HubTexts.Exit, SelectLayout.Close, ExitConfirmed);
+    }
+
+    /// <summary>Saves here, uploads, signs off with the server and then quits.</summary>
+    public void ExitConfirmed()
+    {
+        SelectLayout.Close();
+        ShowLoading(true, HubTexts.Saving);
+        if (GameData.Exists) GameData.Instance.Save(false);
+        SaveStore.Get().UploadOnce(_ =>
+        {
+            if (ServerClient.instance is { IsDestroyed: false } client) client.NotifyOver(_ => Leave());
+            else Leave();
+        });
+    }
+
+    static void Leave()
+    {
+        AndroidBridge.Instance.Notify();
+        AndroidBridge.QuitApplication();
+    }
+
+    /// <summary>Clears the run and loads the battle; the stats are refreshed first, as a mode entry does.</summary>
+    public void EnterBattle()
+    {
+        FlowAudio.Click();
+        if (!SceneManager.IsRegistered(SceneNames.Battle) || ks.instance is not { IsDestroyed: false } root)
+        {
+            TipLayout.Show(HubTexts.NoBattle);
+            return;
+        }
+        RefreshStats();
+        root.EnterBattle();
+    }
+
+    /// <summary>Lights the notice dot while the server's notice differs from the last one opened.</summary>
+    public void RefreshNotice()
+    {
+        if (noticeDot == null) return;
+        var notice = ServerClient.instance?.notice;
+        noticeDot.SetActive(notice != null && notice != GGLayout.SeenNotice);
+    }
+
+    // ---- the one-time bonus ------------------------------------------------------------------------
+
+    public void AskFx()
+    {
+        FlowAudio.Click();
+        if (ServerClient.instance?.hasFX == true)
+        {
+            TipLayout.Show(HubTexts.FxTaken);
+            return;
+        }
+        SelectLayout.Show(HubTexts.FxQuestion, HubTexts.Cancel, HubTexts.Confirm, SelectLayout.Close, StartFx);
+    }
+
+    public void StartFx()
+    {
+        SelectLayout.Close();
+        ShowLoading(true, HubTexts.Waiting);
+        AndroidBridge.Instance.RequestWithCallback(1.ToString(CultureInfo.InvariantCulture), OnFxResult);
+    }
+
+    public void OnFxResult(string result) => StartRoutine(FxResultLater(result));
+
+    IEnumerator FxResultLater(string result)
+    {
+        yield return Wait.RealSeconds(3f);
+        ShowLoading(false, "");
+        if (result != FxSuccessText)
+        {
+            TipLayout.Show(result);
+            yield break;
+        }
+        ShowLoading(true, HubTexts.Waiting);
+        ServerClient.instance?.ClaimFxReward(OnFxReward);
+    }
+
+    public void OnFxReward(JsonNode? reply)
+    {
+        int amount = ServerClient.IntOf(reply, Members.Amount) ?? 0;
+        int kind = ServerClient.IntOf(reply, Members.Kind) ?? 0;
+        var data = GameData.Instance;
+        switch (kind)
+        {
+            case 1: data.AddLingbao(amount); break;
+            case 2: data.AddToStock(ResourceKeys.NumberOf(ResourceKeys.DrawCurrency), amount); break;
+            case 3: data.AddLingshi(amount); break;
+        }
+        if (ServerClient.instance is { } client) client.hasFX = true;
+        data.Save(true);
+        ShowLoading(false, "");
+        TipLayout.Show(Utils.FillPlaceholders(HubTexts.FxReward(kind), amount));
+    }
+}

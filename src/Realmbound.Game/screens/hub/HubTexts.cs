@@ -1,0 +1,59 @@
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>Texts of the home hub, in both languages.</summary>
+public static class HubTexts
+{
+    public const string Separator = "：";
+
+    public static string Hp => GameServices.Pick("生命", "HP");
+    public static string Shield => GameServices.Pick("护盾", "Shield");
+    public static string Attack => GameServices.Pick("攻击", "Attack");
+    public static string Power => GameServices.Pick("念力", "Psyche");
+    public static string Defence => GameServices.Pick("物防", "Armour");
+    public static string MagicDefence => GameServices.Pick("法防", "Ward");
+    public static string Crit => GameServices.Pick("暴击", "Crit");
+    public static string CritDamage => GameServices.Pick("暴伤", "Crit dmg");
+    public static string Dodge => GameServices.Pick("闪避", "Dodge");
+    public static string Speed => GameServices.Pick("攻速", "Speed");
+    public static string Pierce => GameServices.Pick("穿透", "Pierce");
+    public static string Insight => GameServices.Pick("悟性", "Insight");
+    public static string Spirit => GameServices.Pick("灵力", "Spirit");
+    public const string PercentSuffix = "%";
+
+    public static string Gemstone => GameServices.Pick("灵石", "Spirit stones");
+    public static string Lk => GameServices.Pick("灵矿", "Ore");
+    public static string Lb => GameServices.Pick("灵宝", "Relics");
+    public static string Stats => GameServices.Pick("角色属性", "Hero");
+    public static string Level => GameServices.Pick("境界", "Realm");
+
+    public static string Battle => GameServices.Pick("出战", "Battle");
+    public static string Notice => GameServices.Pick("公告", "Notice");
+    public static string Bonus => GameServices.Pick("福利", "Bonus");
+    public static string Invite => GameServices.Pick("邀请", "Invite");
+    public static string Exit => GameServices.Pick("退出", "Quit");
+    public static string Bag => GameServices.Pick("行囊", "Pack");
+
+    public static string ExitQuestion => GameServices.Pick("确定要退出游戏吗？进度会先保存并上传。", "Quit the game? Your progress is saved and uploaded first.");
+    public static string Cancel => GameServices.Pick("取消", "Cancel");
+    public static string Confirm => GameServices.Pick("确定", "OK");
+    public static string Saving => GameServices.Pick("正在保存进度……", "Saving your progress…");
+    public static string Waiting => GameServices.Pick("请稍候……", "Please wait…");
+    public static string FxTaken => GameServices.Pick("福利已经领取过了。", "The bonus was already taken.");
+    public const string FxQuestion = "领取一次性福利？";
+    public static string FxReward(int kind) => kind switch
+    {
+        1 => GameServices.Pick("获得灵宝 ×{0}", "Relics ×{0}"),
+        2 => GameServices.Pick("获得招募令 ×{0}", "Summons ×{0}"),
+        3 => GameServices.Pick("获得灵石 ×{0}", "Spirit stones ×{0}"),
+        _ => GameServices.Pick("福利已领取。", "Bonus taken."),
+    };
+    public static string InvitePage => GameServices.Pick("邀请好友：把游戏分享给朋友，一起踏上旅程。", "Invite a friend: share the game and travel together.");
+    public static string NoBattle => GameServices.Pick("战场尚未开放。", "The battlefield is not open yet.");
+
+    /// <summary>The away report: four gains, then the cap in hours.</summary>
+    public static string OfflineReport => GameServices.Pick(
+        "离线期间（最多{4}小时）的产出：\n木材 +{0}  灵石 +{1}  灵矿 +{2}  玄晶 +{3}",
+        "While you were away (up to {4} h) your base produced:\nWood +{0}  Spirit stones +{1}  Ore +{2}  Crystal +{3}");
+}

@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Data;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>
+/// The title's server list: one item per server, built by the first opening and kept; picking one makes
+/// it the chosen server, shows it on the title and closes the list. The choice is remembered later,
+/// when the hub starts.
+/// </summary>
+public sealed class SvLayout : Component
+{
+    /// <summary>Parent of the server items.</summary>
+    public SceneObject contentTr = null!;
+    /// <summary>Item template: a button with a "Name" text, a "First" marker and an "Other" marker.</summary>
+    public SceneObject svItem = null!;
+    /// <summary>The title screen.</summary>
+    public kc _kc = null!;
+    public Button? btnClose;
+
+    public const string NameChild = "Name", FirstChild = "First", OtherChild = "Other";
+    public const float ItemHeight = 64f;
+
+    protected override void Awake() => btnClose?.OnClick.AddListener(() => { FlowAudio.Click(); Hide(); });
+
+    public void Show() => Owner.SetActive(true);
+
+    public void Hide() => Owner.SetActive(false);
+
+    public bool IsShown => !IsDestroyed && Owner.ActiveInHierarchy;
+
+    /// <summary>Opens the list; the items are built by the first opening only.</summary>
+    public void ShowList(JsonArray list)
+    {
+        Show();
+        if (contentTr.ChildCount > 0) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            int index = i;
+            var entry = list[i];
+            var item = SceneObject.Instantiate(svItem, contentTr);
+            item.Name = "Server" + i;
+            item.LocalScale = Vector3.One;
+            item.SetActive(true);
+            if (item.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new Vector2(0, -ItemHeight / 2 - i * (ItemHeight + 8));
+            if (item.FindChild(NameChild)?.GetComponent<Label>() is { } name) name.Text = kc.EntryName(entry);
+            item.FindChild(FirstChild)?.SetActive(i == 0);
+            item.FindChild(OtherChild)?.SetActive(i != 0);
+            item.GetComponent<Button>()?.OnClick.AddListener(() => Pick(kc.EntryId(entry), kc.EntryName(entry)));
+        }
+    }
+
+    /// <summary>Makes the entry the chosen server and closes the list.</summary>
+    public void Pick(string id, string name)
+    {
+        ServerClient.serverId = id;
+        ServerClient.serverName = name;
+        _kc.ShowServer();
+        Owner.SetActive(false);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Reflection;
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Settings;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Content;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Screens;
+using Realmbound.Game.UI;
+using Realmbound.Server;
+
+namespace Realmbound.Game.Tests.Screens;
+
+/// <summary>
+/// A fresh process as far as the flow can tell: a clean engine, a key-value store and device id in a
+/// temporary folder, no game data, no live roots, the title not yet passed; optionally a real embedded
+/// server the client points at.
+/// </summary>
+public sealed class FlowScope : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public readonly string Folder;
+    public KeyValueStore Store { get; private set; }
+    public EmbeddedServer? Server { get; private set; }
+    public int QuitCount;
+
+    public FlowScope(bool withServer)
+    {
+        Log.WriteToConsole = false;
+        Folder = Path.Combine(Path.GetTempPath(), "rb-flow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Store = KeyValueStore.Open(Path.Combine(Folder, "settings.db"));
+        Forget();
+        if (withServer)
+        {
+            Server = EmbeddedServer.Start(new ServerOptions { DatabasePath = Path.Combine(Folder, "server.db") });
+            ServerClientSettings.UseServer(Server.BaseUrl);
+            ServerClientSettings.RequestTimeout = TimeSpan.FromSeconds(5);
+        }
+    }
+
+    /// <summary>Everything a new process starts without; the store file and the server stay.</summary>
+    public void Forget()
+    {
+        EngineLoop.Reset();
+        AppLifecycle.Reset();
+        SaveStore.Store = Store;
+        SaveStore.UserId = () => ServerClient.instance?.userId;
+        SaveStore.Uploader = null;
+        SaveStore.PendingNotice = null;
+        GameData.ReportProgress = null;
+        var devicePath = Path.Combine(Folder, "device-id");
+        AndroidBridge.PlatformFactory = () => new DesktopPlatform(devicePath);
+        AndroidBridge.Discard();
+        AndroidBridge.QuitApplication = () => QuitCount++;
+        ServerClient.serverId = null;
+        ServerClient.serverName = null;
+        ServerClient.hideLoading = null;
+        ServerClient.loginDelaySeconds = 2f;
+        SelectLayout.Reset();
+        TipLayout.Reset();
+        TaskManager.Reset();
+        GameConstants.titleShown = false;
+        GameServices.Language = 0;
+        ks.instance = null;
+        Bootstrap.instance = null;
+        SessionRoot.instance = null;
+        ks1.asyncOperation = null;
+        HomeScreen.instance = null;
+        ForgetGameData();
+        ContentLibrary.RegisterAll();
+        RootScene.RegisterScenes();
+    }
+
+    /// <summary>A restart on the same machine: the store file is closed and opened again.</summary>
+    public void Restart()
+    {
+        Store.Dispose();
+        Store = KeyValueStore.Open(Path.Combine(Folder, "settings.db"));
+        Forget();
+    }
+
+    public static void ForgetGameData() =>
+        typeof(GameData).GetField("instance", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
+
+    /// <summary>Steps frames (letting loopback replies arrive between them) until the condition holds.</summary>
+    public static int Pump(Func<bool> condition, string what, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            if (SelectLayout.IsOpen) Assert.Fail($"waiting for {what}, a dialog opened: {SelectLayout.Text}");
+            EngineLoop.Step(Frame);
+            UiSystem.Current.Update();
+            Thread.Sleep(1);
+        }
+        Assert.Fail($"timed out after {maxFrames} frames waiting for {what}");
+        return maxFrames;
+    }
+
+    /// <summary>A pointer press and release over the centre of a widget, as a player's click.</summary>
+    public static void Click(SceneObject widget)
+    {
+        var rt = widget.GetComponent<RectTransform>()!;
+        var pixel = UiSystem.Current.LocalPointToScreen(rt, rt.Rect.Center);
+        UiSystem.Current.ProcessPointer(pixel, true);
+        UiSystem.Current.ProcessPointer(pixel, false);
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        AppLifecycle.Reset();
+        SaveStore.Uploader = null;
+        GameData.ReportProgress = null;
+        ServerClient.hideLoading = null;
+        ServerClient.serverId = null;
+        AndroidBridge.PlatformFactory = () => new DesktopPlatform();
+        AndroidBridge.Discard();
+        ForgetGameData();
+        Server?.Dispose();
+        Store.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,112 @@
+using Realmbound.Engine;
+using Realmbound.Game.Data;
+using Realmbound.Game.Screens;
+using Realmbound.Game.Tests.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Tests.Screens;
+
+/// <summary>The start-up as a new player meets it, frame by frame against the real embedded server.</summary>
+[Collection(SaveCollection.Name)]
+public sealed class StartupFlowTests : IDisposable
+{
+    readonly FlowScope scope = new(withServer: true);
+
+    public void Dispose() => scope.Dispose();
+
+    static kc Title() => SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<kc>()).First(k => k != null)!;
+
+    static SceneObject Splash() => SceneManager.GetScene(SceneNames.Start)!.Roots.First(r => r.GetComponent<ks1>() != null);
+
+    /// <summary>Splash, title, Enter, hub: the whole way in, and what each step must show.</summary>
+    [Fact]
+    public void Splash_then_title_then_Enter_leads_to_the_hub_with_the_progress_loaded()
+    {
+        SceneManager.Load(SceneNames.Start);
+        var splash = Splash();
+        var title = Title();
+        EngineLoop.Step(FlowScope.Frame);
+        Assert.True(splash.ActiveSelf);
+        Assert.False(title.Owner.ActiveSelf);
+
+        // The splash holds the root scene's load at 0.9 and gives way to the title after 2.5 s.
+        int frames = FlowScope.Pump(() => title.Owner.ActiveSelf, "the title");
+        Assert.InRange(frames * FlowScope.Frame, ks1.SplashSeconds - 0.1f, ks1.SplashSeconds + 0.2f);
+        Assert.False(splash.ActiveSelf);
+        Assert.NotNull(ks1.asyncOperation);
+        Assert.Equal(0.9f, ks1.asyncOperation!.Progress, 3);
+        Assert.False(ks1.asyncOperation.IsDone);
+
+        // The title lists the embedded server and picks its first entry.
+        FlowScope.Pump(() => title.serverList != null, "the server list");
+        string firstId = kc.EntryId(title.serverList![0]);
+        Assert.Equal(firstId, ServerClient.serverId);
+        Assert.Equal(kc.EntryName(title.serverList[0]), title.textSv.Text);
+        Assert.True(title.tjObj.ActiveSelf);
+        Assert.False(title.hbObj.ActiveSelf);
+        Assert.True(title.btnSv.Owner.ActiveSelf);
+
+        // Enter comes once 2 s of title time and a further half second have passed.
+        frames = FlowScope.Pump(() => title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
+        Assert.True(title.elapsed >= 2.5f, $"Enter after {title.elapsed} s of title time");
+        Assert.True(title.enterShown);
+        FlowScope.Pump(() => title.btnEnter.Owner.LocalScale.X < kc.EnterScale + 0.01f && GameTime.FrameCount > 0 && !IsShaking(title), "the shake", 300);
+
+        FlowScope.Click(title.btnEnter.Owner);
+        Assert.Null(ks1.asyncOperation);
+
+        // The root scene replaces the first scene; the server client lives on; the session signs in.
+        FlowScope.Pump(() => SceneManager.GetScene(SceneNames.Start) == null, "the root scene");
+        Assert.NotNull(SceneManager.GetScene(SceneNames.Root));
+        Assert.NotNull(ServerClient.instance);
+        FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
+        Assert.NotNull(ks.instance);
+        Assert.True(GameData.Exists);
+        Assert.Equal(2f, GameTime.TimeScale);
+
+        var hub = HomeScreen.instance!;
+        EngineLoop.Step(FlowScope.Frame);
+        Assert.StartsWith("生命：", hub.textHP.Text);
+        Assert.Equal(GameData.Instance.Lingshi.ToString(System.Globalization.CultureInfo.InvariantCulture), hub.textGemstone.Text);
+        Assert.True(GameData.Instance.Lingshi > 0, "a new player starts with spirit stones");
+        Assert.Equal(firstId, scope.Store.GetString(FlowSettings.ServerIdKey));
+        Assert.Equal(1, scope.Store.GetInt(FlowSettings.AgreementKey));
+        Assert.False(SelectLayout.IsOpen, SelectLayout.Text);
+
+        // The idle clock ticks once a real second.
+        long clock = GameData.Instance.clock;
+        FlowScope.Pump(() => GameData.Instance.clock > clock, "a clock tick", 120);
+    }
+
+    static bool IsShaking(kc title) => Math.Abs(title.btnEnter.Owner.LocalScale.X - kc.EnterScale) > 0.01f;
+
+    /// <summary>A remembered server other than the first is chosen again and marked as such.</summary>
+    [Fact]
+    public void A_remembered_server_is_chosen_on_the_next_start()
+    {
+        scope.Store.SetString(FlowSettings.ServerIdKey, "zz");
+        scope.Store.SetString(FlowSettings.ServerNameKey, "远方");
+        SceneManager.Load(SceneNames.Start);
+        var title = Title();
+        FlowScope.Pump(() => title.serverList != null, "the server list");
+        Assert.Equal("zz", ServerClient.serverId);
+        Assert.Equal("远方", title.textSv.Text);
+        Assert.True(title.hbObj.ActiveSelf);
+        Assert.False(title.tjObj.ActiveSelf);
+
+        // Picking the first entry in the list switches the markers at once.
+        title.btnSv.Press();
+        Assert.True(title.svLyt.IsShown);
+        var items = title.svLyt.contentTr.Children.ToList();
+        Assert.Equal(title.serverList!.Count, items.Count);
+        Assert.True(items[0].FindChild(SvLayout.FirstChild)!.ActiveSelf);
+        items[0].GetComponent<Engine.UI.Button>()!.Press();
+        Assert.False(title.svLyt.IsShown);
+        Assert.Equal(kc.EntryId(title.serverList[0]), ServerClient.serverId);
+        Assert.True(title.tjObj.ActiveSelf);
+
+        // A second opening keeps the items it built.
+        title.btnSv.Press();
+        Assert.Equal(items.Count, title.svLyt.contentTr.ChildCount);
+    }
+}
