@@ -118,7 +118,8 @@ public sealed class FlowScope : IDisposable
         ServerClient.serverId = null;
         AndroidBridge.PlatformFactory = () => new DesktopPlatform();
         AndroidBridge.Discard();
-        ForgetGameData();
+        // Leave empty progress behind, as the other save tests do: later tests read the shared services.
+        GameData.Load(null);
         Server?.Dispose();
         Store.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
