@@ -370,6 +370,12 @@ public partial class Unit
     public override void SetFacing(bool faceLeft)
     {
         base.SetFacing(faceLeft);
+        // An attack range outside the mirrored body would keep sensing behind a unit that turned round.
+        if (atkRange != null && atkRange.Owner.Parent == Owner)
+        {
+            var lp = atkRange.Owner.LocalPosition;
+            atkRange.Owner.LocalPosition = new Vector3(MathF.Abs(lp.X) * faceX, lp.Y, lp.Z);
+        }
         var w = weapon;
         if (w != null && w.currentAction != ActionType.Attack3 && w.dir != 0)
             w.SetFacing((faceLeft && w.dir > 0) || (!faceLeft && w.dir < 0));

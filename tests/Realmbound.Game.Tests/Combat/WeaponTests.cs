@@ -77,12 +77,24 @@ public class WeaponTests : CombatTest
         var foe = UnitAssembly.Spawn("BeastA", 1, new Vector3(200, 0, 0));
         Step(2);
         Assert.Empty(hero.GetFsm()!.ems);
-        foe.Position = new Vector3(-10, 0, 0);
+        foe.Position = new Vector3(10, 0, 0); // in front: the hero faces right
         Step(3);
         Assert.Contains(foe, hero.GetFsm()!.ems);
         foe.Position = new Vector3(300, 0, 0);
         Step(3);
         Assert.DoesNotContain(foe, hero.GetFsm()!.ems);
         AssertNoHookFailures();
+    }
+
+    [Fact]
+    public void The_attack_range_turns_with_its_unit()
+    {
+        var hero = UnitAssembly.Spawn("PlayerHero", 0, Vector3.Zero, hero: true);
+        hero.SetFacing(false);
+        var foe = UnitAssembly.Spawn("BeastA", 1, new Vector3(10, 0, 0));
+        Step(3);
+        hero.SetFacing(true);
+        Step(3);
+        Assert.DoesNotContain(foe, hero.GetFsm()!.ems);
     }
 }
