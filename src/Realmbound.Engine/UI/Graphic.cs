@@ -65,7 +65,14 @@ public abstract class Graphic : Component
     public void SetVerticesDirty() => verticesDirty = true;
 
     /// <summary>Sizes that layout reads have changed; the mesh is rebuilt as well.</summary>
-    public void SetLayoutDirty() => verticesDirty = true;
+    public void SetLayoutDirty()
+    {
+        verticesDirty = true;
+        LayoutVersion++;
+    }
+
+    /// <summary>Counts <see cref="SetLayoutDirty"/> calls, so cached preferred sizes know when to recompute.</summary>
+    protected int LayoutVersion { get; private set; }
 
     /// <summary>Texture or material changed; the mesh is rebuilt as well.</summary>
     public void SetMaterialDirty() => verticesDirty = true;

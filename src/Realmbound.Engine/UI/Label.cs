@@ -101,19 +101,37 @@ public class Label : Graphic, ILayoutElement
     public float FlexibleWidth => -1;
     public float FlexibleHeight => -1;
 
+    // preferred sizes are read by layout every pass; measure again only when text, font or width changed
+    (int Version, float Scale, float Width) widthKey = (-1, 0, 0);
+    (int Version, float Scale, float Width) heightKey = (-1, 0, 0);
+    float preferredWidth, preferredHeight;
+
     /// <summary>The width of the widest line without wrapping.</summary>
     public float PreferredWidth
     {
         get
         {
+            var key = (LayoutVersion, RasterScale, 0f);
+            if (key == widthKey) return preferredWidth;
+            string plain = PlainText;
             float w = 0;
-            foreach (var (s, l) in TextWrap.Wrap(PlainText, 0, false, Measure)) w = MathF.Max(w, Measure(PlainText.Substring(s, l)));
-            return w;
+            foreach (var (s, l) in TextWrap.Wrap(plain, 0, false, Measure)) w = MathF.Max(w, Measure(plain.Substring(s, l)));
+            widthKey = key;
+            return preferredWidth = w;
         }
     }
 
     /// <summary>The height of all lines, wrapped at the current width.</summary>
-    public float PreferredHeight => WrapLines(PlainText).Count * LineHeight;
+    public float PreferredHeight
+    {
+        get
+        {
+            var key = (LayoutVersion, RasterScale, RectTransform.Rect.Width);
+            if (key == heightKey) return preferredHeight;
+            heightKey = key;
+            return preferredHeight = WrapLines(PlainText).Count * LineHeight;
+        }
+    }
 
     List<(int Start, int Length)> WrapLines(string plain) => TextWrap.Wrap(plain, RectTransform.Rect.Width + 0.01f, wrap, Measure);
 
