@@ -128,6 +128,26 @@ public class LayoutTests : UiTest
     }
 
     [Fact]
+    public void A_scroll_view_over_a_fitted_column_scrolls_to_its_last_row()
+    {
+        var scroll = Widgets.ScrollView(Root, "mail", new Vector2(300, 200));
+        scroll.MovementType = ScrollMovement.Clamped;
+        var content = scroll.Content!.Owner;
+        var col = content.AddComponent<VerticalLayoutGroup>();
+        col.ChildControlWidth = col.ChildForceExpandWidth = true;
+        col.Spacing = 10;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var rows = Enumerable.Range(0, 8).Select(i => Widgets.Image(content, $"m{i}", new Vector2(10, 40))).ToList();
+        Ui.Update();
+        Assert.Equal(8 * 40 + 7 * 10, scroll.Content.Size.Y, 2);
+        scroll.VerticalNormalizedPosition = 0;
+        Ui.Update();
+        // the last row's bottom meets the view's bottom edge (the view is centred: 200..400)
+        Assert.Equal(200, rows[^1].RectTransform.CanvasRect.Y, 1);
+        Assert.Equal("m7", Ui.Raycast(Screen(400, 210))?.Name);
+    }
+
+    [Fact]
     public void Relative_bounds_enclose_a_target_and_all_below_it()
     {
         var panel = Anchored(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(100, 100), new(100, 0));
