@@ -25,31 +25,39 @@ public class EngineFrames
     public void Frame() => EngineLoop.Step(1f / 60f);
 
     /// <summary>
-    /// Quick run: `dotnet bench/Realmbound.Bench/bin/Release/net10.0/Realmbound.Bench.dll engine-frames [frames]`.
-    /// Reports processor time per frame (steadier than wall time on a busy machine), best of three rounds.
+    /// Quick run: `dotnet bench/Realmbound.Bench/bin/Release/net10.0/Realmbound.Bench.dll engine-frames [rounds]`.
+    /// Sizes take turns round by round; every frame is timed alone, and the report gives the 25th percentile and the
+    /// mean per size. Single frames are short next to the scheduler's time slices, so the low percentile is what a
+    /// frame costs when the machine is not also busy with other work; the mean shows the rest.
     /// </summary>
     public static int RunQuick(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
+        int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 5;
         var sizes = Environment.GetEnvironmentVariable("BENCH_SIZES")?.Split(',').Select(int.Parse).ToArray() ?? [250, 1000, 4000];
-        var results = new Dictionary<int, double>();
+        var times = sizes.ToDictionary(n => n, _ => new List<double>());
+        var contacts = new Dictionary<int, int>();
+        for (int round = 0; round < rounds; round++)
+            foreach (int n in sizes)
+            {
+                EngineFrameScene.Build(n, seed: 1);
+                EngineLoop.StepFrames(30);
+                for (int f = 0; f < 60; f++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    EngineLoop.Step(1f / 60f);
+                    times[n].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                contacts[n] = EngineFrameScene.Contacts;
+            }
+        var p25 = new Dictionary<int, double>();
         foreach (int n in sizes)
         {
-            EngineFrameScene.Build(n, seed: 1);
-            EngineLoop.StepFrames(60);
-            var best = double.MaxValue;
-            for (int round = 0; round < 3; round++)
-            {
-                var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-                EngineLoop.StepFrames(frames / 3);
-                var spent = Process.GetCurrentProcess().TotalProcessorTime - cpu;
-                best = Math.Min(best, spent.TotalMilliseconds / (frames / 3));
-            }
-            results[n] = best;
-            Console.WriteLine($"{n,5} bodies: {best,7:0.000} ms/frame  ({EngineFrameScene.Contacts} trigger enters so far)");
+            var sorted = times[n].Order().ToList();
+            p25[n] = sorted[sorted.Count / 4];
+            Console.WriteLine($"{n,5} bodies: {p25[n],7:0.000} ms/frame (25th percentile), {sorted.Average(),7:0.000} mean  ({contacts[n]} trigger enters in 90 frames)");
         }
-        if (results.ContainsKey(1000) && results.ContainsKey(4000))
-            Console.WriteLine($"4000 / 1000 cost ratio: {results[4000] / results[1000]:0.00} (linear growth would be 4)");
+        if (p25.ContainsKey(1000) && p25.ContainsKey(4000))
+            Console.WriteLine($"4000 / 1000 cost ratio: {p25[4000] / p25[1000]:0.00} (linear growth would be 4)");
         return 0;
     }
 }
@@ -57,6 +65,19 @@ public class EngineFrames
 internal static class EngineFrameScene
 {
     public static int Contacts;
+
+    private sealed class Drifter : Component
+    {
+        public Vector2 V; public float Half;
+        protected override void Update()
+        {
+            var p = Owner.LocalPosition;
+            p.X += V.X * GameTime.DeltaTime; p.Y += V.Y * GameTime.DeltaTime;
+            if ((p.X > Half && V.X > 0) || (p.X < -Half && V.X < 0)) V.X = -V.X;
+            if ((p.Y > Half && V.Y > 0) || (p.Y < -Half && V.Y < 0)) V.Y = -V.Y;
+            Owner.LocalPosition = p;
+        }
+    }
 
     private sealed class Bouncer : Component
     {
@@ -86,6 +107,14 @@ internal static class EngineFrameScene
         for (int i = 0; i < n; i++)
         {
             var o = new SceneObject("b" + i) { LocalPosition = new Vector3(rnd.Range(-half, half), rnd.Range(-half, half), 0) };
+            string variant = Environment.GetEnvironmentVariable("BENCH_VARIANT") ?? "";
+            if (variant == "plain") { var d = o.AddComponent<Drifter>(); d.Half = half; d.V = new Vector2(rnd.Range(-3f, 3f), rnd.Range(-3f, 3f)); continue; }
+            if (variant == "collider")
+            {
+                var d = o.AddComponent<Drifter>(); d.Half = half; d.V = new Vector2(rnd.Range(-3f, 3f), rnd.Range(-3f, 3f));
+                var cc = o.AddComponent<CircleCollider2D>(); cc.Radius = 0.5f; cc.IsTrigger = true;
+                continue;
+            }
             var rb = o.AddComponent<Rigidbody2D>();
             rb.GravityScale = 0;
             rb.FreezeRotation = true;

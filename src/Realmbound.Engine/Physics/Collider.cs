@@ -19,10 +19,9 @@ public abstract class Collider : Component
     internal readonly List<Collider> touching = new();
     internal ShapeKey builtKey;
     // Grid and pair-finding state (owned by PhysicsWorld).
-    internal bool registered, binned, inLarge;
-    internal int cx0, cy0, cx1, cy1, visit;
+    internal bool registered;
+    internal int slot = -1;
     internal WorldShape shape;
-    internal Vector2 aabbMin, aabbMax;
     internal Rigidbody2D? attached;
     internal int attachedVersion;
 
@@ -54,7 +53,8 @@ public abstract class Collider : Component
         body = null;
         fixture = null;
         touching.Clear();
-        registered = binned = inLarge = false;
+        registered = false;
+        slot = -1;
         attached = null;
         attachedVersion = 0;
     }

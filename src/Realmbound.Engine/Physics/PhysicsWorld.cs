@@ -15,6 +15,11 @@ internal sealed class PhysicsBody
     /// <summary>Solver body, present only when the object has solid (non-trigger) colliders.</summary>
     public AetherBody? Body;
     public bool Dirty;
+    public bool Alive = true;
+    /// <summary>Places in the moving and solver lists (-1 = not in it), for constant-time removal.</summary>
+    public int MovingIndex = -1, SolverIndex = -1;
+    private static int nextKey;
+    public readonly int Key = Interlocked.Increment(ref nextKey);
     /// <summary>Dynamic rigidbody: moved by velocity, gravity and (with a solver body) contacts.</summary>
     public bool Simulated;
     public bool Kinematic;
@@ -28,55 +33,28 @@ internal sealed class PhysicsBody
 /// </summary>
 internal static class PhysicsWorld
 {
-    /// <summary>Grid cell size in world units; colliders spanning more than <see cref="MaxCellsPerCollider"/> cells are checked against all.</summary>
-    public const float CellSize = 4f;
-    private const float InvCell = 1f / CellSize;
-    private const int MaxCellsPerCollider = 64;
 
     private static World? world;
     private static readonly Dictionary<SceneObject, PhysicsBody> bodies = new(ReferenceEqualityComparer.Instance);
     private static readonly List<PhysicsBody> dirty = new();
     private static readonly List<PhysicsBody> moving = new();
     private static readonly List<PhysicsBody> solverDynamics = new();
-    private static readonly List<Collider> triggers = new();
-    private static readonly List<Collider> large = new();
-    private static readonly Dictionary<long, List<Collider>> cells = new(MixedKey.Instance);
+    private static readonly ColliderGrid grid = new();
+    private static readonly List<int> scratchSlots = new();
     private static readonly Dictionary<long, Pair> pairs = new(MixedKey.Instance);
     private static readonly List<(Collider A, Collider B, bool Enter)> solverEvents = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> outbox = new();
     private static readonly List<long> stale = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> exits = new();
-    private static readonly Stack<Pair> pairPool = new();
     private static int stamp;
-    private static int visit;
+    private const int CompactEvery = 120;
     private static bool writingBack;
 
-    /// <summary>Packed (x, y) and (id, id) keys hash badly with the default (x ^ y); mix all the bits.</summary>
-    private sealed class MixedKey : IEqualityComparer<long>
+    private struct Pair
     {
-        public static readonly MixedKey Instance = new();
-        public bool Equals(long a, long b) => a == b;
-        public int GetHashCode(long v) => (int)(((ulong)v * 0x9E3779B97F4A7C15UL) >> 32);
-    }
-
-    private sealed class Pair
-    {
-        public Collider A = null!, B = null!;
+        public Collider A, B;
         public int Stamp;
         public bool Solid;
-    }
-
-    private static Pair Rent(Collider a, Collider b, int stampNow, bool solid)
-    {
-        var p = pairPool.Count > 0 ? pairPool.Pop() : new Pair();
-        p.A = a; p.B = b; p.Stamp = stampNow; p.Solid = solid;
-        return p;
-    }
-
-    private static void Release(Pair p)
-    {
-        p.A = p.B = null!;
-        pairPool.Push(p);
     }
 
     static PhysicsWorld()
@@ -110,7 +88,7 @@ internal static class PhysicsWorld
     {
         world = null;
         bodies.Clear(); dirty.Clear(); moving.Clear(); solverDynamics.Clear();
-        triggers.Clear(); large.Clear(); cells.Clear(); pairs.Clear();
+        grid.Clear(); pairs.Clear();
         solverEvents.Clear(); outbox.Clear();
     }
 
@@ -128,8 +106,8 @@ internal static class PhysicsWorld
         }
         c.registered = true;
         c.body = pb;
+        c.slot = grid.Add(c);
         pb.Colliders.Add(c);
-        if (c.IsTrigger) triggers.Add(c);
         RefreshBody(pb);
         UpdateCollider(c);
     }
@@ -139,8 +117,8 @@ internal static class PhysicsWorld
         if (!c.registered) return;
         ExitAll(c);
         c.registered = false;
-        Unbin(c);
-        if (c.IsTrigger) triggers.Remove(c);
+        if (c.slot >= 0) grid.Remove(c.slot);
+        c.slot = -1;
         var pb = c.body;
         c.body = null;
         if (pb == null) return;
@@ -152,11 +130,11 @@ internal static class PhysicsWorld
 
     private static void DestroyBody(PhysicsBody pb)
     {
+        pb.Alive = false;
         bodies.Remove(pb.Owner);
         if (pb.Owner.physicsBody == pb) pb.Owner.physicsBody = null;
-        moving.Remove(pb);
-        solverDynamics.Remove(pb);
-        if (pb.Dirty) { dirty.Remove(pb); pb.Dirty = false; }
+        Leave(moving, pb, ref pb.MovingIndex, static p => ref p.MovingIndex);
+        Leave(solverDynamics, pb, ref pb.SolverIndex, static p => ref p.SolverIndex);
         if (pb.Body != null) { world?.Remove(pb.Body); pb.Body = null; }
     }
 
@@ -177,8 +155,8 @@ internal static class PhysicsWorld
         pb.Simulated = rb?.BodyType == RigidbodyType.Dynamic;
         pb.Kinematic = rb?.BodyType == RigidbodyType.Kinematic;
         bool isMoving = pb.Simulated || pb.Kinematic;
-        if (isMoving) { if (!moving.Contains(pb)) moving.Add(pb); }
-        else moving.Remove(pb);
+        if (isMoving) Join(moving, pb, ref pb.MovingIndex);
+        else Leave(moving, pb, ref pb.MovingIndex, static p => ref p.MovingIndex);
 
         bool anySolid = pb.Colliders.Exists(static c => !c.IsTrigger);
         if (!anySolid)
@@ -189,7 +167,7 @@ internal static class PhysicsWorld
                 world?.Remove(pb.Body);
                 pb.Body = null;
             }
-            solverDynamics.Remove(pb);
+            Leave(solverDynamics, pb, ref pb.SolverIndex, static p => ref p.SolverIndex);
             return;
         }
         var type = rb == null ? AetherBodyType.Static : rb.BodyType switch
@@ -217,9 +195,31 @@ internal static class PhysicsWorld
         {
             pb.Body.Mass = Math.Max(1e-4f, rb!.Mass);
             pb.Body.LinearVelocity = rb.velocity;
-            if (!solverDynamics.Contains(pb)) solverDynamics.Add(pb);
+            Join(solverDynamics, pb, ref pb.SolverIndex);
         }
-        else solverDynamics.Remove(pb);
+        else Leave(solverDynamics, pb, ref pb.SolverIndex, static p => ref p.SolverIndex);
+    }
+
+    private delegate ref int IndexOf(PhysicsBody pb);
+
+    private static void Join(List<PhysicsBody> list, PhysicsBody pb, ref int index)
+    {
+        if (index >= 0) return;
+        index = list.Count;
+        list.Add(pb);
+    }
+
+    /// <summary>Swap-remove: the last body takes the leaver's place.</summary>
+    private static void Leave(List<PhysicsBody> list, PhysicsBody pb, ref int index, IndexOf indexOf)
+    {
+        int i = index;
+        if (i < 0) return;
+        index = -1;
+        var last = list[^1];
+        list.RemoveAt(list.Count - 1);
+        if (last == pb) return;
+        list[i] = last;
+        indexOf(last) = i;
     }
 
     public static void VelocityChanged(Rigidbody2D rb)
@@ -234,17 +234,13 @@ internal static class PhysicsWorld
     {
         var pb = c.body;
         if (pb == null) return;
-        bool wasTrigger = triggers.Contains(c);
-        if (wasTrigger != c.IsTrigger)
-        {
-            if (c.IsTrigger) triggers.Add(c); else triggers.Remove(c);
-        }
         RefreshBody(pb);
         UpdateCollider(c);
     }
 
     public static void ColliderFilterChanged(Collider c)
     {
+        if (c.OwnerOrNull != null && c.slot >= 0) grid[c.slot].Layer = c.Owner.Layer;
         if (c.fixture is Fixture f) ApplyFilter(c, f);
     }
 
@@ -319,7 +315,7 @@ internal static class PhysicsWorld
         {
             var pb = dirty[i];
             pb.Dirty = false;
-            if (!bodies.ContainsKey(pb.Owner)) continue;
+            if (!pb.Alive) continue;
             if (pb.Body != null)
             {
                 var p = pb.Owner.Position;
@@ -333,85 +329,33 @@ internal static class PhysicsWorld
         dirty.Clear();
     }
 
-    private static long CellKey(int x, int y) => ((long)x << 32) ^ (uint)y;
-
-    private static int Cell(float v) => (int)MathF.Floor(v * InvCell);
-
-    /// <summary>Recomputes a collider's world shape and moves it between grid cells when it changed cells.</summary>
+    /// <summary>Recomputes a collider's world shape and files it in the grid.</summary>
     private static void UpdateCollider(Collider c)
     {
-        if (!c.registered || c.OwnerOrNull == null) return;
-        c.shape = c.GetWorldShape();
-        (c.aabbMin, c.aabbMax) = c.shape.Aabb();
+        if (!c.registered || c.OwnerOrNull == null || c.slot < 0) return;
+        var shape = c.GetWorldShape();
+        c.shape = shape;
         if (c.attachedVersion != HierarchyVersion)
         {
             c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
             c.attachedVersion = HierarchyVersion;
         }
-        int x0 = Cell(c.aabbMin.X), y0 = Cell(c.aabbMin.Y), x1 = Cell(c.aabbMax.X), y1 = Cell(c.aabbMax.Y);
-        bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
-        if (c.binned && c.inLarge == isLarge && (isLarge || (c.cx0 == x0 && c.cy0 == y0 && c.cx1 == x1 && c.cy1 == y1))) return;
-        Unbin(c);
-        c.binned = true;
-        c.inLarge = isLarge;
-        if (isLarge) { large.Add(c); return; }
-        c.cx0 = x0; c.cy0 = y0; c.cx1 = x1; c.cy1 = y1;
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-            {
-                long k = CellKey(x, y);
-                if (!cells.TryGetValue(k, out var list)) cells[k] = list = new List<Collider>(4);
-                list.Add(c);
-            }
+        ref var g = ref grid[c.slot];
+        g.BodyKey = c.body?.Key ?? 0;
+        g.AttachedKey = c.attached?.key ?? 0;
+        g.Layer = c.Owner.Layer;
+        g.Static = c.Owner.IsStatic;
+        g.Trigger = c.IsTrigger;
+        grid.Place(c.slot, shape);
     }
 
-    private static void Unbin(Collider c)
-    {
-        if (!c.binned) return;
-        c.binned = false;
-        if (c.inLarge) { large.Remove(c); return; }
-        for (int x = c.cx0; x <= c.cx1; x++)
-            for (int y = c.cy0; y <= c.cy1; y++)
-            {
-                long k = CellKey(x, y);
-                // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
-                if (cells.TryGetValue(k, out var list)) list.Remove(c);
-            }
-    }
-
-    /// <summary>Every registered collider whose bounds overlap the box, each once, in a stable order.</summary>
+    /// <summary>Every registered collider whose bounds overlap the box, each once.</summary>
     public static void Candidates(Vector2 min, Vector2 max, List<Collider> into)
     {
         SyncDirty();
-        CandidatesNoSync(min, max, into);
-    }
-
-    private static void CandidatesNoSync(Vector2 min, Vector2 max, List<Collider> into)
-    {
-        visit++;
-        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count)
-        {
-            // A query wider than the populated grid: walk the cells that exist instead.
-            foreach (var list in cells.Values) AddOverlapping(list, min, max, into);
-        }
-        else
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                    if (cells.TryGetValue(CellKey(x, y), out var list)) AddOverlapping(list, min, max, into);
-        AddOverlapping(large, min, max, into);
-    }
-
-    private static void AddOverlapping(List<Collider> list, Vector2 min, Vector2 max, List<Collider> into)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.visit == visit) continue;
-            c.visit = visit;
-            if (c.aabbMax.X < min.X || c.aabbMin.X > max.X || c.aabbMax.Y < min.Y || c.aabbMin.Y > max.Y) continue;
-            into.Add(c);
-        }
+        scratchSlots.Clear();
+        grid.Query(min, max, scratchSlots);
+        foreach (int s in scratchSlots) into.Add(grid[s].Ref!);
     }
 
     // ---------- the step ----------
@@ -478,32 +422,35 @@ internal static class PhysicsWorld
             foreach (var c in pb.Colliders) UpdateCollider(c);
     }
 
-    private static long PairKey(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+    private static long PairKey(Collider a, Collider b) => PairKey(a.id, b.id);
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    private static bool MayTouch(Collider a, Collider b)
+    private static bool MayTouch(ref GridSlot a, ref GridSlot b)
     {
-        if (a.OwnerOrNull == b.OwnerOrNull) return false;
-        if (a.attached != null && a.attached == b.attached) return false;
-        if (a.Owner.IsStatic && b.Owner.IsStatic) return false;
-        return PhysicsLayers.GetCollision(a.Owner.Layer, b.Owner.Layer);
+        if (a.BodyKey == b.BodyKey) return false;
+        if (a.AttachedKey != 0 && a.AttachedKey == b.AttachedKey) return false;
+        if (a.Static && b.Static) return false;
+        return PhysicsLayers.GetCollision(a.Layer, b.Layer);
     }
-
-    private static readonly List<Collider> scratch = new();
 
     /// <summary>Finds every overlapping pair with a trigger in it; new pairs enter, vanished pairs exit.</summary>
     private static void FindTriggerPairs()
     {
         stamp++;
         SyncDirty();
+        // Bodies wander; now and then put the grid's memory back in spatial order.
+        if (stamp % CompactEvery == 0 && grid.LiveCount > 256) grid.Compact(static (c, s) => c.slot = s);
         // Cell by cell, so neighbours are looked at one after another; each trigger from the cell of its lower corner.
-        foreach (var (key, list) in cells)
+        foreach (var (key, list) in grid.Cells)
             for (int j = 0; j < list.Count; j++)
             {
-                var t = list[j];
-                if (t.IsTrigger && t.registered && CellKey(t.cx0, t.cy0) == key) PairsOf(t);
+                int t = list[j];
+                ref var b = ref grid.BoundsOf(t);
+                if (b.Trigger && ColliderGrid.CellKey(b.HomeX, b.HomeY) == key) PairsOf(t);
             }
-        for (int j = 0; j < large.Count; j++)
-            if (large[j].IsTrigger && large[j].registered) PairsOf(large[j]);
+        var largeOnes = grid.Large;
+        for (int j = 0; j < largeOnes.Count; j++)
+            if (grid[largeOnes[j]].Trigger && grid[largeOnes[j]].Live) PairsOf(largeOnes[j]);
         stale.Clear();
         foreach (var (key, pair) in pairs)
             if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
@@ -514,7 +461,6 @@ internal static class PhysicsWorld
             pair.A.touching.Remove(pair.B);
             pair.B.touching.Remove(pair.A);
             exits.Add((pair.A, pair.B, false));
-            Release(pair);
         }
         // Exits first: leaving one zone is told before entering the next.
         if (exits.Count > 0)
@@ -529,14 +475,13 @@ internal static class PhysicsWorld
             if (enter)
             {
                 if (pairs.ContainsKey(key)) continue;
-                pairs[key] = Rent(a, b, stamp, solid: true);
+                pairs[key] = new Pair { A = a, B = b, Stamp = stamp, Solid = true };
                 a.touching.Add(b);
                 b.touching.Add(a);
                 outbox.Add((a, b, true));
             }
-            else if (pairs.Remove(key, out var gone))
+            else if (pairs.Remove(key))
             {
-                Release(gone);
                 a.touching.Remove(b);
                 b.touching.Remove(a);
                 outbox.Add((a, b, false));
@@ -545,21 +490,25 @@ internal static class PhysicsWorld
         solverEvents.Clear();
     }
 
-    private static void PairsOf(Collider t)
+    private static void PairsOf(int ts)
     {
-        scratch.Clear();
-        CandidatesNoSync(t.aabbMin, t.aabbMax, scratch);
-        foreach (var c in scratch)
+        scratchSlots.Clear();
+        grid.QueryAround(ts, scratchSlots);
+        ref var t = ref grid[ts];
+        foreach (int cs in scratchSlots)
         {
-            if (c == t) continue;
-            if (c.IsTrigger && c.id < t.id) continue; // the other trigger finds this pair
-            if (!t.shape.Overlaps(c.shape) || !MayTouch(t, c)) continue;
-            long key = PairKey(t, c);
-            if (pairs.TryGetValue(key, out var pair)) { pair.Stamp = stamp; continue; }
-            pairs[key] = Rent(t, c, stamp, solid: false);
-            t.touching.Add(c);
-            c.touching.Add(t);
-            outbox.Add((t, c, true));
+            if (cs == ts) continue;
+            ref var cb = ref grid.BoundsOf(cs);
+            if (cb.Trigger && cb.Id < t.Id) continue; // the other trigger finds this pair
+            ref var c = ref grid[cs];
+            if (!t.Shape.Overlaps(c.Shape) || !MayTouch(ref t, ref c)) continue;
+            long key = PairKey(t.Id, c.Id);
+            ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
+            if (exists) { pair.Stamp = stamp; continue; }
+            pair = new Pair { A = t.Ref!, B = c.Ref!, Stamp = stamp };
+            t.Ref!.touching.Add(c.Ref!);
+            c.Ref!.touching.Add(t.Ref!);
+            outbox.Add((t.Ref!, c.Ref!, true));
         }
     }
 
@@ -599,7 +548,7 @@ internal static class PhysicsWorld
         foreach (var o in others)
         {
             o.touching.Remove(c);
-            if (pairs.Remove(PairKey(c, o), out var gone)) Release(gone);
+            pairs.Remove(PairKey(c, o));
             Notify(c, o, false);
         }
     }

@@ -14,6 +14,8 @@ public sealed class Rigidbody2D : Component
     private RigidbodyType bodyType;
     internal Vector2 velocity;
     internal float angularVelocity;
+    private static int nextKey;
+    internal int key = Interlocked.Increment(ref nextKey);
 
     public RigidbodyType BodyType
     {
@@ -68,6 +70,8 @@ public sealed class Rigidbody2D : Component
         angularVelocity = 0;
         PhysicsWorld.VelocityChanged(this);
     }
+
+    internal override void EngineAwake() => key = Interlocked.Increment(ref nextKey); // clones get their own
 
     internal override void EngineEnable() => PhysicsWorld.BodyShapeChanged(OwnerOrNull);
     internal override void EngineDisable() => PhysicsWorld.BodyShapeChanged(OwnerOrNull, removingBody: this);

@@ -1,0 +1,238 @@
+using Microsoft.Xna.Framework;
+
+namespace Realmbound.Engine.Physics;
+
+/// <summary>Bounds of one collider: the part of a slot every candidate check reads (kept apart so it stays in cache).</summary>
+internal struct GridBounds
+{
+    public Vector2 Min, Max;
+    public int Visit, Id;
+    /// <summary>The cell of the lower corner: a trigger is searched from there, once.</summary>
+    public int HomeX, HomeY;
+    public bool Trigger;
+}
+
+/// <summary>What the pair search needs of one collider once its bounds matched.</summary>
+internal struct GridSlot
+{
+    public Collider? Ref;
+    public Vector2 Min, Max;
+    public WorldShape Shape;
+    public int Id, BodyKey, AttachedKey, Layer, Home;
+    public bool Trigger, Static, Large, Live;
+    public int Cx0, Cy0, Cx1, Cy1;
+    public int CellCount;
+    public List<int>[]? CellRefs;
+}
+
+/// <summary>
+/// Uniform grid over world space (cells of <see cref="CellSize"/> units, stored sparsely). A collider sits in every
+/// cell its bounds touch; one spanning more than <see cref="MaxCells"/> cells goes to a short list checked by all.
+/// </summary>
+internal sealed class ColliderGrid
+{
+    public const float CellSize = 4f;
+    private const float InvCell = 1f / CellSize;
+    public const int MaxCells = 64;
+
+    private GridSlot[] slots = new GridSlot[256];
+    private GridBounds[] bounds = new GridBounds[256];
+    private int used;
+    private readonly Stack<int> free = new();
+    private readonly Dictionary<long, List<int>> cells = new(MixedKey.Instance);
+    private readonly List<int> large = new();
+    private int visit;
+
+    public ref GridSlot this[int slot] => ref slots[slot];
+    public ref GridBounds BoundsOf(int slot) => ref bounds[slot];
+    public Dictionary<long, List<int>> Cells => cells;
+    public List<int> Large => large;
+
+    public static long CellKey(int x, int y) => ((long)x << 32) ^ (uint)y;
+    private static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+
+    public int Add(Collider c)
+    {
+        int s;
+        if (free.Count > 0) s = free.Pop();
+        else
+        {
+            if (used == slots.Length)
+            {
+                Array.Resize(ref slots, slots.Length * 2);
+                Array.Resize(ref bounds, bounds.Length * 2);
+            }
+            s = used++;
+        }
+        ref var g = ref slots[s];
+        var refs = g.CellRefs;
+        g = default;
+        g.CellRefs = refs;
+        g.Ref = c;
+        g.Id = c.id;
+        g.Live = true;
+        g.Home = int.MinValue;
+        bounds[s] = new GridBounds { Id = c.id, Visit = bounds[s].Visit };
+        return s;
+    }
+
+    public void Remove(int s)
+    {
+        Unbin(s);
+        ref var g = ref slots[s];
+        g.Live = false;
+        g.Ref = null;
+        bounds[s].Trigger = false;
+        free.Push(s);
+    }
+
+    /// <summary>Stores a collider's new shape and moves it between cells when its cell range changed.</summary>
+    public void Place(int s, in WorldShape shape)
+    {
+        ref var g = ref slots[s];
+        g.Shape = shape;
+        (g.Min, g.Max) = shape.Aabb();
+        ref var b = ref bounds[s];
+        b.Min = g.Min;
+        b.Max = g.Max;
+        b.Trigger = g.Trigger && g.Live;
+        int x0 = Cell(g.Min.X), y0 = Cell(g.Min.Y), x1 = Cell(g.Max.X), y1 = Cell(g.Max.Y);
+        bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCells;
+        if (g.Home != int.MinValue && g.Large == isLarge && (isLarge || (g.Cx0 == x0 && g.Cy0 == y0 && g.Cx1 == x1 && g.Cy1 == y1))) return;
+        Unbin(s);
+        g.Home = 0;
+        g.Large = isLarge;
+        if (isLarge) { large.Add(s); return; }
+        g.Cx0 = x0; g.Cy0 = y0; g.Cx1 = x1; g.Cy1 = y1;
+        b.HomeX = x0; b.HomeY = y0;
+        int n = (x1 - x0 + 1) * (y1 - y0 + 1);
+        if (g.CellRefs == null || g.CellRefs.Length < n) g.CellRefs = new List<int>[Math.Max(n, 4)];
+        g.CellCount = 0;
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+            {
+                long k = CellKey(x, y);
+                if (!cells.TryGetValue(k, out var list)) cells[k] = list = new List<int>(4);
+                list.Add(s);
+                g.CellRefs[g.CellCount++] = list;
+            }
+    }
+
+    private void Unbin(int s)
+    {
+        ref var g = ref slots[s];
+        if (g.Home == int.MinValue) return;
+        g.Home = int.MinValue;
+        if (g.Large) { large.Remove(s); return; }
+        // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
+        for (int i = 0; i < g.CellCount; i++) g.CellRefs![i].Remove(s);
+        g.CellCount = 0;
+    }
+
+    /// <summary>Slots whose bounds overlap the box, each once.</summary>
+    public void Query(Vector2 min, Vector2 max, List<int> into)
+    {
+        visit++;
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count)
+            foreach (var list in cells.Values) Collect(list, min, max, into);
+        else
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    if (cells.TryGetValue(CellKey(x, y), out var list)) Collect(list, min, max, into);
+        Collect(large, min, max, into);
+    }
+
+    /// <summary>Slots overlapping slot s's own bounds (its own cells hold every possible partner).</summary>
+    public void QueryAround(int s, List<int> into)
+    {
+        ref var g = ref slots[s];
+        if (g.Large) { Query(g.Min, g.Max, into); return; }
+        visit++;
+        for (int i = 0; i < g.CellCount; i++) Collect(g.CellRefs![i], g.Min, g.Max, into);
+        Collect(large, g.Min, g.Max, into);
+    }
+
+    private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++)
+        {
+            int s = span[i];
+            ref var g = ref bounds[s];
+            if (g.Visit == visit) continue;
+            g.Visit = visit;
+            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
+            into.Add(s);
+        }
+    }
+
+    /// <summary>
+    /// Renumbers the slots in space-filling-curve order of their cells and refiles them, so the pair search walks
+    /// memory in step with space. <paramref name="moved"/> tells each collider its new slot.
+    /// </summary>
+    public void Compact(Action<Collider, int> moved)
+    {
+        var live = new List<(ulong Order, int Slot)>(used);
+        for (int i = 0; i < used; i++)
+            if (slots[i].Live) live.Add((Morton(Cell(slots[i].Min.X), Cell(slots[i].Min.Y)), i));
+        live.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Slot.CompareTo(b.Slot));
+        var newSlots = new GridSlot[Math.Max(256, slots.Length)];
+        var newBounds = new GridBounds[newSlots.Length];
+        for (int i = 0; i < live.Count; i++)
+        {
+            newSlots[i] = slots[live[i].Slot];
+            newSlots[i].Home = int.MinValue;
+            newSlots[i].CellCount = 0;
+            newBounds[i] = new GridBounds { Id = newSlots[i].Id };
+        }
+        slots = newSlots;
+        bounds = newBounds;
+        used = live.Count;
+        free.Clear();
+        cells.Clear();
+        large.Clear();
+        for (int i = 0; i < used; i++)
+        {
+            var shape = slots[i].Shape;
+            Place(i, shape);
+            moved(slots[i].Ref!, i);
+        }
+    }
+
+    /// <summary>Interleaves the bits of two cell coordinates (offset to be positive).</summary>
+    private static ulong Morton(int x, int y)
+    {
+        static ulong Spread(uint v)
+        {
+            ulong r = v;
+            r = (r | (r << 16)) & 0x0000FFFF0000FFFFUL;
+            r = (r | (r << 8)) & 0x00FF00FF00FF00FFUL;
+            r = (r | (r << 4)) & 0x0F0F0F0F0F0F0F0FUL;
+            r = (r | (r << 2)) & 0x3333333333333333UL;
+            r = (r | (r << 1)) & 0x5555555555555555UL;
+            return r;
+        }
+        return Spread((uint)(x + int.MaxValue / 2 + 1)) | (Spread((uint)(y + int.MaxValue / 2 + 1)) << 1);
+    }
+
+    public int LiveCount => used - free.Count;
+
+    public void Clear()
+    {
+        Array.Clear(slots);
+        Array.Clear(bounds);
+        used = 0;
+        free.Clear();
+        cells.Clear();
+        large.Clear();
+    }
+}
+
+/// <summary>Packed (x, y) and (id, id) keys hash badly with the default (x ^ y); mix all the bits.</summary>
+internal sealed class MixedKey : IEqualityComparer<long>
+{
+    public static readonly MixedKey Instance = new();
+    public bool Equals(long a, long b) => a == b;
+    public int GetHashCode(long v) => (int)(((ulong)v * 0x9E3779B97F4A7C15UL) >> 32);
+}
