@@ -74,6 +74,7 @@ public class BaseLayout : Component
     /// <summary>The back key; screens that declare their own per-frame step and do not call this get none.</summary>
     protected override void Update()
     {
-        if (GameInput.BackPressed && openIndex == GlobalFlags.openPausingScreens && btnClose != null) Hide();
+        // The toolkit's back key: Escape typed into a rename or redeem field must not also close the screen.
+        if (UiSystem.Current.BackPressed && openIndex == GlobalFlags.openPausingScreens && btnClose != null) Hide();
     }
 }
