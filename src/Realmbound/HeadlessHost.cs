@@ -15,7 +15,7 @@ public static class HeadlessHost
         module.Start(options);
         int frames = options.Frames ?? 600;
         var started = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames && !Application.QuitRequested; i++)
         {
             EngineLoop.Step(FrameTime);
             UiWiring.AfterFrame(FrameTime);

@@ -55,6 +55,10 @@ public sealed class WindowHost : XnaGame
             if (!char.IsControl(e.Character) || e.Character == '\b' || e.Character == '\r') typed.Append(e.Character);
         };
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        Activated += (_, _) => Application.SetPaused(false);
+        Deactivated += (_, _) => Application.SetPaused(true);
+        Clipboard.UsesSystem = true;
+        Links.LaunchBrowser = true;
         SyncScreenSize();
         RenderPipeline.SetDevice(GraphicsDevice);
         world = new WorldRenderer(GraphicsDevice);
@@ -81,7 +85,7 @@ public sealed class WindowHost : XnaGame
         Screen.SetSize(w, h);
     }
 
-    private bool Done => options.Frames is int n && frames >= n;
+    private bool Done => (options.Frames is int n && frames >= n) || (Application.QuitRequested && options.ScreenshotPath == null);
 
     protected override void Update(XnaTime gameTime)
     {

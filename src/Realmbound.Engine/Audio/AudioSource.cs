@@ -66,4 +66,11 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDisable() => Stop();
+
+    // A clone must not share the template's playing sound.
+    internal override void EngineAwake()
+    {
+        instance = null;
+        silentEnd = 0;
+    }
 }
