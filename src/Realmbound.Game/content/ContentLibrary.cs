@@ -185,6 +185,15 @@ public static class ContentLibrary
         }
     }
 
+    /// <summary>Death puff, kill reward sparkle, shattering ice and the self-blast.</summary>
+    public static readonly (string name, EffectStyle style, Element element)[] NamedGameEffects =
+    {
+        ("UnitDeath", EffectStyle.Smoke, Element.Dark),
+        ("KillReward", EffectStyle.Spark, Element.None),
+        ("IceBreak", EffectStyle.Ice, Element.Snow),
+        ("BombLH", EffectStyle.Burst, Element.Fire),
+    };
+
     private static void RegisterLists()
     {
         for (int i = 0; i < AssetLists.EffectCount; i++)
@@ -204,6 +213,9 @@ public static class ContentLibrary
                 Template($"{ContentPaths.CacheTemplates}/{name}", () => EffectTemplates.Effect(name, style, element));
                 Template($"{ContentPaths.SkillObjects}/{name}", () => EffectTemplates.SkillEntity(name, style, element));
             }
+        // Effects the unit layer asks for by its own names.
+        foreach (var (name, style, element) in NamedGameEffects)
+            Template($"{ContentPaths.CacheTemplates}/{name}", () => EffectTemplates.Effect(name, style, element));
         for (int i = 0; i < AssetLists.ThrowCount; i++)
         {
             int index = i;

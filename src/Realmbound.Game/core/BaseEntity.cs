@@ -26,7 +26,7 @@ public class BaseEntity : Component
     /// <summary>Name of the child whose box is the attack range.</summary>
     public const string AttackRangeChildName = "AtkRange";
     /// <summary>Name of the child that marks the hit point.</summary>
-    public const string HitPointChildName = "HitPos";
+    public const string HitPointChildName = "HitPoint";
     /// <summary>Body layer of actors on the player's side that ignore terrain.</summary>
     public const string FriendBodyLayer = "FriendBody";
     /// <summary>Body layer of the other actors that ignore terrain.</summary>

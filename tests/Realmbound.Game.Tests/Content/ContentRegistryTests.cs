@@ -50,6 +50,23 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
         ChildNames.Foot, ChildNames.Shadow, ChildNames.WeaponMountPrefix + "0", ChildNames.WeaponMountPrefix + "2", ChildNames.SecondMount,
     };
 
+    [Theory]
+    [InlineData(Unit.DeathEffect)]
+    [InlineData(Unit.RewardEffect)]
+    [InlineData(Unit.BlastEffect)]
+    [InlineData(FrozenState.IceBreakEffect)]
+    public void EffectsTheUnitsAskForByNameExist(string name)
+    {
+        Assert.NotNull(ResourceRegistry.LoadTemplate($"{ContentPaths.CacheTemplates}/{name}"));
+    }
+
+    [Fact]
+    public void UnitTemplatesCarryTheHitPointTheEntityLooksFor()
+    {
+        var unit = ResourceRegistry.LoadTemplate($"{ContentPaths.Units}/{UnitPresets.Names.First()}");
+        Assert.NotNull(unit?.FindChild(BaseEntity.HitPointChildName));
+    }
+
     [Fact]
     public void EveryUnitNameLoadsATemplateWithAllStatesAndFixedChildren()
     {
