@@ -74,6 +74,37 @@ public class PhysicsTests : EngineTest
         Assert.Empty(zone.GetComponent<Collider>()!.Touching);
     }
 
+    private sealed class DisableOnEnter : Component
+    {
+        public Collider? Victim;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other == Victim) Victim.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_side_switched_off_inside_an_enter_never_exits_before_it_entered()
+    {
+        var journal = new List<string>();
+        var (m, _) = Mover("m", new Vector3(40, 0, 0), journal);
+        var (b, bp) = Zone("b", new Vector3(0, 0, 0));
+        var (c, cp) = Zone("c", new Vector3(1, 0, 0));
+        bp.Journal = cp.Journal = journal;
+        b.AddComponent<DisableOnEnter>().Victim = m.GetComponent<Collider>();
+        Step();
+        m.Position = new Vector3(0.5f, 0, 0); // touches b and c in the same step
+        Step(3);
+        // Whoever heard of m heard it enter first, and b (which switched it off) heard both.
+        foreach (var zone in new[] { "b", "c" })
+        {
+            var seen = journal.Where(j => j.StartsWith(zone + ".") && j.EndsWith(":m")).ToList();
+            Assert.True(seen.Count == 0 || seen.SequenceEqual([$"{zone}.OnTriggerEnter:m", $"{zone}.OnTriggerExit:m"]), string.Join(", ", seen));
+        }
+        Assert.Contains("b.OnTriggerExit:m", journal);
+        Assert.DoesNotContain(m.GetComponent<Collider>(), c.GetComponent<Collider>()!.Touching);
+    }
+
     [Fact]
     public void Collision_matrix_filters_contacts_and_parked_triggers_still_report()
     {

@@ -45,6 +45,8 @@ internal static class PhysicsWorld
     private static readonly List<(Collider A, Collider B, bool Enter)> solverEvents = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> outbox = new();
     private static readonly List<long> stale = new();
+    /// <summary>Pairs found this step whose enter has not been told yet (an exit must not come first).</summary>
+    private static readonly HashSet<long> pendingEnters = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> exits = new();
     private static int stamp;
     private const int CompactEvery = 120;
@@ -88,7 +90,7 @@ internal static class PhysicsWorld
     {
         world = null;
         bodies.Clear(); dirty.Clear(); moving.Clear(); solverDynamics.Clear();
-        grid.Clear(); pairs.Clear();
+        grid.Clear(); pairs.Clear(); pendingEnters.Clear();
         solverEvents.Clear(); outbox.Clear();
     }
 
@@ -479,6 +481,7 @@ internal static class PhysicsWorld
                 a.touching.Add(b);
                 b.touching.Add(a);
                 outbox.Add((a, b, true));
+                pendingEnters.Add(key);
             }
             else if (pairs.Remove(key))
             {
@@ -509,6 +512,7 @@ internal static class PhysicsWorld
             t.Ref!.touching.Add(c.Ref!);
             c.Ref!.touching.Add(t.Ref!);
             outbox.Add((t.Ref!, c.Ref!, true));
+            pendingEnters.Add(key);
         }
     }
 
@@ -534,7 +538,7 @@ internal static class PhysicsWorld
         foreach (var (a, b, enter) in delivering)
         {
             // A callback earlier in this batch may have removed either side (its exits were delivered then).
-            if (enter && (!a.registered || !b.registered)) continue;
+            if (enter && (!pendingEnters.Remove(PairKey(a, b)) || !a.registered || !b.registered)) continue;
             Notify(a, b, enter);
         }
     }
@@ -548,7 +552,10 @@ internal static class PhysicsWorld
         foreach (var o in others)
         {
             o.touching.Remove(c);
-            pairs.Remove(PairKey(c, o));
+            long key = PairKey(c, o);
+            pairs.Remove(key);
+            // Never told it entered: say nothing now either.
+            if (pendingEnters.Remove(key)) continue;
             Notify(c, o, false);
         }
     }
