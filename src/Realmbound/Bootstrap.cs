@@ -11,10 +11,11 @@ public static class Bootstrap
     {
         if (options.Demo) return new Demo.DemoModule();
         var gameAssembly = typeof(Realmbound.Game.GameInfo).Assembly;
-        var candidates = ModuleTypes(gameAssembly).ToList();
+        var candidates = ModuleTypes(gameAssembly).Select(t => (IGameModule)Activator.CreateInstance(t)!).ToList();
         if (candidates.Count == 0) return new Demo.DemoModule();
-        if (candidates.Count > 1) Log.Warning($"Several game modules found ({string.Join(", ", candidates.Select(t => t.FullName))}); using {candidates[0].FullName}.");
-        return (IGameModule)Activator.CreateInstance(candidates[0])!;
+        var chosen = candidates.OrderByDescending(m => m.Priority).First();
+        if (candidates.Count > 1) Log.Info($"Game modules: {string.Join(", ", candidates.Select(m => m.GetType().Name))}; running {chosen.GetType().Name}.");
+        return chosen;
     }
 
     internal static IEnumerable<Type> ModuleTypes(Assembly assembly)

@@ -28,6 +28,7 @@ public static class Program
             GameRandom.Shared.Seed(options.Seed);
             IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule() : Bootstrap.FindModule(options);
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
+            using var server = uiDemo || options.Demo ? null : GameServerStartup.Start(options);
             return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
         }
         catch (Exception e)

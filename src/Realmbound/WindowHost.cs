@@ -57,6 +57,8 @@ public sealed class WindowHost : XnaGame
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
         Activated += (_, _) => Application.SetPaused(false);
         Deactivated += (_, _) => Application.SetPaused(true);
+        // A window the player closes is a last pause: the session saves its progress.
+        Exiting += (_, _) => Application.SetPaused(true);
         Clipboard.UsesSystem = true;
         Links.LaunchBrowser = true;
         SyncScreenSize();

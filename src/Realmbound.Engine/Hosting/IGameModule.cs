@@ -12,6 +12,9 @@ public interface IGameModule
 
     /// <summary>Build the first scene, register resources and render passes.</summary>
     void Start(HostOptions options);
+
+    /// <summary>When the game assembly offers several modules, the one with the highest priority runs.</summary>
+    int Priority => 0;
 }
 
 /// <summary>The command line as the host understood it.</summary>

@@ -44,7 +44,6 @@ public sealed class FlowScope : IDisposable
     public void Forget()
     {
         EngineLoop.Reset();
-        AppLifecycle.Reset();
         SaveStore.Store = Store;
         SaveStore.UserId = () => ServerClient.instance?.userId;
         SaveStore.Uploader = null;
@@ -111,7 +110,6 @@ public sealed class FlowScope : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
-        AppLifecycle.Reset();
         SaveStore.Uploader = null;
         GameData.ReportProgress = null;
         ServerClient.hideLoading = null;

@@ -14,7 +14,7 @@ public static class GameFlow
         ContentLibrary.RegisterAll();
         RootScene.RegisterScenes();
         ServerClient.startSceneName = SceneNames.Start;
-        AndroidBridge.QuitApplication = AppLifecycle.Quit;
+        AndroidBridge.QuitApplication = Application.Quit;
         GameServices.Language = FlowSettings.Language;
         SceneManager.Load(SceneNames.Start);
     }

@@ -31,7 +31,7 @@ public abstract class RootComponent : Component
 
     protected override void Awake()
     {
-        AppLifecycle.TargetFrameRate = 60;
+        // The host holds Application.TargetFrameRate (60) frames a second; timers count real seconds through the speed divisor.
         GameTime.TimeScale = GameConstants.gameSpeed;
     }
 
@@ -39,12 +39,12 @@ public abstract class RootComponent : Component
     {
         if (listening) return;
         listening = true;
-        AppLifecycle.PauseChanged += OnApplicationPause;
+        Application.PauseChanged += OnApplicationPause;
     }
 
     protected override void OnDestroy()
     {
-        AppLifecycle.PauseChanged -= OnApplicationPause;
+        Application.PauseChanged -= OnApplicationPause;
         listening = false;
     }
 

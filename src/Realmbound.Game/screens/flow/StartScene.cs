@@ -60,11 +60,10 @@ public static class StartScene
         var ground = Widgets.Image(root, "Ground", new Vector2(1400, 150), new Vector2(0, -295), ScreenKit.Background("Grass"));
         ground.Owner.SetSiblingIndex(1);
 
-        var glow = Widgets.Image(root, "TitleGlow", new Vector2(760, 170), new Vector2(0, 180), null, new Color(255, 220, 140, 60));
-        glow.Owner.SetActive(false);
         var logo = ScreenKit.Label(root, "Logo", TitleTexts.GameTitle, 96, new Vector2(1000, 130), new Vector2(0, 185), ScreenKit.Gold);
         logo.Owner.AddComponent<CornerGradient>().SetVertical(new Color(255, 240, 170), new Color(235, 150, 60));
-        ScreenKit.Label(root, "Subtitle", TitleTexts.Subtitle, 28, new Vector2(900, 40), new Vector2(0, 105), ScreenKit.Cream);
+        var subtitle = ScreenKit.Label(root, "Subtitle", TitleTexts.Subtitle, 28, new Vector2(900, 40), new Vector2(0, 105), ScreenKit.Cream);
+        subtitle.Owner.SetActive(false);
 
         // server row
         var row = ScreenKit.Panel(root, "ServerRow", new Vector2(560, 72), new Vector2(0, -60), dark: true).Owner;
@@ -76,12 +75,13 @@ public static class StartScene
         var btnEnter = ScreenKit.Button(root, "BtnEnter", TitleTexts.Enter, new Vector2(150, 46), new Vector2(0, -165), "button_gold", 24);
 
         // agreement
-        var agree = Widgets.Rect(root, "Agreement", new Vector2(560, 40), new Vector2(0, -300)).Owner;
-        var box = Widgets.Image(agree, "Box", new Vector2(30, 30), new Vector2(-250, 0), ScreenKit.Piece("slot"));
+        var agree = Widgets.Image(root, "Agreement", new Vector2(600, 44), new Vector2(0, -240), ScreenKit.Piece("tooltip")).Owner;
+        agree.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var box = Widgets.Image(agree, "Box", new Vector2(30, 30), new Vector2(-270, 0), ScreenKit.Piece("slot"));
         var check = Widgets.Image(box.Owner, "Check", new Vector2(18, 18), default, null, new Color(120, 230, 120));
         var toggle = box.Owner.AddComponent<Toggle>();
         toggle.Graphic = check;
-        ScreenKit.Label(agree, "Text", TitleTexts.Agreement, 20, new Vector2(500, 36), new Vector2(20, 0), ScreenKit.Cream, TextAnchor.MiddleLeft);
+        ScreenKit.Label(agree, "Text", TitleTexts.Agreement, 20, new Vector2(520, 36), new Vector2(20, 0), ScreenKit.Cream, TextAnchor.MiddleLeft);
 
         var bl = new Vector2(0, 0);
         var btnYHXY = ScreenKit.Button(root, "BtnTerms", TitleTexts.AgreementButton, new Vector2(120, 36), new Vector2(75, 30), "button", 18, bl);
@@ -98,7 +98,7 @@ public static class StartScene
 
         var title = root.AddComponent<kc>();
         title.objs = new List<SceneObject> { far.Owner, house.Owner, lantern.Owner };
-        title.anim = glow.Owner;
+        title.anim = subtitle.Owner;
         title.btnEnter = btnEnter;
         title.btn16 = btn16;
         title.btn16Des = noticeButton;
@@ -112,7 +112,7 @@ public static class StartScene
         title.tjObj = tj;
         title.hbObj = hb;
         sv._kc = title;
-        glow.Owner.AddComponent<TitleGlowPulse>();
+        subtitle.Owner.AddComponent<TitleGlowPulse>();
         return title;
     }
 
@@ -154,11 +154,11 @@ public static class StartScene
     const float ItemHeight = SvLayout.ItemHeight;
 }
 
-/// <summary>The soft glow behind the title's name, breathing while the title is shown.</summary>
+/// <summary>The title's subtitle, breathing while the title is shown.</summary>
 public sealed class TitleGlowPulse : Component
 {
     protected override void Start()
     {
-        if (Owner.GetComponent<Image>() is { } img) img.FadeTo(0.05f, 1.6f).SetLoops(-1, LoopType.Yoyo);
+        if (Owner.GetComponent<Graphic>() is { } g) g.FadeTo(0.35f, 1.6f).SetLoops(-1, LoopType.Yoyo);
     }
 }

@@ -19,36 +19,36 @@ public static class HomeScene
         var sky = Widgets.Fill(root, "Sky").Owner.AddComponent<Image>();
         sky.Sprite = ScreenKit.Background("SkyDay");
         Widgets.Image(root, "Ground", new Vector2(1400, 190), new Vector2(0, -275), ScreenKit.Background("Grass"));
-        Widgets.Image(root, "Tree", new Vector2(240, 320), new Vector2(420, -120), Load("scenery/Tree0"));
-        Widgets.Image(root, "House", new Vector2(260, 220), new Vector2(150, -170), Load("scenery/House1"));
-        Widgets.Image(root, "Lantern", new Vector2(70, 140), new Vector2(-30, -190), Load("scenery/Lantern0"));
-        var hero = Widgets.Image(root, "Hero", new Vector2(260, 260), new Vector2(-100, -120), Load(ContentPaths.HeroPicture));
+        Widgets.Image(root, "Tree", new Vector2(240, 320), new Vector2(470, -110), Load("scenery/Tree0"));
+        Widgets.Image(root, "House", new Vector2(240, 200), new Vector2(260, -160), Load("scenery/House1"));
+        Widgets.Image(root, "Lantern", new Vector2(60, 120), new Vector2(-200, -200), Load("scenery/Lantern0"));
+        var hero = Widgets.Image(root, "Hero", new Vector2(260, 260), new Vector2(-20, -110), Load(ContentPaths.HeroPicture));
         hero.PreserveAspect = true;
         hero.RaycastTarget = false;
 
         var top = new Vector2(0, 1);
-        var namePanel = ScreenKit.Panel(root, "NamePanel", new Vector2(520, 60), new Vector2(275, -40), dark: true, anchor: top).Owner;
-        var textName = ScreenKit.Label(namePanel, "Name", "", 24, new Vector2(490, 50), default, ScreenKit.Cream);
+        var namePanel = ScreenKit.Panel(root, "NamePanel", new Vector2(560, 60), new Vector2(20, -20), dark: true, anchor: top).Owner;
+        var textName = ScreenKit.Label(namePanel, "Name", "", 24, new Vector2(530, 50), default, ScreenKit.Cream);
 
         var tr = new Vector2(1, 1);
-        var textLB = Chip(root, "Lb", "pickups/LingBao", HubTexts.Lb, new Vector2(-120, -40), tr);
-        var textLK = Chip(root, "Lk", "pickups/Gem", HubTexts.Lk, new Vector2(-340, -40), tr);
-        var textGemstone = Chip(root, "Gemstone", "pickups/LingShi", HubTexts.Gemstone, new Vector2(-560, -40), tr);
+        var textLB = Chip(root, "Lb", "cache/sprites/LingBao", HubTexts.Lb, new Vector2(-20, -20), tr);
+        var textLK = Chip(root, "Lk", "cache/sprites/Gem", HubTexts.Lk, new Vector2(-240, -20), tr);
+        var textGemstone = Chip(root, "Gemstone", "cache/sprites/LingShi", HubTexts.Gemstone, new Vector2(-460, -20), tr);
 
-        var stats = ScreenKit.Panel(root, "Stats", new Vector2(360, 500), new Vector2(200, -15), anchor: new Vector2(0, 0.5f)).Owner;
+        var stats = ScreenKit.Panel(root, "Stats", new Vector2(340, 500), new Vector2(30, -30), anchor: new Vector2(0, 0.5f)).Owner;
         ScreenKit.Label(stats, "Title", HubTexts.Stats, 28, new Vector2(300, 40), new Vector2(0, 215), ScreenKit.Ink);
         var rows = new Label[13];
         for (int i = 0; i < rows.Length; i++)
             rows[i] = ScreenKit.Label(stats, "Stat" + i, "", 22, new Vector2(290, 30), new Vector2(0, 175 - i * 31), ScreenKit.Ink, TextAnchor.MiddleLeft);
 
-        var btnBattle = ScreenKit.Button(root, "BtnBattle", HubTexts.Battle, new Vector2(230, 96), new Vector2(-160, 190), "button_gold", 44, new Vector2(1, 0));
+        var btnBattle = ScreenKit.Button(root, "BtnBattle", HubTexts.Battle, new Vector2(230, 96), new Vector2(-50, 120), "button_gold", 44, new Vector2(1, 0));
         var bottom = new Vector2(0.5f, 0);
-        var btnNotice = ScreenKit.Button(root, "BtnNotice", HubTexts.Notice, new Vector2(130, 54), new Vector2(-60, 45), "button", 24, bottom);
+        var btnNotice = ScreenKit.Button(root, "BtnNotice", HubTexts.Notice, new Vector2(130, 54), new Vector2(-20, 30), "button", 24, bottom);
         var dot = Widgets.Image(btnNotice.Owner, "Dot", new Vector2(18, 18), new Vector2(-8, -8), ScreenKit.Piece("dot_red"), null, new Vector2(1, 1));
         dot.RaycastTarget = false;
-        var btnFX = ScreenKit.Button(root, "BtnBonus", HubTexts.Bonus, new Vector2(130, 54), new Vector2(85, 45), "button", 24, bottom);
-        var btnYQ = ScreenKit.Button(root, "BtnInvite", HubTexts.Invite, new Vector2(130, 54), new Vector2(230, 45), "button", 24, bottom);
-        var btnOver = ScreenKit.Button(root, "BtnQuit", HubTexts.Exit, new Vector2(130, 54), new Vector2(375, 45), "button_red", 24, bottom);
+        var btnFX = ScreenKit.Button(root, "BtnBonus", HubTexts.Bonus, new Vector2(130, 54), new Vector2(125, 30), "button", 24, bottom);
+        var btnYQ = ScreenKit.Button(root, "BtnInvite", HubTexts.Invite, new Vector2(130, 54), new Vector2(270, 30), "button", 24, bottom);
+        var btnOver = ScreenKit.Button(root, "BtnQuit", HubTexts.Exit, new Vector2(130, 54), new Vector2(415, 30), "button_red", 24, bottom);
 
         var gg = BuildNoticeBoard(root);
         var loading = BuildLoading(root);

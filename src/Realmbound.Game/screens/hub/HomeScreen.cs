@@ -120,7 +120,7 @@ public sealed class HomeScreen : Component
         Set(textWuxing, HubTexts.Insight, Whole(Math.Min(level / steps + 2, 6)));
         Set(textLingli, HubTexts.Spirit, Whole(level / steps + 5));
         if (textName != null)
-            textName.Text = $"{ServerClient.instance?.userName ?? ""}  ·  {HubTexts.Level} {GameConstants.RealmName(level)}{GameConstants.StepName(level)}";
+            textName.Text = $"{ServerClient.instance?.userName ?? ""}  ·  {HubTexts.Level} {GameConstants.RealmName(level)}{GameServices.Pick("", " ")}{GameConstants.StepName(level)}";
     }
 
     static void Set(Label label, string name, string value) => label.Text = name + HubTexts.Separator + value;

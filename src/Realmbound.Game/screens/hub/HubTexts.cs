@@ -5,7 +5,7 @@ namespace Realmbound.Game.Screens;
 /// <summary>Texts of the home hub, in both languages.</summary>
 public static class HubTexts
 {
-    public const string Separator = "：";
+    public static string Separator => GameServices.Pick("：", ": ");
 
     public static string Hp => GameServices.Pick("生命", "HP");
     public static string Shield => GameServices.Pick("护盾", "Shield");

@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Globalization;
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>
+/// A scripted player for window smoke runs (REALMBOUND_FLOW_SCRIPT = a folder for the pictures): it
+/// waits for each screen, writes its picture, taps its buttons with pointer presses at their place on
+/// screen, and finally quits through the hub's exit button. Each step is told on the console.
+/// REALMBOUND_FLOW_LANGUAGE chooses the language as the settings would, and
+/// REALMBOUND_FLOW_SUFFIX is added to the picture names.
+/// </summary>
+public sealed class FlowScript : Component
+{
+    public const string FolderSetting = "REALMBOUND_FLOW_SCRIPT";
+    public const string LanguageSetting = "REALMBOUND_FLOW_LANGUAGE";
+    public const string SuffixSetting = "REALMBOUND_FLOW_SUFFIX";
+
+    string folder = "";
+    string suffix = "";
+    int? language;
+
+    /// <summary>Longest wait for one step, in real frames.</summary>
+    const int StepFrames = 60 * 60;
+
+    public static FlowScript? FromEnvironment()
+    {
+        var dir = Environment.GetEnvironmentVariable(FolderSetting);
+        if (string.IsNullOrWhiteSpace(dir)) return null;
+        var o = new SceneObject("FlowScript");
+        o.SetActive(false);
+        var script = o.AddComponent<FlowScript>();
+        script.folder = dir;
+        script.suffix = Environment.GetEnvironmentVariable(SuffixSetting) ?? "";
+        if (int.TryParse(Environment.GetEnvironmentVariable(LanguageSetting), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l))
+            script.language = l;
+        SceneManager.DontDestroyOnLoad(o);
+        return script;
+    }
+
+    /// <summary>Before the game starts: the chosen language goes into the settings, as the settings screen would put it.</summary>
+    public void Prepare()
+    {
+        if (language is int l) SaveStore.Store.SetInt(FlowSettings.LanguageKey, l);
+    }
+
+    public void Begin() => Owner.SetActive(true);
+
+    protected override void Start() => StartRoutine(Run());
+
+    static void Say(string line) => Console.WriteLine("flow: " + line);
+
+    IEnumerator Until(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < StepFrames; i++)
+        {
+            if (condition()) yield break;
+            yield return Wait.NextFrame;
+        }
+        Say("gave up waiting for " + what);
+        Application.Quit();
+        while (true) yield return Wait.NextFrame;
+    }
+
+    IEnumerator Capture(string name)
+    {
+        yield return Wait.Frames(2);
+        var path = Path.Combine(folder, name + suffix + ".png");
+        int before = ScreenCapture.Written;
+        if (!ScreenCapture.Request(path))
+        {
+            Say("no window to capture " + name);
+            yield break;
+        }
+        yield return Until(() => ScreenCapture.Written > before, "the picture " + name);
+        Say("picture " + path);
+    }
+
+    /// <summary>A press and a release over the middle of the widget, as a player's click.</summary>
+    public static void Tap(SceneObject widget)
+    {
+        var rt = widget.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var pixel = UiSystem.Current.LocalPointToScreen(rt, rt.Rect.Center);
+        UiSystem.Current.ProcessPointer(pixel, true);
+        UiSystem.Current.ProcessPointer(pixel, false);
+    }
+
+    static kc? Title()
+    {
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var r in scene.Roots)
+                if (r.GetComponent<kc>() is { } k) return k;
+        return null;
+    }
+
+    IEnumerator Run()
+    {
+        Say("splash");
+        kc? title = null;
+        yield return Until(() => (title = Title()) != null && title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
+        yield return Wait.RealSeconds(2.3f);
+        Say($"title lists {title!.serverList?.Count ?? 0} server(s); chosen {ServerClient.serverName}");
+        yield return Capture("title");
+        Tap(title.btnEnter.Owner);
+
+        yield return Until(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
+        yield return Wait.RealSeconds(1f);
+        Say("hub " + Progress());
+        yield return Capture("hub");
+        if (TipLayout.IsOpen) TipLayout.Close();
+
+        if (SceneManager.IsRegistered(SceneNames.Battle))
+        {
+            Tap(HomeScreen.instance!.btnBattle.Owner);
+            yield return Until(() => SceneManager.Active.Name == SceneNames.Battle, "the battle");
+            Say("battle");
+            yield return Wait.RealSeconds(4f);
+            yield return Settle();
+            yield return Until(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub again");
+            yield return Wait.RealSeconds(1f);
+            Say("back at the hub " + Progress());
+        }
+
+        Say("quitting " + Progress());
+        var hub = HomeScreen.instance!;
+        Tap(hub.btnOver.Owner);
+        yield return Until(() => SelectLayout.IsOpen, "the exit question");
+        SelectLayout.SecondClicked();
+    }
+
+    /// <summary>Leaves the battle through the settlement's exit form and its main button.</summary>
+    IEnumerator Settle()
+    {
+        var slmt = SlmtLayout.instance;
+        if (slmt == null)
+        {
+            Say("the battle has no settlement screen");
+            yield break;
+        }
+        slmt.ShowExit();
+        yield return Wait.RealSeconds(0.5f);
+        Say("settlement " + slmt.Summary());
+        yield return Capture("settlement");
+        Tap(slmt.btnMain.Owner);
+    }
+
+    static string Progress()
+    {
+        if (!GameData.Exists) return "(no progress)";
+        var d = GameData.Instance;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"lingshi={d.Lingshi} lingbao={d.Lingbao} ore={d.Slot3Stock} level={d.PlayerLevel} saves={d.saveCount}");
+    }
+}

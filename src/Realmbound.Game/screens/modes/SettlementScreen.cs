@@ -1,0 +1,116 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Rendering;
+using Realmbound.Engine.Resources;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Content;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>Builds the battle scene's settlement screen with its loot list; the battle scene keeps what it returns.</summary>
+public static class SettlementScreen
+{
+    /// <summary>A hidden settlement on a canvas of its own above the battle's HUD.</summary>
+    public static SlmtLayout Build() => Build(ScreenKit.Canvas("SettlementCanvas", 700).Owner);
+
+    public static SlmtLayout Build(SceneObject parent)
+    {
+        var screen = Widgets.Fill(parent, "Settlement").Owner;
+        screen.SetActive(false);
+        ScreenKit.Dimmer(screen);
+        var panel = ScreenKit.Panel(screen, "Panel", new Vector2(760, 540)).Owner;
+        var banner = Widgets.Image(panel, "Banner", new Vector2(520, 76), new Vector2(0, 250), ScreenKit.Piece("banner"));
+        banner.Type = ImageType.Sliced;
+        var textS = ScreenKit.Label(banner.Owner, "Victory", "", 40, new Vector2(500, 70), default, ScreenKit.Gold);
+        var textF = ScreenKit.Label(banner.Owner, "Defeat", "", 40, new Vector2(500, 70), default, new Color(255, 110, 100));
+        var imageF = Widgets.Image(panel, "DefeatPicture", new Vector2(110, 140), new Vector2(-290, 110), Load("scenery/DeadTree0"));
+        imageF.PreserveAspect = true;
+
+        var texts = new[]
+        {
+            ScreenKit.Label(panel, "Outcome", "", 24, new Vector2(560, 34), new Vector2(0, 180), ScreenKit.Ink),
+            ScreenKit.Label(panel, "Caption", "", 28, new Vector2(400, 40), new Vector2(0, 130), new Color(150, 90, 30)),
+            ScreenKit.Label(panel, "GainsLabel", "", 24, new Vector2(120, 34), new Vector2(-300, 60), ScreenKit.Ink),
+            ScreenKit.Label(panel, "LootLabel", "", 24, new Vector2(120, 34), new Vector2(-300, -40), ScreenKit.Ink),
+        };
+        var textLingshi = ScreenKit.Label(panel, "Stones", "", 20, new Vector2(200, 30), new Vector2(260, 180), ScreenKit.Ink);
+
+        var content = Widgets.Rect(panel, "Rewards", new Vector2(600, 70), new Vector2(40, 60)).Owner;
+        var group = content.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 12;
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        var xw = Row(content, "Cultivation", "cache/sprites/Exp");
+        var ls = Row(content, "Gemstone", "cache/sprites/LingShi");
+        var lb = Row(content, "Lb", "cache/sprites/LingBao");
+
+        var btnMore = ScreenKit.Button(panel, "BtnLoot", SettlementTexts.More, new Vector2(170, 52), new Vector2(-160, -40), "button", 24);
+        var textPoint = ScreenKit.Label(panel, "Hints", "", 20, new Vector2(330, 220), new Vector2(-180, -30), ScreenKit.Ink, TextAnchor.UpperLeft);
+        textPoint.Wrap = true;
+        textPoint.Owner.SetActive(false);
+        var dujieTip = ScreenKit.Label(panel, "TrialTip", SettlementTexts.DefeatTip, 22, new Vector2(500, 30), new Vector2(0, -120), new Color(170, 60, 40)).Owner;
+        dujieTip.SetActive(false);
+        var objBq = ScreenKit.Label(panel, "DefeatTip", SettlementTexts.DefeatNormal, 22, new Vector2(560, 30), new Vector2(0, -120), new Color(120, 80, 50)).Owner;
+        objBq.SetActive(false);
+
+        var props = ScreenKit.Panel(panel, "Properties", new Vector2(300, 260), new Vector2(200, -40), dark: true).Owner;
+        var propTr = Widgets.Rect(props, "Lines", new Vector2(280, 200), new Vector2(0, 20)).Owner;
+        for (int i = 0; i < 6; i++)
+            ScreenKit.Label(propTr, "Line" + i, SlmtLayout.PropertyNames[i] + "+0", 22, new Vector2(260, 30), new Vector2(0, 80 - i * 32), Color.White, TextAnchor.MiddleLeft);
+        var btnProp = ScreenKit.Button(props, "BtnReroll", SettlementTexts.Reroll, new Vector2(160, 44), new Vector2(0, -100), "button_gold", 22);
+        props.SetActive(false);
+
+        var btnMain = ScreenKit.Button(panel, "BtnMain", SettlementTexts.Main, new Vector2(220, 64), new Vector2(-130, -215), "button_gold", 28);
+        var btnCancel = ScreenKit.Button(panel, "BtnCancel", SettlementTexts.Cancel, new Vector2(220, 64), new Vector2(130, -215), "button", 28);
+
+        var more = BuildLootList(parent);
+
+        var slmt = screen.AddComponent<SlmtLayout>();
+        slmt.textS = textS; slmt.textF = textF; slmt.imageF = imageF; slmt.textLingshi = textLingshi; slmt.textPoint = textPoint;
+        slmt.btnMain = btnMain; slmt.btnCancel = btnCancel; slmt.xwTr = xw; slmt.lsTr = ls; slmt.lbTr = lb;
+        slmt.btnMore = btnMore; slmt.moreJLLayout = more; slmt.contentTr = content; slmt.texts = texts;
+        slmt.dujieTip = dujieTip; slmt.propTr = propTr; slmt.btnProp = btnProp; slmt.objBq = objBq;
+        SlmtLayout.instance = slmt;
+        return slmt;
+    }
+
+    static Sprite? Load(string path) => ResourceRegistry.Load<Sprite>(path);
+
+    static SceneObject Row(SceneObject content, string name, string icon)
+    {
+        var row = ScreenKit.Panel(content, name, new Vector2(190, 60), dark: true).Owner;
+        row.AddComponent<LayoutElement>().PreferredWidth = 190;
+        var img = Widgets.Image(row, "Icon", new Vector2(44, 44), new Vector2(-65, 0), Load(icon));
+        img.PreserveAspect = true;
+        ScreenKit.Label(row, SlmtLayout.RowTextChild, "", 22, new Vector2(130, 50), new Vector2(25, 0), ScreenKit.Gold, TextAnchor.MiddleLeft);
+        return row;
+    }
+
+    static MoreJLLayout BuildLootList(SceneObject parent)
+    {
+        var screen = Widgets.Fill(parent, "LootList").Owner;
+        screen.SetActive(false);
+        ScreenKit.Dimmer(screen);
+        var panel = ScreenKit.Panel(screen, "Panel", new Vector2(580, 520)).Owner;
+        ScreenKit.Label(panel, "Title", SettlementTexts.LootTitle, 30, new Vector2(400, 50), new Vector2(0, 220), ScreenKit.Ink);
+        var content = Widgets.Rect(panel, "Content", new Vector2(520, 420), new Vector2(0, -30)).Owner;
+        var close = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
+
+        var item = Widgets.Rect(screen, "LootRow", new Vector2(500, MoreJLLayout.RowHeight)).Owner;
+        item.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        var back = Widgets.Fill(item, MoreJLLayout.BackChild).Owner.AddComponent<Image>();
+        back.Sprite = ScreenKit.Piece("slot");
+        back.Type = ImageType.Sliced;
+        item.AddComponent<Button>();
+        var icon = Widgets.Image(item, MoreJLLayout.IconChild, new Vector2(48, 48), new Vector2(-215, 0));
+        icon.PreserveAspect = true;
+        ScreenKit.Label(item, MoreJLLayout.NameChild, "", 24, new Vector2(320, 44), new Vector2(-10, 0), Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Label(item, MoreJLLayout.CountChild, "", 24, new Vector2(80, 44), new Vector2(200, 0), Color.White, TextAnchor.MiddleRight);
+        item.SetActive(false);
+
+        var more = screen.AddComponent<MoreJLLayout>();
+        more.contentTr = content;
+        more.wpsItem = item;
+        more.btnClose = close;
+        return more;
+    }
+}

@@ -1,0 +1,367 @@
+using System.Collections;
+using System.Globalization;
+using Color = Microsoft.Xna.Framework.Color;
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>
+/// The battle settlement. Every battle ends on it: victory, defeat, the timed round's time-up, or the
+/// player's own exit. While the battle runs it also holds the rewards pending for this battle
+/// (cultivation, spirit stones, relics); its main button grants them and goes home. After a
+/// breakthrough it offers paid rerolls of six property lines, applied on leaving. It pauses the
+/// game and counts as a pausing screen on its own.
+/// </summary>
+public sealed class SlmtLayout : Component
+{
+    /// <summary>The settlement of the loaded battle scene.</summary>
+    public static SlmtLayout? instance;
+
+    /// <summary>The run's loot entries, newest first (the loot bag's list); none while no battle layer provides it.</summary>
+    public static Func<IList<object>>? LootEntries { get; set; }
+
+    public Label textS = null!;
+    public Label textF = null!;
+    public Image imageF = null!;
+    public Label? textLingshi;
+    public Label textPoint = null!;
+    public Button btnMain = null!;
+    public Button btnCancel = null!;
+    /// <summary>The three reward rows; each has a text child named <see cref="RowTextChild"/>.</summary>
+    public SceneObject xwTr = null!, lsTr = null!, lbTr = null!;
+    public Button btnMore = null!;
+    public MoreJLLayout moreJLLayout = null!;
+    /// <summary>Container of the reward rows, laid out by a horizontal group.</summary>
+    public SceneObject contentTr = null!;
+    /// <summary>[0] outcome line, [1] a fixed caption, [2] and [3] fixed labels.</summary>
+    public Label[] texts = Array.Empty<Label>();
+    public SceneObject dujieTip = null!;
+    /// <summary>Property rerolls paid in this settlement.</summary>
+    public int fpBv;
+    /// <summary>Six property lines; its parent is the property panel.</summary>
+    public SceneObject propTr = null!;
+    public Button btnProp = null!;
+    public float xiuwei;
+    public int lingshi;
+    public int lingbao;
+    public SceneObject objBq = null!;
+    bool grantOnClose = true;
+    bool wired;
+
+    public const string RowTextChild = "Text";
+    /// <summary>Map type of breakthrough maps.</summary>
+    public const int BreakthroughMapType = 2;
+
+    /// <summary>Names of the six property lines, as the attribute command reads them.</summary>
+    public static readonly string[] PropertyNames = { "maxHp", "hd", "atk", "def", "wc", "huo" };
+    public static readonly Color GoldLine = new(255, 220, 50);
+
+    public bool GrantOnClose => grantOnClose;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (SceneManager.Active.Name == SceneNames.Battle) GameTime.TimeScale = 0;
+        GlobalFlags.openPausingScreens++;
+        if (wired) return;
+        wired = true;
+        btnMain.OnClick.AddListener(OnMain);
+        btnCancel.OnClick.AddListener(OnCancel);
+        btnProp.OnClick.AddListener(OnProp);
+        btnMore.OnClick.AddListener(OnMore);
+        if (texts.Length > 3)
+        {
+            texts[1].Text = SettlementTexts.RunRewards;
+            SetSized(texts[2], SettlementTexts.GainsCaption);
+            SetSized(texts[3], SettlementTexts.More);
+        }
+    }
+
+    static void SetSized(Label label, string text)
+    {
+        label.Text = text;
+        label.FontSize = GameServices.Language == 1 ? 18 : 24;
+    }
+
+    protected override void OnDisable()
+    {
+        GlobalFlags.openPausingScreens--;
+        if (GlobalFlags.openPausingScreens <= 0) GameTime.TimeScale = GameConstants.gameSpeed;
+    }
+
+    protected override void Update()
+    {
+        if (!GameInput.BackPressed) return;
+        GameTime.TimeScale = GameConstants.gameSpeed;
+        Owner.SetActive(false);
+    }
+
+    public void AddLingbao(int amount) => lingbao += amount;
+
+    public void AddXiuwei(int amount) => xiuwei += amount;
+
+    static IBattleMap? Map => BattleContext.Scene?.map;
+
+    static bool IsBossTrial => Map?.IsBossTrial == true;
+
+    static bool IsTimedRound => Map is ISettlementMap { IsTimedRound: true };
+
+    static HeroRecord? PlayerRecord => BattleContext.Scene?.btlUnit?.record ?? (GameData.Exists ? GameData.Instance.hero : null);
+
+    void Open()
+    {
+        GameTime.TimeScale = 0;
+        Owner.SetActive(true);
+    }
+
+    SceneObject PropertyPanel => propTr.Parent ?? propTr;
+
+    public void ShowVictory()
+    {
+        GameTime.TimeScale = 0;
+        imageF.Owner.SetActive(false);
+        textF.Owner.SetActive(false);
+        textS.Owner.SetActive(true);
+        Owner.SetActive(true);
+        PropertyPanel.SetActive(false);
+        btnCancel.Owner.SetActive(false);
+        if (BattleContext.Scene?.btlUnit is { } unit) unit.invincibleTime = 99999f;
+
+        int mapType = Map?.mapType ?? 1;
+        if (mapType == BreakthroughMapType)
+        {
+            fpBv = 0;
+            int level = PlayerRecord?.GetLevel() ?? 0;
+            textS.Text = Utils.FillPlaceholders(SettlementTexts.Breakthrough, RealmLabel(level));
+            textPoint.Owner.SetActive(true);
+            textPoint.Text += SettlementTexts.BreakthroughHint1 + "\n" + SettlementTexts.BreakthroughHint2 + "\n";
+            if (level / GameConstants.stepNames.Length <= 3) textPoint.Text += SettlementTexts.BreakthroughHintLow + "\n";
+            textPoint.Text += SettlementTexts.BreakthroughHint3 + "\n" + SettlementTexts.BreakthroughHint4 + "\n" + SettlementTexts.BreakthroughHint5;
+            contentTr.SetActive(false);
+            PropertyPanel.SetActive(true);
+            btnProp.Owner.SetActive(true);
+            return;
+        }
+        if (mapType != 1 && Map is ISettlementMap { info: { } info } place)
+        {
+            int r = info.currentLevel, p = info.placeLevel;
+            if (p < r)
+            {
+                int cap = (r / 10 + 1) * 10;
+                if (cap < GameConstants.realmLevels.Length)
+                {
+                    info.placeLevel = cap;
+                    var label = RealmLabel(cap);
+                    textS.Text = Utils.FillPlaceholders(SettlementTexts.PlaceRaised, place.MapName, label.Length > 2 ? label[..^2] : label);
+                }
+                else textS.Text = SettlementTexts.PlaceAtCap;
+            }
+        }
+        else textS.Text = SettlementTexts.Victory;
+        ShowRewards();
+    }
+
+    static string RealmLabel(int level) => GameConstants.RealmName(level) + GameServices.Pick("", " ") + GameConstants.StepName(level);
+
+    public void ShowDefeat()
+    {
+        Open();
+        textS.Owner.SetActive(false);
+        textF.Owner.SetActive(true);
+        textF.Text = SettlementTexts.Defeat;
+        if (IsBossTrial)
+        {
+            grantOnClose = false;
+            if (texts.Length > 0) texts[0].Text = SettlementTexts.DefeatTrial;
+            objBq.SetActive(true);
+            LootEntries?.Invoke().Clear();
+        }
+        else
+        {
+            if (texts.Length > 0) texts[0].Text = SettlementTexts.DefeatNormal;
+            if (!IsTimedRound && Map?.mapType == BreakthroughMapType) dujieTip.SetActive(true);
+            else objBq.SetActive(true);
+        }
+        imageF.Owner.SetActive(true);
+        PropertyPanel.SetActive(false);
+        btnCancel.Owner.SetActive(false);
+        ShowRewards();
+    }
+
+    public void ShowTimeUp()
+    {
+        Open();
+        textS.Owner.SetActive(false);
+        textF.Owner.SetActive(true);
+        textF.Text = SettlementTexts.TimeUp;
+        if (IsTimedRound)
+        {
+            if (texts.Length > 0) texts[0].Text = SettlementTexts.TimeUp;
+            objBq.SetActive(false);
+        }
+        imageF.Owner.SetActive(false);
+        PropertyPanel.SetActive(false);
+        btnCancel.Owner.SetActive(false);
+        ShowRewards();
+    }
+
+    public void ShowExit()
+    {
+        Open();
+        textS.Owner.SetActive(true);
+        textS.Text = SettlementTexts.Leave;
+        imageF.Owner.SetActive(false);
+        textF.Owner.SetActive(false);
+        PropertyPanel.SetActive(false);
+        btnCancel.Owner.SetActive(true);
+        if (IsBossTrial)
+        {
+            grantOnClose = false;
+            textS.Text = SettlementTexts.LeaveTrial;
+        }
+        ShowRewards();
+    }
+
+    /// <summary>Shows the reward rows that have something to show, and the loot button when the run found loot.</summary>
+    public void ShowRewards()
+    {
+        contentTr.SetActive(false);
+        if (xiuwei > 0)
+        {
+            contentTr.SetActive(true);
+            xwTr.SetActive(true);
+            SetRow(xwTr, SettlementTexts.Cultivation + (xiuwei * GameConstants.ServerTier()).ToString("G", CultureInfo.InvariantCulture));
+        }
+        else xwTr.SetActive(false);
+        if (lingshi >= 1)
+        {
+            contentTr.SetActive(true);
+            lsTr.SetActive(true);
+            SetRow(lsTr, SettlementTexts.Gemstone + lingshi.ToString(CultureInfo.InvariantCulture));
+        }
+        else lsTr.SetActive(false);
+        if (lingbao >= 1)
+        {
+            contentTr.SetActive(true);
+            lbTr.SetActive(true);
+            SetRow(lbTr, SettlementTexts.Lb + lingbao.ToString(CultureInfo.InvariantCulture));
+        }
+        else lbTr.SetActive(false);
+        bool loot = (LootEntries?.Invoke().Count ?? 0) > 0;
+        btnMore.Owner.SetActive(loot);
+        if (loot) contentTr.SetActive(true);
+        StartRoutine(RelayoutRoutine());
+    }
+
+    static void SetRow(SceneObject row, string text)
+    {
+        if (row.FindChild(RowTextChild)?.GetComponent<Label>() is { } label) label.Text = text;
+    }
+
+    IEnumerator RelayoutRoutine()
+    {
+        yield return Wait.Frames(5);
+        if (contentTr.GetComponent<HorizontalLayoutGroup>() is { } group)
+        {
+            group.ChildControlWidth = !group.ChildControlWidth;
+            group.ChildControlWidth = false;
+            if (contentTr.GetComponent<RectTransform>() is { } rt) LayoutGroup.ForceRebuild(rt);
+        }
+    }
+
+    public void OnMain()
+    {
+        FlowAudio.Click();
+        GameTime.TimeScale = GameConstants.gameSpeed;
+        if (grantOnClose) GrantRewards();
+        grantOnClose = true;
+        ks.instance?.ShowHome();
+    }
+
+    /// <summary>Moves the pending rewards into the player's progress (and the property lines into the hero) and saves.</summary>
+    public void GrantRewards()
+    {
+        if (!GameData.Exists) return;
+        var data = GameData.Instance;
+        if (xiuwei > 0)
+        {
+            if (PlayerRecord is { } record) data.levelUpMark = record.AddExp((int)xiuwei);
+            xiuwei = 0;
+        }
+        if (lingshi > 0)
+        {
+            data.AddLingshi(lingshi);
+            lingshi = 0;
+        }
+        if (lingbao > 0)
+        {
+            data.AddLingbao(lingbao);
+            lingbao = 0;
+        }
+        if (PropertyPanel.ActiveInHierarchy)
+            foreach (var line in propTr.Children)
+                if (line.GetComponent<Label>() is { } l) GameConstants.ApplyAttributeCommand(l.Text);
+        data.Save(true);
+    }
+
+    public void OnCancel()
+    {
+        FlowAudio.Click();
+        GameTime.TimeScale = GameConstants.gameSpeed;
+        Owner.SetActive(false);
+        grantOnClose = true;
+    }
+
+    public int RerollCost => fpBv * 50 + 100;
+
+    public void OnProp()
+    {
+        FlowAudio.Click();
+        SelectLayout.Show(Utils.FillPlaceholders(SettlementTexts.RerollQuestion, RerollCost), HubTexts.Cancel, HubTexts.Confirm,
+            () => { SelectLayout.Close(); GameTime.TimeScale = 0; },
+            () => { SelectLayout.Close(); PayReroll(); });
+    }
+
+    public void PayReroll()
+    {
+        GameTime.TimeScale = 0;
+        if (!GameConstants.SpendResource(ResourceKeys.Gemstone, RerollCost, true)) return;
+        fpBv++;
+        RollProperties(GameRandom.Shared);
+    }
+
+    /// <summary>Hands 6·(r + 1) points over six lines that start at 2·r; lines above 4·r + 2 are gold.</summary>
+    public void RollProperties(GameRandom random)
+    {
+        int r = (PlayerRecord?.GetLevel() ?? 0) / 10;
+        var points = new int[6];
+        Array.Fill(points, 2 * r);
+        for (int i = 0; i < 6 * (r + 1); i++) points[random.Range(0, 6)]++;
+        int threshold = 2 * r + 6 * (r + 1) / 3;
+        int n = 0;
+        foreach (var line in propTr.Children)
+        {
+            if (n >= 6 || line.GetComponent<Label>() is not { } label) break;
+            label.Color = points[n] > threshold ? GoldLine : Color.White;
+            int value = n < 2 ? points[n] * 10 : points[n];
+            label.Text = PropertyNames[n] + GameConstants.AttributePlus + value.ToString(CultureInfo.InvariantCulture);
+            n++;
+        }
+    }
+
+    public void OnMore() => moreJLLayout.ShowLoot();
+
+    /// <summary>One line about what the screen shows (for logs and smoke runs).</summary>
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"xiuwei={xiuwei} lingshi={lingshi} lingbao={lingbao} loot={LootEntries?.Invoke().Count ?? 0}");
+}

@@ -1,0 +1,30 @@
+using Realmbound.Engine;
+using Realmbound.Engine.Hosting;
+using Realmbound.Engine.Settings;
+using Realmbound.Game.Data;
+using Realmbound.Server;
+
+namespace Realmbound;
+
+/// <summary>
+/// Without --server the game runs its own server in-process on 127.0.0.1 (an OS-chosen port), keeping
+/// accounts and server copies of the saves in the user data folder, and points the client at it.
+/// </summary>
+public static class GameServerStartup
+{
+    public const string DatabaseFile = "server.db";
+
+    /// <summary>The running embedded server, or none when a remote one is used.</summary>
+    public static EmbeddedServer? Start(HostOptions options)
+    {
+        if (options.ServerUrl is { Length: > 0 } url)
+        {
+            ServerClientSettings.UseServer(url);
+            return null;
+        }
+        var server = EmbeddedServer.Start(new ServerOptions { DatabasePath = UserData.PathOf(DatabaseFile) });
+        ServerClientSettings.UseServer(server.BaseUrl);
+        Log.Info($"Built-in game server at {server.BaseUrl}");
+        return server;
+    }
+}
