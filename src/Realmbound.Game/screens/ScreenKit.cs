@@ -4,6 +4,7 @@ using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Content;
+using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Screens;
 
@@ -19,7 +20,7 @@ public static class ScreenKit
     public static readonly Color SelectedTab = new(255, 203, 105);
 
     /// <summary>An interface piece of the content library ("panel", "button", ...); none when it is not registered.</summary>
-    public static Sprite? Piece(string name) => ResourceRegistry.Load<Sprite>($"{ContentPaths.Ui}/{name}");
+    public static Sprite? Piece(string name) => UiKit.Piece(name);
 
     public static Sprite? Background(string name) => ResourceRegistry.Load<Sprite>($"{ContentPaths.Backgrounds}/{name}");
 

@@ -45,6 +45,7 @@ public sealed class FlowScope : IDisposable
     {
         EngineLoop.Reset();
         SaveStore.Store = Store;
+        Localization.Store = Store;
         SaveStore.UserId = () => ServerClient.instance?.userId;
         SaveStore.Uploader = null;
         SaveStore.PendingNotice = null;
@@ -119,6 +120,7 @@ public sealed class FlowScope : IDisposable
         // Leave empty progress behind, as the other save tests do: later tests read the shared services.
         GameData.Load(null);
         Server?.Dispose();
+        Localization.Store = null;
         Store.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -45,7 +45,7 @@ public sealed class FlowScript : Component
     /// <summary>Before the game starts: the chosen language goes into the settings, as the settings screen would put it.</summary>
     public void Prepare()
     {
-        if (language is int l) SaveStore.Store.SetInt(FlowSettings.LanguageKey, l);
+        if (language is int l) Localization.ChooseLanguage(l);
     }
 
     public void Begin() => Owner.SetActive(true);

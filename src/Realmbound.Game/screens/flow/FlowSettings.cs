@@ -9,8 +9,6 @@ public static class FlowSettings
     public const string MusicKey = "musicOn";
     /// <summary>1 = sound on (default 1).</summary>
     public const string SoundKey = "soundOn";
-    /// <summary>Language index: 0 Simplified Chinese (default), 1 English.</summary>
-    public const string LanguageKey = "language";
     /// <summary>1 once the player accepted the agreement (default 0).</summary>
     public const string AgreementKey = "agreement";
     /// <summary>Id and name of the server played last.</summary>
@@ -21,5 +19,4 @@ public static class FlowSettings
 
     public static bool MusicOn => SaveStore.Store.GetInt(MusicKey, 1) == 1;
     public static bool SoundOn => SaveStore.Store.GetInt(SoundKey, 1) == 1;
-    public static int Language => Math.Clamp(SaveStore.Store.GetInt(LanguageKey, 0), 0, 1);
 }

@@ -2,6 +2,8 @@ using Realmbound.Engine;
 using Realmbound.Game.Content;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
+using Realmbound.Game.UI;
+using Realmbound.Engine.Audio;
 
 namespace Realmbound.Game.Screens;
 
@@ -15,7 +17,8 @@ public static class GameFlow
         RootScene.RegisterScenes();
         ServerClient.startSceneName = SceneNames.Start;
         AndroidBridge.QuitApplication = Application.Quit;
-        GameServices.Language = FlowSettings.Language;
+        Localization.ResetLanguage();
+        UiAudio.Play ??= name => AudioSystem.PlaySfx($"{ContentPaths.Sounds}/{name}");
         SceneManager.Load(SceneNames.Start);
     }
 }

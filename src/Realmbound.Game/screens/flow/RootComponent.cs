@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Realmbound.Engine;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
+using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Screens;
 
@@ -20,6 +21,9 @@ public abstract class RootComponent : Component
     public float idleTimer;
     /// <summary>Server clock when the application last went to the background (and the catch-up's reference).</summary>
     public long pausedAt;
+    /// <summary>The root scene's toast and dialog; every later toast and dialog of the session goes there until a scene installs its own.</summary>
+    public TipLayout? tipLayout;
+    public SelectLayout? sltLayout;
 
     /// <summary>The live root of this kind, or none before its sign-in completed.</summary>
     protected abstract RootComponent? LiveRoot { get; }
@@ -31,8 +35,10 @@ public abstract class RootComponent : Component
 
     protected override void Awake()
     {
+        if (tipLayout != null) TipLayout.instance = tipLayout;
+        if (sltLayout != null) SelectLayout.instance = sltLayout;
         // The host holds Application.TargetFrameRate (60) frames a second; timers count real seconds through the speed divisor.
-        GameTime.TimeScale = GameConstants.gameSpeed;
+        TimeScaleOwner.Resume(GameConstants.gameSpeed);
     }
 
     protected override void OnEnable()
@@ -121,7 +127,7 @@ public abstract class RootComponent : Component
     }
 
     /// <summary>The language the player chose last (the settings keep it; a new player reads Chinese).</summary>
-    static void ResetLanguage() => GameServices.Language = FlowSettings.Language;
+    static void ResetLanguage() => Localization.ResetLanguage();
 
     protected override void Update()
     {

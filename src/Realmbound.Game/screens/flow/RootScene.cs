@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Engine.UI;
+using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Screens;
 
@@ -20,10 +21,13 @@ public static class RootScene
             dot.RaycastTarget = false;
             trs.Add(dot.Owner);
         }
+        var dialogs = UiKit.ScreenCanvas("RootDialogs", 950).Owner;
         var o = new SceneObject("SessionRoot");
         o.SetActive(false);
         var root = o.AddComponent<ks>();
         root.trs = trs;
+        root.tipLayout = TipLayout.Build(dialogs);
+        root.sltLayout = SelectLayout.Build(dialogs);
         o.SetActive(true);
     }
 

@@ -6,6 +6,8 @@ using Realmbound.Engine.Tweens;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Content;
 using Realmbound.Game.Data;
+using Realmbound.Game.UI;
+using Realmbound.Engine.Audio;
 
 namespace Realmbound.Game.Screens;
 
@@ -16,11 +18,19 @@ public static class StartScene
     {
         EnsureServerClient();
         var title = BuildTitle();
+        var dialogs = UiKit.ScreenCanvas("TitleDialogs", 900).Owner;
+        title.tipLayout = TipLayout.Build(dialogs);
+        title.sltLayout = SelectLayout.Build(dialogs);
+        var music = new SceneObject("Music").AddComponent<AudioSource>();
+        music.Clip = ResourceRegistry.Load<AudioClip>($"{ContentPaths.Music}/music_home");
+        music.IsMusic = true;
+        music.Loop = true;
         var splash = ScreenKit.Canvas("Splash", 50).Owner;
         splash.SetActive(false);
         BuildSplashLook(splash);
         var loader = splash.AddComponent<ks1>();
         loader.c = title.Owner;
+        loader.audioSource = music;
         splash.SetActive(true);
     }
 

@@ -41,6 +41,9 @@ public sealed class kc : Component
     public SceneObject tjObj = null!;
     /// <summary>Marker of any other entry.</summary>
     public SceneObject hbObj = null!;
+    /// <summary>The title scene's toast and dialog.</summary>
+    public TipLayout? tipLayout;
+    public SelectLayout? sltLayout;
 
     /// <summary>The server list reply: entries with an id and a name.</summary>
     public JsonArray? serverList;
@@ -57,6 +60,8 @@ public sealed class kc : Component
 
     protected override void Start()
     {
+        if (tipLayout != null) TipLayout.instance = tipLayout;
+        if (sltLayout != null) SelectLayout.instance = sltLayout;
         if (GameConstants.titleShown)
         {
             Owner.SetActive(false);
@@ -71,16 +76,16 @@ public sealed class kc : Component
         greeCk.SetIsOnWithoutNotify(SaveStore.Store.GetInt(FlowSettings.AgreementKey, 0) == 1);
         greeCk.OnValueChanged.AddListener(on =>
         {
-            FlowAudio.Click();
+            UiAudio.PlayClick();
             SaveStore.Store.SetInt(FlowSettings.AgreementKey, on ? 1 : 0);
         });
 
-        btnSv.OnClick.AddListener(() => { FlowAudio.Click(); if (serverList != null) svLyt.ShowList(serverList); });
-        btn16.OnClick.AddListener(() => { FlowAudio.Click(); btn16Des.Owner.SetActive(true); });
-        btn16Des.OnClick.AddListener(() => { FlowAudio.Click(); btn16Des.Owner.SetActive(false); });
-        btnYHXY.OnClick.AddListener(() => { FlowAudio.Click(); OpenPage(TitleTexts.AgreementPage); });
-        btnYSZC.OnClick.AddListener(() => { FlowAudio.Click(); OpenPage(TitleTexts.PrivacyPage); });
-        btnBA.OnClick.AddListener(() => { FlowAudio.Click(); OpenPage(TitleTexts.LicencePage); });
+        btnSv.OnClick.AddListener(() => { UiAudio.PlayClick(); if (serverList != null) svLyt.ShowList(serverList); });
+        btn16.OnClick.AddListener(() => { UiAudio.PlayClick(); btn16Des.Owner.SetActive(true); });
+        btn16Des.OnClick.AddListener(() => { UiAudio.PlayClick(); btn16Des.Owner.SetActive(false); });
+        btnYHXY.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.AgreementPage); });
+        btnYSZC.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.PrivacyPage); });
+        btnBA.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.LicencePage); });
         StartRoutine(WaitForEnter());
     }
 
@@ -162,7 +167,7 @@ public sealed class kc : Component
     /// <summary>Enter: releases the held load of the root scene.</summary>
     public void Enter()
     {
-        FlowAudio.Click();
+        UiAudio.PlayClick();
         if (ks1.asyncOperation is { } op) op.AllowActivation = true;
         btnEnter.Owner.SetActive(false);
         ks1.asyncOperation = null;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Realmbound.Engine;
+using Realmbound.Engine.Audio;
 
 namespace Realmbound.Game.Screens;
 
@@ -18,6 +19,8 @@ public sealed class ks1 : Component
 
     /// <summary>The title canvas, inactive until the splash ends.</summary>
     public SceneObject? c;
+    /// <summary>The first scene's music player.</summary>
+    public AudioSource? audioSource;
 
     /// <summary>Whether the splash's own music plays (the music switch).</summary>
     public bool musicEnabled;
@@ -28,6 +31,12 @@ public sealed class ks1 : Component
     {
         musicEnabled = FlowSettings.MusicOn;
         soundPaused = !FlowSettings.SoundOn;
+        AudioSystem.Paused = soundPaused;
+        if (audioSource != null)
+        {
+            audioSource.Enabled = musicEnabled;
+            if (musicEnabled) audioSource.Play();
+        }
         StartRoutine(Preload());
     }
 

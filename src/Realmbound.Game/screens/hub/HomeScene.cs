@@ -4,6 +4,7 @@ using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Content;
+using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Screens;
 
@@ -52,6 +53,7 @@ public static class HomeScene
 
         var gg = BuildNoticeBoard(root);
         var loading = BuildLoading(root);
+        var dialogs = UiKit.ScreenCanvas("HomeDialogs", 900).Owner;
 
         var hub = root.AddComponent<HomeScreen>();
         hub.textHP = rows[0]; hub.textHD = rows[1]; hub.textAtk = rows[2]; hub.textNl = rows[3]; hub.textWF = rows[4];
@@ -63,6 +65,8 @@ public static class HomeScene
         hub.noticeDot = dot.Owner;
         hub.ggLayout = gg;
         hub.jiaZaiObj2 = loading;
+        hub.tipLayout = TipLayout.Build(dialogs);
+        hub.sltLayout = SelectLayout.Build(dialogs);
         root.SetActive(true);
     }
 

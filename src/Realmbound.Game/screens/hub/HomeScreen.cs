@@ -37,6 +37,9 @@ public sealed class HomeScreen : Component
     public bool isChange;
     /// <summary>The loading overlay; its text child is <see cref="LoadingTextChild"/>.</summary>
     public SceneObject jiaZaiObj2 = null!;
+    /// <summary>The home scene's toast and dialog.</summary>
+    public TipLayout? tipLayout;
+    public SelectLayout? sltLayout;
 
     public const string LoadingTextChild = "Text";
     /// <summary>The platform's answer when the bonus action succeeded.</summary>
@@ -47,6 +50,8 @@ public sealed class HomeScreen : Component
         ServerClient.instance?.Reset();
         instance = this;
         GlobalFlags.openPausingScreens = 0;
+        if (tipLayout != null) TipLayout.instance = tipLayout;
+        if (sltLayout != null) SelectLayout.instance = sltLayout;
         int layer = PhysicsLayers.NameToLayer(GameConstants.GroundLayerName);
         GameConstants.groundMask = layer < 0 ? 0 : 1 << (layer % 32);
         ServerClient.hideLoading = () => ShowLoading(false, "");
@@ -64,14 +69,14 @@ public sealed class HomeScreen : Component
         if (GameData.Exists) ServerClient.instance?.Heartbeat(GameData.Instance.PlayerLevel, null);
         btnOver.OnClick.AddListener(AskExit);
         btnBattle.OnClick.AddListener(EnterBattle);
-        btnNotice.OnClick.AddListener(() => { FlowAudio.Click(); ggLayout?.Open(); RefreshNotice(); });
+        btnNotice.OnClick.AddListener(() => { UiAudio.PlayClick(); ggLayout?.Open(); RefreshNotice(); });
         var store = SaveStore.Store;
         store.SetInt(FlowSettings.AgreementKey, 1);
         bool platformActions = AndroidBridge.Instance.FeatureFlag() == 1;
         btnFX.Owner.SetActive(platformActions);
         btnYQ.Owner.SetActive(platformActions);
         btnFX.OnClick.AddListener(AskFx);
-        btnYQ.OnClick.AddListener(() => { FlowAudio.Click(); TipLayout.Show(HubTexts.InvitePage); });
+        btnYQ.OnClick.AddListener(() => { UiAudio.PlayClick(); TipLayout.Show(HubTexts.InvitePage); });
         if (ServerClient.serverId is { } id) store.SetString(FlowSettings.ServerIdKey, id);
         if (ServerClient.serverName is { } name) store.SetString(FlowSettings.ServerNameKey, name);
         RefreshNotice();
@@ -151,7 +156,7 @@ public sealed class HomeScreen : Component
     /// <summary>The exit question; the exit itself saves and uploads before the game closes.</summary>
     public void AskExit()
     {
-        FlowAudio.Click();
+        UiAudio.PlayClick();
         SelectLayout.Show(HubTexts.ExitQuestion, HubTexts.Cancel, HubTexts.Exit, SelectLayout.Close, ExitConfirmed);
     }
 
@@ -177,7 +182,7 @@ public sealed class HomeScreen : Component
     /// <summary>Clears the run and loads the battle; the stats are refreshed first, as a mode entry does.</summary>
     public void EnterBattle()
     {
-        FlowAudio.Click();
+        UiAudio.PlayClick();
         if (!SceneManager.IsRegistered(SceneNames.Battle) || ks.instance is not { IsDestroyed: false } root)
         {
             TipLayout.Show(HubTexts.NoBattle);
@@ -199,7 +204,7 @@ public sealed class HomeScreen : Component
 
     public void AskFx()
     {
-        FlowAudio.Click();
+        UiAudio.PlayClick();
         if (ServerClient.instance?.hasFX == true)
         {
             TipLayout.Show(HubTexts.FxTaken);

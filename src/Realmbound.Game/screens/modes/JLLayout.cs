@@ -9,7 +9,7 @@ namespace Realmbound.Game.Screens;
 /// gathered equipment and relics, which it also passes on to the settlement as pending reward.
 /// Hiding it clears it.
 /// </summary>
-public sealed class JLLayout : Component
+public sealed class JLLayout : BaseLayout
 {
     public SceneObject? contentTr;
     public SceneObject? wpsItem;
@@ -21,12 +21,10 @@ public sealed class JLLayout : Component
 
     public int LingbaoCount => lingbaoCount;
 
-    public void Show() => Owner.SetActive(true);
-
     /// <summary>Closes the list and forgets what it gathered.</summary>
-    public void Hide()
+    public override void Hide()
     {
-        Owner.SetActive(false);
+        base.Hide();
         lingbaoCount = 0;
         wpsLst.Clear();
         bwLst.Clear();

@@ -12,23 +12,20 @@ namespace Realmbound.Game.Screens;
 /// The run's loot list, opened from the settlement: one row per loot bag entry in the bag's order
 /// (newest first), with the item's grade colour, name, count and icon; a tap shows its description.
 /// </summary>
-public sealed class MoreJLLayout : Component
+public sealed class MoreJLLayout : BaseLayout
 {
     /// <summary>Parent of the rows.</summary>
     public SceneObject contentTr = null!;
     /// <summary>Row template: children <see cref="BackChild"/>, <see cref="NameChild"/>, <see cref="CountChild"/>, <see cref="IconChild"/>; itself a button.</summary>
     public SceneObject wpsItem = null!;
-    public Button? btnClose;
 
     public const string BackChild = "Back", NameChild = "Name", CountChild = "Count", IconChild = "Icon";
     public const float RowHeight = 60f;
 
-    protected override void Awake() => btnClose?.OnClick.AddListener(() => { FlowAudio.Click(); Owner.SetActive(false); });
-
     /// <summary>Shows the screen and rebuilds its rows from the loot bag.</summary>
     public void ShowLoot()
     {
-        Owner.SetActive(true);
+        Show();
         ClearChildren(contentTr);
         var entries = SlmtLayout.LootEntries?.Invoke();
         if (entries == null) return;
@@ -49,7 +46,7 @@ public sealed class MoreJLLayout : Component
                 name.Color = grade;
             }
             if (row.FindChild(CountChild)?.GetComponent<Label>() is { } count) count.Text = item.count.ToString(CultureInfo.InvariantCulture);
-            if (row.FindChild(IconChild)?.GetComponent<Image>() is { } icon) icon.Sprite = ItemLooks.Icon(item);
+            if (row.FindChild(IconChild)?.GetComponent<Image>() is { } icon) icon.Sprite = PrefabsLib.IconOf(item.icon);
             row.GetComponent<Button>()?.OnClick.AddListener(() => TipLayout.Show(DescriptionOf(item)));
             i++;
         }

@@ -51,6 +51,22 @@ public sealed class SlmtLayout : Component
     public SceneObject objBq = null!;
     bool grantOnClose = true;
     bool wired;
+    TimeHold? stop;
+
+    /// <summary>Stops the game clock while the settlement decides.</summary>
+    void Stop()
+    {
+        if (stop is { Released: false }) return;
+        stop = TimeScaleOwner.Hold(0, nameof(SlmtLayout));
+    }
+
+    /// <summary>Gives the game its play speed back.</summary>
+    void Go()
+    {
+        TimeScaleOwner.Release(stop);
+        stop = null;
+        TimeScaleOwner.Resume(GameConstants.gameSpeed);
+    }
 
     public const string RowTextChild = "Text";
     /// <summary>Map type of breakthrough maps.</summary>
@@ -71,7 +87,7 @@ public sealed class SlmtLayout : Component
 
     protected override void OnEnable()
     {
-        if (SceneManager.Active.Name == SceneNames.Battle) GameTime.TimeScale = 0;
+        if (SceneManager.Active.Name == SceneNames.Battle) Stop();
         GlobalFlags.openPausingScreens++;
         if (wired) return;
         wired = true;
@@ -96,13 +112,15 @@ public sealed class SlmtLayout : Component
     protected override void OnDisable()
     {
         GlobalFlags.openPausingScreens--;
-        if (GlobalFlags.openPausingScreens <= 0) GameTime.TimeScale = GameConstants.gameSpeed;
+        TimeScaleOwner.Release(stop);
+        stop = null;
+        if (GlobalFlags.openPausingScreens <= 0) TimeScaleOwner.Resume(GameConstants.gameSpeed);
     }
 
     protected override void Update()
     {
         if (!GameInput.BackPressed) return;
-        GameTime.TimeScale = GameConstants.gameSpeed;
+        Go();
         Owner.SetActive(false);
     }
 
@@ -120,7 +138,7 @@ public sealed class SlmtLayout : Component
 
     void Open()
     {
-        GameTime.TimeScale = 0;
+        Stop();
         Owner.SetActive(true);
     }
 
@@ -128,7 +146,7 @@ public sealed class SlmtLayout : Component
 
     public void ShowVictory()
     {
-        GameTime.TimeScale = 0;
+        Stop();
         imageF.Owner.SetActive(false);
         textF.Owner.SetActive(false);
         textS.Owner.SetActive(true);
@@ -281,8 +299,8 @@ public sealed class SlmtLayout : Component
 
     public void OnMain()
     {
-        FlowAudio.Click();
-        GameTime.TimeScale = GameConstants.gameSpeed;
+        UiAudio.PlayClick();
+        Go();
         if (grantOnClose) GrantRewards();
         grantOnClose = true;
         ks.instance?.ShowHome();
@@ -316,8 +334,8 @@ public sealed class SlmtLayout : Component
 
     public void OnCancel()
     {
-        FlowAudio.Click();
-        GameTime.TimeScale = GameConstants.gameSpeed;
+        UiAudio.PlayClick();
+        Go();
         Owner.SetActive(false);
         grantOnClose = true;
     }
@@ -326,15 +344,15 @@ public sealed class SlmtLayout : Component
 
     public void OnProp()
     {
-        FlowAudio.Click();
+        UiAudio.PlayClick();
         SelectLayout.Show(Utils.FillPlaceholders(SettlementTexts.RerollQuestion, RerollCost), HubTexts.Cancel, HubTexts.Confirm,
-            () => { SelectLayout.Close(); GameTime.TimeScale = 0; },
+            () => { SelectLayout.Close(); Stop(); },
             () => { SelectLayout.Close(); PayReroll(); });
     }
 
     public void PayReroll()
     {
-        GameTime.TimeScale = 0;
+        Stop();
         if (!GameConstants.SpendResource(ResourceKeys.Gemstone, RerollCost, true)) return;
         fpBv++;
         RollProperties(GameRandom.Shared);

@@ -10,24 +10,19 @@ namespace Realmbound.Game.Screens;
 /// The notice board: shows the server's notice and remembers it as seen, so the hub's notice dot goes
 /// out until the server sends a different one. With no notice it shows the last one seen in a toast.
 /// </summary>
-public sealed class GGLayout : Component
+public sealed class GGLayout : BaseLayout
 {
     /// <summary>The notice's text widget.</summary>
     public Label text = null!;
-    public Button? btnClose;
 
     public static string DefaultNotice => GameServices.Pick("暂无公告。", "No notice yet.");
 
     /// <summary>The last notice the player opened, or the default text when none was.</summary>
     public static string SeenNotice => SaveStore.Store.GetString(FlowSettings.SeenNoticeKey, DefaultNotice);
 
-    protected override void Awake() => btnClose?.OnClick.AddListener(() => { FlowAudio.Click(); Hide(); });
-
-    public void Open() => Show();
-
-    public void Show()
+    public override void Show()
     {
-        Owner.SetActive(true);
+        base.Show();
         if (ServerClient.instance?.notice is { } notice)
         {
             text.Text = notice;
@@ -37,6 +32,4 @@ public sealed class GGLayout : Component
         }
         TipLayout.Show(SeenNotice);
     }
-
-    public void Hide() => Owner.SetActive(false);
 }

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Data;
+using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Screens;
 
@@ -11,7 +12,7 @@ namespace Realmbound.Game.Screens;
 /// it the chosen server, shows it on the title and closes the list. The choice is remembered later,
 /// when the hub starts.
 /// </summary>
-public sealed class SvLayout : Component
+public sealed class SvLayout : BaseLayout
 {
     /// <summary>Parent of the server items.</summary>
     public SceneObject contentTr = null!;
@@ -19,18 +20,12 @@ public sealed class SvLayout : Component
     public SceneObject svItem = null!;
     /// <summary>The title screen.</summary>
     public kc _kc = null!;
-    public Button? btnClose;
 
     public const string NameChild = "Name", FirstChild = "First", OtherChild = "Other";
     public const float ItemHeight = 64f;
 
-    protected override void Awake() => btnClose?.OnClick.AddListener(() => { FlowAudio.Click(); Hide(); });
-
-    public void Show() => Owner.SetActive(true);
-
-    public void Hide() => Owner.SetActive(false);
-
-    public bool IsShown => !IsDestroyed && Owner.ActiveInHierarchy;
+    // The title keeps real time: the list does not count as a pausing screen.
+    public SvLayout() => canPause = false;
 
     /// <summary>Opens the list; the items are built by the first opening only.</summary>
     public void ShowList(JsonArray list)
