@@ -78,6 +78,45 @@ public sealed class StartupFlowTests : IDisposable
         FlowScope.Pump(() => GameData.Instance.clock > clock, "a clock tick", 120);
     }
 
+    /// <summary>The quick way in: splash, title, Enter, hub.</summary>
+    static HomeScreen EnterHub()
+    {
+        SceneManager.Load(SceneNames.Start);
+        var title = Title();
+        FlowScope.Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
+        title.btnEnter.Press();
+        FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
+        EngineLoop.Step(FlowScope.Frame);
+        return HomeScreen.instance!;
+    }
+
+    /// <summary>The back key asks before leaving; leaving saves here first, uploads, signs off and quits; the next start has it all.</summary>
+    [Fact]
+    public void Leaving_by_the_back_key_saves_and_uploads_before_quitting_and_the_next_start_shows_the_same_progress()
+    {
+        var hub = EnterHub();
+        var data = GameData.Instance;
+        data.AddLingshi(123);
+        long stones = data.Lingshi;
+
+        var back = new InputSnapshot();
+        back.KeysDown.Add(Microsoft.Xna.Framework.Input.Keys.Escape);
+        GameInput.Feed(back);
+        EngineLoop.Step(FlowScope.Frame);
+        Assert.True(SelectLayout.IsOpen);
+        Assert.Equal(HubTexts.ExitQuestion, SelectLayout.Text);
+        Assert.Equal(0, scope.QuitCount);
+
+        SelectLayout.SecondClicked();
+        Assert.True(hub.jiaZaiObj2.ActiveSelf);
+        FlowScope.Pump(() => scope.QuitCount > 0, "the quit");
+        Assert.Equal(1, scope.Store.GetInt(SaveStore.UploadedFlagKey));
+
+        scope.Restart();
+        EnterHub();
+        Assert.Equal(stones, GameData.Instance.Lingshi);
+    }
+
     static bool IsShaking(kc title) => Math.Abs(title.btnEnter.Owner.LocalScale.X - kc.EnterScale) > 0.01f;
 
     /// <summary>A remembered server other than the first is chosen again and marked as such.</summary>

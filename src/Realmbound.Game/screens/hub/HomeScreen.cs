@@ -143,7 +143,7 @@ public sealed class HomeScreen : Component
             textLK.Text = GameConstants.FormatLargeNumber(data.Slot3Stock);
             textLB.Text = GameConstants.FormatLargeNumber(data.Lingbao);
         }
-        if (GameInput.BackPressed && GlobalFlags.openPausingScreens < 1 && !SelectLayout.IsOpen) AskExit();
+        if (UiSystem.Current.BackPressed && GlobalFlags.openPausingScreens < 1 && !SelectLayout.IsOpen) AskExit();
     }
 
     /// <summary>Shows (true) or hides (false) the loading overlay; its text is written in both cases.</summary>

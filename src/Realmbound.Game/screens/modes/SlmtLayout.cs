@@ -119,7 +119,7 @@ public sealed class SlmtLayout : Component
 
     protected override void Update()
     {
-        if (!GameInput.BackPressed) return;
+        if (!UiSystem.Current.BackPressed) return;
         Go();
         Owner.SetActive(false);
     }

@@ -1,0 +1,240 @@
+using Microsoft.Xna.Framework.Input;
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+using Realmbound.Game.Screens;
+using Realmbound.Game.Tests.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Tests.Screens;
+
+/// <summary>The battle settlement and its loot list, in a battle scene of their own.</summary>
+[Collection(SaveCollection.Name)]
+public sealed class SettlementTests : IDisposable
+{
+    /// <summary>The battle's map as the settlement reads it.</summary>
+    sealed class Map : IBattleMap, ISettlementMap
+    {
+        public int mapType { get; set; } = 1;
+        public int livingEnemies { get; set; }
+        public bool IsNight => false;
+        public bool IsBossTrial { get; set; }
+        public bool IsMainStage => mapType == 1;
+        public IReadOnlyList<BaseEntity> Units => Array.Empty<BaseEntity>();
+        public MpInfo? info { get; set; }
+        public string MapName => "青石岭";
+        public bool IsTimedRound { get; set; }
+        public void AddTrialDamage(int amount) { }
+        public bool InterceptLethal(Unit unit) => false;
+        public bool OnUnitDied(Unit unit, Unit? killer) => true;
+        public bool OnUnitRemoved(Unit unit) => true;
+    }
+
+    sealed class Scene : Component, IBattleScene
+    {
+        public IBattleMap? map { get; set; }
+        public Unit? btlUnit => null;
+        public float hjc => 1f;
+        public int lsBl => 0;
+        public float changeWPTime => 0f;
+        public SceneObject? lyInfos => null;
+        public SceneObject? wa => null;
+        public Component RoutineHost => this;
+        public void FodderNotice() { }
+        public void CastCameraEffect() { }
+        public void SwitchWeapon(int index) { }
+        public void ShowRecordTip(HeroRecord record) { }
+        public void RefreshPower() { }
+        public void AddSpiritStones(int amount) { }
+    }
+
+    readonly FlowScope scope = new(withServer: false);
+    readonly Map map = new();
+    readonly List<object> loot = new();
+    readonly SlmtLayout slmt;
+    readonly GameData data;
+
+    public SettlementTests()
+    {
+        data = GameData.Load(null);
+        data.Prepare();
+        SceneManager.Register(SceneNames.Battle, _ => { });
+        SceneManager.Load(SceneNames.Battle);
+        BattleContext.Scene = new SceneObject("BattleScene").AddComponent<Scene>();
+        ((Scene)BattleContext.Scene).map = map;
+        SlmtLayout.LootEntries = () => loot;
+        slmt = SettlementScreen.Build();
+        TimeScaleOwner.Resume(GameConstants.gameSpeed);
+        EngineLoop.Step(FlowScope.Frame);
+    }
+
+    public void Dispose()
+    {
+        BattleContext.Scene = null;
+        SlmtLayout.LootEntries = null;
+        scope.Dispose();
+    }
+
+    static Item Loot(string name, int quality, int count) => new(name, quality) { count = count };
+
+    [Fact]
+    public void The_loot_list_shows_each_entry_in_bag_order_and_opening_it_again_does_not_double_the_rows()
+    {
+        loot.Add(Loot("灵草", 3, 2));
+        loot.Add(Loot("玄铁", 1, 5));
+        slmt.ShowExit();
+        Assert.True(slmt.btnMore.Owner.ActiveSelf);
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        slmt.btnMore.Press();
+        var list = slmt.moreJLLayout;
+        Assert.True(list.IsShown);
+        Assert.Equal(2, list.RowCount);
+        var first = list.contentTr.GetChild(0);
+        Assert.Equal("2", first.FindChild(MoreJLLayout.CountChild)!.GetComponent<Label>()!.Text);
+        Assert.Equal((Microsoft.Xna.Framework.Color)GameConstants.GradeColor(3), first.FindChild(MoreJLLayout.NameChild)!.GetComponent<Label>()!.Color);
+        Assert.Equal("5", list.contentTr.GetChild(1).FindChild(MoreJLLayout.CountChild)!.GetComponent<Label>()!.Text);
+
+        list.ShowLoot();
+        Assert.Equal(2, list.RowCount);
+
+        // A tap shows the description; a second tap the same text again.
+        list.contentTr.GetChild(0).GetComponent<Button>()!.Press();
+        var text = TipLayout.Text;
+        list.contentTr.GetChild(0).GetComponent<Button>()!.Press();
+        Assert.Equal(text, TipLayout.Text);
+    }
+
+    [Fact]
+    public void An_empty_bag_hides_the_loot_button()
+    {
+        slmt.ShowVictory();
+        Assert.False(slmt.btnMore.Owner.ActiveSelf);
+        Assert.False(slmt.contentTr.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_defeat_in_the_player_challenge_empties_the_bag_and_its_main_button_grants_nothing()
+    {
+        map.IsBossTrial = true;
+        loot.Add(Loot("灵草", 2, 1));
+        slmt.lingshi = 40;
+        long stones = data.Lingshi;
+
+        slmt.ShowDefeat();
+        Assert.Empty(loot);
+        Assert.False(slmt.btnMore.Owner.ActiveSelf);
+        Assert.True(slmt.objBq.ActiveSelf);
+
+        slmt.btnMain.Press();
+        Assert.Equal(stones, data.Lingshi);
+        Assert.Equal(40, slmt.lingshi);
+        Assert.True(slmt.GrantOnClose);
+        Assert.Equal(GameConstants.gameSpeed, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void A_defeat_elsewhere_keeps_the_bag()
+    {
+        loot.Add(Loot("灵草", 2, 1));
+        slmt.ShowDefeat();
+        Assert.Single(loot);
+        Assert.True(slmt.btnMore.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_main_button_moves_the_pending_rewards_into_the_progress_and_saves()
+    {
+        slmt.lingshi = 50;
+        slmt.AddLingbao(7);
+        long stones = data.Lingshi;
+        int relics = data.Lingbao;
+        int saves = data.saveCount;
+        slmt.ShowVictory();
+        Assert.True(slmt.lsTr.ActiveSelf);
+        Assert.True(slmt.lbTr.ActiveSelf);
+        Assert.False(slmt.xwTr.ActiveSelf);
+
+        slmt.btnMain.Press();
+
+        Assert.Equal(stones + 50, data.Lingshi);
+        Assert.Equal(relics + 7, data.Lingbao);
+        Assert.Equal((0, 0), (slmt.lingshi, slmt.lingbao));
+        Assert.True(data.saveCount > saves);
+        Assert.Equal(GameConstants.gameSpeed, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void Leaving_through_the_back_key_or_the_cancel_button_grants_nothing_and_keeps_the_pending_rewards()
+    {
+        slmt.lingshi = 30;
+        long stones = data.Lingshi;
+        slmt.ShowExit();
+        slmt.btnCancel.Press();
+        Assert.False(slmt.Owner.ActiveSelf);
+        Assert.Equal(GameConstants.gameSpeed, GameTime.TimeScale);
+
+        slmt.ShowExit();
+        var back = new InputSnapshot();
+        back.KeysDown.Add(Keys.Escape);
+        GameInput.Feed(back);
+        EngineLoop.Step(FlowScope.Frame);
+        Assert.False(slmt.Owner.ActiveSelf);
+        Assert.Equal(stones, data.Lingshi);
+        Assert.Equal(30, slmt.lingshi);
+    }
+
+    [Fact]
+    public void A_breakthrough_victory_shows_no_reward_rows_but_the_properties_and_the_reroll_price_climbs()
+    {
+        map.mapType = SlmtLayout.BreakthroughMapType;
+        slmt.lingshi = 10;
+        slmt.fpBv = 3;
+        slmt.ShowVictory();
+        Assert.False(slmt.contentTr.ActiveSelf);
+        Assert.True(slmt.propTr.Parent!.ActiveSelf);
+        Assert.Equal(100, slmt.RerollCost);
+
+        long stones = data.Lingshi;
+        slmt.PayReroll();
+        slmt.PayReroll();
+        Assert.Equal(2, slmt.fpBv);
+        Assert.Equal(stones - 100 - 150, data.Lingshi);
+        Assert.Equal(200, slmt.RerollCost);
+    }
+
+    [Fact]
+    public void A_roll_hands_out_six_points_per_realm_over_six_lines_and_marks_the_strong_ones_gold()
+    {
+        data.hero!.level = 35;
+        slmt.RollProperties(new GameRandom(5));
+        var lines = slmt.propTr.Children.Select(c => c.GetComponent<Label>()!).ToList();
+        Assert.Equal(6, lines.Count);
+        int total = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            var parts = lines[i].Text.Split(GameConstants.AttributePlus);
+            Assert.Equal(SlmtLayout.PropertyNames[i], parts[0]);
+            int points = int.Parse(parts[1]) / (i < 2 ? 10 : 1);
+            Assert.True(points >= 6);
+            total += points;
+            Assert.Equal(points > 14, lines[i].Color == SlmtLayout.GoldLine);
+        }
+        Assert.Equal(6 * 6 + 24, total);
+    }
+
+    [Theory]
+    [InlineData(57, 40, 60)]
+    [InlineData(395, 40, 40)]
+    [InlineData(30, 50, 50)]
+    public void A_victory_on_a_place_raises_its_cap_to_the_next_ten_below_the_last_realm(int current, int place, int expected)
+    {
+        map.mapType = 3;
+        map.info = new MpInfo { currentLevel = current, placeLevel = place };
+        slmt.ShowVictory();
+        Assert.Equal(expected, map.info.placeLevel);
+        if (current == 395) Assert.Equal(SettlementTexts.PlaceAtCap, slmt.textS.Text);
+    }
+}
