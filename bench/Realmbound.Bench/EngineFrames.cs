@@ -26,26 +26,47 @@ public class EngineFrames
 
     /// <summary>
     /// Quick run: `dotnet bench/Realmbound.Bench/bin/Release/net10.0/Realmbound.Bench.dll engine-frames [rounds]`.
-    /// Sizes take turns round by round; every frame is timed alone, and the report gives the 25th percentile and the
-    /// mean per size. Single frames are short next to the scheduler's time slices, so the low percentile is what a
+    /// Sizes take turns round by round; each round settles a fresh scene for a while, then times 60 frames one by one;
+    /// the report gives the 25th percentile and the mean per size. Single frames are short next to the scheduler's time slices, so the low percentile is what a
     /// frame costs when the machine is not also busy with other work; the mean shows the rest.
     /// </summary>
+    private const int WarmFrames = 150;
+
     public static int RunQuick(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 5;
+        if (int.TryParse(Environment.GetEnvironmentVariable("BENCH_STEADY"), out int steady))
+        {
+            // One scene stepped for a long time (for profilers).
+            EngineFrameScene.Build(1, seed: 1);
+            long before = GC.GetTotalMemory(true);
+            EngineFrameScene.Build(steady, seed: 1);
+            EngineLoop.StepFrames(200);
+            Console.WriteLine($"{(GC.GetTotalMemory(true) - before) / steady} bytes per body");
+            var sw = Stopwatch.StartNew();
+            int frames = Math.Max(100, 2_000_000 / steady);
+            EngineLoop.StepFrames(frames);
+            Console.WriteLine($"{steady} bodies: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms/frame over {frames} frames");
+            return 0;
+        }
         var sizes = Environment.GetEnvironmentVariable("BENCH_SIZES")?.Split(',').Select(int.Parse).ToArray() ?? [250, 1000, 4000];
         var times = sizes.ToDictionary(n => n, _ => new List<double>());
         var contacts = new Dictionary<int, int>();
-        for (int round = 0; round < rounds; round++)
+        // The first round only warms the code (the JIT optimises hot methods after their first calls).
+        for (int round = -1; round < rounds; round++)
             foreach (int n in sizes)
             {
                 EngineFrameScene.Build(n, seed: 1);
+                // Settle first: a fresh scene's memory is in creation order until the grid refiles it and the
+                // collector compacts the new objects; a battle that has been running for a while is measured.
+                EngineLoop.StepFrames(WarmFrames);
+                GC.Collect();
                 EngineLoop.StepFrames(30);
                 for (int f = 0; f < 60; f++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     EngineLoop.Step(1f / 60f);
-                    times[n].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    if (round >= 0) times[n].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
                 contacts[n] = EngineFrameScene.Contacts;
             }
@@ -54,7 +75,9 @@ public class EngineFrames
         {
             var sorted = times[n].Order().ToList();
             p25[n] = sorted[sorted.Count / 4];
-            Console.WriteLine($"{n,5} bodies: {p25[n],7:0.000} ms/frame (25th percentile), {sorted.Average(),7:0.000} mean  ({contacts[n]} trigger enters in 90 frames)");
+            if (Environment.GetEnvironmentVariable("BENCH_SPREAD") == "1")
+                Console.WriteLine($"  {n}: p5 {sorted[sorted.Count / 20]:0.000} p50 {sorted[sorted.Count / 2]:0.000} p90 {sorted[sorted.Count * 9 / 10]:0.000} max {sorted[^1]:0.000}");
+            Console.WriteLine($"{n,5} bodies: {p25[n],7:0.000} ms/frame (25th percentile), {sorted.Average(),7:0.000} mean  ({contacts[n]} trigger enters in {WarmFrames + 90} frames)");
         }
         if (p25.ContainsKey(1000) && p25.ContainsKey(4000))
             Console.WriteLine($"4000 / 1000 cost ratio: {p25[4000] / p25[1000]:0.00} (linear growth would be 4)");

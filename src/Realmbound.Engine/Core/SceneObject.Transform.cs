@@ -117,8 +117,13 @@ public sealed partial class SceneObject
     private void EnsureWorld()
     {
         if (!worldDirty) return;
-        float r = MathHelper.ToRadians(localRotation);
-        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        float cos = 1, sin = 0;
+        if (localRotation != 0)
+        {
+            float r = MathHelper.ToRadians(localRotation);
+            cos = MathF.Cos(r);
+            sin = MathF.Sin(r);
+        }
         float la = cos * localScale.X, lb = -sin * localScale.Y, lc = sin * localScale.X, ld = cos * localScale.Y;
         if (parent == null)
         {

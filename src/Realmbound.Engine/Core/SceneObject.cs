@@ -49,8 +49,19 @@ public sealed partial class SceneObject
         }
     }
 
-    /// <summary>Marks scenery that never moves (trigger relays may ignore it).</summary>
-    public bool IsStatic { get; set; }
+    private bool isStatic;
+
+    /// <summary>Marks scenery that never moves (trigger relays may ignore it; two static objects never touch).</summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            foreach (var c in components) if (c is Physics.Collider col) col.StaticChanged();
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;

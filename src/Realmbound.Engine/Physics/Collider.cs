@@ -21,7 +21,6 @@ public abstract class Collider : Component
     // Grid and pair-finding state (owned by PhysicsWorld).
     internal bool registered;
     internal int slot = -1;
-    internal WorldShape shape;
     internal Rigidbody2D? attached;
     internal int attachedVersion;
 
@@ -46,6 +45,7 @@ public abstract class Collider : Component
 
     internal void ShapeChanged() => PhysicsWorld.ColliderShapeChanged(this);
     internal void LayerChanged() => PhysicsWorld.ColliderFilterChanged(this);
+    internal void StaticChanged() => PhysicsWorld.ColliderMetaChanged(this);
 
     internal override void EngineAwake()
     {

@@ -2,25 +2,26 @@ using Microsoft.Xna.Framework;
 
 namespace Realmbound.Engine.Physics;
 
-/// <summary>Bounds of one collider: the part of a slot every candidate check reads (kept apart so it stays in cache).</summary>
+/// <summary>
+/// The part of a collider that moves every step and that every candidate check reads: bounds, shape, cell range.
+/// Kept in its own array so syncing and the pair search stay in cache.
+/// </summary>
 internal struct GridBounds
 {
     public Vector2 Min, Max;
+    public WorldShape Shape;
     public int Visit, Id;
-    /// <summary>The cell of the lower corner: a trigger is searched from there, once.</summary>
-    public int HomeX, HomeY;
-    public bool Trigger;
+    /// <summary>Cell range; the lower corner is the home cell a trigger is searched from, once.</summary>
+    public int Cx0, Cy0, Cx1, Cy1;
+    public bool Trigger, Placed, Large;
 }
 
-/// <summary>What the pair search needs of one collider once its bounds matched.</summary>
+/// <summary>What rarely changes: the collider, its body and layer (read once bounds and shapes matched).</summary>
 internal struct GridSlot
 {
     public Collider? Ref;
-    public Vector2 Min, Max;
-    public WorldShape Shape;
-    public int Id, BodyKey, AttachedKey, Layer, Home;
-    public bool Trigger, Static, Large, Live;
-    public int Cx0, Cy0, Cx1, Cy1;
+    public int BodyKey, AttachedKey, Layer;
+    public bool Static, Live;
     public int CellCount;
     public List<int>[]? CellRefs;
 }
@@ -37,6 +38,9 @@ internal sealed class ColliderGrid
 
     private GridSlot[] slots = new GridSlot[256];
     private GridBounds[] bounds = new GridBounds[256];
+    // The other half of a double buffer for Compact, so refiling allocates nothing.
+    private GridSlot[] spareSlots = [];
+    private GridBounds[] spareBounds = [];
     private int used;
     private readonly Stack<int> free = new();
     private readonly Dictionary<long, List<int>> cells = new(MixedKey.Instance);
@@ -69,9 +73,7 @@ internal sealed class ColliderGrid
         g = default;
         g.CellRefs = refs;
         g.Ref = c;
-        g.Id = c.id;
         g.Live = true;
-        g.Home = int.MinValue;
         bounds[s] = new GridBounds { Id = c.id, Visit = bounds[s].Visit };
         return s;
     }
@@ -89,22 +91,18 @@ internal sealed class ColliderGrid
     /// <summary>Stores a collider's new shape and moves it between cells when its cell range changed.</summary>
     public void Place(int s, in WorldShape shape)
     {
-        ref var g = ref slots[s];
-        g.Shape = shape;
-        (g.Min, g.Max) = shape.Aabb();
         ref var b = ref bounds[s];
-        b.Min = g.Min;
-        b.Max = g.Max;
-        b.Trigger = g.Trigger && g.Live;
-        int x0 = Cell(g.Min.X), y0 = Cell(g.Min.Y), x1 = Cell(g.Max.X), y1 = Cell(g.Max.Y);
+        b.Shape = shape;
+        (b.Min, b.Max) = shape.Aabb();
+        int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
         bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCells;
-        if (g.Home != int.MinValue && g.Large == isLarge && (isLarge || (g.Cx0 == x0 && g.Cy0 == y0 && g.Cx1 == x1 && g.Cy1 == y1))) return;
+        if (b.Placed && b.Large == isLarge && (isLarge || (b.Cx0 == x0 && b.Cy0 == y0 && b.Cx1 == x1 && b.Cy1 == y1))) return;
         Unbin(s);
-        g.Home = 0;
-        g.Large = isLarge;
+        b.Placed = true;
+        b.Large = isLarge;
         if (isLarge) { large.Add(s); return; }
-        g.Cx0 = x0; g.Cy0 = y0; g.Cx1 = x1; g.Cy1 = y1;
-        b.HomeX = x0; b.HomeY = y0;
+        b.Cx0 = x0; b.Cy0 = y0; b.Cx1 = x1; b.Cy1 = y1;
+        ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
         if (g.CellRefs == null || g.CellRefs.Length < n) g.CellRefs = new List<int>[Math.Max(n, 4)];
         g.CellCount = 0;
@@ -120,10 +118,11 @@ internal sealed class ColliderGrid
 
     private void Unbin(int s)
     {
+        ref var b = ref bounds[s];
+        if (!b.Placed) return;
+        b.Placed = false;
+        if (b.Large) { large.Remove(s); return; }
         ref var g = ref slots[s];
-        if (g.Home == int.MinValue) return;
-        g.Home = int.MinValue;
-        if (g.Large) { large.Remove(s); return; }
         // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
         for (int i = 0; i < g.CellCount; i++) g.CellRefs![i].Remove(s);
         g.CellCount = 0;
@@ -146,11 +145,12 @@ internal sealed class ColliderGrid
     /// <summary>Slots overlapping slot s's own bounds (its own cells hold every possible partner).</summary>
     public void QueryAround(int s, List<int> into)
     {
-        ref var g = ref slots[s];
-        if (g.Large) { Query(g.Min, g.Max, into); return; }
+        ref var b = ref bounds[s];
+        if (b.Large) { Query(b.Min, b.Max, into); return; }
         visit++;
-        for (int i = 0; i < g.CellCount; i++) Collect(g.CellRefs![i], g.Min, g.Max, into);
-        Collect(large, g.Min, g.Max, into);
+        ref var g = ref slots[s];
+        for (int i = 0; i < g.CellCount; i++) Collect(g.CellRefs![i], b.Min, b.Max, into);
+        Collect(large, b.Min, b.Max, into);
     }
 
     private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into)
@@ -175,26 +175,34 @@ internal sealed class ColliderGrid
     {
         var live = new List<(ulong Order, int Slot)>(used);
         for (int i = 0; i < used; i++)
-            if (slots[i].Live) live.Add((Morton(Cell(slots[i].Min.X), Cell(slots[i].Min.Y)), i));
+            if (slots[i].Live) live.Add((Morton(Cell(bounds[i].Min.X), Cell(bounds[i].Min.Y)), i));
         live.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Slot.CompareTo(b.Slot));
-        var newSlots = new GridSlot[Math.Max(256, slots.Length)];
-        var newBounds = new GridBounds[newSlots.Length];
+        if (spareSlots.Length != slots.Length) { spareSlots = new GridSlot[slots.Length]; spareBounds = new GridBounds[slots.Length]; }
+        var newSlots = spareSlots;
+        var newBounds = spareBounds;
+        Array.Clear(newBounds);
         for (int i = 0; i < live.Count; i++)
         {
-            newSlots[i] = slots[live[i].Slot];
-            newSlots[i].Home = int.MinValue;
+            int old = live[i].Slot;
+            newSlots[i] = slots[old];
             newSlots[i].CellCount = 0;
-            newBounds[i] = new GridBounds { Id = newSlots[i].Id };
+            newSlots[i].CellRefs = null;
+            newBounds[i] = bounds[old];
+            newBounds[i].Placed = false;
+            newBounds[i].Visit = 0;
         }
-        slots = newSlots;
-        bounds = newBounds;
+        for (int i = live.Count; i < used; i++) newSlots[i] = default;
+        (spareSlots, slots) = (slots, newSlots);
+        (spareBounds, bounds) = (bounds, newBounds);
+        Array.Clear(spareSlots); // drop references held by the old order
         used = live.Count;
         free.Clear();
         cells.Clear();
         large.Clear();
+        visit = 0;
         for (int i = 0; i < used; i++)
         {
-            var shape = slots[i].Shape;
+            var shape = bounds[i].Shape;
             Place(i, shape);
             moved(slots[i].Ref!, i);
         }

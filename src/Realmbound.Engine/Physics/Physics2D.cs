@@ -25,7 +25,7 @@ public static class Physics2D
         candidates.Clear();
         PhysicsWorld.Candidates(center - new Vector2(radius), center + new Vector2(radius), candidates);
         foreach (var c in candidates)
-            if (Passes(c, layerMask) && c.shape.OverlapsCircle(center, radius)) result.Add(c);
+            if (Passes(c, layerMask) && PhysicsWorld.ShapeOf(c).OverlapsCircle(center, radius)) result.Add(c);
         result.Sort(static (a, b) => a.id.CompareTo(b.id));
         return result;
     }
@@ -39,7 +39,7 @@ public static class Physics2D
         candidates.Clear();
         PhysicsWorld.Candidates(min, max, candidates);
         foreach (var c in candidates)
-            if (Passes(c, layerMask) && c.shape.Overlaps(box)) result.Add(c);
+            if (Passes(c, layerMask) && PhysicsWorld.ShapeOf(c).Overlaps(box)) result.Add(c);
         result.Sort(static (a, b) => a.id.CompareTo(b.id));
         return result;
     }
@@ -67,7 +67,7 @@ public static class Physics2D
         foreach (var c in candidates)
         {
             if (!Passes(c, layerMask)) continue;
-            var t = c.shape.Raycast(origin, dir, dist, out var n);
+            var t = PhysicsWorld.ShapeOf(c).Raycast(origin, dir, dist, out var n);
             if (t is float d) result.Add(new RaycastHit(c, origin + dir * d, n, d));
         }
         result.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.id.CompareTo(b.Collider.id));

@@ -11,6 +11,10 @@ internal sealed class PhysicsBody
 {
     public required SceneObject Owner;
     public readonly List<Collider> Colliders = new();
+    /// <summary>The only collider when there is just one (the common case, synced without touching the list).</summary>
+    public Collider? Single;
+
+    public void CollidersChanged() => Single = Colliders.Count == 1 ? Colliders[0] : null;
     public Rigidbody2D? Rigidbody;
     /// <summary>Solver body, present only when the object has solid (non-trigger) colliders.</summary>
     public AetherBody? Body;
@@ -110,6 +114,7 @@ internal static class PhysicsWorld
         c.body = pb;
         c.slot = grid.Add(c);
         pb.Colliders.Add(c);
+        pb.CollidersChanged();
         RefreshBody(pb);
         UpdateCollider(c);
     }
@@ -126,6 +131,7 @@ internal static class PhysicsWorld
         if (pb == null) return;
         DestroyFixture(c, pb);
         pb.Colliders.Remove(c);
+        pb.CollidersChanged();
         if (pb.Colliders.Count == 0) DestroyBody(pb);
         else RefreshBody(pb);
     }
@@ -237,12 +243,14 @@ internal static class PhysicsWorld
         var pb = c.body;
         if (pb == null) return;
         RefreshBody(pb);
+        c.attachedVersion = 0;
         UpdateCollider(c);
     }
 
     public static void ColliderFilterChanged(Collider c)
     {
         if (c.OwnerOrNull != null && c.slot >= 0) grid[c.slot].Layer = c.Owner.Layer;
+        if (c.fixture == null) return;
         if (c.fixture is Fixture f) ApplyFilter(c, f);
     }
 
@@ -316,19 +324,26 @@ internal static class PhysicsWorld
         for (int i = 0; i < dirty.Count; i++)
         {
             var pb = dirty[i];
-            pb.Dirty = false;
-            if (!pb.Alive) continue;
-            if (pb.Body != null)
-            {
-                var p = pb.Owner.Position;
-                var pos = new Vector2(p.X, p.Y);
-                pb.Body.SetTransformIgnoreContacts(ref pos, MathHelper.ToRadians(pb.Owner.Rotation));
-                foreach (var c in pb.Colliders)
-                    if (!c.IsTrigger && KeyOf(c) != c.builtKey) BuildFixture(c, pb);
-            }
-            foreach (var c in pb.Colliders) UpdateCollider(c);
+            if (!pb.Dirty || !pb.Alive) continue; // already brought up to date
+            SyncBody(pb);
         }
         dirty.Clear();
+    }
+
+    private static void SyncBody(PhysicsBody pb)
+    {
+        pb.Dirty = false;
+        if (pb.Body != null)
+        {
+            var p = pb.Owner.Position;
+            var pos = new Vector2(p.X, p.Y);
+            pb.Body.SetTransformIgnoreContacts(ref pos, MathHelper.ToRadians(pb.Owner.Rotation));
+            foreach (var c in pb.Colliders)
+                if (!c.IsTrigger && KeyOf(c) != c.builtKey) BuildFixture(c, pb);
+        }
+        if (pb.Single is { } one) { UpdateCollider(one); return; }
+        var cs = pb.Colliders;
+        for (int i = 0; i < cs.Count; i++) UpdateCollider(cs[i]);
     }
 
     /// <summary>Recomputes a collider's world shape and files it in the grid.</summary>
@@ -336,19 +351,30 @@ internal static class PhysicsWorld
     {
         if (!c.registered || c.OwnerOrNull == null || c.slot < 0) return;
         var shape = c.GetWorldShape();
-        c.shape = shape;
-        if (c.attachedVersion != HierarchyVersion)
-        {
-            c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
-            c.attachedVersion = HierarchyVersion;
-        }
+        if (c.attachedVersion != HierarchyVersion) RefreshMeta(c);
+        grid.Place(c.slot, shape);
+    }
+
+    /// <summary>The collider's shape as of the last sync (queries sync first).</summary>
+    internal static WorldShape ShapeOf(Collider c) => c.slot >= 0 ? grid.BoundsOf(c.slot).Shape : c.GetWorldShape();
+
+    /// <summary>The object's static flag changed.</summary>
+    internal static void ColliderMetaChanged(Collider c)
+    {
+        if (c.registered && c.slot >= 0 && c.OwnerOrNull != null) RefreshMeta(c);
+    }
+
+    /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger.</summary>
+    private static void RefreshMeta(Collider c)
+    {
+        c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
+        c.attachedVersion = HierarchyVersion;
         ref var g = ref grid[c.slot];
         g.BodyKey = c.body?.Key ?? 0;
         g.AttachedKey = c.attached?.key ?? 0;
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
-        g.Trigger = c.IsTrigger;
-        grid.Place(c.slot, shape);
+        grid.BoundsOf(c.slot).Trigger = c.IsTrigger;
     }
 
     /// <summary>Every registered collider whose bounds overlap the box, each once.</summary>
@@ -399,6 +425,8 @@ internal static class PhysicsWorld
             var p = o.Position;
             o.Position = new Vector3(p.X + rb.velocity.X * dt, p.Y + rb.velocity.Y * dt, p.Z);
             if (rb.angularVelocity != 0 && !(pb.Simulated && rb.FreezeRotation)) o.Rotation += rb.angularVelocity * dt;
+            // Sync now, while its data is at hand (children moved with it stay queued).
+            if (pb.Dirty) SyncBody(pb);
         }
     }
 
@@ -448,11 +476,11 @@ internal static class PhysicsWorld
             {
                 int t = list[j];
                 ref var b = ref grid.BoundsOf(t);
-                if (b.Trigger && ColliderGrid.CellKey(b.HomeX, b.HomeY) == key) PairsOf(t);
+                if (b.Trigger && ColliderGrid.CellKey(b.Cx0, b.Cy0) == key) PairsOf(t);
             }
         var largeOnes = grid.Large;
         for (int j = 0; j < largeOnes.Count; j++)
-            if (grid[largeOnes[j]].Trigger && grid[largeOnes[j]].Live) PairsOf(largeOnes[j]);
+            if (grid.BoundsOf(largeOnes[j]).Trigger && grid[largeOnes[j]].Live) PairsOf(largeOnes[j]);
         stale.Clear();
         foreach (var (key, pair) in pairs)
             if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
@@ -497,21 +525,22 @@ internal static class PhysicsWorld
     {
         scratchSlots.Clear();
         grid.QueryAround(ts, scratchSlots);
-        ref var t = ref grid[ts];
+        ref var t = ref grid.BoundsOf(ts);
         foreach (int cs in scratchSlots)
         {
             if (cs == ts) continue;
-            ref var cb = ref grid.BoundsOf(cs);
-            if (cb.Trigger && cb.Id < t.Id) continue; // the other trigger finds this pair
-            ref var c = ref grid[cs];
-            if (!t.Shape.Overlaps(c.Shape) || !MayTouch(ref t, ref c)) continue;
+            ref var c = ref grid.BoundsOf(cs);
+            if (c.Trigger && c.Id < t.Id) continue; // the other trigger finds this pair
+            if (!t.Shape.Overlaps(c.Shape) || !MayTouch(ref grid[ts], ref grid[cs])) continue;
             long key = PairKey(t.Id, c.Id);
             ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
             if (exists) { pair.Stamp = stamp; continue; }
-            pair = new Pair { A = t.Ref!, B = c.Ref!, Stamp = stamp };
-            t.Ref!.touching.Add(c.Ref!);
-            c.Ref!.touching.Add(t.Ref!);
-            outbox.Add((t.Ref!, c.Ref!, true));
+            var a = grid[ts].Ref!;
+            var b = grid[cs].Ref!;
+            pair = new Pair { A = a, B = b, Stamp = stamp };
+            a.touching.Add(b);
+            b.touching.Add(a);
+            outbox.Add((a, b, true));
             pendingEnters.Add(key);
         }
     }

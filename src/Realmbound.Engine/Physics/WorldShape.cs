@@ -14,7 +14,8 @@ internal readonly struct WorldShape
     private WorldShape(bool circle, Vector2 c, Vector2 half, float r, float angle)
     {
         IsCircle = circle; Center = c; HalfSize = half; Radius = r;
-        Cos = MathF.Cos(angle); Sin = MathF.Sin(angle);
+        if (angle == 0) { Cos = 1; Sin = 0; }
+        else { Cos = MathF.Cos(angle); Sin = MathF.Sin(angle); }
     }
 
     public static WorldShape Circle(Vector2 c, float r) => new(true, c, Vector2.Zero, r, 0);
