@@ -1,0 +1,103 @@
+using Realmbound.Engine;
+using Realmbound.Game.Data;
+using Realmbound.Game.Screens;
+using Realmbound.Game.Tests.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Tests.Screens;
+
+/// <summary>The hub's start: the away report, the notice board and its dot, the loading overlay.</summary>
+[Collection(SaveCollection.Name)]
+public sealed class HubTests : IDisposable
+{
+    readonly FlowScope scope = new(withServer: false);
+    readonly ServerClient client;
+    readonly GameData data;
+
+    public HubTests()
+    {
+        client = StartScene.EnsureServerClient();
+        data = GameData.Load(null);
+        data.Prepare();
+    }
+
+    public void Dispose() => scope.Dispose();
+
+    static HomeScreen OpenHub()
+    {
+        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
+        EngineLoop.StepFrames(2);
+        return HomeScreen.instance!;
+    }
+
+    [Fact]
+    public void Gains_made_while_away_are_reported_once_per_hub_start_and_saved_with_a_report()
+    {
+        data.production!.offlineGains = new[] { 0, 360, 0, 0 };
+        int reports = 0;
+        GameData.ReportProgress = (_, _) => reports++;
+        int saves = data.saveCount;
+        OpenHub();
+        Assert.True(TipLayout.IsOpen);
+        Assert.Contains("360", TipLayout.Text);
+        Assert.Equal(saves + 1, data.saveCount);
+        Assert.Equal(1, reports);
+    }
+
+    [Fact]
+    public void No_gains_no_report_and_no_save()
+    {
+        int saves = data.saveCount;
+        OpenHub();
+        Assert.False(TipLayout.IsOpen);
+        Assert.Equal(saves, data.saveCount);
+    }
+
+    [Fact]
+    public void A_save_kept_aside_is_told_at_the_hub()
+    {
+        SaveStore.PendingNotice = SaveStore.SetAsideNotice;
+        OpenHub();
+        Assert.Contains(SaveStore.SetAsideNotice, TipLayout.Text);
+        Assert.Null(SaveStore.PendingNotice);
+    }
+
+    [Fact]
+    public void Opening_the_notice_board_puts_the_dot_out_until_a_different_notice_comes()
+    {
+        client.notice = "新版本上线";
+        var hub = OpenHub();
+        Assert.True(hub.noticeDot!.ActiveSelf);
+        hub.btnNotice.Press();
+        Assert.Equal("新版本上线", hub.ggLayout!.text.Text);
+        Assert.False(hub.noticeDot.ActiveSelf);
+        Assert.Equal("新版本上线", GGLayout.SeenNotice);
+
+        client.notice = "维护公告";
+        hub.RefreshNotice();
+        Assert.True(hub.noticeDot.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_notice_the_board_toasts_the_last_one_seen_or_the_default()
+    {
+        client.notice = null;
+        var hub = OpenHub();
+        hub.ggLayout!.Open();
+        Assert.Equal(GGLayout.DefaultNotice, TipLayout.Text);
+    }
+
+    [Fact]
+    public void Hiding_the_loading_overlay_still_writes_its_text_and_the_client_can_hide_it()
+    {
+        var hub = OpenHub();
+        hub.ShowLoading(true, "请稍候");
+        Assert.True(hub.jiaZaiObj2.ActiveSelf);
+        hub.ShowLoading(false, "完成");
+        Assert.False(hub.jiaZaiObj2.ActiveSelf);
+        Assert.Equal("完成", hub.jiaZaiObj2.FindChild(HomeScreen.LoadingTextChild)!.GetComponent<Engine.UI.Label>()!.Text);
+        hub.ShowLoading(true, "x");
+        ServerClient.hideLoading!();
+        Assert.False(hub.jiaZaiObj2.ActiveSelf);
+    }
+}
