@@ -1,0 +1,56 @@
+using Realmbound.Engine;
+using Realmbound.Engine.Physics;
+using Realmbound.Game.Content.Templates;
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>
+/// One room of a map's chain, on the root of a room instance: its walk marker and its spawn points. The room's
+/// trigger area tells the hero's map when the hero walks in.
+/// </summary>
+public sealed class ArPlc : Component
+{
+    public SceneObject? posMovTr;
+    public readonly List<SceneObject> btlTrs = new();
+    public SceneObject? entry;
+    public SceneObject? exit1;
+    public SceneObject? exit2;
+
+    /// <summary>Links the named children of a room instance and switches off its marker, spawn group and optional objects.</summary>
+    public static ArPlc Attach(SceneObject room)
+    {
+        var plc = room.GetComponent<ArPlc>() ?? room.AddComponent<ArPlc>();
+        plc.posMovTr = room.FindChild(RoomSets.WalkMarker);
+        plc.posMovTr?.SetActive(false);
+        plc.entry = room.FindChild(RoomSets.Entry);
+        plc.exit1 = room.FindChild(RoomSets.Exit1);
+        plc.exit2 = room.FindChild(RoomSets.Exit2);
+        plc.btlTrs.Clear();
+        var group = room.FindChild(RoomSets.SpawnPoints);
+        if (group != null)
+        {
+            plc.btlTrs.AddRange(group.Children);
+            group.SetActive(false);
+        }
+        var area = room.FindChild(RoomSets.Area);
+        if (area != null && area.GetComponent<RoomArea>() == null) area.AddComponent<RoomArea>().room = plc;
+        return plc;
+    }
+}
+
+/// <summary>The trigger area of a room: reports the hero's entry to the hero's map.</summary>
+public sealed class RoomArea : Component
+{
+    public ArPlc? room;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (room == null) return;
+        var unit = other.Owner.GetComponent<Unit>() ?? other.Owner.GetComponentInParent<Unit>();
+        if (unit == null) return;
+        var hero = BattleSceneBase.instance?.btlUnit;
+        if (hero == null || !ReferenceEquals(unit, hero)) return;
+        if (unit._mpGk is BattleMap map) map.OnHeroEnteredRoom(room);
+    }
+}

@@ -1,0 +1,235 @@
+using System.Collections;
+using Realmbound.Engine;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+using Realmbound.Game.Skills;
+using GameTime = Realmbound.Engine.GameTime;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>
+/// The battle scene controller: gives the scene's units their records, arms the hero from the game data,
+/// applies set bonuses, opens the main stage map and runs the hero's weapon switch and the loot-boost income.
+/// </summary>
+public sealed class BattleScene : BattleSceneBase
+{
+    public int currIndex = -1;
+    public int currPage = -1;
+    /// <summary>The worn pieces of each set, rebuilt by <see cref="ApplySetBonuses"/>; keys are kept between rebuilds.</summary>
+    public readonly Dictionary<string, List<SetEquipItem>> setLists = new(StringComparer.Ordinal);
+    /// <summary>Which set's mark each slot shows.</summary>
+    public readonly Dictionary<OwnedItem, string> setMarks = new();
+    private float incomeTimer;
+    private bool started;
+
+    /// <summary>The running controller as the full scene, or none.</summary>
+    public static BattleScene? Current => instance as BattleScene;
+
+    protected override void Awake()
+    {
+        instance = this;
+        BattleContext.Scene = this;
+        GameConstants.passiveSpeedA = GameConstants.passiveSpeedB = 0.8f * GameConstants.gameSpeed;
+        ItemServices.BattleUnit = () => btlUnit;
+        BattleContext.Realm ??= new HeroRealm();
+        BindSceneUnits();
+        map = mpGk;
+        map?.Owner.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (ItemServices.BattleUnit != null && ReferenceEquals(ItemServices.BattleUnit(), btlUnit)) ItemServices.BattleUnit = null;
+    }
+
+    /// <summary>The first unit under the unit holder is the player's hero (its record from the game data); the others take presets by name.</summary>
+    public void BindSceneUnits()
+    {
+        if (unitTr == null) return;
+        for (int i = 0; i < unitTr.ChildCount; i++)
+        {
+            var unit = unitTr.GetChild(i).GetComponent<Unit>();
+            if (unit == null) continue;
+            if (i == 0)
+            {
+                var rec = GameData.Instance.hero ??= UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
+                unit.defaultPlayerId = 0;
+                unit.BindRecord(rec);
+                unit.RaiseShield(rec.GetMaxShield());
+                btlUnit = unit;
+            }
+            else unit.BindRecord(UnitPresets.Instance().Build(unitTr.GetChild(i).Name));
+        }
+    }
+
+    protected override void Start()
+    {
+        currIndex = -1;
+        SetCameraTarget(btlUnit);
+        GameTime.TimeScale = GameConstants.gameSpeed;
+        btlUnit?.PlayAction(ActionType.Idle, true);
+        if (fa != null && btlUnit?.fqMountTr != null) fa.Position = btlUnit.fqMountTr.Position;
+        ItemCatalog.EnsureSkillItems();
+        ArmPlayer();
+        ApplySetBonuses(btlUnit);
+        if (btlUnit?.record != null) ItemSlots.GrantWornSkills(btlUnit.record, btlUnit);
+        hud?.RefreshHeroButtons();
+        mpGk?.Open(0);
+        RefreshLockMarks();
+        started = true;
+    }
+
+    protected override void Update()
+    {
+        if (!started) return;
+        float real = GameTime.DeltaTime / GameConstants.gameSpeed;
+        if (lsBl > 0)
+        {
+            incomeTimer += real;
+            if (incomeTimer > 1f)
+            {
+                incomeTimer = 0f;
+                GameData.Instance.AddLingshi(lsBl * 50);
+            }
+        }
+        if (changeWPTime > 0) changeWPTime -= real;
+    }
+
+    /// <summary>Arms the hero with the deployed treasures and recomputes its equipment total.</summary>
+    public void ArmPlayer()
+    {
+        var data = GameData.Instance;
+        foreach (var t in data.treasures)
+        {
+            t.BindSkills();
+            t.activate?.Invoke();
+        }
+        var hero = btlUnit;
+        if (hero == null) return;
+        hero.RebuildWeapons(data.team);
+        SwitchWeapon(0, false);
+        if (hero.record != null) hero.record.SetEquipment(data.CombineGear(hero.record, data.treasures));
+        for (int i = 0; i < hero.weapons.Count; i++) hero.weapons[i].posIndex = i;
+        hud?.RefreshPower();
+    }
+
+    /// <summary>Makes weapon <paramref name="i"/> the held one; refused within a second of the last switch unless forced.</summary>
+    public bool SwitchWeapon(int i, bool force)
+    {
+        var hero = btlUnit;
+        if (hero == null) return false;
+        if (!force)
+        {
+            if (i == currIndex || changeWPTime > 0 || i >= hero.weapons.Count || i < 0) return false;
+        }
+        if (i < 0 || i >= hero.weapons.Count) return false;
+        StopHeroAiSkills();
+        changeWPTime = 1f;
+        currIndex = i;
+        MakeCurrentWeapon(hero, hero.weapons[i]);
+        return true;
+    }
+
+    public void ResetWeapon()
+    {
+        StopHeroAiSkills();
+        currIndex = -1;
+        changeWPTime = 0;
+        if (btlUnit != null && btlUnit.weapons.Count > 0) MakeCurrentWeapon(btlUnit, btlUnit.weapons[0]);
+    }
+
+    // The weapon taken in hand swaps its mount slot with the one that held slot 0.
+    private static void MakeCurrentWeapon(Unit unit, Combat.Weapon w) => unit.SwitchWeapon(w, true);
+
+    // ---- set bonuses ----
+
+    /// <summary>Rebuilds the unit's set-bonus passives: tier 0 at two or three pieces of a set, tiers 0 and 1 at four or more.</summary>
+    public void ApplySetBonuses(Unit? unit)
+    {
+        if (unit?.record == null) return;
+        for (int i = unit.psvSkills.Count - 1; i >= 0; i--)
+            if (unit.psvSkills[i] is Skills.Granted.NamedEffect) unit.psvSkills.RemoveAt(i);
+        foreach (var list in setLists.Values) list.Clear();
+        foreach (var slot in unit.record.equipSlots)
+        {
+            if (slot?.item is not SetEquipItem piece || piece.setName == null) continue;
+            piece.slot = slot;
+            piece.qualitySnapshot = piece.quality;
+            if (!setLists.TryGetValue(piece.setName, out var l)) setLists[piece.setName] = l = new List<SetEquipItem>();
+            l.Add(piece);
+        }
+        foreach (var (setName, list) in setLists)
+        {
+            if (list.Count >= 4)
+            {
+                AddTier(unit, setName, 0, SetBonusGrade(list, 0));
+                AddTier(unit, setName, 1, SetBonusGrade(list, 1));
+            }
+            else if (list.Count >= 2) AddTier(unit, setName, 0, SetBonusGrade(list, 0));
+        }
+        if (ReferenceEquals(unit, btlUnit)) MarkSetBonuses(true);
+    }
+
+    private static void AddTier(Unit unit, string setName, int tier, int level)
+    {
+        var effect = SetEquipItem.MakeEffect(setName, tier);
+        if (effect == null) return;
+        effect.SetLevel(level);
+        effect.Bind(unit);
+    }
+
+    /// <summary>Level of a set's tier: tier 1 the lowest quality, tier 0 the lowest of two pieces or the third-lowest of more.</summary>
+    public static int SetBonusGrade(List<SetEquipItem> list, int tier)
+    {
+        var grades = list.Select(p => p.qualitySnapshot).OrderBy(g => g).ToList();
+        if (grades.Count == 0) return 0;
+        if (tier == 1) return grades[0];
+        return grades.Count == 2 ? grades[0] : grades[Math.Min(2, grades.Count - 1)];
+    }
+
+    public void MarkSetBonuses(bool announce)
+    {
+        var previous = new Dictionary<OwnedItem, string>(setMarks);
+        setMarks.Clear();
+        foreach (var (setName, list) in setLists)
+        {
+            int n = list.Count >= 4 ? list.Count : list.Count >= 2 ? 2 : 0;
+            for (int i = 0; i < n; i++)
+            {
+                var slot = list[i].slot;
+                if (slot == null) continue;
+                if (announce && !(previous.TryGetValue(slot, out var had) && had == setName) && btlUnit != null)
+                    overlay?.ShowMsgWorld(btlUnit.Owner, SetBonusPrefix + setName);
+                setMarks[slot] = setName;
+            }
+        }
+    }
+
+    public static string SetBonusPrefix => GameServices.Pick("套装激活：", "Set bonus: ");
+
+    // ---- the rest of the screen ----
+
+    /// <summary>Shows an item found in the battle: its icon, its name in its quality colour.</summary>
+    public void ShowItemToast(Item item) => hud?.ShowItemToast(item);
+
+    public void RefreshLockMarks() => hud?.RefreshLockMarks(GameData.Instance.stage);
+
+    public void EnterModeView() => HideBossInfo();
+
+    public void BackFromMode()
+    {
+        HideBossInfo();
+        mpGk?.Open(0);
+    }
+
+    /// <summary>Called when the battle's hero is hit; the scene has nothing to add.</summary>
+    public void OnPlayerHurt() { }
+
+    /// <summary>The hero's experience as kill rewards feed it.</summary>
+    private sealed class HeroRealm : IRealmProgress
+    {
+        public int AddExperience(int exp) => Current?.btlUnit?.record?.AddExp(exp) ?? 0;
+    }
+}

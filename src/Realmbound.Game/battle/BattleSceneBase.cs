@@ -1,0 +1,223 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Rendering;
+using Realmbound.Engine.Settings;
+using Realmbound.Engine.Tweens;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Battle;
+
+public enum ToastColor { Normal = 0, Yellow = 1, Red = 2 }
+
+/// <summary>
+/// The controller of the battle scene: the hub through which every battle class reaches the hero, the camera,
+/// the maps, the toasts and the run counters. <see cref="BattleScene"/> is its one full form.
+/// </summary>
+public class BattleSceneBase : Component, IBattleScene
+{
+    /// <summary>The scene's controller; set when the controller is created (standalone or full).</summary>
+    public static BattleSceneBase? instance;
+
+    public const string MusicSettingKey = "musicOn";
+    public const string SoundSettingKey = "soundOn";
+    public const string FodderTipKey = "fodderTipShown";
+    public const string YellowOpen = "<color=#FFE15B>";
+    public const string RedOpen = "<color=#FF5A5A>";
+    public const string ColorClose = "</color>";
+
+    public Unit? btlUnit { get; set; }
+    public SceneObject? unitTr;
+    /// <summary>The battle camera object.</summary>
+    public SceneObject? mCamera;
+    public CameraFollow? _CameraFollow;
+    public BaseEntity? cameraEntity;
+    public float initSize = 60f;
+    public bool canControl = true;
+    public float changeWPTime { get; set; }
+
+    public BattleMap? map;
+    public SceneObject? mapRoot;
+    public mpGK2? mpGk;
+    /// <summary>The other mode maps, built by their own modes when they exist.</summary>
+    public BattleMap? mpTT, mpTz, mpSJ, mpCx;
+
+    public int expBl = 1;
+    public int lsBl { get; set; }
+    /// <summary>Multiplier of every HP change.</summary>
+    public float hjc { get; set; } = 1f;
+
+    public Label? textToast;
+    public Label? textToastMain;
+    public Label? textToastWps;
+    public Image? wpsImage;
+    public Image? guangImage;
+
+    public TipLayout? tipLayout;
+    public SelectLayout? sltLayout;
+    public SceneObject? topInfoObj;
+    public SceneObject? senceEffect;
+    public SceneObject? lyInfos { get; set; }
+    public SceneObject? fa;
+    public SceneObject? wa { get; set; }
+    public SceneObject? kcTr1, kcTr2;
+    public SceneObject? canvas;
+    public SpriteRenderer? spRd;
+    public SceneObject? joystick;
+    public OverlayCanvasController? overlay;
+    /// <summary>The heads-up display: banners, boss panel, edge markers.</summary>
+    public BattleHud? hud;
+
+    private bool fodderTipHandled;
+    private Tween? zoomTween;
+
+    /// <summary>Set by the host when the camera exists: reads and writes its half height.</summary>
+    public Func<float>? GetCameraSize;
+    public Action<float>? SetCameraSize;
+
+    public Component RoutineHost => this;
+    IBattleMap? IBattleScene.map => map;
+
+    protected override void Awake()
+    {
+        if (GetType() == typeof(BattleSceneBase)) StandaloneStart();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(BattleContext.Scene, this)) BattleContext.Scene = null;
+    }
+
+    // A battle scene opened on its own (a mode entry screen loaded it) still has to be the shared controller:
+    // every battle class reaches the scene through the instance only.
+    private void StandaloneStart()
+    {
+        instance = this;
+        BattleContext.Scene = this;
+        var store = KeyValueStore.Default;
+        bool music = store.GetInt(MusicSettingKey, 1) == 1;
+        if (music && AudioManager.Instance != null && AudioManager.Instance.musicClips.Count > 0)
+        {
+            var clips = AudioManager.Instance.musicClips;
+            AudioManager.Instance.PlayMusic(clips[GameRandom.Shared.Range(0, clips.Count)]);
+        }
+        if (mapRoot != null && GameConstants.selectedMap != null)
+        {
+            var child = mapRoot.FindChild(GameConstants.selectedMap);
+            map = child?.GetComponent<BattleMap>();
+            child?.SetActive(true);
+        }
+        GameConstants.passiveSpeedA = GameConstants.passiveSpeedB = 0.8f * GameConstants.gameSpeed;
+    }
+
+    public HeroRecord? PlayerRecord() => btlUnit?.record;
+
+    // ---- toasts ----
+
+    public void ShowToast(string text, ToastColor color)
+    {
+        if (textToast == null) return;
+        textToast.Text = color switch
+        {
+            ToastColor.Yellow => YellowOpen + text + ColorClose,
+            ToastColor.Red => RedOpen + text + ColorClose,
+            _ => text,
+        };
+        Pop(textToast.Owner.Parent ?? textToast.Owner);
+    }
+
+    public void ShowMainToast(string text, Color color)
+    {
+        if (textToastMain == null) return;
+        textToastMain.Color = color;
+        textToastMain.Text = text;
+        Pop(textToastMain.Owner.Parent ?? textToastMain.Owner);
+    }
+
+    /// <summary>The toast pop: shown at half size, grows to twice over 1 s, holds 2 s, hides.</summary>
+    public static void Pop(SceneObject panel)
+    {
+        panel.SetActive(true);
+        panel.LocalScale = new Vector3(0.5f);
+        panel.ScaleTo(2f, 1f).OnComplete(() => panel.ScaleTo(2f, 2f).OnComplete(() => panel.SetActive(false)));
+    }
+
+    // ---- camera ----
+
+    public void ZoomTo(float target, float duration)
+    {
+        zoomTween?.Kill();
+        if (GetCameraSize == null || SetCameraSize == null) return;
+        float s = GetCameraSize();
+        zoomTween = Tween.Float(0f, 1f, duration, p => SetCameraSize(s + Math.Clamp(p, 0f, 1f) * (target - s)));
+    }
+
+    public void SetCameraTarget(BaseEntity? entity) => cameraEntity = entity ?? btlUnit;
+
+    // ---- effects ----
+
+    public SceneObject PlaceAndExpire(SceneObject obj, Vector3 position, float lifetime)
+    {
+        obj.Position = position;
+        StartRoutine(ExpireLater(obj, lifetime));
+        return obj;
+    }
+
+    private static IEnumerator ExpireLater(SceneObject obj, float lifetime)
+    {
+        yield return Wait.Seconds(lifetime);
+        if (!obj.IsDestroyed) obj.Destroy();
+    }
+
+    public void StopHeroAiSkills() => (btlUnit?.humanAI as HeroAI)?.StopSkillEffects();
+
+    // ---- mode maps ----
+
+    public void EnterMpTTT(int arg) => EnterMode(mpTT, arg, mpGk, mpTz, mpSJ, mpCx);
+    public void EnterMpCX(int arg) => EnterMode(mpCx, arg, mpGk, mpTz, mpSJ, mpTT);
+    public void EnterMpTZBS(int arg) => EnterMode(mpTz, arg, mpGk, mpTT, mpSJ, mpCx);
+
+    private void EnterMode(BattleMap? target, int arg, params BattleMap?[] close)
+    {
+        foreach (var m in close) m?.Close();
+        (this as BattleScene)?.EnterModeView();
+        target?.Open(arg);
+    }
+
+    public void ShowFodderTip()
+    {
+        if (fodderTipHandled || this is BattleScene) return;
+        fodderTipHandled = true;
+        if (KeyValueStore.Default.GetInt(FodderTipKey, 0) != 0) return;
+        KeyValueStore.Default.SetInt(FodderTipKey, 1);
+        GameServices.Tip(GameServices.Pick("替身承受了致命伤害。", "Your fodder units took a lethal blow for you."));
+    }
+
+    /// <summary>Opens the defeat page of the settlement a few seconds later (a control of the scene calls it).</summary>
+    public void ShowDefeatLater() => Items.LootBag.ShowDefeatLater();
+
+    // ---- what the maps ask of the HUD ----
+
+    public void ShowBigTip(string text) => hud?.ShowBanner(text);
+    public void ShowBigTip2(string text) => hud?.ShowBanner2(text);
+    public void CloseBigTip2() => hud?.CloseBanner2();
+    public void ShowBossInfo(Unit boss) => hud?.ShowBossInfo(boss);
+    public void HideBossInfo() => hud?.HideBossInfo();
+    public void ShowTitleBanner(string text) => hud?.ShowTitle(text);
+    public void AddEdgeTip(SceneObject target) => hud?.AddEdgeTip(target);
+    public void SetInfoTitle(UIUnitInfo panel, string title) => hud?.SetInfoTitle(panel, title);
+    public virtual void ShowBackgroundOf(string setName) => hud?.ShowBackgroundOf(setName);
+
+    // ---- what units ask of the scene ----
+
+    void IBattleScene.FodderNotice() => ShowFodderTip();
+    void IBattleScene.CastCameraEffect() => ZoomTo(initSize * 0.9f, 0.3f);
+    void IBattleScene.SwitchWeapon(int index) => (this as BattleScene)?.SwitchWeapon(index, true);
+    void IBattleScene.ShowRecordTip(HeroRecord record) { }
+    void IBattleScene.RefreshPower() => hud?.RefreshPower();
+    void IBattleScene.AddSpiritStones(int amount) => GameData.Instance.AddLingshi(amount);
+}

@@ -1,0 +1,191 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Rendering;
+using Realmbound.Engine.Resources;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Content;
+using Realmbound.Game.Content.Templates;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>What a built battle holds, for the module, tests and benchmarks.</summary>
+public sealed class BattleRig
+{
+    public required BattleScene Scene;
+    public required mpGK2 Map;
+    public required Unit Hero;
+    public BattleHud? Hud;
+    public OverlayCanvasController? Overlay;
+    public Camera2D? Camera;
+}
+
+/// <summary>
+/// Builds the battle scene in code: camera and follow, sky backdrop, asset library, sound hub, the hero from its
+/// template, the main stage map with its roots and day cycle, the combat text overlay, the HUD and the controls.
+/// </summary>
+public static class BattleSetup
+{
+    public const float CameraSize = 62f;
+    private static SpriteRenderer? backdrop;
+
+    /// <summary>Builds and starts a battle on the game data already loaded. With <paramref name="withHud"/> false the battle runs without a screen (headless runs and tests still get texts and sounds).</summary>
+    public static BattleRig Build(bool withHud = true, bool autoBoss = false)
+    {
+        ContentLayers.Ensure();
+        var data = GameData.Instance;
+        data.hero ??= UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
+        GameServices.MainHero ??= () => GameData.Instance.hero;
+
+        // Camera and its follow.
+        var camObj = new SceneObject("BattleCamera");
+        camObj.Position = new Vector3(0f, 0f, -500f);
+        var cam = camObj.AddComponent<Camera2D>();
+        cam.OrthographicSize = CameraSize;
+        cam.BackgroundColor = new Color(28, 34, 48);
+        Camera2D.Main = cam;
+        var follow = camObj.AddComponent<CameraFollow>();
+        follow.camera = cam;
+        follow.targetOffset = new Vector3(25f, 12f, 0f);
+
+        // The sky behind the band, kept with the camera.
+        var sky = new SceneObject("Sky", camObj);
+        sky.LocalPosition = new Vector3(0f, 0f, 900f);
+        backdrop = sky.AddComponent<SpriteRenderer>();
+        backdrop.Sprite = ResourceRegistry.Load<Sprite>($"{ContentPaths.Backgrounds}/SkyDay");
+        backdrop.SortingOrder = -1000;
+        backdrop.DrawMode = SpriteDrawMode.Simple;
+        FitBackdrop(cam);
+
+        var lib = new SceneObject("PrefabsLib").AddComponent<PrefabsLib>();
+        BattleContext.Assets = lib;
+        AudioManager.Create();
+
+        // The battle root (inactive while its parts are linked, so the controller wakes with them set).
+        var root = new SceneObject("Battle");
+        root.SetActive(false);
+        var unitTr = new SceneObject("Units", root);
+        var heroObj = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit(HeroRecord.PlayerHeroName)) ?? new SceneObject(HeroRecord.PlayerHeroName);
+        heroObj.SetParent(unitTr, false);
+        var hero = UnitAssembly.Assemble(heroObj, hero: true);
+        BattleMap.LinkSensors(hero);
+        hero.defaultPlayerId = 0;
+
+        var infos = new SceneObject("Infos");
+        var wa = new SceneObject("WeaponRoot");
+        var fa = new SceneObject("Marker", root);
+        var kc1 = new SceneObject("Drop1", root);
+        var kc2 = new SceneObject("Drop2", root);
+        var effects = new SceneObject("SceneEffects", root);
+        new SceneObject(mpGK2.ExpEffectChild, effects).SetActive(false);
+        new SceneObject(mpGK2.LootEffectChild, effects).SetActive(false);
+
+        var mapRoot = new SceneObject("Maps", root);
+        var mapObj = new SceneObject("mpGk", mapRoot);
+        mapObj.SetActive(false);
+        var map = mapObj.AddComponent<mpGK2>();
+        map.placeTr = new SceneObject("Rooms", mapObj);
+        map.placeBossTr = new SceneObject("BossRooms", mapObj);
+        map.unitTr = new SceneObject("MapUnits", mapObj);
+        map.buildTr = new SceneObject("Builds", mapObj);
+        map.dropPointsTr = new SceneObject("DropPoints", mapObj);
+        new SceneObject("Drop0", map.dropPointsTr);
+        map.autoBoss = autoBoss;
+        var skyCycle = mapObj.AddComponent<SkyCycle>();
+        skyCycle.sky = backdrop;
+
+        var scene = root.AddComponent<BattleScene>();
+        scene.unitTr = unitTr;
+        scene.mapRoot = mapRoot;
+        scene.mpGk = map;
+        scene.mCamera = camObj;
+        scene._CameraFollow = follow;
+        scene.initSize = CameraSize;
+        scene.lyInfos = infos;
+        scene.wa = wa;
+        scene.fa = fa;
+        scene.kcTr1 = kc1;
+        scene.kcTr2 = kc2;
+        scene.senceEffect = effects;
+        scene.spRd = backdrop;
+        scene.GetCameraSize = () => cam.OrthographicSize;
+        scene.SetCameraSize = s => cam.OrthographicSize = s;
+        LootBag.DefeatHost = () => BattleSceneBase.instance;
+        PerkRegistry.PlayerUnit = () => BattleSceneBase.instance?.btlUnit;
+        BattleContext.Perks = PerkRegistry.Instance;
+        LootPickup.Host = new PickupHost();
+
+        // Floating texts over the world, and the interface layer's own texts.
+        var textCanvas = UiKit.ScreenCanvas("CombatText", 5);
+        textCanvas.ReferenceResolution = BattleHud.Reference;
+        var overlay = textCanvas.Owner.AddComponent<OverlayCanvasController>();
+        overlay.mainCamera = cam;
+        overlay.uiTr = UiKit.Fill(textCanvas.Owner, "UiTexts").Owner;
+        scene.overlay = overlay;
+
+        BattleHud? hud = null;
+        if (withHud)
+        {
+            hud = BattleHud.Build(scene);
+            hud.WireMap(map);
+            var control = root.AddComponent<HeroControl>();
+            control.joystick = hud.joystick;
+            control.heroButtons.AddRange(hud.heroButtons);
+            root.AddComponent<PauseKey>().pause = hud.pause;
+        }
+        HudContext.Scene = new HudLink(scene);
+
+        root.SetActive(true);
+        map.WireHud();
+        return new BattleRig { Scene = scene, Map = map, Hero = hero, Hud = hud, Overlay = overlay, Camera = cam };
+    }
+
+    private static void FitBackdrop(Camera2D cam)
+    {
+        if (backdrop?.Sprite == null) return;
+        float h = cam.OrthographicSize * 2.4f;
+        float w = h * Math.Max(Screen.Aspect, 2f);
+        var s = backdrop.Sprite;
+        float sw = s.Rect.Width / s.PixelsPerUnit, sh = s.Rect.Height / s.PixelsPerUnit;
+        backdrop.Owner.LocalScale = new Vector3(w / Math.Max(1f, sw), h / Math.Max(1f, sh), 1f);
+    }
+
+    /// <summary>The backdrop of a room set: the sky keeps its picture, tinted by the ground it hangs over.</summary>
+    public static void ShowBackdrop(string setName)
+    {
+        if (backdrop == null || backdrop.IsDestroyed) return;
+        backdrop.Color = Color.White;
+    }
+
+    private sealed class PickupHost : IPickupHost
+    {
+        public SceneObject? Root => BattleSceneBase.instance?.Owner;
+        public Unit? PlayerUnit => BattleSceneBase.instance?.btlUnit;
+        public (float Min, float Max) CameraBoundsX
+        {
+            get
+            {
+                var f = BattleSceneBase.instance?._CameraFollow;
+                return f == null ? (float.MinValue, float.MaxValue) : (f.minBoundary.X, f.maxBoundary.X);
+            }
+        }
+        public int TimedModeStructures => -1;
+        public void ShowMainToast(string text, Color color) => BattleSceneBase.instance?.ShowMainToast(text, color);
+        public void AddLingbao(int n) => GameData.Instance.AddLingbao(n);
+        public void ShowItemToast(Item item) => BattleScene.Current?.ShowItemToast(item);
+    }
+
+    private sealed class HudLink(BattleSceneBase scene) : IHudScene
+    {
+        public Unit? btlUnit => scene.btlUnit;
+        public bool canControl => scene.canControl;
+        public float initSize => scene.initSize;
+        public SceneObject? joystick => scene.joystick;
+        public SceneObject? lyInfos => scene.lyInfos;
+        public void ZoomCamera(float size, float duration) => scene.ZoomTo(size, duration);
+        public void ShowMainToast(string text, Color color) => scene.ShowMainToast(text, color);
+    }
+}

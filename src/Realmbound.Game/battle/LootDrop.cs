@@ -1,0 +1,66 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Rendering;
+using Realmbound.Engine.Resources;
+using Realmbound.Engine.Tweens;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>
+/// An item dropped by a kill: its icon pops up where the enemy fell, grows, then flies along an arc to the hero;
+/// on arrival the item goes into the player's bag and the run's loot bag.
+/// </summary>
+public sealed class LootDrop : Component
+{
+    public Item? item;
+    public static int Landed { get; private set; }
+
+    /// <summary>Shows the item at the point and sends it to the hero (or stores it at once without one).</summary>
+    public static void Drop(Item item, Vector3 point)
+    {
+        var scene = BattleSceneBase.instance;
+        var hero = scene?.btlUnit;
+        if (scene == null || hero == null)
+        {
+            Store(item);
+            return;
+        }
+        var obj = new SceneObject("Drop_" + item.name, scene.Owner);
+        obj.Position = new Vector3(point.X, point.Y + 6f, -5f);
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = UI.PrefabsLib.IconOf(item.icon);
+        sr.SortingOrder = 50;
+        var drop = obj.AddComponent<LootDrop>();
+        drop.item = item;
+        obj.LocalScale = new Vector3(0.5f);
+        obj.ScaleTo(1.5f, 0.8f).OnComplete(() =>
+        {
+            if (obj.IsDestroyed) return;
+            var fly = obj.AddComponent<BezierFollow>();
+            fly.target = hero.IsDestroyed ? null : hero.Owner;
+            fly.arcHeight = 30f;
+            fly.duration = 1f;
+            fly.onFinish.Add(() => drop.Arrive());
+        });
+    }
+
+    private bool arrived;
+
+    private void Arrive()
+    {
+        if (arrived || item == null) return;
+        arrived = true;
+        Store(item);
+        AudioManager.Instance?.PlaySound("pickup");
+        BattleScene.Current?.ShowItemToast(item);
+    }
+
+    private static void Store(Item item)
+    {
+        Landed++;
+        GameData.Instance.AddItem(item, Math.Max(1, item.count));
+        LootBag.Instance.items.Insert(0, item);
+    }
+}

@@ -1,0 +1,322 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>
+/// The floating combat text of a battle: damage, heals, misses, notes and messages over units. It keeps their
+/// number small: value texts far from the hero are dropped, a unit carries at most 3 texts (the hero 6), older
+/// texts climb when a new one comes, and non-damage values on one target within 1.3 s replace each other.
+/// </summary>
+public sealed class OverlayCanvasController : Component, ICombatText
+{
+    public static OverlayCanvasController? instance;
+
+    public const float CutOff = 160f;
+    public const float MergeSeconds = 1.3f;
+    public const float LifeSeconds = 2f;
+    public const int UnitCap = 3;
+    public const int HeroCap = 6;
+    public const string DefPrefix = "格挡 ";
+    public const string CriticalFormat = "<color=#{0}>暴击 </color>";
+    public const string AnchorName = "CombatText_{0}";
+
+    /// <summary>The camera the texts are projected through; without one the controller switches itself off.</summary>
+    public object? mainCamera;
+    public bool poolDamage;
+    public SceneObject? uiTr;
+    /// <summary>Makes a new anchor (root with the text part as its first child).</summary>
+    public Func<SceneObject>? combatTextAnchorPrefab;
+    public readonly Dictionary<CombatTextType, List<CombatTextAnchorController>> combatTextAnchorDictionary = new();
+    /// <summary>Font size of the texts in canvas units.</summary>
+    public int fontSize = 26;
+
+    protected override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+        else GameLog.Warn("a second combat text overlay was created; the first one stays");
+        foreach (CombatTextType t in Enum.GetValues<CombatTextType>()) combatTextAnchorDictionary[t] = new List<CombatTextAnchorController>();
+        if (instance == this) BattleContext.Text = this;
+    }
+
+    protected override void Start()
+    {
+        if (mainCamera == null)
+        {
+            Owner.SetActive(false);
+            throw new InvalidOperationException("the combat text overlay has no camera");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+            if (ReferenceEquals(BattleContext.Text, this)) BattleContext.Text = null;
+        }
+    }
+
+    // ---- entry operations ----
+
+    public void ShowValue(SceneObject target, CombatTextType type, int value, GameColor color)
+    {
+        var hero = BattleSceneBase.instance?.btlUnit;
+        if (hero != null && !hero.IsDestroyed)
+        {
+            var d = new Vector2(target.Position.X - hero.Position.X, target.Position.Y - hero.Position.Y);
+            if (d.Length() >= CutOff) return;
+        }
+        if (type is CombatTextType.Hit or CombatTextType.HitBk)
+            type = GameRandom.Shared.Range(0, 10) < 5 ? CombatTextType.HitBk : CombatTextType.Hit;
+        CombatTextAnchorController? anchor = null;
+        if (type is not (CombatTextType.Hit or CombatTextType.HitBk or CombatTextType.CriticalHit or CombatTextType.Def))
+        {
+            var list = combatTextAnchorDictionary[type];
+            foreach (var a in list)
+                if (a.combatTextController != null && a.combatTextController.combatTextShown && a.targetObject == target && a.ageInSeconds < MergeSeconds && !a.IsDestroyed)
+                {
+                    anchor = a;
+                    break;
+                }
+            if (anchor == null)
+            {
+                anchor = NewAnchor(type);
+                list.Add(anchor);
+            }
+        }
+        anchor ??= NewAnchor(type);
+        anchor.textColor = color;
+        anchor.Owner.SetParent(Owner, false);
+        anchor.Owner.LocalScale = Vector3.One;
+        anchor.ShowValue(target, type, value);
+    }
+
+    public void ShowText(SceneObject target, CombatTextType type, string text, GameColor color, bool onUi)
+    {
+        var anchor = NewAnchor(type);
+        anchor.textColor = color;
+        anchor.Owner.SetParent(onUi && uiTr != null ? uiTr : Owner, false);
+        anchor.Owner.LocalScale = Vector3.One;
+        anchor.ShowText(target, type, text);
+    }
+
+    public void ShowSecret(SceneObject target, string text) => ShowText(target, CombatTextType.Secret, text, DamageColors.secretGold, false);
+    public void ShowLvUp(SceneObject target, string text) => ShowText(target, CombatTextType.LvUp, text, DamageColors.levelUpGold, false);
+
+    public void ShowMsg(SceneObject target, string text, string? sound)
+    {
+        if (sound != null) AudioManager.Instance?.PlaySound(sound);
+        ShowText(target, CombatTextType.Msg, text, DamageColors.secretGold, true);
+    }
+
+    public void ShowMsgColored(SceneObject target, string text, GameColor color) => ShowText(target, CombatTextType.Msg, text, color, true);
+    public void ShowMsgWorld(SceneObject target, string text) => ShowText(target, CombatTextType.Msg, text, DamageColors.secretGold, false);
+
+    void ICombatText.ShowNumber(SceneObject at, CombatTextType kind, int value, GameColor color) => ShowValue(at, kind, value, color);
+
+    // ---- anchors ----
+
+    private CombatTextAnchorController NewAnchor(CombatTextType type)
+    {
+        var obj = combatTextAnchorPrefab?.Invoke() ?? DefaultAnchor(fontSize);
+        obj.Name = string.Format(CultureInfo.InvariantCulture, AnchorName, type);
+        var anchor = obj.GetComponent<CombatTextAnchorController>() ?? obj.AddComponent<CombatTextAnchorController>();
+        anchor.controller = this;
+        anchor.combatTextController ??= obj.GetComponentInChildren<CombatTextController>(true);
+        return anchor;
+    }
+
+    /// <summary>The anchor template: a screen widget kept over a world point, with the text part as its child.</summary>
+    public static SceneObject DefaultAnchor(int fontSize)
+    {
+        var root = new SceneObject("CombatText");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(10f, 10f);
+        root.AddComponent<WorldAnchor>().HideWhenTargetGone = false;
+        var text = new SceneObject("Text", root);
+        var tr = text.AddComponent<RectTransform>();
+        tr.SizeDelta = new Vector2(240f, fontSize * 1.6f);
+        var label = text.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        var ctl = text.AddComponent<CombatTextController>();
+        ctl.combatText = label;
+        root.SetActive(false);
+        return root;
+    }
+
+    internal void Expire(CombatTextAnchorController anchor)
+    {
+        if (poolDamage)
+        {
+            anchor.Owner.SetActive(false);
+            return;
+        }
+        if (anchor.combatTextController != null) combatTextAnchorDictionary[anchor.combatTextController.combatTextType].Remove(anchor);
+        foreach (var list in combatTextAnchorDictionary.Values) list.Remove(anchor);
+        anchor.Owner.Destroy();
+    }
+
+    /// <summary>Live anchors (tests and the smoke run count them).</summary>
+    public int LiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in Owner.Children) if (!c.IsDestroyed && c.ActiveSelf) n++;
+            if (uiTr != null) foreach (var c in uiTr.Children) if (!c.IsDestroyed && c.ActiveSelf) n++;
+            return n;
+        }
+    }
+}
+
+/// <summary>The root of one floating text: follows its target, stacks with the other texts on a unit, expires after 2 s.</summary>
+public sealed class CombatTextAnchorController : Component
+{
+    public SceneObject? targetObject;
+    public Vector3 moveVect;
+    public GameColor textColor = DamageColors.white;
+    public float ageInSeconds;
+    public CombatTextController? combatTextController;
+    public int heightOffset;
+    /// <summary>Where the text stands in the world.</summary>
+    public Vector3 worldPosition;
+    internal OverlayCanvasController? controller;
+
+    public void ShowValue(SceneObject target, CombatTextType type, int value)
+    {
+        SetUp(target);
+        combatTextController?.ShowValue(type, value);
+        Owner.SetActive(true);
+    }
+
+    public void ShowText(SceneObject target, CombatTextType type, string text)
+    {
+        SetUp(target);
+        combatTextController?.ShowText(type, text);
+        Owner.SetActive(true);
+    }
+
+    private void SetUp(SceneObject target)
+    {
+        targetObject = target;
+        var unit = target.GetComponent<Unit>();
+        if (unit != null)
+        {
+            var stack = unit.textTrs;
+            stack.Add(Owner);
+            int cap = ReferenceEquals(unit, BattleSceneBase.instance?.btlUnit) ? OverlayCanvasController.HeroCap : OverlayCanvasController.UnitCap;
+            while (stack.Count > cap)
+            {
+                var first = stack[0];
+                stack.RemoveAt(0);
+                if (first.IsDestroyed) continue;
+                var a = first.GetComponent<CombatTextAnchorController>();
+                if (a?.controller != null)
+                    foreach (var list in a.controller.combatTextAnchorDictionary.Values) list.Remove(a);
+                first.Destroy();
+            }
+            for (int i = 0; i < stack.Count - 1; i++)
+            {
+                var a = stack[i].GetComponent<CombatTextAnchorController>();
+                if (a != null) a.moveVect += new Vector3(0f, 2f, 0f);
+            }
+        }
+        Place();
+        if (combatTextController != null) combatTextController.textColor = textColor;
+    }
+
+    private void Place()
+    {
+        var target = targetObject;
+        if (target == null || target.IsDestroyed) return;
+        if (heightOffset == 0)
+        {
+            var unit = target.GetComponent<Unit>();
+            heightOffset = unit != null ? Math.Max(1, unit.GetTextHeight()) : 1;
+        }
+        worldPosition = target.Position + moveVect + new Vector3(0f, heightOffset, 0f);
+        var wa = GetComponent<WorldAnchor>();
+        if (wa != null) wa.WorldPosition = worldPosition;
+        else Owner.Position = worldPosition;
+    }
+
+    protected override void Update()
+    {
+        ageInSeconds += Engine.GameTime.DeltaTime;
+        if (targetObject != null && !targetObject.IsDestroyed) Place();
+        if (combatTextController == null || !combatTextController.combatTextShown || ageInSeconds > OverlayCanvasController.LifeSeconds)
+        {
+            if (controller != null) controller.Expire(this);
+            else Owner.Destroy();
+        }
+    }
+}
+
+/// <summary>The text part of a floating text: shows a value or a text and plays the rise of its type.</summary>
+public sealed class CombatTextController : Component
+{
+    public CombatTextType combatTextType;
+    public bool combatTextShown;
+    public Label? combatText;
+    public GameColor textColor = DamageColors.white;
+    public int shownValue;
+    private float age;
+    private float side;
+
+    public void ShowText(CombatTextType type, string text)
+    {
+        combatTextShown = true;
+        if (combatText != null) combatText.Text = text;
+        combatTextType = type;
+        age = 0f;
+        side = type == CombatTextType.HitBk ? -1f : type == CombatTextType.Hit ? 1f : 0f;
+        Owner.SetActive(true);
+        Apply();
+    }
+
+    public void ShowValue(CombatTextType type, int value)
+    {
+        shownValue = value;
+        string n = value.ToString(CultureInfo.InvariantCulture);
+        string text = type switch
+        {
+            CombatTextType.Def => OverlayCanvasController.DefPrefix + n,
+            CombatTextType.CriticalHit => string.Format(CultureInfo.InvariantCulture, OverlayCanvasController.CriticalFormat,
+                DamageColors.CodeOf(textColor).ToString("X6", CultureInfo.InvariantCulture)) + n,
+            _ => n,
+        };
+        ShowText(type, text);
+    }
+
+    protected override void Update()
+    {
+        float dt = Engine.GameTime.DeltaTime;
+        age += dt;
+        if (combatTextType != CombatTextType.Msg)
+            textColor = textColor with { A = textColor.A - dt / (2f * GameConstants.gameSpeed) };
+        Apply();
+    }
+
+    // The rise of each type: hits drift to their side, criticals pop, notes and heals climb.
+    private void Apply()
+    {
+        if (combatText != null) combatText.Color = textColor;
+        float t = Math.Min(age, OverlayCanvasController.LifeSeconds);
+        float rise = combatTextType switch
+        {
+            CombatTextType.Msg => 30f * t,
+            CombatTextType.CriticalHit => 24f * MathF.Sqrt(t),
+            _ => 40f * MathF.Sqrt(t),
+        };
+        float x = side * 30f * MathF.Sqrt(t);
+        float pop = combatTextType == CombatTextType.CriticalHit ? 1.6f - 0.5f * Math.Min(1f, t * 4f) : 1.2f - 0.2f * Math.Min(1f, t * 5f);
+        Owner.LocalPosition = new Vector3(x, rise, 0f);
+        Owner.LocalScale = new Vector3(pop, pop, 1f);
+    }
+}

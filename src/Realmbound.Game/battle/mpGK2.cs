@@ -1,0 +1,595 @@
+using System.Collections;
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Tweens;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>
+/// The main stage climb: 960 stages, six to a chapter. The hero walks room to room, a wave spawns ahead of each
+/// walk, kills fill the boss gauge (an orb per kill) and the wave meter, a full gauge opens the boss fight in the
+/// boss rooms, and the boss's death advances the stage, rolls the rewards and saves.
+/// </summary>
+public sealed class mpGK2 : BattleMap
+{
+    public const string BossIconChild = "Icon";
+    public const string BossTextChild = "Text";
+    public const string BossGaugeChild = "Gauge";
+    public const string ExpEffectChild = "ExpBoost";
+    public const string LootEffectChild = "LootBoost";
+    /// <summary>Catalogue name of a kill's item drop.</summary>
+    public const string DropItemName = GameData.GeneratorItemName;
+    public const int WaveSize = 40;
+    public const int EscortCount = 10;
+
+    public Button? btnBoss;
+    public Button? btnGC;
+    public bool inBossFight;
+    public Label? textGC;
+    public int gcCount;
+    public int gcLive;
+    public int gcNeed = 50;
+    public Tween? gcPulse;
+    public TimeIcon? expTimeIcon;
+    public TimeIcon? lsTimeIcon;
+    public int dropCount;
+    public int bossPct;
+    /// <summary>Makes the orb that flies from a kill to the boss button; unset, the orb arrives at once.</summary>
+    public Func<SceneObject>? bossExpPrab;
+    /// <summary>Where the orbs fly to: the world point under the boss button.</summary>
+    public SceneObject? bossOrbTarget;
+    public Vector3 bossBtnScale = Vector3.One;
+    public Tween? bossBtnTween;
+    /// <summary>Without a player at the controls the map presses the boss button itself once the gauge is full.</summary>
+    public bool autoBoss;
+
+    private readonly List<Routine> routines = new();
+
+    /// <summary>Raised after a boss kill advanced and saved the stage, with the new stage index.</summary>
+    public static event Action<int>? StageCleared;
+
+    public static string GaugeSuffix => "%";
+    public static string GaugeFullText => GameServices.Pick("挑战", "FIGHT");
+    public static string BossBanner => GameServices.Pick("首领来袭！", "The boss approaches!");
+    public static string WaveBanner => GameServices.Pick("妖潮来袭！", "A horde is coming!");
+    public static string BoostBanner => GameServices.Pick("修为加速中", "Experience boost");
+    public static string DefeatText => GameServices.Pick("战败", "Defeated");
+    public static string RewardTitle => GameServices.Pick("通关奖励", "Stage rewards");
+    public const string StageSeparator = "-";
+    public const string MeterSeparator = "/";
+
+    public override bool IsMainStage => true;
+
+    protected override void Awake()
+    {
+        mapType = 0;
+        curLevel = ClampStage(GameData.Instance.stage);
+        for (int r = 0; r < StageTable.Repeats; r++)
+            foreach (var c in StageTable.Chapters)
+                AddStageInfo().name(StageTable.Title(c)).AddRoomSets(new[] { c.RoomSet }).AddEnemies(c.Enemies).AddBosses(c.Bosses);
+        if (btnBoss != null) bossBtnScale = btnBoss.Owner.LocalScale;
+        WireHud();
+        RefreshMeter();
+        expTimeIcon?.SetCooldown(90);
+        lsTimeIcon?.SetCooldown(120);
+    }
+
+    /// <summary>Links the HUD parts once they are set (the HUD may be built after the map).</summary>
+    public void WireHud()
+    {
+        if (btnBoss != null)
+        {
+            bossBtnScale = btnBoss.Owner.LocalScale;
+            btnBoss.OnClick.SetListener(OnBossButton);
+        }
+        btnGC?.OnClick.SetListener(OnGcButton);
+        if (expTimeIcon != null)
+        {
+            expTimeIcon.callBack = OnExpBoost;
+            expTimeIcon.endCallBack = EndExpBoost;
+            expTimeIcon.SetCooldown(90);
+        }
+        if (lsTimeIcon != null)
+        {
+            lsTimeIcon.callBack = OnLootBoost;
+            lsTimeIcon.endCallBack = EndLootBoost;
+            lsTimeIcon.SetCooldown(120);
+        }
+        RefreshMeter();
+    }
+
+    // ---- stage values ----
+
+    /// <summary>The last stage index the stage list covers.</summary>
+    public int LastStage => Math.Max(0, gKInfos.Count * GKInfo.stagesPerChapter - 1);
+
+    // A saved index past the last chapter (or below 0) plays the nearest stage that exists.
+    private int ClampStage(int s) => Math.Clamp(s, 0, gKInfos.Count == 0 ? StageTable.Chapters.Length * StageTable.Repeats * GKInfo.stagesPerChapter - 1 : LastStage);
+
+    public static int ChapterOf(int s) => s / GKInfo.stagesPerChapter;
+    public static int StageInChapter(int s) => s % GKInfo.stagesPerChapter;
+
+    private GKInfo Info(int s) => gKInfos[ClampStage(s) / GKInfo.stagesPerChapter];
+
+    public string BossName(int s)
+    {
+        var g = Info(s);
+        return g.bossNames[StageInChapter(s) % g.bossNames.Count];
+    }
+
+    public string RoomSetName(int s)
+    {
+        var g = Info(s);
+        return g.roomSets[StageInChapter(s) % g.roomSets.Count];
+    }
+
+    public List<string> EnemyNames(int s) => Info(s).enemyNames;
+
+    /// <summary>The stage as the player reads it: chapter title, chapter number, separator, stage number.</summary>
+    public string StageText(int s) =>
+        Info(s).title + " " + (ChapterOf(s) + 1).ToString(CultureInfo.InvariantCulture) + StageSeparator + (StageInChapter(s) + 1).ToString(CultureInfo.InvariantCulture);
+
+    public static float EnemyFactor(int s) => s < 20 ? s * 0.05f : s * 0.1f;
+    public static float BossFactor(int s) => s * 0.2f;
+
+    public int PickEnemy(bool wave)
+    {
+        int k = StageInChapter(curLevel);
+        int n = GameRandom.Shared.Range(0, 5 * k + 5);
+        n = wave ? n / 4 : n / 7;
+        return Math.Min(n, EnemyNames(curLevel).Count - 1);
+    }
+
+    public void BoostEnemy(Unit unit) => Boost(unit, EnemyFactor(curLevel));
+    public void BoostBoss(Unit unit) => Boost(unit, BossFactor(curLevel));
+
+    private static void Boost(Unit unit, float f)
+    {
+        var r = unit.record;
+        if (r == null) return;
+        r.ScaleBase(f);
+        r.SetHp(r.GetMaxHp());
+        unit.RaiseShield(r.GetMaxShield());
+    }
+
+    // ---- hooks ----
+
+    public override void PrepareRecord(HeroRecord record)
+    {
+        int s = GameData.Instance.stage;
+        if (s > 2 && record.unitKind == UnitKind.Boss) GrantRandomTraits(1, record, s * s + 50);
+    }
+
+    public override void OnOpen()
+    {
+        BattleSceneBase.instance?.topInfoObj?.SetActive(true);
+        StartStage();
+    }
+
+    public void StartStage()
+    {
+        curLevel = ClampStage(GameData.Instance.stage);
+        inBossFight = false;
+        TaskManager.Get().CheckStageTask();
+        ShowTitle(StageText(curLevel));
+        var scene = BattleSceneBase.instance;
+        scene?.topInfoObj?.SetActive(true);
+        if (btnBoss != null)
+        {
+            btnBoss.Owner.SetActive(true);
+            var icon = btnBoss.Owner.FindChild(BossIconChild)?.GetComponent<Image>();
+            if (icon != null) icon.Sprite = Content.Templates.UnitTemplates.Portrait(BossName(curLevel));
+        }
+        ShowGaugeText();
+        LoadRooms(RoomSetName(curLevel), curLevel * curLevel + 50);
+        btlStatus = 0;
+        if (heroUnit != null) RestartHero();
+        (scene as BattleScene)?.RefreshLockMarks();
+        AudioManager.Instance?.PlayMusic(AudioManager.Instance.nolM);
+    }
+
+    public override void OnTick()
+    {
+        if (btnGC != null) btnGC.Interactable = gcCount >= gcNeed;
+        if (gcLive < 1 && btnGC != null && !btnGC.Owner.ActiveSelf)
+        {
+            gcLive = 0;
+            btnGC.Owner.SetActive(true);
+            RefreshMeter();
+        }
+        var fsm = heroUnit?.GetFsm();
+        switch (btlStatus)
+        {
+            case 0:
+                if (fsm != null && fsm.IsIdle())
+                {
+                    AdvanceHero();
+                    btlStatus = 1;
+                }
+                break;
+            case 1:
+                btlStatus = 2;
+                Run(WaveDelayRoutine());
+                break;
+            case 2:
+                if (fsm != null && fsm.IsIdle()) AdvanceHero();
+                break;
+        }
+        if (autoBoss && !inBossFight && bossPct > 99) OnBossButton();
+    }
+
+    private void Run(IEnumerator routine)
+    {
+        routines.RemoveAll(r => !r.IsRunning);
+        routines.Add(StartRoutine(routine));
+    }
+
+    private void StopMapRoutines()
+    {
+        foreach (var r in routines) StopRoutine(r);
+        routines.Clear();
+    }
+
+    private IEnumerator WaveDelayRoutine()
+    {
+        yield return Wait.Seconds(GameRandom.Shared.Range(5, 9));
+        btlStatus = 3;
+        Run(StageWaveRoutine());
+    }
+
+    private IEnumerator StageWaveRoutine()
+    {
+        var list = EnemyNames(curLevel);
+        yield return Wait.Seconds(0.1f);
+        for (int i = 0; i < WaveSize; i++)
+        {
+            int r = GameRandom.Shared.Range(0, 40);
+            var hero = heroUnit;
+            if (hero == null) yield break;
+            var at = hero.Position + new Vector3(100 + i * r + GameRandom.Shared.Range(-10, 10), GameRandom.Shared.Range(-30, 30), 0f);
+            var u = SpawnUnit(list[PickEnemy(false)], Clamp(at), -1);
+            if (u != null)
+            {
+                BoostEnemy(u);
+                u.hasExp = true;
+                Register(u);
+            }
+            if (i < WaveSize - 1) yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    // Spawns land on the room band the hero walks (rooms are one band high).
+    private Vector3 Clamp(Vector3 p)
+    {
+        float y0 = heroUnit?.Position.Y ?? 0f;
+        float half = Content.Templates.RoomSets.BandHeight * 0.5f - 6f;
+        var room = currArPlc ?? (arPlcList.Count > startRoom ? arPlcList[startRoom] : null);
+        float mid = room?.posMovTr?.Position.Y ?? y0;
+        return new Vector3(p.X, Math.Clamp(p.Y, mid - half, mid + half), p.Z);
+    }
+
+    // ---- kills ----
+
+    public override bool AllowDeath(Unit unit, Unit? killer)
+    {
+        if (unit._mpGk == null || !mapUnits.Contains(unit)) return true;
+        mapUnits.Remove(unit);
+        var scene = BattleSceneBase.instance;
+        if (unit.record?.nameKey == BossName(curLevel))
+        {
+            if (scene?.btlUnit != null) scene.btlUnit.invincibleTime += 3f;
+            bossPct = 0;
+            btnBoss?.Owner.FindChild(BossGaugeChild)?.SetActive(true);
+            TaskManager.Get().ReportBossKills(1);
+        }
+        TaskManager.Get().ReportKills(1);
+        if (inBossFight || unit.IsPlayerSide()) return true;
+        if (mapUnits.Count == 0)
+        {
+            btlStatus = 0;
+            NextRoom(currArPlc);
+        }
+        if (killer == null) return true;
+        DropCheck(unit);
+        SendBossOrb(unit.Position);
+        if (gcLive >= 1) return true;
+        gcCount++;
+        if (gcCount >= gcNeed)
+        {
+            gcCount = gcNeed;
+            if (gcPulse == null && btnGC != null) gcPulse = btnGC.Owner.ScaleTo(1.2f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+        }
+        RefreshMeter();
+        return true;
+    }
+
+    private void DropCheck(Unit unit)
+    {
+        dropCount++;
+        if (GameRandom.Shared.Range(0, 40) >= dropCount) return;
+        dropCount = 0;
+        var data = GameData.Instance;
+        if (data.qualityTable == null) data.BuildQualityTable();
+        var row = data.qualityTable![Math.Clamp(data.generatorLevel, 0, data.qualityTable.Count - 1)];
+        float r = GameRandom.Shared.Range(0f, 100f);
+        int grade = 0;
+        float sum = 0;
+        for (int i = 0; i < row.Length; i++)
+        {
+            sum += row[i];
+            if (r <= sum)
+            {
+                grade = i;
+                break;
+            }
+        }
+        var item = ItemCatalog.Create(DropItemName, grade);
+        LootDrop.Drop(item, unit.Position);
+    }
+
+    public void SendBossOrb(Vector3 point)
+    {
+        if (bossPct > 99) return;
+        if (bossExpPrab == null || bossOrbTarget == null)
+        {
+            OnBossOrb();
+            return;
+        }
+        var orb = bossExpPrab();
+        orb.Position = new Vector3(point.X, point.Y, 0f);
+        var follow = orb.GetComponent<BezierFollow>() ?? orb.AddComponent<BezierFollow>();
+        follow.target = bossOrbTarget;
+        follow.arcHeight = GameRandom.Shared.Range(-50, -10);
+        follow.onFinish.Add(OnBossOrb);
+    }
+
+    public void OnBossOrb()
+    {
+        var gauge = btnBoss?.Owner.FindChild(BossGaugeChild);
+        if (gauge != null && !gauge.ActiveSelf) return;
+        if (bossPct > 99) return;
+        bossPct += 3;
+        ShowGaugeText();
+        if (bossPct > 99)
+        {
+            bossPct = 100;
+            ShowGaugeText();
+            gauge?.SetActive(false);
+            PulseBossButton();
+        }
+        else if (bossBtnTween == null && btnBoss != null)
+        {
+            bossBtnTween = btnBoss.Owner.ShakeScale(0.5f, 0.5f, 10, 90, true).OnComplete(() => bossBtnTween = null);
+        }
+    }
+
+    private void ShowGaugeText()
+    {
+        var text = btnBoss?.Owner.FindChild(BossTextChild)?.GetComponent<Label>();
+        if (text != null) text.Text = bossPct > 99 ? GaugeFullText : bossPct.ToString(CultureInfo.InvariantCulture) + GaugeSuffix;
+        var fill = btnBoss?.Owner.FindChild(BossGaugeChild)?.GetComponent<Image>();
+        if (fill != null) fill.FillAmount = bossPct / 100f;
+    }
+
+    public void PulseBossButton()
+    {
+        bossBtnTween?.Kill();
+        btnBoss?.Owner.FindChild(BossGaugeChild)?.SetActive(false);
+        if (btnBoss == null) return;
+        btnBoss.Owner.LocalScale = bossBtnScale;
+        bossBtnTween = btnBoss.Owner.ScaleTo(bossBtnScale * 1.3f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    // ---- boss fight ----
+
+    public void OnBossButton()
+    {
+        AudioManager.PlayClick();
+        if (bossPct <= 99 || inBossFight) return;
+        bossBtnTween?.Kill();
+        bossBtnTween = null;
+        if (btnBoss != null)
+        {
+            btnBoss.Owner.LocalScale = bossBtnScale;
+            btnBoss.Owner.SetActive(false);
+        }
+        StopMapRoutines();
+        BuildBossRooms();
+        btlStatus = 3;
+        RestartHero();
+        inBossFight = true;
+        heroUnit?.ShowInfoPanel(true);
+        BattleSceneBase.instance?.topInfoObj?.SetActive(false);
+        Run(BossFightRoutine());
+        BattleSceneBase.instance?.ShowBigTip(BossBanner);
+        AudioManager.Instance?.PlayMusic(AudioManager.Instance.bossM);
+    }
+
+    private IEnumerator BossFightRoutine()
+    {
+        var room = arPlcList.Count > startRoom ? arPlcList[startRoom] : null;
+        var at = room != null && room.btlTrs.Count > 0 ? room.btlTrs[0].Position : (heroUnit?.Position ?? Vector3.Zero) + new Vector3(60f, 0f, 0f);
+        var boss = SpawnUnit(BossName(curLevel), at, -1);
+        if (boss != null)
+        {
+            BoostBoss(boss);
+            Register(boss);
+            boss.hasExp = true;
+            BattleSceneBase.instance?.ShowBossInfo(boss);
+        }
+        var list = EnemyNames(curLevel);
+        yield return Wait.Seconds(0.1f);
+        for (int i = 0; i < EscortCount; i++)
+        {
+            if (heroUnit == null) yield break;
+            var p = heroUnit.Position + new Vector3(300 + 20 * i + GameRandom.Shared.Range(-10, 10), GameRandom.Shared.Range(-20, 20), 0f);
+            var u = SpawnUnit(list[PickEnemy(false)], Clamp(p), -1);
+            if (u != null)
+            {
+                u.hasExp = true;
+                BoostEnemy(u);
+                Register(u);
+            }
+            if (i < EscortCount - 1) yield return Wait.Seconds(0.1f);
+        }
+        if (!inBossFight) yield break;
+        while (true)
+        {
+            yield return Wait.Seconds(2f);
+            if (heroUnit == null) yield break;
+            var p = heroUnit.Position + new Vector3(300 + GameRandom.Shared.Range(-10, 10), GameRandom.Shared.Range(-20, 20), 0f);
+            var u = SpawnUnit(list[PickEnemy(false)], Clamp(p), -1);
+            if (u != null)
+            {
+                BoostEnemy(u);
+                Register(u);
+            }
+            if (!inBossFight) yield break;
+        }
+    }
+
+    public override bool OnUnitDead(Unit unit)
+    {
+        var scene = BattleSceneBase.instance;
+        if (scene != null && ReferenceEquals(unit, scene.btlUnit))
+        {
+            btlStatus = 0;
+            Reset();
+            RestartHero();
+            AdvanceHero();
+            return false;
+        }
+        if (unit.mark == 1) gcLive--;
+        if (unit.record?.nameKey != BossName(curLevel)) return true;
+        var data = GameData.Instance;
+        data.AddStage(1);
+        TaskManager.Get().CheckStageTask();
+        var rewards = data.RollGeneratorRewards(data.stage / 6 + 10, RewardTitle, null);
+        if (ProgressSignals.ShowRewards == null)
+            foreach (var item in rewards) data.AddItem(item, item.count);
+        data.Save(true);
+        StageCleared?.Invoke(data.stage);
+        StartStage();
+        return true;
+    }
+
+    public override void OnRestart()
+    {
+        TaskManager.Get().CheckStageTask();
+        gcLive = 0;
+        (heroUnit?.humanAI as HeroAI)?.StopSkillEffects();
+        var scene = BattleSceneBase.instance;
+        if (heroUnit != null && heroUnit.IsDead())
+        {
+            inBossFight = false;
+            StopMapRoutines();
+            if (scene?.overlay != null) scene.overlay.ShowLvUp(heroUnit.Owner, DefeatText);
+            scene?.HideBossInfo();
+            btnBoss?.Owner.SetActive(true);
+            scene?.topInfoObj?.SetActive(true);
+            if (bossPct > 99) PulseBossButton();
+            btlStatus = 0;
+        }
+        AudioManager.Instance?.PlayMusic(AudioManager.Instance.nolM);
+    }
+
+    public override void OnLastRoom()
+    {
+        if (inBossFight) return;
+        int n = arPlcList.Count;
+        if (n > 1)
+        {
+            for (int i = n / 2 - 1; i >= 0; i--)
+            {
+                arPlcList[i].Owner.Destroy();
+                arPlcList.RemoveAt(i);
+            }
+        }
+        BuildRooms(RoomSetName(curLevel), curLevel * curLevel + 50, 5);
+    }
+
+    // ---- wave button ----
+
+    public void OnGcButton()
+    {
+        AudioManager.PlayClick();
+        if (gcPulse == null) return;
+        gcPulse.Kill();
+        gcPulse = null;
+        if (btnGC != null)
+        {
+            btnGC.Owner.SetActive(false);
+            btnGC.Owner.LocalScale = Vector3.One;
+        }
+        BattleSceneBase.instance?.ShowBigTip(WaveBanner);
+        Run(GcWaveRoutine());
+    }
+
+    private IEnumerator GcWaveRoutine()
+    {
+        gcCount = 0;
+        gcLive = 50;
+        RefreshMeter();
+        var list = EnemyNames(curLevel);
+        for (int i = 0; i < gcLive; i++)
+        {
+            yield return Wait.Seconds(0.1f);
+            if (heroUnit == null) yield break;
+            var p = heroUnit.Position + new Vector3(100 + 5 * i + GameRandom.Shared.Range(-10, 10), GameRandom.Shared.Range(-30, 30), 0f);
+            var u = SpawnUnit(list[PickEnemy(true)], Clamp(p), -1);
+            if (u == null) continue;
+            BoostEnemy(u);
+            u.hasExp = true;
+            u.mark = 1;
+            Register(u);
+        }
+    }
+
+    private void RefreshMeter()
+    {
+        if (textGC != null) textGC.Text = gcCount.ToString(CultureInfo.InvariantCulture) + MeterSeparator + gcNeed.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- boosts ----
+
+    public void OnExpBoost()
+    {
+        expTimeIcon?.StartRun(20);
+        var scene = BattleSceneBase.instance;
+        if (scene == null) return;
+        scene.expBl += 1;
+        scene.ShowBigTip2(BoostBanner);
+        scene.senceEffect?.FindChild(ExpEffectChild)?.SetActive(true);
+    }
+
+    public void EndExpBoost()
+    {
+        var scene = BattleSceneBase.instance;
+        if (scene == null) return;
+        scene.expBl -= 1;
+        scene.CloseBigTip2();
+        scene.senceEffect?.FindChild(ExpEffectChild)?.SetActive(false);
+    }
+
+    public void OnLootBoost()
+    {
+        lsTimeIcon?.StartRun(30);
+        var scene = BattleSceneBase.instance;
+        if (scene == null) return;
+        scene.lsBl += 1;
+        scene.senceEffect?.FindChild(LootEffectChild)?.SetActive(true);
+    }
+
+    public void EndLootBoost()
+    {
+        var scene = BattleSceneBase.instance;
+        if (scene == null) return;
+        scene.lsBl -= 1;
+        scene.senceEffect?.FindChild(LootEffectChild)?.SetActive(false);
+    }
+}
