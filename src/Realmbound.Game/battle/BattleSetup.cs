@@ -93,7 +93,6 @@ public static class BattleSetup
         map.buildTr = new SceneObject("Builds", mapObj);
         map.dropPointsTr = new SceneObject("DropPoints", mapObj);
         new SceneObject("Drop0", map.dropPointsTr);
-        map.autoBoss = autoBoss;
         var skyCycle = mapObj.AddComponent<SkyCycle>();
         skyCycle.sky = backdrop;
 
@@ -126,6 +125,7 @@ public static class BattleSetup
         overlay.uiTr = UiKit.Fill(textCanvas.Owner, "UiTexts").Owner;
         scene.overlay = overlay;
 
+        if (autoBoss) root.AddComponent<AutoPlay>().map = map;
         BattleHud? hud = null;
         if (withHud)
         {

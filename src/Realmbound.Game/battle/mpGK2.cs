@@ -45,8 +45,6 @@ public sealed class mpGK2 : BattleMap
     public SceneObject? bossOrbTarget;
     public Vector3 bossBtnScale = Vector3.One;
     public Tween? bossBtnTween;
-    /// <summary>Without a player at the controls the map presses the boss button itself once the gauge is full.</summary>
-    public bool autoBoss;
 
     private readonly List<Routine> routines = new();
 
@@ -220,7 +218,6 @@ public sealed class mpGK2 : BattleMap
                 if (fsm != null && fsm.IsIdle()) AdvanceHero();
                 break;
         }
-        if (autoBoss && !inBossFight && bossPct > 99) OnBossButton();
     }
 
     private void Run(IEnumerator routine)

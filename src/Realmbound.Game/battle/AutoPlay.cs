@@ -1,0 +1,48 @@
+using Realmbound.Engine;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>
+/// Stands in for the player when nobody is at the controls (headless runs): casts the hero's skills as soon as
+/// they are charged, as a player tapping the hero buttons would, and starts the boss fight once the gauge is
+/// full. After a lost boss fight it fights a few more waves (the hero grows with each) before trying again.
+/// </summary>
+public sealed class AutoPlay : Component
+{
+    public mpGK2? map;
+    public int lostFights;
+    public int wavesSinceLoss;
+    private int lastStatus;
+    private bool wasFighting;
+
+    protected override void Update()
+    {
+        var hero = BattleSceneBase.instance?.btlUnit;
+        if (hero == null || hero.IsDestroyed || map == null) return;
+        if (wasFighting && !map.inBossFight && GameDataStage() == stageAtFight)
+        {
+            lostFights++;
+            wavesSinceLoss = 0;
+        }
+        wasFighting = map.inBossFight;
+        if (!map.inBossFight && lastStatus == 3 && map.btlStatus == 0) wavesSinceLoss++;
+        lastStatus = map.btlStatus;
+        if (hero.IsDead()) return;
+        foreach (var w in hero.weapons)
+        {
+            var s = w.actSk;
+            if (s == null || s.ChargeRatio() < 1f) continue;
+            if (s.BeginCast(null)) s.CastPoint();
+            break;
+        }
+        if (!map.inBossFight && map.bossPct > 99 && wavesSinceLoss >= Math.Min(6, 2 * lostFights))
+        {
+            stageAtFight = GameDataStage();
+            map.OnBossButton();
+        }
+    }
+
+    private int stageAtFight = -1;
+
+    private static int GameDataStage() => Data.GameData.Instance.stage;
+}
