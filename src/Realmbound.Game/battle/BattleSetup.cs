@@ -38,7 +38,6 @@ public static class BattleSetup
         ContentLayers.Ensure();
         var data = GameData.Instance;
         data.hero ??= UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
-        GameServices.MainHero ??= () => GameData.Instance.hero;
 
         // Camera and its follow.
         var camObj = new SceneObject("BattleCamera");

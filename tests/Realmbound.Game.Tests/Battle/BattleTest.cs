@@ -43,6 +43,16 @@ public abstract class BattleTest : IDisposable
         PlayerRegistry.Reset();
         BattleContext.Reset();
         BattleSceneBase.instance = null;
+        AudioManager.Instance = null;
+        Realmbound.Game.UI.HudContext.Reset();
+        LootPickup.Host = null;
+        PerkRegistry.PlayerUnit = null;
+        ItemServices.BattleUnit = null;
+        LootBag.DefeatHost = null;
+        // Game data installs itself as these services; the unit tests elsewhere expect them unset.
+        GameServices.Progress = null;
+        GameServices.Stocks = null;
+        ItemServices.Host = null;
         save.Dispose();
         GC.SuppressFinalize(this);
     }
