@@ -27,7 +27,8 @@ public class EngineFrames
     /// <summary>
     /// Quick run: `dotnet bench/Realmbound.Bench/bin/Release/net10.0/Realmbound.Bench.dll engine-frames [rounds]`.
     /// Sizes take turns round by round; each round settles a fresh scene for a while, then times 60 frames one by one;
-    /// the report gives the 25th percentile and the mean per size. Single frames are short next to the scheduler's time slices, so the low percentile is what a
+    /// the report gives the 25th percentile and the mean per size. BENCH_SIZES=1000,4000 picks the sizes;
+    /// BENCH_STEADY=N instead steps one scene of N bodies for a long time (for profilers). Single frames are short next to the scheduler's time slices, so the low percentile is what a
     /// frame costs when the machine is not also busy with other work; the mean shows the rest.
     /// </summary>
     private const int WarmFrames = 150;
@@ -89,19 +90,6 @@ internal static class EngineFrameScene
 {
     public static int Contacts;
 
-    private sealed class Drifter : Component
-    {
-        public Vector2 V; public float Half;
-        protected override void Update()
-        {
-            var p = Owner.LocalPosition;
-            p.X += V.X * GameTime.DeltaTime; p.Y += V.Y * GameTime.DeltaTime;
-            if ((p.X > Half && V.X > 0) || (p.X < -Half && V.X < 0)) V.X = -V.X;
-            if ((p.Y > Half && V.Y > 0) || (p.Y < -Half && V.Y < 0)) V.Y = -V.Y;
-            Owner.LocalPosition = p;
-        }
-    }
-
     private sealed class Bouncer : Component
     {
         public float Half;
@@ -130,14 +118,6 @@ internal static class EngineFrameScene
         for (int i = 0; i < n; i++)
         {
             var o = new SceneObject("b" + i) { LocalPosition = new Vector3(rnd.Range(-half, half), rnd.Range(-half, half), 0) };
-            string variant = Environment.GetEnvironmentVariable("BENCH_VARIANT") ?? "";
-            if (variant == "plain") { var d = o.AddComponent<Drifter>(); d.Half = half; d.V = new Vector2(rnd.Range(-3f, 3f), rnd.Range(-3f, 3f)); continue; }
-            if (variant == "collider")
-            {
-                var d = o.AddComponent<Drifter>(); d.Half = half; d.V = new Vector2(rnd.Range(-3f, 3f), rnd.Range(-3f, 3f));
-                var cc = o.AddComponent<CircleCollider2D>(); cc.Radius = 0.5f; cc.IsTrigger = true;
-                continue;
-            }
             var rb = o.AddComponent<Rigidbody2D>();
             rb.GravityScale = 0;
             rb.FreezeRotation = true;

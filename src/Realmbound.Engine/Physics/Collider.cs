@@ -70,7 +70,10 @@ public abstract class Collider : Component
     internal override void EngineDisable() => PhysicsWorld.RemoveCollider(this);
 
     /// <summary>World-space shape of this collider now.</summary>
-    internal abstract WorldShape GetWorldShape();
+    internal WorldShape GetWorldShape() => ShapeSpec.WorldShape(Owner);
+
+    /// <summary>What the shape is made of, in the object's local space.</summary>
+    internal abstract ShapeSpec ShapeSpec { get; }
 
     /// <summary>Whether a world point lies inside.</summary>
     public bool OverlapPoint(Vector2 p) => GetWorldShape().Contains(p);
@@ -98,13 +101,7 @@ public sealed class BoxCollider2D : Collider
         set { if (size == value) return; size = value; ShapeChanged(); }
     }
 
-    internal override WorldShape GetWorldShape()
-    {
-        var o = Owner;
-        var s = o.LossyScale;
-        var c = o.TransformPoint(new Vector3(Offset, 0));
-        return WorldShape.Box(new Vector2(c.X, c.Y), new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)) / 2, MathHelper.ToRadians(o.Rotation));
-    }
+    internal override ShapeSpec ShapeSpec => new(false, Offset, size, 0);
 }
 
 /// <summary>A circle of <see cref="Radius"/> (scaled by the larger of the object's x/y scales).</summary>
@@ -118,12 +115,19 @@ public sealed class CircleCollider2D : Collider
         set { if (radius == value) return; radius = value; ShapeChanged(); }
     }
 
-    internal override WorldShape GetWorldShape()
+    internal override ShapeSpec ShapeSpec => new(true, Offset, Vector2.Zero, radius);
+}
+
+/// <summary>A collider's shape in its object's local space; placed in the world by the object's transform.</summary>
+internal readonly record struct ShapeSpec(bool Circle, Vector2 Offset, Vector2 Size, float Radius)
+{
+    public WorldShape WorldShape(SceneObject o)
     {
-        var o = Owner;
         var s = o.LossyScale;
-        var c = o.TransformPoint(new Vector3(Offset, 0));
-        return WorldShape.Circle(new Vector2(c.X, c.Y), radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
+        var c = Offset == Vector2.Zero ? o.Position : o.TransformPoint(new Vector3(Offset, 0));
+        if (Circle) return Physics.WorldShape.Circle(new Vector2(c.X, c.Y), Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
+        float rot = o.Rotation;
+        return Physics.WorldShape.Box(new Vector2(c.X, c.Y), new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y)) / 2, rot == 0 ? 0 : MathHelper.ToRadians(rot));
     }
 }
 

@@ -14,7 +14,16 @@ internal sealed class PhysicsBody
     /// <summary>The only collider when there is just one (the common case, synced without touching the list).</summary>
     public Collider? Single;
 
-    public void CollidersChanged() => Single = Colliders.Count == 1 ? Colliders[0] : null;
+    /// <summary>The single collider's shape, slot and meta version, so a sync need not visit the collider.</summary>
+    public ShapeSpec SingleSpec;
+    public int SingleSlot = -1, SingleMeta;
+
+    public void CollidersChanged()
+    {
+        Single = Colliders.Count == 1 ? Colliders[0] : null;
+        if (Single != null) { SingleSpec = Single.ShapeSpec; SingleSlot = Single.slot; }
+        else SingleSlot = -1;
+    }
     public Rigidbody2D? Rigidbody;
     /// <summary>Solver body, present only when the object has solid (non-trigger) colliders.</summary>
     public AetherBody? Body;
@@ -243,7 +252,9 @@ internal static class PhysicsWorld
         var pb = c.body;
         if (pb == null) return;
         RefreshBody(pb);
+        pb.CollidersChanged();
         c.attachedVersion = 0;
+        pb.SingleMeta = 0;
         UpdateCollider(c);
     }
 
@@ -341,7 +352,12 @@ internal static class PhysicsWorld
             foreach (var c in pb.Colliders)
                 if (!c.IsTrigger && KeyOf(c) != c.builtKey) BuildFixture(c, pb);
         }
-        if (pb.Single is { } one) { UpdateCollider(one); return; }
+        if (pb.SingleSlot >= 0)
+        {
+            if (pb.SingleMeta != HierarchyVersion) { UpdateCollider(pb.Single!); pb.SingleMeta = HierarchyVersion; return; }
+            grid.Place(pb.SingleSlot, pb.SingleSpec.WorldShape(pb.Owner));
+            return;
+        }
         var cs = pb.Colliders;
         for (int i = 0; i < cs.Count; i++) UpdateCollider(cs[i]);
     }
@@ -469,7 +485,12 @@ internal static class PhysicsWorld
         stamp++;
         SyncDirty();
         // Bodies wander; now and then put the grid's memory back in spatial order.
-        if (stamp % CompactEvery == 0 && grid.LiveCount > 256) grid.Compact(static (c, s) => c.slot = s);
+        if (stamp % CompactEvery == 0 && grid.LiveCount > 256)
+            grid.Compact(static (c, s) =>
+            {
+                c.slot = s;
+                if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
+            });
         // Cell by cell, so neighbours are looked at one after another; each trigger from the cell of its lower corner.
         foreach (var (key, list) in grid.Cells)
             for (int j = 0; j < list.Count; j++)
