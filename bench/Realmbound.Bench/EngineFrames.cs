@@ -24,15 +24,17 @@ public class EngineFrames
     [Benchmark]
     public void Frame() => EngineLoop.Step(1f / 60f);
 
+    private const int WarmFrames = 150;
+
     /// <summary>
     /// Quick run: `dotnet bench/Realmbound.Bench/bin/Release/net10.0/Realmbound.Bench.dll engine-frames [rounds]`.
     /// Sizes take turns round by round; each round settles a fresh scene for a while, then times 60 frames one by one;
-    /// the report gives the 25th percentile and the mean per size. BENCH_SIZES=1000,4000 picks the sizes;
-    /// BENCH_STEADY=N instead steps one scene of N bodies for a long time (for profilers). Single frames are short next to the scheduler's time slices, so the low percentile is what a
-    /// frame costs when the machine is not also busy with other work; the mean shows the rest.
+    /// the report gives the 25th percentile and the mean per size. Single frames are short next to the scheduler's
+    /// time slices, so the low percentile is what a frame costs when the machine is not also busy with other work;
+    /// the mean shows the rest.
+    /// BENCH_SIZES=1000,4000 picks the sizes; BENCH_STEADY=N instead steps one scene of N bodies for a long time
+    /// (for profilers).
     /// </summary>
-    private const int WarmFrames = 150;
-
     public static int RunQuick(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 5;
