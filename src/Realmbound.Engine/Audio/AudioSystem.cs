@@ -91,12 +91,27 @@ public static class AudioSystem
         if (effect != null) TryDevice(() => effect.Play(Math.Clamp(volume * sfxVolume, 0, 1), PitchToOctaves(pitch), 0));
     }
 
-    /// <summary>Plays the clip registered under a resource path; a missing name is logged once per call and ignored.</summary>
+    private static readonly HashSet<string> reportedMissing = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Plays the clip registered under a resource path; a missing name is logged once and ignored.</summary>
     public static void PlaySfx(string path, float volume = 1, float pitch = 1)
     {
+        var clip = Named(path);
+        if (clip != null) PlaySfx(clip, volume, pitch);
+    }
+
+    /// <summary>Switches the music to the clip registered under a resource path.</summary>
+    public static void PlayMusic(string path, bool loop = true)
+    {
+        var clip = Named(path);
+        if (clip != null) PlayMusic(clip, loop);
+    }
+
+    private static AudioClip? Named(string path)
+    {
         var clip = ResourceRegistry.Load<AudioClip>(path);
-        if (clip == null) { Log.Warning($"No sound '{path}'."); return; }
-        PlaySfx(clip, volume, pitch);
+        if (clip == null && reportedMissing.Add(path)) Log.Warning($"No sound '{path}'.");
+        return clip;
     }
 
     public static void PlayMusic(AudioClip? clip, bool loop = true)
