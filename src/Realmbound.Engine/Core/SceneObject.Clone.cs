@@ -46,11 +46,10 @@ public sealed partial class SceneObject
 
     private static SceneObject CloneTree(SceneObject src, SceneObject? parent, CloneMap map, List<(Component, Component)> pairs)
     {
-        var o = new SceneObject(src.Name, parent, wake: false)
-        {
-            Tag = src.Tag,
-            IsStatic = src.IsStatic,
-        };
+        // Not active until the whole tree exists: WakeTree works out the real state and wakes the components.
+        var o = new SceneObject(src.Name, parent) { Tag = src.Tag };
+        o.activeInHierarchy = false;
+        o.isStatic = src.isStatic;
         o.layer = src.layer;
         o.activeSelf = src.activeSelf;
         o.localPosition = src.localPosition;
@@ -69,12 +68,6 @@ public sealed partial class SceneObject
         }
         foreach (var child in src.children) CloneTree(child, o, map, pairs);
         return o;
-    }
-
-    private SceneObject(string name, SceneObject? parent, bool wake) : this(name, parent)
-    {
-        _ = wake;
-        activeInHierarchy = false; // WakeTree computes the real state once the whole tree exists.
     }
 
     private void WakeTree()

@@ -51,7 +51,7 @@ public sealed class DemoModule : IGameModule
         {
             var c = scene.CreateObject($"creature{i}");
             c.LocalPosition = new Vector3(rnd.Range(-6f, 6f), -2.4f + i * 0.35f, 0);
-            var sr = c.AddComponent<SpriteRenderer>();
+            c.AddComponent<SpriteRenderer>();
             var anim = c.AddComponent<SpriteAnimator>();
             anim.AddState("Walk", new AnimationClip("Walk", DemoArt.Creature(colors[i], $"creature{i}"), fps: 8));
             anim.Speed = 0.8f + 0.2f * i;
@@ -66,7 +66,6 @@ public sealed class DemoModule : IGameModule
                 trail.StartWidth = 0.25f;
                 trail.Time = 0.5f;
             }
-            _ = sr;
         }
 
         var star = scene.CreateObject("star");
