@@ -24,6 +24,9 @@ public sealed class FlowScript : Component
     string suffix = "";
     int? language;
 
+    /// <summary>Real seconds the scripted player lets the battle run before it leaves.</summary>
+    public const float BattleSeconds = 25f;
+
     /// <summary>Longest wait for one step, in real frames.</summary>
     const int StepFrames = 60 * 60;
 
@@ -119,7 +122,7 @@ public sealed class FlowScript : Component
             Tap(HomeScreen.instance!.btnBattle.Owner);
             yield return Until(() => SceneManager.Active.Name == SceneNames.Battle, "the battle");
             Say("battle");
-            yield return Wait.RealSeconds(4f);
+            yield return Wait.RealSeconds(BattleSeconds);
             yield return Settle();
             yield return Until(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub again");
             yield return Wait.RealSeconds(1f);
@@ -145,7 +148,15 @@ public sealed class FlowScript : Component
         slmt.ShowExit();
         yield return Wait.RealSeconds(0.5f);
         Say("settlement " + slmt.Summary());
+        if (slmt.btnMore.Owner.ActiveInHierarchy)
+        {
+            Tap(slmt.btnMore.Owner);
+            yield return Wait.RealSeconds(0.3f);
+            Say($"loot list shows {slmt.moreJLLayout.RowCount} row(s)");
+        }
         yield return Capture("settlement");
+        if (slmt.moreJLLayout.IsShown) slmt.moreJLLayout.Close();
+        yield return Wait.Frames(2);
         Tap(slmt.btnMain.Owner);
     }
 

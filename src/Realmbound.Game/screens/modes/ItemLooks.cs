@@ -1,3 +1,4 @@
+using Realmbound.Game.Core;
 using Realmbound.Game.Items;
 
 namespace Realmbound.Game.Screens;
@@ -5,7 +6,15 @@ namespace Realmbound.Game.Screens;
 /// <summary>How the list screens show an item's name and description.</summary>
 public static class ItemLooks
 {
-    public static string Title(Item item) => ItemTexts.Display(item.showName);
+    /// <summary>Catalogue names of the chest keys, which carry their grade.</summary>
+    public const string KeyName = "Key", KeyPackName = "KeyPack";
+
+    public static string Title(Item item) => item.name switch
+    {
+        KeyName => Utils.FillPlaceholders(GameServices.Pick("{0}阶宝箱钥匙", "Chest key {0}"), GameConstants.IndexText(item.quality)),
+        KeyPackName => GameServices.Pick("钥匙礼包", "Key pack"),
+        _ => ItemTexts.Display(item.showName),
+    };
 
     public static string Description(Item item) => ItemTexts.Display(item.Describe(-1));
 }

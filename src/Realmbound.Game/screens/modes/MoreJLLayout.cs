@@ -46,7 +46,8 @@ public sealed class MoreJLLayout : BaseLayout
                 name.Color = grade;
             }
             if (row.FindChild(CountChild)?.GetComponent<Label>() is { } count) count.Text = item.count.ToString(CultureInfo.InvariantCulture);
-            if (row.FindChild(IconChild)?.GetComponent<Image>() is { } icon) icon.Sprite = PrefabsLib.IconOf(item.icon);
+            if (row.FindChild(IconChild)?.GetComponent<Image>() is { } icon)
+                icon.Sprite = PrefabsLib.IconOf(item.icon) ?? PrefabsLib.IconOf(IconRef.ItemIcon(item.name));
             row.GetComponent<Button>()?.OnClick.AddListener(() => TipLayout.Show(DescriptionOf(item)));
             i++;
         }

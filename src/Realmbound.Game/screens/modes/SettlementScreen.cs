@@ -30,8 +30,8 @@ public static class SettlementScreen
         {
             ScreenKit.Label(panel, "Outcome", "", 24, new Vector2(560, 34), new Vector2(0, 180), ScreenKit.Ink),
             ScreenKit.Label(panel, "Caption", "", 28, new Vector2(400, 40), new Vector2(0, 130), new Color(150, 90, 30)),
-            ScreenKit.Label(panel, "GainsLabel", "", 24, new Vector2(120, 34), new Vector2(-300, 60), ScreenKit.Ink),
-            ScreenKit.Label(panel, "LootLabel", "", 24, new Vector2(120, 34), new Vector2(-300, -40), ScreenKit.Ink),
+            null!,
+            null!,
         };
         var textLingshi = ScreenKit.Label(panel, "Stones", "", 20, new Vector2(200, 30), new Vector2(260, 180), ScreenKit.Ink);
 
@@ -43,7 +43,11 @@ public static class SettlementScreen
         var ls = Row(content, "Gemstone", "cache/sprites/LingShi");
         var lb = Row(content, "Lb", "cache/sprites/LingBao");
 
-        var btnMore = ScreenKit.Button(panel, "BtnLoot", SettlementTexts.More, new Vector2(170, 52), new Vector2(-160, -40), "button", 24);
+        var btnMore = ScreenKit.Button(panel, "BtnLoot", SettlementTexts.View, new Vector2(170, 52), new Vector2(-160, -40), "button", 24);
+        // The two captions belong to their rows: each shows only with what it names.
+        texts[2] = ScreenKit.Label(content, "GainsLabel", "", 24, new Vector2(120, 34), new Vector2(-340, 0), ScreenKit.Ink);
+        texts[2].Owner.AddComponent<LayoutElement>().IgnoreLayout = true;
+        texts[3] = ScreenKit.Label(btnMore.Owner, "LootLabel", "", 24, new Vector2(120, 34), new Vector2(-150, 0), ScreenKit.Ink);
         var textPoint = ScreenKit.Label(panel, "Hints", "", 20, new Vector2(330, 220), new Vector2(-180, -30), ScreenKit.Ink, TextAnchor.UpperLeft);
         textPoint.Wrap = true;
         textPoint.Owner.SetActive(false);

@@ -21,7 +21,9 @@ public static class SettlementTexts
     public static string Lb => GameServices.Pick("灵宝 +", "Relics +");
     public static string Main => GameServices.Pick("回到主城", "Back home");
     public static string Cancel => GameServices.Pick("继续战斗", "Keep fighting");
+    public static string LeaveButton => GameServices.Pick("离开", "Leave");
     public static string More => GameServices.Pick("战利品", "Loot");
+    public static string View => GameServices.Pick("查看", "View");
     public static string Reroll => GameServices.Pick("重塑属性", "Reroll");
     public const string RerollQuestion = "花费 {0} 灵石重塑属性？";
     public static string BreakthroughHint1 => GameServices.Pick("突破后属性获得提升。", "A breakthrough raises your attributes.");

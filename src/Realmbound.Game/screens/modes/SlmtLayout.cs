@@ -49,6 +49,8 @@ public sealed class SlmtLayout : Component
     public int lingshi;
     public int lingbao;
     public SceneObject objBq = null!;
+    /// <summary>The battle's leave button, which opens the exit form.</summary>
+    public Engine.UI.Button? leaveButton;
     bool grantOnClose = true;
     bool wired;
     TimeHold? stop;
