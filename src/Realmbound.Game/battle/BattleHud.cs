@@ -41,6 +41,7 @@ public sealed class BattleHud : Component
     public Label? textGC;
     public TimeIcon? expIcon, lootIcon;
     public ZlLayout? zl;
+    public Button? btnExit;
 
     public static BattleHud Build(BattleSceneBase scene)
     {
@@ -78,6 +79,9 @@ public sealed class BattleHud : Component
         heroShield = UiKit.Filled(sb.Owner, "Shield", new Vector2(222, 7), FillMethod.Horizontal, default, UiKit.Piece("bar_shield"));
         var eb = UiKit.Image(panel.Owner, "ExpBack", new Vector2(226, 8), new Vector2(90, -71), UiKit.Piece("bar_back"), null, TopLeft, TopLeft);
         heroExp = UiKit.Filled(eb.Owner, "Exp", new Vector2(222, 5), FillMethod.Horizontal, default, UiKit.Piece("bar_exp"));
+        btnExit = UiKit.Button(root, "Exit", GameServices.Pick("撤退", "Leave"), new Vector2(96, 40), new Vector2(346, -12), "button_red", 18, TopLeft);
+        btnExit.Owner.GetComponent<RectTransform>()!.Pivot = TopLeft;
+        btnExit.Owner.SetActive(false);
         powerText = UiKit.Label(root, "Power", "", 16, new Vector2(330, 22), new Vector2(14, -108), new Color(255, 214, 120), TextAnchor.MiddleLeft, TopLeft, TopLeft);
         lootText = UiKit.Label(root, "Loot", "", 16, new Vector2(330, 22), new Vector2(14, -130), new Color(200, 230, 255), TextAnchor.MiddleLeft, TopLeft, TopLeft);
         var z = new SceneObject("Zl", root).AddComponent<ZlLayout>();
@@ -197,6 +201,18 @@ public sealed class BattleHud : Component
         map.expTimeIcon = expIcon;
         map.lsTimeIcon = lootIcon;
         map.WireHud();
+    }
+
+    /// <summary>Shows the exit button with what it does (the game flow's settlement).</summary>
+    public void SetExit(Action onExit)
+    {
+        if (btnExit == null) return;
+        btnExit.Owner.SetActive(true);
+        btnExit.OnClick.SetListener(() =>
+        {
+            AudioManager.PlayClick();
+            onExit();
+        });
     }
 
     // ---- what the scene asks ----

@@ -16,6 +16,9 @@ public sealed class BattleModule : IGameModule
 {
     public string Name => "Realmbound";
 
+    /// <summary>A headless run has no player for the title and the hub: it goes straight into the battle.</summary>
+    public int Priority => Environment.GetCommandLineArgs().Contains("--headless") ? 20 : 0;
+
     public void Start(HostOptions options)
     {
         if (options.Headless && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UserData.EnvironmentVariable)))

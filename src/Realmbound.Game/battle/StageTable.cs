@@ -10,7 +10,7 @@ public static class StageTable
 
     public static readonly Chapter[] Chapters =
     {
-        new("青石林", "Bluestone Wood", RoomSets.Grass, "BeastA,BeastD,BeastB,BeastC,SlingerB,WaterBeastA,FireBeastA,ThunderBeastA", "SnowChiefA,ChiefD,SlingerA"),
+        new("青石林", "Bluestone Wood", RoomSets.Grass, "BeastD,BeastA,BeastC,BeastB,SlingerB,WaterBeastA,FireBeastA,ThunderBeastA", "SnowChiefA,ChiefD,SlingerA"),
         new("流沙古道", "Drifting Sand Road", RoomSets.Sand, "BeastD,BeastB,SlingerB,FireBeastA,BeastC,FireBeastB,DarkBeast,ThunderBeastC", "ChiefF,ChiefE,FireChiefB"),
         new("寒霜岭", "Hoarfrost Ridge", RoomSets.Ice, "SnowBeastC,SnowBeastA,SnowBeastB,SnowBeastD,SnowSlingerB,SnowSlingerA,BeastB,DarkBeast", "SnowChiefA,SnowChiefC,SnowChiefB"),
         new("冰川深处", "Glacier Depths", RoomSets.Ice, "SnowBeastB,SnowBeastD,SnowSlingerA,SnowBeastA,SnowSlingerB,SnowBeastC,ThunderBeastB,DarkBeast", "SnowChiefC,SnowChiefB,SnowChiefA"),

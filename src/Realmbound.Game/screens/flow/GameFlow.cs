@@ -15,6 +15,7 @@ public static class GameFlow
     {
         ContentLibrary.RegisterAll();
         RootScene.RegisterScenes();
+        Battle.BattleScenes.Register();
         ServerClient.startSceneName = SceneNames.Start;
         AndroidBridge.QuitApplication = Application.Quit;
         Localization.ResetLanguage();

@@ -1,0 +1,39 @@
+using Realmbound.Engine;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+using Realmbound.Game.Screens;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>The battle as the game flow loads it: the scene builder under the battle's scene name, and the run's reset.</summary>
+public static class BattleScenes
+{
+    public static void Register()
+    {
+        SceneManager.Register(SceneNames.Battle, _ => BuildWithSettlement());
+        ServerClient.RunReset = ResetRun;
+        SlmtLayout.LootEntries = () => LootBag.Instance.items;
+    }
+
+    /// <summary>A battle with its heads-up display and the settlement screen its exit button opens.</summary>
+    public static BattleRig BuildWithSettlement()
+    {
+        var rig = BattleSetup.Build(withHud: true);
+        var slmt = SettlementScreen.Build();
+        LootBag.ShowDefeat = slmt.ShowDefeat;
+        rig.Hud?.SetExit(() =>
+        {
+            if (GlobalFlags.openPausingScreens < 1) slmt.ShowExit();
+        });
+        return rig;
+    }
+
+    /// <summary>A new run: no perks, an empty loot bag, no run bonuses on the hero.</summary>
+    public static void ResetRun()
+    {
+        PerkRegistry.Reset();
+        LootBag.Reset();
+        if (GameData.Exists) GameData.Instance.hero?.ResetBonuses(false);
+    }
+}
