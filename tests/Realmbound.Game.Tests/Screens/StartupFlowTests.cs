@@ -117,6 +117,27 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal(stones, GameData.Instance.Lingshi);
     }
 
+    /// <summary>The one-time bonus: asked, run through the platform side, claimed from the server once.</summary>
+    [Fact]
+    public void The_bonus_is_claimed_from_the_server_once_and_then_only_told()
+    {
+        var hub = EnterHub();
+        Assert.True(hub.btnFX.Owner.ActiveSelf, "no platform side: the bonus button shows");
+        int relics = GameData.Instance.Lingbao;
+        hub.btnFX.Press();
+        Assert.True(SelectLayout.IsOpen);
+        SelectLayout.SecondClicked();
+        Assert.True(hub.jiaZaiObj2.ActiveSelf);
+        FlowScope.Pump(() => ServerClient.instance!.hasFX, "the bonus");
+        Assert.False(hub.jiaZaiObj2.ActiveSelf);
+        Assert.True(GameData.Instance.Lingbao > relics);
+        Assert.Contains((GameData.Instance.Lingbao - relics).ToString(System.Globalization.CultureInfo.InvariantCulture), TipLayout.Text);
+
+        hub.btnFX.Press();
+        Assert.Equal(HubTexts.FxTaken, TipLayout.Text);
+        Assert.False(SelectLayout.IsOpen);
+    }
+
     static bool IsShaking(kc title) => Math.Abs(title.btnEnter.Owner.LocalScale.X - kc.EnterScale) > 0.01f;
 
     /// <summary>A remembered server other than the first is chosen again and marked as such.</summary>
