@@ -9,11 +9,18 @@ namespace Realmbound.Engine.Physics;
 internal struct GridBounds
 {
     public Vector2 Min, Max;
-    public WorldShape Shape;
     public int Visit, Id;
-    /// <summary>Cell range; the lower corner is the home cell a trigger is searched from, once.</summary>
-    public int Cx0, Cy0, Cx1, Cy1;
-    public bool Trigger, Placed, Large;
+    /// <summary>The lower corner of the cell range: the home cell a trigger is searched from, once.</summary>
+    public int Cx0, Cy0;
+    public bool Trigger;
+}
+
+/// <summary>The exact shape and the rest of the cell range (read once bounds matched, written each sync).</summary>
+internal struct GridPlace
+{
+    public WorldShape Shape;
+    public int Cx1, Cy1;
+    public bool Placed, Large;
 }
 
 /// <summary>What rarely changes: the collider, its body and layer (read once bounds and shapes matched).</summary>
@@ -38,9 +45,11 @@ internal sealed class ColliderGrid
 
     private GridSlot[] slots = new GridSlot[256];
     private GridBounds[] bounds = new GridBounds[256];
+    private GridPlace[] places = new GridPlace[256];
     // The other half of a double buffer for Compact, so refiling allocates nothing.
     private GridSlot[] spareSlots = [];
     private GridBounds[] spareBounds = [];
+    private GridPlace[] sparePlaces = [];
     private int used;
     private readonly Stack<int> free = new();
     private readonly Dictionary<long, List<int>> cells = new(MixedKey.Instance);
@@ -49,6 +58,7 @@ internal sealed class ColliderGrid
 
     public ref GridSlot this[int slot] => ref slots[slot];
     public ref GridBounds BoundsOf(int slot) => ref bounds[slot];
+    public ref GridPlace PlaceOf(int slot) => ref places[slot];
     public Dictionary<long, List<int>> Cells => cells;
     public List<int> Large => large;
 
@@ -65,6 +75,7 @@ internal sealed class ColliderGrid
             {
                 Array.Resize(ref slots, slots.Length * 2);
                 Array.Resize(ref bounds, bounds.Length * 2);
+                Array.Resize(ref places, places.Length * 2);
             }
             s = used++;
         }
@@ -75,6 +86,7 @@ internal sealed class ColliderGrid
         g.Ref = c;
         g.Live = true;
         bounds[s] = new GridBounds { Id = c.id, Visit = bounds[s].Visit };
+        places[s] = default;
         return s;
     }
 
@@ -92,16 +104,17 @@ internal sealed class ColliderGrid
     public void Place(int s, in WorldShape shape)
     {
         ref var b = ref bounds[s];
-        b.Shape = shape;
+        ref var pl = ref places[s];
+        pl.Shape = shape;
         (b.Min, b.Max) = shape.Aabb();
         int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
         bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCells;
-        if (b.Placed && b.Large == isLarge && (isLarge || (b.Cx0 == x0 && b.Cy0 == y0 && b.Cx1 == x1 && b.Cy1 == y1))) return;
+        if (pl.Placed && pl.Large == isLarge && (isLarge || (b.Cx0 == x0 && b.Cy0 == y0 && pl.Cx1 == x1 && pl.Cy1 == y1))) return;
         Unbin(s);
-        b.Placed = true;
-        b.Large = isLarge;
+        pl.Placed = true;
+        pl.Large = isLarge;
         if (isLarge) { large.Add(s); return; }
-        b.Cx0 = x0; b.Cy0 = y0; b.Cx1 = x1; b.Cy1 = y1;
+        b.Cx0 = x0; b.Cy0 = y0; pl.Cx1 = x1; pl.Cy1 = y1;
         ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
         if (g.CellRefs == null || g.CellRefs.Length < n) g.CellRefs = new List<int>[Math.Max(n, 4)];
@@ -118,10 +131,10 @@ internal sealed class ColliderGrid
 
     private void Unbin(int s)
     {
-        ref var b = ref bounds[s];
-        if (!b.Placed) return;
-        b.Placed = false;
-        if (b.Large) { large.Remove(s); return; }
+        ref var pl = ref places[s];
+        if (!pl.Placed) return;
+        pl.Placed = false;
+        if (pl.Large) { large.Remove(s); return; }
         ref var g = ref slots[s];
         // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
         for (int i = 0; i < g.CellCount; i++) g.CellRefs![i].Remove(s);
@@ -146,7 +159,7 @@ internal sealed class ColliderGrid
     public void QueryAround(int s, List<int> into)
     {
         ref var b = ref bounds[s];
-        if (b.Large) { Query(b.Min, b.Max, into); return; }
+        if (places[s].Large) { Query(b.Min, b.Max, into); return; }
         visit++;
         ref var g = ref slots[s];
         for (int i = 0; i < g.CellCount; i++) Collect(g.CellRefs![i], b.Min, b.Max, into);
@@ -177,10 +190,17 @@ internal sealed class ColliderGrid
         for (int i = 0; i < used; i++)
             if (slots[i].Live) live.Add((Morton(Cell(bounds[i].Min.X), Cell(bounds[i].Min.Y)), i));
         live.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Slot.CompareTo(b.Slot));
-        if (spareSlots.Length != slots.Length) { spareSlots = new GridSlot[slots.Length]; spareBounds = new GridBounds[slots.Length]; }
+        if (spareSlots.Length != slots.Length)
+        {
+            spareSlots = new GridSlot[slots.Length];
+            spareBounds = new GridBounds[slots.Length];
+            sparePlaces = new GridPlace[slots.Length];
+        }
         var newSlots = spareSlots;
         var newBounds = spareBounds;
+        var newPlaces = sparePlaces;
         Array.Clear(newBounds);
+        Array.Clear(newPlaces);
         for (int i = 0; i < live.Count; i++)
         {
             int old = live[i].Slot;
@@ -188,12 +208,14 @@ internal sealed class ColliderGrid
             newSlots[i].CellCount = 0;
             newSlots[i].CellRefs = null;
             newBounds[i] = bounds[old];
-            newBounds[i].Placed = false;
             newBounds[i].Visit = 0;
+            newPlaces[i] = places[old];
+            newPlaces[i].Placed = false;
         }
         for (int i = live.Count; i < used; i++) newSlots[i] = default;
         (spareSlots, slots) = (slots, newSlots);
         (spareBounds, bounds) = (bounds, newBounds);
+        (sparePlaces, places) = (places, newPlaces);
         Array.Clear(spareSlots); // drop references held by the old order
         used = live.Count;
         free.Clear();
@@ -202,7 +224,7 @@ internal sealed class ColliderGrid
         visit = 0;
         for (int i = 0; i < used; i++)
         {
-            var shape = bounds[i].Shape;
+            var shape = places[i].Shape;
             Place(i, shape);
             moved(slots[i].Ref!, i);
         }
@@ -230,6 +252,7 @@ internal sealed class ColliderGrid
     {
         Array.Clear(slots);
         Array.Clear(bounds);
+        Array.Clear(places);
         used = 0;
         free.Clear();
         cells.Clear();

@@ -372,7 +372,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>The collider's shape as of the last sync (queries sync first).</summary>
-    internal static WorldShape ShapeOf(Collider c) => c.slot >= 0 ? grid.BoundsOf(c.slot).Shape : c.GetWorldShape();
+    internal static WorldShape ShapeOf(Collider c) => c.slot >= 0 ? grid.PlaceOf(c.slot).Shape : c.GetWorldShape();
 
     /// <summary>The object's static flag changed.</summary>
     internal static void ColliderMetaChanged(Collider c)
@@ -552,7 +552,7 @@ internal static class PhysicsWorld
             if (cs == ts) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (c.Trigger && c.Id < t.Id) continue; // the other trigger finds this pair
-            if (!t.Shape.Overlaps(c.Shape) || !MayTouch(ref grid[ts], ref grid[cs])) continue;
+            if (!grid.PlaceOf(ts).Shape.Overlaps(grid.PlaceOf(cs).Shape) || !MayTouch(ref grid[ts], ref grid[cs])) continue;
             long key = PairKey(t.Id, c.Id);
             ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
             if (exists) { pair.Stamp = stamp; continue; }
