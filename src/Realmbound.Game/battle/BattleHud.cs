@@ -293,7 +293,7 @@ public sealed class BattleHud : Component
             var name = b.Owner.FindChild("Name")?.GetComponent<Label>();
             if (i < team.Count)
             {
-                if (icon != null) icon.Sprite = PrefabsLib.IconOf(team[i].icon);
+                if (icon != null) icon.Sprite = TreasureIcon(team[i]);
                 if (name != null) name.Text = team[i].showName ?? "";
                 b.Owner.SetActive(true);
             }
@@ -306,6 +306,15 @@ public sealed class BattleHud : Component
             b.index = i;
             b.Bind(hero != null && i < hero.weapons.Count ? hero.weapons[i].actSk : null);
         }
+    }
+
+    /// <summary>The picture of a treasure's weapon kind, else its item icon.</summary>
+    public static Sprite? TreasureIcon(TreasureItem t)
+    {
+        var names = Content.Items.WeaponPainter.KindNames;
+        int kind = t.weaponKind;
+        if (kind >= 0 && kind < names.Length && Engine.Resources.ResourceRegistry.Load<Sprite>($"{Content.ContentPaths.WeaponSprites}/{names[kind]}") is { } s) return s;
+        return PrefabsLib.IconOf(t.icon);
     }
 
     public void ShowItemToast(Item item)

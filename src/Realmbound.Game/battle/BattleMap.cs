@@ -219,8 +219,10 @@ public partial class BattleMap : Component, IBattleMap
         LinkSensors(unit);
         unit.defaultPlayerId = 1;
         var record = UnitPresets.Instance().Build(name);
+        if (UnitNames.Has(name)) record.displayName = UnitNames.Display(name);
         PrepareRecord(record);
         unit.BindRecord(record);
+        ScaleInfoPanel(unit);
         obj.Position = position;
         var foot = obj.FindChild(FootPointName);
         if (foot != null) obj.Position += position - foot.Position;
@@ -241,6 +243,15 @@ public partial class BattleMap : Component, IBattleMap
         unit.defaultPlayerId = 1;
         unit.BindRecord(record);
         return unit;
+    }
+
+    /// <summary>Size of a unit's own info panel in the world.</summary>
+    public const float InfoPanelScale = 0.2f;
+
+    public static void ScaleInfoPanel(Unit unit)
+    {
+        var panel = unit.GetInfoPanel();
+        if (panel != null) panel.Owner.LocalScale = new Vector3(InfoPanelScale, InfoPanelScale, 1f);
     }
 
     /// <summary>Makes a unit's attack range and notice area report their contacts to the unit (once).</summary>

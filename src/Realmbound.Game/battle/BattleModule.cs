@@ -17,7 +17,10 @@ public sealed class BattleModule : IGameModule
     public string Name => "Realmbound";
 
     /// <summary>A headless run has no player for the title and the hub: it goes straight into the battle.</summary>
-    public int Priority => Environment.GetCommandLineArgs().Contains("--headless") ? 20 : 0;
+    public int Priority => Environment.GetCommandLineArgs().Contains("--headless") || Environment.GetEnvironmentVariable(StartSetting) == "battle" ? 20 : 0;
+
+    /// <summary>REALMBOUND_START=battle starts a window straight in the battle (smoke runs, quick play).</summary>
+    public const string StartSetting = "REALMBOUND_START";
 
     public void Start(HostOptions options)
     {
@@ -33,8 +36,13 @@ public sealed class BattleModule : IGameModule
         data.Prepare();
         Console.WriteLine($"save folder {UserData.Directory}; stage index {data.stage}");
         StageReport.Install();
-        SceneManager.Register("battle", _ => BattleSetup.Build(withHud: !options.Headless, autoBoss: options.Headless));
-        SceneManager.Load("battle");
+        bool probe = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(BattleProbe.Setting));
+        SceneManager.Register(Screens.SceneNames.Battle, _ =>
+        {
+            var rig = options.Headless ? BattleSetup.Build(withHud: false, autoBoss: true) : BattleScenes.BuildWithSettlement();
+            if (probe) rig.Scene.Owner.AddComponent<BattleProbe>();
+        });
+        SceneManager.Load(Screens.SceneNames.Battle);
     }
 }
 
@@ -42,4 +50,25 @@ public sealed class BattleModule : IGameModule
 public static class StageReport
 {
     public static void Install() => mpGK2.StageCleared += s => Console.WriteLine($"stage cleared; stage index now {s} (saved)");
+}
+
+/// <summary>With REALMBOUND_BATTLE_PROBE set, tells the console every 100 frames what the battle holds (smoke runs read it).</summary>
+public sealed class BattleProbe : Component
+{
+    public const string Setting = "REALMBOUND_BATTLE_PROBE";
+
+    protected override void Update()
+    {
+        if (GameTime.FrameCount % 100 != 0) return;
+        var scene = BattleScene.Current;
+        var map = scene?.mpGk;
+        var hero = scene?.btlUnit;
+        if (map == null || hero == null) return;
+        int texts = OverlayCanvasController.instance?.LiveCount ?? 0;
+        if (Environment.GetEnvironmentVariable(Setting) == "2" && OverlayCanvasController.instance is { } o)
+            foreach (var c in o.Owner.Children)
+                if (c.GetComponent<CombatTextAnchorController>() is { } a)
+                    Console.WriteLine($"  text '{a.combatTextController?.combatText?.Text}' at {a.worldPosition} local {c.LocalPosition} active {c.ActiveSelf} alpha {a.combatTextController?.textColor.A}");
+        Console.WriteLine($"battle: frame {GameTime.FrameCount} enemies {map.mapUnits.Count} texts {texts} weapons {hero.weapons.Count} hero hp {hero.record?.GetHp()} gauge {map.bossPct}");
+    }
 }

@@ -57,6 +57,7 @@ public sealed class BattleScene : BattleSceneBase
                 var rec = GameData.Instance.hero ??= UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
                 unit.defaultPlayerId = 0;
                 unit.BindRecord(rec);
+                BattleMap.ScaleInfoPanel(unit);
                 unit.RaiseShield(rec.GetMaxShield());
                 btlUnit = unit;
             }

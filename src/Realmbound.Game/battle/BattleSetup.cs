@@ -29,7 +29,7 @@ public sealed class BattleRig
 /// </summary>
 public static class BattleSetup
 {
-    public const float CameraSize = 62f;
+    public const float CameraSize = 76f;
     private static SpriteRenderer? backdrop;
 
     /// <summary>Builds and starts a battle on the game data already loaded. With <paramref name="withHud"/> false the battle runs without a screen (headless runs and tests still get texts and sounds).</summary>
@@ -44,7 +44,7 @@ public static class BattleSetup
         camObj.Position = new Vector3(0f, 0f, -500f);
         var cam = camObj.AddComponent<Camera2D>();
         cam.OrthographicSize = CameraSize;
-        cam.BackgroundColor = new Color(28, 34, 48);
+        cam.BackgroundColor = new Color(58, 92, 58);
         Camera2D.Main = cam;
         var follow = camObj.AddComponent<CameraFollow>();
         follow.camera = cam;
@@ -52,7 +52,7 @@ public static class BattleSetup
 
         // The sky behind the band, kept with the camera.
         var sky = new SceneObject("Sky", camObj);
-        sky.LocalPosition = new Vector3(0f, 0f, 900f);
+        sky.LocalPosition = new Vector3(0f, 0f, 560f);
         backdrop = sky.AddComponent<SpriteRenderer>();
         backdrop.Sprite = ResourceRegistry.Load<Sprite>($"{ContentPaths.Backgrounds}/SkyDay");
         backdrop.SortingOrder = -1000;

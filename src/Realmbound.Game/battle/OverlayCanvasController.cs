@@ -32,7 +32,7 @@ public sealed class OverlayCanvasController : Component, ICombatText
     public Func<SceneObject>? combatTextAnchorPrefab;
     public readonly Dictionary<CombatTextType, List<CombatTextAnchorController>> combatTextAnchorDictionary = new();
     /// <summary>Font size of the texts in canvas units.</summary>
-    public int fontSize = 26;
+    public int fontSize = 30;
 
     protected override void Awake()
     {
@@ -140,14 +140,27 @@ public sealed class OverlayCanvasController : Component, ICombatText
         var text = new SceneObject("Text", root);
         var tr = text.AddComponent<RectTransform>();
         tr.SizeDelta = new Vector2(240f, fontSize * 1.6f);
-        var label = text.AddComponent<Label>();
+        // A dark copy under the text keeps it readable over bars and bright ground.
+        var shadow = TextLayer(text, "Shadow", fontSize, new Vector2(2f, -2f));
+        var label = TextLayer(text, "Face", fontSize, Vector2.Zero);
+        var ctl = text.AddComponent<CombatTextController>();
+        ctl.combatText = label;
+        ctl.shadow = shadow;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Label TextLayer(SceneObject parent, string name, int fontSize, Vector2 offset)
+    {
+        var o = new SceneObject(name, parent);
+        var rt = o.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(240f, fontSize * 1.6f);
+        o.LocalPosition = new Vector3(offset, 0f);
+        var label = o.AddComponent<Label>();
         label.FontSize = fontSize;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
-        var ctl = text.AddComponent<CombatTextController>();
-        ctl.combatText = label;
-        root.SetActive(false);
-        return root;
+        return label;
     }
 
     internal void Expire(CombatTextAnchorController anchor)
@@ -264,15 +277,20 @@ public sealed class CombatTextController : Component
     public CombatTextType combatTextType;
     public bool combatTextShown;
     public Label? combatText;
+    /// <summary>The dark copy under the text, when the template has one.</summary>
+    public Label? shadow;
     public GameColor textColor = DamageColors.white;
     public int shownValue;
     private float age;
     private float side;
+    /// <summary>Canvas units the text starts above its anchor, clear of the unit's own panel.</summary>
+    public const float BaseLift = 34f;
 
     public void ShowText(CombatTextType type, string text)
     {
         combatTextShown = true;
         if (combatText != null) combatText.Text = text;
+        if (shadow != null) shadow.Text = StripColour(text);
         combatTextType = type;
         age = 0f;
         side = type == CombatTextType.HitBk ? -1f : type == CombatTextType.Hit ? 1f : 0f;
@@ -294,6 +312,8 @@ public sealed class CombatTextController : Component
         ShowText(type, text);
     }
 
+    private static string StripColour(string text) => System.Text.RegularExpressions.Regex.Replace(text, "</?color[^>]*>", "");
+
     protected override void Update()
     {
         float dt = Engine.GameTime.DeltaTime;
@@ -307,6 +327,7 @@ public sealed class CombatTextController : Component
     private void Apply()
     {
         if (combatText != null) combatText.Color = textColor;
+        if (shadow != null) shadow.Color = new Color(0f, 0f, 0f, Math.Clamp(textColor.A, 0f, 1f) * 0.8f);
         float t = Math.Min(age, OverlayCanvasController.LifeSeconds);
         float rise = combatTextType switch
         {
@@ -316,7 +337,7 @@ public sealed class CombatTextController : Component
         };
         float x = side * 30f * MathF.Sqrt(t);
         float pop = combatTextType == CombatTextType.CriticalHit ? 1.6f - 0.5f * Math.Min(1f, t * 4f) : 1.2f - 0.2f * Math.Min(1f, t * 5f);
-        Owner.LocalPosition = new Vector3(x, rise, 0f);
+        Owner.LocalPosition = new Vector3(x, BaseLift + rise, 0f);
         Owner.LocalScale = new Vector3(pop, pop, 1f);
     }
 }
