@@ -45,7 +45,7 @@ public class FlowSmokeTests : IDisposable
     [Fact]
     public async Task A_new_player_reaches_the_hub_fights_comes_back_and_finds_the_same_progress_after_a_restart()
     {
-        foreach (var f in new[] { "title.png", "hub.png", "settlement.png", "title-en.png", "hub-en.png", "settlement-en.png" })
+        foreach (var f in new[] { "title.png", "hub.png", "settlement.png", "loot.png", "title-en.png", "hub-en.png", "settlement-en.png", "loot-en.png" })
             GameProcess.ArtifactPath(f);
 
         var first = await Play(0, "");
@@ -63,11 +63,16 @@ public class FlowSmokeTests : IDisposable
         // The parchment stat panel on the left and the gold battle button on the right.
         Assert.True(hub.Count(40, 150, 360, 620, c => c.R > 200 && c.G > 190 && c.B > 150) > 50_000, "no stat panel");
         Assert.True(hub.Count(1000, 500, 1230, 600, c => c.R > 180 && c.R > c.B + 60) > 8000, "no battle button");
-        if (first.Stdout.Contains("flow: battle"))
-        {
-            Picture("settlement.png");
-            Assert.NotEqual(Line(first, "hub"), Line(first, "back at the hub"));
-        }
+        // The battle ran, its settlement listed the run's loot, and the hub after it shows what the run gained.
+        Assert.Contains("flow: battle", first.Stdout);
+        Assert.Matches(@"loot list shows [1-9]\d* row", first.Stdout);
+        var settlement = Picture("settlement.png");
+        // The parchment panel and its gold main button.
+        Assert.True(settlement.Count(270, 160, 1010, 620, c => c.R > 200 && c.G > 190 && c.B > 150) > 150_000, "no settlement panel");
+        Assert.True(settlement.Count(400, 545, 620, 605, c => c.R > 180 && c.R > c.B + 60) > 5000, "no main button");
+        var lootList = Picture("loot.png");
+        Assert.True(lootList.Count(390, 180, 890, 240, c => c.R + c.G + c.B < 250) > 10_000, "no loot row");
+        Assert.NotEqual(Progress(Line(first, "hub")), Progress(Line(first, "back at the hub")));
 
         // A second start on the same data folder, in English: the progress the first run quit with.
         var second = await Play(1, "-en");
@@ -75,5 +80,7 @@ public class FlowSmokeTests : IDisposable
         Assert.Equal(quitting, Progress(Line(second, "hub")));
         Picture("title-en.png");
         Picture("hub-en.png");
+        Picture("settlement-en.png");
+        Picture("loot-en.png");
     }
 }

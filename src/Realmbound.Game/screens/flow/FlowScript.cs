@@ -145,16 +145,20 @@ public sealed class FlowScript : Component
             Say("the battle has no settlement screen");
             yield break;
         }
-        slmt.ShowExit();
+        // The battle's own leave button, where it has one.
+        if (Battle.BattleSceneBase.instance?.hud?.btnExit is { } leave && leave.Owner.ActiveInHierarchy) Tap(leave.Owner);
+        else slmt.ShowExit();
+        yield return Until(() => slmt.Owner.ActiveInHierarchy, "the settlement");
         yield return Wait.RealSeconds(0.5f);
         Say("settlement " + slmt.Summary());
+        yield return Capture("settlement");
         if (slmt.btnMore.Owner.ActiveInHierarchy)
         {
             Tap(slmt.btnMore.Owner);
             yield return Wait.RealSeconds(0.3f);
             Say($"loot list shows {slmt.moreJLLayout.RowCount} row(s)");
+            yield return Capture("loot");
         }
-        yield return Capture("settlement");
         if (slmt.moreJLLayout.IsShown) slmt.moreJLLayout.Close();
         yield return Wait.Frames(2);
         Tap(slmt.btnMain.Owner);

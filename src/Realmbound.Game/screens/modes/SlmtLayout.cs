@@ -277,6 +277,8 @@ public sealed class SlmtLayout : Component
             SetRow(lbTr, SettlementTexts.Lb + lingbao.ToString(CultureInfo.InvariantCulture));
         }
         else lbTr.SetActive(false);
+        // The rewards caption shows only over rewards.
+        if (texts.Length > 2 && texts[2] != null) texts[2].Owner.SetActive(xwTr.ActiveSelf || lsTr.ActiveSelf || lbTr.ActiveSelf);
         bool loot = (LootEntries?.Invoke().Count ?? 0) > 0;
         btnMore.Owner.SetActive(loot);
         if (loot) contentTr.SetActive(true);
