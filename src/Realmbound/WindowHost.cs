@@ -147,7 +147,7 @@ public sealed class WindowHost : XnaGame
             var pixels = new Color[w * h];
             target.GetData(pixels);
             for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
-            PngWriter.Write(path, w, h, pixels);
+            PngEncoder.Write(path, w, h, pixels);
             Log.Info($"Screenshot of frame {frames} written to {path}");
         }
         catch (Exception e)

@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Engine.Rendering;
-using Realmbound.Game.Content.Painting;
 
 namespace Realmbound.Game.Screens;
 
@@ -39,16 +38,9 @@ public sealed class ScreenCapture : IRenderPass
             var pixels = new Color[w * h];
             if (context.Target != null) context.Target.GetData(pixels);
             else context.Device.GetBackBufferData(pixels);
-            var canvas = new PixelCanvas(w, h);
-            for (int i = 0; i < pixels.Length; i++)
-            {
-                var c = pixels[i];
-                canvas.Data[i * 4] = c.R / 255f;
-                canvas.Data[i * 4 + 1] = c.G / 255f;
-                canvas.Data[i * 4 + 2] = c.B / 255f;
-                canvas.Data[i * 4 + 3] = 1f;
-            }
-            PngWriter.Save(canvas, path);
+            // The back buffer's alpha is meaningless; a screenshot is opaque.
+            for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+            PngEncoder.Write(path, w, h, pixels);
             Written++;
             Log.Info($"Screen written to {path}");
         }

@@ -2,18 +2,27 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Microsoft.Xna.Framework;
 
-namespace Realmbound;
+namespace Realmbound.Engine.Rendering;
 
-/// <summary>Writes RGBA pixels as a PNG file (no filtering, zlib-compressed rows).</summary>
-internal static class PngWriter
+/// <summary>Writes RGBA pixels as a PNG (no filtering, zlib-compressed rows): screenshots, previews, contact sheets.</summary>
+public static class PngEncoder
 {
     private static readonly uint[] crcTable = MakeCrcTable();
 
+    /// <summary>Writes the file, creating its folder when missing.</summary>
     public static void Write(string path, int width, int height, Color[] pixels)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var file = File.Create(path);
+        Write(file, width, height, pixels);
+    }
+
+    /// <summary>Writes the PNG bytes of <paramref name="pixels"/> (row-major, straight alpha) to a stream.</summary>
+    public static void Write(Stream file, int width, int height, Color[] pixels)
+    {
+        if (pixels.Length < width * height)
+            throw new ArgumentException($"PngEncoder.Write needs {width * height} pixels for {width}x{height}, got {pixels.Length}.");
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var ihdr = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
