@@ -17,24 +17,11 @@ public static class UiKit
     public static Sprite? Piece(string name) => ResourceRegistry.Load<Sprite>($"{ContentPaths.Ui}/{name}");
 
     public static RectTransform Rect(SceneObject parent, string name, Vector2 size, Vector2 position = default, Vector2? anchor = null, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name, parent);
-        var rt = o.AddComponent<RectTransform>();
-        var a = anchor ?? new Vector2(0.5f);
-        rt.SetAnchors(a, a);
-        rt.Pivot = pivot ?? a;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+        => Widgets.Rect(parent, name, size, position, anchor, pivot);
 
     /// <summary>A rectangle over the whole parent, with insets.</summary>
     public static RectTransform Fill(SceneObject parent, string name, float inset = 0)
-    {
-        var rt = new SceneObject(name, parent).AddComponent<RectTransform>();
-        rt.Stretch(inset, inset, inset, inset);
-        return rt;
-    }
+        => Widgets.Fill(parent, name, inset, inset, inset, inset);
 
     public static Image Image(SceneObject parent, string name, Vector2 size, Vector2 position = default, Sprite? sprite = null,
         Color? color = null, Vector2? anchor = null, Vector2? pivot = null)
