@@ -78,6 +78,28 @@ public sealed class StartupFlowTests : IDisposable
         FlowScope.Pump(() => GameData.Instance.clock > clock, "a clock tick", 120);
     }
 
+    /// <summary>Without a server list no server is chosen: the server button and Enter stay hidden and the client's retry dialog is the way on.</summary>
+    [Fact]
+    public void A_failed_server_list_leaves_Enter_hidden_behind_the_retry_dialog()
+    {
+        scope.Server!.Stop();
+        SceneManager.Load(SceneNames.Start);
+        var title = Title();
+        ServerClientSettings.RequestTimeout = TimeSpan.FromSeconds(1);
+        for (int i = 0; i < 3000 && !SelectLayout.IsOpen; i++)
+        {
+            EngineLoop.Step(FlowScope.Frame);
+            Thread.Sleep(1);
+        }
+        Assert.True(SelectLayout.IsOpen, "no retry dialog");
+        Assert.Equal(ServerClient.NetworkErrorText, SelectLayout.Text);
+        EngineLoop.StepFrames(300, FlowScope.Frame);
+        Assert.True(title.elapsed > 2.5f);
+        Assert.False(title.btnSv.Owner.ActiveSelf);
+        Assert.False(title.btnEnter.Owner.ActiveSelf);
+        Assert.Null(ServerClient.serverId);
+    }
+
     /// <summary>The quick way in: splash, title, Enter, hub.</summary>
     static HomeScreen EnterHub()
     {
