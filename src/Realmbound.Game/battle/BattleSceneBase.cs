@@ -98,7 +98,7 @@ public class BattleSceneBase : Component, IBattleScene
     {
         instance = this;
         BattleContext.Scene = this;
-        var store = KeyValueStore.Default;
+        var store = SaveStore.Store;
         bool music = store.GetInt(MusicSettingKey, 1) == 1;
         if (music && AudioManager.Instance != null && AudioManager.Instance.musicClips.Count > 0)
         {
@@ -192,8 +192,8 @@ public class BattleSceneBase : Component, IBattleScene
     {
         if (fodderTipHandled || this is BattleScene) return;
         fodderTipHandled = true;
-        if (KeyValueStore.Default.GetInt(FodderTipKey, 0) != 0) return;
-        KeyValueStore.Default.SetInt(FodderTipKey, 1);
+        if (SaveStore.Store.GetInt(FodderTipKey, 0) != 0) return;
+        SaveStore.Store.SetInt(FodderTipKey, 1);
         GameServices.Tip(GameServices.Pick("替身承受了致命伤害。", "Your fodder units took a lethal blow for you."));
     }
 

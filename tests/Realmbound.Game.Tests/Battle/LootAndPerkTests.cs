@@ -1,0 +1,194 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Physics;
+using Realmbound.Game.Battle;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+using Realmbound.Game.Skills.Granted;
+
+namespace Realmbound.Game.Tests.Battle;
+
+public class LootAndPerkTests : BattleTest
+{
+    [Fact]
+    public void A_drop_flies_to_the_hero_into_both_bags_and_a_reset_run_starts_with_an_empty_loot_bag()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(2);
+        var item = ItemCatalog.Create(mpGK2.DropItemName, 2);
+        int before = GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count;
+        LootDrop.Drop(item, rig.Hero.Position + new Vector3(60f, 0f, 0f));
+        Assert.Empty(LootBag.Instance.items);
+        Step(200);
+        Assert.Same(item, LootBag.Instance.items[0]);
+        Assert.True(GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count > before);
+        AssertNoHookFailures();
+
+        BattleScenes.ResetRun();
+        Assert.Empty(LootBag.Instance.items);
+    }
+
+    private ZBEntity Pickup(BattleRig rig, Vector3 at, float time = -1f)
+    {
+        var o = new SceneObject("pickup");
+        o.Position = at;
+        var body = o.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType.Kinematic;
+        var z = o.AddComponent<ZBEntity>();
+        z.rb = body;
+        z.time = time;
+        z.time2 = time;
+        return z;
+    }
+
+    [Fact]
+    public void An_equipment_pickup_reached_by_the_hero_goes_to_the_front_of_the_loot_bag_without_stacking()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(2);
+        var piece = ItemFactory.Instance.MakeSetPiece(1, 3, 5)!;
+        var first = Pickup(rig, rig.Hero.Position);
+        first.bwItem = piece;
+        var second = Pickup(rig, rig.Hero.Position);
+        second.bwItem = piece;
+        var late = Pickup(rig, rig.Hero.Position, time: 5f);
+        late.bwItem = ItemFactory.Instance.MakeSetPiece(1, 4, 5);
+        Step(1);
+        Assert.Equal(2, LootBag.Instance.items.Count);
+        Assert.All(LootBag.Instance.items, i => Assert.Same(piece, i));
+        Assert.True(first.IsDestroyed && second.IsDestroyed);
+        Assert.False(late.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_pickup_that_runs_past_the_camera_bounds_is_lost()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(2);
+        rig.Scene._CameraFollow!.maxBoundary = new Vector3(rig.Hero.Position.X + 40f, 0f, 0f);
+        var z = Pickup(rig, rig.Hero.Position + new Vector3(20f, 0f, 0f), time: 99f);
+        z.bwItem = ItemFactory.Instance.MakeSetPiece(1, 3, 5);
+        z.mode = 2;
+        Step(400);
+        Assert.True(z.IsDestroyed);
+        Assert.Empty(LootBag.Instance.items);
+    }
+
+    [Theory]
+    [InlineData(39, 1)]
+    [InlineData(40, 2)]
+    [InlineData(119, 3)]
+    [InlineData(200, 4)]
+    public void Pickup_grades_follow_the_level(int level, int grade) => Assert.Equal(grade, ZBEntity.GradeOfLevel(level));
+
+    [Fact]
+    public void Loot_bag_opens_the_defeat_page_three_seconds_of_game_time_later()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        int shown = 0;
+        LootBag.ShowDefeat = () => shown++;
+        try
+        {
+            rig.Scene.ShowDefeatLater();
+            Step(85); // 2.83 s of game time at the play speed
+            Assert.Equal(0, shown);
+            Step(10);
+            Assert.Equal(1, shown);
+        }
+        finally { LootBag.ShowDefeat = null; }
+    }
+
+    private static SetEquipItem Piece(int set, int quality) =>
+        ItemFactory.Instance.MakeSetPiece(quality, set * SetPieces.PiecesPerSet + quality % SetPieces.PiecesPerSet, 5)!;
+
+    [Fact]
+    public void Set_bonuses_come_at_two_and_four_pieces_and_are_not_stacked_by_a_rebuild()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(2);
+        var hero = rig.Hero;
+        var slots = hero.record!.equipSlots;
+        int Effects() => hero.psvSkills.Count(p => p is NamedEffect);
+
+        slots[0].item = Piece(0, 1);
+        rig.Scene.ApplySetBonuses(hero);
+        Assert.Equal(0, Effects());
+
+        slots[1].item = Piece(0, 2);
+        rig.Scene.ApplySetBonuses(hero);
+        Assert.Equal(1, Effects());
+        Assert.Equal(SetEquipItem.EffectClass(SetPieces.setNames[0], 0), hero.psvSkills.OfType<NamedEffect>().Single().GetType());
+
+        slots[2].item = Piece(0, 3);
+        slots[3].item = Piece(0, 4);
+        rig.Scene.ApplySetBonuses(hero);
+        rig.Scene.ApplySetBonuses(hero);
+        Assert.Equal(2, Effects());
+        var levels = hero.psvSkills.OfType<NamedEffect>().Select(e => e.level).ToList();
+        Assert.Equal(new[] { 3, 1 }, levels);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 4 }, 0, 3)]
+    [InlineData(new[] { 4, 3, 2, 1 }, 1, 1)]
+    [InlineData(new[] { 2, 5 }, 0, 2)]
+    [InlineData(new[] { 1, 2, 3 }, 0, 3)]
+    public void Set_bonus_level_comes_from_the_pieces_qualities(int[] qualities, int tier, int level)
+    {
+        var list = qualities.Select(q => new SetEquipItem(q, 1) { qualitySnapshot = q }).ToList();
+        Assert.Equal(level, BattleScene.SetBonusGrade(list, tier));
+    }
+
+    [Fact]
+    public void Perks_are_tested_for_the_players_unit_only_and_all_asked_bits_must_be_set()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(1);
+        var reg = PerkRegistry.Instance;
+        var other = rig.Map.SpawnUnit("BeastD", Vector3.Zero, -1)!;
+        Assert.True(PerkRegistry.TestUnit(rig.Hero, 3, 2));
+        Assert.False(PerkRegistry.TestUnit(rig.Hero, 1, 3));
+        Assert.True(PerkRegistry.TestUnit(rig.Hero, 0, 0));
+        Assert.False(PerkRegistry.TestUnit(other, 3, 2));
+
+        PerkRegistry.MakeEntry(PerkRegistry.Keys[15]).effect!();
+        Assert.True(((IRunPerks)reg).HasLastStand(rig.Hero.record!));
+        Assert.False(((IRunPerks)reg).HasHitCap(rig.Hero.record!));
+
+        var a = PerkRegistry.MakeEntry(PerkRegistry.Keys[33]);
+        var b = PerkRegistry.MakeEntry(PerkRegistry.Keys[33]);
+        a.effect!();
+        b.effect!();
+        Assert.Equal(1, a.count);
+        Assert.Same(b, reg.stackEntry);
+        Assert.True(a.repeatable);
+        Assert.False(PerkRegistry.MakeEntry(PerkRegistry.Keys[10]).repeatable);
+
+        var unknown = PerkRegistry.MakeEntry("nothing");
+        Assert.Equal("", unknown.Title());
+        Assert.Null(unknown.effect);
+
+        PerkRegistry.Reset();
+        Assert.Equal(0, PerkRegistry.Instance.flags12);
+        Assert.Equal(0, PerkRegistry.Instance.cardsShown);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(10, 2, 2)]
+    public void The_reckless_perk_moves_a_quarter_of_defence_into_attack(int def, int lessDef, int moreAtk)
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        var r = rig.Hero.record!;
+        r.SetEquipment(new Equipment());
+        r.trained.def = 0;
+        r.level = 0;
+        r.baseDef = def;
+        int d0 = r.GetDef(), a0 = r.GetAtk();
+        Assert.Equal(def, d0);
+        PerkRegistry.MakeEntry(PerkRegistry.Keys[12]).effect!();
+        Assert.Equal(d0 - lessDef, r.GetDef());
+        Assert.Equal(a0 + moreAtk, r.GetAtk());
+    }
+}
