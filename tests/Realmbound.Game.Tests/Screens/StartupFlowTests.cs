@@ -1,4 +1,5 @@
 using Realmbound.Engine;
+using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 using Realmbound.Game.Screens;
 using Realmbound.Game.Tests.Data;
@@ -98,6 +99,20 @@ public sealed class StartupFlowTests : IDisposable
         Assert.False(title.btnSv.Owner.ActiveSelf);
         Assert.False(title.btnEnter.Owner.ActiveSelf);
         Assert.Null(ServerClient.serverId);
+    }
+
+    /// <summary>Once a title has run in this process, a later one hides itself as soon as it starts.</summary>
+    [Fact]
+    public void A_title_started_after_the_title_was_passed_hides_itself()
+    {
+        GameConstants.titleShown = true;
+        SceneManager.Load(SceneNames.Start);
+        var title = Title();
+        FlowScope.Pump(() => ks1.asyncOperation != null && !Splash().ActiveSelf, "the end of the splash");
+        EngineLoop.StepFrames(2, FlowScope.Frame);
+        Assert.False(title.Owner.ActiveSelf);
+        Assert.False(title.btnEnter.Owner.ActiveSelf);
+        Assert.Null(title.serverList);
     }
 
     /// <summary>The quick way in: splash, title, Enter, hub.</summary>
