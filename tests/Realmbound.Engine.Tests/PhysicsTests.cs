@@ -165,6 +165,48 @@ public class PhysicsTests : EngineTest
     }
 
     [Fact]
+    public void Trigger_contacts_match_brute_force_as_shapes_of_every_size_move()
+    {
+        // Small and cell-spanning circles and turned boxes, a few too large for the cells, triggers and solids.
+        var rnd = new GameRandom(11);
+        var all = new List<Collider>();
+        for (int i = 0; i < 160; i++)
+        {
+            var o = new SceneObject("c" + i) { LocalPosition = new Vector3(rnd.Range(-30f, 30f), rnd.Range(-30f, 30f), 0) };
+            float size = i % 50 is 0 or 2 ? rnd.Range(35f, 50f) : i % 7 == 0 ? rnd.Range(4f, 12f) : rnd.Range(0.3f, 3f);
+            Collider c;
+            if (i % 3 == 0)
+            {
+                o.LocalRotation = rnd.Range(0f, 360f);
+                var b = o.AddComponent<BoxCollider2D>();
+                b.Size = new Vector2(size, rnd.Range(0.3f, 1f) * size);
+                c = b;
+            }
+            else
+            {
+                var k = o.AddComponent<CircleCollider2D>();
+                k.Radius = size / 2;
+                c = k;
+            }
+            c.IsTrigger = i % 5 != 2;
+            all.Add(c);
+        }
+        for (int round = 0; round < 12; round++)
+        {
+            Step();
+            foreach (var c in all)
+            {
+                var expected = all.Where(o => o != c && (c.IsTrigger || o.IsTrigger) && c.GetWorldShape().Overlaps(o.GetWorldShape()))
+                    .Select(o => o.Owner.Name).Order();
+                var actual = c.Touching.Where(o => c.IsTrigger || o.IsTrigger).Select(o => o.Owner.Name).Order();
+                Assert.Equal(expected, actual);
+            }
+            foreach (var c in all.Where((_, i) => i % 3 != round % 3))
+                c.Owner.Position += new Vector3(rnd.Range(-3f, 3f), rnd.Range(-3f, 3f), 0);
+        }
+    }
+
+    [Fact]
     public void Ray_hits_the_near_face_with_its_normal()
     {
         var wall = new SceneObject("wall") { LocalPosition = new Vector3(10, 0, 0) };

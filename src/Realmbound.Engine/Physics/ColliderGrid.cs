@@ -3,23 +3,21 @@ using Microsoft.Xna.Framework;
 namespace Realmbound.Engine.Physics;
 
 /// <summary>
-/// The part of a collider that moves every step and that every candidate check reads: bounds, shape, cell range.
-/// Kept in its own array so syncing and the pair search stay in cache.
+/// The part of a collider that moves every step and that every candidate check reads: bounds, trigger flag, id.
+/// Kept small and in its own array so syncing and the pair search stay in cache.
 /// </summary>
 internal struct GridBounds
 {
     public Vector2 Min, Max;
-    public int Visit, Id;
-    /// <summary>The lower corner of the cell range: the home cell a trigger is searched from, once.</summary>
-    public int Cx0, Cy0;
+    public int Id;
     public bool Trigger;
 }
 
-/// <summary>The exact shape and the rest of the cell range (read once bounds matched, written each sync).</summary>
+/// <summary>The exact shape and the cell range (read once bounds matched, written each sync).</summary>
 internal struct GridPlace
 {
     public WorldShape Shape;
-    public int Cx1, Cy1;
+    public int Cx0, Cy0, Cx1, Cy1;
     public bool Placed, Large;
 }
 
@@ -46,6 +44,8 @@ internal sealed class ColliderGrid
     private GridSlot[] slots = new GridSlot[256];
     private GridBounds[] bounds = new GridBounds[256];
     private GridPlace[] places = new GridPlace[256];
+    // Query stamps, apart from the bounds the pair search reads.
+    private int[] visits = new int[256];
     // The other half of a double buffer for Compact, so refiling allocates nothing.
     private GridSlot[] spareSlots = [];
     private GridBounds[] spareBounds = [];
@@ -63,7 +63,9 @@ internal sealed class ColliderGrid
     public List<int> Large => large;
 
     public static long CellKey(int x, int y) => ((long)x << 32) ^ (uint)y;
-    private static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+    public static int CellX(long key) => (int)(key >> 32);
+    public static int CellY(long key) => (int)key;
+    public static int Cell(float v) => (int)MathF.Floor(v * InvCell);
 
     public int Add(Collider c)
     {
@@ -76,6 +78,7 @@ internal sealed class ColliderGrid
                 Array.Resize(ref slots, slots.Length * 2);
                 Array.Resize(ref bounds, bounds.Length * 2);
                 Array.Resize(ref places, places.Length * 2);
+                Array.Resize(ref visits, visits.Length * 2);
             }
             s = used++;
         }
@@ -85,7 +88,7 @@ internal sealed class ColliderGrid
         g.CellRefs = refs;
         g.Ref = c;
         g.Live = true;
-        bounds[s] = new GridBounds { Id = c.id, Visit = bounds[s].Visit };
+        bounds[s] = new GridBounds { Id = c.id };
         places[s] = default;
         return s;
     }
@@ -109,12 +112,12 @@ internal sealed class ColliderGrid
         (b.Min, b.Max) = shape.Aabb();
         int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
         bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCells;
-        if (pl.Placed && pl.Large == isLarge && (isLarge || (b.Cx0 == x0 && b.Cy0 == y0 && pl.Cx1 == x1 && pl.Cy1 == y1))) return;
+        if (pl.Placed && pl.Large == isLarge && (isLarge || (pl.Cx0 == x0 && pl.Cy0 == y0 && pl.Cx1 == x1 && pl.Cy1 == y1))) return;
         Unbin(s);
         pl.Placed = true;
         pl.Large = isLarge;
         if (isLarge) { large.Add(s); return; }
-        b.Cx0 = x0; b.Cy0 = y0; pl.Cx1 = x1; pl.Cy1 = y1;
+        pl.Cx0 = x0; pl.Cy0 = y0; pl.Cx1 = x1; pl.Cy1 = y1;
         ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
         if (g.CellRefs == null || g.CellRefs.Length < n) g.CellRefs = new List<int>[Math.Max(n, 4)];
@@ -155,26 +158,15 @@ internal sealed class ColliderGrid
         Collect(large, min, max, into);
     }
 
-    /// <summary>Slots overlapping slot s's own bounds (its own cells hold every possible partner).</summary>
-    public void QueryAround(int s, List<int> into)
-    {
-        ref var b = ref bounds[s];
-        if (places[s].Large) { Query(b.Min, b.Max, into); return; }
-        visit++;
-        ref var g = ref slots[s];
-        for (int i = 0; i < g.CellCount; i++) Collect(g.CellRefs![i], b.Min, b.Max, into);
-        Collect(large, b.Min, b.Max, into);
-    }
-
     private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int i = 0; i < span.Length; i++)
         {
             int s = span[i];
+            if (visits[s] == visit) continue;
+            visits[s] = visit;
             ref var g = ref bounds[s];
-            if (g.Visit == visit) continue;
-            g.Visit = visit;
             if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
             into.Add(s);
         }
@@ -208,7 +200,6 @@ internal sealed class ColliderGrid
             newSlots[i].CellCount = 0;
             newSlots[i].CellRefs = null;
             newBounds[i] = bounds[old];
-            newBounds[i].Visit = 0;
             newPlaces[i] = places[old];
             newPlaces[i].Placed = false;
         }
@@ -221,6 +212,7 @@ internal sealed class ColliderGrid
         free.Clear();
         cells.Clear();
         large.Clear();
+        Array.Clear(visits);
         visit = 0;
         for (int i = 0; i < used; i++)
         {
@@ -253,6 +245,8 @@ internal sealed class ColliderGrid
         Array.Clear(slots);
         Array.Clear(bounds);
         Array.Clear(places);
+        Array.Clear(visits);
+        visit = 0;
         used = 0;
         free.Clear();
         cells.Clear();

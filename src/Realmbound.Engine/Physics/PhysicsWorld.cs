@@ -102,7 +102,7 @@ internal static class PhysicsWorld
     private static void Reset()
     {
         world = null;
-        bodies.Clear(); dirty.Clear(); moving.Clear(); solverDynamics.Clear();
+        bodies.Clear(); dirty.Clear(); dirtyCount = 0; moving.Clear(); solverDynamics.Clear();
         grid.Clear(); pairs.Clear(); pendingEnters.Clear();
         solverEvents.Clear(); outbox.Clear();
     }
@@ -325,13 +325,17 @@ internal static class PhysicsWorld
     {
         if (writingBack || pb.Dirty) return;
         pb.Dirty = true;
+        dirtyCount++;
         dirty.Add(pb);
     }
+
+    /// <summary>Bodies flagged dirty and not synced since: when none are left the queue need not be walked.</summary>
+    private static int dirtyCount;
 
     /// <summary>Brings every moved body and its colliders to their transforms.</summary>
     public static void SyncDirty()
     {
-        if (dirty.Count == 0) return;
+        if (dirtyCount == 0) { dirty.Clear(); return; }
         for (int i = 0; i < dirty.Count; i++)
         {
             var pb = dirty[i];
@@ -339,11 +343,12 @@ internal static class PhysicsWorld
             SyncBody(pb);
         }
         dirty.Clear();
+        dirtyCount = 0;
     }
 
     private static void SyncBody(PhysicsBody pb)
     {
-        pb.Dirty = false;
+        if (pb.Dirty) { pb.Dirty = false; dirtyCount--; }
         if (pb.Body != null)
         {
             var p = pb.Owner.Position;
@@ -439,10 +444,15 @@ internal static class PhysicsWorld
             if (rb.velocity == Vector2.Zero && rb.angularVelocity == 0) continue;
             var o = pb.Owner;
             var p = o.Position;
+            int queued = dirty.Count;
             o.Position = new Vector3(p.X + rb.velocity.X * dt, p.Y + rb.velocity.Y * dt, p.Z);
             if (rb.angularVelocity != 0 && !(pb.Simulated && rb.FreezeRotation)) o.Rotation += rb.angularVelocity * dt;
             // Sync now, while its data is at hand (children moved with it stay queued).
-            if (pb.Dirty) SyncBody(pb);
+            if (pb.Dirty)
+            {
+                SyncBody(pb);
+                if (dirty.Count == queued + 1 && dirty[queued] == pb) dirty.RemoveAt(queued);
+            }
         }
     }
 
@@ -491,17 +501,15 @@ internal static class PhysicsWorld
                 c.slot = s;
                 if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
             });
-        // Cell by cell, so neighbours are looked at one after another; each trigger from the cell of its lower corner.
+        // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
+        // holding the lower corner of where their bounds overlap, so each pair is looked at once.
         foreach (var (key, list) in grid.Cells)
-            for (int j = 0; j < list.Count; j++)
-            {
-                int t = list[j];
-                ref var b = ref grid.BoundsOf(t);
-                if (b.Trigger && ColliderGrid.CellKey(b.Cx0, b.Cy0) == key) PairsOf(t);
-            }
+        {
+            if (list.Count > 1) PairsInCell(key, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+        }
         var largeOnes = grid.Large;
         for (int j = 0; j < largeOnes.Count; j++)
-            if (grid.BoundsOf(largeOnes[j]).Trigger && grid[largeOnes[j]].Live) PairsOf(largeOnes[j]);
+            if (grid[largeOnes[j]].Live) PairsOfLarge(largeOnes[j]);
         stale.Clear();
         foreach (var (key, pair) in pairs)
             if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
@@ -542,28 +550,69 @@ internal static class PhysicsWorld
         solverEvents.Clear();
     }
 
-    private static void PairsOf(int ts)
+    private static GridBounds[] cellBounds = new GridBounds[64];
+
+    private static void PairsInCell(long key, ReadOnlySpan<int> list)
+    {
+        int cx = ColliderGrid.CellX(key), cy = ColliderGrid.CellY(key);
+        // Gather the cell's bounds first: the loads are independent, and the pair loop then runs on a small copy.
+        if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
+        var local = cellBounds.AsSpan(0, list.Length);
+        for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
+        for (int i = 0; i < local.Length - 1; i++)
+        {
+            ref var a = ref local[i];
+            bool aTrigger = a.Trigger;
+            var aMin = a.Min;
+            var aMax = a.Max;
+            for (int j = i + 1; j < local.Length; j++)
+            {
+                ref var b = ref local[j];
+                // One combined test, without branches: which pairs pass follows no pattern the branch predictor
+                // could learn, except in small scenes where it memorises the whole sequence.
+                bool hit = (aTrigger | b.Trigger)
+                    & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
+                    & (ColliderGrid.Cell(MathF.Max(aMin.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(aMin.Y, b.Min.Y)) == cy);
+                if (!hit) continue;
+                Touch(list[i], list[j]);
+            }
+        }
+    }
+
+    /// <summary>A collider too large for the cells: checked against everything its bounds overlap.</summary>
+    private static void PairsOfLarge(int ls)
     {
         scratchSlots.Clear();
-        grid.QueryAround(ts, scratchSlots);
-        ref var t = ref grid.BoundsOf(ts);
+        ref var l = ref grid.BoundsOf(ls);
+        grid.Query(l.Min, l.Max, scratchSlots);
         foreach (int cs in scratchSlots)
         {
-            if (cs == ts) continue;
+            if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
-            if (c.Trigger && c.Id < t.Id) continue; // the other trigger finds this pair
-            if (!grid.PlaceOf(ts).Shape.Overlaps(grid.PlaceOf(cs).Shape) || !MayTouch(ref grid[ts], ref grid[cs])) continue;
-            long key = PairKey(t.Id, c.Id);
-            ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
-            if (exists) { pair.Stamp = stamp; continue; }
-            var a = grid[ts].Ref!;
-            var b = grid[cs].Ref!;
-            pair = new Pair { A = a, B = b, Stamp = stamp };
-            a.touching.Add(b);
-            b.touching.Add(a);
-            outbox.Add((a, b, true));
-            pendingEnters.Add(key);
+            if (!l.Trigger && !c.Trigger) continue;
+            if (grid.PlaceOf(cs).Large && c.Id < l.Id) continue; // the other large one finds this pair
+            Touch(ls, cs);
         }
+    }
+
+    /// <summary>Two colliders whose bounds overlap: records the pair when their shapes touch and they may meet.</summary>
+    private static void Touch(int sa, int sb)
+    {
+        // The trigger comes first; of two triggers, the older.
+        ref var ba = ref grid.BoundsOf(sa);
+        ref var bb = ref grid.BoundsOf(sb);
+        if (!ba.Trigger || (bb.Trigger && bb.Id < ba.Id)) (sa, sb) = (sb, sa);
+        if (!grid.PlaceOf(sa).Shape.Overlaps(grid.PlaceOf(sb).Shape) || !MayTouch(ref grid[sa], ref grid[sb])) return;
+        long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
+        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
+        if (exists) { pair.Stamp = stamp; return; }
+        var a = grid[sa].Ref!;
+        var b = grid[sb].Ref!;
+        pair = new Pair { A = a, B = b, Stamp = stamp };
+        a.touching.Add(b);
+        b.touching.Add(a);
+        outbox.Add((a, b, true));
+        pendingEnters.Add(key);
     }
 
     private static bool OnSolverBegin(Contact contact)
