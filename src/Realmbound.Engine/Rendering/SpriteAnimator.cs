@@ -18,6 +18,8 @@ public sealed class SpriteAnimator : Component
     private double time;
     private int lastFrame = -1;
     private int passes;
+    // Counts Play calls, so an update can tell that an event handler restarted the animator under it.
+    private int plays;
 
     /// <summary>Playback speed factor; 0 holds the current frame.</summary>
     public float Speed { get; set; } = 1f;
@@ -63,6 +65,7 @@ public sealed class SpriteAnimator : Component
         time = 0;
         lastFrame = -1;
         passes = 0;
+        plays++;
         IsPlaying = true;
         ShowFrame(0);
         return true;
@@ -80,7 +83,9 @@ public sealed class SpriteAnimator : Component
         long absolute = (long)Math.Floor(framePos);
         if (!clip.Loop && absolute >= n)
         {
+            int before = plays;
             FireUpTo(n - 1);
+            if (plays != before) return;
             ShowFrame(n - 1);
             if (IsPlaying)
             {
@@ -93,9 +98,12 @@ public sealed class SpriteAnimator : Component
         }
         int pass = (int)(absolute / n);
         int frame = (int)(absolute % n);
+        int started = plays;
         while (passes < pass && clip != null)
         {
             FireUpTo(n - 1);
+            // A handler that played a state has started it afresh; the passes counted here belong to the old one.
+            if (plays != started) return;
             passes++;
             lastFrame = -1;
         }
@@ -108,7 +116,8 @@ public sealed class SpriteAnimator : Component
     private void FireUpTo(int frame)
     {
         var c = clip;
-        while (c != null && lastFrame < frame && c == clip)
+        int started = plays;
+        while (c != null && lastFrame < frame && c == clip && plays == started)
         {
             lastFrame++;
             foreach (var (f, name) in c.Events)

@@ -223,6 +223,7 @@ public partial class BattleMap : Component, IBattleMap
         PrepareRecord(record);
         unit.BindRecord(record);
         ScaleInfoPanel(unit);
+        ArmShooter(unit);
         obj.Position = position;
         var foot = obj.FindChild(FootPointName);
         if (foot != null) obj.Position += position - foot.Position;
@@ -245,6 +246,18 @@ public partial class BattleMap : Component, IBattleMap
         return unit;
     }
 
+    /// <summary>Projectile of shooters by their element: rock, fire, thunder, water, snow, dark (throw list entries).</summary>
+    private static readonly int[] ShooterThrows = { 8, 12, 2, 3, 4, 5 };
+
+    /// <summary>A unit that attacks from range and has no projectile of its own shoots the one of its element.</summary>
+    public static void ArmShooter(Unit unit)
+    {
+        var r = unit.record;
+        if (r == null || r.atkStyle != AttackState.StyleProjectile || unit.throwPrefab != null) return;
+        int e = Math.Clamp(unit.Owner.GetComponent<TemplateInfo>() is { } info ? (int)info.Element : 0, 0, ShooterThrows.Length - 1);
+        unit.throwPrefab = ResourceRegistry.LoadTemplate(Content.ContentPaths.ListEntry(Content.AssetLists.ThrowsList, ShooterThrows[e]));
+    }
+
     /// <summary>Size of a unit's own info panel in the world.</summary>
     public const float InfoPanelScale = 0.2f;
 
@@ -257,11 +270,8 @@ public partial class BattleMap : Component, IBattleMap
     /// <summary>Makes a unit's attack range and notice area report their contacts to the unit (once).</summary>
     public static void LinkSensors(Unit unit)
     {
-        foreach (var name in new[] { TriggerEntity.AttackRangeName, TriggerEntity.NoticeName })
-        {
-            var child = unit.Owner.FindChild(name);
-            if (child != null && child.GetComponent<TriggerEntity>() == null) child.AddComponent<TriggerEntity>();
-        }
+        var range = unit.Owner.FindChild(TriggerEntity.AttackRangeName);
+        if (range != null && range.GetComponent<TriggerEntity>() == null) range.AddComponent<TriggerEntity>();
     }
 
     /// <summary>What the modes do with each enemy they spawn: hunt the hero, belong to this map, count as a map unit.</summary>
@@ -269,6 +279,9 @@ public partial class BattleMap : Component, IBattleMap
     {
         unit.unitType = unit.record?.unitKind ?? unit.unitType;
         if (unit.humanAI != null) unit.humanAI.target = heroUnit;
+        // A map's enemy is sent at the hero from the start: it has nothing to notice, and a notice area on every
+        // one of a hundred enemies would touch every other one each physics step.
+        unit.Owner.FindChild(TriggerEntity.NoticeName)?.SetActive(false);
         unit._mpGk = this;
         mapUnits.Add(unit);
         livingEnemies++;
