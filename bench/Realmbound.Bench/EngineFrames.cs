@@ -31,7 +31,8 @@ public class EngineFrames
     /// Sizes take turns round by round; each round settles a fresh scene for a while, then times 60 frames one by one;
     /// the report gives the 25th percentile and the mean per size. Single frames are short next to the scheduler's
     /// time slices, so the low percentile is what a frame costs when the machine is not also busy with other work;
-    /// the mean shows the rest.
+    /// the mean shows the rest. The ratio of 4000 to 1000 bodies is also given round by round (median and range),
+    /// since a busy machine moves both sizes of one round alike.
     /// BENCH_SIZES=1000,4000 picks the sizes; BENCH_STEADY=N instead steps one scene of N bodies for a long time
     /// (for profilers).
     /// </summary>
@@ -48,13 +49,16 @@ public class EngineFrames
             Console.WriteLine($"{(GC.GetTotalMemory(true) - before) / steady} bytes per body");
             var sw = Stopwatch.StartNew();
             int frames = Math.Max(100, 2_000_000 / steady);
+            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             EngineLoop.StepFrames(frames);
+            Console.WriteLine($"alloc per frame {(GC.GetAllocatedBytesForCurrentThread() - alloc0) / frames} B, gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}");
             Console.WriteLine($"{steady} bodies: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms/frame over {frames} frames");
             return 0;
         }
         var sizes = Environment.GetEnvironmentVariable("BENCH_SIZES")?.Split(',').Select(int.Parse).ToArray() ?? [250, 1000, 4000];
         var times = sizes.ToDictionary(n => n, _ => new List<double>());
         var contacts = new Dictionary<int, int>();
+        var roundP25 = sizes.ToDictionary(n => n, _ => new List<double>());
         // The first round only warms the code (the JIT optimises hot methods after their first calls).
         for (int round = -1; round < rounds; round++)
             foreach (int n in sizes)
@@ -65,11 +69,18 @@ public class EngineFrames
                 EngineLoop.StepFrames(WarmFrames);
                 GC.Collect();
                 EngineLoop.StepFrames(30);
+                var frameTimes = new List<double>(60);
                 for (int f = 0; f < 60; f++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     EngineLoop.Step(1f / 60f);
-                    if (round >= 0) times[n].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                if (round >= 0)
+                {
+                    times[n].AddRange(frameTimes);
+                    frameTimes.Sort();
+                    roundP25[n].Add(frameTimes[frameTimes.Count / 4]);
                 }
                 contacts[n] = EngineFrameScene.Contacts;
             }
@@ -83,7 +94,12 @@ public class EngineFrames
             Console.WriteLine($"{n,5} bodies: {p25[n],7:0.000} ms/frame (25th percentile), {sorted.Average(),7:0.000} mean  ({contacts[n]} trigger enters in {WarmFrames + 90} frames)");
         }
         if (p25.ContainsKey(1000) && p25.ContainsKey(4000))
+        {
             Console.WriteLine($"4000 / 1000 cost ratio: {p25[4000] / p25[1000]:0.00} (linear growth would be 4)");
+            // The two sizes of one round run seconds apart, so their ratio is little moved by load that comes and goes.
+            var perRound = roundP25[4000].Zip(roundP25[1000], (a, b) => a / b).Order().ToList();
+            Console.WriteLine($"  per round: median {perRound[perRound.Count / 2]:0.00}, range {perRound[0]:0.00}-{perRound[^1]:0.00}");
+        }
         return 0;
     }
 }

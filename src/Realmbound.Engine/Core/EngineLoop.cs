@@ -151,6 +151,9 @@ public static class EngineLoop
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
+            // Components and their objects a few places ahead are asked for now (large scenes miss the cache).
+            if (i + 8 < n) Prefetch.Object(list[i + 8]);
+            if (i + 4 < n) Prefetch.Object(list[i + 4].OwnerOrNull, 3);
             var c = list[i];
             if (!c.started || c.destroyed || !c.IsActiveAndEnabled || c.Owner.IsDestroyed) continue;
             try { hook(c); }

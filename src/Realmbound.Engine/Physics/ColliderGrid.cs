@@ -13,20 +13,25 @@ internal struct GridBounds
     public bool Trigger;
 }
 
-/// <summary>The exact shape and the cell range (read once bounds matched, written each sync).</summary>
-internal struct GridPlace
+/// <summary>The cells a collider is filed in (read and written by each sync, compared to see if it changed cells).</summary>
+internal struct GridRange
 {
-    public WorldShape Shape;
     public int Cx0, Cy0, Cx1, Cy1;
     public bool Placed, Large;
 }
 
-/// <summary>What rarely changes: the collider, its body and layer (read once bounds and shapes matched).</summary>
+/// <summary>What decides whether two colliders whose shapes touch may meet: their bodies, layer, static flag.</summary>
+internal struct GridFilter
+{
+    public int BodyKey, AttachedKey, Layer;
+    public bool Static;
+}
+
+/// <summary>What only bookkeeping reads: the collider and the cell lists it sits in.</summary>
 internal struct GridSlot
 {
     public Collider? Ref;
-    public int BodyKey, AttachedKey, Layer;
-    public bool Static, Live;
+    public bool Live;
     public int CellCount;
     public List<int>[]? CellRefs;
 }
@@ -41,25 +46,52 @@ internal sealed class ColliderGrid
     private const float InvCell = 1f / CellSize;
     public const int MaxCells = 64;
 
+    // One array per access pattern: the pair search reads bounds for every candidate, shapes and filters only
+    // for overlapping bounds; syncing writes bounds and shapes and compares ranges; queries stamp visits.
     private GridSlot[] slots = new GridSlot[256];
     private GridBounds[] bounds = new GridBounds[256];
-    private GridPlace[] places = new GridPlace[256];
-    // Query stamps, apart from the bounds the pair search reads.
+    private WorldShape[] shapes = new WorldShape[256];
+    private GridRange[] ranges = new GridRange[256];
+    private GridFilter[] filters = new GridFilter[256];
     private int[] visits = new int[256];
-    // The other half of a double buffer for Compact, so refiling allocates nothing.
+    // The other halves of double buffers for Compact, so refiling allocates nothing.
     private GridSlot[] spareSlots = [];
     private GridBounds[] spareBounds = [];
-    private GridPlace[] sparePlaces = [];
+    private WorldShape[] spareShapes = [];
+    private GridRange[] spareRanges = [];
+    private GridFilter[] spareFilters = [];
+    private readonly List<(ulong Order, int Slot)> order = new();
     private int used;
     private readonly Stack<int> free = new();
     private readonly Dictionary<long, List<int>> cells = new(MixedKey.Instance);
+    // The same cells in the order they were made, for walks that look a few cells ahead.
+    private readonly List<long> cellKeys = new();
+    private readonly List<List<int>> cellLists = new();
     private readonly List<int> large = new();
     private int visit;
 
     public ref GridSlot this[int slot] => ref slots[slot];
+
+    public void PrefetchBounds(int s)
+    {
+        if ((uint)s < (uint)bounds.Length) Prefetch.Element(ref bounds[s]);
+    }
+
+    /// <summary>Asks for a slot's synced data ahead of its use.</summary>
+    public void PrefetchSlot(int s)
+    {
+        if ((uint)s >= (uint)bounds.Length) return;
+        Prefetch.Element(ref bounds[s]);
+        Prefetch.Element(ref shapes[s]);
+        Prefetch.Element(ref ranges[s]);
+    }
     public ref GridBounds BoundsOf(int slot) => ref bounds[slot];
-    public ref GridPlace PlaceOf(int slot) => ref places[slot];
-    public Dictionary<long, List<int>> Cells => cells;
+    public ref WorldShape ShapeOf(int slot) => ref shapes[slot];
+    public ref GridFilter FilterOf(int slot) => ref filters[slot];
+    public bool IsLarge(int slot) => ranges[slot].Large;
+    public int CellCount => cellLists.Count;
+    public long CellKeyAt(int i) => cellKeys[i];
+    public List<int> CellAt(int i) => cellLists[i];
     public List<int> Large => large;
 
     public static long CellKey(int x, int y) => ((long)x << 32) ^ (uint)y;
@@ -77,7 +109,9 @@ internal sealed class ColliderGrid
             {
                 Array.Resize(ref slots, slots.Length * 2);
                 Array.Resize(ref bounds, bounds.Length * 2);
-                Array.Resize(ref places, places.Length * 2);
+                Array.Resize(ref shapes, shapes.Length * 2);
+                Array.Resize(ref ranges, ranges.Length * 2);
+                Array.Resize(ref filters, filters.Length * 2);
                 Array.Resize(ref visits, visits.Length * 2);
             }
             s = used++;
@@ -89,7 +123,9 @@ internal sealed class ColliderGrid
         g.Ref = c;
         g.Live = true;
         bounds[s] = new GridBounds { Id = c.id };
-        places[s] = default;
+        shapes[s] = default;
+        ranges[s] = default;
+        filters[s] = default;
         return s;
     }
 
@@ -107,8 +143,8 @@ internal sealed class ColliderGrid
     public void Place(int s, in WorldShape shape)
     {
         ref var b = ref bounds[s];
-        ref var pl = ref places[s];
-        pl.Shape = shape;
+        ref var pl = ref ranges[s];
+        shapes[s] = shape;
         (b.Min, b.Max) = shape.Aabb();
         int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
         bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCells;
@@ -126,7 +162,12 @@ internal sealed class ColliderGrid
             for (int y = y0; y <= y1; y++)
             {
                 long k = CellKey(x, y);
-                if (!cells.TryGetValue(k, out var list)) cells[k] = list = new List<int>(4);
+                if (!cells.TryGetValue(k, out var list))
+                {
+                    cells[k] = list = new List<int>(4);
+                    cellKeys.Add(k);
+                    cellLists.Add(list);
+                }
                 list.Add(s);
                 g.CellRefs[g.CellCount++] = list;
             }
@@ -134,7 +175,7 @@ internal sealed class ColliderGrid
 
     private void Unbin(int s)
     {
-        ref var pl = ref places[s];
+        ref var pl = ref ranges[s];
         if (!pl.Placed) return;
         pl.Placed = false;
         if (pl.Large) { large.Remove(s); return; }
@@ -178,48 +219,42 @@ internal sealed class ColliderGrid
     /// </summary>
     public void Compact(Action<Collider, int> moved)
     {
-        var live = new List<(ulong Order, int Slot)>(used);
+        order.Clear();
         for (int i = 0; i < used; i++)
-            if (slots[i].Live) live.Add((Morton(Cell(bounds[i].Min.X), Cell(bounds[i].Min.Y)), i));
-        live.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Slot.CompareTo(b.Slot));
-        if (spareSlots.Length != slots.Length)
-        {
-            spareSlots = new GridSlot[slots.Length];
-            spareBounds = new GridBounds[slots.Length];
-            sparePlaces = new GridPlace[slots.Length];
-        }
-        var newSlots = spareSlots;
-        var newBounds = spareBounds;
-        var newPlaces = sparePlaces;
-        Array.Clear(newBounds);
-        Array.Clear(newPlaces);
-        for (int i = 0; i < live.Count; i++)
-        {
-            int old = live[i].Slot;
-            newSlots[i] = slots[old];
-            newSlots[i].CellCount = 0;
-            newSlots[i].CellRefs = null;
-            newBounds[i] = bounds[old];
-            newPlaces[i] = places[old];
-            newPlaces[i].Placed = false;
-        }
-        for (int i = live.Count; i < used; i++) newSlots[i] = default;
-        (spareSlots, slots) = (slots, newSlots);
-        (spareBounds, bounds) = (bounds, newBounds);
-        (sparePlaces, places) = (places, newPlaces);
+            if (slots[i].Live) order.Add((Morton(Cell(bounds[i].Min.X), Cell(bounds[i].Min.Y)), i));
+        order.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Slot.CompareTo(b.Slot));
+        Permute(ref slots, ref spareSlots);
+        Permute(ref bounds, ref spareBounds);
+        Permute(ref shapes, ref spareShapes);
+        Permute(ref ranges, ref spareRanges);
+        Permute(ref filters, ref spareFilters);
         Array.Clear(spareSlots); // drop references held by the old order
-        used = live.Count;
+        used = order.Count;
         free.Clear();
         cells.Clear();
+        cellKeys.Clear();
+        cellLists.Clear();
         large.Clear();
         Array.Clear(visits);
         visit = 0;
         for (int i = 0; i < used; i++)
         {
-            var shape = places[i].Shape;
-            Place(i, shape);
+            ref var g = ref slots[i];
+            g.CellCount = 0;
+            if (g.CellRefs != null) Array.Clear(g.CellRefs); // the old lists are gone
+            ranges[i].Placed = false;
+            Place(i, shapes[i]);
             moved(slots[i].Ref!, i);
         }
+    }
+
+    /// <summary>Moves the live entries into the spare array in the new order and swaps the two.</summary>
+    private void Permute<T>(ref T[] items, ref T[] spare) where T : struct
+    {
+        if (spare.Length != items.Length) spare = new T[items.Length];
+        else Array.Clear(spare);
+        for (int i = 0; i < order.Count; i++) spare[i] = items[order[i].Slot];
+        (items, spare) = (spare, items);
     }
 
     /// <summary>Interleaves the bits of two cell coordinates (offset to be positive).</summary>
@@ -244,12 +279,16 @@ internal sealed class ColliderGrid
     {
         Array.Clear(slots);
         Array.Clear(bounds);
-        Array.Clear(places);
+        Array.Clear(shapes);
+        Array.Clear(ranges);
+        Array.Clear(filters);
         Array.Clear(visits);
         visit = 0;
         used = 0;
         free.Clear();
         cells.Clear();
+        cellKeys.Clear();
+        cellLists.Clear();
         large.Clear();
     }
 }

@@ -260,7 +260,7 @@ internal static class PhysicsWorld
 
     public static void ColliderFilterChanged(Collider c)
     {
-        if (c.OwnerOrNull != null && c.slot >= 0) grid[c.slot].Layer = c.Owner.Layer;
+        if (c.OwnerOrNull != null && c.slot >= 0) grid.FilterOf(c.slot).Layer = c.Owner.Layer;
         if (c.fixture == null) return;
         if (c.fixture is Fixture f) ApplyFilter(c, f);
     }
@@ -377,7 +377,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>The collider's shape as of the last sync (queries sync first).</summary>
-    internal static WorldShape ShapeOf(Collider c) => c.slot >= 0 ? grid.PlaceOf(c.slot).Shape : c.GetWorldShape();
+    internal static WorldShape ShapeOf(Collider c) => c.slot >= 0 ? grid.ShapeOf(c.slot) : c.GetWorldShape();
 
     /// <summary>The object's static flag changed.</summary>
     internal static void ColliderMetaChanged(Collider c)
@@ -390,7 +390,7 @@ internal static class PhysicsWorld
     {
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
         c.attachedVersion = HierarchyVersion;
-        ref var g = ref grid[c.slot];
+        ref var g = ref grid.FilterOf(c.slot);
         g.BodyKey = c.body?.Key ?? 0;
         g.AttachedKey = c.attached?.key ?? 0;
         g.Layer = c.Owner.Layer;
@@ -430,6 +430,15 @@ internal static class PhysicsWorld
         var g = Physics2D.Gravity;
         for (int i = 0; i < moving.Count; i++)
         {
+            // Bodies a few places ahead are asked for now: in a large scene they are no longer in cache.
+            if (i + 8 < moving.Count) Prefetch.Object(moving[i + 8]);
+            if (i + 4 < moving.Count)
+            {
+                var ahead = moving[i + 4];
+                Prefetch.Object(ahead.Owner, 3);
+                Prefetch.Object(ahead.Rigidbody, 2);
+                if (ahead.SingleSlot >= 0) grid.PrefetchSlot(ahead.SingleSlot);
+            }
             var pb = moving[i];
             var rb = pb.Rigidbody;
             if (rb == null) continue;
@@ -481,7 +490,7 @@ internal static class PhysicsWorld
     private static long PairKey(Collider a, Collider b) => PairKey(a.id, b.id);
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    private static bool MayTouch(ref GridSlot a, ref GridSlot b)
+    private static bool MayTouch(ref GridFilter a, ref GridFilter b)
     {
         if (a.BodyKey == b.BodyKey) return false;
         if (a.AttachedKey != 0 && a.AttachedKey == b.AttachedKey) return false;
@@ -503,9 +512,17 @@ internal static class PhysicsWorld
             });
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
-        foreach (var (key, list) in grid.Cells)
+        // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
+        // are no longer in cache from the previous step.
+        int cellCount = grid.CellCount;
+        for (int k = 0; k < cellCount; k++)
         {
-            if (list.Count > 1) PairsInCell(key, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+            if (k + 6 < cellCount) Prefetch.Object(grid.CellAt(k + 6));
+            if (k + 3 < cellCount) Prefetch.Items(grid.CellAt(k + 3));
+            if (k + 1 < cellCount)
+                foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.CellAt(k + 1))) grid.PrefetchBounds(s);
+            var list = grid.CellAt(k);
+            if (list.Count > 1) PairsInCell(grid.CellKeyAt(k), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
         }
         var largeOnes = grid.Large;
         for (int j = 0; j < largeOnes.Count; j++)
@@ -590,7 +607,7 @@ internal static class PhysicsWorld
             if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (!l.Trigger && !c.Trigger) continue;
-            if (grid.PlaceOf(cs).Large && c.Id < l.Id) continue; // the other large one finds this pair
+            if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
             Touch(ls, cs);
         }
     }
@@ -602,7 +619,7 @@ internal static class PhysicsWorld
         ref var ba = ref grid.BoundsOf(sa);
         ref var bb = ref grid.BoundsOf(sb);
         if (!ba.Trigger || (bb.Trigger && bb.Id < ba.Id)) (sa, sb) = (sb, sa);
-        if (!grid.PlaceOf(sa).Shape.Overlaps(grid.PlaceOf(sb).Shape) || !MayTouch(ref grid[sa], ref grid[sb])) return;
+        if (!MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb)) || !grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb))) return;
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
         ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         if (exists) { pair.Stamp = stamp; return; }
