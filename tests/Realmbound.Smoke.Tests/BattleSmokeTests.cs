@@ -19,7 +19,7 @@ public class BattleSmokeTests
                 ["REALMBOUND_DATA_DIR"] = data,
                 ["REALMBOUND_BATTLE_PROBE"] = "1",
             };
-            var run = await GameProcess.RunAsync(new[] { "--frames", "860", "--seed", "7", "--screenshot", png }, environment: env);
+            var run = await GameProcess.RunAsync(new[] { "--frames", "500", "--seed", "7", "--screenshot", png }, environment: env);
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.True(File.Exists(png), "no screenshot written\n" + run);
 

@@ -13,6 +13,12 @@ public partial class Unit
     public const string DeathEffect = "UnitDeath";
     /// <summary>Template of the kill-reward effect.</summary>
     public const string RewardEffect = "KillReward";
+
+    /// <summary>Height of an ordinary unit, the size the death and reward effect templates are drawn for.</summary>
+    public const float EffectDesignHeight = 19f;
+
+    /// <summary>Grows the death and reward effects with the unit, 1 for a unit of the design height.</summary>
+    public static float EffectScale(float height) => (height * 0.5f + 2f) / (EffectDesignHeight * 0.5f + 2f);
     /// <summary>Template of the fire-thunder blast.</summary>
     public const string BlastEffect = "BombLH";
 
@@ -355,7 +361,7 @@ public partial class Unit
         var fx = BattleContext.Assets?.Create(DeathEffect);
         if (fx != null)
         {
-            fx.LocalScale *= GetHeight() * 0.5f + 2f;
+            fx.LocalScale *= EffectScale(GetHeight());
             fx.Position = Position;
         }
         StartRoutine(RemoveAfterDeath(attacker, fx));
@@ -405,7 +411,7 @@ public partial class Unit
             var fx = BattleContext.Assets?.Create(RewardEffect);
             if (fx != null)
             {
-                fx.LocalScale *= dead.GetHeight() * 0.5f + 2f;
+                fx.LocalScale *= EffectScale(dead.GetHeight());
                 fx.Position = dead.Position;
                 BattleContext.RemoveAfter(fx, 3f);
             }
