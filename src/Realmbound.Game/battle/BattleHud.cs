@@ -201,6 +201,9 @@ public sealed class BattleHud : Component
         map.expTimeIcon = expIcon;
         map.lsTimeIcon = lootIcon;
         map.WireHud();
+        var gain = GainLayout.Build(canvas!.Owner);
+        gain.Owner.SetActive(false);
+        map.showRewards = gain.ShowItems;
     }
 
     /// <summary>Shows the exit button with what it does (the game flow's settlement).</summary>

@@ -94,6 +94,9 @@ public static class BattleSetup
         new SceneObject("Drop0", map.dropPointsTr);
         var skyCycle = mapObj.AddComponent<SkyCycle>();
         skyCycle.sky = backdrop;
+        skyCycle.sun1 = Celestial(camObj, "Sun", new Vector3(CameraSize * 1.2f, CameraSize * 0.72f, 550f), true);
+        skyCycle.sun2 = Celestial(camObj, "EveningSun", new Vector3(CameraSize * 1.3f, CameraSize * 0.45f, 550f), false);
+        skyCycle.moon = Celestial(camObj, "Moon", new Vector3(CameraSize * 1.1f, CameraSize * 0.7f, 550f), false);
 
         var scene = root.AddComponent<BattleScene>();
         scene.unitTr = unitTr;
@@ -140,6 +143,18 @@ public static class BattleSetup
         root.SetActive(true);
         map.WireHud();
         return new BattleRig { Scene = scene, Map = map, Hero = hero, Hud = hud, Overlay = overlay, Camera = cam };
+    }
+
+    private static SceneObject Celestial(SceneObject camera, string name, Vector3 at, bool shown)
+    {
+        var o = new SceneObject(name, camera);
+        o.LocalPosition = at;
+        o.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = Content.Scenery.SceneryAssets.Celestial(name);
+        sr.SortingOrder = -999;
+        o.SetActive(shown);
+        return o;
     }
 
     private static void FitBackdrop(Camera2D cam)

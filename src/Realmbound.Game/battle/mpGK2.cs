@@ -48,6 +48,9 @@ public sealed class mpGK2 : BattleMap
 
     private readonly List<Routine> routines = new();
 
+    /// <summary>The reward popup, which credits what it shows; unset (no screen), rewards are credited at once.</summary>
+    public Action<string, List<Item>>? showRewards;
+
     /// <summary>Raised after a boss kill advanced and saved the stage, with the new stage index.</summary>
     public static event Action<int>? StageCleared;
 
@@ -467,7 +470,8 @@ public sealed class mpGK2 : BattleMap
         data.AddStage(1);
         TaskManager.Get().CheckStageTask();
         var rewards = data.RollGeneratorRewards(data.stage / 6 + 10, RewardTitle, null);
-        if (ProgressSignals.ShowRewards == null)
+        if (showRewards != null) showRewards(RewardTitle, rewards);
+        else if (ProgressSignals.ShowRewards == null)
             foreach (var item in rewards) data.AddItem(item, item.count);
         data.Save(true);
         StageCleared?.Invoke(data.stage);
