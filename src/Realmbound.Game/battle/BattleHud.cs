@@ -42,6 +42,20 @@ public sealed class BattleHud : Component
     public TimeIcon? expIcon, lootIcon;
     public ZlLayout? zl;
     public Button? btnExit;
+    private SceneObject? orbTarget;
+
+    /// <summary>The orb a kill sends to the boss button: a small glowing soul.</summary>
+    private static SceneObject MakeOrb()
+    {
+        var o = new SceneObject("BossOrb");
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = Content.Scenery.SceneryAssets.PickupSprite("Exp");
+        sr.SortingOrder = 60;
+        o.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        var fly = o.AddComponent<BezierFollow>();
+        fly.duration = 0.9f;
+        return o;
+    }
 
     public static BattleHud Build(BattleSceneBase scene)
     {
@@ -196,6 +210,9 @@ public sealed class BattleHud : Component
     public void WireMap(mpGK2 map)
     {
         map.btnBoss = btnBoss;
+        orbTarget = new SceneObject("BossOrbTarget");
+        map.bossOrbTarget = orbTarget;
+        map.bossExpPrab = MakeOrb;
         map.btnGC = btnGC;
         map.textGC = textGC;
         map.expTimeIcon = expIcon;
@@ -356,6 +373,17 @@ public sealed class BattleHud : Component
             else if (bossHp != null && bossUnit.record != null) bossHp.FillAmount = Math.Clamp(bossUnit.record.GetHpRatio(), 0f, 1f);
         }
         UpdateEdgeTips(hero);
+        PlaceOrbTarget();
+    }
+
+    // The orbs fly to the world point under the boss button.
+    private void PlaceOrbTarget()
+    {
+        if (orbTarget == null || btnBoss == null || Camera2D.Main is not { } cam) return;
+        var rt = btnBoss.Owner.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var screen = UiSystem.Current.LocalPointToScreen(rt, rt.Rect.Center);
+        orbTarget.Position = cam.ScreenToWorld(screen);
     }
 
     private void UpdateEdgeTips(Unit? hero)

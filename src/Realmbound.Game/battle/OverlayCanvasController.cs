@@ -21,7 +21,7 @@ public sealed class OverlayCanvasController : Component, ICombatText
     public const int UnitCap = 3;
     public const int HeroCap = 6;
     public const string DefPrefix = "格挡 ";
-    public const string CriticalFormat = "<color=#{0}>暴击 </color>";
+    public const string CriticalFormat = "<color=#{0}>暴击!</color> ";
     public const string AnchorName = "CombatText_{0}";
 
     /// <summary>The camera the texts are projected through; without one the controller switches itself off.</summary>
@@ -305,11 +305,17 @@ public sealed class CombatTextController : Component
         string text = type switch
         {
             CombatTextType.Def => OverlayCanvasController.DefPrefix + n,
-            CombatTextType.CriticalHit => string.Format(CultureInfo.InvariantCulture, OverlayCanvasController.CriticalFormat,
-                DamageColors.CodeOf(textColor).ToString("X6", CultureInfo.InvariantCulture)) + n,
+            CombatTextType.CriticalHit => string.Format(CultureInfo.InvariantCulture, OverlayCanvasController.CriticalFormat, Hex(textColor)) + n,
             _ => n,
         };
         ShowText(type, text);
+    }
+
+    // The critical mark-up takes the text's own colour, so the mark reads in the hit's colour.
+    private static string Hex(GameColor c)
+    {
+        var x = c.ToColor();
+        return x.R.ToString("X2", CultureInfo.InvariantCulture) + x.G.ToString("X2", CultureInfo.InvariantCulture) + x.B.ToString("X2", CultureInfo.InvariantCulture);
     }
 
     private static string StripColour(string text) => System.Text.RegularExpressions.Regex.Replace(text, "</?color[^>]*>", "");
