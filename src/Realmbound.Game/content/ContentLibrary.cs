@@ -321,12 +321,12 @@ public static class ContentLibrary
         foreach (StatKind stat in Enum.GetValues<StatKind>())
         {
             var (glyph, element) = StatGlyph(stat);
-            string key = $"{ContentPaths.StatIcons}/{stat}";
+            string key = $"{ContentPaths.StatIcons}/{StoredNames.Of(stat)}";
             Sprite(key, () => SceneryAssets.Icon(key, glyph, element, 2));
         }
         foreach (CurrencyKind currency in Enum.GetValues<CurrencyKind>())
         {
-            string key = $"{ContentPaths.CurrencyIcons}/{currency}";
+            string key = $"{ContentPaths.CurrencyIcons}/{StoredNames.Of(currency)}";
             var (glyph, element) = currency switch
             {
                 CurrencyKind.Exp => (Glyph.Orb, Element.Thunder),

@@ -3,24 +3,24 @@ namespace Realmbound.Game.Core;
 /// <summary>Stat kinds used by equipment totals and records. The order is part of the save form.</summary>
 public enum StatKind
 {
-    huoDef, leiDef, shuiDef, xueDef, anDef,
-    maxHpD, atkD, defD, defFD,
-    maxHp, hd, hdd, atk, def, defF, spd,
-    eva, crt, crtS, crtDef,
-    spdD, wc, wcPct, suck, fc,
-    huo, lei, shui, xue, an,
+    [StoredName("huoDef")] huoDef, [StoredName("leiDef")] leiDef, [StoredName("shuiDef")] shuiDef, [StoredName("xueDef")] xueDef, [StoredName("anDef")] anDef,
+    [StoredName("maxHpD")] maxHpD, [StoredName("atkD")] atkD, [StoredName("defD")] defD, [StoredName("defFD")] defFD,
+    maxHp, [StoredName("hd")] hd, [StoredName("hdd")] hdd, [StoredName("atk")] atk, [StoredName("def")] def, [StoredName("defF")] defF, [StoredName("spd")] spd,
+    [StoredName("eva")] eva, [StoredName("crt")] crt, [StoredName("crtS")] crtS, [StoredName("crtDef")] crtDef,
+    [StoredName("spdD")] spdD, [StoredName("wc")] wc, [StoredName("wcPct")] wcPct, [StoredName("suck")] suck, [StoredName("fc")] fc,
+    [StoredName("huo")] huo, [StoredName("lei")] lei, [StoredName("shui")] shui, [StoredName("xue")] xue, [StoredName("an")] an,
 }
 
 /// <summary>Weapon kinds of treasure items.</summary>
 public enum WeaponKind
 {
-    jian, hulu, chui, fu, shan, dun, ping, ding, zhang, jing, bang, tfj, ysg, hjq,
+    [StoredName("jian")] jian, [StoredName("hulu")] hulu, [StoredName("chui")] chui, [StoredName("fu")] fu, [StoredName("shan")] shan, [StoredName("dun")] dun, [StoredName("ping")] ping, [StoredName("ding")] ding, [StoredName("zhang")] zhang, [StoredName("jing")] jing, [StoredName("bang")] bang, [StoredName("tfj")] tfj, [StoredName("ysg")] ysg, [StoredName("hjq")] hjq,
 }
 
 /// <summary>The kind of reward a record is worth.</summary>
 public enum CurrencyKind
 {
-    Exp, LingShi, cws, jls,
+    Exp, [StoredName("LingShi")] LingShi, cws, jls,
 }
 
 /// <summary>Unit kinds; a record's kind decides growth, healing and structure rules.</summary>

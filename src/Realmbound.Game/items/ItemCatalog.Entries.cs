@@ -250,7 +250,7 @@ public static partial class ItemCatalog
             BeadRecipeB(it, "craneCrest");
             it.des = Utils.FormatText(llz.Current, Pct(it.effValue));
         });
-        Define(nameof(BeadKind.XWZ), "玄武珠", "Black Tortoise Bead", (it, _) =>
+        Define(StoredNames.Of(BeadKind.XWZ), "玄武珠", "Black Tortoise Bead", (it, _) =>
         {
             it.grade = ItemGrade.LingZhu;
             it.beadKind = BeadKind.XWZ;
@@ -264,7 +264,7 @@ public static partial class ItemCatalog
     static string Pct(int v) => v + percent.Current;
 
     static void Bead(BeadKind kind, string zh, string en, int image, Entry fill) =>
-        Define(kind.ToString(), zh, en, (it, L) =>
+        Define(StoredNames.Of(kind), zh, en, (it, L) =>
         {
             it.grade = ItemGrade.LingZhu;
             it.beadKind = kind;
@@ -316,7 +316,7 @@ public static partial class ItemCatalog
     }
 
     static void Seed(BeadKind kind, string zh, string en, int image, Func<string> element) =>
-        Define(kind.ToString(), zh, en, (it, _) =>
+        Define(StoredNames.Of(kind), zh, en, (it, _) =>
         {
             it.grade = ItemGrade.LingZhong;
             it.beadKind = kind;

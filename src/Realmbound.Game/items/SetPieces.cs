@@ -6,7 +6,7 @@ namespace Realmbound.Game.Items;
 /// <param name="Scaled">True: the value is N scaled by the stat scale; false: the plain value.</param>
 public readonly record struct SetPieceInfo(SetPieceKind Kind, string SetName, StatKind Stat, int N, bool Scaled)
 {
-    public string Name => Kind.ToString();
+    public string Name => StoredNames.Of(Kind);
 
     /// <summary>The piece's one stat value: ⌊statScale × N / 100⌋, or N itself when fixed.</summary>
     public int Value => Scaled ? GameConstants.PercentOfRating(N) : N;
@@ -86,7 +86,7 @@ public static class SetPieces
     static void Row(SetPieceKind kind, string zh, string en, StatKind stat, int n, bool scaled = true)
     {
         int k = (int)kind;
-        ItemTexts.Name(kind.ToString(), zh, en);
+        ItemTexts.Name(StoredNames.Of(kind), zh, en);
         rows[k] = new SetPieceInfo(kind, setNames[k / PiecesPerSet], stat, n, scaled);
     }
 

@@ -1,3 +1,4 @@
+using Realmbound.Game.Core;
 using Realmbound.Game.Skills;
 using Realmbound.Game.Skills.Granted;
 
@@ -6,7 +7,7 @@ namespace Realmbound.Game.Items;
 /// <summary>One row of the skill-item table.</summary>
 public sealed record SkillItemInfo(SkillItemKind Kind, Func<Skill> MakeSkill, TextPair[]? DescriptionParts)
 {
-    public string Name => Kind.ToString();
+    public string Name => StoredNames.Of(Kind);
 }
 
 /// <summary>The 11 skill items: the skill each grants and, for four of them, their description parts.</summary>
@@ -45,7 +46,7 @@ public static class SkillItemKinds
     static void Row(SkillItemKind kind, string zh, string en, Func<Skill> make,
         (string zh, string en)? first = null, (string zh, string en)? second = null)
     {
-        ItemTexts.Name(kind.ToString(), zh, en);
+        ItemTexts.Name(StoredNames.Of(kind), zh, en);
         TextPair[]? parts = first is { } a && second is { } b
             ? new[] { ItemTexts.Pair(a.zh, a.en), ItemTexts.Pair(b.zh, b.en) }
             : null;

@@ -128,7 +128,7 @@ public static class TreasureKinds
             Category = category,
             Name = ItemTexts.Pair(name.zh, name.en),
             NameIsKey = key,
-            KeyName = keyName == "" ? kind.ToString() : keyName,
+            KeyName = keyName == "" ? StoredNames.Of(kind) : keyName,
             MotionMode = motion,
             AnimSpeed = anim,
             RangeWidth = width,

@@ -188,9 +188,9 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
     {
         foreach (var name in GameItems.ItemCatalog.AllNames)
             Assert.True(ResourceRegistry.Load<Sprite>($"{ContentPaths.ItemIcons}/{name}") != null, name);
-        foreach (var stat in Enum.GetNames<StatKind>())
+        foreach (var stat in Enum.GetValues<StatKind>().Select(StoredNames.Of))
             Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.StatIcons}/{stat}"));
-        foreach (var c in Enum.GetNames<CurrencyKind>())
+        foreach (var c in Enum.GetValues<CurrencyKind>().Select(StoredNames.Of))
             Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.CurrencyIcons}/{c}"));
         Assert.Null(ResourceRegistry.Load<Sprite>($"{ContentPaths.SkillIcons}/BrandNewSkill"));
         var path = ContentLibrary.EnsureIcon(ContentPaths.SkillIcons, "BrandNewSkill");

@@ -10,7 +10,7 @@ public class JianActiveSkill : ActiveSkill
 
     public JianActiveSkill()
     {
-        iconKey = nameof(JianActiveSkill);
+        iconKey = "JianActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -21,7 +21,7 @@ public class BombSkill : ActiveSkill
 
     public BombSkill()
     {
-        iconKey = nameof(BombSkill);
+        iconKey = "BombSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -32,7 +32,7 @@ public class ChuiActiveSkill : ActiveSkill
 
     public ChuiActiveSkill()
     {
-        iconKey = nameof(ChuiActiveSkill);
+        iconKey = "ChuiActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -43,7 +43,7 @@ public class HotWheelSkill : ActiveSkill
 
     public HotWheelSkill()
     {
-        iconKey = nameof(HotWheelSkill);
+        iconKey = "HotWheelSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -54,7 +54,7 @@ public class TornadoSkill : ActiveSkill
 
     public TornadoSkill()
     {
-        iconKey = nameof(TornadoSkill);
+        iconKey = "TornadoSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -65,7 +65,7 @@ public class PingActiveSkill : ActiveSkill
 
     public PingActiveSkill()
     {
-        iconKey = nameof(PingActiveSkill);
+        iconKey = "PingActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -76,7 +76,7 @@ public class LightingStormSkill : ActiveSkill
 
     public LightingStormSkill()
     {
-        iconKey = nameof(LightingStormSkill);
+        iconKey = "LightingStormSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -87,7 +87,7 @@ public class JingActiveSkill : ActiveSkill
 
     public JingActiveSkill()
     {
-        iconKey = nameof(JingActiveSkill);
+        iconKey = "JingActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -98,7 +98,7 @@ public class BangActiveSkill : ActiveSkill
 
     public BangActiveSkill()
     {
-        iconKey = nameof(BangActiveSkill);
+        iconKey = "BangActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -109,7 +109,7 @@ public class ThrowJJQSkill : ActiveSkill
 
     public ThrowJJQSkill()
     {
-        iconKey = nameof(ThrowJJQSkill);
+        iconKey = "ThrowJJQSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -120,7 +120,7 @@ public class YSGActiveSkill : ActiveSkill
 
     public YSGActiveSkill()
     {
-        iconKey = nameof(YSGActiveSkill);
+        iconKey = "YSGActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -131,7 +131,7 @@ public class BBNZSkill : ActiveSkill
 
     public BBNZSkill()
     {
-        iconKey = nameof(BBNZSkill);
+        iconKey = "BBNZSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }

@@ -10,7 +10,7 @@ public class JianAttackSkill : PassiveSkill
 
     public JianAttackSkill()
     {
-        iconKey = nameof(JianAttackSkill);
+        iconKey = "JianAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -21,7 +21,7 @@ public class HHLAttackInfo : PassiveSkill
 
     public HHLAttackInfo()
     {
-        iconKey = nameof(HHLAttackInfo);
+        iconKey = "HHLAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -32,7 +32,7 @@ public class ChuiAttackSkill : PassiveSkill
 
     public ChuiAttackSkill()
     {
-        iconKey = nameof(ChuiAttackSkill);
+        iconKey = "ChuiAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -43,7 +43,7 @@ public class FuAttackSkill : PassiveSkill
 
     public FuAttackSkill()
     {
-        iconKey = nameof(FuAttackSkill);
+        iconKey = "FuAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -54,7 +54,7 @@ public class ShanAttackSkill : PassiveSkill
 
     public ShanAttackSkill()
     {
-        iconKey = nameof(ShanAttackSkill);
+        iconKey = "ShanAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -65,7 +65,7 @@ public class PingAttackInfo : PassiveSkill
 
     public PingAttackInfo()
     {
-        iconKey = nameof(PingAttackInfo);
+        iconKey = "PingAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -76,7 +76,7 @@ public class TLZAttackInfo : PassiveSkill
 
     public TLZAttackInfo()
     {
-        iconKey = nameof(TLZAttackInfo);
+        iconKey = "TLZAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -87,7 +87,7 @@ public class XGJAttackInfo : PassiveSkill
 
     public XGJAttackInfo()
     {
-        iconKey = nameof(XGJAttackInfo);
+        iconKey = "XGJAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -98,7 +98,7 @@ public class BangAttackSkill : PassiveSkill
 
     public BangAttackSkill()
     {
-        iconKey = nameof(BangAttackSkill);
+        iconKey = "BangAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -109,7 +109,7 @@ public class TfjAttackSkill : PassiveSkill
 
     public TfjAttackSkill()
     {
-        iconKey = nameof(TfjAttackSkill);
+        iconKey = "TfjAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -120,7 +120,7 @@ public class YSGAttackInfo : PassiveSkill
 
     public YSGAttackInfo()
     {
-        iconKey = nameof(YSGAttackInfo);
+        iconKey = "YSGAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -131,7 +131,7 @@ public class HJQAttackInfo : PassiveSkill
 
     public HJQAttackInfo()
     {
-        iconKey = nameof(HJQAttackInfo);
+        iconKey = "HJQAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }

@@ -10,7 +10,7 @@ public class BJFJVolley : PassiveSkill
 
     public BJFJVolley()
     {
-        iconKey = nameof(BJFJVolley);
+        iconKey = "BJFJVolley";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -21,7 +21,7 @@ public class BJFJVolley3 : PassiveSkill
 
     public BJFJVolley3()
     {
-        iconKey = nameof(BJFJVolley3);
+        iconKey = "BJFJVolley3";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -32,7 +32,7 @@ public class ChuiFHLPassive : PassiveSkill
 
     public ChuiFHLPassive()
     {
-        iconKey = nameof(ChuiFHLPassive);
+        iconKey = "ChuiFHLPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -43,7 +43,7 @@ public class CaltropPassive : PassiveSkill
 
     public CaltropPassive()
     {
-        iconKey = nameof(CaltropPassive);
+        iconKey = "CaltropPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -54,7 +54,7 @@ public class ThrowPKPassive : PassiveSkill
 
     public ThrowPKPassive()
     {
-        iconKey = nameof(ThrowPKPassive);
+        iconKey = "ThrowPKPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -65,7 +65,7 @@ public class ThrowHXSPassive : PassiveSkill
 
     public ThrowHXSPassive()
     {
-        iconKey = nameof(ThrowHXSPassive);
+        iconKey = "ThrowHXSPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -76,7 +76,7 @@ public class BJFJVolley2 : PassiveSkill
 
     public BJFJVolley2()
     {
-        iconKey = nameof(BJFJVolley2);
+        iconKey = "BJFJVolley2";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -87,7 +87,7 @@ public class XTQPassive : PassiveSkill
 
     public XTQPassive()
     {
-        iconKey = nameof(XTQPassive);
+        iconKey = "XTQPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -98,7 +98,7 @@ public class StickPassive : PassiveSkill
 
     public StickPassive()
     {
-        iconKey = nameof(StickPassive);
+        iconKey = "StickPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -109,7 +109,7 @@ public class ThrowFDPassive : PassiveSkill
 
     public ThrowFDPassive()
     {
-        iconKey = nameof(ThrowFDPassive);
+        iconKey = "ThrowFDPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -120,7 +120,7 @@ public class YSGFHLPassive : PassiveSkill
 
     public YSGFHLPassive()
     {
-        iconKey = nameof(YSGFHLPassive);
+        iconKey = "YSGFHLPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -131,7 +131,7 @@ public class ThrowHSYPassive : PassiveSkill
 
     public ThrowHSYPassive()
     {
-        iconKey = nameof(ThrowHSYPassive);
+        iconKey = "ThrowHSYPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -142,7 +142,7 @@ public class ThrowFJPassive : PassiveSkill
 
     public ThrowFJPassive()
     {
-        iconKey = nameof(ThrowFJPassive);
+        iconKey = "ThrowFJPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
@@ -154,7 +154,7 @@ public class FlameHoodPassive : PassiveSkill
 
     public FlameHoodPassive()
     {
-        iconKey = nameof(FlameHoodPassive);
+        iconKey = "FlameHoodPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
