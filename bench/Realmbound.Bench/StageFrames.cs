@@ -54,17 +54,17 @@ public static class StageFrames
         // A hero that holds out against both waves, so the field stays full while it is measured.
         var hero = GameData.Instance.hero!;
         hero.trained.maxHp += 100000;
-        hero.trained.def += 60;
+        hero.trained.defence += 60;
         // The last stage of the first chapter: its waves reach the archers, whose arrows fill the air.
         GameData.Instance.stage = 5;
         var rig = BattleSetup.Build(withHud: false, autoBoss: false);
         var map = rig.Map;
 
         // The stage wave comes a few seconds after the first walk; then the wave button adds fifty more.
-        EngineLoop.StepUntil(() => map.btlStatus == 3 && map.mapUnits.Count >= 35, 60 * 60, Frame);
-        map.gcCount = map.gcNeed;
-        map.gcPulse = Tween.Float(0f, 1f, 1000f, _ => { });
-        map.OnGcButton();
+        EngineLoop.StepUntil(() => map.battleStatus == 3 && map.mapUnits.Count >= 35, 60 * 60, Frame);
+        map.hordeMeter = map.hordeNeed;
+        map.hordePulse = Tween.Float(0f, 1f, 1000f, _ => { });
+        map.OnHordeButton();
         EngineLoop.StepUntil(() => map.mapUnits.Count >= 70, 60 * 30, Frame);
         EngineLoop.StepFrames(60, Frame);
 

@@ -8,7 +8,7 @@ namespace Realmbound.Engine;
 /// </summary>
 public sealed class GameRandom
 {
-    private uint s0, s1, s2, s3;
+    private uint state0, state1, state2, state3;
 
     /// <summary>The stream used by game code that asks for "a random value". Seed it for reproducible runs.</summary>
     public static GameRandom Shared { get; } = new(Environment.TickCount);
@@ -19,8 +19,8 @@ public sealed class GameRandom
     public void Seed(int seed)
     {
         ulong x = (ulong)(uint)seed ^ 0x9E3779B97F4A7C15UL;
-        s0 = (uint)SplitMix(ref x); s1 = (uint)SplitMix(ref x); s2 = (uint)SplitMix(ref x); s3 = (uint)SplitMix(ref x);
-        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        state0 = (uint)SplitMix(ref x); state1 = (uint)SplitMix(ref x); state2 = (uint)SplitMix(ref x); state3 = (uint)SplitMix(ref x);
+        if ((state0 | state1 | state2 | state3) == 0) state0 = 1;
     }
 
     private static ulong SplitMix(ref ulong x)
@@ -34,11 +34,11 @@ public sealed class GameRandom
     /// <summary>Next raw 32-bit value.</summary>
     public uint NextUInt()
     {
-        uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-        uint t = s1 << 9;
-        s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3;
-        s2 ^= t;
-        s3 = BitOperations.RotateLeft(s3, 11);
+        uint result = BitOperations.RotateLeft(state1 * 5, 7) * 9;
+        uint t = state1 << 9;
+        state2 ^= state0; state3 ^= state1; state1 ^= state2; state0 ^= state3;
+        state2 ^= t;
+        state3 = BitOperations.RotateLeft(state3, 11);
         return result;
     }
 

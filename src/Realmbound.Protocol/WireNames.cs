@@ -22,15 +22,15 @@ public static class Paths
     public const string MailRead = "/rb/mail/read";
     public const string MailClaim = "/rb/mail/claim";
     public const string Redeem = "/rb/redeem";
-    public const string FxReward = "/rb/fx";
-    public const string Over = "/rb/over";
+    public const string ShareReward = "/rb/fx";
+    public const string SignOff = "/rb/over";
     public const string Refine = "/rb/refine";
 
     public static readonly string[] All =
     [
         ServerList, Login, Token, EnterServer, CreateRole, Account, Heartbeat, RankSubmit, Ranking,
         ChallengeRanking, Opponents, ChallengeStart, ChallengeReward, ChallengeDamage, UserUpdate,
-        MailList, MailRead, MailClaim, Redeem, FxReward, Over, Refine,
+        MailList, MailRead, MailClaim, Redeem, ShareReward, SignOff, Refine,
     ];
 }
 
@@ -55,7 +55,7 @@ public static class Members
     public const string Date = "date";
     public const string Daily = "daily";
     public const string Notice = "notice";
-    public const string Fx = "fx";
+    public const string ShareClaimed = "fx";
     public const string Mail = "mail";
 
     // The login body's two fixed members and values.

@@ -60,7 +60,7 @@ public sealed partial class GameStore
         lock (gate) return QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server));
     }
 
-    public RoleRow? FindRoleByUid(string uid)
+    public RoleRow? FindRoleByUserId(string uid)
     {
         if (RoleRow.IdOf(uid) is not long id) return null;
         lock (gate) return QueryRole("id=$id", ("$id", id));
@@ -96,7 +96,7 @@ public sealed partial class GameStore
     }
 
     /// <summary>Marks the role's featured reward as taken; false when it was taken before.</summary>
-    public bool ClaimFx(long roleId)
+    public bool ClaimShareReward(long roleId)
     {
         lock (gate) return NonQuery("UPDATE roles SET fx_claimed=1 WHERE id=$id AND fx_claimed=0", ("$id", roleId)) == 1;
     }

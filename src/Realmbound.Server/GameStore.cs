@@ -10,9 +10,9 @@ public sealed record RoleRow(long Id, long AccountId, string Server, string Name
     string SaveCount, string Save, bool FxClaimed)
 {
     /// <summary>The user id as the wire shows it.</summary>
-    public string Uid => UidOf(Id);
+    public string UserId => UserIdOf(Id);
 
-    public static string UidOf(long id) => (100000 + id).ToString(CultureInfo.InvariantCulture);
+    public static string UserIdOf(long id) => (100000 + id).ToString(CultureInfo.InvariantCulture);
 
     public static long? IdOf(string uid) =>
         long.TryParse(uid, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 100000 ? n - 100000 : null;

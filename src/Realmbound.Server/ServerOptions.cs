@@ -34,7 +34,7 @@ public sealed class ServerOptions
         ["REALMBOUND"] = [new(3, 5)],
     };
 
-    public RewardLine FxReward { get; set; } = new(1, 300);
+    public RewardLine ShareReward { get; set; } = new(1, 300);
     public RewardLine ChallengeReward { get; set; } = new(4, 50);
     public int ChallengesPerDay { get; set; } = 5;
 

@@ -38,10 +38,10 @@ public class RenderingTests : EngineTest
         RenderWorld.Collect(list);
         var q = list[0];
         // 64x32 px at 32 ppu = 2x1 units, pivot at the bottom-left corner.
-        Assert.Equal((new Vector2(10, 1), new Vector2(12, 0)), (q.P0, q.P2));
+        Assert.Equal((new Vector2(10, 1), new Vector2(12, 0)), (q.Corner0, q.Corner2));
         r.Owner.LocalScale = new Vector3(-1, 1, 0); // mirrored facing, z scale 0 must not matter
         RenderWorld.Collect(list);
-        Assert.Equal(new Vector2(8, 1), list[0].P1);
+        Assert.Equal(new Vector2(8, 1), list[0].Corner1);
         Assert.Equal(1f, list[0].Uv1.X); // mirrored: the texture's right edge now sits on the world's left
         r.FlashAmount = 0.5f;
         RenderWorld.Collect(list);

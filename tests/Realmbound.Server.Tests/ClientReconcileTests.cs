@@ -45,7 +45,7 @@ public sealed class ClientReconcileTests : IDisposable
     {
         var table = GameData.Instance.BuildSaveTable();
         table[SaveKeys.SaveCount] = count;
-        table[SaveKeys.Lingbao] = lingbao;
+        table[SaveKeys.SpiritCoins] = lingbao;
         table[SaveKeys.Digest] = SaveStore.Placeholder;
         var plain = JsonText.Write(table);
         var signed = plain.Replace(SaveStore.Placeholder, SaveStore.Digest(plain, signedFor, "1"));
@@ -57,7 +57,7 @@ public sealed class ClientReconcileTests : IDisposable
         var text = SaveStore.Get().ReadDocument("");
         if (text is null) return null;
         Assert.Equal(SaveDocumentCheck.Accepted, SaveStore.Verify(text, forUid, "1", out var table));
-        return (int)table![SaveKeys.Lingbao]!;
+        return (int)table![SaveKeys.SpiritCoins]!;
     }
 
     ServerClient SignInAgain()
@@ -108,13 +108,13 @@ public sealed class ClientReconcileTests : IDisposable
     public async Task EmptyServerCopyKeepsTheDeviceSaveAndTheUploadRestoresTheServer()
     {
         var data = SaveStore.Get().LoadGameData();
-        data.lingbao = 777;
+        data.spiritCoins = 777;
         data.Save(false);
 
         var client = SignInAgain();
         Assert.Equal(SaveReconciliation.LocalKeptAndUploaded, client.LastReconciliation);
         var loaded = SaveStore.Get().LoadGameData();
-        Assert.Equal(777, loaded.lingbao);
+        Assert.Equal(777, loaded.spiritCoins);
         bool done = false;
         SaveStore.Get().UploadOnce(_ => done = true);
         ClientScope.Pump(() => done || SelectLayout.IsOpen, what: "the upload");
@@ -135,6 +135,6 @@ public sealed class ClientReconcileTests : IDisposable
         Assert.Equal(SaveReconciliation.LocalKeptAndUploaded, client.LastReconciliation);
         Assert.Equal(LocalLingbao, StoredLingbao(client.userId));
         Assert.Equal(0, scope.Store.GetInt(SaveStore.UploadedFlagKey));
-        Assert.Equal(LocalLingbao, SaveStore.Get().LoadGameData().lingbao);
+        Assert.Equal(LocalLingbao, SaveStore.Get().LoadGameData().spiritCoins);
     }
 }

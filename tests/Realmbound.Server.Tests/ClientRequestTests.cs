@@ -41,7 +41,7 @@ public sealed class ClientRequestTests : IDisposable
         await other.Ok(Paths.UserUpdate, new JsonObject { [Members.SaveCount] = "2", [Members.Save] = otherSave });
 
         Assert.Equal(1, (int)Call(cb => client.Heartbeat(3, cb))![Members.Mail]!);
-        Assert.True(client.hasEm, "the welcome mail is waiting");
+        Assert.True(client.hasNewMail, "the welcome mail is waiting");
 
         Assert.Equal(1, (int)Call(cb => client.SubmitRankScore(1, 700, cb))![Members.Rank]!);
         Assert.Equal(700, (long)((JsonArray)Call(cb => client.FetchRanking(1, cb))!)[0]![Members.Value]!);
@@ -76,11 +76,11 @@ public sealed class ClientRequestTests : IDisposable
         Assert.Null(Call(cb => client.ReadMail(mailId, cb)));
         Assert.NotEmpty((JsonArray)Call(cb => client.ClaimMail(mailId, cb))!);
         Call(cb => client.Heartbeat(3, cb));
-        Assert.False(client.hasEm);
+        Assert.False(client.hasNewMail);
 
         Assert.Equal(2, ((JsonArray)Call(cb => client.RedeemCode("WELCOME", cb))!).Count);
-        Assert.Equal(300, (int)Call(cb => client.ClaimFxReward(cb))![Members.Amount]!);
-        Assert.Null(Call(cb => client.NotifyOver(cb)));
+        Assert.Equal(300, (int)Call(cb => client.ClaimShareReward(cb))![Members.Amount]!);
+        Assert.Null(Call(cb => client.NotifySignOff(cb)));
         Assert.InRange((int)Call(cb => client.FetchRefineItem(cb))![Members.Kind]!, 0, 5);
         Assert.False(SelectLayout.IsOpen);
         Assert.False(TipLayout.IsOpen);
@@ -90,12 +90,12 @@ public sealed class ClientRequestTests : IDisposable
     public void SubmitRankIfChangedSendsOnceAndRemembersOnlyAcceptedValues()
     {
         GameData.Instance.towerRecord = new TowerRecord { floor = 12 };
-        var first = Call(cb => client.SubmitRankIfChanged(RankKind.jct, cb));
+        var first = Call(cb => client.SubmitRankIfChanged(RankKind.Tower, cb));
         Assert.Equal(1, (int)first![Members.Rank]!);
         int sent = server.Count(Paths.RankSubmit);
         bool called = false;
         JsonNode? second = JsonValue.Create(1);
-        client.SubmitRankIfChanged(RankKind.jct, d => { called = true; second = d; });
+        client.SubmitRankIfChanged(RankKind.Tower, d => { called = true; second = d; });
         Assert.True(called);
         Assert.Null(second);
         Assert.Equal(sent, server.Count(Paths.RankSubmit));
@@ -103,15 +103,15 @@ public sealed class ClientRequestTests : IDisposable
         // A failed submission remembers nothing, so the next call sends again.
         GameData.Instance.towerRecord.floor = 13;
         server.Inject(Fault.Http500);
-        client.SubmitRankIfChanged(RankKind.jct, null);
+        client.SubmitRankIfChanged(RankKind.Tower, null);
         ClientScope.Pump(() => SelectLayout.IsOpen);
         Assert.Equal(12, SaveStore.ReadInt("rankSentJct", 0));
         SelectLayout.SecondClicked();
         ClientScope.Pump(() => SaveStore.ReadInt("rankSentJct", 0) == 13, what: "the resent submission");
 
-        GameData.Instance.cxRecord = new IdListRecord();
-        GameData.Instance.cxRecord.floors[2] = 9;
-        Call(cb => client.SubmitRankIfChanged(RankKind.cx3, cb));
+        GameData.Instance.floorChallengeRecord = new IdListRecord();
+        GameData.Instance.floorChallengeRecord.floors[2] = 9;
+        Call(cb => client.SubmitRankIfChanged(RankKind.Floor3, cb));
         Assert.Equal(9, SaveStore.ReadInt("rankSentCx2", 0));
         Assert.Contains(server.Seen, s => s.Path == Paths.RankSubmit && s.Body.StartsWith("{\"token\":", StringComparison.Ordinal) && s.Body.Contains("\"kind\":6,\"value\":9"));
     }

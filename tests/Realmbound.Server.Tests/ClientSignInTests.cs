@@ -44,7 +44,7 @@ public sealed class ClientSignInTests : IDisposable
             Assert.False(string.IsNullOrEmpty(client.notice));
 
             var data = SaveStore.Get().LoadGameData();
-            data.lingbao = 4321;
+            data.spiritCoins = 4321;
             data.Save(true);
             Upload(scope);
         }
@@ -58,7 +58,7 @@ public sealed class ClientSignInTests : IDisposable
             scope.SignIn(client);
             Assert.Equal(uid, client.userId);
             Assert.Equal(SaveReconciliation.LocalKept, client.LastReconciliation);
-            Assert.Equal(4321, SaveStore.Get().LoadGameData().lingbao);
+            Assert.Equal(4321, SaveStore.Get().LoadGameData().spiritCoins);
             Assert.Contains(AndroidBridge.UpdateKind, scope.RoleReports.Single());
 
             // A new install on the same machine (settings gone, device id kept): the server's copy comes back.
@@ -67,12 +67,12 @@ public sealed class ClientSignInTests : IDisposable
             client = scope.NewClient();
             scope.SignIn(client);
             Assert.Equal(SaveReconciliation.ServerCopyAdopted, client.LastReconciliation);
-            Assert.Equal(4321, SaveStore.Get().LoadGameData().lingbao);
+            Assert.Equal(4321, SaveStore.Get().LoadGameData().spiritCoins);
 
             // The server goes away: the next request shows the network dialog and nothing is lost.
             server.Dispose();
             var data = GameData.Instance;
-            data.lingbao = 5000;
+            data.spiritCoins = 5000;
             data.Save(true);
             ClientScope.Pump(() => SelectLayout.IsOpen, what: "the network dialog");
             Assert.Equal(ServerClient.NetworkErrorText, SelectLayout.Text);
@@ -82,7 +82,7 @@ public sealed class ClientSignInTests : IDisposable
             scope.Restart();
             var check = SaveStore.Verify(SaveStore.Get().ReadDocument(""), uid, "1", out var table);
             Assert.Equal(SaveDocumentCheck.Accepted, check);
-            Assert.Equal(5000, (int)table![SaveKeys.Lingbao]!);
+            Assert.Equal(5000, (int)table![SaveKeys.SpiritCoins]!);
         }
     }
 

@@ -98,12 +98,12 @@ public sealed class ServerEndpointTests : IDisposable
         Assert.Equal(ResultCodes.Error, (await a.Send(Paths.Redeem, new JsonObject { [Members.Code] = "WELCOME" })).Code);
         Assert.Equal(ResultCodes.Error, (await a.Send(Paths.Redeem, new JsonObject { [Members.Code] = "NOPE" })).Code);
 
-        Assert.Equal(0, (int)(await a.Ok(Paths.EnterServer, new JsonObject { [Members.Server] = "1" }))![Members.Fx]!);
-        Assert.Equal(300, (int)(await a.Ok(Paths.FxReward, new JsonObject()))![Members.Amount]!);
-        Assert.Equal(ResultCodes.Error, (await a.Send(Paths.FxReward, new JsonObject())).Code);
-        Assert.Equal(1, (int)(await a.Ok(Paths.EnterServer, new JsonObject { [Members.Server] = "1" }))![Members.Fx]!);
+        Assert.Equal(0, (int)(await a.Ok(Paths.EnterServer, new JsonObject { [Members.Server] = "1" }))![Members.ShareClaimed]!);
+        Assert.Equal(300, (int)(await a.Ok(Paths.ShareReward, new JsonObject()))![Members.Amount]!);
+        Assert.Equal(ResultCodes.Error, (await a.Send(Paths.ShareReward, new JsonObject())).Code);
+        Assert.Equal(1, (int)(await a.Ok(Paths.EnterServer, new JsonObject { [Members.Server] = "1" }))![Members.ShareClaimed]!);
 
-        Assert.Null(await a.Ok(Paths.Over, new JsonObject()));
+        Assert.Null(await a.Ok(Paths.SignOff, new JsonObject()));
         Assert.InRange((int)(await a.Ok(Paths.Refine, new JsonObject()))![Members.Kind]!, 0, 5);
     }
 

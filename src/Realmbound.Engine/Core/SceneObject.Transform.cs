@@ -6,8 +6,8 @@ public sealed partial class SceneObject
 {
     // World transform cache: a 2D affine (rotation, scale, mirroring) plus an additive depth.
     private bool worldDirty = true;
-    private float wa = 1, wb, wc, wd = 1, wtx, wty, wtz, wrot;
-    private Vector3 wscale = Vector3.One;
+    private float worldA = 1, worldB, worldC, worldD = 1, worldX, worldY, worldZ, worldRotation;
+    private Vector3 worldScale = Vector3.One;
 
     public Vector3 LocalPosition
     {
@@ -32,21 +32,21 @@ public sealed partial class SceneObject
     /// <summary>World position; z is draw depth (z of parents adds up, never scaled).</summary>
     public Vector3 Position
     {
-        get { EnsureWorld(); return new Vector3(wtx, wty, wtz); }
+        get { EnsureWorld(); return new Vector3(worldX, worldY, worldZ); }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {
-        get { EnsureWorld(); return wrot; }
+        get { EnsureWorld(); return worldRotation; }
         set => LocalRotation = parent == null ? value : value - parent.Rotation;
     }
 
     /// <summary>Product of the scales up the tree.</summary>
     public Vector3 LossyScale
     {
-        get { EnsureWorld(); return wscale; }
+        get { EnsureWorld(); return worldScale; }
     }
 
     /// <summary>Local x/y/z offsets by a vector (shorthand for LocalPosition += delta).</summary>
@@ -59,31 +59,31 @@ public sealed partial class SceneObject
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();
-        return new Vector3(wa * local.X + wb * local.Y + wtx, wc * local.X + wd * local.Y + wty, wtz + local.Z);
+        return new Vector3(worldA * local.X + worldB * local.Y + worldX, worldC * local.X + worldD * local.Y + worldY, worldZ + local.Z);
     }
 
     /// <summary>World point to local.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();
-        float dx = world.X - wtx, dy = world.Y - wty;
-        float det = wa * wd - wb * wc;
-        if (MathF.Abs(det) < 1e-12f) return new Vector3(dx, dy, world.Z - wtz);
+        float dx = world.X - worldX, dy = world.Y - worldY;
+        float det = worldA * worldD - worldB * worldC;
+        if (MathF.Abs(det) < 1e-12f) return new Vector3(dx, dy, world.Z - worldZ);
         float inv = 1f / det;
-        return new Vector3((wd * dx - wb * dy) * inv, (-wc * dx + wa * dy) * inv, world.Z - wtz);
+        return new Vector3((worldD * dx - worldB * dy) * inv, (-worldC * dx + worldA * dy) * inv, world.Z - worldZ);
     }
 
     /// <summary>Local direction to world (rotation and scale, no translation).</summary>
     public Vector2 TransformVector(Vector2 local)
     {
         EnsureWorld();
-        return new Vector2(wa * local.X + wb * local.Y, wc * local.X + wd * local.Y);
+        return new Vector2(worldA * local.X + worldB * local.Y, worldC * local.X + worldD * local.Y);
     }
 
     /// <summary>The world 2D affine matrix as (a, b, c, d, tx, ty): world = (a*x + b*y + tx, c*x + d*y + ty).</summary>
     public (float A, float B, float C, float D, float Tx, float Ty) WorldMatrix
     {
-        get { EnsureWorld(); return (wa, wb, wc, wd, wtx, wty); }
+        get { EnsureWorld(); return (worldA, worldB, worldC, worldD, worldX, worldY); }
     }
 
     /// <summary>The object's local x axis in world space (unit length).</summary>
@@ -127,22 +127,22 @@ public sealed partial class SceneObject
         float la = cos * localScale.X, lb = -sin * localScale.Y, lc = sin * localScale.X, ld = cos * localScale.Y;
         if (parent == null)
         {
-            wa = la; wb = lb; wc = lc; wd = ld;
-            wtx = localPosition.X; wty = localPosition.Y; wtz = localPosition.Z;
-            wrot = localRotation;
-            wscale = localScale;
+            worldA = la; worldB = lb; worldC = lc; worldD = ld;
+            worldX = localPosition.X; worldY = localPosition.Y; worldZ = localPosition.Z;
+            worldRotation = localRotation;
+            worldScale = localScale;
         }
         else
         {
             parent.EnsureWorld();
             var p = parent;
-            wa = p.wa * la + p.wb * lc; wb = p.wa * lb + p.wb * ld;
-            wc = p.wc * la + p.wd * lc; wd = p.wc * lb + p.wd * ld;
-            wtx = p.wa * localPosition.X + p.wb * localPosition.Y + p.wtx;
-            wty = p.wc * localPosition.X + p.wd * localPosition.Y + p.wty;
-            wtz = p.wtz + localPosition.Z;
-            wrot = p.wrot + localRotation;
-            wscale = p.wscale * localScale;
+            worldA = p.worldA * la + p.worldB * lc; worldB = p.worldA * lb + p.worldB * ld;
+            worldC = p.worldC * la + p.worldD * lc; worldD = p.worldC * lb + p.worldD * ld;
+            worldX = p.worldA * localPosition.X + p.worldB * localPosition.Y + p.worldX;
+            worldY = p.worldC * localPosition.X + p.worldD * localPosition.Y + p.worldY;
+            worldZ = p.worldZ + localPosition.Z;
+            worldRotation = p.worldRotation + localRotation;
+            worldScale = p.worldScale * localScale;
         }
         worldDirty = false;
     }

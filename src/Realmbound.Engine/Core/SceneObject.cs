@@ -298,7 +298,7 @@ public sealed partial class SceneObject
         {
             Rotation = worldRot;
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            localScale = new Vector3(SafeDivide(worldScale.X, ps.X), SafeDivide(worldScale.Y, ps.Y), SafeDivide(worldScale.Z, ps.Z));
             Position = worldPos;
         }
         else TransformChanged();
@@ -306,7 +306,7 @@ public sealed partial class SceneObject
         RefreshActive();
     }
 
-    private static float Div(float a, float b) => b == 0 ? a : a / b;
+    private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
 
     internal void SetSceneDeep(Scene s)
     {

@@ -16,7 +16,7 @@ internal struct GridBounds
 /// <summary>The cells a collider is filed in (read and written by each sync, compared to see if it changed cells).</summary>
 internal struct GridRange
 {
-    public int Cx0, Cy0, Cx1, Cy1;
+    public int MinCellX, MinCellY, MaxCellX, MaxCellY;
     public bool Placed, Large;
 }
 
@@ -30,10 +30,10 @@ internal struct GridFilter
 /// <summary>What only bookkeeping reads: the collider and the cell lists it sits in.</summary>
 internal struct GridSlot
 {
-    public Collider? Ref;
+    public Collider? Collider;
     public bool Live;
     public int CellCount;
-    public List<int>[]? CellRefs;
+    public List<int>[]? CellLists;
 }
 
 /// <summary>
@@ -43,7 +43,7 @@ internal struct GridSlot
 internal sealed class ColliderGrid
 {
     public const float CellSize = 4f;
-    private const float InvCell = 1f / CellSize;
+    private const float InverseCellSize = 1f / CellSize;
     public const int MaxCells = 64;
 
     // One array per access pattern: the pair search reads bounds for every candidate, shapes and filters only
@@ -97,7 +97,7 @@ internal sealed class ColliderGrid
     public static long CellKey(int x, int y) => ((long)x << 32) ^ (uint)y;
     public static int CellX(long key) => (int)(key >> 32);
     public static int CellY(long key) => (int)key;
-    public static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+    public static int Cell(float v) => (int)MathF.Floor(v * InverseCellSize);
 
     public int Add(Collider c)
     {
@@ -117,10 +117,10 @@ internal sealed class ColliderGrid
             s = used++;
         }
         ref var g = ref slots[s];
-        var refs = g.CellRefs;
+        var refs = g.CellLists;
         g = default;
-        g.CellRefs = refs;
-        g.Ref = c;
+        g.CellLists = refs;
+        g.Collider = c;
         g.Live = true;
         bounds[s] = new GridBounds { Id = c.id };
         shapes[s] = default;
@@ -134,7 +134,7 @@ internal sealed class ColliderGrid
         Unbin(s);
         ref var g = ref slots[s];
         g.Live = false;
-        g.Ref = null;
+        g.Collider = null;
         bounds[s].Trigger = false;
         free.Push(s);
     }
@@ -148,15 +148,15 @@ internal sealed class ColliderGrid
         (b.Min, b.Max) = shape.Aabb();
         int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
         bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCells;
-        if (pl.Placed && pl.Large == isLarge && (isLarge || (pl.Cx0 == x0 && pl.Cy0 == y0 && pl.Cx1 == x1 && pl.Cy1 == y1))) return;
+        if (pl.Placed && pl.Large == isLarge && (isLarge || (pl.MinCellX == x0 && pl.MinCellY == y0 && pl.MaxCellX == x1 && pl.MaxCellY == y1))) return;
         Unbin(s);
         pl.Placed = true;
         pl.Large = isLarge;
         if (isLarge) { large.Add(s); return; }
-        pl.Cx0 = x0; pl.Cy0 = y0; pl.Cx1 = x1; pl.Cy1 = y1;
+        pl.MinCellX = x0; pl.MinCellY = y0; pl.MaxCellX = x1; pl.MaxCellY = y1;
         ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
-        if (g.CellRefs == null || g.CellRefs.Length < n) g.CellRefs = new List<int>[Math.Max(n, 4)];
+        if (g.CellLists == null || g.CellLists.Length < n) g.CellLists = new List<int>[Math.Max(n, 4)];
         g.CellCount = 0;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
@@ -169,7 +169,7 @@ internal sealed class ColliderGrid
                     cellLists.Add(list);
                 }
                 list.Add(s);
-                g.CellRefs[g.CellCount++] = list;
+                g.CellLists[g.CellCount++] = list;
             }
     }
 
@@ -181,7 +181,7 @@ internal sealed class ColliderGrid
         if (pl.Large) { large.Remove(s); return; }
         ref var g = ref slots[s];
         // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
-        for (int i = 0; i < g.CellCount; i++) g.CellRefs![i].Remove(s);
+        for (int i = 0; i < g.CellCount; i++) g.CellLists![i].Remove(s);
         g.CellCount = 0;
     }
 
@@ -241,10 +241,10 @@ internal sealed class ColliderGrid
         {
             ref var g = ref slots[i];
             g.CellCount = 0;
-            if (g.CellRefs != null) Array.Clear(g.CellRefs); // the old lists are gone
+            if (g.CellLists != null) Array.Clear(g.CellLists); // the old lists are gone
             ranges[i].Placed = false;
             Place(i, shapes[i]);
-            moved(slots[i].Ref!, i);
+            moved(slots[i].Collider!, i);
         }
     }
 

@@ -404,7 +404,7 @@ internal static class PhysicsWorld
         SyncDirty();
         scratchSlots.Clear();
         grid.Query(min, max, scratchSlots);
-        foreach (int s in scratchSlots) into.Add(grid[s].Ref!);
+        foreach (int s in scratchSlots) into.Add(grid[s].Collider!);
     }
 
     // ---------- the step ----------
@@ -623,8 +623,8 @@ internal static class PhysicsWorld
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
         ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         if (exists) { pair.Stamp = stamp; return; }
-        var a = grid[sa].Ref!;
-        var b = grid[sb].Ref!;
+        var a = grid[sa].Collider!;
+        var b = grid[sb].Collider!;
         pair = new Pair { A = a, B = b, Stamp = stamp };
         a.touching.Add(b);
         b.touching.Add(a);

@@ -6,11 +6,11 @@ namespace Realmbound.Engine.Rendering;
 public struct DrawQuad
 {
     public TextureData Texture;
-    public Vector2 P0, P1, P2, P3;
+    public Vector2 Corner0, Corner1, Corner2, Corner3;
     /// <summary>Texture coordinates 0..1 of the four corners (same order).</summary>
     public Vector2 Uv0, Uv1, Uv2, Uv3;
     /// <summary>Straight-alpha tint; per corner for gradients (C0..C3).</summary>
-    public Color C0, C1, C2, C3;
+    public Color Color0, Color1, Color2, Color3;
     public Color FlashColor;
     public float FlashAmount;
     /// <summary>Adds light instead of covering (glows, sparks).</summary>
@@ -64,9 +64,9 @@ public sealed class DrawList
         float u0 = src.Left * iw, u1 = src.Right * iw, v0 = src.Top * ih, v1 = src.Bottom * ih;
         Add(new DrawQuad
         {
-            Texture = tex, P0 = p0, P1 = p1, P2 = p2, P3 = p3,
+            Texture = tex, Corner0 = p0, Corner1 = p1, Corner2 = p2, Corner3 = p3,
             Uv0 = new(u0, v0), Uv1 = new(u1, v0), Uv2 = new(u1, v1), Uv3 = new(u0, v1),
-            C0 = color, C1 = color, C2 = color, C3 = color,
+            Color0 = color, Color1 = color, Color2 = color, Color3 = color,
             FlashColor = flashColor, FlashAmount = flashAmount, Additive = additive,
         });
     }
@@ -82,9 +82,9 @@ public sealed class DrawList
         Add(new DrawQuad
         {
             Texture = tex,
-            P0 = a + n * (widthA / 2), P1 = b + n * (widthB / 2), P2 = b - n * (widthB / 2), P3 = a - n * (widthA / 2),
+            Corner0 = a + n * (widthA / 2), Corner1 = b + n * (widthB / 2), Corner2 = b - n * (widthB / 2), Corner3 = a - n * (widthA / 2),
             Uv0 = new(0, 0), Uv1 = new(1, 0), Uv2 = new(1, 1), Uv3 = new(0, 1),
-            C0 = ca, C1 = cb, C2 = cb, C3 = ca, Additive = additive,
+            Color0 = ca, Color1 = cb, Color2 = cb, Color3 = ca, Additive = additive,
         });
     }
 

@@ -78,7 +78,7 @@ public static class FontLibrary
         }
         foreach (var pattern in new[] { "WenQuanYi Micro Hei", ":lang=zh-cn" })
         {
-            var file = FcMatch(pattern);
+            var file = MatchFont(pattern);
             if (file != null && File.Exists(file) && (pattern.StartsWith(':') || file.Contains("wqy", StringComparison.OrdinalIgnoreCase) || SupportsChinese(file)))
                 return file;
         }
@@ -95,7 +95,7 @@ public static class FontLibrary
         return langs != null && langs.Contains("zh-cn", StringComparison.Ordinal);
     }
 
-    private static string? FcMatch(string pattern)
+    private static string? MatchFont(string pattern)
     {
         var output = Run("fc-match", "-f", "%{file}", pattern);
         return string.IsNullOrWhiteSpace(output) ? null : output.Trim();

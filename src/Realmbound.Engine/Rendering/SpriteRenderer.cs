@@ -61,10 +61,10 @@ public sealed class SpriteRenderer : Renderer
             DrawTiled(list, sp, m, left, bottom, size);
             return;
         }
-        Emit(list, sp.Texture, sp.Rect, m, left, bottom, right, top);
+        ToWorld(list, sp.Texture, sp.Rect, m, left, bottom, right, top);
     }
 
-    private void Emit(DrawList list, TextureData tex, Rectangle src, (float A, float B, float C, float D, float Tx, float Ty) m,
+    private void ToWorld(DrawList list, TextureData tex, Rectangle src, (float A, float B, float C, float D, float Tx, float Ty) m,
         float l, float b, float r, float t)
     {
         if (FlipX) (l, r) = (-r, -l);
@@ -93,7 +93,7 @@ public sealed class SpriteRenderer : Renderer
                 if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
                 var src = new Rectangle(px[i], py[j + 1], px[i + 1] - px[i], py[j] - py[j + 1]);
                 if (src.Width <= 0 || src.Height <= 0) continue;
-                Emit(list, sp.Texture, src, m, xs[i], ys[j], xs[i + 1], ys[j + 1]);
+                ToWorld(list, sp.Texture, src, m, xs[i], ys[j], xs[i + 1], ys[j + 1]);
             }
     }
 
@@ -112,7 +112,7 @@ public sealed class SpriteRenderer : Renderer
                 float w = MathF.Min(tile.X, size.X - i * tile.X), h = MathF.Min(tile.Y, size.Y - j * tile.Y);
                 int pw = Math.Max(1, (int)MathF.Round(w / tile.X * rc.Width)), ph = Math.Max(1, (int)MathF.Round(h / tile.Y * rc.Height));
                 var src = new Rectangle(rc.Left, rc.Bottom - ph, pw, ph);
-                Emit(list, sp.Texture, src, m, x0, y0, x0 + w, y0 + h);
+                ToWorld(list, sp.Texture, src, m, x0, y0, x0 + w, y0 + h);
             }
     }
 }

@@ -77,10 +77,10 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
             batchTexture = tex;
         }
         int v = quadCount * 4;
-        vertices[v] = new VertexPositionColorTexture(new Vector3(q.P0, 0), Shade(q.C0, q, flash, flashPass), q.Uv0);
-        vertices[v + 1] = new VertexPositionColorTexture(new Vector3(q.P1, 0), Shade(q.C1, q, flash, flashPass), q.Uv1);
-        vertices[v + 2] = new VertexPositionColorTexture(new Vector3(q.P2, 0), Shade(q.C2, q, flash, flashPass), q.Uv2);
-        vertices[v + 3] = new VertexPositionColorTexture(new Vector3(q.P3, 0), Shade(q.C3, q, flash, flashPass), q.Uv3);
+        vertices[v] = new VertexPositionColorTexture(new Vector3(q.Corner0, 0), Shade(q.Color0, q, flash, flashPass), q.Uv0);
+        vertices[v + 1] = new VertexPositionColorTexture(new Vector3(q.Corner1, 0), Shade(q.Color1, q, flash, flashPass), q.Uv1);
+        vertices[v + 2] = new VertexPositionColorTexture(new Vector3(q.Corner2, 0), Shade(q.Color2, q, flash, flashPass), q.Uv2);
+        vertices[v + 3] = new VertexPositionColorTexture(new Vector3(q.Corner3, 0), Shade(q.Color3, q, flash, flashPass), q.Uv3);
         quadCount++;
     }
 

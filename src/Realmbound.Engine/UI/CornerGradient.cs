@@ -8,19 +8,19 @@ namespace Realmbound.Engine.UI;
 /// </summary>
 public sealed class CornerGradient : BaseMeshEffect
 {
-    Color tl = Color.White, tr = Color.White, bl = Color.White, br = Color.White;
+    Color topLeft = Color.White, topRight = Color.White, bottomLeft = Color.White, bottomRight = Color.White;
 
-    public Color TopLeft { get => tl; set { tl = value; Refresh(); } }
-    public Color TopRight { get => tr; set { tr = value; Refresh(); } }
-    public Color BottomLeft { get => bl; set { bl = value; Refresh(); } }
-    public Color BottomRight { get => br; set { br = value; Refresh(); } }
+    public Color TopLeft { get => topLeft; set { topLeft = value; Refresh(); } }
+    public Color TopRight { get => topRight; set { topRight = value; Refresh(); } }
+    public Color BottomLeft { get => bottomLeft; set { bottomLeft = value; Refresh(); } }
+    public Color BottomRight { get => bottomRight; set { bottomRight = value; Refresh(); } }
     public bool Multiply { get; set; } = true;
 
     /// <summary>Top colour over bottom colour.</summary>
     public void SetVertical(Color top, Color bottom)
     {
-        tl = tr = top;
-        bl = br = bottom;
+        topLeft = topRight = top;
+        bottomLeft = bottomRight = bottom;
         Refresh();
     }
 
@@ -37,8 +37,8 @@ public sealed class CornerGradient : BaseMeshEffect
             var v = vs[i];
             float u = size.X > 0 ? (v.Position.X - min.X) / size.X : 0;
             float t = size.Y > 0 ? (v.Position.Y - min.Y) / size.Y : 0;
-            var top = Vector4.Lerp(tl.ToVector4(), tr.ToVector4(), u);
-            var bottom = Vector4.Lerp(bl.ToVector4(), br.ToVector4(), u);
+            var top = Vector4.Lerp(topLeft.ToVector4(), topRight.ToVector4(), u);
+            var bottom = Vector4.Lerp(bottomLeft.ToVector4(), bottomRight.ToVector4(), u);
             var g = Vector4.Lerp(bottom, top, t);
             v.Color = new Color(Multiply ? g * v.Color.ToVector4() : g);
             vs[i] = v;

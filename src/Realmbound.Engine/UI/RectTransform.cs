@@ -11,7 +11,7 @@ namespace Realmbound.Engine.UI;
 public sealed class RectTransform : Component
 {
     Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f), sizeDelta = new(100, 100);
-    Vector2 cachedRef;
+    Vector2 cachedAnchorReference;
     SceneObject? cachedParent;
     bool hasCache;
 
@@ -33,8 +33,8 @@ public sealed class RectTransform : Component
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 AnchoredPosition
     {
-        get { EnsureLayout(); var lp = Owner.LocalPosition; return new Vector2(lp.X, lp.Y) - cachedRef; }
-        set { EnsureLayout(); var lp = Owner.LocalPosition; Owner.LocalPosition = new Vector3(cachedRef + value, lp.Z); }
+        get { EnsureLayout(); var lp = Owner.LocalPosition; return new Vector2(lp.X, lp.Y) - cachedAnchorReference; }
+        set { EnsureLayout(); var lp = Owner.LocalPosition; Owner.LocalPosition = new Vector3(cachedAnchorReference + value, lp.Z); }
     }
 
     /// <summary>Sets both anchors at once (keeps the anchored position).</summary>
@@ -207,15 +207,15 @@ public sealed class RectTransform : Component
         var r = AnchorReference();
         if (!hasCache || cachedParent != Owner.Parent)
         {
-            cachedRef = r;
+            cachedAnchorReference = r;
             cachedParent = Owner.Parent;
             hasCache = true;
             return;
         }
-        if (r == cachedRef) return;
+        if (r == cachedAnchorReference) return;
         var lp = Owner.LocalPosition;
-        Owner.LocalPosition = new Vector3(lp.X + r.X - cachedRef.X, lp.Y + r.Y - cachedRef.Y, lp.Z);
-        cachedRef = r;
+        Owner.LocalPosition = new Vector3(lp.X + r.X - cachedAnchorReference.X, lp.Y + r.Y - cachedAnchorReference.Y, lp.Z);
+        cachedAnchorReference = r;
     }
 
     void KeepAnchored(Action change)

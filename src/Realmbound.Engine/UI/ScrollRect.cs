@@ -42,20 +42,20 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Canvas units per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40;
 
-    Scrollbar? vbar, hbar;
+    Scrollbar? verticalBar, horizontalBar;
 
     /// <summary>A bar that shows and sets the vertical position (linked both ways).</summary>
     public Scrollbar? VerticalScrollbar
     {
-        get => vbar;
-        set { vbar?.OnValueChanged.RemoveListener(FromVerticalBar); vbar = value; vbar?.OnValueChanged.AddListener(FromVerticalBar); Notify(true); }
+        get => verticalBar;
+        set { verticalBar?.OnValueChanged.RemoveListener(FromVerticalBar); verticalBar = value; verticalBar?.OnValueChanged.AddListener(FromVerticalBar); Notify(true); }
     }
 
     /// <summary>A bar that shows and sets the horizontal position (linked both ways).</summary>
     public Scrollbar? HorizontalScrollbar
     {
-        get => hbar;
-        set { hbar?.OnValueChanged.RemoveListener(FromHorizontalBar); hbar = value; hbar?.OnValueChanged.AddListener(FromHorizontalBar); Notify(true); }
+        get => horizontalBar;
+        set { horizontalBar?.OnValueChanged.RemoveListener(FromHorizontalBar); horizontalBar = value; horizontalBar?.OnValueChanged.AddListener(FromHorizontalBar); Notify(true); }
     }
 
     void FromVerticalBar(float v) { if (!dragging) VerticalNormalizedPosition = v; }
@@ -73,9 +73,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         s.OnValueChanged = new UiEvent<Vector2>();
         s.dragging = false;
         // relink the clone's own bars
-        s.vbar = null; s.hbar = null;
-        s.VerticalScrollbar = vbar == null ? null : map.Remap(vbar);
-        s.HorizontalScrollbar = hbar == null ? null : map.Remap(hbar);
+        s.verticalBar = null; s.horizontalBar = null;
+        s.VerticalScrollbar = verticalBar == null ? null : map.Remap(verticalBar);
+        s.HorizontalScrollbar = horizontalBar == null ? null : map.Remap(horizontalBar);
     }
 
     public bool IsDragging => dragging;
@@ -266,8 +266,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (Content == null) return;
         var n = NormalizedPosition;
-        vbar?.SetValueWithoutNotify(n.Y);
-        hbar?.SetValueWithoutNotify(n.X);
+        verticalBar?.SetValueWithoutNotify(n.Y);
+        horizontalBar?.SetValueWithoutNotify(n.X);
         if (barsOnly || n == lastNormalized) return;
         lastNormalized = n;
         OnValueChanged.Invoke(n);

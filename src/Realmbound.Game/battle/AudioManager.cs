@@ -22,13 +22,13 @@ public sealed class AudioManager : Component, IBattleAudio
     /// <summary>Sounds of the asset library's list as units ask for them by index.</summary>
     public static readonly string[] LibrarySounds = { "swing", "shoot", "block", "crit", "explosion", "heal", "death" };
 
-    public AudioSource? bgmSource;
-    public AudioClip? nolM;
-    public AudioClip? bossM;
-    public AudioClip? mjM;
+    public AudioSource? musicSource;
+    public AudioClip? battleMusic;
+    public AudioClip? bossMusic;
+    public AudioClip? homeMusic;
     public readonly List<AudioClip> musicClips = new();
-    public readonly List<AudioSource> atkSource = new();
-    public SceneObject? audioSourceTr;
+    public readonly List<AudioSource> hitSources = new();
+    public SceneObject? soundRoot;
 
     /// <summary>How many sounds were started (tests and the smoke run read it).</summary>
     public int SoundsPlayed { get; private set; }
@@ -56,22 +56,22 @@ public sealed class AudioManager : Component, IBattleAudio
         var root = new SceneObject("AudioManager");
         var m = root.AddComponent<AudioManager>();
         if (m.IsDestroyed || Instance != m) return Instance!;
-        m.bgmSource = root.AddComponent<AudioSource>();
-        m.bgmSource.IsMusic = true;
-        m.bgmSource.Loop = true;
-        m.nolM = Clip(ContentPaths.Music, "music_battle");
-        m.bossM = Clip(ContentPaths.Music, "music_boss");
-        m.mjM = Clip(ContentPaths.Music, "music_home");
-        foreach (var c in new[] { m.nolM, m.bossM }) if (c != null) m.musicClips.Add(c);
-        m.audioSourceTr = new SceneObject("Sounds", root);
+        m.musicSource = root.AddComponent<AudioSource>();
+        m.musicSource.IsMusic = true;
+        m.musicSource.Loop = true;
+        m.battleMusic = Clip(ContentPaths.Music, "music_battle");
+        m.bossMusic = Clip(ContentPaths.Music, "music_boss");
+        m.homeMusic = Clip(ContentPaths.Music, "music_home");
+        foreach (var c in new[] { m.battleMusic, m.bossMusic }) if (c != null) m.musicClips.Add(c);
+        m.soundRoot = new SceneObject("Sounds", root);
         foreach (var name in Content.Sound.SoundBank.Names)
         {
             if (Content.Sound.SoundBank.MusicNames.Contains(name)) continue;
             var clip = Clip(ContentPaths.Sounds, name);
             if (clip == null) continue;
-            var src = new SceneObject(name, m.audioSourceTr).AddComponent<AudioSource>();
+            var src = new SceneObject(name, m.soundRoot).AddComponent<AudioSource>();
             src.Clip = clip;
-            if (HitSounds.Contains(name)) m.atkSource.Add(src);
+            if (HitSounds.Contains(name)) m.hitSources.Add(src);
         }
         BattleContext.Audio = m;
         return m;
@@ -82,17 +82,17 @@ public sealed class AudioManager : Component, IBattleAudio
     /// <summary>Starts a clip from its beginning unless it is the one already playing.</summary>
     public void PlayMusic(AudioClip? clip)
     {
-        if (bgmSource == null || clip == null) return;
-        if (bgmSource.Clip == clip && bgmSource.IsPlaying) return;
-        bgmSource.Stop();
-        bgmSource.Clip = clip;
-        bgmSource.Play();
+        if (musicSource == null || clip == null) return;
+        if (musicSource.Clip == clip && musicSource.IsPlaying) return;
+        musicSource.Stop();
+        musicSource.Clip = clip;
+        musicSource.Play();
     }
 
     /// <summary>Plays the named sound's source (restarting it when it still plays).</summary>
     public void PlaySound(string name)
     {
-        var src = audioSourceTr?.FindChild(name)?.GetComponent<AudioSource>();
+        var src = soundRoot?.FindChild(name)?.GetComponent<AudioSource>();
         if (src == null) return;
         SoundsPlayed++;
         src.Play();
@@ -103,30 +103,30 @@ public sealed class AudioManager : Component, IBattleAudio
     /// <summary>Fades the music out over the duration, swaps the clip and fades back in.</summary>
     public IEnumerator CrossfadeMusic(AudioClip clip, float duration)
     {
-        if (bgmSource == null) yield break;
-        float start = bgmSource.Volume;
-        while (bgmSource.Volume > 0)
+        if (musicSource == null) yield break;
+        float start = musicSource.Volume;
+        while (musicSource.Volume > 0)
         {
-            bgmSource.Volume = Math.Clamp(bgmSource.Volume - start * GameTime.DeltaTime / duration, 0f, 1f);
+            musicSource.Volume = Math.Clamp(musicSource.Volume - start * GameTime.DeltaTime / duration, 0f, 1f);
             yield return null;
         }
-        bgmSource.Stop();
-        bgmSource.Clip = clip;
-        bgmSource.Play();
-        while (bgmSource.Volume < start)
+        musicSource.Stop();
+        musicSource.Clip = clip;
+        musicSource.Play();
+        while (musicSource.Volume < start)
         {
-            bgmSource.Volume = Math.Clamp(bgmSource.Volume + start * GameTime.DeltaTime / duration, 0f, start);
+            musicSource.Volume = Math.Clamp(musicSource.Volume + start * GameTime.DeltaTime / duration, 0f, start);
             yield return null;
         }
     }
 
-    public int AttackSoundCount => atkSource.Count;
+    public int AttackSoundCount => hitSources.Count;
 
     public void PlayAttackSound(int index)
     {
-        if (index < 0 || index >= atkSource.Count) return;
+        if (index < 0 || index >= hitSources.Count) return;
         SoundsPlayed++;
-        atkSource[index].Play();
+        hitSources[index].Play();
     }
 
     public void PlayLibrarySound(int index)
@@ -149,7 +149,7 @@ public sealed class AudioDistanceControl : Component
 
     protected override void Update()
     {
-        var hero = BattleSceneBase.instance?.btlUnit;
+        var hero = BattleSceneBase.instance?.playerUnit;
         if (audioSource == null || hero == null) return;
         var d = Microsoft.Xna.Framework.Vector2.Distance(new(hero.Position.X, hero.Position.Y), new(Owner.Position.X, Owner.Position.Y));
         audioSource.Volume = Math.Clamp(1f - d / 100f, 0f, 1f) * baseVolume;

@@ -9,7 +9,7 @@ namespace Realmbound.Game.Battle;
 /// </summary>
 public sealed class AutoPlay : Component
 {
-    public mpGK2? map;
+    public MainStageMap? map;
     public int lostFights;
     public int wavesSinceLoss;
     private int lastStatus;
@@ -17,7 +17,7 @@ public sealed class AutoPlay : Component
 
     protected override void Update()
     {
-        var hero = BattleSceneBase.instance?.btlUnit;
+        var hero = BattleSceneBase.instance?.playerUnit;
         if (hero == null || hero.IsDestroyed || map == null) return;
         if (wasFighting && !map.inBossFight && GameDataStage() == stageAtFight)
         {
@@ -25,12 +25,12 @@ public sealed class AutoPlay : Component
             wavesSinceLoss = 0;
         }
         wasFighting = map.inBossFight;
-        if (!map.inBossFight && lastStatus == 3 && map.btlStatus == 0) wavesSinceLoss++;
-        lastStatus = map.btlStatus;
+        if (!map.inBossFight && lastStatus == 3 && map.battleStatus == 0) wavesSinceLoss++;
+        lastStatus = map.battleStatus;
         if (hero.IsDead()) return;
         foreach (var w in hero.weapons)
         {
-            var s = w.actSk;
+            var s = w.activeSkill;
             if (s == null || s.ChargeRatio() < 1f) continue;
             if (s.BeginCast(null)) s.CastPoint();
             break;

@@ -31,16 +31,16 @@ public sealed class BattleHud : Component
     public SceneObject? banner, banner2;
     public Label? bannerText, banner2Text;
     public Label? titleText;
-    public readonly List<HrBtn> heroButtons = new();
+    public readonly List<HeroButton> heroButtons = new();
     public VirtualJoystick? joystick;
     public PauseLayout? pause;
     public SceneObject? edgeRoot;
     private readonly List<(SceneObject target, Image arrow)> edgeTips = new();
     private Tween? bannerTween;
-    public Button? btnBoss, btnGC;
-    public Label? textGC;
+    public Button? btnBoss, btnHorde;
+    public Label? textHorde;
     public TimeIcon? expIcon, lootIcon;
-    public ZlLayout? zl;
+    public PowerLayout? powerLayout;
     public Button? btnExit;
     private SceneObject? orbTarget;
 
@@ -98,33 +98,33 @@ public sealed class BattleHud : Component
         btnExit.Owner.SetActive(false);
         powerText = UiKit.Label(root, "Power", "", 16, new Vector2(330, 22), new Vector2(14, -108), new Color(255, 214, 120), TextAnchor.MiddleLeft, TopLeft, TopLeft);
         lootText = UiKit.Label(root, "Loot", "", 16, new Vector2(330, 22), new Vector2(14, -130), new Color(200, 230, 255), TextAnchor.MiddleLeft, TopLeft, TopLeft);
-        var z = new SceneObject("Zl", root).AddComponent<ZlLayout>();
+        var z = new SceneObject("Zl", root).AddComponent<PowerLayout>();
         z.Owner.AddComponent<RectTransform>();
         z.text = powerText;
-        zl = z;
+        powerLayout = z;
     }
 
     private void BuildStageInfo(SceneObject root, BattleSceneBase scene)
     {
         var top = UiKit.Image(root, "TopInfo", new Vector2(420, 44), new Vector2(0, -10), UiKit.Piece("banner"), null, Top, Top);
         stageText = UiKit.Label(top.Owner, "Stage", "", 22, new Vector2(400, 36), default, new Color(255, 228, 160));
-        scene.topInfoObj = top.Owner;
+        scene.topInfoPanel = top.Owner;
         titleText = stageText;
 
         btnBoss = UiKit.Button(root, "BossButton", "", new Vector2(104, 104), new Vector2(-20, -20), "slot", 18, TopRight);
         ((RectTransform)btnBoss.Owner.GetComponent<RectTransform>()!).Pivot = TopRight;
         btnBoss.Owner.FindChild("Text")?.Destroy();
-        var icon = UiKit.Image(btnBoss.Owner, mpGK2.BossIconChild, new Vector2(84, 84), new Vector2(0, 6));
+        var icon = UiKit.Image(btnBoss.Owner, MainStageMap.BossIconChild, new Vector2(84, 84), new Vector2(0, 6));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var gauge = UiKit.Filled(btnBoss.Owner, mpGK2.BossGaugeChild, new Vector2(96, 10), FillMethod.Horizontal, new Vector2(0, -40), UiKit.Piece("bar_exp"));
+        var gauge = UiKit.Filled(btnBoss.Owner, MainStageMap.BossGaugeChild, new Vector2(96, 10), FillMethod.Horizontal, new Vector2(0, -40), UiKit.Piece("bar_exp"));
         gauge.RaycastTarget = false;
-        var t = UiKit.Label(btnBoss.Owner, mpGK2.BossTextChild, "0%", 18, new Vector2(100, 24), new Vector2(0, -26), new Color(255, 240, 200));
+        var t = UiKit.Label(btnBoss.Owner, MainStageMap.BossTextChild, "0%", 18, new Vector2(100, 24), new Vector2(0, -26), new Color(255, 240, 200));
         t.Owner.SetAsLastSibling();
 
-        btnGC = UiKit.Button(root, "WaveButton", GameServices.Pick("妖潮", "Horde"), new Vector2(104, 44), new Vector2(-20, -134), "button_red", 18, TopRight);
-        ((RectTransform)btnGC.Owner.GetComponent<RectTransform>()!).Pivot = TopRight;
-        textGC = UiKit.Label(root, "WaveMeter", "0/50", 15, new Vector2(104, 20), new Vector2(-20, -180), new Color(255, 200, 190), TextAnchor.MiddleCenter, TopRight, TopRight);
+        btnHorde = UiKit.Button(root, "WaveButton", GameServices.Pick("妖潮", "Horde"), new Vector2(104, 44), new Vector2(-20, -134), "button_red", 18, TopRight);
+        ((RectTransform)btnHorde.Owner.GetComponent<RectTransform>()!).Pivot = TopRight;
+        textHorde = UiKit.Label(root, "WaveMeter", "0/50", 15, new Vector2(104, 20), new Vector2(-20, -180), new Color(255, 200, 190), TextAnchor.MiddleCenter, TopRight, TopRight);
 
         expIcon = Boost(root, "ExpBoost", GameServices.Pick("修为", "EXP"), new Vector2(-132, -20));
         lootIcon = Boost(root, "LootBoost", GameServices.Pick("灵石", "Loot"), new Vector2(-132, -92));
@@ -154,12 +154,12 @@ public sealed class BattleHud : Component
             var icon = UiKit.Image(face.Owner, "Icon", new Vector2(76, 76));
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            var ready = UiKit.Image(face.Owner, HrBtn.ReadyMarkName, new Vector2(100, 100), default, UiKit.Piece("slot_selected"));
+            var ready = UiKit.Image(face.Owner, HeroButton.ReadyMarkName, new Vector2(100, 100), default, UiKit.Piece("slot_selected"));
             ready.RaycastTarget = false;
             ready.Owner.SetActive(false);
             UiKit.Label(face.Owner, "Key", (i + 1).ToString(CultureInfo.InvariantCulture), 16, new Vector2(30, 20), new Vector2(-36, 36), new Color(255, 240, 200));
             UiKit.Label(face.Owner, "Name", "", 14, new Vector2(100, 18), new Vector2(0, -42), new Color(230, 230, 230));
-            var btn = face.Owner.AddComponent<HrBtn>();
+            var btn = face.Owner.AddComponent<HeroButton>();
             btn.TargetGraphic = face;
             btn.index = i;
             btn.fillImage = fill;
@@ -190,9 +190,9 @@ public sealed class BattleHud : Component
         scene.textToastMain = UiKit.Label(main, "Text", "", 16, new Vector2(300, 34));
         main.SetActive(false);
         var item = UiKit.Image(root, "ItemToast", new Vector2(240, 44), new Vector2(0, -60), UiKit.Piece("tooltip")).Owner;
-        scene.guangImage = UiKit.Image(item, "Glow", new Vector2(40, 40), new Vector2(-96, 0), UiKit.Piece("slot_selected"));
-        scene.wpsImage = UiKit.Image(item, "Icon", new Vector2(34, 34), new Vector2(-96, 0));
-        scene.textToastWps = UiKit.Label(item, "Text", "", 14, new Vector2(180, 34), new Vector2(20, 0));
+        scene.itemToastGlow = UiKit.Image(item, "Glow", new Vector2(40, 40), new Vector2(-96, 0), UiKit.Piece("slot_selected"));
+        scene.itemToastIcon = UiKit.Image(item, "Icon", new Vector2(34, 34), new Vector2(-96, 0));
+        scene.textItemToast = UiKit.Label(item, "Text", "", 14, new Vector2(180, 34), new Vector2(20, 0));
         item.SetActive(false);
     }
 
@@ -207,16 +207,16 @@ public sealed class BattleHud : Component
     }
 
     /// <summary>Links the map's boss button, wave button and boost icons.</summary>
-    public void WireMap(mpGK2 map)
+    public void WireMap(MainStageMap map)
     {
         map.btnBoss = btnBoss;
         orbTarget = new SceneObject("BossOrbTarget");
         map.bossOrbTarget = orbTarget;
-        map.bossExpPrab = MakeOrb;
-        map.btnGC = btnGC;
-        map.textGC = textGC;
+        map.bossOrbPrefab = MakeOrb;
+        map.btnHorde = btnHorde;
+        map.textHorde = textHorde;
         map.expTimeIcon = expIcon;
-        map.lsTimeIcon = lootIcon;
+        map.lootTimeIcon = lootIcon;
         map.WireHud();
         var gain = GainLayout.Build(canvas!.Owner);
         gain.Owner.SetActive(false);
@@ -296,15 +296,15 @@ public sealed class BattleHud : Component
 
     public void RefreshPower()
     {
-        var r = BattleSceneBase.instance?.btlUnit?.record;
-        if (zl == null || r == null) return;
-        if (zl.preZl == 0) zl.preZl = r.GetPower();
-        zl.ShowChange();
+        var r = BattleSceneBase.instance?.playerUnit?.record;
+        if (powerLayout == null || r == null) return;
+        if (powerLayout.shownPower == 0) powerLayout.shownPower = r.GetPower();
+        powerLayout.ShowChange();
     }
 
     public void RefreshHeroButtons()
     {
-        var hero = BattleSceneBase.instance?.btlUnit;
+        var hero = BattleSceneBase.instance?.playerUnit;
         var team = GameData.Instance.team;
         for (int i = 0; i < heroButtons.Count; i++)
         {
@@ -324,7 +324,7 @@ public sealed class BattleHud : Component
                 b.Owner.SetActive(false);
             }
             b.index = i;
-            b.Bind(hero != null && i < hero.weapons.Count ? hero.weapons[i].actSk : null);
+            b.Bind(hero != null && i < hero.weapons.Count ? hero.weapons[i].activeSkill : null);
         }
     }
 
@@ -334,19 +334,19 @@ public sealed class BattleHud : Component
         var names = Content.Items.WeaponPainter.KindNames;
         int kind = t.weaponKind;
         if (kind >= 0 && kind < names.Length && Engine.Resources.ResourceRegistry.Load<Sprite>($"{Content.ContentPaths.WeaponSprites}/{names[kind]}") is { } s) return s;
-        return PrefabsLib.IconOf(t.icon);
+        return PrefabLibrary.IconOf(t.icon);
     }
 
     public void ShowItemToast(Item item)
     {
         var scene = BattleSceneBase.instance;
-        if (scene?.textToastWps == null) return;
+        if (scene?.textItemToast == null) return;
         var colour = GameConstants.GradeColor(item.quality).ToColor();
-        if (scene.wpsImage != null) scene.wpsImage.Sprite = PrefabsLib.IconOf(item.icon);
-        if (scene.guangImage != null) scene.guangImage.Color = colour;
-        scene.textToastWps.Text = GameServices.Pick("获得 ", "Found ") + (item.showName ?? item.name);
-        scene.textToastWps.Color = colour;
-        BattleSceneBase.Pop(scene.textToastWps.Owner.Parent!);
+        if (scene.itemToastIcon != null) scene.itemToastIcon.Sprite = PrefabLibrary.IconOf(item.icon);
+        if (scene.itemToastGlow != null) scene.itemToastGlow.Color = colour;
+        scene.textItemToast.Text = GameServices.Pick("获得 ", "Found ") + (item.showName ?? item.name);
+        scene.textItemToast.Color = colour;
+        BattleSceneBase.Pop(scene.textItemToast.Owner.Parent!);
     }
 
     public void RefreshLockMarks(int stage) { }
@@ -356,7 +356,7 @@ public sealed class BattleHud : Component
     protected override void LateUpdate()
     {
         var scene = BattleSceneBase.instance;
-        var hero = scene?.btlUnit;
+        var hero = scene?.playerUnit;
         var r = hero?.record;
         if (r != null)
         {

@@ -39,11 +39,11 @@ public partial class BattleMap
         mapTypeName = setName;
         lastRoom = null;
         savedRooms.Clear();
-        arPlcList.Clear();
-        placeBossTr?.SetActive(false);
-        placeTr?.SetActive(true);
-        DestroyChildren(placeTr);
-        DestroyChildren(placeBossTr);
+        rooms.Clear();
+        bossRoomRoot?.SetActive(false);
+        roomRoot?.SetActive(true);
+        DestroyChildren(roomRoot);
+        DestroyChildren(bossRoomRoot);
         BuildRooms(setName, seed, ChainLength);
         BattleSceneBase.instance?.ShowBackgroundOf(setName);
     }
@@ -57,44 +57,44 @@ public partial class BattleMap
         if (templates.Count == 0) throw new InvalidOperationException($"room set '{setNames}' has no room templates");
         for (int i = 0; i < count; i++)
         {
-            var room = MakeRoom(rng, templates, placeTr, lastRoom);
+            var room = MakeRoom(rng, templates, roomRoot, lastRoom);
             lastRoom = room.Owner;
-            arPlcList.Add(room);
+            rooms.Add(room);
         }
     }
 
     /// <summary>Puts the normal chain aside and builds the six boss rooms of the current set (always the same ones).</summary>
     public void BuildBossRooms()
     {
-        savedRooms.AddRange(arPlcList);
-        arPlcList.Clear();
-        placeBossTr?.SetActive(true);
-        placeTr?.SetActive(false);
+        savedRooms.AddRange(rooms);
+        rooms.Clear();
+        bossRoomRoot?.SetActive(true);
+        roomRoot?.SetActive(false);
         var rng = new GameRandom(BossSeed);
         var templates = RoomTemplatesOf(mapTypeName + RoomSets.BossSuffix);
         if (templates.Count == 0) throw new InvalidOperationException($"room set '{mapTypeName}' has no boss rooms");
         SceneObject? previous = null;
         for (int i = 0; i < BossChainLength; i++)
         {
-            var room = MakeRoom(rng, templates, placeBossTr, previous);
+            var room = MakeRoom(rng, templates, bossRoomRoot, previous);
             previous = room.Owner;
-            arPlcList.Add(room);
+            rooms.Add(room);
         }
     }
 
     /// <summary>Brings the normal chain back after the boss rooms.</summary>
     public void Reset()
     {
-        placeTr?.SetActive(true);
-        if (savedRooms.Count > 0) arPlcList.Clear();
-        arPlcList.AddRange(savedRooms);
+        roomRoot?.SetActive(true);
+        if (savedRooms.Count > 0) rooms.Clear();
+        rooms.AddRange(savedRooms);
         savedRooms.Clear();
-        DestroyChildren(placeBossTr);
-        placeBossTr?.SetActive(false);
+        DestroyChildren(bossRoomRoot);
+        bossRoomRoot?.SetActive(false);
     }
 
     // Every room consumes two draws (the first discarded); a joined room a third for its exit.
-    private static ArPlc MakeRoom(GameRandom rng, List<SceneObject> templates, SceneObject? parent, SceneObject? joinTo)
+    private static Room MakeRoom(GameRandom rng, List<SceneObject> templates, SceneObject? parent, SceneObject? joinTo)
     {
         int n = templates.Count;
         rng.Range(0, n);
@@ -112,6 +112,6 @@ public partial class BattleMap
         var optional = obj.FindChild(RoomSets.Optional);
         if (optional != null)
             foreach (var c in optional.Children) c.SetActive(false);
-        return ArPlc.Attach(obj);
+        return Room.Attach(obj);
     }
 }

@@ -21,7 +21,7 @@ namespace Realmbound.Game.Battle;
 public partial class BattleMap : Component, IBattleMap
 {
     /// <summary>Rooms the wave mode and the map place panel count with.</summary>
-    public const int _normalCount = 60;
+    public const int NormalRoomCount = 60;
     /// <summary>Name of the unit's child that stands on the spawn point.</summary>
     public const string FootPointName = ChildNames.Foot;
     /// <summary>Rooms of a fresh chain and of a boss chain.</summary>
@@ -29,34 +29,34 @@ public partial class BattleMap : Component, IBattleMap
     public const int BossChainLength = 6;
     public const int BossSeed = 30;
 
-    public SceneObject? placeTr;
-    public SceneObject? placeBossTr;
-    public SceneObject? unitTr;
-    public SceneObject? buildTr;
-    public SceneObject? dropPointsTr;
-    public SceneObject? nearPosTr;
+    public SceneObject? roomRoot;
+    public SceneObject? bossRoomRoot;
+    public SceneObject? unitRoot;
+    public SceneObject? structureRoot;
+    public SceneObject? dropPoints;
+    public SceneObject? ambushPoint;
     public readonly List<Unit> mapUnits = new();
     public int mapIndex;
-    public int btlStatus;
+    public int battleStatus;
     public bool isRandomStart;
-    public MpInfo? info;
-    public readonly List<object> plcList = new();
-    public readonly List<ArPlc> arPlcList = new();
+    public MapRecord? info;
+    public readonly List<object> routes = new();
+    public readonly List<Room> rooms = new();
     public int mapType;
-    public SkyCycle? _zy;
-    public Label? textLingshi;
-    public Label? textLingbao;
+    public SkyCycle? skyCycle;
+    public Label? textGemstones;
+    public Label? textSpiritCoins;
     public Unit? heroUnit;
-    public Image? zcImage;
-    public int curLevel;
+    public Image? titleBanner;
+    public int currentLevel;
     public Label? textTitle;
-    public readonly List<Sprite?> btlBG = new();
-    public readonly List<GKInfo> gKInfos = new();
+    public readonly List<Sprite?> backgrounds = new();
+    public readonly List<StageInfo> stageInfos = new();
     public float titleRise;
     public int startRoom = 3;
-    public ArPlc? newArPlc;
-    public ArPlc? currArPlc;
-    public readonly List<ArPlc> savedRooms = new();
+    public Room? targetRoom;
+    public Room? currentRoom;
+    public readonly List<Room> savedRooms = new();
     public string mapTypeName = "";
     public SceneObject? lastRoom;
     public Vector3 walkTarget;
@@ -78,14 +78,14 @@ public partial class BattleMap : Component, IBattleMap
     public virtual void OnOpen()
     {
         var scene = BattleSceneBase.instance;
-        if (dropPointsTr == null || dropPointsTr.ChildCount == 0 || scene == null) return;
-        var drop = isRandomStart ? dropPointsTr.GetChild(GameRandom.Shared.Range(0, dropPointsTr.ChildCount)) : dropPointsTr.GetChild(0);
+        if (dropPoints == null || dropPoints.ChildCount == 0 || scene == null) return;
+        var drop = isRandomStart ? dropPoints.GetChild(GameRandom.Shared.Range(0, dropPoints.ChildCount)) : dropPoints.GetChild(0);
         var p = drop.Position + new Vector3(0f, 8f, 0f);
-        if (scene.kcTr1 != null) scene.kcTr1.Position = p;
-        if (scene.kcTr2 != null) scene.kcTr2.Position = p;
+        if (scene.dropAnchor1 != null) scene.dropAnchor1.Position = p;
+        if (scene.dropAnchor2 != null) scene.dropAnchor2.Position = p;
         if (heroUnit != null) heroUnit.Position = p;
-        if (scene.fa != null) scene.fa.Position = p;
-        if (scene.wa != null) scene.wa.Position = p;
+        if (scene.treasureLayer != null) scene.treasureLayer.Position = p;
+        if (scene.weaponLayer != null) scene.weaponLayer.Position = p;
     }
 
     public virtual bool OnUnitDead(Unit unit) => true;
@@ -105,26 +105,26 @@ public partial class BattleMap : Component, IBattleMap
     {
         mapIndex = index;
         Owner.SetActive(true);
-        _zy = GetComponent<SkyCycle>();
+        skyCycle = GetComponent<SkyCycle>();
         var scene = BattleSceneBase.instance;
-        if (scene?.spRd != null && index >= 0 && index < btlBG.Count && btlBG[index] != null) scene.spRd.Sprite = btlBG[index];
-        heroUnit = scene?.btlUnit;
+        if (scene?.backgroundRenderer != null && index >= 0 && index < backgrounds.Count && backgrounds[index] != null) scene.backgroundRenderer.Sprite = backgrounds[index];
+        heroUnit = scene?.playerUnit;
         if (scene != null) scene.canControl = false;
         if (heroUnit != null)
         {
-            if (scene?.fa != null) scene.fa.Position = heroUnit.Position;
-            if (scene?.wa != null) scene.wa.Position = heroUnit.Position;
+            if (scene?.treasureLayer != null) scene.treasureLayer.Position = heroUnit.Position;
+            if (scene?.weaponLayer != null) scene.weaponLayer.Position = heroUnit.Position;
             heroUnit.Position += new Vector3(0f, 10f, 0f);
-            heroUnit._mpGk = this;
+            heroUnit.stageMap = this;
         }
-        scene?.fa?.SetActive(true);
-        scene?.wa?.SetActive(true);
-        unitTr?.SetActive(true);
+        scene?.treasureLayer?.SetActive(true);
+        scene?.weaponLayer?.SetActive(true);
+        unitRoot?.SetActive(true);
         if (scene != null) scene.canControl = true;
         OnOpen();
-        if (heroUnit != null && arPlcList.Count > startRoom)
+        if (heroUnit != null && rooms.Count > startRoom)
         {
-            heroUnit.Position = WalkMarker(arPlcList[startRoom]) + new Vector3(1.5f, 1.5f, 1.5f);
+            heroUnit.Position = WalkMarker(rooms[startRoom]) + new Vector3(1.5f, 1.5f, 1.5f);
             heroUnit.GetFsm()?.EndAllStates();
         }
     }
@@ -137,12 +137,12 @@ public partial class BattleMap : Component, IBattleMap
         mapUnits.Clear();
         lastRoom = null;
         savedRooms.Clear();
-        arPlcList.Clear();
-        placeBossTr?.SetActive(false);
-        placeTr?.SetActive(true);
-        DestroyChildren(placeTr);
-        DestroyChildren(placeBossTr);
-        if (heroUnit != null && ReferenceEquals(heroUnit._mpGk, this)) heroUnit._mpGk = null;
+        rooms.Clear();
+        bossRoomRoot?.SetActive(false);
+        roomRoot?.SetActive(true);
+        DestroyChildren(roomRoot);
+        DestroyChildren(bossRoomRoot);
+        if (heroUnit != null && ReferenceEquals(heroUnit.stageMap, this)) heroUnit.stageMap = null;
         Owner.SetActive(false);
     }
 
@@ -150,14 +150,14 @@ public partial class BattleMap : Component, IBattleMap
     public void RestartHero()
     {
         OnRestart();
-        newArPlc = null;
-        currArPlc = arPlcList.Count > startRoom ? arPlcList[startRoom] : null;
+        targetRoom = null;
+        currentRoom = rooms.Count > startRoom ? rooms[startRoom] : null;
         foreach (var u in mapUnits)
             if (!Unit.IsGone(u)) u.GetPlayer().RemoveUnit(u);
         mapUnits.Clear();
         var hero = heroUnit;
         if (hero == null) return;
-        if (currArPlc != null) hero.Position = WalkMarker(currArPlc) + new Vector3(1.5f, 1.5f, 1.5f);
+        if (currentRoom != null) hero.Position = WalkMarker(currentRoom) + new Vector3(1.5f, 1.5f, 1.5f);
         hero.Revive();
         hero.SetFacing(false);
         hero.ShowInfoPanel(true);
@@ -166,55 +166,55 @@ public partial class BattleMap : Component, IBattleMap
     // ---- the hero's walk ----
 
     /// <summary>Called by a room's trigger area when the hero walks in.</summary>
-    public void OnHeroEnteredRoom(ArPlc room)
+    public void OnHeroEnteredRoom(Room room)
     {
-        currArPlc = room;
+        currentRoom = room;
         NextRoom(room);
     }
 
-    public ArPlc? NextRoom(ArPlc? room)
+    public Room? NextRoom(Room? room)
     {
         if (room == null) return null;
-        int i = arPlcList.IndexOf(room);
+        int i = rooms.IndexOf(room);
         if (i < 0) return null;
-        if (i == arPlcList.Count - 1)
+        if (i == rooms.Count - 1)
         {
             OnLastRoom();
             return null;
         }
-        newArPlc = arPlcList[i + 1];
-        return newArPlc;
+        targetRoom = rooms[i + 1];
+        return targetRoom;
     }
 
-    public int RoomIndex(ArPlc? room) => room == null ? 0 : Math.Max(0, arPlcList.IndexOf(room));
+    public int RoomIndex(Room? room) => room == null ? 0 : Math.Max(0, rooms.IndexOf(room));
 
     public void AdvanceHero()
     {
-        if (newArPlc == null || arPlcList.IndexOf(newArPlc) < 0)
+        if (targetRoom == null || rooms.IndexOf(targetRoom) < 0)
         {
-            if (arPlcList.Count <= startRoom + 1) return;
-            newArPlc = arPlcList[startRoom + 1];
+            if (rooms.Count <= startRoom + 1) return;
+            targetRoom = rooms[startRoom + 1];
         }
-        else if (RoomIndex(currArPlc) >= RoomIndex(newArPlc))
+        else if (RoomIndex(currentRoom) >= RoomIndex(targetRoom))
         {
-            NextRoom(currArPlc);
+            NextRoom(currentRoom);
         }
         int k = GameRandom.Shared.Range(5, 10);
-        walkTarget = WalkMarker(newArPlc!) + new Vector3(0f, k, 0f);
+        walkTarget = WalkMarker(targetRoom!) + new Vector3(0f, k, 0f);
         heroUnit?.GetFsm()?.WalkTo(walkTarget, false);
     }
 
-    private static Vector3 WalkMarker(ArPlc room) => (room.posMovTr ?? room.Owner).Position;
+    private static Vector3 WalkMarker(Room room) => (room.walkMarker ?? room.Owner).Position;
 
     // ---- units ----
 
     /// <summary>A unit of a template name under the unit root, with its record; none when the root holds more than the limit.</summary>
     public Unit? SpawnUnit(string name, Vector3 position, int limit)
     {
-        if (limit != -1 && unitTr != null && unitTr.ChildCount > limit) return null;
+        if (limit != -1 && unitRoot != null && unitRoot.ChildCount > limit) return null;
         var obj = ResourceRegistry.Load<SceneObject>(Content.ContentPaths.Unit(name))
                   ?? throw new InvalidOperationException($"no unit template named '{name}'");
-        if (unitTr != null) obj.SetParent(unitTr, false);
+        if (unitRoot != null) obj.SetParent(unitRoot, false);
         var unit = UnitAssembly.Assemble(obj);
         LinkSensors(unit);
         unit.defaultPlayerId = 1;
@@ -237,7 +237,7 @@ public partial class BattleMap : Component, IBattleMap
         var obj = ResourceRegistry.Load<SceneObject>(Content.ContentPaths.Unit(name))
                   ?? throw new InvalidOperationException($"no unit template named '{name}'");
         var record = UnitPresets.Instance().Build(name);
-        var parent = UnitPresets.IsInanimate(record) ? buildTr : unitTr;
+        var parent = UnitPresets.IsInanimate(record) ? structureRoot : unitRoot;
         if (parent != null) obj.SetParent(parent, false);
         var unit = UnitAssembly.Assemble(obj);
         LinkSensors(unit);
@@ -253,9 +253,9 @@ public partial class BattleMap : Component, IBattleMap
     public static void ArmShooter(Unit unit)
     {
         var r = unit.record;
-        if (r == null || r.atkStyle != AttackState.StyleProjectile || unit.throwPrefab != null) return;
+        if (r == null || r.attackStyle != AttackState.StyleProjectile || unit.projectilePrefab != null) return;
         int e = Math.Clamp(unit.Owner.GetComponent<TemplateInfo>() is { } info ? (int)info.Element : 0, 0, ShooterThrows.Length - 1);
-        unit.throwPrefab = ResourceRegistry.LoadTemplate(Content.ContentPaths.ListEntry(Content.AssetLists.ThrowsList, ShooterThrows[e]));
+        unit.projectilePrefab = ResourceRegistry.LoadTemplate(Content.ContentPaths.ListEntry(Content.AssetLists.ThrowsList, ShooterThrows[e]));
     }
 
     /// <summary>Size of a unit's own info panel in the world.</summary>
@@ -282,7 +282,7 @@ public partial class BattleMap : Component, IBattleMap
         // A map's enemy is sent at the hero from the start: it has nothing to notice, and a notice area on every
         // one of a hundred enemies would touch every other one each physics step.
         unit.Owner.FindChild(TriggerEntity.NoticeName)?.SetActive(false);
-        unit._mpGk = this;
+        unit.stageMap = this;
         mapUnits.Add(unit);
         livingEnemies++;
     }
@@ -303,10 +303,10 @@ public partial class BattleMap : Component, IBattleMap
     public const string LevelOpen = " (";
     public const string LevelClose = ")";
 
-    public GKInfo AddStageInfo()
+    public StageInfo AddStageInfo()
     {
-        var g = new GKInfo();
-        gKInfos.Add(g);
+        var g = new StageInfo();
+        stageInfos.Add(g);
         return g;
     }
 
@@ -331,10 +331,10 @@ public partial class BattleMap : Component, IBattleMap
     public void ShowTitle(string text)
     {
         BattleSceneBase.instance?.ShowTitleBanner(text);
-        if (zcImage == null) return;
-        zcImage.Owner.SetActive(true);
-        zcImage.Color = new Color(0, 0, 0, 255);
-        var label = zcImage.Owner.GetComponentInChildren<Label>();
+        if (titleBanner == null) return;
+        titleBanner.Owner.SetActive(true);
+        titleBanner.Color = new Color(0, 0, 0, 255);
+        var label = titleBanner.Owner.GetComponentInChildren<Label>();
         if (label != null) label.Text = text;
         if (textTitle != null)
         {
@@ -343,19 +343,19 @@ public partial class BattleMap : Component, IBattleMap
             if (titleRise == 0 && label != null) titleRise = textTitle.Owner.Position.Y - label.Owner.Position.Y;
         }
         titleTween?.Kill();
-        var home = zcImage.Owner.LocalPosition;
-        var banner = zcImage.Owner;
+        var home = titleBanner.Owner.LocalPosition;
+        var banner = titleBanner.Owner;
         banner.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         titleTween = banner.ScaleTo(1f, 2f).OnComplete(() =>
         {
             titleTween = banner.MoveLocalTo(home + new Vector3(0f, titleRise, 0f), 2f).OnComplete(() =>
             {
-                titleTween = zcImage.FadeTo(0f, 1f).OnComplete(() =>
+                titleTween = titleBanner.FadeTo(0f, 1f).OnComplete(() =>
                 {
                     banner.SetActive(false);
                     textTitle?.Owner.SetActive(true);
                     banner.LocalPosition = home;
-                    zcImage.Alpha = 1f;
+                    titleBanner.Alpha = 1f;
                 });
             });
         });
@@ -370,7 +370,7 @@ public partial class BattleMap : Component, IBattleMap
     // ---- what units ask of their map ----
 
     int IBattleMap.mapType => mapType;
-    bool IBattleMap.IsNight => _zy != null && _zy.skyRealStatus == 2;
+    bool IBattleMap.IsNight => skyCycle != null && skyCycle.skyState == 2;
     public virtual bool IsBossTrial => false;
     public virtual bool IsMainStage => false;
     IReadOnlyList<BaseEntity> IBattleMap.Units => mapUnits;

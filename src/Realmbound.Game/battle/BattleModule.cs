@@ -49,7 +49,7 @@ public sealed class BattleModule : IGameModule
 /// <summary>Tells the console each time the main stage advances and is saved.</summary>
 public static class StageReport
 {
-    public static void Install() => mpGK2.StageCleared += s => Console.WriteLine($"stage cleared; stage index now {s} (saved)");
+    public static void Install() => MainStageMap.StageCleared += s => Console.WriteLine($"stage cleared; stage index now {s} (saved)");
 }
 
 /// <summary>With REALMBOUND_BATTLE_PROBE set, tells the console every 100 frames what the battle holds (smoke runs read it).</summary>
@@ -61,8 +61,8 @@ public sealed class BattleProbe : Component
     {
         if (GameTime.FrameCount % 100 != 0) return;
         var scene = BattleScene.Current;
-        var map = scene?.mpGk;
-        var hero = scene?.btlUnit;
+        var map = scene?.mainStageMap;
+        var hero = scene?.playerUnit;
         if (map == null || hero == null) return;
         int texts = OverlayCanvasController.instance?.LiveCount ?? 0;
         if (Environment.GetEnvironmentVariable(Setting) == "2" && OverlayCanvasController.instance is { } o)

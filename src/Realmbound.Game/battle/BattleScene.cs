@@ -14,10 +14,10 @@ namespace Realmbound.Game.Battle;
 /// </summary>
 public sealed class BattleScene : BattleSceneBase
 {
-    public int currIndex = -1;
-    public int currPage = -1;
+    public int currentWeaponIndex = -1;
+    public int currentPage = -1;
     /// <summary>The worn pieces of each set, rebuilt by <see cref="ApplySetBonuses"/>; keys are kept between rebuilds.</summary>
-    public readonly Dictionary<string, List<SetEquipItem>> setLists = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, List<SetEquipItem>> setItems = new(StringComparer.Ordinal);
     /// <summary>Which set's mark each slot shows.</summary>
     public readonly Dictionary<OwnedItem, string> setMarks = new();
     private float incomeTimer;
@@ -31,26 +31,26 @@ public sealed class BattleScene : BattleSceneBase
         instance = this;
         BattleContext.Scene = this;
         GameConstants.passiveSpeedA = GameConstants.passiveSpeedB = 0.8f * GameConstants.gameSpeed;
-        ItemServices.BattleUnit = () => btlUnit;
+        ItemServices.BattleUnit = () => playerUnit;
         BattleContext.Realm ??= new HeroRealm();
         BindSceneUnits();
-        map = mpGk;
+        map = mainStageMap;
         map?.Owner.SetActive(true);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (ItemServices.BattleUnit != null && ReferenceEquals(ItemServices.BattleUnit(), btlUnit)) ItemServices.BattleUnit = null;
+        if (ItemServices.BattleUnit != null && ReferenceEquals(ItemServices.BattleUnit(), playerUnit)) ItemServices.BattleUnit = null;
     }
 
     /// <summary>The first unit under the unit holder is the player's hero (its record from the game data); the others take presets by name.</summary>
     public void BindSceneUnits()
     {
-        if (unitTr == null) return;
-        for (int i = 0; i < unitTr.ChildCount; i++)
+        if (unitRoot == null) return;
+        for (int i = 0; i < unitRoot.ChildCount; i++)
         {
-            var unit = unitTr.GetChild(i).GetComponent<Unit>();
+            var unit = unitRoot.GetChild(i).GetComponent<Unit>();
             if (unit == null) continue;
             if (i == 0)
             {
@@ -59,25 +59,25 @@ public sealed class BattleScene : BattleSceneBase
                 unit.BindRecord(rec);
                 BattleMap.ScaleInfoPanel(unit);
                 unit.RaiseShield(rec.GetMaxShield());
-                btlUnit = unit;
+                playerUnit = unit;
             }
-            else unit.BindRecord(UnitPresets.Instance().Build(unitTr.GetChild(i).Name));
+            else unit.BindRecord(UnitPresets.Instance().Build(unitRoot.GetChild(i).Name));
         }
     }
 
     protected override void Start()
     {
-        currIndex = -1;
-        SetCameraTarget(btlUnit);
+        currentWeaponIndex = -1;
+        SetCameraTarget(playerUnit);
         GameTime.TimeScale = GameConstants.gameSpeed;
-        btlUnit?.PlayAction(ActionType.Idle, true);
-        if (fa != null && btlUnit?.fqMountTr != null) fa.Position = btlUnit.fqMountTr.Position;
+        playerUnit?.PlayAction(ActionType.Idle, true);
+        if (treasureLayer != null && playerUnit?.treasureMount != null) treasureLayer.Position = playerUnit.treasureMount.Position;
         ItemCatalog.EnsureSkillItems();
         ArmPlayer();
-        ApplySetBonuses(btlUnit);
-        if (btlUnit?.record != null) ItemSlots.GrantWornSkills(btlUnit.record, btlUnit);
+        ApplySetBonuses(playerUnit);
+        if (playerUnit?.record != null) ItemSlots.GrantWornSkills(playerUnit.record, playerUnit);
         hud?.RefreshHeroButtons();
-        mpGk?.Open(0);
+        mainStageMap?.Open(0);
         RefreshLockMarks();
         started = true;
     }
@@ -86,16 +86,16 @@ public sealed class BattleScene : BattleSceneBase
     {
         if (!started) return;
         float real = GameTime.DeltaTime / GameConstants.gameSpeed;
-        if (lsBl > 0)
+        if (gemstoneIncomeRate > 0)
         {
             incomeTimer += real;
             if (incomeTimer > 1f)
             {
                 incomeTimer = 0f;
-                GameData.Instance.AddLingshi(lsBl * 50);
+                GameData.Instance.AddGemstones(gemstoneIncomeRate * 50);
             }
         }
-        if (changeWPTime > 0) changeWPTime -= real;
+        if (weaponSwitchLock > 0) weaponSwitchLock -= real;
     }
 
     /// <summary>Arms the hero with the deployed treasures and recomputes its equipment total.</summary>
@@ -107,28 +107,28 @@ public sealed class BattleScene : BattleSceneBase
             t.BindSkills();
             t.activate?.Invoke();
         }
-        var hero = btlUnit;
+        var hero = playerUnit;
         if (hero == null) return;
         hero.RebuildWeapons(data.team);
         SwitchWeapon(0, false);
         if (hero.record != null) hero.record.SetEquipment(data.CombineGear(hero.record, data.treasures));
-        for (int i = 0; i < hero.weapons.Count; i++) hero.weapons[i].posIndex = i;
+        for (int i = 0; i < hero.weapons.Count; i++) hero.weapons[i].mountIndex = i;
         hud?.RefreshPower();
     }
 
     /// <summary>Makes weapon <paramref name="i"/> the held one; refused within a second of the last switch unless forced.</summary>
     public bool SwitchWeapon(int i, bool force)
     {
-        var hero = btlUnit;
+        var hero = playerUnit;
         if (hero == null) return false;
         if (!force)
         {
-            if (i == currIndex || changeWPTime > 0 || i >= hero.weapons.Count || i < 0) return false;
+            if (i == currentWeaponIndex || weaponSwitchLock > 0 || i >= hero.weapons.Count || i < 0) return false;
         }
         if (i < 0 || i >= hero.weapons.Count) return false;
         StopHeroAiSkills();
-        changeWPTime = 1f;
-        currIndex = i;
+        weaponSwitchLock = 1f;
+        currentWeaponIndex = i;
         MakeCurrentWeapon(hero, hero.weapons[i]);
         return true;
     }
@@ -136,9 +136,9 @@ public sealed class BattleScene : BattleSceneBase
     public void ResetWeapon()
     {
         StopHeroAiSkills();
-        currIndex = -1;
-        changeWPTime = 0;
-        if (btlUnit != null && btlUnit.weapons.Count > 0) MakeCurrentWeapon(btlUnit, btlUnit.weapons[0]);
+        currentWeaponIndex = -1;
+        weaponSwitchLock = 0;
+        if (playerUnit != null && playerUnit.weapons.Count > 0) MakeCurrentWeapon(playerUnit, playerUnit.weapons[0]);
     }
 
     // The weapon taken in hand swaps its mount slot with the one that held slot 0.
@@ -150,18 +150,18 @@ public sealed class BattleScene : BattleSceneBase
     public void ApplySetBonuses(Unit? unit)
     {
         if (unit?.record == null) return;
-        for (int i = unit.psvSkills.Count - 1; i >= 0; i--)
-            if (unit.psvSkills[i] is Skills.Granted.NamedEffect) unit.psvSkills.RemoveAt(i);
-        foreach (var list in setLists.Values) list.Clear();
+        for (int i = unit.passiveSkills.Count - 1; i >= 0; i--)
+            if (unit.passiveSkills[i] is Skills.Granted.NamedEffect) unit.passiveSkills.RemoveAt(i);
+        foreach (var list in setItems.Values) list.Clear();
         foreach (var slot in unit.record.equipSlots)
         {
             if (slot?.item is not SetEquipItem piece || piece.setName == null) continue;
             piece.slot = slot;
             piece.qualitySnapshot = piece.quality;
-            if (!setLists.TryGetValue(piece.setName, out var l)) setLists[piece.setName] = l = new List<SetEquipItem>();
+            if (!setItems.TryGetValue(piece.setName, out var l)) setItems[piece.setName] = l = new List<SetEquipItem>();
             l.Add(piece);
         }
-        foreach (var (setName, list) in setLists)
+        foreach (var (setName, list) in setItems)
         {
             if (list.Count >= 4)
             {
@@ -170,7 +170,7 @@ public sealed class BattleScene : BattleSceneBase
             }
             else if (list.Count >= 2) AddTier(unit, setName, 0, SetBonusGrade(list, 0));
         }
-        if (ReferenceEquals(unit, btlUnit)) MarkSetBonuses(true);
+        if (ReferenceEquals(unit, playerUnit)) MarkSetBonuses(true);
     }
 
     private static void AddTier(Unit unit, string setName, int tier, int level)
@@ -194,15 +194,15 @@ public sealed class BattleScene : BattleSceneBase
     {
         var previous = new Dictionary<OwnedItem, string>(setMarks);
         setMarks.Clear();
-        foreach (var (setName, list) in setLists)
+        foreach (var (setName, list) in setItems)
         {
             int n = list.Count >= 4 ? list.Count : list.Count >= 2 ? 2 : 0;
             for (int i = 0; i < n; i++)
             {
                 var slot = list[i].slot;
                 if (slot == null) continue;
-                if (announce && !(previous.TryGetValue(slot, out var had) && had == setName) && btlUnit != null)
-                    overlay?.ShowMsgWorld(btlUnit.Owner, SetBonusPrefix + setName);
+                if (announce && !(previous.TryGetValue(slot, out var had) && had == setName) && playerUnit != null)
+                    overlay?.ShowMessageInWorld(playerUnit.Owner, SetBonusPrefix + setName);
                 setMarks[slot] = setName;
             }
         }
@@ -222,7 +222,7 @@ public sealed class BattleScene : BattleSceneBase
     public void BackFromMode()
     {
         HideBossInfo();
-        mpGk?.Open(0);
+        mainStageMap?.Open(0);
     }
 
     /// <summary>Called when the battle's hero is hit; the scene has nothing to add.</summary>
@@ -231,6 +231,6 @@ public sealed class BattleScene : BattleSceneBase
     /// <summary>The hero's experience as kill rewards feed it.</summary>
     private sealed class HeroRealm : IRealmProgress
     {
-        public int AddExperience(int exp) => Current?.btlUnit?.record?.AddExp(exp) ?? 0;
+        public int AddExperience(int exp) => Current?.playerUnit?.record?.AddExp(exp) ?? 0;
     }
 }

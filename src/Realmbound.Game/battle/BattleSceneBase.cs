@@ -29,43 +29,43 @@ public class BattleSceneBase : Component, IBattleScene
     public const string RedOpen = "<color=#FF5A5A>";
     public const string ColorClose = "</color>";
 
-    public Unit? btlUnit { get; set; }
-    public SceneObject? unitTr;
+    public Unit? playerUnit { get; set; }
+    public SceneObject? unitRoot;
     /// <summary>The battle camera object.</summary>
-    public SceneObject? mCamera;
-    public CameraFollow? _CameraFollow;
+    public SceneObject? battleCamera;
+    public CameraFollow? cameraFollow;
     public BaseEntity? cameraEntity;
     public float initSize = 60f;
     public bool canControl = true;
-    public float changeWPTime { get; set; }
+    public float weaponSwitchLock { get; set; }
 
     public BattleMap? map;
     public SceneObject? mapRoot;
-    public mpGK2? mpGk;
+    public MainStageMap? mainStageMap;
     /// <summary>The other mode maps, built by their own modes when they exist.</summary>
-    public BattleMap? mpTT, mpTz, mpSJ, mpCx;
+    public BattleMap? towerMap, bossChallengeMap, endlessBossMap, floorChallengeMap;
 
-    public int expBl = 1;
-    public int lsBl { get; set; }
+    public int experienceRate = 1;
+    public int gemstoneIncomeRate { get; set; }
     /// <summary>Multiplier of every HP change.</summary>
-    public float hjc { get; set; } = 1f;
+    public float hpChangeFactor { get; set; } = 1f;
 
     public Label? textToast;
     public Label? textToastMain;
-    public Label? textToastWps;
-    public Image? wpsImage;
-    public Image? guangImage;
+    public Label? textItemToast;
+    public Image? itemToastIcon;
+    public Image? itemToastGlow;
 
     public TipLayout? tipLayout;
-    public SelectLayout? sltLayout;
-    public SceneObject? topInfoObj;
-    public SceneObject? senceEffect;
-    public SceneObject? lyInfos { get; set; }
-    public SceneObject? fa;
-    public SceneObject? wa { get; set; }
-    public SceneObject? kcTr1, kcTr2;
+    public SelectLayout? selectLayout;
+    public SceneObject? topInfoPanel;
+    public SceneObject? sceneEffect;
+    public SceneObject? infoPanelLayer { get; set; }
+    public SceneObject? treasureLayer;
+    public SceneObject? weaponLayer { get; set; }
+    public SceneObject? dropAnchor1, dropAnchor2;
     public SceneObject? canvas;
-    public SpriteRenderer? spRd;
+    public SpriteRenderer? backgroundRenderer;
     public SceneObject? joystick;
     public OverlayCanvasController? overlay;
     /// <summary>The heads-up display: banners, boss panel, edge markers.</summary>
@@ -114,7 +114,7 @@ public class BattleSceneBase : Component, IBattleScene
         GameConstants.passiveSpeedA = GameConstants.passiveSpeedB = 0.8f * GameConstants.gameSpeed;
     }
 
-    public HeroRecord? PlayerRecord() => btlUnit?.record;
+    public HeroRecord? PlayerRecord() => playerUnit?.record;
 
     // ---- toasts ----
 
@@ -156,7 +156,7 @@ public class BattleSceneBase : Component, IBattleScene
         zoomTween = Tween.Float(0f, 1f, duration, p => SetCameraSize(s + Math.Clamp(p, 0f, 1f) * (target - s)));
     }
 
-    public void SetCameraTarget(BaseEntity? entity) => cameraEntity = entity ?? btlUnit;
+    public void SetCameraTarget(BaseEntity? entity) => cameraEntity = entity ?? playerUnit;
 
     // ---- effects ----
 
@@ -173,13 +173,13 @@ public class BattleSceneBase : Component, IBattleScene
         if (!obj.IsDestroyed) obj.Destroy();
     }
 
-    public void StopHeroAiSkills() => (btlUnit?.humanAI as HeroAI)?.StopSkillEffects();
+    public void StopHeroAiSkills() => (playerUnit?.humanAI as HeroAI)?.StopSkillEffects();
 
     // ---- mode maps ----
 
-    public void EnterMpTTT(int arg) => EnterMode(mpTT, arg, mpGk, mpTz, mpSJ, mpCx);
-    public void EnterMpCX(int arg) => EnterMode(mpCx, arg, mpGk, mpTz, mpSJ, mpTT);
-    public void EnterMpTZBS(int arg) => EnterMode(mpTz, arg, mpGk, mpTT, mpSJ, mpCx);
+    public void EnterTowerMap(int arg) => EnterMode(towerMap, arg, mainStageMap, bossChallengeMap, endlessBossMap, floorChallengeMap);
+    public void EnterFloorChallengeMap(int arg) => EnterMode(floorChallengeMap, arg, mainStageMap, bossChallengeMap, endlessBossMap, towerMap);
+    public void EnterBossChallengeMap(int arg) => EnterMode(bossChallengeMap, arg, mainStageMap, towerMap, endlessBossMap, floorChallengeMap);
 
     private void EnterMode(BattleMap? target, int arg, params BattleMap?[] close)
     {
@@ -219,5 +219,5 @@ public class BattleSceneBase : Component, IBattleScene
     void IBattleScene.SwitchWeapon(int index) => (this as BattleScene)?.SwitchWeapon(index, true);
     void IBattleScene.ShowRecordTip(HeroRecord record) { }
     void IBattleScene.RefreshPower() => hud?.RefreshPower();
-    void IBattleScene.AddSpiritStones(int amount) => GameData.Instance.AddLingshi(amount);
+    void IBattleScene.AddSpiritStones(int amount) => GameData.Instance.AddGemstones(amount);
 }

@@ -13,18 +13,18 @@ public static class BattleScenes
     {
         SceneManager.Register(SceneNames.Battle, _ => BuildWithSettlement());
         ServerClient.RunReset = ResetRun;
-        SlmtLayout.LootEntries = () => LootBag.Instance.items;
+        SettlementLayout.LootEntries = () => LootBag.Instance.items;
     }
 
     /// <summary>A battle with its heads-up display and the settlement screen its exit button opens.</summary>
     public static BattleRig BuildWithSettlement()
     {
         var rig = BattleSetup.Build(withHud: true);
-        var slmt = SettlementScreen.Build();
-        LootBag.ShowDefeat = slmt.ShowDefeat;
+        var settlement = SettlementScreen.Build();
+        LootBag.ShowDefeat = settlement.ShowDefeat;
         rig.Hud?.SetExit(() =>
         {
-            if (GlobalFlags.openPausingScreens < 1) slmt.ShowExit();
+            if (GlobalFlags.openPausingScreens < 1) settlement.ShowExit();
         });
         return rig;
     }

@@ -16,7 +16,7 @@ namespace Realmbound.Game.Battle;
 public sealed class BattleRig
 {
     public required BattleScene Scene;
-    public required mpGK2 Map;
+    public required MainStageMap Map;
     public required Unit Hero;
     public BattleHud? Hud;
     public OverlayCanvasController? Overlay;
@@ -59,16 +59,16 @@ public static class BattleSetup
         backdrop.DrawMode = SpriteDrawMode.Simple;
         FitBackdrop(cam);
 
-        var lib = new SceneObject("PrefabsLib").AddComponent<PrefabsLib>();
+        var lib = new SceneObject("PrefabsLib").AddComponent<PrefabLibrary>();
         BattleContext.Assets = lib;
         AudioManager.Create();
 
         // The battle root (inactive while its parts are linked, so the controller wakes with them set).
         var root = new SceneObject("Battle");
         root.SetActive(false);
-        var unitTr = new SceneObject("Units", root);
+        var unitRoot = new SceneObject("Units", root);
         var heroObj = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit(HeroRecord.PlayerHeroName)) ?? new SceneObject(HeroRecord.PlayerHeroName);
-        heroObj.SetParent(unitTr, false);
+        heroObj.SetParent(unitRoot, false);
         var hero = UnitAssembly.Assemble(heroObj, hero: true);
         BattleMap.LinkSensors(hero);
         hero.defaultPlayerId = 0;
@@ -77,21 +77,21 @@ public static class BattleSetup
         var wa = new SceneObject("WeaponRoot");
         var fa = new SceneObject("Marker", root);
         var kc1 = new SceneObject("Drop1", root);
-        var kc2 = new SceneObject("Drop2", root);
+        var dropAnchor2 = new SceneObject("Drop2", root);
         var effects = new SceneObject("SceneEffects", root);
-        new SceneObject(mpGK2.ExpEffectChild, effects).SetActive(false);
-        new SceneObject(mpGK2.LootEffectChild, effects).SetActive(false);
+        new SceneObject(MainStageMap.ExpEffectChild, effects).SetActive(false);
+        new SceneObject(MainStageMap.LootEffectChild, effects).SetActive(false);
 
         var mapRoot = new SceneObject("Maps", root);
         var mapObj = new SceneObject("mpGk", mapRoot);
         mapObj.SetActive(false);
-        var map = mapObj.AddComponent<mpGK2>();
-        map.placeTr = new SceneObject("Rooms", mapObj);
-        map.placeBossTr = new SceneObject("BossRooms", mapObj);
-        map.unitTr = new SceneObject("MapUnits", mapObj);
-        map.buildTr = new SceneObject("Builds", mapObj);
-        map.dropPointsTr = new SceneObject("DropPoints", mapObj);
-        new SceneObject("Drop0", map.dropPointsTr);
+        var map = mapObj.AddComponent<MainStageMap>();
+        map.roomRoot = new SceneObject("Rooms", mapObj);
+        map.bossRoomRoot = new SceneObject("BossRooms", mapObj);
+        map.unitRoot = new SceneObject("MapUnits", mapObj);
+        map.structureRoot = new SceneObject("Builds", mapObj);
+        map.dropPoints = new SceneObject("DropPoints", mapObj);
+        new SceneObject("Drop0", map.dropPoints);
         var skyCycle = mapObj.AddComponent<SkyCycle>();
         skyCycle.sky = backdrop;
         skyCycle.sun1 = Celestial(camObj, "Sun", new Vector3(CameraSize * 1.2f, CameraSize * 0.72f, 550f), true);
@@ -99,23 +99,23 @@ public static class BattleSetup
         skyCycle.moon = Celestial(camObj, "Moon", new Vector3(CameraSize * 1.1f, CameraSize * 0.7f, 550f), false);
 
         var scene = root.AddComponent<BattleScene>();
-        scene.unitTr = unitTr;
+        scene.unitRoot = unitRoot;
         scene.mapRoot = mapRoot;
-        scene.mpGk = map;
-        scene.mCamera = camObj;
-        scene._CameraFollow = follow;
+        scene.mainStageMap = map;
+        scene.battleCamera = camObj;
+        scene.cameraFollow = follow;
         scene.initSize = CameraSize;
-        scene.lyInfos = infos;
-        scene.wa = wa;
-        scene.fa = fa;
-        scene.kcTr1 = kc1;
-        scene.kcTr2 = kc2;
-        scene.senceEffect = effects;
-        scene.spRd = backdrop;
+        scene.infoPanelLayer = infos;
+        scene.weaponLayer = wa;
+        scene.treasureLayer = fa;
+        scene.dropAnchor1 = kc1;
+        scene.dropAnchor2 = dropAnchor2;
+        scene.sceneEffect = effects;
+        scene.backgroundRenderer = backdrop;
         scene.GetCameraSize = () => cam.OrthographicSize;
         scene.SetCameraSize = s => cam.OrthographicSize = s;
         LootBag.DefeatHost = () => BattleSceneBase.instance;
-        PerkRegistry.PlayerUnit = () => BattleSceneBase.instance?.btlUnit;
+        PerkRegistry.PlayerUnit = () => BattleSceneBase.instance?.playerUnit;
         BattleContext.Perks = PerkRegistry.Instance;
         LootPickup.Host = new PickupHost();
 
@@ -124,7 +124,7 @@ public static class BattleSetup
         textCanvas.ReferenceResolution = BattleHud.Reference;
         var overlay = textCanvas.Owner.AddComponent<OverlayCanvasController>();
         overlay.mainCamera = cam;
-        overlay.uiTr = UiKit.Fill(textCanvas.Owner, "UiTexts").Owner;
+        overlay.uiLayer = UiKit.Fill(textCanvas.Owner, "UiTexts").Owner;
         scene.overlay = overlay;
 
         if (autoBoss) root.AddComponent<AutoPlay>().map = map;
@@ -177,28 +177,28 @@ public static class BattleSetup
     private sealed class PickupHost : IPickupHost
     {
         public SceneObject? Root => BattleSceneBase.instance?.Owner;
-        public Unit? PlayerUnit => BattleSceneBase.instance?.btlUnit;
+        public Unit? PlayerUnit => BattleSceneBase.instance?.playerUnit;
         public (float Min, float Max) CameraBoundsX
         {
             get
             {
-                var f = BattleSceneBase.instance?._CameraFollow;
+                var f = BattleSceneBase.instance?.cameraFollow;
                 return f == null ? (float.MinValue, float.MaxValue) : (f.minBoundary.X, f.maxBoundary.X);
             }
         }
         public int TimedModeStructures => -1;
         public void ShowMainToast(string text, Color color) => BattleSceneBase.instance?.ShowMainToast(text, color);
-        public void AddLingbao(int n) => GameData.Instance.AddLingbao(n);
+        public void AddSpiritCoins(int n) => GameData.Instance.AddSpiritCoins(n);
         public void ShowItemToast(Item item) => BattleScene.Current?.ShowItemToast(item);
     }
 
     private sealed class HudLink(BattleSceneBase scene) : IHudScene
     {
-        public Unit? btlUnit => scene.btlUnit;
+        public Unit? playerUnit => scene.playerUnit;
         public bool canControl => scene.canControl;
         public float initSize => scene.initSize;
         public SceneObject? joystick => scene.joystick;
-        public SceneObject? lyInfos => scene.lyInfos;
+        public SceneObject? infoPanelLayer => scene.infoPanelLayer;
         public void ZoomCamera(float size, float duration) => scene.ZoomTo(size, duration);
         public void ShowMainToast(string text, Color color) => scene.ShowMainToast(text, color);
     }

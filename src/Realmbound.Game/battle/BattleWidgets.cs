@@ -12,7 +12,7 @@ namespace Realmbound.Game.Battle;
 public delegate void TimeCallBack();
 
 /// <summary>A hero button: casts the active skill of one treasure's weapon when charged, else switches to that weapon.</summary>
-public sealed class HrBtn : Button
+public sealed class HeroButton : Button
 {
     public const string ReadyMarkName = "Ready";
 
@@ -173,11 +173,11 @@ public sealed class UpMoveUI : Component
 }
 
 /// <summary>The combat-power popup: counts from the old power to the new one, with an arrow and a shaking flame.</summary>
-public sealed class ZlLayout : Component
+public sealed class PowerLayout : Component
 {
-    public int preZl;
+    public int shownPower;
     public Label? text;
-    public Image? imgUp, imgDown, huo;
+    public Image? imgUp, imgDown, flame;
     public int target;
     public float progress;
     public float showTime = 4f;
@@ -188,25 +188,25 @@ public sealed class ZlLayout : Component
     public void ShowChange()
     {
         progress = 0f;
-        target = BattleSceneBase.instance?.btlUnit?.record?.GetPower() ?? preZl;
-        if (huo != null) huo.Owner.LocalScale = Vector3.One;
-        if (target != preZl)
+        target = BattleSceneBase.instance?.playerUnit?.record?.GetPower() ?? shownPower;
+        if (flame != null) flame.Owner.LocalScale = Vector3.One;
+        if (target != shownPower)
         {
             Owner.SetActive(true);
-            imgUp?.Owner.SetActive(target > preZl);
-            imgDown?.Owner.SetActive(target < preZl);
-            if (shake == null && huo != null) shake = huo.Owner.ShakeScale(4f, 0.6f, 10, 90, true).OnComplete(() => shake = null);
+            imgUp?.Owner.SetActive(target > shownPower);
+            imgDown?.Owner.SetActive(target < shownPower);
+            if (shake == null && flame != null) shake = flame.Owner.ShakeScale(4f, 0.6f, 10, 90, true).OnComplete(() => shake = null);
         }
-        if (text != null) text.Text = preZl.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = shownPower.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
     {
         progress += GameTime.DeltaTime * 1.5f;
-        if (text != null) text.Text = Prefix + ((int)(preZl + (target - preZl) * Math.Min(progress, 1f))).ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = Prefix + ((int)(shownPower + (target - shownPower) * Math.Min(progress, 1f))).ToString(CultureInfo.InvariantCulture);
         if (progress > showTime)
         {
-            preZl = target;
+            shownPower = target;
             Owner.SetActive(false);
         }
     }

@@ -19,10 +19,10 @@ public sealed class CameraFollow : Component
     public float smoothSpeed = 0.125f;
     public Vector3 minBoundary;
     public Vector3 maxBoundary;
-    public SceneObject? trL;
-    public SceneObject? trR;
+    public SceneObject? leftBound;
+    public SceneObject? rightBound;
     public Camera2D? camera;
-    public float yBeiLv = 1f;
+    public float verticalFactor = 1f;
     /// <summary>The point the camera aims at, relative to the hero.</summary>
     public Vector3 targetOffset = new(25f, -40f, 0f);
 
@@ -30,7 +30,7 @@ public sealed class CameraFollow : Component
     {
         camera ??= GetComponent<Camera2D>();
         var scene = BattleSceneBase.instance;
-        player = scene?.btlUnit?.Owner;
+        player = scene?.playerUnit?.Owner;
         if (player != null) Owner.Position = new Vector3(player.Position.X, player.Position.Y, 0f);
         ComputeBounds();
     }
@@ -40,17 +40,17 @@ public sealed class CameraFollow : Component
     {
         if (minBoundary.LengthSquared() >= 1e-10f) return;
         var mapObj = BattleSceneBase.instance?.map?.Owner;
-        trL = mapObj?.FindChild(LeftBoundName);
-        trR = mapObj?.FindChild(RightBoundName);
-        minBoundary = trL != null ? trL.Position + new Vector3(3f, -BoxHeight(trL) / 2f, 0f) : new Vector3(-FreeBound, -FreeBound, 0f);
-        maxBoundary = trR != null ? trR.Position + new Vector3(-3f, BoxHeight(trR) / 2f, 0f) : new Vector3(FreeBound, FreeBound, 0f);
+        leftBound = mapObj?.FindChild(LeftBoundName);
+        rightBound = mapObj?.FindChild(RightBoundName);
+        minBoundary = leftBound != null ? leftBound.Position + new Vector3(3f, -BoxHeight(leftBound) / 2f, 0f) : new Vector3(-FreeBound, -FreeBound, 0f);
+        maxBoundary = rightBound != null ? rightBound.Position + new Vector3(-3f, BoxHeight(rightBound) / 2f, 0f) : new Vector3(FreeBound, FreeBound, 0f);
     }
 
     private static float BoxHeight(SceneObject o) => (o.GetComponent<BoxCollider2D>()?.Size.Y ?? 0f) * o.LocalScale.Y;
 
     protected override void LateUpdate()
     {
-        var hero = BattleSceneBase.instance?.btlUnit;
+        var hero = BattleSceneBase.instance?.playerUnit;
         if (player == null && hero != null) player = hero.Owner;
         if (player == null || hero == null || hero.IsDead()) return;
         var target = player.Position + targetOffset;
@@ -62,7 +62,7 @@ public sealed class CameraFollow : Component
         float y = target.Y;
         if (y < minBoundary.Y + halfHeight) y = minBoundary.Y + halfHeight;
         else if (y > maxBoundary.Y - halfHeight) y = maxBoundary.Y - halfHeight;
-        y *= yBeiLv;
+        y *= verticalFactor;
         float s = Math.Clamp(smoothSpeed, 0f, 1f);
         var cur = Owner.Position;
         Owner.Position = cur + (new Vector3(x, y, -500f) - cur) * s;

@@ -24,14 +24,14 @@ public sealed class HeroControl : Component
     };
 
     public VirtualJoystick? joystick;
-    public readonly List<HrBtn> heroButtons = new();
+    public readonly List<HeroButton> heroButtons = new();
     public bool steering;
     private float idleTime = HandBackSeconds;
 
     protected override void Update()
     {
         var scene = BattleScene.Current;
-        var hero = scene?.btlUnit;
+        var hero = scene?.playerUnit;
         if (scene == null || hero == null || hero.IsDestroyed) return;
         if (!scene.canControl || Engine.GameTime.TimeScale <= 0f) return;
         Steer(hero);
@@ -90,7 +90,7 @@ public sealed class HeroControl : Component
             BattleScene.Current?.SwitchWeapon(i, false);
             return;
         }
-        var own = hero.actSkills.FirstOrDefault(s => !hero.weapons.Any(w => w.actSk == s));
+        var own = hero.activeSkills.FirstOrDefault(s => !hero.weapons.Any(w => w.activeSkill == s));
         if (own != null && own.ChargeRatio() >= 1f && own.BeginCast(null)) own.CastPoint();
     }
 }

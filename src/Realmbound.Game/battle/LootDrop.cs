@@ -21,7 +21,7 @@ public sealed class LootDrop : Component
     public static void Drop(Item item, Vector3 point)
     {
         var scene = BattleSceneBase.instance;
-        var hero = scene?.btlUnit;
+        var hero = scene?.playerUnit;
         if (scene == null || hero == null)
         {
             Store(item);
@@ -30,7 +30,7 @@ public sealed class LootDrop : Component
         var obj = new SceneObject("Drop_" + item.name, scene.Owner);
         obj.Position = new Vector3(point.X, point.Y + 6f, -5f);
         var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = UI.PrefabsLib.IconOf(item.icon);
+        sr.Sprite = UI.PrefabLibrary.IconOf(item.icon);
         sr.SortingOrder = 50;
         var drop = obj.AddComponent<LootDrop>();
         drop.item = item;

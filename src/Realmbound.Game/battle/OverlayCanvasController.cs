@@ -20,14 +20,14 @@ public sealed class OverlayCanvasController : Component, ICombatText
     public const float LifeSeconds = 2f;
     public const int UnitCap = 3;
     public const int HeroCap = 6;
-    public const string DefPrefix = "格挡 ";
+    public const string BlockPrefix = "格挡 ";
     public const string CriticalFormat = "<color=#{0}>暴击!</color> ";
     public const string AnchorName = "CombatText_{0}";
 
     /// <summary>The camera the texts are projected through; without one the controller switches itself off.</summary>
     public object? mainCamera;
     public bool poolDamage;
-    public SceneObject? uiTr;
+    public SceneObject? uiLayer;
     /// <summary>Makes a new anchor (root with the text part as its first child).</summary>
     public Func<SceneObject>? combatTextAnchorPrefab;
     public readonly Dictionary<CombatTextType, List<CombatTextAnchorController>> combatTextAnchorDictionary = new();
@@ -64,16 +64,16 @@ public sealed class OverlayCanvasController : Component, ICombatText
 
     public void ShowValue(SceneObject target, CombatTextType type, int value, GameColor color)
     {
-        var hero = BattleSceneBase.instance?.btlUnit;
+        var hero = BattleSceneBase.instance?.playerUnit;
         if (hero != null && !hero.IsDestroyed)
         {
             var d = new Vector2(target.Position.X - hero.Position.X, target.Position.Y - hero.Position.Y);
             if (d.Length() >= CutOff) return;
         }
-        if (type is CombatTextType.Hit or CombatTextType.HitBk)
-            type = GameRandom.Shared.Range(0, 10) < 5 ? CombatTextType.HitBk : CombatTextType.Hit;
+        if (type is CombatTextType.Hit or CombatTextType.HitMirrored)
+            type = GameRandom.Shared.Range(0, 10) < 5 ? CombatTextType.HitMirrored : CombatTextType.Hit;
         CombatTextAnchorController? anchor = null;
-        if (type is not (CombatTextType.Hit or CombatTextType.HitBk or CombatTextType.CriticalHit or CombatTextType.Def))
+        if (type is not (CombatTextType.Hit or CombatTextType.HitMirrored or CombatTextType.CriticalHit or CombatTextType.Absorbed))
         {
             var list = combatTextAnchorDictionary[type];
             foreach (var a in list)
@@ -99,22 +99,22 @@ public sealed class OverlayCanvasController : Component, ICombatText
     {
         var anchor = NewAnchor(type);
         anchor.textColor = color;
-        anchor.Owner.SetParent(onUi && uiTr != null ? uiTr : Owner, false);
+        anchor.Owner.SetParent(onUi && uiLayer != null ? uiLayer : Owner, false);
         anchor.Owner.LocalScale = Vector3.One;
         anchor.ShowText(target, type, text);
     }
 
     public void ShowSecret(SceneObject target, string text) => ShowText(target, CombatTextType.Secret, text, DamageColors.secretGold, false);
-    public void ShowLvUp(SceneObject target, string text) => ShowText(target, CombatTextType.LvUp, text, DamageColors.levelUpGold, false);
+    public void ShowLevelUp(SceneObject target, string text) => ShowText(target, CombatTextType.LevelUp, text, DamageColors.levelUpGold, false);
 
-    public void ShowMsg(SceneObject target, string text, string? sound)
+    public void ShowMessage(SceneObject target, string text, string? sound)
     {
         if (sound != null) AudioManager.Instance?.PlaySound(sound);
-        ShowText(target, CombatTextType.Msg, text, DamageColors.secretGold, true);
+        ShowText(target, CombatTextType.Message, text, DamageColors.secretGold, true);
     }
 
-    public void ShowMsgColored(SceneObject target, string text, GameColor color) => ShowText(target, CombatTextType.Msg, text, color, true);
-    public void ShowMsgWorld(SceneObject target, string text) => ShowText(target, CombatTextType.Msg, text, DamageColors.secretGold, false);
+    public void ShowMessageColored(SceneObject target, string text, GameColor color) => ShowText(target, CombatTextType.Message, text, color, true);
+    public void ShowMessageInWorld(SceneObject target, string text) => ShowText(target, CombatTextType.Message, text, DamageColors.secretGold, false);
 
     void ICombatText.ShowNumber(SceneObject at, CombatTextType kind, int value, GameColor color) => ShowValue(at, kind, value, color);
 
@@ -182,7 +182,7 @@ public sealed class OverlayCanvasController : Component, ICombatText
         {
             int n = 0;
             foreach (var c in Owner.Children) if (!c.IsDestroyed && c.ActiveSelf) n++;
-            if (uiTr != null) foreach (var c in uiTr.Children) if (!c.IsDestroyed && c.ActiveSelf) n++;
+            if (uiLayer != null) foreach (var c in uiLayer.Children) if (!c.IsDestroyed && c.ActiveSelf) n++;
             return n;
         }
     }
@@ -192,7 +192,7 @@ public sealed class OverlayCanvasController : Component, ICombatText
 public sealed class CombatTextAnchorController : Component
 {
     public SceneObject? targetObject;
-    public Vector3 moveVect;
+    public Vector3 moveVector;
     public GameColor textColor = DamageColors.white;
     public float ageInSeconds;
     public CombatTextController? combatTextController;
@@ -221,9 +221,9 @@ public sealed class CombatTextAnchorController : Component
         var unit = target.GetComponent<Unit>();
         if (unit != null)
         {
-            var stack = unit.textTrs;
+            var stack = unit.textAnchors;
             stack.Add(Owner);
-            int cap = ReferenceEquals(unit, BattleSceneBase.instance?.btlUnit) ? OverlayCanvasController.HeroCap : OverlayCanvasController.UnitCap;
+            int cap = ReferenceEquals(unit, BattleSceneBase.instance?.playerUnit) ? OverlayCanvasController.HeroCap : OverlayCanvasController.UnitCap;
             while (stack.Count > cap)
             {
                 var first = stack[0];
@@ -237,7 +237,7 @@ public sealed class CombatTextAnchorController : Component
             for (int i = 0; i < stack.Count - 1; i++)
             {
                 var a = stack[i].GetComponent<CombatTextAnchorController>();
-                if (a != null) a.moveVect += new Vector3(0f, 2f, 0f);
+                if (a != null) a.moveVector += new Vector3(0f, 2f, 0f);
             }
         }
         Place();
@@ -253,7 +253,7 @@ public sealed class CombatTextAnchorController : Component
             var unit = target.GetComponent<Unit>();
             heightOffset = unit != null ? Math.Max(1, unit.GetTextHeight()) : 1;
         }
-        worldPosition = target.Position + moveVect + new Vector3(0f, heightOffset, 0f);
+        worldPosition = target.Position + moveVector + new Vector3(0f, heightOffset, 0f);
         var wa = GetComponent<WorldAnchor>();
         if (wa != null) wa.WorldPosition = worldPosition;
         else Owner.Position = worldPosition;
@@ -293,7 +293,7 @@ public sealed class CombatTextController : Component
         if (shadow != null) shadow.Text = StripColour(text);
         combatTextType = type;
         age = 0f;
-        side = type == CombatTextType.HitBk ? -1f : type == CombatTextType.Hit ? 1f : 0f;
+        side = type == CombatTextType.HitMirrored ? -1f : type == CombatTextType.Hit ? 1f : 0f;
         Owner.SetActive(true);
         Apply();
     }
@@ -304,7 +304,7 @@ public sealed class CombatTextController : Component
         string n = value.ToString(CultureInfo.InvariantCulture);
         string text = type switch
         {
-            CombatTextType.Def => OverlayCanvasController.DefPrefix + n,
+            CombatTextType.Absorbed => OverlayCanvasController.BlockPrefix + n,
             CombatTextType.CriticalHit => string.Format(CultureInfo.InvariantCulture, OverlayCanvasController.CriticalFormat, Hex(textColor)) + n,
             _ => n,
         };
@@ -324,7 +324,7 @@ public sealed class CombatTextController : Component
     {
         float dt = Engine.GameTime.DeltaTime;
         age += dt;
-        if (combatTextType != CombatTextType.Msg)
+        if (combatTextType != CombatTextType.Message)
             textColor = textColor with { A = textColor.A - dt / (2f * GameConstants.gameSpeed) };
         Apply();
     }
@@ -337,7 +337,7 @@ public sealed class CombatTextController : Component
         float t = Math.Min(age, OverlayCanvasController.LifeSeconds);
         float rise = combatTextType switch
         {
-            CombatTextType.Msg => 30f * t,
+            CombatTextType.Message => 30f * t,
             CombatTextType.CriticalHit => 24f * MathF.Sqrt(t),
             _ => 40f * MathF.Sqrt(t),
         };

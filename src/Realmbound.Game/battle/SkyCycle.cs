@@ -18,13 +18,13 @@ public sealed class SkyCycle : Component
     public const string ExcludedWord = "glow";
 
     public SpriteRenderer? sky;
-    public SceneObject? placeTr;
+    public SceneObject? sceneryRoot;
     public SceneObject? sun1, sun2, moon;
     /// <summary>Time of day: 0 day, 1 evening, 2 night.</summary>
-    public int skyRealStatus;
+    public int skyState;
     public float tick;
     public int phase;
-    public float t;
+    public float phaseProgress;
     public readonly List<SpriteRenderer> scenery = new();
     public bool firstEvening = true;
 
@@ -38,7 +38,7 @@ public sealed class SkyCycle : Component
     public void PrepareScenery()
     {
         scenery.Clear();
-        if (placeTr != null) CollectScenery(placeTr);
+        if (sceneryRoot != null) CollectScenery(sceneryRoot);
         foreach (var sr in scenery)
         {
             if (sr.SortingOrder < 1) continue;
@@ -83,10 +83,10 @@ public sealed class SkyCycle : Component
         {
             case 0:
             {
-                t += 0.02f;
-                float c = Math.Clamp(t, 0f, 1f);
+                phaseProgress += 0.02f;
+                float c = Math.Clamp(phaseProgress, 0f, 1f);
                 Apply(Rgb(255, 255 - 72 * c, 255 - 95 * c), Rgb(255, 255 - 53 * c, 255 - 80 * c));
-                if (t > 0.6f && skyRealStatus != 1)
+                if (phaseProgress > 0.6f && skyState != 1)
                 {
                     sun2?.SetActive(true);
                     sun1?.SetActive(false);
@@ -94,54 +94,54 @@ public sealed class SkyCycle : Component
                     if (!firstEvening) Toast(EveningText);
                     firstEvening = false;
                     if (NightPerk()) GameConstants.gaugeSpeed = GameConstants.gameSpeed;
-                    skyRealStatus = 1;
+                    skyState = 1;
                 }
-                if (t > 1f)
+                if (phaseProgress > 1f)
                 {
-                    t = 0f;
+                    phaseProgress = 0f;
                     phase = 1;
                 }
                 break;
             }
             case 1:
             {
-                t += 0.04f;
-                float c = Math.Clamp(t, 0f, 1f);
+                phaseProgress += 0.04f;
+                float c = Math.Clamp(phaseProgress, 0f, 1f);
                 Apply(Rgb(255 - 211 * c, 183 - 130 * c, 160 - 85 * c), Rgb(255 - 113 * c, 202 - 60 * c, 175 - 33 * c));
-                if (t > 0.6f && skyRealStatus != 2)
+                if (phaseProgress > 0.6f && skyState != 2)
                 {
                     Toast(NightText);
                     moon?.SetActive(true);
                     sun1?.SetActive(false);
                     sun2?.SetActive(false);
                     if (NightPerk()) GameConstants.gaugeSpeed = GameConstants.gameSpeed * 0.5f;
-                    skyRealStatus = 2;
+                    skyState = 2;
                 }
-                if (t > 1f)
+                if (phaseProgress > 1f)
                 {
-                    t = 0f;
+                    phaseProgress = 0f;
                     phase = 2;
                 }
                 break;
             }
             default:
             {
-                t += 0.04f;
-                float c = Math.Clamp(t, 0f, 1f);
+                phaseProgress += 0.04f;
+                float c = Math.Clamp(phaseProgress, 0f, 1f);
                 float g = 142 + 113 * c;
                 Apply(Rgb(44 + 211 * c, 53 + 202 * c, 75 + 180 * c), Rgb(g, g, g));
-                if (t > 0.6f && skyRealStatus != 0)
+                if (phaseProgress > 0.6f && skyState != 0)
                 {
                     moon?.SetActive(false);
                     sun1?.SetActive(true);
                     sun2?.SetActive(false);
                     Toast(DawnText);
                     HealPlayer();
-                    skyRealStatus = 0;
+                    skyState = 0;
                 }
-                if (t > 1f)
+                if (phaseProgress > 1f)
                 {
-                    t = 0f;
+                    phaseProgress = 0f;
                     phase = 0;
                 }
                 break;
@@ -161,13 +161,13 @@ public sealed class SkyCycle : Component
 
     private static bool NightPerk()
     {
-        var u = BattleSceneBase.instance?.btlUnit;
+        var u = BattleSceneBase.instance?.playerUnit;
         return u != null && PerkRegistry.TestUnit(u, PerkRegistry.Instance.flags14, 4);
     }
 
     private static void HealPlayer()
     {
-        var u = BattleSceneBase.instance?.btlUnit;
+        var u = BattleSceneBase.instance?.playerUnit;
         var r = u?.record;
         if (u == null || r == null || u.IsDead() || r.GetHp() >= r.GetMaxHp()) return;
         u.ChangeHp((int)(0.25f * r.GetMaxHp()), null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
@@ -181,13 +181,13 @@ public sealed class FloorTiler : Component
     public const string PlatesName = "Plates";
 
     public Func<SceneObject>? plate1, plate2, plate3;
-    public int r, c;
+    public int rows, columns;
 
     protected override void Start()
     {
         var holder = SceneObject.FindAll<FloorTiler>().Count > 0 ? FindHolder() : null;
-        for (int i = 0; i < r; i++)
-            for (int j = 0; j < c; j++)
+        for (int i = 0; i < rows; i++)
+            for (int j = 0; j < columns; j++)
             {
                 int d = GameRandom.Shared.Range(0, 10);
                 var make = d <= 1 ? plate1 : d <= 5 ? plate2 : plate3;

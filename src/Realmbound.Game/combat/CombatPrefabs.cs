@@ -88,7 +88,7 @@ public static class CombatPrefabs
             var holder = copy.FindChild(ChildNames.Weapon) ?? copy;
             var w = holder.GetComponent<Weapon>();
             if (w == null) w = weaponKinds.TryGetValue(kind, out var attach) ? attach(holder) : holder.AddComponent<Weapon>();
-            w.bwType = kind;
+            w.weaponKind = kind;
             return w;
         }
         return null;

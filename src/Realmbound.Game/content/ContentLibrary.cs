@@ -330,7 +330,7 @@ public static class ContentLibrary
             var (glyph, element) = currency switch
             {
                 CurrencyKind.Exp => (Glyph.Orb, Element.Thunder),
-                CurrencyKind.LingShi => (Glyph.Crystal, Element.Water),
+                CurrencyKind.SpiritStones => (Glyph.Crystal, Element.Water),
                 CurrencyKind.cws => (Glyph.Gem, Element.Dark),
                 _ => (Glyph.Coin, Element.None),
             };
@@ -341,7 +341,7 @@ public static class ContentLibrary
             Sprite($"{ContentPaths.ItemIcons}/{name}", () => SceneryAssets.Icon(ContentPaths.ItemIcons, name));
             Sprite($"{ContentPaths.TokenIcons}/{name}", () => SceneryAssets.Icon(ContentPaths.TokenIcons, name));
         }
-        Sprite(GameItems.ItemCatalog.XwzIconPath, () => SceneryAssets.Icon("beads", Glyph.Orb, Element.Water, 3));
+        Sprite(GameItems.ItemCatalog.BlackTortoiseIconPath, () => SceneryAssets.Icon("beads", Glyph.Orb, Element.Water, 3));
         foreach (var name in SceneryAssets.PickupNames)
         {
             Sprite($"{ContentPaths.Pickups}/{name}", () => SceneryAssets.PickupSprite(name));
@@ -362,24 +362,24 @@ public static class ContentLibrary
 
     private static (Glyph, Element) StatGlyph(StatKind stat) => stat switch
     {
-        StatKind.huoDef or StatKind.huo => (stat == StatKind.huo ? Glyph.Flame : Glyph.Shield, Element.Fire),
-        StatKind.leiDef or StatKind.lei => (stat == StatKind.lei ? Glyph.Bolt : Glyph.Shield, Element.Thunder),
-        StatKind.shuiDef or StatKind.shui => (stat == StatKind.shui ? Glyph.Drop : Glyph.Shield, Element.Water),
-        StatKind.xueDef or StatKind.xue => (stat == StatKind.xue ? Glyph.Flake : Glyph.Shield, Element.Snow),
-        StatKind.anDef or StatKind.an => (stat == StatKind.an ? Glyph.Moon : Glyph.Shield, Element.Dark),
-        StatKind.maxHp or StatKind.maxHpD => (Glyph.Heart, Element.None),
-        StatKind.hd or StatKind.hdd => (Glyph.Shield, Element.Water),
-        StatKind.atk or StatKind.atkD => (Glyph.Sword, Element.None),
-        StatKind.def or StatKind.defD => (Glyph.Shield, Element.None),
-        StatKind.defF or StatKind.defFD => (Glyph.Book, Element.Dark),
-        StatKind.spd or StatKind.spdD => (Glyph.Boot, Element.Thunder),
-        StatKind.eva => (Glyph.Feather, Element.None),
-        StatKind.crt => (Glyph.Star, Element.Fire),
-        StatKind.crtS => (Glyph.Fist, Element.Fire),
-        StatKind.crtDef => (Glyph.Shield, Element.Snow),
-        StatKind.wc or StatKind.wcPct => (Glyph.Arrow, Element.None),
-        StatKind.suck => (Glyph.Drop, Element.Fire),
-        StatKind.fc => (Glyph.Spiral, Element.Water),
+        StatKind.fireDefence or StatKind.fireAttack => (stat == StatKind.fireAttack ? Glyph.Flame : Glyph.Shield, Element.Fire),
+        StatKind.thunderDefence or StatKind.thunderAttack => (stat == StatKind.thunderAttack ? Glyph.Bolt : Glyph.Shield, Element.Thunder),
+        StatKind.waterDefence or StatKind.waterAttack => (stat == StatKind.waterAttack ? Glyph.Drop : Glyph.Shield, Element.Water),
+        StatKind.snowDefence or StatKind.snowAttack => (stat == StatKind.snowAttack ? Glyph.Flake : Glyph.Shield, Element.Snow),
+        StatKind.darkDefence or StatKind.darkAttack => (stat == StatKind.darkAttack ? Glyph.Moon : Glyph.Shield, Element.Dark),
+        StatKind.maxHp or StatKind.maxHpFlat => (Glyph.Heart, Element.None),
+        StatKind.shield or StatKind.shieldFlat => (Glyph.Shield, Element.Water),
+        StatKind.attack or StatKind.attackFlat => (Glyph.Sword, Element.None),
+        StatKind.defence or StatKind.defenceFlat => (Glyph.Shield, Element.None),
+        StatKind.magicDefence or StatKind.magicDefenceFlat => (Glyph.Book, Element.Dark),
+        StatKind.speed or StatKind.speedFlat => (Glyph.Boot, Element.Thunder),
+        StatKind.evasion => (Glyph.Feather, Element.None),
+        StatKind.critRate => (Glyph.Star, Element.Fire),
+        StatKind.critDamage => (Glyph.Fist, Element.Fire),
+        StatKind.critResistance => (Glyph.Shield, Element.Snow),
+        StatKind.pierce or StatKind.piercePercent => (Glyph.Arrow, Element.None),
+        StatKind.lifesteal => (Glyph.Drop, Element.Fire),
+        StatKind.thorns => (Glyph.Spiral, Element.Water),
         _ => (Glyph.Orb, Element.None),
     };
 

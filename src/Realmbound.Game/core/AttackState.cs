@@ -35,7 +35,7 @@ public sealed class AttackState : FsmState
 
     public AttackState(Unit unit, FSM fsm) : base(unit, fsm) { }
 
-    private int Style => unit.record?.atkStyle ?? StyleMelee;
+    private int Style => unit.record?.attackStyle ?? StyleMelee;
 
     public void Begin(Unit newTarget)
     {
@@ -58,13 +58,13 @@ public sealed class AttackState : FsmState
 
     public void PlayRestAction()
     {
-        var player = BattleContext.Scene?.btlUnit;
+        var player = BattleContext.Scene?.playerUnit;
         unit.PlayAction(ReferenceEquals(unit, player) ? ActionType.Idle : ActionType.Walk, false);
     }
 
     public void Stop()
     {
-        if (unit.weapon != null) unit.weapon.canAtk = false;
+        if (unit.weapon != null) unit.weapon.canAttack = false;
         fsm.EndState<AttackState>();
         PlayRestAction();
         unit.ShowPose(0, false);
@@ -78,7 +78,7 @@ public sealed class AttackState : FsmState
             Stop();
             return;
         }
-        if (target != null && WalkState.Distance2D(target.Position, unit.Position) > (unit.record?.atkRange ?? 0))
+        if (target != null && WalkState.Distance2D(target.Position, unit.Position) > (unit.record?.attackRange ?? 0))
         {
             Stop();
             return;
@@ -115,12 +115,12 @@ public sealed class AttackState : FsmState
         switch (mode)
         {
             case AttackMode.Normal:
-                mode = AttackMode.AtkFlyGo;
+                mode = AttackMode.DashOut;
                 break;
-            case AttackMode.AtkFlyGo:
+            case AttackMode.DashOut:
                 DashTowardTarget(dt);
                 break;
-            case AttackMode.AtkFlyBack:
+            case AttackMode.DashBack:
                 DashHome(dt);
                 break;
         }
@@ -179,7 +179,7 @@ public sealed class AttackState : FsmState
             Stop();
             return;
         }
-        if (!fsm.canAtk) return;
+        if (!fsm.canAttack) return;
 
         switch (Style)
         {
@@ -187,7 +187,7 @@ public sealed class AttackState : FsmState
                 if (unit.weapon == null) return;
                 unit.ShowPose(1, false);
                 unit.PlayAction(ActionType.Attack, false);
-                unit.weapon.canAtk = true;
+                unit.weapon.canAttack = true;
                 unit.weapon.TryAttack();
                 return;
             case StyleProjectile:
@@ -200,26 +200,26 @@ public sealed class AttackState : FsmState
                 var rec = unit.record!;
                 int flags;
                 if (rec.mixedHit && GameRandom.Shared.Range(0, 10) >= 6) flags = HitFlags.BASIC_ATTACK | HitFlags.PHYSICAL;
-                else if (rec.atkElement > 0) flags = rec.atkElement | HitFlags.BASIC_ATTACK | HitFlags.MAGIC;
+                else if (rec.attackElement > 0) flags = rec.attackElement | HitFlags.BASIC_ATTACK | HitFlags.MAGIC;
                 else flags = HitFlags.BASIC_ATTACK | HitFlags.PHYSICAL;
-                target.TakeDamage(unit, unit.GetAttack(), flags, HitKind.NolAtk, null, 0f);
-                mode = AttackMode.AtkFlyBack;
+                target.TakeDamage(unit, unit.GetAttack(), flags, HitKind.BasicAttack, null, 0f);
+                mode = AttackMode.DashBack;
                 return;
         }
     }
 
     private void LaunchProjectile(Unit aim)
     {
-        if (unit.throwPrefab == null) return;
-        var copy = SceneObject.Instantiate(unit.throwPrefab, null);
+        if (unit.projectilePrefab == null) return;
+        var copy = SceneObject.Instantiate(unit.projectilePrefab, null);
         // Generated projectile templates carry no projectile component of their own.
         var th = CombatPrefabs.EnsureThrow(copy);
         switch (th.throwType)
         {
-            case ThrowType.ZX:
+            case ThrowType.Straight:
                 th.LaunchStraight(unit, aim, MathF.Min(WalkState.Distance2D(unit.Position, aim.Position), 100f), th.speed);
                 break;
-            case ThrowType.PWX:
+            case ThrowType.Arc:
                 th.LaunchArc(unit, null, aim, true, false);
                 break;
         }
@@ -227,7 +227,7 @@ public sealed class AttackState : FsmState
 
     private void MeleeEffects(Vector3 p)
     {
-        if (unit.qhAtkSkillType == AttackKind.JuDun)
+        if (unit.enhancedAttackKind == AttackKind.Shield)
         {
             var fx = BattleContext.Assets?.Effect(21);
             BattleContext.Audio?.PlayLibrarySound(2);
@@ -237,9 +237,9 @@ public sealed class AttackState : FsmState
                 BattleContext.RemoveAfter(fx, 1f);
             }
         }
-        if (unit.atkEffectPrefab != null)
+        if (unit.attackEffectPrefab != null)
         {
-            var fx = SceneObject.Instantiate(unit.atkEffectPrefab, null);
+            var fx = SceneObject.Instantiate(unit.attackEffectPrefab, null);
             fx.Position = p + Vector3.Up * 1f + new Vector3(0f, 0f, -100f);
             BattleContext.RemoveAfter(fx, 1f);
         }

@@ -41,24 +41,24 @@ public class BaseEntity : Component
     /// <summary>While above 0 the actor is no valid target and loses no HP.</summary>
     public float invincibleTime;
     /// <summary>The actor acquires no targets.</summary>
-    public bool isIgnore;
-    public List<SceneObject> msgList = new();
+    public bool ignoresTargets;
+    public List<SceneObject> markerAnchors = new();
     private FSM? fsmCache;
-    private bool fsmLooked;
+    private bool fsmFound;
     /// <summary>The node whose horizontal scale shows the facing.</summary>
     public SceneObject? body;
     /// <summary>The physical body object whose layer <see cref="SetIgnoreTerrain"/> switches.</summary>
-    public SceneObject? phyObj;
-    public Rigidbody2D? rb;
-    public BoxCollider2D? atkRange;
+    public SceneObject? physicsBody;
+    public Rigidbody2D? rigidbody;
+    public BoxCollider2D? attackRange;
     public BoxCollider2D? boxCollider;
-    public SceneObject? hitPos;
+    public SceneObject? hitPoint;
     public ActionType lockedAction = ActionType.None;
     public bool canClearVelocity;
-    public bool isIgnoreTRN;
+    public bool ignoresTerrain;
     public float walkSpeed = 1f;
     public UnitKind unitType = UnitKind.Animal;
-    public int faceX = -1;
+    public int facingSign = -1;
     public bool faceLeft = true;
     public List<TimedEffect> timedEffects = new();
 
@@ -71,11 +71,11 @@ public class BaseEntity : Component
     /// <summary>The wake-up step: finds the body, the attack-range box, the own box and the hit point.</summary>
     protected void EntityAwake()
     {
-        rb ??= GetComponent<Rigidbody2D>();
+        rigidbody ??= GetComponent<Rigidbody2D>();
         var range = Owner.FindChild(AttackRangeChildName);
-        if (range != null) atkRange = range.GetComponent<BoxCollider2D>();
+        if (range != null) attackRange = range.GetComponent<BoxCollider2D>();
         boxCollider = GetComponent<BoxCollider2D>();
-        hitPos = Owner.FindChild(HitPointChildName);
+        hitPoint = Owner.FindChild(HitPointChildName);
     }
 
     // --- virtual slots ------------------------------------------------------------------------------
@@ -98,8 +98,8 @@ public class BaseEntity : Component
     {
         if (body == null) return;
         int f = faceLeft ? -1 : 1;
-        if (faceX == f) return;
-        faceX = f;
+        if (facingSign == f) return;
+        facingSign = f;
         var s = body.LocalScale;
         body.LocalScale = new Vector3(-Math.Abs(s.X) * f, s.Y, 0);
     }
@@ -135,10 +135,10 @@ public class BaseEntity : Component
 
     public FSM? GetFsm()
     {
-        if (!fsmLooked)
+        if (!fsmFound)
         {
             fsmCache = GetComponent<FSM>();
-            fsmLooked = fsmCache != null;
+            fsmFound = fsmCache != null;
         }
         return fsmCache;
     }
@@ -154,34 +154,34 @@ public class BaseEntity : Component
 
     public Vector3 GetCenter() => Owner.Position + new Vector3(0, GetHeight() / 2f, 0);
 
-    public Vector3 GetHitPoint() => hitPos != null ? hitPos.Position : GetCenter();
+    public Vector3 GetHitPoint() => hitPoint != null ? hitPoint.Position : GetCenter();
 
     /// <summary>The body becomes dynamic (true) or kinematic (false).</summary>
     public void SetBodyDynamic(bool dynamic)
     {
-        if (rb != null) rb.BodyType = dynamic ? RigidbodyType.Dynamic : RigidbodyType.Kinematic;
+        if (rigidbody != null) rigidbody.BodyType = dynamic ? RigidbodyType.Dynamic : RigidbodyType.Kinematic;
     }
 
     /// <summary>Stops the body, only when the template allows clearing its velocity.</summary>
     public void StopMotion()
     {
-        if (canClearVelocity && rb != null) rb.Velocity = Vector2.Zero;
+        if (canClearVelocity && rigidbody != null) rigidbody.Velocity = Vector2.Zero;
     }
 
     /// <summary>Moves the body to the terrain-ignoring layer of its side; false never switches back.</summary>
     public void SetIgnoreTerrain(bool on)
     {
         if (this is Unit { isFly: true }) return;
-        if (phyObj == null || !on) return;
-        isIgnoreTRN = on;
+        if (physicsBody == null || !on) return;
+        ignoresTerrain = on;
         var player = GameServices.PlayerUnit?.Invoke();
         bool friendly = player != null && player.GetPlayer() == GetPlayer();
-        phyObj.Layer = PhysicsLayers.Define(friendly ? FriendBodyLayer : FoeBodyLayer);
+        physicsBody.Layer = PhysicsLayers.Define(friendly ? FriendBodyLayer : FoeBodyLayer);
     }
 
     public void SetGravityScale(float scale)
     {
-        if (rb != null) rb.GravityScale = scale;
+        if (rigidbody != null) rigidbody.GravityScale = scale;
     }
 
     public void SetBoxEnabled(bool on)
@@ -189,11 +189,11 @@ public class BaseEntity : Component
         if (boxCollider != null) boxCollider.Enabled = on;
     }
 
-    public void Impulse(Vector2 impulse) => rb?.AddImpulse(impulse);
+    public void Impulse(Vector2 impulse) => rigidbody?.AddImpulse(impulse);
 
     /// <summary>Half the height of the attack-range box; 0 without one.</summary>
     public float AttackRangeHalfHeight() =>
-        atkRange == null ? 0 : atkRange.Size.Y * 0.5f * atkRange.Owner.LossyScale.Y;
+        attackRange == null ? 0 : attackRange.Size.Y * 0.5f * attackRange.Owner.LossyScale.Y;
 
     public void PlayLockedAction(ActionType action)
     {
@@ -219,7 +219,7 @@ public class BaseEntity : Component
 
         if (this is Unit)
         {
-            if (follow && flip) copy.LocalScale = -(copy.LocalScale * faceX);
+            if (follow && flip) copy.LocalScale = -(copy.LocalScale * facingSign);
             copy.Position = offset + (atHitPoint ? GetHitPoint() : Owner.Position);
         }
         else

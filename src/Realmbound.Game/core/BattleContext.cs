@@ -10,19 +10,19 @@ namespace Realmbound.Game.Core;
 public interface IBattleScene
 {
     /// <summary>The player's unit, or none.</summary>
-    Unit? btlUnit { get; }
+    Unit? playerUnit { get; }
     /// <summary>The current map, or none.</summary>
     IBattleMap? map { get; }
     /// <summary>Multiplier of every HP change (1 normally).</summary>
-    float hjc { get; }
+    float hpChangeFactor { get; }
     /// <summary>Spirit-stone rate of kill rewards.</summary>
-    int lsBl { get; }
+    int gemstoneIncomeRate { get; }
     /// <summary>A weapon change is locked while above 0.</summary>
-    float changeWPTime { get; }
+    float weaponSwitchLock { get; }
     /// <summary>Parent of unit info panels and speech bubbles.</summary>
-    SceneObject? lyInfos { get; }
+    SceneObject? infoPanelLayer { get; }
     /// <summary>Parent of the units' weapons.</summary>
-    SceneObject? wa { get; }
+    SceneObject? weaponLayer { get; }
     /// <summary>Runs the routines that must outlive an actor.</summary>
     Component RoutineHost { get; }
 
@@ -145,7 +145,7 @@ public static class BattleContext
         set
         {
             scene = value;
-            GameServices.PlayerUnit = value == null ? null : () => scene?.btlUnit;
+            GameServices.PlayerUnit = value == null ? null : () => scene?.playerUnit;
             GameServices.RoutineHost = value?.RoutineHost;
         }
     }
@@ -169,13 +169,13 @@ public static class BattleContext
         Text?.ShowNumber(at, kind, value, color);
 
     public static void ShowMessage(SceneObject at, string text, GameColor color) =>
-        Text?.ShowText(at, CombatTextType.Msg, text, color, true);
+        Text?.ShowText(at, CombatTextType.Message, text, color, true);
 
     public static void ShowSecret(SceneObject at, string text) =>
         Text?.ShowText(at, CombatTextType.Secret, text, DamageColors.secretGold, false);
 
     public static void ShowLevelUp(SceneObject at, string text) =>
-        Text?.ShowText(at, CombatTextType.LvUp, text, DamageColors.levelUpGold, false);
+        Text?.ShowText(at, CombatTextType.LevelUp, text, DamageColors.levelUpGold, false);
 
     /// <summary>Removes an effect copy after some seconds of game time, whatever happens to the actor that made it.</summary>
     public static void RemoveAfter(SceneObject effect, float seconds)

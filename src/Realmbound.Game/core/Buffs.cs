@@ -206,10 +206,10 @@ public sealed class BuffHandler
     public void Refresh()
     {
         if (owner == null || owner.IsDead()) return;
-        Follow(owner.huo, GetFireMark());
-        Follow(owner.lei, GetThunderMark());
-        Follow(owner.shui, GetWaterMark());
-        Follow(owner.xue, GetSnowMark());
+        Follow(owner.fireBuildup, GetFireMark());
+        Follow(owner.thunderBuildup, GetThunderMark());
+        Follow(owner.waterBuildup, GetWaterMark());
+        Follow(owner.snowBuildup, GetSnowMark());
         if (displayIndex < shown.Count)
             owner.buffPanel?.SetBuffLevelText(shown[displayIndex].level.ToString(CultureInfo.InvariantCulture));
     }

@@ -3,7 +3,7 @@ namespace Realmbound.Game.Core;
 /// <summary>Styles of floating combat text.</summary>
 public enum CombatTextType
 {
-    UnsetInvalid, Miss, Hit, CriticalHit, HitBk, Heal, Secret, Skill, Msg, LvUp, Def, Normal,
+    UnsetInvalid, Miss, Hit, CriticalHit, HitMirrored, Heal, Secret, Skill, Message, LevelUp, Absorbed, Normal,
 }
 
 /// <summary>The unit info panel as buffs use it: two icon images (left, right) and their level texts.</summary>

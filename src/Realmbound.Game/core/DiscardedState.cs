@@ -20,7 +20,7 @@ public sealed class DiscardedState : ControlState
         if (unit.sprite != null) unit.sprite.Owner.LocalRotation = -90f;
         startPos = unit.Position;
         landed = false;
-        unit.rb?.AddImpulse(new Vector2(0f, -10f));
+        unit.rigidbody?.AddImpulse(new Vector2(0f, -10f));
     }
 
     public override string ToString() => base.ToString() + (landed ? " landed" : "");

@@ -14,8 +14,8 @@ public partial class FSM
     /// </summary>
     public void OnAttackHit()
     {
-        var a = mAttackSate;
-        if ((unit.record?.atkStyle ?? AttackState.StyleMelee) == AttackState.StyleMelee && a.mode != AttackMode.AtkFlyGo) return;
+        var a = mAttackState;
+        if ((unit.record?.attackStyle ?? AttackState.StyleMelee) == AttackState.StyleMelee && a.mode != AttackMode.DashOut) return;
         a.Hit();
     }
 
@@ -34,16 +34,16 @@ public partial class FSM
     public void OnSensorEnter(Collider c)
     {
         var other = c.Owner.GetComponent<Unit>();
-        if (other == null || entitys.Contains(other)) return;
-        if (Utils.IsValidEnemy(unit, other)) ems.Add(other);
-        entitys.Add(other);
+        if (other == null || sensedUnits.Contains(other)) return;
+        if (Utils.IsValidEnemy(unit, other)) sensedEnemies.Add(other);
+        sensedUnits.Add(other);
     }
 
     public void OnSensorExit(Collider c)
     {
         var other = c.Owner.GetComponent<Unit>();
         if (other == null) return;
-        entitys.Remove(other);
-        ems.Remove(other);
+        sensedUnits.Remove(other);
+        sensedEnemies.Remove(other);
     }
 }

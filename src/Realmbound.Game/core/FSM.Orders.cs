@@ -12,14 +12,14 @@ public partial class FSM
     {
         if (!CanAct()) return;
         EndAllStates();
-        PushState(mAttackSate);
-        mAttackSate.Begin(target);
+        PushState(mAttackState);
+        mAttackState.Begin(target);
     }
 
     public bool AttackInRange(Unit? target)
     {
         if (target == null || !Utils.IsValidEnemy(unit, target)) return false;
-        if (WalkState.Distance2D(unit.Position, target.Position) >= (unit.record?.atkRange ?? 0)) return false;
+        if (WalkState.Distance2D(unit.Position, target.Position) >= (unit.record?.attackRange ?? 0)) return false;
         Attack(target);
         return true;
     }
@@ -85,7 +85,7 @@ public partial class FSM
 
     public void SetIgnoreTargets(bool flag)
     {
-        unit.isIgnore = flag;
+        unit.ignoresTargets = flag;
         if (flag) EndState<AttackState>();
     }
 
@@ -153,7 +153,7 @@ public partial class FSM
     {
         mFlyByHitState ??= new FlyByHitState(unit, this);
         if (!CanBeControlled() || !Movable || !CanEnterControl(mFlyByHitState)) return;
-        FlyByHit(null, unit.Position + Vector3.Right * distance * source.faceX, height, 1f);
+        FlyByHit(null, unit.Position + Vector3.Right * distance * source.facingSign, height, 1f);
     }
 
     public void Knock(BaseEntity source, float a, float b, int c) { }

@@ -13,7 +13,7 @@ public partial class FSM
 {
     public Unit unit = null!;
     public WalkState mWalkState = null!;
-    public AttackState mAttackSate = null!;
+    public AttackState mAttackState = null!;
     public FreezeState? mFreezeState;
     public SkillState? mSkillState;
     public DizzyState? mDizzyState;
@@ -28,21 +28,21 @@ public partial class FSM
 
     public bool isFuzzyCheck;
     /// <summary>Skills whose effect runs after their cast; each adds and removes itself, the FSM only ticks them.</summary>
-    public readonly List<Skill> ssks = new();
-    public readonly List<Unit> alertBtus = new();
+    public readonly List<Skill> runningSkills = new();
+    public readonly List<Unit> alertedUnits = new();
     public readonly List<FsmState> stateList = new();
     /// <summary>Units inside the unit's sensor zone.</summary>
-    public readonly List<Unit> entitys = new();
-    /// <summary>The units of <see cref="entitys"/> that were valid enemies when they entered.</summary>
-    public readonly List<Unit> ems = new();
+    public readonly List<Unit> sensedUnits = new();
+    /// <summary>The units of <see cref="sensedUnits"/> that were valid enemies when they entered.</summary>
+    public readonly List<Unit> sensedEnemies = new();
     public HumanAI? ai;
     /// <summary>The attack state deals its hit only while set.</summary>
-    public bool canAtk = true;
+    public bool canAttack = true;
     public ActionType lockAction;
     /// <summary>Set while a frozen state holds the unit; physical damage is doubled meanwhile.</summary>
     public bool isFrozen;
     /// <summary>The unit accepts crowd control.</summary>
-    public bool canKz = true;
+    public bool acceptsControl = true;
     /// <summary>The unit may act at all; some skills clear it around their effect.</summary>
     public bool canSpell = true;
 
@@ -60,7 +60,7 @@ public partial class FSM
         unit = u;
         ai = GetComponent<HumanAI>();
         mWalkState = new WalkState(unit, this);
-        mAttackSate = new AttackState(unit, this);
+        mAttackState = new AttackState(unit, this);
         mFlyState = new FlyState(unit, this);
     }
 
@@ -69,7 +69,7 @@ public partial class FSM
         if (!built) Build();
         if (!built) return;
         float dt = GameTime.DeltaTime;
-        mAttackSate.cooldown -= dt;
+        mAttackState.cooldown -= dt;
 
         int walkBalance = 0;
         for (int i = stateList.Count - 1; i >= 0; i--)
@@ -91,18 +91,18 @@ public partial class FSM
         }
         if (Unit.IsGone(unit) || unit.IsDead()) return;
 
-        for (int i = ssks.Count - 1; i >= 0; i--)
+        for (int i = runningSkills.Count - 1; i >= 0; i--)
         {
-            if (i >= ssks.Count) continue;
-            ssks[i].Tick();
+            if (i >= runningSkills.Count) continue;
+            runningSkills[i].Tick();
         }
 
         if (walkBalance > 0 || stateList.Count == 0) ScanForEnemy();
 
-        if (ems.Count > 0)
+        if (sensedEnemies.Count > 0)
         {
-            var ps = unit.psvSkills;
-            for (int i = 0; i < ps.Count; i++) ps[i].OnEnemiesNear(ems);
+            var ps = unit.passiveSkills;
+            for (int i = 0; i < ps.Count; i++) ps[i].OnEnemiesNear(sensedEnemies);
         }
     }
 
@@ -117,21 +117,21 @@ public partial class FSM
             AttackInRange(ai?.target);
             return;
         }
-        if (unit.weapon == null || ems.Count == 0) return;
+        if (unit.weapon == null || sensedEnemies.Count == 0) return;
         int count = 0;
-        for (int i = 0; i < ems.Count; i++)
+        for (int i = 0; i < sensedEnemies.Count; i++)
         {
-            var e = ems[i];
-            if (Utils.IsValidEnemy(unit, e) && e.GetFsm() is { } efsm && efsm.mAttackSate.nearHome) count++;
+            var e = sensedEnemies[i];
+            if (Utils.IsValidEnemy(unit, e) && e.GetFsm() is { } enemyFsm && enemyFsm.mAttackState.nearHome) count++;
         }
-        if (count > 0) Attack(ems[0]);
+        if (count > 0) Attack(sensedEnemies[0]);
     }
 
     /// <summary>True when some unit in the sensor's enemy list is a valid enemy.</summary>
     public bool AnyValidEnemyInRange()
     {
-        for (int i = 0; i < ems.Count; i++)
-            if (Utils.IsValidEnemy(unit, ems[i])) return true;
+        for (int i = 0; i < sensedEnemies.Count; i++)
+            if (Utils.IsValidEnemy(unit, sensedEnemies[i])) return true;
         return false;
     }
 
@@ -171,7 +171,7 @@ public partial class FSM
         return canSpell;
     }
 
-    public bool CanBeControlled() => !HasState<SkillState>() && canKz;
+    public bool CanBeControlled() => !HasState<SkillState>() && acceptsControl;
 
     public bool CanEnterControl(ControlState s)
     {

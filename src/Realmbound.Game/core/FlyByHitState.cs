@@ -19,7 +19,7 @@ public sealed class FlyByHitState : ControlState
 
     public void Begin(Vector3 point, float height, float seconds)
     {
-        if (unit.unitType == UnitKind.Boss && unit.hudun > 0)
+        if (unit.unitType == UnitKind.Boss && unit.shield > 0)
         {
             fsm.EndState<FlyByHitState>();
             return;

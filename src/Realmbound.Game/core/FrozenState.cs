@@ -16,12 +16,12 @@ public sealed class FrozenState : ControlState
 
     public FrozenState(Unit unit, FSM fsm) : base(unit, fsm, 1) { }
 
-    private bool IceShown => unit.bing != null && unit.bing.ActiveSelf;
+    private bool IceShown => unit.iceBlock != null && unit.iceBlock.ActiveSelf;
 
     public void Begin(float seconds)
     {
         if (IceShown) return;
-        unit.bing?.SetActive(true);
+        unit.iceBlock?.SetActive(true);
         elapsed = 0;
         shatterPending = false;
         remaining = total = ShieldScaled(seconds);
@@ -46,7 +46,7 @@ public sealed class FrozenState : ControlState
     private void Thaw()
     {
         fsm.EndState<FrozenState>();
-        unit.bing?.SetActive(false);
+        unit.iceBlock?.SetActive(false);
         fsm.isFrozen = false;
         unit.ShowPose(0, false);
         if (unit.animator != null) unit.animator.Speed = savedAnimSpeed;
@@ -73,7 +73,7 @@ public sealed class FrozenState : ControlState
 
     public override void Exit()
     {
-        unit.bing?.SetActive(false);
+        unit.iceBlock?.SetActive(false);
         if (unit.animator != null) unit.animator.Speed = savedAnimSpeed;
         fsm.isFrozen = false;
     }

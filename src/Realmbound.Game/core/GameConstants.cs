@@ -42,8 +42,8 @@ public static partial class GameConstants
     public static int idlePeriod = 10;
     public static int page2UnlockStage = 5;
     public static int page3UnlockStage = 10;
-    public static int tttUnlockStage = 20;
-    public static int tfslUnlockStage = 30;
+    public static int towerUnlockStage = 20;
+    public static int bossChallengeUnlockStage = 30;
     public static readonly int[] prepUnlockStages = { 10, 15, 20, 25, 30, 35 };
     public static int buffLevelCap = 10;
     public static int rankUnlockLevel = 20;
@@ -70,8 +70,8 @@ public static partial class GameConstants
 
     public static readonly WeaponKind[] starterWeaponKinds =
     {
-        WeaponKind.jian, WeaponKind.fu, WeaponKind.chui, WeaponKind.tfj, WeaponKind.ysg, WeaponKind.ping,
-        WeaponKind.hulu, WeaponKind.zhang, WeaponKind.shan, WeaponKind.hjq, WeaponKind.jing, WeaponKind.bang,
+        WeaponKind.sword, WeaponKind.axe, WeaponKind.hammer, WeaponKind.judgementBlade, WeaponKind.yinYangBone, WeaponKind.vase,
+        WeaponKind.gourd, WeaponKind.staff, WeaponKind.fan, WeaponKind.goldenRing, WeaponKind.mirror, WeaponKind.cudgel,
     };
 
     /// <summary>Items a new player receives, by catalogue name.</summary>
@@ -97,9 +97,9 @@ public static partial class GameConstants
 
     public static readonly StatKind[] gearStatKinds =
     {
-        StatKind.huoDef, StatKind.leiDef, StatKind.shuiDef, StatKind.xueDef, StatKind.maxHpD, StatKind.atkD,
-        StatKind.defD, StatKind.maxHp, StatKind.hdd, StatKind.atk, StatKind.def, StatKind.eva, StatKind.crt,
-        StatKind.crtS, StatKind.crtDef, StatKind.wc, StatKind.huo, StatKind.lei, StatKind.shui, StatKind.xue,
+        StatKind.fireDefence, StatKind.thunderDefence, StatKind.waterDefence, StatKind.snowDefence, StatKind.maxHpFlat, StatKind.attackFlat,
+        StatKind.defenceFlat, StatKind.maxHp, StatKind.shieldFlat, StatKind.attack, StatKind.defence, StatKind.evasion, StatKind.critRate,
+        StatKind.critDamage, StatKind.critResistance, StatKind.pierce, StatKind.fireAttack, StatKind.thunderAttack, StatKind.waterAttack, StatKind.snowAttack,
     };
 
     /// <summary>One entry per realm step (40 realms × 10 steps), filled by <see cref="BuildRealmLevels"/>.</summary>
@@ -212,15 +212,15 @@ public static partial class GameConstants
     public static string IndexedSpritePath(int i) => IndexedSpritePrefix + (i + 1).ToString(CultureInfo.InvariantCulture);
 
     public static string StageLabel(int i) =>
-        Utils.FillPlaceholders(GameServices.Pick("第{0}层·{1}", "Floor {0}-{1}"), Inv(i / 20 + 1), Inv(i % 20 + 1));
+        Utils.FillPlaceholders(GameServices.Pick("第{0}层·{1}", "Floor {0}-{1}"), InvariantText(i / 20 + 1), InvariantText(i % 20 + 1));
 
     public const string ChapterStageSeparator = "-";
 
     /// <summary>Chapter and stage of a stage index, with <paramref name="stagesPerChapter"/> stages a chapter.</summary>
     public static string ChapterStageLabel(int i, int stagesPerChapter)
     {
-        if (stagesPerChapter == 0) return Inv(1) + ChapterStageSeparator + Inv(i + 1);
-        return Inv(i / stagesPerChapter + 1) + ChapterStageSeparator + Inv(i % stagesPerChapter + 1);
+        if (stagesPerChapter == 0) return InvariantText(1) + ChapterStageSeparator + InvariantText(i + 1);
+        return InvariantText(i / stagesPerChapter + 1) + ChapterStageSeparator + InvariantText(i % stagesPerChapter + 1);
     }
 
     /// <summary>Chapter–stage label with the stage mode's six stages a chapter.</summary>
@@ -243,7 +243,7 @@ public static partial class GameConstants
         return v.ToString(format, CultureInfo.InvariantCulture) + unit;
     }
 
-    private static string Inv(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string InvariantText(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The sprite at the indexed resource path; none when it does not exist.</summary>
     public static Engine.Rendering.Sprite? IndexedSprite(int i) =>
@@ -400,8 +400,8 @@ public static partial class GameConstants
     /// <summary>Grade text of an item by its type group.</summary>
     public static string GradeText(Items.Item item) => item.grade switch
     {
-        Items.ItemGrade.LingZhong => GameServices.Pick("灵种", "Seed"),
-        Items.ItemGrade.LingZhu => GameServices.Pick("灵珠", "Bead"),
+        Items.ItemGrade.Seed => GameServices.Pick("灵种", "Seed"),
+        Items.ItemGrade.Bead => GameServices.Pick("灵珠", "Bead"),
         _ => GameServices.Pick("法宝", "Treasure"),
     };
 

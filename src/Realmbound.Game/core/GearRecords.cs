@@ -3,9 +3,9 @@ using System.Text;
 
 namespace Realmbound.Game.Core;
 
-public enum GearCategory { Unknow, Weapon, Armor, Recovery, ZY }
+public enum GearCategory { Unknown, Weapon, Armor, Recovery, Resource }
 
-public enum AttackKind { None, Melee, Ranged, Magic, JuDun }
+public enum AttackKind { None, Melee, Ranged, Magic, Shield }
 
 /// <summary>A level-scaled stat record with a description text. Units reserve a slot for one.</summary>
 public class GearRecordBase
@@ -14,11 +14,11 @@ public class GearRecordBase
     public int gearLevel;
     public int bonusSteps = 8;
     public string? descText;
-    public GearCategory category = GearCategory.Unknow;
+    public GearCategory category = GearCategory.Unknown;
     /// <summary>The record's icon widget in a list, and its text child (found on first use by the list).</summary>
     public object? icon;
     public object? label;
-    public AttackKind atkKind = AttackKind.None;
+    public AttackKind attackKind = AttackKind.None;
     public int stackCount = 1;
 
     /// <summary>Appended to descriptions of stacked records.</summary>

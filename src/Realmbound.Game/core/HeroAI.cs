@@ -46,14 +46,14 @@ public sealed class HeroAI : HumanAI
         fsm ??= u.GetFsm();
         if (fsm == null || !fsm.IsIdle()) return;
 
-        var list = u._mpGk?.Units ?? fallbackUnits;
+        var list = u.stageMap?.Units ?? fallbackUnits;
         if (list == null) return;
-        float band = u.atkRange != null ? u.atkRange.Size.Y * 0.5f : 0f;
+        float band = u.attackRange != null ? u.attackRange.Size.Y * 0.5f : 0f;
         if (Utils.NearestByX(u.Position, list, band) is not Unit nearest) return;
 
         if (_HotWheel != null)
         {
-            fsm.WalkTo(nearest.Position + new Vector3(10f * nearest.faceX, 0f, 0f), false);
+            fsm.WalkTo(nearest.Position + new Vector3(10f * nearest.facingSign, 0f, 0f), false);
             return;
         }
         if (MathF.Abs(u.Position.X - nearest.Position.X) <= 20f) return;
@@ -61,12 +61,12 @@ public sealed class HeroAI : HumanAI
         Vector3 point;
         if (nearest.record != null && nearest.record.movable != 0)
         {
-            point = nearest.Position + new Vector3(20f * nearest.faceX, 0f, 0f);
+            point = nearest.Position + new Vector3(20f * nearest.facingSign, 0f, 0f);
         }
         else
         {
-            float d = MathF.Min(28f, MathF.Max(20f, 0.7f * (nearest.record?.atkRange ?? 0)));
-            point = nearest.Position + new Vector3(d * nearest.faceX, 5f, 0f);
+            float d = MathF.Min(28f, MathF.Max(20f, 0.7f * (nearest.record?.attackRange ?? 0)));
+            point = nearest.Position + new Vector3(d * nearest.facingSign, 5f, 0f);
         }
         fsm.WalkTo(point, false);
     }

@@ -16,29 +16,29 @@ public partial class HeroRecord
     public string? displayName;
     public int rewardRate = 1;
     public int teamSlot = -1;
-    public int atkRange = 20;
+    public int attackRange = 20;
     public bool pulse;
     public int curHp;
     public int baseMaxHp = 100;
-    public int baseHd;
-    public int baseAtk;
-    public int baseDef;
-    public int baseDefF;
-    public int baseSpd;
+    public int baseShield;
+    public int baseAttack;
+    public int baseDefence;
+    public int baseMagicDefence;
+    public int baseAttackSpeed;
     public int extra;
     public int baseHit = 100;
-    public int baseEva;
-    public int baseSuck;
-    public int baseCrt = 50;
-    public int baseCrtS = 500;
-    public int baseCrtDef;
+    public int baseEvasion;
+    public int baseLifesteal;
+    public int baseCritRate = 50;
+    public int baseCritDamage = 500;
+    public int baseCritResistance;
     public int basePierce;
-    public int baseFc;
+    public int baseThorns;
     public int level;
-    public int walkSpd = 100;
+    public int walkSpeed = 100;
     public float textHeight = 1f;
     public int regen;
-    public int atkStyle;
+    public int attackStyle;
     public int movable;
     public float poise = 3f;
     public float maxPoise = 3f;
@@ -49,11 +49,11 @@ public partial class HeroRecord
     public UpgradeLevels trained = new();
     public UpgradeLevels growth = new();
     public UnitKind unitKind = UnitKind.Hero;
-    public int addMaxHp, addHd, addAtk, addDef, addDefF, addSpd, addExtra, addEva, addCrt, addCrtS;
-    public int baseHuoDef, baseLeiDef, baseShuiDef, baseXueDef, baseAnDef;
-    public int addHuo, addLei, addShui, addXue, addAn;
-    public int addHuoDef, addLeiDef, addShuiDef, addXueDef;
-    public int atkElement;
+    public int addMaxHp, addShield, addAttack, addDefence, addMagicDefence, addAttackSpeed, addExtra, addEvasion, addCritRate, addCritDamage;
+    public int baseFireDefence, baseThunderDefence, baseWaterDefence, baseSnowDefence, baseDarkDefence;
+    public int addFireAttack, addThunderAttack, addWaterAttack, addSnowAttack, addDarkAttack;
+    public int addFireDefence, addThunderDefence, addWaterDefence, addSnowDefence;
+    public int attackElement;
     public bool mixedHit;
     public int affinity;
     public int lungeSpeed = 14;
@@ -76,20 +76,20 @@ public partial class HeroRecord
         return s;
     }
 
-    private static float R => GameConstants.ratingDivisor;
+    private static float RatingDivisor => GameConstants.ratingDivisor;
 
     /// <summary>Level that growth counts for: only heroes grow.</summary>
-    private int L => unitKind == UnitKind.Hero ? level : 0;
+    private int HeroLevel => unitKind == UnitKind.Hero ? level : 0;
 
-    private int E(StatKind k) => equip.StatOf(k);
+    private int GearStat(StatKind k) => equip.StatOf(k);
 
-    private static float Floor0(float v) => v < 0 ? 0 : v;
+    private static float AtLeastZero(float v) => v < 0 ? 0 : v;
     private static int Floor0(int v) => v < 0 ? 0 : v;
 
     // --- final stats ------------------------------------------------------------------------------
 
     public int GetMaxHp() =>
-        (int)((1 + E(StatKind.maxHp) / R) * (baseMaxHp + trained.maxHp + E(StatKind.maxHpD) + L * growth.maxHp) + addMaxHp);
+        (int)((1 + GearStat(StatKind.maxHp) / RatingDivisor) * (baseMaxHp + trained.maxHp + GearStat(StatKind.maxHpFlat) + HeroLevel * growth.maxHp) + addMaxHp);
 
     public int GetHp()
     {
@@ -101,74 +101,74 @@ public partial class HeroRecord
     public float GetHpRatio() => (float)GetHp() / GetMaxHp();
 
     public int GetMaxShield() =>
-        (int)((1 + equip.hdPct / R) * (baseHd + E(StatKind.hdd) + trained.hd + L * growth.hd) + addHd);
+        (int)((1 + equip.shieldPercent / RatingDivisor) * (baseShield + GearStat(StatKind.shieldFlat) + trained.shield + HeroLevel * growth.shield) + addShield);
 
-    public int GetRawAtk() => baseAtk + trained.atk + L * growth.atk;
-    public int GetAtk() => Floor0(addAtk + (int)((1 + E(StatKind.atk) / R) * (GetRawAtk() + E(StatKind.atkD))));
-    public int GetGearAtk() => E(StatKind.atkD) + (int)((1 + E(StatKind.atk) / R) * GetRawAtk());
+    public int GetRawAttack() => baseAttack + trained.attack + HeroLevel * growth.attack;
+    public int GetAttack() => Floor0(addAttack + (int)((1 + GearStat(StatKind.attack) / RatingDivisor) * (GetRawAttack() + GearStat(StatKind.attackFlat))));
+    public int GetGearAttack() => GearStat(StatKind.attackFlat) + (int)((1 + GearStat(StatKind.attack) / RatingDivisor) * GetRawAttack());
 
-    public int GetRawDef() => baseDef + trained.def + L * growth.def;
-    public int GetDef() => Floor0(addDef + (int)((1 + E(StatKind.def) / R) * (GetRawDef() + E(StatKind.defD))));
-    public int GetGearDef() => E(StatKind.defD) + (int)((1 + E(StatKind.def) / R) * GetRawDef());
+    public int GetRawDefence() => baseDefence + trained.defence + HeroLevel * growth.defence;
+    public int GetDefence() => Floor0(addDefence + (int)((1 + GearStat(StatKind.defence) / RatingDivisor) * (GetRawDefence() + GearStat(StatKind.defenceFlat))));
+    public int GetGearDefence() => GearStat(StatKind.defenceFlat) + (int)((1 + GearStat(StatKind.defence) / RatingDivisor) * GetRawDefence());
 
-    public int GetRawDefF() => baseDefF + trained.defF + L * growth.defF;
-    public int GetDefF() => Floor0(addDefF + (int)((1 + E(StatKind.defF) / R) * (GetRawDefF() + E(StatKind.defFD))));
-    public int GetGearDefF() => E(StatKind.defFD) + (int)((1 + E(StatKind.defF) / R) * GetRawDefF());
+    public int GetRawMagicDefence() => baseMagicDefence + trained.magicDefence + HeroLevel * growth.magicDefence;
+    public int GetMagicDefence() => Floor0(addMagicDefence + (int)((1 + GearStat(StatKind.magicDefence) / RatingDivisor) * (GetRawMagicDefence() + GearStat(StatKind.magicDefenceFlat))));
+    public int GetGearMagicDefence() => GearStat(StatKind.magicDefenceFlat) + (int)((1 + GearStat(StatKind.magicDefence) / RatingDivisor) * GetRawMagicDefence());
 
-    public int GetAtkSpeed() => Floor0(E(StatKind.spdD) + (int)((1 + E(StatKind.spd) / R) * (baseSpd + addSpd)));
-    public int GetBaseAtkSpeed() => baseSpd;
-    public float GetAtkSpeedRatio() => baseSpd == 0 ? 0 : Floor0((float)GetAtkSpeed() / baseSpd);
+    public int GetAttackSpeed() => Floor0(GearStat(StatKind.speedFlat) + (int)((1 + GearStat(StatKind.speed) / RatingDivisor) * (baseAttackSpeed + addAttackSpeed)));
+    public int GetBaseAttackSpeed() => baseAttackSpeed;
+    public float GetAttackSpeedRatio() => baseAttackSpeed == 0 ? 0 : AtLeastZero((float)GetAttackSpeed() / baseAttackSpeed);
 
     /// <summary>Walk speed, never below 40. Equipment carries no walk value, so only the base counts.</summary>
     public int GetWalkSpeed()
     {
-        int v = walkSpd + equip.extraA;
+        int v = walkSpeed + equip.extraA;
         return v <= 40 ? 40 : v;
     }
 
     public int GetHit() => Floor0(baseHit);
-    public float GetEva() => Floor0(baseEva + addEva + E(StatKind.eva));
-    public float GetSuck() => Math.Clamp(baseSuck + E(StatKind.suck), 0, 90);
-    public float GetCrt() => Floor0(baseCrt + addCrt + E(StatKind.crt));
-    public float GetCrtS() => Floor0(baseCrtS + addCrtS + E(StatKind.crtS));
-    public float GetCrtDef() => Floor0(baseCrtDef + E(StatKind.crtDef));
+    public float GetEvasion() => Floor0(baseEvasion + addEvasion + GearStat(StatKind.evasion));
+    public float GetLifesteal() => Math.Clamp(baseLifesteal + GearStat(StatKind.lifesteal), 0, 90);
+    public float GetCritRate() => Floor0(baseCritRate + addCritRate + GearStat(StatKind.critRate));
+    public float GetCritDamage() => Floor0(baseCritDamage + addCritDamage + GearStat(StatKind.critDamage));
+    public float GetCritResistance() => Floor0(baseCritResistance + GearStat(StatKind.critResistance));
 
     public int GetPierce() =>
-        Floor0((int)((1 + equip.wcPctTotal / R) * (E(StatKind.wc) + basePierce + L * growth.wc + trained.wc)));
+        Floor0((int)((1 + equip.piercePercent / RatingDivisor) * (GearStat(StatKind.pierce) + basePierce + HeroLevel * growth.pierce + trained.pierce)));
 
-    public int GetFc() => Floor0(E(StatKind.fc) + baseFc + L * growth.fc + trained.fc);
+    public int GetThorns() => Floor0(GearStat(StatKind.thorns) + baseThorns + HeroLevel * growth.thorns + trained.thorns);
 
-    public float GetHuo() => Floor0(trained.huo + L * growth.huo + addHuo + E(StatKind.huo));
-    public float GetLei() => Floor0(trained.lei + L * growth.lei + addLei + E(StatKind.lei));
-    public float GetShui() => Floor0(trained.shui + L * growth.shui + addShui + E(StatKind.shui));
-    public float GetXue() => Floor0(trained.xue + L * growth.xue + addXue + E(StatKind.xue));
-    public float GetAn() => Floor0(trained.an + L * growth.an + addAn + E(StatKind.an));
+    public float GetFireAttack() => Floor0(trained.fireAttack + HeroLevel * growth.fireAttack + addFireAttack + GearStat(StatKind.fireAttack));
+    public float GetThunderAttack() => Floor0(trained.thunderAttack + HeroLevel * growth.thunderAttack + addThunderAttack + GearStat(StatKind.thunderAttack));
+    public float GetWaterAttack() => Floor0(trained.waterAttack + HeroLevel * growth.waterAttack + addWaterAttack + GearStat(StatKind.waterAttack));
+    public float GetSnowAttack() => Floor0(trained.snowAttack + HeroLevel * growth.snowAttack + addSnowAttack + GearStat(StatKind.snowAttack));
+    public float GetDarkAttack() => Floor0(trained.darkAttack + HeroLevel * growth.darkAttack + addDarkAttack + GearStat(StatKind.darkAttack));
 
-    public float GetHuoDef() => Floor0(baseHuoDef + trained.huoDef + addHuoDef + E(StatKind.huoDef));
-    public float GetLeiDef() => Floor0(baseLeiDef + trained.leiDef + addLeiDef + E(StatKind.leiDef));
-    public float GetShuiDef() => Floor0(baseShuiDef + trained.shuiDef + addShuiDef + E(StatKind.shuiDef));
-    public float GetXueDef() => Floor0(baseXueDef + trained.xueDef + addXueDef + E(StatKind.xueDef));
-    public float GetAnDef() => Floor0(baseAnDef + trained.anDef + E(StatKind.anDef));
+    public float GetFireDefence() => Floor0(baseFireDefence + trained.fireDefence + addFireDefence + GearStat(StatKind.fireDefence));
+    public float GetThunderDefence() => Floor0(baseThunderDefence + trained.thunderDefence + addThunderDefence + GearStat(StatKind.thunderDefence));
+    public float GetWaterDefence() => Floor0(baseWaterDefence + trained.waterDefence + addWaterDefence + GearStat(StatKind.waterDefence));
+    public float GetSnowDefence() => Floor0(baseSnowDefence + trained.snowDefence + addSnowDefence + GearStat(StatKind.snowDefence));
+    public float GetDarkDefence() => Floor0(baseDarkDefence + trained.darkDefence + GearStat(StatKind.darkDefence));
 
     /// <summary>Element attack of an element bit (32..512); 0 for any other code.</summary>
     public float GetElementAttack(int element) => element switch
     {
-        HitFlags.FIRE => GetHuo(),
-        HitFlags.THUNDER => GetLei(),
-        HitFlags.WATER => GetShui(),
-        HitFlags.SNOW => GetXue(),
-        HitFlags.DARK => GetAn(),
+        HitFlags.FIRE => GetFireAttack(),
+        HitFlags.THUNDER => GetThunderAttack(),
+        HitFlags.WATER => GetWaterAttack(),
+        HitFlags.SNOW => GetSnowAttack(),
+        HitFlags.DARK => GetDarkAttack(),
         _ => 0,
     };
 
     /// <summary>Element defence of an element bit (32..512); 0 for any other code.</summary>
     public float GetElementDefence(int element) => element switch
     {
-        HitFlags.FIRE => GetHuoDef(),
-        HitFlags.THUNDER => GetLeiDef(),
-        HitFlags.WATER => GetShuiDef(),
-        HitFlags.SNOW => GetXueDef(),
-        HitFlags.DARK => GetAnDef(),
+        HitFlags.FIRE => GetFireDefence(),
+        HitFlags.THUNDER => GetThunderDefence(),
+        HitFlags.WATER => GetWaterDefence(),
+        HitFlags.SNOW => GetSnowDefence(),
+        HitFlags.DARK => GetDarkDefence(),
         _ => 0,
     };
 
@@ -208,50 +208,50 @@ public partial class HeroRecord
         return GetMaxHp();
     }
 
-    public void SetBaseShield(int v) => baseHd = v;
-    public void SetBaseAtk(int v) => baseAtk = v;
-    public void SetBaseDef(int v) => baseDef = v;
-    public void SetBaseDefF(int v) => baseDefF = v;
-    public void SetBaseAtkSpeed(int v) => baseSpd = v;
-    public void SetWalkSpeed(int v) => walkSpd = v;
+    public void SetBaseShield(int v) => baseShield = v;
+    public void SetBaseAttack(int v) => baseAttack = v;
+    public void SetBaseDefence(int v) => baseDefence = v;
+    public void SetBaseMagicDefence(int v) => baseMagicDefence = v;
+    public void SetBaseAttackSpeed(int v) => baseAttackSpeed = v;
+    public void SetWalkSpeed(int v) => walkSpeed = v;
 
-    public void SetBaseElementDefs(int huo, int lei, int shui, int xue, int an)
+    public void SetBaseElementDefs(int fire, int thunder, int water, int snow, int dark)
     {
-        baseHuoDef = huo; baseLeiDef = lei; baseShuiDef = shui; baseXueDef = xue; baseAnDef = an;
+        baseFireDefence = fire; baseThunderDefence = thunder; baseWaterDefence = water; baseSnowDefence = snow; baseDarkDefence = dark;
     }
 
-    public void AddBaseEva(int v) => baseEva += v;
-    public void AddBaseSuck(int v) => baseSuck += v;
-    public void AddBaseCrt(int v) => baseCrt += v;
-    public void AddBaseCrtDef(int v) => baseCrtDef += v;
+    public void AddBaseEvasion(int v) => baseEvasion += v;
+    public void AddBaseLifesteal(int v) => baseLifesteal += v;
+    public void AddBaseCritRate(int v) => baseCritRate += v;
+    public void AddBaseCritResistance(int v) => baseCritResistance += v;
     public void AddBasePierce(int v) => basePierce += v;
-    public void AddBaseCrtS(int v) => baseCrtS += v;
+    public void AddBaseCritDamage(int v) => baseCritDamage += v;
 
-    public int AddBonusAtk(int v) => addAtk += v;
-    public int AddBonusDef(int v) => addDef += v;
-    public int AddBonusDefF(int v) => addDefF += v;
-    public int AddBonusAtkSpeed(int v) => addSpd += v;
+    public int AddBonusAttack(int v) => addAttack += v;
+    public int AddBonusDefence(int v) => addDefence += v;
+    public int AddBonusMagicDefence(int v) => addMagicDefence += v;
+    public int AddBonusAttackSpeed(int v) => addAttackSpeed += v;
     public int AddBonusExtra(int v) => addExtra += v;
-    public void AddBonusShield(int v) => addHd += v;
-    public void AddBonusEva(int v) => addEva += v;
-    public void AddBonusCrt(int v) => addCrt += v;
-    public void AddBonusCrtS(int v) => addCrtS += v;
-    public void AddBonusHuo(int v) => addHuo += v;
-    public void AddBonusLei(int v) => addLei += v;
-    public void AddBonusShui(int v) => addShui += v;
-    public void AddBonusXue(int v) => addXue += v;
-    public void AddBonusAn(int v) => addAn += v;
-    public void AddBonusHuoDef(int v) => addHuoDef += v;
-    public void AddBonusLeiDef(int v) => addLeiDef += v;
-    public void AddBonusShuiDef(int v) => addShuiDef += v;
-    public void AddBonusXueDef(int v) => addXueDef += v;
+    public void AddBonusShield(int v) => addShield += v;
+    public void AddBonusEvasion(int v) => addEvasion += v;
+    public void AddBonusCritRate(int v) => addCritRate += v;
+    public void AddBonusCritDamage(int v) => addCritDamage += v;
+    public void AddBonusFireAttack(int v) => addFireAttack += v;
+    public void AddBonusThunderAttack(int v) => addThunderAttack += v;
+    public void AddBonusWaterAttack(int v) => addWaterAttack += v;
+    public void AddBonusSnowAttack(int v) => addSnowAttack += v;
+    public void AddBonusDarkAttack(int v) => addDarkAttack += v;
+    public void AddBonusFireDefence(int v) => addFireDefence += v;
+    public void AddBonusThunderDefence(int v) => addThunderDefence += v;
+    public void AddBonusWaterDefence(int v) => addWaterDefence += v;
+    public void AddBonusSnowDefence(int v) => addSnowDefence += v;
 
     /// <summary>Clears the run bonuses; full refills HP, otherwise a unit under 10 % gets a tenth back.</summary>
     public void ResetBonuses(bool full)
     {
-        addMaxHp = addHd = addAtk = addDef = addDefF = addSpd = addExtra = addEva = addCrt = addCrtS = 0;
-        addHuo = addLei = addShui = addXue = addAn = 0;
-        addHuoDef = addLeiDef = addShuiDef = addXueDef = 0;
+        addMaxHp = addShield = addAttack = addDefence = addMagicDefence = addAttackSpeed = addExtra = addEvasion = addCritRate = addCritDamage = 0;
+        addFireAttack = addThunderAttack = addWaterAttack = addSnowAttack = addDarkAttack = 0;
+        addFireDefence = addThunderDefence = addWaterDefence = addSnowDefence = 0;
         if (full) HealFraction(1f);
         else if ((float)GetHp() / GetMaxHp() < 0.1f) HealFraction(0.1f);
     }
@@ -262,20 +262,20 @@ public partial class HeroRecord
         float g = 1 + Math.Max(f, 0);
         SetBaseMaxHp((int)(g * GetMaxHp()));
         SetBaseShield((int)(g * GetMaxShield()));
-        SetBaseAtk((int)(g * GetRawAtk()));
-        SetBaseDef((int)(g * GetRawDef()));
+        SetBaseAttack((int)(g * GetRawAttack()));
+        SetBaseDefence((int)(g * GetRawDefence()));
     }
 
     /// <summary>Replaces the run bonuses of HP, shield, attack, defence and magic defence by f × their values.</summary>
     public void GrantScaledBonus(float f)
     {
-        addMaxHp = addHd = addAtk = addDef = addDefF = 0;
+        addMaxHp = addShield = addAttack = addDefence = addMagicDefence = 0;
         float g = Math.Max(f, 0);
         AddBonusMaxHp((int)(g * GetMaxHp()));
         AddBonusShield((int)(g * GetMaxShield()));
-        AddBonusAtk((int)(g * GetRawAtk()));
-        AddBonusDef((int)(g * GetRawDef()));
-        AddBonusDefF((int)(g * GetRawDefF()));
+        AddBonusAttack((int)(g * GetRawAttack()));
+        AddBonusDefence((int)(g * GetRawDefence()));
+        AddBonusMagicDefence((int)(g * GetRawMagicDefence()));
     }
 
     /// <summary>Creature preset values with strength factor f (0 for plain creatures).</summary>
@@ -288,18 +288,18 @@ public partial class HeroRecord
 
     public void ApplyPreset(int hp, int atk, int def, int spd, int walk, float f, Func<float, float, float> range)
     {
-        SetBaseAtk((int)((f + 1) * atk));
-        SetBaseDef((int)((f + 1) * def));
-        SetBaseAtkSpeed(spd + 30);
+        SetBaseAttack((int)((f + 1) * atk));
+        SetBaseDefence((int)((f + 1) * def));
+        SetBaseAttackSpeed(spd + 30);
         if (unitKind != UnitKind.Animal)
         {
             SetBaseMaxHp((int)((f + 2) * hp));
-            SetBaseShield((int)((f + 1.5f) * baseHd));
+            SetBaseShield((int)((f + 1.5f) * baseShield));
         }
         else
         {
             SetBaseMaxHp((int)((f + 1.1f) * hp));
-            SetBaseShield((int)((f + 0.8f) * baseHd));
+            SetBaseShield((int)((f + 0.8f) * baseShield));
             SetWalkSpeed((int)(range(0.8f, 1f) * walk));
         }
     }
@@ -307,9 +307,9 @@ public partial class HeroRecord
     public void SetPreset(int hp, int atk, int def, int spd, int walk)
     {
         SetBaseMaxHp(hp);
-        SetBaseAtk(atk);
-        SetBaseDef(def);
-        SetBaseAtkSpeed(spd + 30);
+        SetBaseAttack(atk);
+        SetBaseDefence(def);
+        SetBaseAttackSpeed(spd + 30);
         SetWalkSpeed(walk);
     }
 
@@ -346,7 +346,7 @@ public partial class HeroRecord
             }
         }
         var replaced = equipSlots[slot].item;
-        if (!swapped && replaced != null && replaced.category == ItemCategory.fl) replaced.onUnequip?.Invoke();
+        if (!swapped && replaced != null && replaced.category == ItemCategory.SkillItems) replaced.onUnequip?.Invoke();
         equipSlots[slot].item = item;
         return item.name;
     }
@@ -411,11 +411,11 @@ public partial class HeroRecord
     /// <summary>The weighted stat sum that a defeated unit is worth.</summary>
     public int GetStatScore()
     {
-        int whole = GetGearDef() + 2 * GetGearAtk() + (GetMaxHp() - addMaxHp) / 5 + (GetMaxShield() - addHd) / 2;
-        float parts = 3 * (GetCrt() - addCrt) + 2 * (GetCrtS() - addCrtS) + GetPierce() + 3 * (GetEva() - addEva)
-            + 10 * baseSpd + 10 * baseSuck
-            + GetHuo() + 2 * GetHuoDef() + GetLei() + 2 * GetLeiDef() + GetShui() + 2 * GetShuiDef()
-            + GetXue() + 2 * GetXueDef() + GetAn() + 2 * GetAnDef();
+        int whole = GetGearDefence() + 2 * GetGearAttack() + (GetMaxHp() - addMaxHp) / 5 + (GetMaxShield() - addShield) / 2;
+        float parts = 3 * (GetCritRate() - addCritRate) + 2 * (GetCritDamage() - addCritDamage) + GetPierce() + 3 * (GetEvasion() - addEvasion)
+            + 10 * baseAttackSpeed + 10 * baseLifesteal
+            + GetFireAttack() + 2 * GetFireDefence() + GetThunderAttack() + 2 * GetThunderDefence() + GetWaterAttack() + 2 * GetWaterDefence()
+            + GetSnowAttack() + 2 * GetSnowDefence() + GetDarkAttack() + 2 * GetDarkDefence();
         return (int)(whole + parts);
     }
 
@@ -439,9 +439,9 @@ public partial class HeroRecord
         }
         var t = trained;
         var g = growth;
-        x += t.atk + t.def + (t.maxHp + t.hd) / 10 + t.wc + t.huo + t.lei + t.shui + t.xue
-            + 5 * (t.huoDef + t.leiDef + t.shuiDef + t.xueDef)
-            + level * (g.atk + g.def + g.wc + (g.maxHp + g.hd) / 10);
+        x += t.attack + t.defence + (t.maxHp + t.shield) / 10 + t.pierce + t.fireAttack + t.thunderAttack + t.waterAttack + t.snowAttack
+            + 5 * (t.fireDefence + t.thunderDefence + t.waterDefence + t.snowDefence)
+            + level * (g.attack + g.defence + g.pierce + (g.maxHp + g.shield) / 10);
         return (int)(2 * x);
     }
 }

@@ -20,7 +20,7 @@ public sealed class HitbackState : ControlState
         remaining = seconds;
         unit.StopMotion();
         unit.SetIgnoreTerrain(false);
-        unit.karouFly = 1f;
+        unit.staggerCooldown = 1f;
     }
 
     public override void Step()

@@ -9,7 +9,7 @@ namespace Realmbound.Game.Core;
 
 public enum AIType { None, Track, Guard, Patrol, Rest, Alert }
 
-public enum OrderType { None, Wakuang }
+public enum OrderType { None, Mining }
 
 public enum AIState { None, GoAlertPos, Pursuit, Notice, Observe }
 
@@ -26,9 +26,9 @@ public class HumanAI : Component
     public AIType aiType;
     public OrderType orderType;
     public Unit? target;
-    public bool isAutoSpellSk = true;
-    public Unit? luguoUnit;
-    public Unit? saveBtu;
+    public bool autoCastSkills = true;
+    public Unit? passedUnit;
+    public Unit? followedUnit;
     protected float guardValue;
     protected AIState aiState;
     protected Unit? alertedUnit;
@@ -36,20 +36,20 @@ public class HumanAI : Component
     protected Routine? noticeRoutine;
 
     // The nearest-unit search skips passing units by this test; it is the AI that knows who passes.
-    static HumanAI() => Utils.IsPassingBy ??= u => u.humanAI?.luguoUnit != null;
+    static HumanAI() => Utils.IsPassingBy ??= u => u.humanAI?.passedUnit != null;
 
     protected override void Awake() => skillPeriod = 0.5f;
 
     public Unit? GetUnit() => human ??= GetComponent<Unit>();
 
-    public bool CanAutoCast() => Enabled && isAutoSpellSk;
+    public bool CanAutoCast() => Enabled && autoCastSkills;
 
     public void SetGuard(float value)
     {
         guardValue = value;
         aiType = AIType.Guard;
         var u = GetUnit();
-        if (u != null) u.isTirrgetSkill = false;
+        if (u != null) u.passiveTriggersOn = false;
     }
 
     protected override void Update()
@@ -59,9 +59,9 @@ public class HumanAI : Component
         var fsm = u.GetFsm();
         if (fsm == null) return;
 
-        if (luguoUnit != null)
+        if (passedUnit != null)
         {
-            float gapX = u.Position.X - luguoUnit.Position.X;
+            float gapX = u.Position.X - passedUnit.Position.X;
             if (gapX < 0)
             {
                 u.invincibleTime = 99999f;
@@ -69,8 +69,8 @@ public class HumanAI : Component
                 if (MathF.Abs(gapX) > 10f) u.KillNow(null);
                 return;
             }
-            if (MathF.Abs(gapX) < (u.record?.atkRange ?? 0) && MathF.Abs(u.Position.Y - luguoUnit.Position.Y) < 10f)
-                target = luguoUnit;
+            if (MathF.Abs(gapX) < (u.record?.attackRange ?? 0) && MathF.Abs(u.Position.Y - passedUnit.Position.Y) < 10f)
+                target = passedUnit;
         }
 
         if (u.record != null && u.record.movable != 0 && fsm.IsIdle())
@@ -79,9 +79,9 @@ public class HumanAI : Component
             {
                 int r1 = GameRandom.Shared.Range(4, 8);
                 int r2 = GameRandom.Shared.Range(-8, 8);
-                fsm.WalkTo(target!, new Vector3(r1 * target!.faceX, r2, 0f), false);
+                fsm.WalkTo(target!, new Vector3(r1 * target!.facingSign, r2, 0f), false);
             }
-            else if (luguoUnit != null)
+            else if (passedUnit != null)
             {
                 fsm.WalkTo(u.Position + new Vector3(-1000f, 0f, 0f), false);
             }
@@ -94,8 +94,8 @@ public class HumanAI : Component
         else
         {
             skillTimer = 0;
-            if (u.actSkills.Count > 0 && u.actSkills[0].IsReady() && Utils.IsValidEnemy(u, target))
-                fsm.StartSkill(u.actSkills[0], target);
+            if (u.activeSkills.Count > 0 && u.activeSkills[0].IsReady() && Utils.IsValidEnemy(u, target))
+                fsm.StartSkill(u.activeSkills[0], target);
         }
     }
 

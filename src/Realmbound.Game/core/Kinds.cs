@@ -3,24 +3,24 @@ namespace Realmbound.Game.Core;
 /// <summary>Stat kinds used by equipment totals and records. The order is part of the save form.</summary>
 public enum StatKind
 {
-    [StoredName("huoDef")] huoDef, [StoredName("leiDef")] leiDef, [StoredName("shuiDef")] shuiDef, [StoredName("xueDef")] xueDef, [StoredName("anDef")] anDef,
-    [StoredName("maxHpD")] maxHpD, [StoredName("atkD")] atkD, [StoredName("defD")] defD, [StoredName("defFD")] defFD,
-    maxHp, [StoredName("hd")] hd, [StoredName("hdd")] hdd, [StoredName("atk")] atk, [StoredName("def")] def, [StoredName("defF")] defF, [StoredName("spd")] spd,
-    [StoredName("eva")] eva, [StoredName("crt")] crt, [StoredName("crtS")] crtS, [StoredName("crtDef")] crtDef,
-    [StoredName("spdD")] spdD, [StoredName("wc")] wc, [StoredName("wcPct")] wcPct, [StoredName("suck")] suck, [StoredName("fc")] fc,
-    [StoredName("huo")] huo, [StoredName("lei")] lei, [StoredName("shui")] shui, [StoredName("xue")] xue, [StoredName("an")] an,
+    [StoredName("huoDef")] fireDefence, [StoredName("leiDef")] thunderDefence, [StoredName("shuiDef")] waterDefence, [StoredName("xueDef")] snowDefence, [StoredName("anDef")] darkDefence,
+    [StoredName("maxHpD")] maxHpFlat, [StoredName("atkD")] attackFlat, [StoredName("defD")] defenceFlat, [StoredName("defFD")] magicDefenceFlat,
+    maxHp, [StoredName("hd")] shield, [StoredName("hdd")] shieldFlat, [StoredName("atk")] attack, [StoredName("def")] defence, [StoredName("defF")] magicDefence, [StoredName("spd")] speed,
+    [StoredName("eva")] evasion, [StoredName("crt")] critRate, [StoredName("crtS")] critDamage, [StoredName("crtDef")] critResistance,
+    [StoredName("spdD")] speedFlat, [StoredName("wc")] pierce, [StoredName("wcPct")] piercePercent, [StoredName("suck")] lifesteal, [StoredName("fc")] thorns,
+    [StoredName("huo")] fireAttack, [StoredName("lei")] thunderAttack, [StoredName("shui")] waterAttack, [StoredName("xue")] snowAttack, [StoredName("an")] darkAttack,
 }
 
 /// <summary>Weapon kinds of treasure items.</summary>
 public enum WeaponKind
 {
-    [StoredName("jian")] jian, [StoredName("hulu")] hulu, [StoredName("chui")] chui, [StoredName("fu")] fu, [StoredName("shan")] shan, [StoredName("dun")] dun, [StoredName("ping")] ping, [StoredName("ding")] ding, [StoredName("zhang")] zhang, [StoredName("jing")] jing, [StoredName("bang")] bang, [StoredName("tfj")] tfj, [StoredName("ysg")] ysg, [StoredName("hjq")] hjq,
+    [StoredName("jian")] sword, [StoredName("hulu")] gourd, [StoredName("chui")] hammer, [StoredName("fu")] axe, [StoredName("shan")] fan, [StoredName("dun")] shield, [StoredName("ping")] vase, [StoredName("ding")] cauldron, [StoredName("zhang")] staff, [StoredName("jing")] mirror, [StoredName("bang")] cudgel, [StoredName("tfj")] judgementBlade, [StoredName("ysg")] yinYangBone, [StoredName("hjq")] goldenRing,
 }
 
 /// <summary>The kind of reward a record is worth.</summary>
 public enum CurrencyKind
 {
-    Exp, [StoredName("LingShi")] LingShi, cws, jls,
+    Exp, [StoredName("LingShi")] SpiritStones, cws, jls,
 }
 
 /// <summary>Unit kinds; a record's kind decides growth, healing and structure rules.</summary>
@@ -45,5 +45,5 @@ public enum ActState
 /// <summary>The kind of a hit, separate from its flag word.</summary>
 public enum HitKind
 {
-    None, Normal, NolAtk, Special_0, Special, Special_2, Rebound,
+    None, Normal, BasicAttack, Special_0, Special, Special_2, Rebound,
 }

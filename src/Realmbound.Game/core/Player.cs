@@ -60,7 +60,7 @@ public sealed class PlayerRegistry
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
-            if (e == null || e.isDestroy || e.IsDestroyed || !Utils.IsValidEnemy(u, e)) continue;
+            if (e == null || e.isDestroyed || e.IsDestroyed || !Utils.IsValidEnemy(u, e)) continue;
             var q = e.Owner.Position;
             float dx = q.X - p.X, dy = q.Y - p.Y;
             if (MathF.Sqrt(dx * dx + dy * dy) < range) return e;

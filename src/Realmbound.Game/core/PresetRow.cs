@@ -14,11 +14,11 @@ internal sealed record PresetRow(
     public bool MixedHit { get; init; }
     public int Lunge { get; init; } = 14;
     public float TextHeight { get; init; } = 1f;
-    public int Crt { get; init; }
-    public int Eva { get; init; }
-    public int CrtDef { get; init; }
-    public int CrtS { get; init; }
-    public int Suck { get; init; }
+    public int CritRate { get; init; }
+    public int Evasion { get; init; }
+    public int CritResistance { get; init; }
+    public int CritDamage { get; init; }
+    public int Lifesteal { get; init; }
     public int Pierce { get; init; }
     public int[]? ElementDefs { get; init; }
     public int[]? Growth { get; init; }
@@ -32,11 +32,11 @@ internal sealed record PresetRow(
         r.unitKind = Kind;
         r.rewardRate = RewardRate;
         r.movable = Movable ? 1 : 0;
-        r.atkRange = Range;
-        r.atkStyle = Style;
+        r.attackRange = Range;
+        r.attackStyle = Style;
         r.SetPoise(Poise);
         r.affinity = Affinity;
-        r.atkElement = HitElement;
+        r.attackElement = HitElement;
         r.pulse = Pulse;
         r.mixedHit = MixedHit;
         r.lungeSpeed = Lunge;
@@ -44,16 +44,16 @@ internal sealed record PresetRow(
 
         r.SetBaseMaxHp(MaxHp);
         r.SetBaseShield(Shield);
-        r.SetBaseAtk(Atk);
-        r.SetBaseDef(Def);
-        r.SetBaseAtkSpeed(AtkSpeed);
+        r.SetBaseAttack(Atk);
+        r.SetBaseDefence(Def);
+        r.SetBaseAttackSpeed(AtkSpeed);
         r.SetWalkSpeed(Kind == UnitKind.Animal ? (int)(range(0.8f, 1f) * Walk) : Walk);
 
-        r.AddBaseCrt(Crt);
-        r.AddBaseEva(Eva);
-        r.AddBaseCrtDef(CrtDef);
-        r.AddBaseCrtS(CrtS);
-        r.AddBaseSuck(Suck);
+        r.AddBaseCritRate(CritRate);
+        r.AddBaseEvasion(Evasion);
+        r.AddBaseCritResistance(CritResistance);
+        r.AddBaseCritDamage(CritDamage);
+        r.AddBaseLifesteal(Lifesteal);
         r.AddBasePierce(Pierce);
         if (ElementDefs is { } d) r.SetBaseElementDefs(d[0], d[1], d[2], d[3], d[4]);
         if (Growth is { } g) r.growth.SetGrowth(g[0], g[1], g[2], g[3], g[4], g[5], g[6]);

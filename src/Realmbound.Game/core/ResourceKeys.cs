@@ -6,15 +6,15 @@ namespace Realmbound.Game.Core;
 /// </summary>
 public static class ResourceKeys
 {
-    public const string LbCurrency = "lb";            // 1
-    public const string Res4 = "res4";                // 2
-    public const string Mc = "mc";                    // 3
+    public const string SpiritCoins = "lb";            // 1
+    public const string SpiritCrystals = "res4";                // 2
+    public const string SpiritStones = "mc";                    // 3
     public const string Workers = "workers";          // 4
     public const string TowerTicket = "towerTicket";  // 5
     public const string BreakthroughCurrency = "breakthrough"; // 6
     public const string DrawCurrency = "draw";        // 7
     public const string Gemstone = "gemstone";        // 8
-    public const string Lk = "lk";                    // 9
+    public const string SpiritSouls = "lk";                    // 9
     public const string UpgradeCurrency = "upgrade";  // 10
     public const string ChallengeCurrency = "challenge"; // 11
     public const string SkillMaterialPrefix = "skillMat";  // 12..16 as skillMat1..skillMat5
@@ -26,8 +26,8 @@ public static class ResourceKeys
     {
         var k = new List<string>
         {
-            LbCurrency, Res4, Mc, Workers, TowerTicket, BreakthroughCurrency, DrawCurrency,
-            Gemstone, Lk, UpgradeCurrency, ChallengeCurrency,
+            SpiritCoins, SpiritCrystals, SpiritStones, Workers, TowerTicket, BreakthroughCurrency, DrawCurrency,
+            Gemstone, SpiritSouls, UpgradeCurrency, ChallengeCurrency,
         };
         for (int i = 1; i <= 5; i++) k.Add(SkillMaterialPrefix + i);
         for (int i = 1; i <= 5; i++) k.Add(BoardMaterialPrefix + i);

@@ -12,13 +12,13 @@ public sealed class SkirmishScene : Component, IBattleScene
 {
     private readonly OpponentGrid[] grids = { new(), new() };
 
-    public Unit? btlUnit => null;
+    public Unit? playerUnit => null;
     public IBattleMap? map => null;
-    public float hjc => 1f;
-    public int lsBl => 0;
-    public float changeWPTime => 0f;
-    public SceneObject? lyInfos => null;
-    public SceneObject? wa => null;
+    public float hpChangeFactor => 1f;
+    public int gemstoneIncomeRate => 0;
+    public float weaponSwitchLock => 0f;
+    public SceneObject? infoPanelLayer => null;
+    public SceneObject? weaponLayer => null;
     public Component RoutineHost => this;
 
     /// <summary>Frames between target searches of one unit (units are spread over the frames).</summary>

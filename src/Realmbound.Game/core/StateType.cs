@@ -9,5 +9,5 @@ public enum StateType
 /// <summary>Phase of the melee dash of an attack.</summary>
 public enum AttackMode
 {
-    Normal, AtkFlyGo, AtkFlyBack,
+    Normal, DashOut, DashBack,
 }

@@ -18,7 +18,7 @@ public sealed class TriggerEntity : Component
 
 
     public FSM? fsm;
-    public Weapon? wp;
+    public Weapon? weapon;
     public HumanAI? ai;
     public BaseEntity? entity;
 
@@ -47,7 +47,7 @@ public sealed class TriggerEntity : Component
             if (Owner.Name == AttackRangeName)
             {
                 fsm?.OnSensorEnter(other);
-                wp?.OnRangeEnter(other);
+                weapon?.OnRangeEnter(other);
             }
             else if (Owner.Name == NoticeName && otherEntity is Unit u && ai != null)
             {
@@ -60,7 +60,7 @@ public sealed class TriggerEntity : Component
             if (Owner.Name == AttackRangeName)
             {
                 fsm?.OnSensorExit(other);
-                wp?.OnRangeExit(other);
+                weapon?.OnRangeExit(other);
             }
             else if (ai != null && otherEntity is Unit u)
             {

@@ -36,7 +36,7 @@ public partial class Unit
         float bonus = 0f;
         if (attacker != null) flags = attacker.FilterHitFlags(flags);
 
-        var bh = bufferHandle;
+        var bh = buffHandler;
         if (bh != null)
         {
             if (bh.GetSnowMark().level > 0 && HitFlags.Has(flags, HitFlags.WATER) && Rand(0, 10) >= 5) FreezeReaction(true);
@@ -53,18 +53,18 @@ public partial class Unit
                 if (bh.GetFireMark().level > 0 && HitFlags.Has(flags, HitFlags.THUNDER) && Rand(0, 10) >= 6) BlastReaction(attacker, true);
                 if (bh.GetThunderMark().level > 0 && HitFlags.Has(flags, HitFlags.FIRE) && Rand(0, 10) >= 6) BlastReaction(attacker, false);
             }
-            targetTmp = attacker;
+            lastAttacker = attacker;
             if (HitFlags.Has(flags, HitFlags.MAGIC) && bh != null) bonus = bh.MagicVulnerability();
         }
 
-        if (bing != null && bing.ActiveSelf && HitFlags.Has(flags, HitFlags.PHYSICAL))
+        if (iceBlock != null && iceBlock.ActiveSelf && HitFlags.Has(flags, HitFlags.PHYSICAL))
         {
             GetFsm()?.mFrozenState?.Shatter();
             amount *= 2;
         }
         if (attacker != null && humanAI != null) humanAI.target = attacker;
 
-        int damage = (int)((1f - shjm) * amount);
+        int damage = (int)((1f - damageReduction) * amount);
         damage = ScaleMagic(attacker, flags, damage);
         if (HitFlags.Has(flags, HitFlags.PHYSICAL))
         {
@@ -72,8 +72,8 @@ public partial class Unit
         }
         else if (HitFlags.Has(flags, HitFlags.MAGIC))
         {
-            damage = (int)((ssNgPct + 1f) * damage);
-            if (hhlZSPct > 0) damage = (int)((hhlZSPct + 1f) * damage);
+            damage = (int)((magicWeakness + 1f) * damage);
+            if (flameZoneWeakness > 0) damage = (int)((flameZoneWeakness + 1f) * damage);
         }
 
         int result;
@@ -81,13 +81,13 @@ public partial class Unit
         {
             if (attacker != null)
             {
-                float chance = (attacker.GetCritRate() - record.GetCrtDef()) * 100f / GameConstants.ratingDivisor;
+                float chance = (attacker.GetCritRate() - record.GetCritResistance()) * 100f / GameConstants.ratingDivisor;
                 if (chance > Rand(0, 100))
                 {
                     flags |= HitFlags.CRITICAL;
-                    bonus += attacker.record!.GetCrtS() / GameConstants.ratingDivisor;
+                    bonus += attacker.record!.GetCritDamage() / GameConstants.ratingDivisor;
                 }
-                damage = (int)((1f - (attacker.bufferHandle?.Weakening() ?? 0f)) * damage);
+                damage = (int)((1f - (attacker.buffHandler?.Weakening() ?? 0f)) * damage);
                 damage = attacker.ApplyOutgoingPassives(this, damage, flags, kind, skill);
             }
             result = ResolveIncoming(attacker, (int)((bonus + 1f) * damage), flags, kind, skill);
@@ -114,35 +114,35 @@ public partial class Unit
     /// <summary>The attacker's flag filters, in passive order.</summary>
     public int FilterHitFlags(int flags)
     {
-        var ps = psvSkills;
+        var ps = passiveSkills;
         for (int i = 0; i < ps.Count; i++) flags = ps[i].ModifyHitFlags(flags);
         return flags;
     }
 
     public int ApplyOutgoingPassives(Unit victim, int amount, int flags, HitKind kind, Skill? skill)
     {
-        var ps = psvSkills;
+        var ps = passiveSkills;
         for (int i = 0; i < ps.Count; i++) amount = ps[i].ModifyOutgoingDamage(victim, amount, flags, kind, skill);
         return amount;
     }
 
     public int NotifyDamageDealt(Unit victim, int amount, int flags, HitKind kind, Skill? skill)
     {
-        var ps = psvSkills;
+        var ps = passiveSkills;
         for (int i = 0; i < ps.Count; i++) amount = ps[i].OnDamageDealt(victim, amount, flags, kind, skill);
         return amount;
     }
 
     public int NotifyDamageTaken(Unit? attacker, int amount, int flags, HitKind kind, Skill? skill)
     {
-        var ps = psvSkills;
+        var ps = passiveSkills;
         for (int i = 0; i < ps.Count; i++) amount = ps[i].OnDamageTaken(attacker, amount, flags, kind, skill);
         return amount;
     }
 
     public int ApplyHpChangePassives(int amount, bool showText, int flags)
     {
-        var ps = psvSkills;
+        var ps = passiveSkills;
         for (int i = 0; i < ps.Count; i++) amount = ps[i].ModifyHpChange(amount, showText, flags);
         return amount;
     }
@@ -151,7 +151,7 @@ public partial class Unit
     public int ResolveIncoming(Unit? attacker, int amount, int flags, HitKind kind, Skill? skill)
     {
         bool blocked = false, guarded = false;
-        var ps = psvSkills;
+        var ps = passiveSkills;
         for (int i = 0; i < ps.Count; i++)
         {
             if (ps[i] is GuardPassive g)
@@ -173,12 +173,12 @@ public partial class Unit
 
     public int RollDodge(Unit? attacker, int amount, HitKind kind)
     {
-        if (attacker != null) attacker.isMissTg = false;
-        if (kind != HitKind.NolAtk || attacker == null) return amount;
-        float chance = record!.GetEva() * 100f / GameConstants.ratingDivisor;
+        if (attacker != null) attacker.lastAttackMissed = false;
+        if (kind != HitKind.BasicAttack || attacker == null) return amount;
+        float chance = record!.GetEvasion() * 100f / GameConstants.ratingDivisor;
         if (chance > Rand(0, 100))
         {
-            attacker.isMissTg = true;
+            attacker.lastAttackMissed = true;
             BattleContext.Text?.ShowText(Owner, CombatTextType.Miss, UnitTexts.Miss, DamageColors.missGold, false);
             return 0;
         }
@@ -189,7 +189,7 @@ public partial class Unit
     {
         if (amount < 1) return 0;
         bool pierce = HitFlags.Has(flags, HitFlags.PIERCE);
-        float defence = record!.GetDef() - (attacker?.record?.GetPierce() ?? 0);
+        float defence = record!.GetDefence() - (attacker?.record?.GetPierce() ?? 0);
         if (defence < 0 || pierce) defence = 0;
         float factor = attacker != null
             ? (attacker.GetAttack() + 50f) / (defence + attacker.GetAttack() + 50f)
@@ -207,11 +207,11 @@ public partial class Unit
 
     public void FreezeReaction(bool useSnowMark)
     {
-        if (bing == null || bufferHandle == null) return;
-        shui = 0;
-        xue = 0;
-        var snow = bufferHandle.GetSnowMark();
-        var water = bufferHandle.GetWaterMark();
+        if (iceBlock == null || buffHandler == null) return;
+        waterBuildup = 0;
+        snowBuildup = 0;
+        var snow = buffHandler.GetSnowMark();
+        var water = buffHandler.GetWaterMark();
         int level = useSnowMark ? snow.level : water.level;
         float seconds = unitType == UnitKind.Animal ? level + 1 : (level + 1) / 2;
         GetFsm()?.Frozen(seconds);
@@ -222,12 +222,12 @@ public partial class Unit
 
     public void BlastReaction(Unit attacker, bool useFireMark)
     {
-        if (bufferHandle == null) return;
-        huo = 0;
-        lei = 0;
-        reactHLTime = 1f;
-        var fire = bufferHandle.GetFireMark();
-        var thunder = bufferHandle.GetThunderMark();
+        if (buffHandler == null) return;
+        fireBuildup = 0;
+        thunderBuildup = 0;
+        blastProtectionTime = 1f;
+        var fire = buffHandler.GetFireMark();
+        var thunder = buffHandler.GetThunderMark();
         int level = useFireMark ? fire.level : thunder.level;
         var fx = BattleContext.Assets?.Create(BlastEffect);
         fire.SetLevel(0, 0);
@@ -235,11 +235,11 @@ public partial class Unit
         if (fx != null)
         {
             fx.Position = GetCenter();
-            var blast = fx.GetComponent<BombLH>();
+            var blast = fx.GetComponent<FireThunderBlast>();
             if (blast != null)
             {
                 blast.Init(attacker, null);
-                blast.dmgPct = (level + 1) * 0.1f + 0.2f;
+                blast.damageFactor = (level + 1) * 0.1f + 0.2f;
             }
         }
         BattleContext.ShowMessage(Owner, UnitTexts.BlastReaction, DamageColors.blastRose);
@@ -260,8 +260,8 @@ public partial class Unit
         if (amount < 0)
         {
             int d = -amount;
-            if (d >= rec.GetHp() && _mpGk != null && _mpGk.InterceptLethal(this)) return;
-            if (paoHuis.Count > 0 && d >= rec.GetHp() && ShareWithFodder(amount, attacker)) return;
+            if (d >= rec.GetHp() && stageMap != null && stageMap.InterceptLethal(this)) return;
+            if (fodderUnits.Count > 0 && d >= rec.GetHp() && ShareWithFodder(amount, attacker)) return;
 
             if (kind != HitKind.None) HitFlash(false);
             else SpawnTimedEffect(BattleContext.Assets?.Effect(6), 1f, Vector3.Zero, true, true, 0, true);
@@ -295,18 +295,18 @@ public partial class Unit
         scene?.ShowRecordTip(rec);
         if (!HitFlags.Has(flags, HitFlags.EARLY_BUILDUP)) AccumulateElement(flags, kind);
 
-        int r = (int)((scene?.hjc ?? 1f) * amount);
+        int r = (int)((scene?.hpChangeFactor ?? 1f) * amount);
         var map = scene?.map;
         if (r < 0 && map != null && map.IsBossTrial && !IsPlayerSide()) map.AddTrialDamage(Math.Min(-r, rec.GetHp()));
         rec.AddHp(r);
 
-        if (amount < 0 && scene != null && ReferenceEquals(scene.btlUnit, this))
+        if (amount < 0 && scene != null && ReferenceEquals(scene.playerUnit, this))
         {
             BattleContext.Audio?.PlayLibrarySound(3);
             SpawnTimedEffect(BattleContext.Assets?.Effect(3), 2f, Vector3.Zero, true, true, 0, false);
         }
 
-        if (showText && !(attacker?.isMissTg ?? false)) ShowHpText(amount, skill, flags, kind);
+        if (showText && !(attacker?.lastAttackMissed ?? false)) ShowHpText(amount, skill, flags, kind);
 
         if (rec.GetHp() > 0) return;
         Die(attacker);
@@ -315,16 +315,16 @@ public partial class Unit
     private bool ShareWithFodder(int amount, Unit? attacker)
     {
         bool shared = false;
-        for (int i = paoHuis.Count - 1; i >= 0; i--)
+        for (int i = fodderUnits.Count - 1; i >= 0; i--)
         {
-            if (i >= paoHuis.Count) continue;
-            var f = paoHuis[i];
+            if (i >= fodderUnits.Count) continue;
+            var f = fodderUnits[i];
             if (IsGone(f) || f.IsDead())
             {
-                paoHuis.RemoveAt(i);
+                fodderUnits.RemoveAt(i);
                 continue;
             }
-            f.ChangeHp(amount / paoHuis.Count, attacker, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
+            f.ChangeHp(amount / fodderUnits.Count, attacker, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
             shared = true;
         }
         if (shared) BattleContext.Scene?.FodderNotice();
@@ -345,13 +345,13 @@ public partial class Unit
     private void Die(Unit? attacker)
     {
         var scene = BattleContext.Scene;
-        if (!IsPlayerSide() && hasExp && scene?.btlUnit is { } player && !ReferenceEquals(player, this)) player.KillReward(this);
+        if (!IsPlayerSide() && hasExp && scene?.playerUnit is { } player && !ReferenceEquals(player, this)) player.KillReward(this);
         EndStatesAndMarks();
         SetShadow(false);
-        bufferHandle?.ClearMarks();
-        var b = GetBodyTr();
+        buffHandler?.ClearMarks();
+        var b = GetBodyAnchor();
         if (b != null && b != Owner) b.LocalPosition = bodyHome;
-        hurSp?.SetActive(false);
+        hurtPose?.SetActive(false);
         if (sprite != null && sprite.Owner != Owner) sprite.Owner.SetActive(false);
         else if (sprite != null) sprite.Enabled = false;
 
@@ -390,7 +390,7 @@ public partial class Unit
     /// <summary>True when the unit's own map takes the death over (no death effect, no removal by the unit).</summary>
     public bool MapKeepsDeath(Unit? attacker)
     {
-        return _mpGk != null && !NotifyMapOfDeath(_mpGk, attacker);
+        return stageMap != null && !NotifyMapOfDeath(stageMap, attacker);
     }
 
     public void KillReward(Unit dead)
@@ -403,9 +403,9 @@ public partial class Unit
         if (rec == null) return;
         int exp = rec.rewardRate * rec.GetStatScore() / (rec.unitKind == UnitKind.Boss ? 2 : 10);
         int levels = BattleContext.Realm?.AddExperience(exp) ?? 0;
-        if (scene!.lsBl > 0)
+        if (scene!.gemstoneIncomeRate > 0)
         {
-            int stones = exp * scene.lsBl;
+            int stones = exp * scene.gemstoneIncomeRate;
             scene.AddSpiritStones(stones);
             BattleContext.ShowSecret(dead.Owner, UnitTexts.SpiritStonePrefix + stones);
             var fx = BattleContext.Assets?.Create(RewardEffect);
@@ -421,7 +421,7 @@ public partial class Unit
             BattleContext.ShowLevelUp(Owner, UnitTexts.LevelUp);
             invincibleTime += 2f;
             ChangeHp(levels * record!.growth.maxHp, null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
-            ShieldAbsorb(levels * record.growth.hd);
+            ShieldAbsorb(levels * record.growth.shield);
             scene.RefreshPower();
         }
     }
@@ -433,8 +433,8 @@ public partial class Unit
         if (removed) return;
         removed = true;
         base.OnDeath(killerUnit);
-        _mpXLS?.OnUnitRemoved(this);
-        bool keep = _mpGk?.OnUnitRemoved(this) ?? true;
+        appearanceOrderMode?.OnUnitRemoved(this);
+        bool keep = stageMap?.OnUnitRemoved(this) ?? true;
         var map = BattleContext.Scene?.map;
         if (map != null && map.IsBossTrial) NotifyMapOfDeath(map, killerUnit);
         if (map != null && map.mapType != 1 && !IsPlayerSide() && unitType != UnitKind.Build) map.livingEnemies -= 1;
@@ -447,7 +447,7 @@ public partial class Unit
     /// <summary>Removes the unit at once, without the death sequence, unless its map intercepts.</summary>
     public void KillNow(Unit? killerUnit)
     {
-        if (_mpGk != null && _mpGk.InterceptLethal(this)) return;
+        if (stageMap != null && stageMap.InterceptLethal(this)) return;
         MapKeepsDeath(killerUnit);
         Remove(killerUnit);
     }

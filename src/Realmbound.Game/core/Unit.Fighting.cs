@@ -28,52 +28,52 @@ public partial class Unit
     public const string MountChildName = ChildNames.MountInfo;
     public const string BufferSeparator = "/";
 
-    public Unit? targetTmp;
+    public Unit? lastAttacker;
     /// <summary>Projectile template of the unit's ranged attack.</summary>
-    public SceneObject? throwPrefab;
+    public SceneObject? projectilePrefab;
     /// <summary>Effect template of its melee attack.</summary>
-    public SceneObject? atkEffectPrefab;
-    public List<SceneObject> wpMountTrs = new();
-    public SceneObject? fqMountTr;
+    public SceneObject? attackEffectPrefab;
+    public List<SceneObject> weaponMounts = new();
+    public SceneObject? treasureMount;
     public SceneObject? mountInfo;
     public SceneObject? shadow;
     public SceneObject? trail;
-    public IAppearanceOrderMode? _mpXLS;
+    public IAppearanceOrderMode? appearanceOrderMode;
     /// <summary>The unit's own map.</summary>
-    public IBattleMap? _mpGk;
+    public IBattleMap? stageMap;
     public int mark = -1;
     public readonly List<Weapon> weapons = new();
-    public SceneObject? skDlg;
-    public readonly List<SceneObject> textTrs = new();
-    public float hhlZSPct;
-    public float ssNgPct;
+    public SceneObject? speechBubble;
+    public readonly List<SceneObject> textAnchors = new();
+    public float flameZoneWeakness;
+    public float magicWeakness;
     /// <summary>Hit-stop factor of the walk speed: 1, or 0 during a hit-stop.</summary>
-    public float kaRou = 1f;
-    public bool canYingzhi = true;
-    public float karouFly;
-    public SceneObject? hurSp;
-    public readonly List<Unit> paoHuis = new();
-    public bool isMissTg;
+    public float hitStopFactor = 1f;
+    public bool canStagger = true;
+    public float staggerCooldown;
+    public SceneObject? hurtPose;
+    public readonly List<Unit> fodderUnits = new();
+    public bool lastAttackMissed;
     public HumanAI? humanAI;
-    public AttackKind qhAtkSkillType;
-    public SceneObject? teamYun1;
-    public SceneObject? teamYun2;
+    public AttackKind enhancedAttackKind;
+    public SceneObject? teamHalo1;
+    public SceneObject? teamHalo2;
     /// <summary>Ice block, shown while frozen.</summary>
-    public SceneObject? bing;
+    public SceneObject? iceBlock;
     public string bufferRoot = "buff";
-    public SceneObject? wudiObj;
+    public SceneObject? invincibilityVisual;
     public Weapon? weapon;
     public bool hasExp;
-    public float reactHLTime;
+    public float blastProtectionTime;
     public Unit? killer;
 
-    private SceneObject? bodyTr;
+    private SceneObject? bodyAnchor;
     private UIUnitInfo? infoPanel;
-    private SceneObject? headTr;
+    private SceneObject? headAnchor;
     internal float lifestealTime;
     internal bool lastStandUsed;
-    private bool useHurtSp = true;
-    private bool showWudi = true;
+    private bool useHurtPose = true;
+    private bool showInvincibility = true;
     private float secondTimer;
     private float depthTimer;
     private float shieldRegenTimer;
@@ -91,15 +91,15 @@ public partial class Unit
     }
 
     /// <summary>True when the unit is missing, being destroyed, or its object is gone.</summary>
-    public static bool IsGone(Unit? u) => u == null || u.isDestroy || u.IsDestroyed;
+    public static bool IsGone(Unit? u) => u == null || u.isDestroyed || u.IsDestroyed;
 
     protected override void Awake()
     {
         base.Awake();
-        bodyHome = GetBodyTr()?.LocalPosition ?? Vector3.Zero;
-        headTr = Owner.FindChild(HeadChildName);
-        bing ??= Owner.FindChild(IceChildName);
-        foreach (var halo in new[] { teamYun1, teamYun2 })
+        bodyHome = GetBodyAnchor()?.LocalPosition ?? Vector3.Zero;
+        headAnchor = Owner.FindChild(HeadChildName);
+        iceBlock ??= Owner.FindChild(IceChildName);
+        foreach (var halo in new[] { teamHalo1, teamHalo2 })
         {
             if (halo?.GetComponent<SpriteRenderer>() is { } r) r.FadeTo(0.5f, 0.4f).SetLoops(-1, LoopType.Yoyo);
         }
@@ -116,12 +116,12 @@ public partial class Unit
         }
         humanAI = GetComponent<HumanAI>();
         if (humanAI != null) humanAI.human = this;
-        currActType = ActState.Wait;
+        actState = ActState.Wait;
         record = rec;
         unitType = rec.unitKind;
         RaiseShield(rec.GetMaxShield());
-        bufferHandle ??= new BuffHandler();
-        bufferHandle.owner = this;
+        buffHandler ??= new BuffHandler();
+        buffHandler.owner = this;
         mountInfo ??= Owner.FindChild(MountChildName);
         GetHurtSprite();
         rec.ResetBonuses(true);
@@ -142,15 +142,15 @@ public partial class Unit
             var sp = sprite.Owner;
             pulseTween = sp.ScaleTo(sp.LocalScale * 1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
-        if (unitType == UnitKind.Boss && skDlg == null)
+        if (unitType == UnitKind.Boss && speechBubble == null)
         {
-            skDlg = BattleContext.Assets?.SpeechBubble();
-            if (skDlg != null)
+            speechBubble = BattleContext.Assets?.SpeechBubble();
+            if (speechBubble != null)
             {
-                if (skDlg.GetComponent<ISpeechBubble>() is IBoundToUnit bound) bound.Bind(this);
-                var root = BattleContext.Scene?.lyInfos;
-                if (root != null) skDlg.SetParent(root, false);
-                skDlg.LocalScale = Vector3.Zero;
+                if (speechBubble.GetComponent<ISpeechBubble>() is IBoundToUnit bound) bound.Bind(this);
+                var root = BattleContext.Scene?.infoPanelLayer;
+                if (root != null) speechBubble.SetParent(root, false);
+                speechBubble.LocalScale = Vector3.Zero;
             }
         }
         notifiedMaps.Clear();
@@ -168,7 +168,7 @@ public partial class Unit
             if (copy != null)
             {
                 infoPanel = copy.GetComponent<UIUnitInfo>() ?? copy.AddComponent<UIUnitInfo>();
-                var root = BattleContext.Scene?.lyInfos;
+                var root = BattleContext.Scene?.infoPanelLayer;
                 if (root != null) copy.SetParent(root, false);
                 copy.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
             }
@@ -190,15 +190,15 @@ public partial class Unit
     public void Revive()
     {
         if (boxCollider != null) boxCollider.Enabled = true;
-        huo = lei = shui = xue = an = 0;
+        fireBuildup = thunderBuildup = waterBuildup = snowBuildup = darkBuildup = 0;
         StopAllRoutines();
         isFlashing = false;
         SetFlash(GameColor.White, 0f);
         // A stagger cut short by the stop above would leave the body parked out of sight.
-        var b = GetBodyTr();
+        var b = GetBodyAnchor();
         if (b != null && b != Owner) b.LocalPosition = bodyHome;
-        hurSp?.SetActive(false);
-        foreach (var p in psvSkills) p.BattleStart();
+        hurtPose?.SetActive(false);
+        foreach (var p in passiveSkills) p.BattleStart();
         if (record != null)
         {
             record.ResetBonuses(true);
@@ -222,9 +222,9 @@ public partial class Unit
         float dt = GameTime.DeltaTime;
         float div = GameConstants.gameSpeed;
         if (trail != null) trail.Position = Position + Vector3.Up * GetHeight() * 0.5f;
-        reactHLTime -= dt / div;
-        karouFly -= dt / div;
-        if (wudiObj != null && showWudi) wudiObj.SetActive(invincibleTime > 0);
+        blastProtectionTime -= dt / div;
+        staggerCooldown -= dt / div;
+        if (invincibilityVisual != null && showInvincibility) invincibilityVisual.SetActive(invincibleTime > 0);
         invincibleTime = MathF.Max(0f, invincibleTime - dt / div);
 
         if (depthTimer > 0.3f)
@@ -240,16 +240,16 @@ public partial class Unit
         {
             shieldRegenTimer = 0;
             int max = record!.GetMaxShield();
-            if (max > 0) RaiseShield(hudun + max * 0.03f);
+            if (max > 0) RaiseShield(shield + max * 0.03f);
         }
-        bufferHandle?.Refresh();
+        buffHandler?.Refresh();
         if (secondTimer > div) OnSecond();
         secondTimer += dt;
         depthTimer += dt;
         shieldRegenTimer += dt;
-        if (isTirrgetSkill)
+        if (passiveTriggersOn)
         {
-            var ps = psvSkills;
+            var ps = passiveSkills;
             for (int i = 0; i < ps.Count; i++) ps[i].CastTick();
         }
         FadeTick();
@@ -259,9 +259,9 @@ public partial class Unit
     {
         lifestealTime = MathF.Max(0f, lifestealTime - 1f);
         record!.AddPoise(record.maxPoise * 0.2f);
-        bufferHandle?.Tick();
+        buffHandler?.Tick();
         secondTimer = 0;
-        foreach (var s in actSkills) s.AddCooldown(-1);
+        foreach (var s in activeSkills) s.AddCooldown(-1);
         int regen = record.GetRegen();
         if (regen > 0) ChangeHp(regen, null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
     }
@@ -270,24 +270,24 @@ public partial class Unit
 
     public void ClearSkills()
     {
-        psvSkills.Clear();
-        actSkills.Clear();
+        passiveSkills.Clear();
+        activeSkills.Clear();
     }
 
-    public bool HasPassive(Type t) => psvSkills.Any(t.IsInstanceOfType);
+    public bool HasPassive(Type t) => passiveSkills.Any(t.IsInstanceOfType);
 
-    public PassiveSkill? GetPassive(Type t) => psvSkills.FirstOrDefault(t.IsInstanceOfType);
+    public PassiveSkill? GetPassive(Type t) => passiveSkills.FirstOrDefault(t.IsInstanceOfType);
 
     public void NotifyOwnerCast()
     {
-        var ps = psvSkills;
+        var ps = passiveSkills;
         for (int i = 0; i < ps.Count; i++) ps[i].OnOwnerCast();
     }
 
     public bool CatchProjectile(Throw th)
     {
         int caught = 0;
-        var ps = psvSkills;
+        var ps = passiveSkills;
         for (int i = 0; i < ps.Count; i++)
             if (ps[i].InterceptProjectile(th)) caught++;
         return caught > 0;
@@ -301,20 +301,20 @@ public partial class Unit
         return (unitType == UnitKind.Animal || unitType == UnitKind.Boss) && map != null && map.IsNight ? 2f : 1f;
     }
 
-    private float SlowFactor() => bufferHandle?.Slow() ?? 0f;
+    private float SlowFactor() => buffHandler?.Slow() ?? 0f;
 
     public int GetWalkSpeed()
     {
         if (record == null) return 0;
         int s = (int)((1f - SlowFactor()) * record.GetWalkSpeed());
         if (s <= 40) s = 40;
-        return (int)(NightFactor() * kaRou * s);
+        return (int)(NightFactor() * hitStopFactor * s);
     }
 
     public int GetAttackSpeed()
     {
         if (record == null) return 0;
-        return (int)(NightFactor() * (1f - SlowFactor()) * record.GetAtkSpeed());
+        return (int)(NightFactor() * (1f - SlowFactor()) * record.GetAttackSpeed());
     }
 
     public void ApplyAttackAnimSpeed()
@@ -326,59 +326,59 @@ public partial class Unit
 
     public int GetTextHeight() => (int)((record?.textHeight ?? 1f) * GetHeight());
 
-    public SceneObject? GetBodyTr()
+    public SceneObject? GetBodyAnchor()
     {
-        if (bodyTr != null && !bodyTr.IsDestroyed) return bodyTr;
-        bodyTr = Owner.FindChild(BodyChildName) ?? sprite?.Owner;
-        return bodyTr;
+        if (bodyAnchor != null && !bodyAnchor.IsDestroyed) return bodyAnchor;
+        bodyAnchor = Owner.FindChild(BodyChildName) ?? sprite?.Owner;
+        return bodyAnchor;
     }
 
     public SceneObject? GetHurtSprite()
     {
-        hurSp ??= Owner.FindChild(HurtChildName) ?? GetBodyTr()?.FindChild(HurtChildName);
-        useHurtSp = hurSp != null;
-        return hurSp;
+        hurtPose ??= Owner.FindChild(HurtChildName) ?? GetBodyAnchor()?.FindChild(HurtChildName);
+        useHurtPose = hurtPose != null;
+        return hurtPose;
     }
 
     public Vector2 GetHeadPoint()
     {
-        var p = headTr != null ? headTr.Position : Position + Vector3.Up * 8f;
+        var p = headAnchor != null ? headAnchor.Position : Position + Vector3.Up * 8f;
         return new Vector2(p.X, p.Y);
     }
 
-    internal Vector3 GetHeadPosition3() => headTr?.Position ?? Position + Vector3.Up * 8f;
+    internal Vector3 GetHeadPosition3() => headAnchor?.Position ?? Position + Vector3.Up * 8f;
 
-    public void Say(string text) => skDlg?.GetComponent<ISpeechBubble>()?.Say(text);
+    public void Say(string text) => speechBubble?.GetComponent<ISpeechBubble>()?.Say(text);
 
     public string BufferPath(string name) => bufferRoot + BufferSeparator + name;
 
     public void AddFodder(Unit u)
     {
-        for (int i = paoHuis.Count - 1; i >= 0; i--)
-            if (IsGone(paoHuis[i]) || paoHuis[i].IsDead()) paoHuis.RemoveAt(i);
-        paoHuis.Add(u);
+        for (int i = fodderUnits.Count - 1; i >= 0; i--)
+            if (IsGone(fodderUnits[i]) || fodderUnits[i].IsDead()) fodderUnits.RemoveAt(i);
+        fodderUnits.Add(u);
     }
 
     public void SetShadow(bool show) => shadow?.SetActive(show);
 
     public void SetGravity(float g)
     {
-        if (isFly || rb == null) return;
-        rb.GravityScale = g;
+        if (isFly || rigidbody == null) return;
+        rigidbody.GravityScale = g;
     }
 
     public override void SetFacing(bool faceLeft)
     {
         base.SetFacing(faceLeft);
         // An attack range outside the mirrored body would keep sensing behind a unit that turned round.
-        if (atkRange != null && atkRange.Owner.Parent == Owner)
+        if (attackRange != null && attackRange.Owner.Parent == Owner)
         {
-            var lp = atkRange.Owner.LocalPosition;
-            atkRange.Owner.LocalPosition = new Vector3(MathF.Abs(lp.X) * faceX, lp.Y, lp.Z);
+            var lp = attackRange.Owner.LocalPosition;
+            attackRange.Owner.LocalPosition = new Vector3(MathF.Abs(lp.X) * facingSign, lp.Y, lp.Z);
         }
         var w = weapon;
-        if (w != null && w.currentAction != ActionType.Attack3 && w.dir != 0)
-            w.SetFacing((faceLeft && w.dir > 0) || (!faceLeft && w.dir < 0));
+        if (w != null && w.currentAction != ActionType.Attack3 && w.kindFacing != 0)
+            w.SetFacing((faceLeft && w.kindFacing > 0) || (!faceLeft && w.kindFacing < 0));
     }
 
     /// <summary>The sprite swells to 1.1 times its size and back, for ever (a running pulse is replaced).</summary>
@@ -419,8 +419,8 @@ public partial class Unit
     /// <summary>Pops message marker i: shown, shrunk to nothing in 2 s, then hidden with its size back.</summary>
     public void ShowMarker(int i)
     {
-        if (i >= msgList.Count) return;
-        var marker = msgList[i];
+        if (i >= markerAnchors.Count) return;
+        var marker = markerAnchors[i];
         var scale = marker.LocalScale;
         marker.SetActive(true);
         marker.ScaleTo(Vector3.Zero, 2f).OnComplete(() =>
@@ -475,41 +475,41 @@ public partial class Unit
 
     internal bool IsPlayerSide()
     {
-        var player = BattleContext.Scene?.btlUnit;
+        var player = BattleContext.Scene?.playerUnit;
         return player != null && player.GetPlayer() == GetPlayer();
     }
 
     public void HitStop()
     {
-        if (kaRou != 1f || hurSp == null) return;
-        kaRou = 0f;
+        if (hitStopFactor != 1f || hurtPose == null) return;
+        hitStopFactor = 0f;
         // A delayed call, not a routine of the unit: a revive stops the unit's routines, yet the stop must end.
         Tween.DelayedCall(0.3f, EndHitStop, unscaled: true);
     }
 
     public void EndHitStop()
     {
-        kaRou = 1f;
+        hitStopFactor = 1f;
     }
 
     public Routine StartStagger(Unit? attacker) => StartRoutine(StaggerRoutine(attacker));
 
     private IEnumerator StaggerRoutine(Unit? attacker)
     {
-        var b = GetBodyTr();
-        if (useHurtSp)
+        var b = GetBodyAnchor();
+        if (useHurtPose)
         {
-            hurSp?.SetActive(true);
+            hurtPose?.SetActive(true);
             if (b != null && b != Owner) b.LocalPosition = new Vector3(9999f, 9999f, 9999f);
         }
-        if (karouFly < 0 && canYingzhi && record != null && record.movable != 0 && attacker != null)
+        if (staggerCooldown < 0 && canStagger && record != null && record.movable != 0 && attacker != null)
             GetFsm()?.HitBack(attacker, GameRandom.Shared.Range(10, 30), GameRandom.Shared.Range(-5f, 5f), 0.6f);
         yield return Wait.Seconds(0.6f);
         if (IsDead()) yield break;
         record!.AddPoise((int)(record.maxPoise * 0.4f));
-        if (useHurtSp)
+        if (useHurtPose)
         {
-            hurSp?.SetActive(false);
+            hurtPose?.SetActive(false);
             if (b != null && b != Owner) b.LocalPosition = bodyHome;
         }
     }
@@ -517,7 +517,7 @@ public partial class Unit
     public void EndStatesAndMarks()
     {
         GetFsm()?.EndAllStates();
-        bufferHandle?.ClearMarks();
+        buffHandler?.ClearMarks();
     }
 
     public override string ToString() => $"Unit {record?.displayName ?? Owner.Name} hp {record?.GetHp() ?? 0}";

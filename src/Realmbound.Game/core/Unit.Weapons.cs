@@ -9,12 +9,12 @@ namespace Realmbound.Game.Core;
 public partial class Unit : ITreasureMounts
 {
     /// <summary>Sprites of the upper and lower shown treasure mounts.</summary>
-    public SpriteRenderer? topSP;
-    public SpriteRenderer? bottomSP;
+    public SpriteRenderer? topMountSprite;
+    public SpriteRenderer? bottomMountSprite;
 
-    public SpriteRenderer? MountSprite(int slot) => slot switch { 1 => topSP, 2 => bottomSP, _ => null };
+    public SpriteRenderer? MountSprite(int slot) => slot switch { 1 => topMountSprite, 2 => bottomMountSprite, _ => null };
 
-    public SceneObject? MountCompanion(int slot) => slot switch { 1 => teamYun1, 2 => teamYun2, _ => null };
+    public SceneObject? MountCompanion(int slot) => slot switch { 1 => teamHalo1, 2 => teamHalo2, _ => null };
 
     /// <summary>Names of the weapon mount points on a unit template (index appended) and of the second mount.</summary>
     public const string WeaponMountPrefix = Content.Templates.ChildNames.WeaponMountPrefix;
@@ -31,7 +31,7 @@ public partial class Unit : ITreasureMounts
         {
             bool same = true;
             for (int i = 0; i < treasures.Count && same; i++)
-                same = !weapons[i].IsDestroyed && (int)weapons[i].bwType == treasures[i].weaponKind;
+                same = !weapons[i].IsDestroyed && (int)weapons[i].weaponKind == treasures[i].weaponKind;
             if (same) return false;
         }
         ClearSkills();
@@ -40,7 +40,7 @@ public partial class Unit : ITreasureMounts
         weapons.Clear();
         weapon = null;
         FindWeaponMounts();
-        var anchor = BattleContext.Scene?.wa;
+        var anchor = BattleContext.Scene?.weaponLayer;
         foreach (var t in treasures) CreateWeapon(t)?.Arm(this, anchor);
         return true;
     }
@@ -50,7 +50,7 @@ public partial class Unit : ITreasureMounts
     {
         var w = CombatPrefabs.CreateWeapon((WeaponKind)treasure.weaponKind);
         if (w == null) return null;
-        w.bwItem = treasure;
+        w.treasure = treasure;
         weapons.Add(w);
         return w;
     }
@@ -58,14 +58,14 @@ public partial class Unit : ITreasureMounts
     /// <summary>Fills the mount points from the template's named children when none were set.</summary>
     public void FindWeaponMounts()
     {
-        if (wpMountTrs.Count == 0)
+        if (weaponMounts.Count == 0)
             for (int i = 0; ; i++)
             {
                 var m = Owner.FindChild(WeaponMountPrefix + i);
                 if (m == null) break;
-                wpMountTrs.Add(m);
+                weaponMounts.Add(m);
             }
-        fqMountTr ??= Owner.FindChild(SecondMountName);
+        treasureMount ??= Owner.FindChild(SecondMountName);
     }
 
     /// <summary>The previous held weapon is put away; the new one is held.</summary>
@@ -78,15 +78,15 @@ public partial class Unit : ITreasureMounts
     /// <summary>Takes a weapon in hand: the weapon held so far takes over its carry slot; the attack ends.</summary>
     public void SwitchWeapon(Weapon w, bool effect)
     {
-        if (w.bwItem != null)
+        if (w.treasure != null)
         {
             foreach (var other in weapons)
             {
-                if (other.bwItem == null || other.bwItem.mountSlot != 0) continue;
-                other.bwItem.mountSlot = w.bwItem.mountSlot;
+                if (other.treasure == null || other.treasure.mountSlot != 0) continue;
+                other.treasure.mountSlot = w.treasure.mountSlot;
                 break;
             }
-            w.bwItem.mountSlot = 0;
+            w.treasure.mountSlot = 0;
         }
         w.Equip(effect);
         GetFsm()?.EndState<AttackState>();

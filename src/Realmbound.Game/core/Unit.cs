@@ -10,11 +10,11 @@ namespace Realmbound.Game.Core;
 public partial class Unit : UnitCore
 {
     /// <summary>Set when the unit is destroyed; others test it.</summary>
-    public bool isDestroy;
+    public bool isDestroyed;
     /// <summary>A flying unit: gravity is never changed and terrain is never ignored.</summary>
     public bool isFly;
     /// <summary>Passive trigger timers run while set.</summary>
-    public bool isTirrgetSkill = true;
+    public bool passiveTriggersOn = true;
 
     /// <summary>
     /// Registers a skill in the right list and binds it. Returns true when it was already registered
@@ -27,17 +27,17 @@ public partial class Unit : UnitCore
             case null:
                 return false;
             case PassiveSkill p:
-                if (psvSkills.Contains(p)) return true;
+                if (passiveSkills.Contains(p)) return true;
                 if (p.elementItem != null)
                 {
                     p.elementCode = GameConstants.ItemElementCode((int)p.elementItem.beadKind);
                     p.enchantLevel = p.elementItem.level;
                 }
-                psvSkills.Add(p);
+                passiveSkills.Add(p);
                 break;
             case ActiveSkill a:
-                if (actSkills.Contains(a)) return true;
-                actSkills.Add(a);
+                if (activeSkills.Contains(a)) return true;
+                activeSkills.Add(a);
                 break;
             default:
                 return false;
@@ -54,11 +54,11 @@ public partial class Unit : UnitCore
     }
 
     /// <summary>Takes a passive out of the unit's list.</summary>
-    public void RemovePassive(PassiveSkill skill) => psvSkills.Remove(skill);
+    public void RemovePassive(PassiveSkill skill) => passiveSkills.Remove(skill);
 
     protected override void OnDestroy()
     {
-        isDestroy = true;
+        isDestroyed = true;
         base.OnDestroy();
     }
 }

@@ -16,9 +16,9 @@ public static class UnitAnimEvents
 /// <summary>Sits beside a unit's animator and forwards its clip events to the unit's state machine.</summary>
 public sealed class UnitAnimCallBack : Component, IAnimationEventReceiver
 {
-    public FSM? mFSM;
+    public FSM? fsm;
 
-    private FSM? Fsm => mFSM ??= GetComponentInParent<FSM>();
+    private FSM? Fsm => fsm ??= GetComponentInParent<FSM>();
 
     public void OnAnimationEvent(string name)
     {

@@ -38,12 +38,12 @@ public static class UnitAssembly
         unit.body ??= body;
         unit.sprite ??= spriteObj?.GetComponent<SpriteRenderer>();
         unit.animator ??= spriteObj?.GetComponent<SpriteAnimator>();
-        unit.hitPos ??= obj.FindChild(ChildNames.HitPoint);
+        unit.hitPoint ??= obj.FindChild(ChildNames.HitPoint);
         unit.shadow ??= obj.FindChild(ChildNames.Shadow);
-        unit.fqMountTr ??= obj.FindChild(ChildNames.SecondMount);
-        if (unit.wpMountTrs.Count == 0)
+        unit.treasureMount ??= obj.FindChild(ChildNames.SecondMount);
+        if (unit.weaponMounts.Count == 0)
         {
-            for (int i = 0; obj.FindChild(ChildNames.WeaponMountPrefix + i) is { } m; i++) unit.wpMountTrs.Add(m);
+            for (int i = 0; obj.FindChild(ChildNames.WeaponMountPrefix + i) is { } m; i++) unit.weaponMounts.Add(m);
         }
         unit.GetHurtSprite();
         var info = obj.GetComponent<TemplateInfo>();
@@ -57,13 +57,13 @@ public static class UnitAssembly
             obj.Layer = ContentLayers.Of(ContentLayers.Unit);
             unit.boxCollider = box;
         }
-        if (unit.rb == null && info != null)
+        if (unit.rigidbody == null && info != null)
         {
             // Units move by position; the body is dynamic without gravity so that sensors see it.
             var rb = obj.AddComponent<Rigidbody2D>();
             rb.GravityScale = 0f;
             rb.FreezeRotation = true;
-            unit.rb = rb;
+            unit.rigidbody = rb;
             unit.canClearVelocity = true;
         }
         if (spriteObj != null && spriteObj.GetComponent<UnitAnimCallBack>() == null) spriteObj.AddComponent<UnitAnimCallBack>();
@@ -93,7 +93,7 @@ public static class UnitAssembly
                 range.Layer = ContentLayers.Of(ContentLayers.Trigger);
             }
             if (range.GetComponent<TriggerEntity>() == null) range.AddComponent<TriggerEntity>();
-            unit.atkRange = box;
+            unit.attackRange = box;
         }
         if (obj.FindChild(ChildNames.Notice) is { } notice)
         {

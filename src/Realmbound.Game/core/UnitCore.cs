@@ -25,29 +25,29 @@ public sealed class EffectTimer
 /// </summary>
 public class UnitCore : BaseEntity
 {
-    public List<ActiveSkill> actSkills = new();
-    public List<PassiveSkill> psvSkills = new();
-    public Dictionary<string, EffectTimer> effectDir = new();
+    public List<ActiveSkill> activeSkills = new();
+    public List<PassiveSkill> passiveSkills = new();
+    public Dictionary<string, EffectTimer> effectTimers = new();
     /// <summary>The unit's data record; no record means dead.</summary>
     public HeroRecord? record;
-    public BuffHandler? bufferHandle;
-    public ActState currActType = ActState.Wait;
+    public BuffHandler? buffHandler;
+    public ActState actState = ActState.Wait;
     public float mNQPct = 1f;
     /// <summary>Critical-rate bonus as a fraction (0.01 = one rating point).</summary>
-    public float bj;
-    public float bjsh, xx;
+    public float critRateBonus;
+    public float critDamageBonus, lifestealBonus;
     /// <summary>Damage-reduction fraction.</summary>
-    public float shjm;
+    public float damageReduction;
     /// <summary>Current shield.</summary>
-    public float hudun;
+    public float shield;
     /// <summary>Fixed pose frames; index 0 hands the sprite back to the animator.</summary>
     public List<Sprite?> actions = new();
-    public int canJiqi = 1;
+    public int canCharge = 1;
     public SceneObject? jumpEffect;
     public int currentFrame;
     public float fadeTime;
     public bool fading;
-    public float huo, lei, shui, xue, an;
+    public float fireBuildup, thunderBuildup, waterBuildup, snowBuildup, darkBuildup;
     /// <summary>The info panel the buffs show on; set by the panel when it binds the unit.</summary>
     public IBuffPanel? buffPanel;
     /// <summary>Panel images removed together with the unit at the end of a fade-out.</summary>
@@ -55,16 +55,16 @@ public class UnitCore : BaseEntity
 
     public bool IsDead() => record == null || record.GetHp() < 1;
 
-    public int GetAttack() => record?.GetAtk() ?? 0;
+    public int GetAttack() => record?.GetAttack() ?? 0;
 
-    public float GetCritRate() => (record?.GetCrt() ?? 0) + (int)(bj * 100);
+    public float GetCritRate() => (record?.GetCritRate() ?? 0) + (int)(critRateBonus * 100);
 
-    public void ClearBonuses() => bj = bjsh = xx = shjm = 0;
+    public void ClearBonuses() => critRateBonus = critDamageBonus = lifestealBonus = damageReduction = 0;
 
-    public void AddAttackBonus(int n) => record?.AddBonusAtk(n);
-    public void AddDefenceBonus(int n) => record?.AddBonusDef(n);
-    public void AddSpeedBonus(int n) => record?.AddBonusAtkSpeed(n);
-    public void AddThirdBonus(int n) => record?.AddBonusDefF(n);
+    public void AddAttackBonus(int n) => record?.AddBonusAttack(n);
+    public void AddDefenceBonus(int n) => record?.AddBonusDefence(n);
+    public void AddSpeedBonus(int n) => record?.AddBonusAttackSpeed(n);
+    public void AddThirdBonus(int n) => record?.AddBonusMagicDefence(n);
     public void AddSpareBonus(int n) => record?.AddBonusExtra(n);
 
     /// <summary>
@@ -73,27 +73,27 @@ public class UnitCore : BaseEntity
     /// </summary>
     public float ShieldAbsorb(float amount)
     {
-        if (hudun <= 0) return amount;
-        float old = hudun;
+        if (shield <= 0) return amount;
+        float old = shield;
         float rest = old + amount;
-        hudun = rest;
+        shield = rest;
         float absorbed = amount;
-        if (hudun < 0)
+        if (shield < 0)
         {
-            hudun = 0;
+            shield = 0;
             absorbed = -old;
         }
         if (absorbed < 0)
-            GameServices.ShowCombatNumber?.Invoke(Owner, CombatTextType.Def, (int)Math.Abs(absorbed), DamageColors.shieldGold);
+            GameServices.ShowCombatNumber?.Invoke(Owner, CombatTextType.Absorbed, (int)Math.Abs(absorbed), DamageColors.shieldGold);
         return rest > 0 ? 0 : rest;
     }
 
     public void RaiseShield(float value)
     {
-        if (value > hudun) hudun = Math.Min(value, record?.GetMaxShield() ?? 0);
+        if (value > shield) shield = Math.Min(value, record?.GetMaxShield() ?? 0);
     }
 
-    public float GetShieldFraction() => hudun / ((record?.GetMaxShield() ?? 0) + 1);
+    public float GetShieldFraction() => shield / ((record?.GetMaxShield() ?? 0) + 1);
 
     /// <summary>The factor of this unit's own element against the hit's element, times the amount.</summary>
     public float ElementMatchup(int flags, float amount) => amount * MatchupFactor(record?.affinity ?? 0, flags);
@@ -122,7 +122,7 @@ public class UnitCore : BaseEntity
     /// <summary>Build-up a magic hit of a kind leaves (before matchup and resistance).</summary>
     public static float BuildupBase(HitKind kind) => kind switch
     {
-        HitKind.NolAtk => 8,
+        HitKind.BasicAttack => 8,
         HitKind.Special_0 => 3,
         HitKind.Special => 14,
         HitKind.Special_2 => 32,
@@ -140,11 +140,11 @@ public class UnitCore : BaseEntity
         float add = ElementMatchup(flags, b) * (1 - resistance / GameConstants.ratingDivisor);
         switch (element)
         {
-            case HitFlags.FIRE: huo += add; break;
-            case HitFlags.THUNDER: lei += add; break;
-            case HitFlags.WATER: shui += add; break;
-            case HitFlags.SNOW: xue += add; break;
-            case HitFlags.DARK: an += add; break;
+            case HitFlags.FIRE: fireBuildup += add; break;
+            case HitFlags.THUNDER: thunderBuildup += add; break;
+            case HitFlags.WATER: waterBuildup += add; break;
+            case HitFlags.SNOW: snowBuildup += add; break;
+            case HitFlags.DARK: darkBuildup += add; break;
         }
     }
 
@@ -177,21 +177,21 @@ public class UnitCore : BaseEntity
 
     public EffectTimer AddEffectRef(string name, float[] values)
     {
-        if (effectDir.TryGetValue(name, out var t))
+        if (effectTimers.TryGetValue(name, out var t))
         {
             t.count++;
             return t;
         }
         t = new EffectTimer(values, 1);
-        effectDir[name] = t;
+        effectTimers[name] = t;
         return t;
     }
 
     public EffectTimer? ReleaseEffectRef(string name)
     {
-        if (!effectDir.TryGetValue(name, out var t)) return null;
+        if (!effectTimers.TryGetValue(name, out var t)) return null;
         t.count--;
-        if (t.count <= 0) effectDir.Remove(name);
+        if (t.count <= 0) effectTimers.Remove(name);
         return t;
     }
 

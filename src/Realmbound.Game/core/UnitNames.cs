@@ -85,9 +85,9 @@ public static class UnitNames
 
     static UnitNames()
     {
-        foreach (var (prefix, ezh, een) in familyElements)
-            foreach (var (kind, kzh, ken) in familyKinds)
-                names[prefix + kind] = (ezh + kzh, een + ken);
+        foreach (var (prefix, enemyChinese, enemyEnglish) in familyElements)
+            foreach (var (kind, kindChinese, ken) in familyKinds)
+                names[prefix + kind] = (enemyChinese + kindChinese, enemyEnglish + ken);
     }
 
     /// <summary>True when the unit name has a display name.</summary>

@@ -39,22 +39,22 @@ public sealed class UnitPresets
         ["ThunderBeastA"] = new(UnitKind.Animal, 1, true, 20, 0, 15, 220, 100, 60, 80, 40, 150, THUNDER, THUNDER),
         ["WaterBeastC"] = new(UnitKind.Animal, 1, true, 20, 0, 10, 440, 150, 10, 50, 40, 50, WATER, N)
         { Skills = S(("SelfBlastPassive", 1)) },
-        ["FireBeastA"] = new(UnitKind.Animal, 1, true, 20, 0, 20, 220, 200, 40, 20, 50, 90, N, FIRE) { Crt = 300 },
+        ["FireBeastA"] = new(UnitKind.Animal, 1, true, 20, 0, 20, 220, 200, 40, 20, 50, 90, N, FIRE) { CritRate = 300 },
         ["FireSlingerA"] = new(UnitKind.Boss, 2, true, 100, 1, 8, 1400, 300, 240, 80, 25, 100, FIRE, FIRE)
         { Skills = S(("ElementTrait", 0), ("DefenceElementTrait", 0)) },
-        ["BeastB"] = new(UnitKind.Animal, 1, true, 25, 0, 3, 220, 0, 30, 20, 40, 100, N, N) { Pulse = true, Crt = 150 },
+        ["BeastB"] = new(UnitKind.Animal, 1, true, 25, 0, 3, 220, 0, 30, 20, 40, 100, N, N) { Pulse = true, CritRate = 150 },
         ["ThunderBeastB"] = new(UnitKind.Animal, 1, true, 20, 0, 10, 440, 0, 10, 50, 40, 50, THUNDER, N)
         { Skills = S(("MaxHpBlastPassive", 1)) },
         ["WaterSlinger"] = new(UnitKind.Boss, 2, true, 90, 1, 15, 1400, 300, 120, 60, 40, 100, WATER, WATER)
-        { Pulse = true, Eva = 300, Skills = S(("DefenceElementTrait", 0), ("ElementTrait", 0)) },
+        { Pulse = true, Evasion = 300, Skills = S(("DefenceElementTrait", 0), ("ElementTrait", 0)) },
         ["SnowBeastA"] = new(UnitKind.Animal, 1, true, 35, 0, 15, 440, 200, 50, 10, 30, 50, SNOW, SNOW) { Lunge = 10, Pulse = true },
         ["SnowChiefA"] = new(UnitKind.Boss, 1, true, 20, 0, 12, 1400, 200, 30, 20, 70, 100, SNOW, SNOW)
         {
-            Pulse = true, Eva = 500, CrtDef = 250,
+            Pulse = true, Evasion = 500, CritResistance = 250,
             Skills = S(("DefenceElementTrait", 0), ("ElementTrait", 0), ("CritResistTrait", 0)),
         },
         ["FireChiefA"] = new(UnitKind.Boss, 1, true, 30, 0, 30, 1400, 700, 100, 200, 40, 100, N, FIRE)
-        { Crt = 600, CrtDef = 500, Skills = S(("ElementTrait", 0), ("CritResistTrait", 0)) },
+        { CritRate = 600, CritResistance = 500, Skills = S(("ElementTrait", 0), ("CritResistTrait", 0)) },
         ["WaterChiefB"] = new(UnitKind.Boss, 2, true, 35, 0, 60, 2000, 1500, 120, 60, 10, 100, N, WATER)
         {
             MixedHit = true, Lunge = 12, Pulse = true,
@@ -62,39 +62,39 @@ public sealed class UnitPresets
         },
         ["ChiefA"] = new(UnitKind.Boss, 1, true, 70, 0, 3, 1400, 600, 90, 60, 40, 100, N, N)
         {
-            Eva = 250, CrtDef = 150, Crt = 300, CrtS = 1500, Suck = 300, HeadPicture = 11,
+            Evasion = 250, CritResistance = 150, CritRate = 300, CritDamage = 1500, Lifesteal = 300, HeadPicture = 11,
             Skills = S(("CritResistTrait", 0)),
         },
-        ["SnowSlingerA"] = new(UnitKind.Animal, 1, true, 70, 1, 3, 220, 80, 35, 25, 15, 130, N, SNOW) { Eva = 300 },
+        ["SnowSlingerA"] = new(UnitKind.Animal, 1, true, 70, 1, 3, 220, 80, 35, 25, 15, 130, N, SNOW) { Evasion = 300 },
         ["ChiefB"] = new(UnitKind.Boss, 2, true, 70, 0, 25, 2000, 1500, 160, 150, 40, 100, N, N)
-        { Lunge = 10, Crt = 300, Skills = S(("LeapSlamSkill", 1), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
+        { Lunge = 10, CritRate = 300, Skills = S(("LeapSlamSkill", 1), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
         ["WaterChiefC"] = new(UnitKind.Boss, 2, true, 20, 0, 20, 1600, 750, 130, 40, 50, 100, N, WATER)
-        { Eva = 600, Skills = S(("ElementTrait", 0), ("DefenceElementTrait", 0)) },
+        { Evasion = 600, Skills = S(("ElementTrait", 0), ("DefenceElementTrait", 0)) },
         ["FireChiefB"] = new(UnitKind.Boss, 2, false, 50, 0, 10, 1200, 300, 80, 60, 50, 100, FIRE, FIRE)
         { MixedHit = true, Skills = S(("HitBackStrikePassive", 1), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
         ["WaterChiefD"] = new(UnitKind.Boss, 3, true, 60, 0, 30, 4000, 2000, 300, 200, 50, 100, N, WATER)
         {
-            Pulse = true, TextHeight = 0.3f, Crt = 500,
+            Pulse = true, TextHeight = 0.3f, CritRate = 500,
             Skills = S(("AreaBlastSkill", 0), ("HitBackStrikePassive", 3), ("ElementTrait", 0), ("DefenceElementTrait", 0)),
         },
         ["SlingerA"] = new(UnitKind.Boss, 2, false, 100, 1, 10, 1400, 250, 60, 40, 10, 100, N, N)
         { Skills = S(("FixedTextTrait", 0)) },
         ["WaterBeastD"] = new(UnitKind.Animal, 1, true, 25, 0, 3, 220, 100, 35, 20, 45, 100, WATER, WATER) { MixedHit = true, Pulse = true },
         ["WaterChiefE"] = new(UnitKind.Boss, 1, true, 40, 0, 3, 1400, 200, 100, 40, 40, 100, WATER, N) { Pulse = true },
-        ["WaterBeastE"] = new(UnitKind.Animal, 1, true, 60, 0, 8, 220, 0, 60, 30, 50, 120, WATER, WATER) { Eva = 150 },
+        ["WaterBeastE"] = new(UnitKind.Animal, 1, true, 60, 0, 8, 220, 0, 60, 30, 50, 120, WATER, WATER) { Evasion = 150 },
         ["WaterChiefF"] = new(UnitKind.Boss, 1, true, 40, 0, 3, 1400, 400, 60, 100, 40, 100, WATER, N)
-        { Pulse = true, CrtDef = 200, Skills = S(("DefenceElementTrait", 0), ("CritResistTrait", 0)) },
+        { Pulse = true, CritResistance = 200, Skills = S(("DefenceElementTrait", 0), ("CritResistTrait", 0)) },
         ["SnowBeastB"] = new(UnitKind.Animal, 1, true, 35, 0, 12, 220, 200, 40, 20, 40, 50, SNOW, SNOW)
-        { MixedHit = true, Lunge = 10, Pulse = true, Crt = 150, Eva = 150 },
+        { MixedHit = true, Lunge = 10, Pulse = true, CritRate = 150, Evasion = 150 },
         ["ThunderChiefA"] = new(UnitKind.Boss, 3, false, 20, 0, 3, 10000, 4500, 100, 100, 20, 100, N, THUNDER)
-        { Crt = 450, ElementDefs = new[] { 70, 100, 70, 50, 50 }, Skills = S(("TractionBallSkill", 1)) },
+        { CritRate = 450, ElementDefs = new[] { 70, 100, 70, 50, 50 }, Skills = S(("TractionBallSkill", 1)) },
         ["SnowChiefB"] = new(UnitKind.Boss, 3, false, 20, 0, 15, 12000, 3000, 80, 300, 50, 100, SNOW, SNOW)
-        { Crt = 250, Skills = S(("ThrowHHuoSkill", 1), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
+        { CritRate = 250, Skills = S(("ThrowHHuoSkill", 1), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
         [HeroRecord.PlayerHeroName] = new(UnitKind.Hero, 1, true, 100, 2, 3, 400, 200, 30, 20, 50, 100, N, N)
         { Pierce = 20, Growth = new[] { 10, 5, 1, 1, 1, 1, 1 } },
         ["WaterChiefG"] = new(UnitKind.Boss, 2, true, 80, 0, 20, 4000, 300, 170, 60, 20, 100, WATER, WATER)
         {
-            Lunge = 12, Pulse = true, Crt = 500, CrtDef = 300,
+            Lunge = 12, Pulse = true, CritRate = 500, CritResistance = 300,
             Skills = S(("AttackStealPassive", 0), ("HitBackStrikePassive", 3), ("DefenceElementTrait", 0),
                 ("ElementTrait", 0), ("CritResistTrait", 0)),
         },
@@ -103,38 +103,38 @@ public sealed class UnitPresets
         ["SpiritStoneStructure"] = new(UnitKind.Build, 300, false, 20, 0, 3, 60, 0, 0, 40, 30, 100, N, N),
         ["ThunderChiefB"] = new(UnitKind.Boss, 2, true, 70, 0, 20, 1400, 450, 200, 80, 40, 100, THUNDER, THUNDER)
         {
-            Pulse = true, CrtDef = 500,
+            Pulse = true, CritResistance = 500,
             Skills = S(("DefenceElementTrait", 0), ("ElementTrait", 0), ("CritResistTrait", 0)),
         },
         ["FireChiefC"] = new(UnitKind.Boss, 3, false, 20, 0, 3, 16000, 2100, 60, 50, 20, 100, N, FIRE),
-        ["ChiefD"] = new(UnitKind.Boss, 1, true, 60, 0, 3, 1400, 200, 60, 30, 50, 100, N, N) { Pulse = true, Crt = 250, Eva = 150 },
-        ["ThunderBeastC"] = new(UnitKind.Animal, 1, true, 30, 0, 12, 220, 150, 40, 40, 45, 130, THUNDER, THUNDER) { MixedHit = true, Crt = 150 },
-        ["SnowBeastC"] = new(UnitKind.Animal, 1, true, 20, 0, 8, 220, 0, 30, 20, 70, 90, SNOW, SNOW) { MixedHit = true, Crt = 150 },
+        ["ChiefD"] = new(UnitKind.Boss, 1, true, 60, 0, 3, 1400, 200, 60, 30, 50, 100, N, N) { Pulse = true, CritRate = 250, Evasion = 150 },
+        ["ThunderBeastC"] = new(UnitKind.Animal, 1, true, 30, 0, 12, 220, 150, 40, 40, 45, 130, THUNDER, THUNDER) { MixedHit = true, CritRate = 150 },
+        ["SnowBeastC"] = new(UnitKind.Animal, 1, true, 20, 0, 8, 220, 0, 30, 20, 70, 90, SNOW, SNOW) { MixedHit = true, CritRate = 150 },
         ["FireBeastB"] = new(UnitKind.Animal, 1, true, 20, 0, 8, 220, 0, 30, 10, 40, 130, FIRE, N)
         { Skills = S(("SwellBlastPassive", 1)) },
-        ["SnowBeastD"] = new(UnitKind.Animal, 1, true, 20, 0, 8, 220, 100, 30, 20, 70, 90, SNOW, SNOW) { Pulse = true, Eva = 300 },
+        ["SnowBeastD"] = new(UnitKind.Animal, 1, true, 20, 0, 8, 220, 100, 30, 20, 70, 90, SNOW, SNOW) { Pulse = true, Evasion = 300 },
         ["SlingerB"] = new(UnitKind.Animal, 1, true, 70, 1, 12, 220, 100, 40, 40, 40, 50, N, N),
         ["DarkBeast"] = new(UnitKind.Animal, 1, false, 20, 0, 8, 550, 0, 30, 40, 60, 90, N, DARK),
         ["ChiefE"] = new(UnitKind.Boss, 2, true, 30, 0, 10, 1400, 300, 100, 120, 40, 100, N, N)
-        { Lunge = 10, Crt = 300, Skills = S(("FlyingSpearSkill", 1)) },
+        { Lunge = 10, CritRate = 300, Skills = S(("FlyingSpearSkill", 1)) },
         ["BeastC"] = new(UnitKind.Animal, 1, false, 30, 0, 5, 220, 0, 10, 5, 40, 90, N, N)
         { HeadPicture = 0, Skills = S(("JumpStrikeSkill", 1)) },
         ["WaterChiefH"] = new(UnitKind.Boss, 1, true, 80, 0, 20, 1400, 450, 120, 60, 50, 100, WATER, WATER)
-        { Eva = 250, Skills = S(("ElementTrait", 0), ("DefenceElementTrait", 0)) },
+        { Evasion = 250, Skills = S(("ElementTrait", 0), ("DefenceElementTrait", 0)) },
         ["FireChiefD"] = new(UnitKind.Boss, 3, false, 60, 0, 60, 4000, 1500, 200, 300, 60, 100, FIRE, FIRE)
-        { Crt = 2000, Skills = S(("ThrowXiaoHQPassive", 0), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
+        { CritRate = 2000, Skills = S(("ThrowXiaoHQPassive", 0), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
         ["WaterChiefI"] = new(UnitKind.Boss, 2, true, 20, 0, 20, 1600, 900, 170, 80, 50, 100, N, WATER)
-        { Lunge = 9, Crt = 400, Skills = S(("FountainLZSkill", 1), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
+        { Lunge = 9, CritRate = 400, Skills = S(("FountainLZSkill", 1), ("ElementTrait", 0), ("DefenceElementTrait", 0)) },
         ["FireSlingerB"] = new(UnitKind.Boss, 2, true, 90, 1, 20, 2000, 750, 100, 180, 40, 100, FIRE, FIRE)
         { Pulse = true, Skills = S(("DefenceElementTrait", 0), ("ElementTrait", 0)) },
-        ["WaterBeastF"] = new(UnitKind.Animal, 1, true, 20, 0, 20, 330, 200, 40, 20, 50, 80, WATER, WATER) { Eva = 300 },
+        ["WaterBeastF"] = new(UnitKind.Animal, 1, true, 20, 0, 20, 330, 200, 40, 20, 50, 80, WATER, WATER) { Evasion = 300 },
         ["ChiefF"] = new(UnitKind.Boss, 2, false, 60, 0, 20, 1400, 750, 100, 80, 40, 100, N, N)
-        { CrtDef = 200, Crt = 300, CrtS = 1000, Skills = S(("HitBackStrikePassive", 2), ("CritResistTrait", 0)) },
+        { CritResistance = 200, CritRate = 300, CritDamage = 1000, Skills = S(("HitBackStrikePassive", 2), ("CritResistTrait", 0)) },
         ["SnowSlingerB"] = new(UnitKind.Animal, 1, true, 60, 1, 8, 220, 150, 40, 20, 30, 50, SNOW, SNOW) { Pulse = true },
         ["FireSlingerC"] = new(UnitKind.Animal, 1, true, 60, 1, 8, 220, 150, 40, 20, 30, 50, FIRE, FIRE) { Pulse = true },
         ["SnowChiefC"] = new(UnitKind.Boss, 1, true, 35, 0, 12, 2000, 500, 160, 60, 10, 100, SNOW, SNOW)
         {
-            Lunge = 10, Pulse = true, CrtDef = 400,
+            Lunge = 10, Pulse = true, CritResistance = 400,
             Skills = S(("DefenceElementTrait", 0), ("ElementTrait", 0), ("CritResistTrait", 0)),
         },
         ["BeastD"] = new(UnitKind.Animal, 1, true, 20, 0, 3, 66, 0, 20, 20, 20, 120, N, N) { HeadPicture = 11 },
@@ -171,7 +171,7 @@ public sealed class UnitPresets
             }
             else if (name == "SpiritStoneStructure")
             {
-                r.currency = CurrencyKind.LingShi;
+                r.currency = CurrencyKind.SpiritStones;
             }
         }
         else

@@ -3,16 +3,16 @@ namespace Realmbound.Game.Core;
 /// <summary>Seventeen stat values a hero record holds twice: trained values and per-level growth.</summary>
 public sealed class UpgradeLevels
 {
-    public int maxHp, hd, atk, def, defF, wc, fc;
-    public int huo, lei, shui, xue, an;
-    public int huoDef, leiDef, shuiDef, xueDef, anDef;
+    public int maxHp, shield, attack, defence, magicDefence, pierce, thorns;
+    public int fireAttack, thunderAttack, waterAttack, snowAttack, darkAttack;
+    public int fireDefence, thunderDefence, waterDefence, snowDefence, darkDefence;
 
     public const int Count = 17;
 
-    public void SetGrowth(int maxHp, int hd, int atk, int def, int defF, int wc, int fc)
+    public void SetGrowth(int maxHp, int hd, int atk, int def, int defF, int wc, int thorns)
     {
-        this.maxHp = maxHp; this.hd = hd; this.atk = atk; this.def = def;
-        this.defF = defF; this.wc = wc; this.fc = fc;
+        this.maxHp = maxHp; this.shield = hd; this.attack = atk; this.defence = def;
+        this.magicDefence = defF; this.pierce = wc; this.thorns = thorns;
     }
 
     /// <summary>Entry i in declaration order (0 = maxHp … 16 = anDef).</summary>
@@ -20,9 +20,9 @@ public sealed class UpgradeLevels
     {
         get => i switch
         {
-            0 => maxHp, 1 => hd, 2 => atk, 3 => def, 4 => defF, 5 => wc, 6 => fc,
-            7 => huo, 8 => lei, 9 => shui, 10 => xue, 11 => an,
-            12 => huoDef, 13 => leiDef, 14 => shuiDef, 15 => xueDef, 16 => anDef,
+            0 => maxHp, 1 => shield, 2 => attack, 3 => defence, 4 => magicDefence, 5 => pierce, 6 => thorns,
+            7 => fireAttack, 8 => thunderAttack, 9 => waterAttack, 10 => snowAttack, 11 => darkAttack,
+            12 => fireDefence, 13 => thunderDefence, 14 => waterDefence, 15 => snowDefence, 16 => darkDefence,
             _ => throw new ArgumentOutOfRangeException(nameof(i)),
         };
         set
@@ -30,22 +30,22 @@ public sealed class UpgradeLevels
             switch (i)
             {
                 case 0: maxHp = value; break;
-                case 1: hd = value; break;
-                case 2: atk = value; break;
-                case 3: def = value; break;
-                case 4: defF = value; break;
-                case 5: wc = value; break;
-                case 6: fc = value; break;
-                case 7: huo = value; break;
-                case 8: lei = value; break;
-                case 9: shui = value; break;
-                case 10: xue = value; break;
-                case 11: an = value; break;
-                case 12: huoDef = value; break;
-                case 13: leiDef = value; break;
-                case 14: shuiDef = value; break;
-                case 15: xueDef = value; break;
-                case 16: anDef = value; break;
+                case 1: shield = value; break;
+                case 2: attack = value; break;
+                case 3: defence = value; break;
+                case 4: magicDefence = value; break;
+                case 5: pierce = value; break;
+                case 6: thorns = value; break;
+                case 7: fireAttack = value; break;
+                case 8: thunderAttack = value; break;
+                case 9: waterAttack = value; break;
+                case 10: snowAttack = value; break;
+                case 11: darkAttack = value; break;
+                case 12: fireDefence = value; break;
+                case 13: thunderDefence = value; break;
+                case 14: waterDefence = value; break;
+                case 15: snowDefence = value; break;
+                case 16: darkDefence = value; break;
                 default: throw new ArgumentOutOfRangeException(nameof(i));
             }
         }

@@ -15,7 +15,7 @@ public static partial class Utils
     public static bool IsValidEnemy(UnitCore? a, UnitCore? b)
     {
         if (a == null || b == null) return false;
-        return a.GetPlayer() != b.GetPlayer() && !b.IsDead() && b.invincibleTime <= 0 && !a.isIgnore && Active(b);
+        return a.GetPlayer() != b.GetPlayer() && !b.IsDead() && b.invincibleTime <= 0 && !a.ignoresTargets && Active(b);
     }
 
     /// <summary>As <see cref="IsValidEnemy"/> without the ignore test; b must exist.</summary>

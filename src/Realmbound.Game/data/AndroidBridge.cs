@@ -55,10 +55,10 @@ public sealed class AndroidBridge
         androidObject?.Request(text, new AndroidCallbackProxy(null, callback));
 
     /// <summary>The sign-in page address; empty where there is none.</summary>
-    public string GetQiandaoUrl() => androidObject?.SignInPageUrl() ?? "";
+    public string GetSignInPageUrl() => androidObject?.SignInPageUrl() ?? "";
 
     /// <summary>Registers the exit-dialog callback with the platform side and returns its text.</summary>
-    public string SetExitAA(TextCallback callback) => androidObject?.SetExit(new AndroidCallbackProxy(null, callback)) ?? "";
+    public string SetExitCallback(TextCallback callback) => androidObject?.SetExit(new AndroidCallbackProxy(null, callback)) ?? "";
 
     public void Notify() => androidObject?.Notify();
 }

@@ -71,8 +71,8 @@ public sealed partial class GameData : IGameProgress
     {
         hero = UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
         hero.trained.maxHp = 100;
-        hero.trained.atk = 10;
-        hero.trained.def = 15;
+        hero.trained.attack = 10;
+        hero.trained.defence = 15;
     }
 
     /// <summary>Empty equipment slots, one treasure of every kind, the first one active and deployed.</summary>

@@ -111,7 +111,7 @@ public sealed partial class GameData : IItemHost
         return result;
     }
 
-    void IItemHost.AddBonusMaterial(int n) => AddBmpPoints(n);
+    void IItemHost.AddBonusMaterial(int n) => AddUpgradeCurrency(n);
 
     void IItemHost.RollRewards(int count, string title, IReadOnlyList<Item> extras) => RollGeneratorRewards(count, title, extras);
 

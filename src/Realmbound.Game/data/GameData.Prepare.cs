@@ -30,7 +30,7 @@ public sealed partial class GameData
         SaveStore.Get().DiscardDocument();
         SetUpStartingHero();
         shopSeed = RandomRange(100, 1000);
-        qycRefreshTime = ServerTime;
+        heroOfferRefreshTime = ServerTime;
         stage = 0;
 
         for (int i = 0; i < productionSlots.Length; i++) productionSlots[i] = FirstStartSlot(i);
@@ -38,30 +38,30 @@ public sealed partial class GameData
 
         AddChestCount(0, 100);
         AddRefineCurrency(200);
-        AddLingbao(100);
-        AddSlot3Stock(200);
-        AddLingshi(1500);
+        AddSpiritCoins(100);
+        AddSpiritSouls(200);
+        AddGemstones(1500);
         AddToStock(ResourceKeys.NumberOf(ResourceKeys.UpgradeCurrency), 30);
 
-        digBoard = new XBRecord();
+        digBoard = new DigBoardRecord();
         towerRecord = new TowerRecord();
-        cxRecord = new IdListRecord();
+        floorChallengeRecord = new IdListRecord();
         production = new ProductionCalc();
-        tzbsRecord = new StampedPair();
+        bossChallengeRecord = new StampedPair();
         towerRecord.AddAttempts(5);
 
         SetUpStartingTreasures();
 
         var tm = TaskManager.Get();
-        tm.AddTask(TKFeature.jsEms, 20, null);
-        tm.AddTask(TKFeature.kqbx, 5, null);
-        tm.AddTask(TKFeature.jsBs, 1, null);
-        tm.AddTask(TKFeature.sjcw, 1, null);
-        tm.AddTask(TKFeature.sjzf, 1, null);
-        tm.AddTask(TKFeature.gk, StartingStageTarget, TaskManager.followDraws);
-        tm.AddTask(TKFeature.xb, 20, TaskManager.followStageA);
-        tm.AddTask(TKFeature.cx, 1, TaskManager.followStageB);
-        tm.AddTask(TKFeature.sjjs, 1, null);
+        tm.AddTask(TaskKind.KillEnemies, 20, null);
+        tm.AddTask(TaskKind.OpenChests, 5, null);
+        tm.AddTask(TaskKind.KillBosses, 1, null);
+        tm.AddTask(TaskKind.UpgradeRecord, 1, null);
+        tm.AddTask(TaskKind.UpgradeKeyChance, 1, null);
+        tm.AddTask(TaskKind.ReachStage, StartingStageTarget, TaskManager.followDraws);
+        tm.AddTask(TaskKind.Dig, 20, TaskManager.followStageA);
+        tm.AddTask(TaskKind.ClearFloor, 1, TaskManager.followStageB);
+        tm.AddTask(TaskKind.UpgradeSkill, 1, null);
     }
 
     /// <summary>Stage target of the starting stage task.</summary>

@@ -30,7 +30,7 @@ public sealed partial class GameData
             ProgressSignals.Toast?.Invoke(SaveStore.SaveFailedNotice);
             return;
         }
-        if (sendToServer) ReportProgress?.Invoke(PlayerLevel, RecordText.Dec(saveCount));
+        if (sendToServer) ReportProgress?.Invoke(PlayerLevel, RecordText.DecimalText(saveCount));
     }
 
     /// <summary>The save table, entries in their fixed order.</summary>
@@ -46,41 +46,41 @@ public sealed partial class GameData
         t[SaveKeys.Team] = JsonFields.IntListText(TeamIds());
         if (shopStock.Count > 0) t[SaveKeys.ShopStock] = JsonFields.TextListText(shopStock);
         if (digBoard is not null) t[SaveKeys.DigBoard] = digBoard.ToJson();
-        if (cxRecord is not null) t[SaveKeys.CxRecord] = cxRecord.ToJson();
+        if (floorChallengeRecord is not null) t[SaveKeys.FloorChallengeRecord] = floorChallengeRecord.ToJson();
         if (towerRecord is not null) t[SaveKeys.TowerRecord] = towerRecord.ToText();
-        if (tzbsRecord is not null) t[SaveKeys.TzbsRecord] = tzbsRecord.ToText();
+        if (bossChallengeRecord is not null) t[SaveKeys.BossChallengeRecord] = bossChallengeRecord.ToText();
         t[SaveKeys.TaskProgress] = TaskManager.Get().ProgressJson();
         t[SaveKeys.DismantleFilter] = JsonFields.IntListText(dismantleFilter);
         t[SaveKeys.HeroMaterials] = JsonFields.IntListText(heroMaterials);
         t[SaveKeys.OtherMaterials] = JsonFields.IntListText(otherMaterials);
-        t[SaveKeys.QycKinds] = JsonFields.IntListText(qycKinds);
+        t[SaveKeys.HeroOfferKinds] = JsonFields.IntListText(heroOfferKinds);
         t[SaveKeys.RefineText] = refineText;
         t[SaveKeys.RefineRolls] = refineRolls;
         t[SaveKeys.ShopRefreshCount] = shopRefreshCount;
         t[SaveKeys.RenameFlag] = renameFlag;
         t[SaveKeys.GeneratorLevel] = generatorLevel;
         if (production is not null) t[SaveKeys.Production] = JsonText.Write(production.ToTable());
-        t[SaveKeys.NeedShowWps] = needShowWps ? 1 : 0;
+        t[SaveKeys.ShowEquipmentDot] = showEquipmentDot ? 1 : 0;
         t[SaveKeys.RefineCurrency] = refineCurrency;
-        t[SaveKeys.Lingbao] = lingbao;
-        t[SaveKeys.TzPoints] = tzPoints;
-        t[SaveKeys.BmpPoints] = bmpPoints;
+        t[SaveKeys.SpiritCoins] = spiritCoins;
+        t[SaveKeys.ChallengeCurrency] = challengeCurrency;
+        t[SaveKeys.UpgradeCurrency] = upgradeCurrency;
         t[SaveKeys.BreakthroughCurrency] = breakthroughCurrency;
-        t[SaveKeys.TkStage] = tkStage;
-        t[SaveKeys.LbgCount] = lbgCount;
+        t[SaveKeys.TasksClaimed] = tasksClaimed;
+        t[SaveKeys.UnopenedChests] = unopenedChests;
         t[SaveKeys.FirstLoginDone] = firstLoginDone;
         t[SaveKeys.TimedModeCount] = timedModeCount;
         t[SaveKeys.ReservedInt] = reservedInt;
         t[SaveKeys.SaveCount] = saveCount;
         t[SaveKeys.Digest] = SaveStore.Placeholder;
         t[SaveKeys.Stage] = stage;
-        t[SaveKeys.ZxText] = zxText;
+        t[SaveKeys.ClaimedMilestones] = claimedMilestones;
         t[SaveKeys.ShopSeed] = shopSeed;
         t[SaveKeys.LevelUpMark] = levelUpMark;
         t[SaveKeys.Clock] = clock;
         t[SaveKeys.LatestServerTime] = latestServerTime;
         t[SaveKeys.ShopRefreshTime] = shopRefreshTime;
-        t[SaveKeys.QycRefreshTime] = qycRefreshTime;
+        t[SaveKeys.HeroOfferRefreshTime] = heroOfferRefreshTime;
         t[SaveKeys.DailyTime] = dailyTime;
         WriteHero(t);
         return t;
@@ -144,15 +144,15 @@ public sealed partial class GameData
         public void ReadAll()
         {
             Read(SaveKeys.RefineCurrency, s => d.refineCurrency = Int(s));
-            Read(SaveKeys.Lingbao, s => d.lingbao = Int(s));
-            Read(SaveKeys.TzPoints, s => d.tzPoints = Int(s));
-            Read(SaveKeys.BmpPoints, s => d.bmpPoints = Int(s));
+            Read(SaveKeys.SpiritCoins, s => d.spiritCoins = Int(s));
+            Read(SaveKeys.ChallengeCurrency, s => d.challengeCurrency = Int(s));
+            Read(SaveKeys.UpgradeCurrency, s => d.upgradeCurrency = Int(s));
             Read(SaveKeys.BreakthroughCurrency, s => d.breakthroughCurrency = Int(s));
-            Read(SaveKeys.LbgCount, s => d.lbgCount = Int(s));
+            Read(SaveKeys.UnopenedChests, s => d.unopenedChests = Int(s));
             Read(SaveKeys.ReservedInt, s => d.reservedInt = Int(s));
             Read(SaveKeys.RenameFlag, s => d.renameFlag = Int(s));
             Read(SaveKeys.Stage, s => d.stage = Int(s));
-            Read(SaveKeys.ZxText, s => d.zxText = s);
+            Read(SaveKeys.ClaimedMilestones, s => d.claimedMilestones = s);
             Read(SaveKeys.ShopSeed, s => d.shopSeed = Int(s));
             Read(SaveKeys.ShopRefreshCount, s => d.shopRefreshCount = Int(s));
             Read(SaveKeys.LevelUpMark, s => d.levelUpMark = Int(s));
@@ -161,12 +161,12 @@ public sealed partial class GameData
             Read(SaveKeys.FirstLoginDone, s => d.firstLoginDone = Int(s));
             Read(SaveKeys.GeneratorLevel, s => d.generatorLevel = Int(s));
             Read(SaveKeys.TimedModeCount, s => d.timedModeCount = Int(s));
-            Read(SaveKeys.TkStage, s => d.tkStage = Int(s));
-            Read(SaveKeys.NeedShowWps, s => d.needShowWps = s == "1");
+            Read(SaveKeys.TasksClaimed, s => d.tasksClaimed = Int(s));
+            Read(SaveKeys.ShowEquipmentDot, s => d.showEquipmentDot = s == "1");
             Read(SaveKeys.Clock, s => d.clock = Long(s));
             Read(SaveKeys.LatestServerTime, s => d.latestServerTime = Long(s));
             Read(SaveKeys.ShopRefreshTime, s => d.shopRefreshTime = Long(s));
-            Read(SaveKeys.QycRefreshTime, s => d.qycRefreshTime = Long(s));
+            Read(SaveKeys.HeroOfferRefreshTime, s => d.heroOfferRefreshTime = Long(s));
             Read(SaveKeys.DailyTime, s => d.dailyTime = Long(s));
             Read(SaveKeys.SaveCount, s => d.saveCount = Int(s));
 
@@ -176,7 +176,7 @@ public sealed partial class GameData
 
             ReadList(SaveKeys.ShopStock, s => d.shopStock = JsonFields.TextList(s, SaveKeys.ShopStock).Select(x => x ?? "").ToList());
             ReadList(SaveKeys.DismantleFilter, s => d.dismantleFilter = JsonFields.IntList(s, SaveKeys.DismantleFilter).ToArray());
-            ReadList(SaveKeys.QycKinds, s => d.qycKinds = JsonFields.IntList(s, SaveKeys.QycKinds).ToArray());
+            ReadList(SaveKeys.HeroOfferKinds, s => d.heroOfferKinds = JsonFields.IntList(s, SaveKeys.HeroOfferKinds).ToArray());
             ReadList(SaveKeys.HeroMaterials, s => d.heroMaterials = JsonFields.IntList(s, SaveKeys.HeroMaterials).ToArray());
             ReadList(SaveKeys.OtherMaterials, s => d.otherMaterials = JsonFields.IntList(s, SaveKeys.OtherMaterials).ToArray());
 
@@ -184,15 +184,15 @@ public sealed partial class GameData
 
             var tm = TaskManager.Get();
             Read(SaveKeys.TaskProgress, s => { if (s.Length > 0) tm.LoadProgress(s); });
-            ReadEach(SaveKeys.Tasks, s => d.tasks.Add(TKEntry.FromText(s)));
+            ReadEach(SaveKeys.Tasks, s => d.tasks.Add(TaskEntry.FromText(s)));
             ReadEach(SaveKeys.ChestSlots, s => d.chestSlots.Add(ChestSlot.Parse(s)));
 
             d.ReadTreasures(this);
 
-            ReadRecord(SaveKeys.DigBoard, s => d.digBoard = XBRecord.FromJson(s), () => d.digBoard = new XBRecord());
+            ReadRecord(SaveKeys.DigBoard, s => d.digBoard = DigBoardRecord.FromJson(s), () => d.digBoard = new DigBoardRecord());
             ReadRecord(SaveKeys.TowerRecord, s => d.towerRecord = TowerRecord.FromText(s), () => d.towerRecord = new TowerRecord());
-            ReadRecord(SaveKeys.CxRecord, s => d.cxRecord = IdListRecord.FromJson(s), () => d.cxRecord = new IdListRecord());
-            ReadRecord(SaveKeys.TzbsRecord, s => d.tzbsRecord = StampedPair.FromText(s), () => d.tzbsRecord = new StampedPair());
+            ReadRecord(SaveKeys.FloorChallengeRecord, s => d.floorChallengeRecord = IdListRecord.FromJson(s), () => d.floorChallengeRecord = new IdListRecord());
+            ReadRecord(SaveKeys.BossChallengeRecord, s => d.bossChallengeRecord = StampedPair.FromText(s), () => d.bossChallengeRecord = new StampedPair());
 
             d.ReadBags(this);
             d.ReadHero(this);

@@ -17,17 +17,17 @@ public sealed partial class GameData : IResourceStocks
     /// <summary>The stock a resource key number (1..21) names; 0 for any other number.</summary>
     public long GetStock(int key) => key switch
     {
-        1 => lingbao,
+        1 => spiritCoins,
         2 => productionSlots[4]?.stock ?? 0,
         3 => productionSlots[1]?.stock ?? 0,
         4 => productionSlots[0]?.workers ?? 0,
         5 => towerRecord?.attempts ?? 0,
         6 => breakthroughCurrency,
         7 => refineCurrency,
-        8 => Lingshi,
-        9 => Slot3Stock,
-        10 => bmpPoints,
-        11 => tzPoints,
+        8 => Gemstones,
+        9 => SpiritSouls,
+        10 => upgradeCurrency,
+        11 => challengeCurrency,
         >= 12 and <= 16 => heroMaterials[key - 12],
         >= 17 and <= 21 => otherMaterials[key - 17],
         _ => 0,
@@ -39,7 +39,7 @@ public sealed partial class GameData : IResourceStocks
         int n = (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
         switch (key)
         {
-            case 1: AddLingbao(n); break;
+            case 1: AddSpiritCoins(n); break;
             case 2: productionSlots[4]?.AddStock(n); break;
             case 3: productionSlots[1]?.AddStock(n); break;
             case 4:
@@ -50,10 +50,10 @@ public sealed partial class GameData : IResourceStocks
             case 5: towerRecord?.AddAttempts(n); break;
             case 6: AddBreakthroughCurrency(n); break;
             case 7: AddRefineCurrency(n); break;
-            case 8: AddLingshi(n); break;
-            case 9: AddSlot3Stock(n); break;
-            case 10: AddBmpPoints(n); break;
-            case 11: AddTzPoints(n); break;
+            case 8: AddGemstones(n); break;
+            case 9: AddSpiritSouls(n); break;
+            case 10: AddUpgradeCurrency(n); break;
+            case 11: AddChallengeCurrency(n); break;
             case >= 12 and <= 16:
                 heroMaterials[key - 12] += n;
                 ProgressSignals.RefreshRedDots?.Invoke();

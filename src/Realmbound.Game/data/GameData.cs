@@ -25,43 +25,43 @@ public sealed partial class GameData
     /// <summary>Five further material counters.</summary>
     public int[] otherMaterials = new int[5];
     /// <summary>The task list kept by <see cref="TaskManager"/>.</summary>
-    public readonly List<TKEntry> tasks = new();
+    public readonly List<TaskEntry> tasks = new();
     /// <summary>The five production slots; empty (no object) until a game is set up or loaded.</summary>
     public readonly ProductionSlot?[] productionSlots = new ProductionSlot?[5];
-    public XBRecord? digBoard;
+    public DigBoardRecord? digBoard;
     /// <summary>The in-game shop's stock.</summary>
     public List<string> shopStock = new();
     /// <summary>Level of the idle generator; row of <see cref="qualityTable"/>.</summary>
     public int generatorLevel;
     public int refineCurrency;
-    public int lingbao;
-    public int tzPoints;
-    public int bmpPoints;
+    public int spiritCoins;
+    public int challengeCurrency;
+    public int upgradeCurrency;
     public int breakthroughCurrency;
-    public int lbgCount;
+    public int unopenedChests;
     /// <summary>Never raised by any operation; read by a projectile and a spawner. Not saved.</summary>
     public int extraLevel;
     public int reservedInt;
     public int levelUpMark;
-    public int tkStage;
+    public int tasksClaimed;
     /// <summary>Index of the current main stage.</summary>
     public int stage;
-    public string? zxText;
+    public string? claimedMilestones;
     public int shopSeed;
     public int shopRefreshCount;
     /// <summary>Raised by every save; sent to the server.</summary>
     public int saveCount;
     public int firstLoginDone;
     /// <summary>Weapon kinds offered on the hero roster (jian, fu, chui, tfj, ping).</summary>
-    public int[] qycKinds = (int[])DefaultQycKinds.Clone();
+    public int[] heroOfferKinds = (int[])DefaultHeroOfferKinds.Clone();
     /// <summary>One 0/1 toggle per item quality for the dismantle filter.</summary>
     public int[] dismantleFilter = new int[7];
-    public StampedPair? tzbsRecord;
+    public StampedPair? bossChallengeRecord;
     public TowerRecord? towerRecord;
-    public IdListRecord? cxRecord;
+    public IdListRecord? floorChallengeRecord;
     public ProductionCalc? production;
     /// <summary>The current mode's team and progress; set by the map modes, never saved.</summary>
-    public DfInfo? modeInfo;
+    public DefenceRecord? modeInfo;
     public int renameFlag;
     public int timedModeCount;
     /// <summary>The pending affix-refining result as the refining screen formats it.</summary>
@@ -71,43 +71,43 @@ public sealed partial class GameData
     public long clock;
     public long latestServerTime;
     public long shopRefreshTime;
-    public long qycRefreshTime;
+    public long heroOfferRefreshTime;
     public long dailyTime;
     /// <summary>Item quality weights by generator level (71 rows of six); rebuilt at run time.</summary>
     public List<float[]>? qualityTable;
     /// <summary>The red-dot handler's flag for the equipment screen; saved with the game.</summary>
-    public bool needShowWps;
+    public bool showEquipmentDot;
 
-    static readonly int[] DefaultQycKinds = { 0, 3, 2, 11, 6 };
+    static readonly int[] DefaultHeroOfferKinds = { 0, 3, 2, 11, 6 };
     /// <summary>Refining result of a game that never refined: five integers.</summary>
     public const string DefaultRefineText = "0_0_0_0_0";
 
     // ---- counters -------------------------------------------------------------------------
 
-    public void AddLingbao(int n) => lingbao += n;
+    public void AddSpiritCoins(int n) => spiritCoins += n;
     public void AddRefineCurrency(int n) => refineCurrency += n;
-    public void AddTzPoints(int n) => tzPoints += n;
-    public void AddBmpPoints(int n) => bmpPoints += n;
+    public void AddChallengeCurrency(int n) => challengeCurrency += n;
+    public void AddUpgradeCurrency(int n) => upgradeCurrency += n;
     public void AddBreakthroughCurrency(int n) => breakthroughCurrency += n;
-    public void AddLbgCount(int n) => lbgCount += n;
-    public void AddTkStage(int n) => tkStage += n;
+    public void AddUnopenedChests(int n) => unopenedChests += n;
+    public void AddTasksClaimed(int n) => tasksClaimed += n;
     public void AddStage(int n) => stage += n;
 
-    public int Lingbao => lingbao;
+    public int SpiritCoins => spiritCoins;
     public int RefineCurrency => refineCurrency;
-    public int TzPoints => tzPoints;
-    public long Lingshi => productionSlots[2]?.stock ?? 0;
-    public long Slot3Stock => productionSlots[3]?.stock ?? 0;
+    public int ChallengeCurrency => challengeCurrency;
+    public long Gemstones => productionSlots[2]?.stock ?? 0;
+    public long SpiritSouls => productionSlots[3]?.stock ?? 0;
 
     /// <summary>Adds to production slot 2's stock and refreshes the dots that depend on it.</summary>
-    public void AddLingshi(int n)
+    public void AddGemstones(int n)
     {
         productionSlots[2]?.AddStock(n);
-        ProgressSignals.RefreshLingshiDots?.Invoke();
+        ProgressSignals.RefreshGemstoneDots?.Invoke();
     }
 
     /// <summary>Adds to production slot 3's stock; a gain refreshes the strengthening dot.</summary>
-    public void AddSlot3Stock(int n)
+    public void AddSpiritSouls(int n)
     {
         productionSlots[3]?.AddStock(n);
         if (n > 0) ProgressSignals.RefreshStrengthenDot?.Invoke();

@@ -12,7 +12,7 @@ public static class ProgressSignals
     /// <summary>The hub's red dots that depend on what the player holds (new items, currencies).</summary>
     public static Action? RefreshRedDots;
     /// <summary>The hub's red dots that depend on the lingshi stock.</summary>
-    public static Action? RefreshLingshiDots;
+    public static Action? RefreshGemstoneDots;
     /// <summary>The hub's strengthening red dot.</summary>
     public static Action? RefreshStrengthenDot;
     /// <summary>The hub's idle-worker red dot.</summary>

@@ -33,7 +33,7 @@ public partial class ServerClient
         baseUrl = (bridge.ChannelText() == ProtocolDefaults.DefaultChannel
             ? ServerClientSettings.BaseAddressA
             : ServerClientSettings.BaseAddressB).TrimEnd('/');
-        bridge.SetExitAA(_ => AndroidBridge.QuitApplication());
+        bridge.SetExitCallback(_ => AndroidBridge.QuitApplication());
 
         // The save store and the game data send through whichever client is current.
         SaveStore.Uploader = (level, counter, document, onSuccess) =>

@@ -3,26 +3,26 @@ namespace Realmbound.Game.Data;
 /// <summary>Ranking kinds; the server's number for a kind is its value plus 1.</summary>
 public enum RankKind
 {
-    zhanli = 0,
-    jct = 1,
-    tzbs = 2,
-    cx1 = 3,
-    cx2 = 4,
-    cx3 = 5,
-    cx4 = 6,
-    cx5 = 7,
-    cx6 = 8,
+    Power = 0,
+    Tower = 1,
+    BossChallenge = 2,
+    Floor1 = 3,
+    Floor2 = 4,
+    Floor3 = 5,
+    Floor4 = 6,
+    Floor5 = 7,
+    Floor6 = 8,
 }
 
 public partial class ServerClient
 {
-    const string TzbsSentKey = "rankSentTzbs";
-    const string JctSentKey = "rankSentJct";
-    const string ZhanliSentKey = "rankSentZhanli";
+    const string BossChallengeSentKey = "rankSentTzbs";
+    const string TowerSentKey = "rankSentJct";
+    const string PowerSentKey = "rankSentZhanli";
     const string FloorSentKeyPrefix = "rankSentCx";
 
     /// <summary>The six floor-challenge boards, in the order of the floor-challenge record's list.</summary>
-    public static readonly RankKind[] FloorChallengeKinds = [RankKind.cx1, RankKind.cx2, RankKind.cx3, RankKind.cx4, RankKind.cx5, RankKind.cx6];
+    public static readonly RankKind[] FloorChallengeKinds = [RankKind.Floor1, RankKind.Floor2, RankKind.Floor3, RankKind.Floor4, RankKind.Floor5, RankKind.Floor6];
 
     /// <summary>The player's hero power score; the unit layer sets how it is computed.</summary>
     public static Func<int> HeroPowerScore { get; set; } = () => 0;
@@ -51,12 +51,12 @@ public partial class ServerClient
         var data = GameData.Instance;
         switch (kind)
         {
-            case RankKind.tzbs: return (data.tzbsRecord?.bestLevel ?? 0, TzbsSentKey);
-            case RankKind.jct: return (data.towerRecord?.floor ?? 0, JctSentKey);
-            case RankKind.zhanli: return (HeroPowerScore(), ZhanliSentKey);
+            case RankKind.BossChallenge: return (data.bossChallengeRecord?.bestLevel ?? 0, BossChallengeSentKey);
+            case RankKind.Tower: return (data.towerRecord?.floor ?? 0, TowerSentKey);
+            case RankKind.Power: return (HeroPowerScore(), PowerSentKey);
             default:
                 int index = Math.Max(0, Array.IndexOf(FloorChallengeKinds, kind));
-                var floors = data.cxRecord?.floors;
+                var floors = data.floorChallengeRecord?.floors;
                 int value = floors is not null && index < floors.Length ? floors[index] : 0;
                 return (value, FloorSentKeyPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }

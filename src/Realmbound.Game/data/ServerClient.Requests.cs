@@ -26,7 +26,7 @@ public partial class ServerClient
         body[Members.Level] = level;
         return Post(Paths.Heartbeat, body, data =>
         {
-            hasEm = IntOf(data, Members.Mail) == 1;
+            hasNewMail = IntOf(data, Members.Mail) == 1;
             callback?.Invoke(data);
         });
     }
@@ -154,9 +154,9 @@ public partial class ServerClient
     }
 
     /// <summary>The callback receives one reward: its kind and amount.</summary>
-    public ServerRequest ClaimFxReward(OnFinish? callback) => Post(Paths.FxReward, WithToken(), callback);
+    public ServerRequest ClaimShareReward(OnFinish? callback) => Post(Paths.ShareReward, WithToken(), callback);
 
-    public ServerRequest NotifyOver(OnFinish? callback) => Post(Paths.Over, WithToken(), callback);
+    public ServerRequest NotifySignOff(OnFinish? callback) => Post(Paths.SignOff, WithToken(), callback);
 
     /// <summary>The callback reads one item kind number.</summary>
     public ServerRequest FetchRefineItem(OnFinish? callback) => Post(Paths.Refine, WithToken(), callback);

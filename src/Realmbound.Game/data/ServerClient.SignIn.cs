@@ -66,7 +66,7 @@ public partial class ServerClient
         body[Members.Server] = serverId ?? "";
         Post(Paths.EnterServer, body, data =>
         {
-            hasFX = IntOf(data, Members.Fx) == 1;
+            shareClaimed = IntOf(data, Members.ShareClaimed) == 1;
             if (TextOf(data, Members.UserId) is { Length: > 0 })
             {
                 FetchAccount(callback);

@@ -25,7 +25,7 @@ public partial class ServerClient : Realmbound.Engine.Component
     /// <summary>Server notice from the first login reply.</summary>
     public string? notice;
     /// <summary>New mail is waiting.</summary>
-    public bool hasEm;
+    public bool hasNewMail;
     /// <summary>The server-entry reply's FX flag.</summary>
-    public bool hasFX;
+    public bool shareClaimed;
 }

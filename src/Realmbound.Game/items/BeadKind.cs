@@ -4,6 +4,6 @@ namespace Realmbound.Game.Items;
 /// <summary>Kind of a bead (0..10) or an element seed (11..15).</summary>
 public enum BeadKind
 {
-    [StoredName("CSZ")] CSZ, [StoredName("SPZ")] SPZ, [StoredName("SXZ")] SXZ, [StoredName("ZHZ")] ZHZ, [StoredName("NQZ")] NQZ, [StoredName("WLZ")] WLZ, [StoredName("NSZ")] NSZ, [StoredName("SLZ")] SLZ, [StoredName("HLZ")] HLZ, [StoredName("LLZ")] LLZ, [StoredName("XWZ")] XWZ,
-    [StoredName("YHZ")] YHZ, [StoredName("ZLZ")] ZLZ, [StoredName("KSZ")] KSZ, [StoredName("XBZ")] XBZ, [StoredName("YAZ")] YAZ,
+    [StoredName("CSZ")] Spring, [StoredName("SPZ")] Sunder, [StoredName("SXZ")] Bloodthirst, [StoredName("ZHZ")] Radiance, [StoredName("NQZ")] Fury, [StoredName("WLZ")] Wraith, [StoredName("NSZ")] Frost, [StoredName("SLZ")] WaterSpirit, [StoredName("HLZ")] FireSpirit, [StoredName("LLZ")] ThunderSpirit, [StoredName("XWZ")] BlackTortoise,
+    [StoredName("YHZ")] FlameSeed, [StoredName("ZLZ")] VioletThunderSeed, [StoredName("KSZ")] SurgingTideSeed, [StoredName("XBZ")] BlizzardSeed, [StoredName("YAZ")] GloomSeed,
 }

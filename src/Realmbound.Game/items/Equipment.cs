@@ -13,23 +13,23 @@ public partial class Equipment : Item
     /// <summary>Kinds a reward draws a random treasure from (all but ping, tfj and hjq).</summary>
     public static readonly WeaponKind[] treasureKindPool =
     {
-        WeaponKind.jian, WeaponKind.hulu, WeaponKind.chui, WeaponKind.fu, WeaponKind.shan, WeaponKind.dun,
-        WeaponKind.ding, WeaponKind.zhang, WeaponKind.jing, WeaponKind.bang, WeaponKind.ysg,
+        WeaponKind.sword, WeaponKind.gourd, WeaponKind.hammer, WeaponKind.axe, WeaponKind.fan, WeaponKind.shield,
+        WeaponKind.cauldron, WeaponKind.staff, WeaponKind.mirror, WeaponKind.cudgel, WeaponKind.yinYangBone,
     };
 
-    public static readonly TextPair DefaultWeaponDes = ItemTexts.Pair("普通的武器。", "An ordinary weapon.");
+    public static readonly TextPair DefaultWeaponDescription = ItemTexts.Pair("普通的武器。", "An ordinary weapon.");
 
     const int KindCount = 30;
 
     public int weaponKind;
     readonly int[] totals = new int[KindCount];
-    int hdPctTotal, wcPctSum;
+    int shieldPercentSum, piercePercentSum;
     /// <summary>A bonus total that the hero record reads directly; no piece raises it.</summary>
     public int extraB;
     public List<Item> beads = new();
     public List<StatKind> baseKinds = new();
-    public string weaponDes = DefaultWeaponDes.Current;
-    public string? skillDes;
+    public string weaponDescription = DefaultWeaponDescription.Current;
+    public string? skillDescription;
     public int elementCode;
     public int elementLevel;
     public List<StatKind> affixKinds = new();
@@ -47,10 +47,10 @@ public partial class Equipment : Item
     public virtual void Build(int kind) { }
 
     /// <summary>True for the kinds that <see cref="ChangeStat"/> changes (all but hd, wcPct and suck).</summary>
-    public static bool HasAdder(StatKind k) => k is not (StatKind.hd or StatKind.wcPct or StatKind.suck);
+    public static bool HasAdder(StatKind k) => k is not (StatKind.shield or StatKind.piercePercent or StatKind.lifesteal);
 
     /// <summary>The total of a kind; 0 for hd and wcPct, which equipment does not carry.</summary>
-    public int StatOf(StatKind k) => k is StatKind.hd or StatKind.wcPct ? 0 : totals[(int)k];
+    public int StatOf(StatKind k) => k is StatKind.shield or StatKind.piercePercent ? 0 : totals[(int)k];
 
     /// <summary>Adds delta to the total of a kind, clamped at 0; hd, wcPct and suck are left alone.</summary>
     public void ChangeStat(StatKind k, int delta)
@@ -84,9 +84,9 @@ public partial class Equipment : Item
         if (n > 21) return level + 10;
         return k switch
         {
-            StatKind.atkD or StatKind.defD or StatKind.wc => level + 5,
-            StatKind.maxHpD or StatKind.hdd => level * 10 + 50,
-            StatKind.crtS => level * 10 + 100,
+            StatKind.attackFlat or StatKind.defenceFlat or StatKind.pierce => level + 5,
+            StatKind.maxHpFlat or StatKind.shieldFlat => level * 10 + 50,
+            StatKind.critDamage => level * 10 + 100,
             _ => level + 10,
         };
     }
@@ -141,15 +141,15 @@ public partial class Equipment : Item
     /// <summary>The kinds that summing adds, in the order it adds them.</summary>
     static readonly StatKind[] summedKinds =
     {
-        StatKind.maxHp, StatKind.hdd, StatKind.atk, StatKind.def, StatKind.defF, StatKind.spd,
+        StatKind.maxHp, StatKind.shieldFlat, StatKind.attack, StatKind.defence, StatKind.magicDefence, StatKind.speed,
     };
 
     static readonly StatKind[] summedKindsAfterPercents =
     {
-        StatKind.maxHpD, StatKind.atkD, StatKind.defD, StatKind.defFD, StatKind.spdD,
-        StatKind.crt, StatKind.crtS, StatKind.crtDef, StatKind.eva, StatKind.wc, StatKind.fc,
-        StatKind.huo, StatKind.lei, StatKind.shui, StatKind.xue, StatKind.an,
-        StatKind.huoDef, StatKind.leiDef, StatKind.shuiDef, StatKind.xueDef, StatKind.anDef,
+        StatKind.maxHpFlat, StatKind.attackFlat, StatKind.defenceFlat, StatKind.magicDefenceFlat, StatKind.speedFlat,
+        StatKind.critRate, StatKind.critDamage, StatKind.critResistance, StatKind.evasion, StatKind.pierce, StatKind.thorns,
+        StatKind.fireAttack, StatKind.thunderAttack, StatKind.waterAttack, StatKind.snowAttack, StatKind.darkAttack,
+        StatKind.fireDefence, StatKind.thunderDefence, StatKind.waterDefence, StatKind.snowDefence, StatKind.darkDefence,
     };
 
     /// <summary>Adds every positive total of the items into this one; suck and extraA are not summed.</summary>
@@ -160,8 +160,8 @@ public partial class Equipment : Item
             if (item is not Equipment e) continue;
             foreach (var k in summedKinds)
                 if (e.StatOf(k) > 0) ChangeStat(k, e.StatOf(k));
-            if (e.hdPct > 0) AddHdPct(e.hdPct);
-            if (e.wcPctTotal > 0) AddWcPctTotal(e.wcPctTotal);
+            if (e.shieldPercent > 0) AddShieldPercent(e.shieldPercent);
+            if (e.piercePercent > 0) AddPiercePercent(e.piercePercent);
             foreach (var k in summedKindsAfterPercents)
                 if (e.StatOf(k) > 0) ChangeStat(k, e.StatOf(k));
             if (e.extraB >= 1) extraB += e.extraB;
@@ -172,7 +172,7 @@ public partial class Equipment : Item
 
     public int BeadSockets() => quality < 3 ? 1 : quality < 5 ? 2 : 3;
 
-    public bool IsWeapon() => category == ItemCategory.wq;
+    public bool IsWeapon() => category == ItemCategory.WeaponTreasure;
 
     public int CardNumber() => GameConstants.MaxDropLevel(quality);
 }

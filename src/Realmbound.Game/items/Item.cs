@@ -28,23 +28,23 @@ public class Item
     public IconRef icon;
     public bool isNew;
     public ItemGrade grade = ItemGrade.Normal;
-    public BeadKind beadKind = BeadKind.CSZ;
-    public ItemCategory category = ItemCategory.zb;
+    public BeadKind beadKind = BeadKind.Spring;
+    public ItemCategory category = ItemCategory.Gear;
     /// <summary>Kind inside its family: set-piece, skill-item or treasure kind.</summary>
     public int typeId;
     public string? sourceText;
     /// <summary>The item's cell in an inventory screen; owned by the screens, never saved.</summary>
     public object? listCell;
-    public int effChance;
-    public int effValue;
-    public int effValue2;
+    public int effectChance;
+    public int effectValue;
+    public int effectValue2;
     /// <summary>Display name; the fixed text that the localization table translates.</summary>
     public string showName;
-    public string? des;
-    public wpsCallback? onBuy;
-    public wpsCallback? onEquip;
-    public wpsCallback? onUnequip;
-    public wpsDesIntCallback? desByLevel;
+    public string? description;
+    public ItemAction? onBuy;
+    public ItemAction? onEquip;
+    public ItemAction? onUnequip;
+    public LevelDescription? descriptionByLevel;
     public int baseLinesOpen;
     public bool locked = true;
     public bool firedThisAttack;
@@ -74,7 +74,7 @@ public class Item
 
     public Dictionary<string, int> CostCache() => costCache ??= new Dictionary<string, int>();
 
-    public virtual string Describe(int level) => des ?? "";
+    public virtual string Describe(int level) => description ?? "";
 
     /// <summary>
     /// The compact save form of a plain item: key, quality and count joined by "_", and a fourth

@@ -60,7 +60,7 @@ public static partial class ItemCatalog
             ResourceKeys.BoardMaterialPrefix + "5_10",
         };
         int[] lineOf = { 0, 1, 2, 3, 1, 2, 2, 0, 0, 4, 4, 3, 3 };
-        string secondLine = ResourceKeys.Res4 + "_100";
+        string secondLine = ResourceKeys.SpiritCrystals + "_100";
 
         for (int i = 0; i < firstNames.Length; i++)
         {
@@ -72,7 +72,7 @@ public static partial class ItemCatalog
                 item.icon = IconRef.TokenIcon(item.name);
                 item.recipe = (string[])recipe.Clone();
                 item.sourceText = source.Current;
-                item.des = item.sourceText;
+                item.description = item.sourceText;
             });
         }
     }
@@ -110,10 +110,10 @@ public static partial class ItemCatalog
             var des = partTexts[text];
             Define(secondNames[i], zh, en, (item, _) =>
             {
-                item.grade = ItemGrade.BuWei;
+                item.grade = ItemGrade.BodyPart;
                 item.dropQuality = 1;
                 item.icon = IconRef.ItemImage(image);
-                item.des = des.Current;
+                item.description = des.Current;
             });
         }
 
@@ -126,7 +126,7 @@ public static partial class ItemCatalog
             Define(fourthNames[i], herbs[i].zh, herbs[i].en, (item, _) =>
             {
                 item.dropQuality = 1;
-                item.des = herbText.Current;
+                item.description = herbText.Current;
                 item.icon = IconRef.ItemImage(image);
             });
         }
@@ -155,8 +155,8 @@ public static partial class ItemCatalog
             (ResourceKeys.SkillMaterialPrefix + 3, "技能材料三", "Skill Material III"),
             (ResourceKeys.SkillMaterialPrefix + 4, "技能材料四", "Skill Material IV"),
             (ResourceKeys.SkillMaterialPrefix + 5, "技能材料五", "Skill Material V"),
-            (ResourceKeys.LbCurrency, "灵币", "Spirit Coins"),
-            (ResourceKeys.Mc, "灵石", "Spirit Stones"),
+            (ResourceKeys.SpiritCoins, "灵币", "Spirit Coins"),
+            (ResourceKeys.SpiritStones, "灵石", "Spirit Stones"),
             (ResourceKeys.Gemstone, "宝石", "Gems"),
             // Shown only: the reward pop-up cannot grant these by name.
             ("exp", "修为", "Cultivation"),
@@ -168,105 +168,105 @@ public static partial class ItemCatalog
 
     // --- F: beads ------------------------------------------------------------------------------------
 
-    public const string XwzIconPath = "items/beads/xwz";
+    public const string BlackTortoiseIconPath = "items/beads/xwz";
     static readonly TextPair percent = ItemTexts.Pair("%", "%");
 
     static void DefineBeads()
     {
-        var csz = ItemTexts.Pair("攻击时有{0}几率回复{1}最大生命。", "On attack, a {0} chance to restore {1} of max HP.");
-        var spz = ItemTexts.Pair("攻击额外造成目标当前生命{0}的伤害。", "Attacks deal extra damage equal to {0} of the target's current HP.");
-        var sxz = ItemTexts.Pair("攻击吸取{0}伤害转化为生命。", "Attacks drain {0} of their damage as HP.");
-        var zhz = ItemTexts.Pair("装配后武器威力提升{0}。", "While socketed, weapon power rises by {0}.");
-        var nqz = ItemTexts.Pair("装配后怒气积攒提升{0}。", "While socketed, charge builds {0} faster.");
-        var wlz = ItemTexts.Pair("攻击额外造成目标已损生命{0}的伤害，斩杀标记{1}。", "Attacks deal extra damage equal to {0} of the target's missing HP; execute mark {1}.");
-        var nsz = ItemTexts.Pair("攻击有{0}几率引发冰爆，冰爆威力{1}。", "Attacks have a {0} chance to set off a frost burst of {1} power.");
-        var slz = ItemTexts.Pair("攻击有几率召唤灵泉，造成反伤值{0}的伤害。", "Attacks may raise a spirit fountain dealing {0} of thorns as damage.");
-        var hlz = ItemTexts.Pair("攻击有几率引发火爆，造成攻击力{0}的伤害。", "Attacks may set off a fire blast dealing {0} of attack as damage.");
-        var llz = ItemTexts.Pair("攻击有几率引发连锁闪电，造成攻击力{0}的伤害。", "Attacks may call chain lightning dealing {0} of attack as damage.");
-        var xwz = ItemTexts.Pair("玄武庇佑，减免{0}伤害。", "The Black Tortoise's blessing: {0} less damage taken.");
+        var springText = ItemTexts.Pair("攻击时有{0}几率回复{1}最大生命。", "On attack, a {0} chance to restore {1} of max HP.");
+        var sunderText = ItemTexts.Pair("攻击额外造成目标当前生命{0}的伤害。", "Attacks deal extra damage equal to {0} of the target's current HP.");
+        var bloodthirstText = ItemTexts.Pair("攻击吸取{0}伤害转化为生命。", "Attacks drain {0} of their damage as HP.");
+        var radianceText = ItemTexts.Pair("装配后武器威力提升{0}。", "While socketed, weapon power rises by {0}.");
+        var furyText = ItemTexts.Pair("装配后怒气积攒提升{0}。", "While socketed, charge builds {0} faster.");
+        var wraithText = ItemTexts.Pair("攻击额外造成目标已损生命{0}的伤害，斩杀标记{1}。", "Attacks deal extra damage equal to {0} of the target's missing HP; execute mark {1}.");
+        var frostText = ItemTexts.Pair("攻击有{0}几率引发冰爆，冰爆威力{1}。", "Attacks have a {0} chance to set off a frost burst of {1} power.");
+        var waterSpiritText = ItemTexts.Pair("攻击有几率召唤灵泉，造成反伤值{0}的伤害。", "Attacks may raise a spirit fountain dealing {0} of thorns as damage.");
+        var fireSpiritText = ItemTexts.Pair("攻击有几率引发火爆，造成攻击力{0}的伤害。", "Attacks may set off a fire blast dealing {0} of attack as damage.");
+        var thunderSpiritText = ItemTexts.Pair("攻击有几率引发连锁闪电，造成攻击力{0}的伤害。", "Attacks may call chain lightning dealing {0} of attack as damage.");
+        var blackTortoiseText = ItemTexts.Pair("玄武庇佑，减免{0}伤害。", "The Black Tortoise's blessing: {0} less damage taken.");
 
-        Bead(BeadKind.CSZ, "回春珠", "Spring Bead", 0, (it, L) =>
+        Bead(BeadKind.Spring, "回春珠", "Spring Bead", 0, (it, L) =>
         {
-            it.effChance = L * 3 + 17;
-            it.effValue = (L + 1) / 2 + 2;
+            it.effectChance = L * 3 + 17;
+            it.effectValue = (L + 1) / 2 + 2;
             BeadRecipeA(it, Material1);
-            it.des = Utils.FormatText(csz.Current, Pct(it.effChance), Pct(it.effValue));
+            it.description = Utils.FormatText(springText.Current, WithPercent(it.effectChance), WithPercent(it.effectValue));
         });
-        Bead(BeadKind.SPZ, "破甲珠", "Sunder Bead", 3, (it, L) =>
+        Bead(BeadKind.Sunder, "破甲珠", "Sunder Bead", 3, (it, L) =>
         {
-            it.effValue = L + 5;
+            it.effectValue = L + 5;
             BeadRecipeA(it, Material3);
-            it.des = Utils.FormatText(spz.Current, Pct(it.effValue));
+            it.description = Utils.FormatText(sunderText.Current, WithPercent(it.effectValue));
         });
-        Bead(BeadKind.SXZ, "嗜血珠", "Bloodthirst Bead", 1, (it, L) =>
+        Bead(BeadKind.Bloodthirst, "嗜血珠", "Bloodthirst Bead", 1, (it, L) =>
         {
-            it.effValue = L * 3 + 5;
+            it.effectValue = L * 3 + 5;
             BeadRecipeB(it, "serpentGall");
-            it.des = Utils.FormatText(sxz.Current, Pct(it.effValue));
+            it.description = Utils.FormatText(bloodthirstText.Current, WithPercent(it.effectValue));
         });
-        Bead(BeadKind.ZHZ, "聚华珠", "Radiance Bead", 13, (it, L) =>
+        Bead(BeadKind.Radiance, "聚华珠", "Radiance Bead", 13, (it, L) =>
         {
-            it.effValue = L * 15 + 10;
-            it.effValue2 = L;
+            it.effectValue = L * 15 + 10;
+            it.effectValue2 = L;
             BeadRecipeA(it, Material2);
-            it.des = Utils.FormatText(zhz.Current, Pct(it.effValue));
+            it.description = Utils.FormatText(radianceText.Current, WithPercent(it.effectValue));
         });
-        Bead(BeadKind.NQZ, "怒气珠", "Fury Bead", 13, (it, L) =>
+        Bead(BeadKind.Fury, "怒气珠", "Fury Bead", 13, (it, L) =>
         {
-            it.effValue = L * 6 + 8;
-            it.effValue2 = L;
+            it.effectValue = L * 6 + 8;
+            it.effectValue2 = L;
             BeadRecipeA(it, Material1);
-            it.des = Utils.FormatText(nqz.Current, Pct(it.effValue));
+            it.description = Utils.FormatText(furyText.Current, WithPercent(it.effectValue));
         });
-        Bead(BeadKind.WLZ, "亡灵珠", "Wraith Bead", 30, (it, L) =>
+        Bead(BeadKind.Wraith, "亡灵珠", "Wraith Bead", 30, (it, L) =>
         {
-            it.effValue = L * 3 + 3;
-            it.effValue2 = L;
+            it.effectValue = L * 3 + 3;
+            it.effectValue2 = L;
             BeadRecipeB(it, "demonEye");
-            it.des = Utils.FormatText(wlz.Current, Pct(it.effValue), it.effValue2);
+            it.description = Utils.FormatText(wraithText.Current, WithPercent(it.effectValue), it.effectValue2);
         });
-        Bead(BeadKind.NSZ, "凝霜珠", "Frost Bead", 31, (it, L) =>
+        Bead(BeadKind.Frost, "凝霜珠", "Frost Bead", 31, (it, L) =>
         {
-            it.effValue = L * 5 + 10;
-            it.effValue2 = L * 80 + 100;
+            it.effectValue = L * 5 + 10;
+            it.effectValue2 = L * 80 + 100;
             BeadRecipeB(it, "craneFeather");
-            it.des = Utils.FormatText(nsz.Current, Pct(it.effValue), Pct(it.effValue2));
+            it.description = Utils.FormatText(frostText.Current, WithPercent(it.effectValue), WithPercent(it.effectValue2));
         });
-        Bead(BeadKind.SLZ, "水灵珠", "Water Spirit Bead", 32, (it, L) =>
+        Bead(BeadKind.WaterSpirit, "水灵珠", "Water Spirit Bead", 32, (it, L) =>
         {
-            it.effValue = L * 60 + 100;
+            it.effectValue = L * 60 + 100;
             BeadRecipeB(it, "serpentScale");
-            it.des = Utils.FormatText(slz.Current, Pct(it.effValue));
+            it.description = Utils.FormatText(waterSpiritText.Current, WithPercent(it.effectValue));
         });
-        Bead(BeadKind.HLZ, "火灵珠", "Fire Spirit Bead", 33, (it, L) =>
+        Bead(BeadKind.FireSpirit, "火灵珠", "Fire Spirit Bead", 33, (it, L) =>
         {
-            it.effValue = L * 80 + 100;
+            it.effectValue = L * 80 + 100;
             BeadRecipeB(it, "phoenixPlume");
-            it.des = Utils.FormatText(hlz.Current, Pct(it.effValue));
+            it.description = Utils.FormatText(fireSpiritText.Current, WithPercent(it.effectValue));
         });
-        Bead(BeadKind.LLZ, "雷灵珠", "Thunder Spirit Bead", 34, (it, L) =>
+        Bead(BeadKind.ThunderSpirit, "雷灵珠", "Thunder Spirit Bead", 34, (it, L) =>
         {
-            it.effValue = L * 100 + 100;
+            it.effectValue = L * 100 + 100;
             BeadRecipeB(it, "craneCrest");
-            it.des = Utils.FormatText(llz.Current, Pct(it.effValue));
+            it.description = Utils.FormatText(thunderSpiritText.Current, WithPercent(it.effectValue));
         });
-        Define(StoredNames.Of(BeadKind.XWZ), "玄武珠", "Black Tortoise Bead", (it, _) =>
+        Define(StoredNames.Of(BeadKind.BlackTortoise), "玄武珠", "Black Tortoise Bead", (it, _) =>
         {
-            it.grade = ItemGrade.LingZhu;
-            it.beadKind = BeadKind.XWZ;
-            it.icon = IconRef.Resource(XwzIconPath);
+            it.grade = ItemGrade.Bead;
+            it.beadKind = BeadKind.BlackTortoise;
+            it.icon = IconRef.Resource(BlackTortoiseIconPath);
             it.quality = 5;
-            it.effValue = 30;
-            it.des = Utils.FormatText(xwz.Current, Pct(it.effValue));
+            it.effectValue = 30;
+            it.description = Utils.FormatText(blackTortoiseText.Current, WithPercent(it.effectValue));
         });
     }
 
-    static string Pct(int v) => v + percent.Current;
+    static string WithPercent(int v) => v + percent.Current;
 
     static void Bead(BeadKind kind, string zh, string en, int image, Entry fill) =>
         Define(StoredNames.Of(kind), zh, en, (it, L) =>
         {
-            it.grade = ItemGrade.LingZhu;
+            it.grade = ItemGrade.Bead;
             it.beadKind = kind;
             it.dropQuality = 1;
             it.icon = IconRef.ItemImage(image);
@@ -308,21 +308,21 @@ public static partial class ItemCatalog
 
     static void DefineSeeds()
     {
-        Seed(BeadKind.YHZ, "焰火种", "Flame Seed", 36, () => GameConstants.ElementName(HitFlags.FIRE));
-        Seed(BeadKind.ZLZ, "紫雷种", "Violet Thunder Seed", 37, () => GameConstants.ElementName(HitFlags.THUNDER));
-        Seed(BeadKind.KSZ, "狂澜种", "Surging Tide Seed", 38, () => GameConstants.ElementName(HitFlags.WATER));
-        Seed(BeadKind.XBZ, "雪暴种", "Blizzard Seed", 39, () => snowText.Current);
-        Seed(BeadKind.YAZ, "幽暗种", "Gloom Seed", 40, () => GameConstants.ElementName(HitFlags.DARK));
+        Seed(BeadKind.FlameSeed, "焰火种", "Flame Seed", 36, () => GameConstants.ElementName(HitFlags.FIRE));
+        Seed(BeadKind.VioletThunderSeed, "紫雷种", "Violet Thunder Seed", 37, () => GameConstants.ElementName(HitFlags.THUNDER));
+        Seed(BeadKind.SurgingTideSeed, "狂澜种", "Surging Tide Seed", 38, () => GameConstants.ElementName(HitFlags.WATER));
+        Seed(BeadKind.BlizzardSeed, "雪暴种", "Blizzard Seed", 39, () => snowText.Current);
+        Seed(BeadKind.GloomSeed, "幽暗种", "Gloom Seed", 40, () => GameConstants.ElementName(HitFlags.DARK));
     }
 
     static void Seed(BeadKind kind, string zh, string en, int image, Func<string> element) =>
         Define(StoredNames.Of(kind), zh, en, (it, _) =>
         {
-            it.grade = ItemGrade.LingZhong;
+            it.grade = ItemGrade.Seed;
             it.beadKind = kind;
             it.icon = IconRef.ItemImage(image);
-            it.effValue = GameConstants.EnchantPercent(it.quality);
-            it.des = SeedText(element());
+            it.effectValue = GameConstants.EnchantPercent(it.quality);
+            it.description = SeedText(element());
         });
 
     // --- H: materials --------------------------------------------------------------------------------
@@ -345,10 +345,10 @@ public static partial class ItemCatalog
             var des = ItemTexts.Pair(dzh, den);
             Define(key, zh, en, (it, _) =>
             {
-                it.grade = ItemGrade.NeiDan;
+                it.grade = ItemGrade.Material;
                 it.dropQuality = 1;
                 it.icon = IconRef.ItemImage(image);
-                it.des = des.Current;
+                it.description = des.Current;
             });
         }
     }
@@ -369,10 +369,10 @@ public static partial class ItemCatalog
             var template = ItemTexts.Pair(tzh, ten);
             Define(key, zh, en, (it, _) =>
             {
-                it.grade = ItemGrade.DanYao;
+                it.grade = ItemGrade.Pill;
                 it.quality = 5;
                 it.sourceText = Utils.FormatText(template.Current);
-                it.des = it.sourceText;
+                it.description = it.sourceText;
             });
         }
     }
@@ -386,9 +386,9 @@ public static partial class ItemCatalog
         var herbBox = ItemTexts.Pair("打开后随机获得灵药。", "Open it for random spirit herbs.");
         var partBox = ItemTexts.Pair("打开后随机获得妖兽部件。", "Open it for random beast parts.");
         var bonus = ItemTexts.Pair("购买后获得100份奖励材料。", "Buy it for 100 bonus materials.");
-        wpsCallback herbs = () => GrantRandomParts(fourthNames, 4, 10);
-        wpsCallback bodyParts = () => GrantRandomParts(secondNames, 4, 10);
-        wpsCallback material = () =>
+        ItemAction herbs = () => GrantRandomParts(fourthNames, 4, 10);
+        ItemAction bodyParts = () => GrantRandomParts(secondNames, 4, 10);
+        ItemAction material = () =>
         {
             var host = ItemServices.Require("bonusMaterial");
             host?.AddBonusMaterial(100);
@@ -399,13 +399,13 @@ public static partial class ItemCatalog
         Special("bonusChest", "奖励宝箱", "Bonus Chest", 41, bonus, material);
     }
 
-    static void Special(string key, string zh, string en, int image, TextPair des, wpsCallback action) =>
+    static void Special(string key, string zh, string en, int image, TextPair des, ItemAction action) =>
         Define(key, zh, en, (it, _) =>
         {
-            it.grade = ItemGrade.Shenpin;
+            it.grade = ItemGrade.ShopGood;
             it.quality = 5;
             it.icon = IconRef.ItemImage(image);
-            it.des = des.Current;
+            it.description = des.Current;
             it.onBuy = action;
         });
 
@@ -417,8 +417,8 @@ public static partial class ItemCatalog
 
     static void DefineShopTokens()
     {
-        GrantToken(ResourceKeys.Lk, "灵魄", "Spirit Souls", 1000, ItemTexts.Pair("购买后获得1000灵魄。", "Buy it for 1000 spirit souls."), null);
-        GrantToken(ResourceKeys.Res4, "灵晶", "Spirit Crystals", 5000, ItemTexts.Pair("购买后获得5000灵晶。", "Buy it for 5000 spirit crystals."), null);
+        GrantToken(ResourceKeys.SpiritSouls, "灵魄", "Spirit Souls", 1000, ItemTexts.Pair("购买后获得1000灵魄。", "Buy it for 1000 spirit souls."), null);
+        GrantToken(ResourceKeys.SpiritCrystals, "灵晶", "Spirit Crystals", 5000, ItemTexts.Pair("购买后获得5000灵晶。", "Buy it for 5000 spirit crystals."), null);
         GrantToken(ResourceKeys.UpgradeCurrency, "强化石", "Upgrade Stones", 1000, ItemTexts.Pair("购买后获得1000强化石。", "Buy it for 1000 upgrade stones."), null);
         GrantToken(ResourceKeys.DrawCurrency, "抽取令", "Draw Tokens", 1, ItemTexts.Pair("可用于抽取法宝。", "Used to draw treasures."),
             ItemTexts.Pair("获得1枚抽取令。", "Gained 1 draw token."));
@@ -427,17 +427,17 @@ public static partial class ItemCatalog
 
         var drawDes = ItemTexts.Pair("使用后进行十次抽取。", "Use it for ten draws.");
         var drawTitle = ItemTexts.Pair("十连抽取", "Ten Draws");
-        wpsCallback draw = () => ItemServices.Require(DrawToken)?.RollRewards(10, drawTitle.Current, Array.Empty<Item>());
+        ItemAction draw = () => ItemServices.Require(DrawToken)?.RollRewards(10, drawTitle.Current, Array.Empty<Item>());
         Define(DrawToken, "十连令", "Ten-Draw Token", (it, _) =>
         {
             it.icon = IconRef.ItemIcon(it.name);
-            it.des = drawDes.Current;
+            it.description = drawDes.Current;
             it.onBuy += draw;
         });
 
         var packDes = ItemTexts.Pair("打开后随机获得10份阵盘材料。", "Open it for 10 random board materials.");
         var packTitle = ItemTexts.Pair("材料礼包", "Material Pack");
-        wpsCallback pack = () =>
+        ItemAction pack = () =>
         {
             var list = new List<Item>(10);
             for (int i = 0; i < 10; i++)
@@ -451,7 +451,7 @@ public static partial class ItemCatalog
         Define(PackToken, "材料礼包", "Material Pack", (it, _) =>
         {
             it.icon = IconRef.ItemIcon(it.name);
-            it.des = packDes.Current;
+            it.description = packDes.Current;
             it.onBuy = pack;
         });
 
@@ -471,7 +471,7 @@ public static partial class ItemCatalog
 
     static void GrantToken(string key, string zh, string en, int amount, TextPair des, TextPair? toast)
     {
-        wpsCallback grant = () =>
+        ItemAction grant = () =>
         {
             GameConstants.AddResource(key, amount);
             ItemServices.Require(key)?.ShowHomeTip((toast ?? des).Current);
@@ -479,7 +479,7 @@ public static partial class ItemCatalog
         Define(key, zh, en, (it, _) =>
         {
             it.icon = IconRef.ItemIcon(it.name);
-            it.des = des.Current;
+            it.description = des.Current;
             it.onBuy += grant;
         });
     }
@@ -514,7 +514,7 @@ public static partial class ItemCatalog
             {
                 string display = ItemTexts.Display(it.name);
                 it.showName = Utils.FillPlaceholders(titles[L].Current, display, GameConstants.realmNames[L]);
-                it.des = texts[textOf[L]].Current;
+                it.description = texts[textOf[L]].Current;
                 // The icon is looked up by a language-free key, so it is found in either language.
                 it.icon = IconRef.ItemIcon(it.name + L);
             }

@@ -29,8 +29,8 @@ public static partial class ItemCatalog
     /// <summary>The standard skill-item kinds, in the order the battle start checks them.</summary>
     public static readonly SkillItemKind[] skillItemKinds =
     {
-        SkillItemKind.SR, SkillItemKind.HSY, SkillItemKind.LL, SkillItemKind.ZYT, SkillItemKind.XJ,
-        SkillItemKind.JGL, SkillItemKind.TJL, SkillItemKind.YJ, SkillItemKind.SXW,
+        SkillItemKind.ScatteredBlades, SkillItemKind.FireGodFlame, SkillItemKind.FallingThunder, SkillItemKind.PowderKeg, SkillItemKind.ImmortalSword,
+        SkillItemKind.VajraWheel, SkillItemKind.IronCaltrops, SkillItemKind.SwordVolley, SkillItemKind.WaterVortex,
     };
 
     static ItemCatalog()

@@ -5,16 +5,16 @@ public enum ItemGrade
 {
     Normal = 0,
     /// <summary>Beads, socketed in a treasure and fired by its weapon.</summary>
-    LingZhu = 1,
+    Bead = 1,
     /// <summary>Element seeds.</summary>
-    LingZhong = 2,
-    Btl = 3,
+    Seed = 2,
+    Unused = 3,
     /// <summary>Shop goods with a purchase action.</summary>
-    Shenpin = 4,
+    ShopGood = 4,
     /// <summary>Materials.</summary>
-    NeiDan = 5,
+    Material = 5,
     /// <summary>Body-part drops.</summary>
-    BuWei = 6,
+    BodyPart = 6,
     /// <summary>Pills whose description is formatted once from a template.</summary>
-    DanYao = 7,
+    Pill = 7,
 }

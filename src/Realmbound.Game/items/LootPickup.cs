@@ -18,7 +18,7 @@ public interface IPickupHost
     /// <summary>The timed mode's count of friendly structures, or −1 when the open map is not the timed mode.</summary>
     int TimedModeStructures { get; }
     void ShowMainToast(string text, Color color);
-    void AddLingbao(int n);
+    void AddSpiritCoins(int n);
     void ShowItemToast(Item item);
 }
 
@@ -33,19 +33,19 @@ public abstract class LootPickup : Component
 {
     public static IPickupHost? Host { get; set; }
 
-    public int amt = 1;
+    public int amount = 1;
     /// <summary>The point the pickup runs to; zero when it has none.</summary>
     public Vector3 fleeTarget;
-    public SceneObject? movePosTr;
-    public SceneObject? xyTr;
-    public float time;
-    public float time2;
-    public Rigidbody2D? rb;
-    public CircleCollider2D? cc;
+    public SceneObject? moveTarget;
+    public SceneObject? gradeMarker;
+    public float hitDelay;
+    public float colliderDelay;
+    public Rigidbody2D? body;
+    public CircleCollider2D? circleCollider;
     protected float bobCounter;
     protected bool bobRising = true;
 
-    protected bool Kinematic => rb == null || rb.BodyType == RigidbodyType.Kinematic;
+    protected bool Kinematic => body == null || body.BodyType == RigidbodyType.Kinematic;
 
     protected static Vector3 UnitCentre(Unit u) => u.Position + new Vector3(0f, u.GetHeight() / 2f, 0f);
 
@@ -91,9 +91,9 @@ public abstract class LootPickup : Component
 }
 
 /// <summary>A collectible of the timed mode: bobs, runs from the player's unit, and pays the run when touched.</summary>
-public sealed class XYItem : LootPickup
+public sealed class SpiritCoinPickup : LootPickup
 {
-    public ICollectibleMode? _mpXLS;
+    public ICollectibleMode? collectibleMode;
     private Vector3 bobStep;
     public static string GainPrefix => GameServices.Pick("灵宝 +", "Treasure +");
 
@@ -118,8 +118,8 @@ public sealed class XYItem : LootPickup
             if (fleeTarget == Vector3.Zero) Owner.Position += bobStep;
             else FleeStep(dt, bobStep);
         }
-        time -= dt;
-        time2 -= dt;
+        hitDelay -= dt;
+        colliderDelay -= dt;
         var unit = Host?.PlayerUnit;
         if (unit == null) return;
         var p = Owner.Position;
@@ -129,17 +129,17 @@ public sealed class XYItem : LootPickup
         if (structures < 0) return;
         int n = Math.Min(structures + 5, 17);
         Host.ShowMainToast(GainPrefix + n, new Color(255, 229, 91));
-        Host.AddLingbao(n);
+        Host.AddSpiritCoins(n);
     }
 
-    protected override void OnDestroy() => _mpXLS?.CollectibleGone();
+    protected override void OnDestroy() => collectibleMode?.CollectibleGone();
 }
 
 /// <summary>An equipment pickup: bobs (and in mode 2 runs away), is lost past the camera bounds, and goes to the loot bag when the unit reaches it.</summary>
-public sealed class ZBEntity : LootPickup
+public sealed class EquipmentPickup : LootPickup
 {
     public int bobSpeed = 5;
-    public Equipment? bwItem;
+    public Equipment? piece;
     public int mode;
     private Vector3 bobVelocity;
     public int hitsLeft = 1;
@@ -156,12 +156,12 @@ public sealed class ZBEntity : LootPickup
     {
         int g = level / 40 < 3 ? level / 40 + 1 : 4;
         int kind = GameRandom.Shared.Range(0, 36);
-        bwItem = ItemFactory.Instance.MakeSetPiece(g, kind, GameConstants.RollDropLevel(g, level / 5));
+        piece = ItemFactory.Instance.MakeSetPiece(g, kind, GameConstants.RollDropLevel(g, level / 5));
         mode = 2;
         spriteRenderer ??= GetComponent<SpriteRenderer>();
-        if (spriteRenderer != null && bwItem != null) spriteRenderer.Sprite = PickupIcons?.Invoke(bwItem);
-        xyTr = Owner.FindChild(g.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        xyTr?.SetActive(true);
+        if (spriteRenderer != null && piece != null) spriteRenderer.Sprite = PickupIcons?.Invoke(piece);
+        gradeMarker = Owner.FindChild(g.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        gradeMarker?.SetActive(true);
     }
 
     /// <summary>The sprite of an item (the battle sets it).</summary>
@@ -189,33 +189,33 @@ public sealed class ZBEntity : LootPickup
             }
             else Owner.Position += bobVelocity * dt;
         }
-        time2 -= dt;
-        time -= dt;
+        colliderDelay -= dt;
+        hitDelay -= dt;
         var unit = Host?.PlayerUnit;
-        if (time < 0 && unit != null && new Vector2(unit.Position.X - Owner.Position.X, unit.Position.Y - Owner.Position.Y).Length() < 12f) Hit();
-        if (time2 < 0 && cc != null) cc.Enabled = true;
+        if (hitDelay < 0 && unit != null && new Vector2(unit.Position.X - Owner.Position.X, unit.Position.Y - Owner.Position.Y).Length() < 12f) Hit();
+        if (colliderDelay < 0 && circleCollider != null) circleCollider.Enabled = true;
     }
 
     private void Hit()
     {
-        time = 1f;
-        time2 = 1f;
-        if (xyTr != null) xyTr.LocalScale *= 0.7f;
+        hitDelay = 1f;
+        colliderDelay = 1f;
+        if (gradeMarker != null) gradeMarker.LocalScale *= 0.7f;
         hitsLeft--;
-        if (rb != null)
+        if (body != null)
         {
-            rb.BodyType = RigidbodyType.Dynamic;
+            body.BodyType = RigidbodyType.Dynamic;
             int a = GameRandom.Shared.Range(15, 25);
             int b = GameRandom.Shared.Range(0, 100);
             int d = GameRandom.Shared.Range(15, 25);
             float s = b <= 50 ? 1f : -1f;
-            rb.AddImpulse(new Vector2(s * a, d));
+            body.AddImpulse(new Vector2(s * a, d));
         }
         if (hitsLeft > 0) return;
-        if (bwItem != null)
+        if (piece != null)
         {
-            Host?.ShowItemToast(bwItem);
-            LootBag.Instance.items.Insert(0, bwItem);
+            Host?.ShowItemToast(piece);
+            LootBag.Instance.items.Insert(0, piece);
         }
         Owner.Destroy();
     }

@@ -4,9 +4,9 @@ using Realmbound.Game.Skills;
 
 namespace Realmbound.Game.Items;
 
-public delegate void HKSCallback();
-public delegate int HKSValCallback();
-public delegate void HKSActCallback();
+public delegate void PerkEffect();
+public delegate int PerkValue();
+public delegate void PerkAction();
 
 /// <summary>One perk card of the in-run card choice: its title, picture, the skill it upgrades and what choosing it does.</summary>
 public sealed class PerkEntry
@@ -15,9 +15,9 @@ public sealed class PerkEntry
     public string? name;
     public string key = "";
     public Skill? skill;
-    public HKSCallback? effect;
-    public HKSValCallback? valueA, valueB;
-    public HKSActCallback? action;
+    public PerkEffect? effect;
+    public PerkValue? valueA, valueB;
+    public PerkAction? action;
     public int step, value2, value3;
     public float ratio;
     public int count;
@@ -84,7 +84,7 @@ public sealed class PerkRegistry : IRunPerks
         var key = entry.skill?.iconKey;
         var unit = PlayerUnit?.Invoke();
         if (key == null || unit == null) return;
-        var own = unit.psvSkills.FirstOrDefault(p => p.iconKey == key);
+        var own = unit.passiveSkills.FirstOrDefault(p => p.iconKey == key);
         if (own != null) entry.skill = own;
     }
 
@@ -124,7 +124,7 @@ public sealed class PerkRegistry : IRunPerks
         -1, -1, 1, 1, 9, 9, 7, 7, 2, 2, 10, 8, 5, 4, 3, 6, 6, -1, -1,
     };
 
-    private static readonly HKSCallback?[] shared = new HKSCallback?[39];
+    private static readonly PerkEffect?[] shared = new PerkEffect?[39];
 
     /// <summary>The card entry of a perk name; an unknown name gives an entry with only its key.</summary>
     public static PerkEntry MakeEntry(string key)
@@ -142,7 +142,7 @@ public sealed class PerkRegistry : IRunPerks
         {
             e.effect = () =>
             {
-                PlayerRecord?.AddBonusEva(25);
+                PlayerRecord?.AddBonusEvasion(25);
                 Instance.flags7 |= Bit1;
                 Instance.linkEntry = e;
                 LinkSkill(e);
@@ -165,26 +165,26 @@ public sealed class PerkRegistry : IRunPerks
     private static int Fifth(int v) => (int)(0.2f * v);
 
     // The effects of perks 0..31 and 34..38 hold no state of their own, so one object per perk serves every entry.
-    private static HKSCallback SharedEffect(int i) => i switch
+    private static PerkEffect SharedEffect(int i) => i switch
     {
         0 => () => Instance.flags13 |= Bit4,
-        1 => () => { if (PlayerRecord is { } r) r.AddBonusAtk(Fifth(r.GetGearAtk())); },
-        2 => () => { if (PlayerRecord is { } r) r.AddBonusDef(Fifth(r.GetGearDef())); },
-        3 => () => { if (PlayerRecord is { } r) r.AddBonusDefF(Fifth(r.GetGearDefF())); },
+        1 => () => { if (PlayerRecord is { } r) r.AddBonusAttack(Fifth(r.GetGearAttack())); },
+        2 => () => { if (PlayerRecord is { } r) r.AddBonusDefence(Fifth(r.GetGearDefence())); },
+        3 => () => { if (PlayerRecord is { } r) r.AddBonusMagicDefence(Fifth(r.GetGearMagicDefence())); },
         4 => () => { if (PlayerRecord is { } r) r.AddBonusExtra(Fifth(r.GetExtra())); },
-        5 => () => PlayerRecord?.AddBonusLei(20),
-        6 => () => PlayerRecord?.AddBonusHuo(20),
-        7 => () => PlayerRecord?.AddBonusShui(20),
-        8 => () => PlayerRecord?.AddBonusXue(20),
-        9 => () => PlayerRecord?.AddBonusAn(20),
-        10 => () => { PlayerRecord?.AddBonusCrt(10); PlayerRecord?.AddBonusCrtS(20); },
-        11 => () => { if (PlayerUnit?.Invoke() is { } u) u.canYingzhi = false; },
+        5 => () => PlayerRecord?.AddBonusThunderAttack(20),
+        6 => () => PlayerRecord?.AddBonusFireAttack(20),
+        7 => () => PlayerRecord?.AddBonusWaterAttack(20),
+        8 => () => PlayerRecord?.AddBonusSnowAttack(20),
+        9 => () => PlayerRecord?.AddBonusDarkAttack(20),
+        10 => () => { PlayerRecord?.AddBonusCritRate(10); PlayerRecord?.AddBonusCritDamage(20); },
+        11 => () => { if (PlayerUnit?.Invoke() is { } u) u.canStagger = false; },
         12 => () =>
         {
             if (PlayerRecord is not { } r) return;
-            int d = (int)(0.25f * r.GetDef());
-            r.AddBonusDef(-d);
-            r.AddBonusAtk(d);
+            int d = (int)(0.25f * r.GetDefence());
+            r.AddBonusDefence(-d);
+            r.AddBonusAttack(d);
         },
         13 => () => Instance.flags13 |= Bit8,
         14 => () => Instance.flags12 |= Bit2,

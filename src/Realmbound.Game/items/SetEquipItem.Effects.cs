@@ -12,7 +12,7 @@ public partial class SetEquipItem
 
     static readonly SetEffectRow[][] setEffects =
     {
-        Set<YSQBounceEffect, ThunderCounterEffect>(YSQBounceEffect.BonusText, ThunderCounterEffect.BonusText),
+        Set<ThunderBounceEffect, ThunderCounterEffect>(ThunderBounceEffect.BonusText, ThunderCounterEffect.BonusText),
         Set<SnowBounceEffect, SnowCounterEffect>(SnowBounceEffect.BonusText, SnowCounterEffect.BonusText),
         Set<WaterBounceEffect, WaterCounterEffect>(WaterBounceEffect.BonusText, WaterCounterEffect.BonusText),
         Set<FireBounceEffect, FireCounterEffect>(FireBounceEffect.BonusText, FireCounterEffect.BonusText),
@@ -93,7 +93,7 @@ public partial class SetEquipItem
     static PassiveSkill? FindPassive(Unit? unit, Type cls)
     {
         if (unit == null) return null;
-        foreach (var p in unit.psvSkills)
+        foreach (var p in unit.passiveSkills)
             if (p.GetType() == cls) return p;
         return null;
     }

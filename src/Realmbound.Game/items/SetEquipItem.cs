@@ -25,7 +25,7 @@ public partial class SetEquipItem : Equipment
     /// </summary>
     public void Setup(int kind, bool roll)
     {
-        category = ItemCategory.zb;
+        category = ItemCategory.Gear;
         typeId = kind;
         if (SetPieces.Of(kind) is { } row)
         {

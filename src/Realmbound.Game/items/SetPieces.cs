@@ -37,50 +37,50 @@ public static class SetPieces
     static SetPieces()
     {
         // set 1
-        Row(SetPieceKind.lmzj, "雷鸣战甲", "Thunderroar Armour", StatKind.hd, 10);
-        Row(SetPieceKind.lmdx, "雷鸣短靴", "Thunderroar Boots", StatKind.spdD, 10, scaled: false);
-        Row(SetPieceKind.lmhf, "雷鸣护符", "Thunderroar Talisman", StatKind.lei, 10);
-        Row(SetPieceKind.lmxg, "雷鸣星冠", "Thunderroar Crown", StatKind.leiDef, 8);
+        Row(SetPieceKind.ThunderroarArmour, "雷鸣战甲", "Thunderroar Armour", StatKind.shield, 10);
+        Row(SetPieceKind.ThunderroarBoots, "雷鸣短靴", "Thunderroar Boots", StatKind.speedFlat, 10, scaled: false);
+        Row(SetPieceKind.ThunderroarTalisman, "雷鸣护符", "Thunderroar Talisman", StatKind.thunderAttack, 10);
+        Row(SetPieceKind.ThunderroarCrown, "雷鸣星冠", "Thunderroar Crown", StatKind.thunderDefence, 8);
         // set 2
-        Row(SetPieceKind.blxg, "冰灵玄冠", "Frost Spirit Crown", StatKind.xueDef, 8);
-        Row(SetPieceKind.blzx, "冰灵战靴", "Frost Spirit Boots", StatKind.wcPct, 10);
-        Row(SetPieceKind.bljp, "冰灵肩甲", "Frost Spirit Pauldrons", StatKind.xue, 10);
-        Row(SetPieceKind.blyy, "冰灵羽衣", "Frost Spirit Feather Robe", StatKind.def, 10);
+        Row(SetPieceKind.FrostSpiritCrown, "冰灵玄冠", "Frost Spirit Crown", StatKind.snowDefence, 8);
+        Row(SetPieceKind.FrostSpiritBoots, "冰灵战靴", "Frost Spirit Boots", StatKind.piercePercent, 10);
+        Row(SetPieceKind.FrostSpiritPauldrons, "冰灵肩甲", "Frost Spirit Pauldrons", StatKind.snowAttack, 10);
+        Row(SetPieceKind.FrostSpiritRobe, "冰灵羽衣", "Frost Spirit Feather Robe", StatKind.defence, 10);
         // set 3
-        Row(SetPieceKind.rzlg, "润泽龙冠", "Tidal Grace Dragon Crown", StatKind.shuiDef, 8);
-        Row(SetPieceKind.rzsj, "润泽水甲", "Tidal Grace Water Mail", StatKind.maxHp, 10);
-        Row(SetPieceKind.rzbz, "润泽碧镯", "Tidal Grace Jade Bangle", StatKind.shui, 10);
-        Row(SetPieceKind.rzlx, "润泽灵袖", "Tidal Grace Sleeves", StatKind.suck, 10);
+        Row(SetPieceKind.TidalGraceCrown, "润泽龙冠", "Tidal Grace Dragon Crown", StatKind.waterDefence, 8);
+        Row(SetPieceKind.TidalGraceMail, "润泽水甲", "Tidal Grace Water Mail", StatKind.maxHp, 10);
+        Row(SetPieceKind.TidalGraceBangle, "润泽碧镯", "Tidal Grace Jade Bangle", StatKind.waterAttack, 10);
+        Row(SetPieceKind.TidalGraceSleeves, "润泽灵袖", "Tidal Grace Sleeves", StatKind.lifesteal, 10);
         // set 4
-        Row(SetPieceKind.fhgk, "焚凰冠盔", "Blazing Phoenix Helm", StatKind.huoDef, 8);
-        Row(SetPieceKind.fhfp, "焚凰法袍", "Blazing Phoenix Robe", StatKind.crtDef, 10);
-        Row(SetPieceKind.fhzx, "焚凰战靴", "Blazing Phoenix Boots", StatKind.atk, 10);
-        Row(SetPieceKind.fhyj, "焚凰羽饰", "Blazing Phoenix Plume", StatKind.huo, 10);
+        Row(SetPieceKind.PhoenixHelm, "焚凰冠盔", "Blazing Phoenix Helm", StatKind.fireDefence, 8);
+        Row(SetPieceKind.PhoenixRobe, "焚凰法袍", "Blazing Phoenix Robe", StatKind.critResistance, 10);
+        Row(SetPieceKind.PhoenixBoots, "焚凰战靴", "Blazing Phoenix Boots", StatKind.attack, 10);
+        Row(SetPieceKind.PhoenixPlume, "焚凰羽饰", "Blazing Phoenix Plume", StatKind.fireAttack, 10);
         // set 5
-        Row(SetPieceKind.xydp, "逍遥斗篷", "Wanderer Cloak", StatKind.eva, 10);
-        Row(SetPieceKind.xyjx, "逍遥金靴", "Wanderer Golden Boots", StatKind.hd, 10);
-        Row(SetPieceKind.xyly, "逍遥流云带", "Wanderer Cloud Sash", StatKind.atk, 10);
-        Row(SetPieceKind.xyzl, "逍遥紫铃", "Wanderer Violet Bell", StatKind.crtS, 20);
+        Row(SetPieceKind.WandererCloak, "逍遥斗篷", "Wanderer Cloak", StatKind.evasion, 10);
+        Row(SetPieceKind.WandererBoots, "逍遥金靴", "Wanderer Golden Boots", StatKind.shield, 10);
+        Row(SetPieceKind.WandererSash, "逍遥流云带", "Wanderer Cloud Sash", StatKind.attack, 10);
+        Row(SetPieceKind.WandererBell, "逍遥紫铃", "Wanderer Violet Bell", StatKind.critDamage, 20);
         // set 6
-        Row(SetPieceKind.ccdl, "长春斗笠", "Evergreen Bamboo Hat", StatKind.maxHp, 10);
-        Row(SetPieceKind.ccdp, "长春道袍", "Evergreen Robe", StatKind.maxHp, 10);
-        Row(SetPieceKind.cclx, "长春灵靴", "Evergreen Spirit Boots", StatKind.wcPct, 10);
-        Row(SetPieceKind.cchl, "长春红莲", "Evergreen Red Lotus", StatKind.suck, 10);
+        Row(SetPieceKind.EvergreenHat, "长春斗笠", "Evergreen Bamboo Hat", StatKind.maxHp, 10);
+        Row(SetPieceKind.EvergreenRobe, "长春道袍", "Evergreen Robe", StatKind.maxHp, 10);
+        Row(SetPieceKind.EvergreenBoots, "长春灵靴", "Evergreen Spirit Boots", StatKind.piercePercent, 10);
+        Row(SetPieceKind.EvergreenLotus, "长春红莲", "Evergreen Red Lotus", StatKind.lifesteal, 10);
         // set 7
-        Row(SetPieceKind.hjzk, "黄金战盔", "Golden Guard War Helm", StatKind.hd, 10);
-        Row(SetPieceKind.hjzkai, "黄金战铠", "Golden Guard War Plate", StatKind.hd, 10);
-        Row(SetPieceKind.hjhj, "黄金护颈", "Golden Guard Gorget", StatKind.wcPct, 10);
-        Row(SetPieceKind.hjhw, "黄金护腕", "Golden Guard Bracers", StatKind.atk, 10);
+        Row(SetPieceKind.GoldenHelm, "黄金战盔", "Golden Guard War Helm", StatKind.shield, 10);
+        Row(SetPieceKind.GoldenPlate, "黄金战铠", "Golden Guard War Plate", StatKind.shield, 10);
+        Row(SetPieceKind.GoldenGorget, "黄金护颈", "Golden Guard Gorget", StatKind.piercePercent, 10);
+        Row(SetPieceKind.GoldenBracers, "黄金护腕", "Golden Guard Bracers", StatKind.attack, 10);
         // set 8
-        Row(SetPieceKind.tsdp, "天师斗篷", "Celestial Master Cloak", StatKind.eva, 10);
-        Row(SetPieceKind.tsdpa, "天师道帕", "Celestial Master Scarf", StatKind.wcPct, 10);
-        Row(SetPieceKind.tsdg, "天师道冠", "Celestial Master Crown", StatKind.crtS, 20);
-        Row(SetPieceKind.tsdx, "天师道靴", "Celestial Master Boots", StatKind.def, 10);
+        Row(SetPieceKind.CelestialCloak, "天师斗篷", "Celestial Master Cloak", StatKind.evasion, 10);
+        Row(SetPieceKind.CelestialScarf, "天师道帕", "Celestial Master Scarf", StatKind.piercePercent, 10);
+        Row(SetPieceKind.CelestialCrown, "天师道冠", "Celestial Master Crown", StatKind.critDamage, 20);
+        Row(SetPieceKind.CelestialBoots, "天师道靴", "Celestial Master Boots", StatKind.defence, 10);
         // set 9
-        Row(SetPieceKind.swzj, "神武战甲", "Divine War Armour", StatKind.atk, 10);
-        Row(SetPieceKind.swzd, "神武战带", "Divine War Belt", StatKind.def, 10);
-        Row(SetPieceKind.swzx, "神武战靴", "Divine War Boots", StatKind.crtDef, 10);
-        Row(SetPieceKind.swzl, "神武战铃", "Divine War Bell", StatKind.crt, 10);
+        Row(SetPieceKind.DivineWarArmour, "神武战甲", "Divine War Armour", StatKind.attack, 10);
+        Row(SetPieceKind.DivineWarBelt, "神武战带", "Divine War Belt", StatKind.defence, 10);
+        Row(SetPieceKind.DivineWarBoots, "神武战靴", "Divine War Boots", StatKind.critResistance, 10);
+        Row(SetPieceKind.DivineWarBell, "神武战铃", "Divine War Bell", StatKind.critRate, 10);
     }
 
     static void Row(SetPieceKind kind, string zh, string en, StatKind stat, int n, bool scaled = true)

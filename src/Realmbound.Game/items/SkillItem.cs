@@ -19,14 +19,14 @@ public class SkillItem : Equipment
     /// </summary>
     public void Setup(int kind, bool roll)
     {
-        category = ItemCategory.fl;
+        category = ItemCategory.SkillItems;
         typeId = kind;
         if (SkillItemKinds.Of(kind) is { } row)
         {
             name = row.Name;
             makeSkill = it => it.skill = row.MakeSkill();
             if (row.DescriptionParts is { } parts)
-                desByLevel = _ => Utils.FillPlaceholders(SkillItemKinds.DescriptionTemplate.Current,
+                descriptionByLevel = _ => Utils.FillPlaceholders(SkillItemKinds.DescriptionTemplate.Current,
                     Skill()!.Describe(quality), parts[0].Current, parts[1].Current);
             onEquip = () => Grant(ItemServices.BattleUnit?.Invoke());
             onUnequip = () => Revoke(ItemServices.BattleUnit?.Invoke());
@@ -59,10 +59,10 @@ public class SkillItem : Equipment
         switch (skill)
         {
             case PassiveSkill p: unit.RemovePassive(p); break;
-            case ActiveSkill a: unit.actSkills.Remove(a); break;
+            case ActiveSkill a: unit.activeSkills.Remove(a); break;
         }
     }
 
     public override string Describe(int level) =>
-        desByLevel != null ? desByLevel(level) : SkillItemKinds.FallbackDescription.Current;
+        descriptionByLevel != null ? descriptionByLevel(level) : SkillItemKinds.FallbackDescription.Current;
 }

@@ -26,21 +26,21 @@ public static class SkillItemKinds
 
     static SkillItemKinds()
     {
-        Row(SkillItemKind.SR, "散刃", "Scattered Blades", () => new ThrowPKPassive(),
+        Row(SkillItemKind.ScatteredBlades, "散刃", "Scattered Blades", () => new ScatterBladesPassive(),
             ("【被动】", "[Passive]"), ("装备后自动释放。", "Fires by itself while equipped."));
-        Row(SkillItemKind.HSY, "火神焰", "Fire God's Flame", () => new ThrowHSYPassive(),
+        Row(SkillItemKind.FireGodFlame, "火神焰", "Fire God's Flame", () => new FireGodFlamePassive(),
             ("【被动】", "[Passive]"), ("装备后自动释放。", "Fires by itself while equipped."));
-        Row(SkillItemKind.LL, "落雷", "Falling Thunder", () => new LightingStormSkill(),
+        Row(SkillItemKind.FallingThunder, "落雷", "Falling Thunder", () => new LightingStormSkill(),
             ("【主动】", "[Active]"), ("充能完成后可释放。", "Cast it once it is charged."));
-        Row(SkillItemKind.ZYT, "炸药桶", "Powder Keg", () => new BombSkill(),
+        Row(SkillItemKind.PowderKeg, "炸药桶", "Powder Keg", () => new BombSkill(),
             ("【主动】", "[Active]"), ("充能完成后可释放。", "Cast it once it is charged."));
-        Row(SkillItemKind.JGL, "金刚轮", "Vajra Wheel", () => new ChuiFHLPassive());
-        Row(SkillItemKind.XJ, "仙剑", "Immortal Sword", () => new ThrowFJPassive());
-        Row(SkillItemKind.YJ, "御剑", "Sword Volley", () => new BJFJVolley());
-        Row(SkillItemKind.TJL, "铁蒺藜", "Iron Caltrops", () => new CaltropPassive());
-        Row(SkillItemKind.SXW, "水漩涡", "Water Vortex", () => new ThrowHXSPassive());
-        Row(SkillItemKind.LYZ, "烈焰罩", "Flame Hood", () => new FlameHoodPassive());
-        Row(SkillItemKind.FD, "飞刀", "Flying Knives", () => new ThrowFDPassive());
+        Row(SkillItemKind.VajraWheel, "金刚轮", "Vajra Wheel", () => new VajraWheelPassive());
+        Row(SkillItemKind.ImmortalSword, "仙剑", "Immortal Sword", () => new FlyingSwordPassive());
+        Row(SkillItemKind.SwordVolley, "御剑", "Sword Volley", () => new SwordVolley());
+        Row(SkillItemKind.IronCaltrops, "铁蒺藜", "Iron Caltrops", () => new CaltropPassive());
+        Row(SkillItemKind.WaterVortex, "水漩涡", "Water Vortex", () => new WaterVortexPassive());
+        Row(SkillItemKind.FlameHood, "烈焰罩", "Flame Hood", () => new FlameHoodPassive());
+        Row(SkillItemKind.FlyingKnives, "飞刀", "Flying Knives", () => new FlyingKnivesPassive());
     }
 
     static void Row(SkillItemKind kind, string zh, string en, Func<Skill> make,

@@ -32,7 +32,7 @@ public partial class TreasureItem : Equipment
     public float rangeHeight = 30f;
     public int[] skillLevels = new int[3];
     public string[]? tierTexts;
-    public ActiveTf? activate;
+    public TierActivation? activate;
     public float animSpeed;
     public int mountSlot;
     public int elementFromStar = -1;
@@ -91,14 +91,14 @@ public partial class TreasureItem : Equipment
 
     void DescribeForStar(WeaponKind kind)
     {
-        if (kind == WeaponKind.dun)
+        if (kind == WeaponKind.shield)
         {
-            weaponDes = TreasureTexts.ShieldDescription(quality);
-            skillDes = TreasureTexts.ShieldBashDescription(quality);
+            weaponDescription = TreasureTexts.ShieldDescription(quality);
+            skillDescription = TreasureTexts.ShieldBashDescription(quality);
         }
-        else if (kind == WeaponKind.zhang)
+        else if (kind == WeaponKind.staff)
         {
-            weaponDes = TreasureTexts.StaffDescription(quality);
+            weaponDescription = TreasureTexts.StaffDescription(quality);
         }
     }
 

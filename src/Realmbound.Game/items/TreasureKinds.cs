@@ -57,63 +57,63 @@ public static class TreasureKinds
 
     static TreasureKinds()
     {
-        Add(WeaponKind.jian, ItemCategory.wq, ("飞剑", "Flying Sword"), key: true, anim: 1.5f, elementFrom: 7,
-            lines: new[] { (StatKind.atkD, 20), (StatKind.wc, 20) }, material: 0, hand: "HandJian",
-            skills: new Func<Skill>[] { () => new JianAttackSkill(), () => new BJFJVolley(), () => new JianActiveSkill() },
-            tiers: T((1, 1), (-1, 0), (2, 1), (1, 2)));
-        Add(WeaponKind.hulu, ItemCategory.fq, ("火葫芦", "Fire Gourd"), key: true, motion: 1,
-            lines: new[] { (StatKind.maxHpD, 200), (StatKind.atkD, 20) }, material: 1,
-            skills: new Func<Skill>[] { () => new HHLAttackInfo(), () => new BJFJVolley3(), () => new BombSkill() },
-            tiers: T((1, 1), (2, 1), (1, 2), (0, 1)));
-        Add(WeaponKind.chui, ItemCategory.wq, ("八棱锤", "Eight-Edged Hammer"), key: true, anim: 0.5f, elementFrom: 7,
-            lines: new[] { (StatKind.maxHpD, 400) }, material: 3,
-            skills: new Func<Skill>[] { () => new ChuiAttackSkill(), () => new ChuiFHLPassive(), () => new ChuiActiveSkill() },
-            tiers: T((1, 1), (-1, 0), (1, 2), (2, 1)));
-        Add(WeaponKind.fu, ItemCategory.wq, ("开山斧", "Mountain Axe"), key: true, anim: 1f, elementFrom: 7,
-            lines: new[] { (StatKind.wc, 40) }, material: 0,
-            skills: new Func<Skill>[] { () => new FuAttackSkill(), () => new CaltropPassive(), () => new HotWheelSkill() },
-            tiers: T((1, 1), (-1, 0), (1, 2), (2, 1)),
+        Add(WeaponKind.sword, ItemCategory.WeaponTreasure, ("飞剑", "Flying Sword"), key: true, anim: 1.5f, elementFrom: 7,
+            lines: new[] { (StatKind.attackFlat, 20), (StatKind.pierce, 20) }, material: 0, hand: "HandJian",
+            skills: new Func<Skill>[] { () => new SwordAttackSkill(), () => new SwordVolley(), () => new SwordActiveSkill() },
+            tiers: TierList((1, 1), (-1, 0), (2, 1), (1, 2)));
+        Add(WeaponKind.gourd, ItemCategory.ArtifactTreasure, ("火葫芦", "Fire Gourd"), key: true, motion: 1,
+            lines: new[] { (StatKind.maxHpFlat, 200), (StatKind.attackFlat, 20) }, material: 1,
+            skills: new Func<Skill>[] { () => new FireGourdAttackInfo(), () => new GourdVolley(), () => new BombSkill() },
+            tiers: TierList((1, 1), (2, 1), (1, 2), (0, 1)));
+        Add(WeaponKind.hammer, ItemCategory.WeaponTreasure, ("八棱锤", "Eight-Edged Hammer"), key: true, anim: 0.5f, elementFrom: 7,
+            lines: new[] { (StatKind.maxHpFlat, 400) }, material: 3,
+            skills: new Func<Skill>[] { () => new HammerAttackSkill(), () => new VajraWheelPassive(), () => new HammerActiveSkill() },
+            tiers: TierList((1, 1), (-1, 0), (1, 2), (2, 1)));
+        Add(WeaponKind.axe, ItemCategory.WeaponTreasure, ("开山斧", "Mountain Axe"), key: true, anim: 1f, elementFrom: 7,
+            lines: new[] { (StatKind.pierce, 40) }, material: 0,
+            skills: new Func<Skill>[] { () => new AxeAttackSkill(), () => new CaltropPassive(), () => new HotWheelSkill() },
+            tiers: TierList((1, 1), (-1, 0), (1, 2), (2, 1)),
             // The axe shows one text for its first and its third tier.
             texts: new[] { passiveAwaken, elementAwaken, passiveAwaken, activeAwaken });
-        Add(WeaponKind.shan, ItemCategory.wq, ("芭蕉扇", "Banana-Leaf Fan"), key: true, anim: 1.5f, elementFrom: 7,
-            lines: new[] { (StatKind.atkD, 20), (StatKind.hdd, 150) }, material: 4,
-            skills: new Func<Skill>[] { () => new ShanAttackSkill(), () => new ThrowPKPassive(), () => new TornadoSkill() },
-            tiers: T((1, 1), (-1, 0), (2, 1), (1, 2)));
-        Add(WeaponKind.dun, ItemCategory.wq, ("玄铁盾", "Dark Iron Shield"), key: true, keyName: null,
-            lines: new[] { (StatKind.defD, 20) }, material: -1);
-        Add(WeaponKind.ping, ItemCategory.fq, ("玉净瓶", "Jade Vase"), key: true, motion: 1, anim: 2f, width: 80f, height: 50f,
-            lines: new[] { (StatKind.maxHpD, 200), (StatKind.shui, 200) }, material: 2,
-            skills: new Func<Skill>[] { () => new PingAttackInfo(), () => new ThrowHXSPassive(), () => new PingActiveSkill() },
-            tiers: T((2, 1), (1, 1), (2, 2), (1, 2)));
-        Add(WeaponKind.ding, ItemCategory.fq, ("乾坤鼎", "Cosmos Cauldron"), key: true, motion: 1,
-            lines: new[] { (StatKind.defD, 60) }, material: -1);
-        Add(WeaponKind.zhang, ItemCategory.wq, ("天雷杖", "Heaven Thunder Staff"), key: true, motion: 1,
-            lines: new[] { (StatKind.defD, 60) }, material: 3,
-            skills: new Func<Skill>[] { () => new TLZAttackInfo(), () => new BJFJVolley2(), () => new LightingStormSkill() },
-            tiers: T((1, 1), (2, 1), (2, 2), (0, 1)));
-        Add(WeaponKind.jing, ItemCategory.fq, ("照妖镜", "Demon-Revealing Mirror"), key: true, motion: 1,
-            lines: new[] { (StatKind.atkD, 20), (StatKind.lei, 200) }, material: 4,
-            skills: new Func<Skill>[] { () => new XGJAttackInfo(), () => new XTQPassive(), () => new JingActiveSkill() },
-            tiers: T((1, 1), (0, 1), (1, 2), (2, 1)));
-        Add(WeaponKind.bang, ItemCategory.wq, ("如意棒", "Ruyi Staff"), key: false, anim: 1.5f,
-            lines: new[] { (StatKind.atkD, 40) }, material: 4,
-            skills: new Func<Skill>[] { () => new BangAttackSkill(), () => new StickPassive(), () => new BangActiveSkill() },
-            tiers: T((1, 1), (0, 1), (1, 2), (2, 1)));
-        Add(WeaponKind.tfj, ItemCategory.wq, ("天罚剑", "Heaven's Judgement Blade"), key: false, anim: 1f, elementFrom: 15,
-            lines: new[] { (StatKind.hdd, 300) }, material: 3,
-            skills: new Func<Skill>[] { () => new TfjAttackSkill(), () => new ThrowFDPassive(), () => new ThrowJJQSkill() },
-            tiers: T((1, 1), (2, 1), (1, 2), (-1, 0)));
-        Add(WeaponKind.ysg, ItemCategory.wq, ("阴阳骨", "Yin-Yang Bone"), key: false, motion: 1, width: 70f,
-            lines: new[] { (StatKind.wc, 20), (StatKind.xue, 200) }, material: 2,
-            skills: new Func<Skill>[] { () => new YSGAttackInfo(), () => new YSGFHLPassive(), () => new YSGActiveSkill() },
-            tiers: T((2, 1), (1, 1), (2, 2), (1, 2)));
-        Add(WeaponKind.hjq, ItemCategory.wq, ("混金圈", "Golden Ring"), key: false, motion: 1, hand: "HandHjq",
-            lines: new[] { (StatKind.atkD, 20), (StatKind.huo, 200) }, material: 1,
-            skills: new Func<Skill>[] { () => new HJQAttackInfo(), () => new ThrowHSYPassive(), () => new BBNZSkill() },
-            tiers: T((1, 1), (2, 1), (1, 2), (2, 2)));
+        Add(WeaponKind.fan, ItemCategory.WeaponTreasure, ("芭蕉扇", "Banana-Leaf Fan"), key: true, anim: 1.5f, elementFrom: 7,
+            lines: new[] { (StatKind.attackFlat, 20), (StatKind.shieldFlat, 150) }, material: 4,
+            skills: new Func<Skill>[] { () => new FanAttackSkill(), () => new ScatterBladesPassive(), () => new TornadoSkill() },
+            tiers: TierList((1, 1), (-1, 0), (2, 1), (1, 2)));
+        Add(WeaponKind.shield, ItemCategory.WeaponTreasure, ("玄铁盾", "Dark Iron Shield"), key: true, keyName: null,
+            lines: new[] { (StatKind.defenceFlat, 20) }, material: -1);
+        Add(WeaponKind.vase, ItemCategory.ArtifactTreasure, ("玉净瓶", "Jade Vase"), key: true, motion: 1, anim: 2f, width: 80f, height: 50f,
+            lines: new[] { (StatKind.maxHpFlat, 200), (StatKind.waterAttack, 200) }, material: 2,
+            skills: new Func<Skill>[] { () => new VaseAttackInfo(), () => new WaterVortexPassive(), () => new VaseActiveSkill() },
+            tiers: TierList((2, 1), (1, 1), (2, 2), (1, 2)));
+        Add(WeaponKind.cauldron, ItemCategory.ArtifactTreasure, ("乾坤鼎", "Cosmos Cauldron"), key: true, motion: 1,
+            lines: new[] { (StatKind.defenceFlat, 60) }, material: -1);
+        Add(WeaponKind.staff, ItemCategory.WeaponTreasure, ("天雷杖", "Heaven Thunder Staff"), key: true, motion: 1,
+            lines: new[] { (StatKind.defenceFlat, 60) }, material: 3,
+            skills: new Func<Skill>[] { () => new ThunderStaffAttackInfo(), () => new ThunderStaffVolley(), () => new LightingStormSkill() },
+            tiers: TierList((1, 1), (2, 1), (2, 2), (0, 1)));
+        Add(WeaponKind.mirror, ItemCategory.ArtifactTreasure, ("照妖镜", "Demon-Revealing Mirror"), key: true, motion: 1,
+            lines: new[] { (StatKind.attackFlat, 20), (StatKind.thunderAttack, 200) }, material: 4,
+            skills: new Func<Skill>[] { () => new MirrorBeamAttackInfo(), () => new MysticQiPassive(), () => new MirrorActiveSkill() },
+            tiers: TierList((1, 1), (0, 1), (1, 2), (2, 1)));
+        Add(WeaponKind.cudgel, ItemCategory.WeaponTreasure, ("如意棒", "Ruyi Staff"), key: false, anim: 1.5f,
+            lines: new[] { (StatKind.attackFlat, 40) }, material: 4,
+            skills: new Func<Skill>[] { () => new CudgelAttackSkill(), () => new StickPassive(), () => new CudgelActiveSkill() },
+            tiers: TierList((1, 1), (0, 1), (1, 2), (2, 1)));
+        Add(WeaponKind.judgementBlade, ItemCategory.WeaponTreasure, ("天罚剑", "Heaven's Judgement Blade"), key: false, anim: 1f, elementFrom: 15,
+            lines: new[] { (StatKind.shieldFlat, 300) }, material: 3,
+            skills: new Func<Skill>[] { () => new JudgementBladeAttackSkill(), () => new FlyingKnivesPassive(), () => new ThrowGoldenHoopSkill() },
+            tiers: TierList((1, 1), (2, 1), (1, 2), (-1, 0)));
+        Add(WeaponKind.yinYangBone, ItemCategory.WeaponTreasure, ("阴阳骨", "Yin-Yang Bone"), key: false, motion: 1, width: 70f,
+            lines: new[] { (StatKind.pierce, 20), (StatKind.snowAttack, 200) }, material: 2,
+            skills: new Func<Skill>[] { () => new YinYangBoneAttackInfo(), () => new BoneWheelPassive(), () => new YinYangBoneActiveSkill() },
+            tiers: TierList((2, 1), (1, 1), (2, 2), (1, 2)));
+        Add(WeaponKind.goldenRing, ItemCategory.WeaponTreasure, ("混金圈", "Golden Ring"), key: false, motion: 1, hand: "HandHjq",
+            lines: new[] { (StatKind.attackFlat, 20), (StatKind.fireAttack, 200) }, material: 1,
+            skills: new Func<Skill>[] { () => new GoldenRingAttackInfo(), () => new FireGodFlamePassive(), () => new NezhaFormSkill() },
+            tiers: TierList((1, 1), (2, 1), (1, 2), (2, 2)));
     }
 
-    static TierEntry[] T(params (int slot, int rank)[] entries) =>
+    static TierEntry[] TierList(params (int slot, int rank)[] entries) =>
         entries.Select(e => e.slot < 0 ? TierEntry.None : new TierEntry(e.slot, e.rank)).ToArray();
 
     static void Add(WeaponKind kind, ItemCategory category, (string zh, string en) name, bool key,

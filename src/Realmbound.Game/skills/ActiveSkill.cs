@@ -7,7 +7,7 @@ using Realmbound.Game.Core;
 namespace Realmbound.Game.Skills;
 
 /// <summary>An enemy gathered by an active skill, with its distance from the caster when gathered.</summary>
-public readonly record struct BtuDis(Unit u, float distance);
+public readonly record struct TargetWithDistance(Unit u, float distance);
 
 /// <summary>
 /// Base of every skill a unit casts on demand: charge gathered by weapon attacks, a cooldown in whole seconds,
@@ -17,7 +17,7 @@ public readonly record struct BtuDis(Unit u, float distance);
 /// </summary>
 public partial class ActiveSkill : Skill
 {
-    public readonly List<BtuDis> rangeTargets = new();
+    public readonly List<TargetWithDistance> rangeTargets = new();
     public readonly List<Unit> targets = new();
     /// <summary>The target given to <see cref="BeginCast"/> (none when the player casts).</summary>
     public Unit? target;
@@ -86,7 +86,7 @@ public partial class ActiveSkill : Skill
         if (o == null) return;
         var w = weapon as Weapon;
         var scene = BattleContext.Scene;
-        if (scene != null && ReferenceEquals(scene.btlUnit, o))
+        if (scene != null && ReferenceEquals(scene.playerUnit, o))
         {
             int index = w != null ? o.weapons.IndexOf(w) : -1;
             scene.SwitchWeapon(index < 0 ? 0 : index);
@@ -148,7 +148,7 @@ public partial class ActiveSkill : Skill
         {
             if (!Utils.IsValidEnemy(o, u)) continue;
             float d = PlanarDistance(o, u);
-            if (d < radius) rangeTargets.Add(new BtuDis(u, d));
+            if (d < radius) rangeTargets.Add(new TargetWithDistance(u, d));
         }
     }
 

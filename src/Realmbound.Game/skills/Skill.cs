@@ -10,10 +10,10 @@ namespace Realmbound.Game.Skills;
 public interface ISkillProjectile
 {
     /// <summary>Element code the projectile hits with.</summary>
-    int lingGenCode { get; set; }
+    int elementCode { get; set; }
 
     /// <summary>Enchant factor of the projectile's element hits.</summary>
-    float fumoPct { get; set; }
+    float enchantFactor { get; set; }
 
     /// <summary>The trail template the projectile shows, none when missing.</summary>
     SceneObject? trail { get; set; }
@@ -117,8 +117,8 @@ public class Skill
         th.trail = ResourceRegistry.Load<SceneObject>(path);
         if (elementCode > 0)
         {
-            th.lingGenCode = elementCode;
-            th.fumoPct = GameConstants.EnchantPercent(enchantLevel) / 100f;
+            th.elementCode = elementCode;
+            th.enchantFactor = GameConstants.EnchantPercent(enchantLevel) / 100f;
         }
     }
 }

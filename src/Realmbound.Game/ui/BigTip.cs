@@ -9,19 +9,19 @@ namespace Realmbound.Game.UI;
 public class BigTip : Component
 {
     public const float SlideTo = -2200f, SlideSeconds = 7f;
-    public SceneObject? tipTr;
+    public SceneObject? labelRoot;
     Tween? slide;
 
     public void Show(string text)
     {
-        if (tipTr == null) return;
+        if (labelRoot == null) return;
         Owner.SetActive(true);
-        foreach (var c in tipTr.Children) if (c.GetComponent<Label>() is { } l) l.Text = text;
+        foreach (var c in labelRoot.Children) if (c.GetComponent<Label>() is { } l) l.Text = text;
         slide?.Kill();
-        var rest = tipTr.LocalPosition;
-        slide = tipTr.MoveLocalTo(new Vector3(SlideTo, rest.Y, rest.Z), SlideSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        var rest = labelRoot.LocalPosition;
+        slide = labelRoot.MoveLocalTo(new Vector3(SlideTo, rest.Y, rest.Z), SlideSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
-            tipTr.LocalPosition = rest;
+            labelRoot.LocalPosition = rest;
             Owner.SetActive(false);
         });
     }
@@ -31,23 +31,23 @@ public class BigTip : Component
 public class BigTip2 : Component
 {
     public const float Rise = 60f, RiseSeconds = 0.4f, Stagger = 0.2f;
-    public SceneObject? tipTr;
+    public SceneObject? letterRoot;
     readonly List<Tween> letterTweens = new();
     readonly List<Vector3> restPositions = new();
 
     protected override void Awake()
     {
-        if (tipTr != null) foreach (var c in tipTr.Children) restPositions.Add(c.LocalPosition);
+        if (letterRoot != null) foreach (var c in letterRoot.Children) restPositions.Add(c.LocalPosition);
     }
 
     public void Show(string text)
     {
-        if (tipTr == null) return;
+        if (letterRoot == null) return;
         Owner.SetActive(true);
         StopLetters();
-        for (int i = 0; i < tipTr.ChildCount && i < restPositions.Count; i++)
+        for (int i = 0; i < letterRoot.ChildCount && i < restPositions.Count; i++)
         {
-            var slot = tipTr.GetChild(i);
+            var slot = letterRoot.GetChild(i);
             if (slot.GetComponent<Label>() is { } l) l.Text = i < text.Length ? text[i].ToString() : "";
             slot.LocalPosition = restPositions[i];
             letterTweens.Add(slot.MoveLocalTo(restPositions[i] + new Vector3(0, Rise, 0), RiseSeconds).SetLoops(-1, LoopType.Yoyo).SetDelay(Stagger * i));

@@ -21,8 +21,8 @@ public class ChargeSkillButton : Component, IPointerDownHandler, IPointerUpHandl
 
     public float chargeRate = 0.5f;
     public Image? fillImage;
-    public Image? skBgOn;
-    public Image? skBgOff;
+    public Image? iconOn;
+    public Image? iconOff;
     public Keys? keyCode;
     ActiveSkill? skill;
     SceneObject? readyMark;
@@ -39,12 +39,12 @@ public class ChargeSkillButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         skill = s;
         s.chargeButton = this;
-        skBgOn = UiKit.ImageAt(Owner, SkillButton.IconOnChild);
-        skBgOff = UiKit.ImageAt(Owner, SkillButton.IconOffChild);
+        iconOn = UiKit.ImageAt(Owner, SkillButton.IconOnChild);
+        iconOff = UiKit.ImageAt(Owner, SkillButton.IconOffChild);
         readyMark = Owner.FindChild(SkillButton.ReadyChild);
         var icon = SkillIcons.Of(s);
-        if (skBgOn != null) skBgOn.Sprite = icon;
-        if (skBgOff != null) skBgOff.Sprite = icon;
+        if (iconOn != null) iconOn.Sprite = icon;
+        if (iconOff != null) iconOff.Sprite = icon;
     }
 
     protected override void Start() => fillImage?.Owner.SetActive(false);
@@ -104,8 +104,8 @@ public class ChargeSkillButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         pulseTween?.Kill();
         pulseTween = null;
-        if (skBgOn != null) skBgOn.Owner.LocalScale = Vector3.One;
-        if (skBgOff != null) skBgOff.Owner.LocalScale = Vector3.One;
+        if (iconOn != null) iconOn.Owner.LocalScale = Vector3.One;
+        if (iconOff != null) iconOff.Owner.LocalScale = Vector3.One;
     }
 
     protected override void Update()
@@ -124,13 +124,13 @@ public class ChargeSkillButton : Component, IPointerDownHandler, IPointerUpHandl
             skill.CastTick();
             if (skill.holdMax <= skill.holdTime) Lift();
         }
-        if (skBgOn == null) return;
-        skBgOn.FillAmount = ratio;
+        if (iconOn == null) return;
+        iconOn.FillAmount = ratio;
         if (ratio >= 1 && !pulsing)
         {
             pulsing = true;
             pulseTween?.Kill();
-            pulseTween = skBgOn.Owner.ScaleTo(SkillButton.PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
+            pulseTween = iconOn.Owner.ScaleTo(SkillButton.PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
         }
     }
 

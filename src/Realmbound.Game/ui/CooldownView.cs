@@ -11,16 +11,16 @@ namespace Realmbound.Game.UI;
 /// </summary>
 public class CooldownView : Component
 {
-    public Image? cdImage;
+    public Image? fillImage;
     public Label? textTime;
-    public float cd = 1f;
+    public float duration = 1f;
     public int type;
-    public Button? btn;
+    public Button? button;
     public float time;
 
     protected override void Start()
     {
-        if (type == 1) btn ??= Owner.GetComponent<Button>();
+        if (type == 1) button ??= Owner.GetComponent<Button>();
     }
 
     protected override void Update()
@@ -38,10 +38,10 @@ public class CooldownView : Component
         {
             time = 0;
             if (textTime != null) textTime.Text = Localization.Get(Localization.KeyIdle);
-            if (cdImage != null) cdImage.FillAmount = 0;
+            if (fillImage != null) fillImage.FillAmount = 0;
             return;
         }
         if (textTime != null) textTime.Text = ((int)MathF.Ceiling(time)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (cdImage != null) cdImage.FillAmount = cd > 0 ? time / cd : 0;
+        if (fillImage != null) fillImage.FillAmount = duration > 0 ? time / duration : 0;
     }
 }

@@ -24,11 +24,11 @@ public class GainLayout : BaseLayout
     public const float RowGrow = 0.5f;
 
     /// <summary>Parent of the rows.</summary>
-    public SceneObject rwConentLyt = null!;
+    public SceneObject rowParent = null!;
     /// <summary>Row template of an item: an image coloured by grade with a label and an icon child.</summary>
-    public SceneObject rwItem = null!;
+    public SceneObject itemRowTemplate = null!;
     /// <summary>Row template of a treasure.</summary>
-    public SceneObject qyItem = null!;
+    public SceneObject treasureRowTemplate = null!;
     public Label textTitle = null!;
 
     /// <summary>Where grants go; the game data unless a test gives its own.</summary>
@@ -61,7 +61,7 @@ public class GainLayout : BaseLayout
 
     IEnumerator RevealItems(List<Item> items)
     {
-        rwConentLyt.DestroyChildren();
+        rowParent.DestroyChildren();
         var data = Data();
         foreach (var item in items)
         {
@@ -72,35 +72,35 @@ public class GainLayout : BaseLayout
         {
             yield return Wait.Seconds(RowDelay);
             UiAudio.PlaySound(UiAudio.RewardSound);
-            var row = AddRow(rwItem);
+            var row = AddRow(itemRowTemplate);
             if (UiKit.LabelAt(row, LabelChild) is { } l)
                 l.Text = Localization.Translate(ItemTexts.Display(item.showName)) + Localization.Get(Localization.KeyGainSeparator) + item.count;
             if (row.GetComponent<Image>() is { } bg) bg.Color = GameConstants.GradeColor(item.quality);
-            if (UiKit.ImageAt(row, IconChild) is { } icon) icon.Sprite = PrefabsLib.IconOf(item.icon);
+            if (UiKit.ImageAt(row, IconChild) is { } icon) icon.Sprite = PrefabLibrary.IconOf(item.icon);
             row.ScaleTo(1f, RowGrow);
         }
     }
 
     IEnumerator RevealTreasures(List<TreasureItem> treasures)
     {
-        rwConentLyt.DestroyChildren();
+        rowParent.DestroyChildren();
         var data = Data();
         foreach (var t in treasures) data.AddTreasure(t, 1);
         foreach (var t in treasures)
         {
             yield return Wait.Seconds(RowDelay);
             UiAudio.PlaySound(UiAudio.RewardSound);
-            var row = AddRow(qyItem);
+            var row = AddRow(treasureRowTemplate);
             if (UiKit.LabelAt(row, LabelChild) is { } l)
                 l.Text = Localization.Translate(ItemTexts.Display(t.showName)) + Localization.Get(Localization.KeyTreasureSuffix);
-            if (UiKit.ImageAt(row, IconChild) is { } icon) icon.Sprite = PrefabsLib.IconOf(t.icon);
+            if (UiKit.ImageAt(row, IconChild) is { } icon) icon.Sprite = PrefabLibrary.IconOf(t.icon);
             row.ScaleTo(1f, RowGrow);
         }
     }
 
     SceneObject AddRow(SceneObject template)
     {
-        var row = SceneObject.Instantiate(template, rwConentLyt);
+        var row = SceneObject.Instantiate(template, rowParent);
         row.SetActive(true);
         row.LocalScale = Vector3.Zero;
         return row;
@@ -116,9 +116,9 @@ public class GainLayout : BaseLayout
         var layout = content.Owner.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(280, 64);
         layout.Spacing = new Vector2(12, 10);
-        g.rwConentLyt = content.Owner;
-        g.rwItem = RowTemplate(screen, "ItemRow", true);
-        g.qyItem = RowTemplate(screen, "TreasureRow", false);
+        g.rowParent = content.Owner;
+        g.itemRowTemplate = RowTemplate(screen, "ItemRow", true);
+        g.treasureRowTemplate = RowTemplate(screen, "TreasureRow", false);
         g.btnClose = UiKit.CloseButton(panel);
         return g;
     }

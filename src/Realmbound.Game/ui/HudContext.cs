@@ -8,7 +8,7 @@ namespace Realmbound.Game.UI;
 public interface IHudScene
 {
     /// <summary>The unit the player controls, or none.</summary>
-    Unit? btlUnit { get; }
+    Unit? playerUnit { get; }
     /// <summary>The player may act (false while the battle tutorial is shown).</summary>
     bool canControl { get; }
     /// <summary>The camera's resting size.</summary>
@@ -16,7 +16,7 @@ public interface IHudScene
     /// <summary>The virtual joystick, hidden while a screen is open; may be absent.</summary>
     SceneObject? joystick { get; }
     /// <summary>Parent of the unit panels and of the screen corner markers.</summary>
-    SceneObject? lyInfos { get; }
+    SceneObject? infoPanelLayer { get; }
 
     /// <summary>Tweens the camera's size from its current value to <paramref name="size"/> over the duration.</summary>
     void ZoomCamera(float size, float duration);
@@ -35,7 +35,7 @@ public static class HudContext
     /// <summary>The toast the unit panel's skill buttons use (the home screen's); falls back to the scene's toast.</summary>
     public static TipLayout? HomeToast { get; set; }
 
-    public static Unit? ControlledUnit => Scene?.btlUnit;
+    public static Unit? ControlledUnit => Scene?.playerUnit;
 
     public static bool CanControl => Scene?.canControl ?? false;
 

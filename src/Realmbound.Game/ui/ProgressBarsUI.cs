@@ -7,7 +7,7 @@ using Realmbound.Game.Core;
 namespace Realmbound.Game.UI;
 
 /// <summary>A callback run once when the unlock bar completes.</summary>
-public delegate void KaisuoCallback();
+public delegate void UnlockCallback();
 
 /// <summary>
 /// Two timed bars over the controlled unit (stamina fills over 3 s; unlock fills over its duration and then
@@ -17,11 +17,11 @@ public class ProgressBarsUI : Component
 {
     public const float StaminaSeconds = 3f, TipCooldown = 3f;
 
-    public Image? imgNaili, imgKaisuo;
-    public SceneObject? nailiObj, kaisuoObj;
-    public float time, timeKs;
-    public KaisuoCallback? kaisuoCallback;
-    public Label? jinduText;
+    public Image? staminaFill, unlockFill;
+    public SceneObject? staminaBar, unlockBar;
+    public float staminaTime, unlockTime;
+    public UnlockCallback? unlockCallback;
+    public Label? unlockCaption;
     public SceneObject? ysTr, cjTr, yjTr;
     public SceneObject? tipObj;
     float unlockDuration;
@@ -32,8 +32,8 @@ public class ProgressBarsUI : Component
 
     protected override void Start()
     {
-        nailiObj ??= imgNaili?.Owner.Parent;
-        kaisuoObj ??= imgKaisuo?.Owner.Parent;
+        staminaBar ??= staminaFill?.Owner.Parent;
+        unlockBar ??= unlockFill?.Owner.Parent;
         ysTr ??= Owner.FindChild("ys");
         cjTr ??= Owner.FindChild("cj");
         yjTr ??= Owner.FindChild("yj");
@@ -44,21 +44,21 @@ public class ProgressBarsUI : Component
         float dt = GameTime.DeltaTime;
         tipCooldown -= dt / GameConstants.gameSpeed;
         var unit = HudContext.ControlledUnit;
-        if (nailiObj is { ActiveSelf: true })
+        if (staminaBar is { ActiveSelf: true })
         {
-            time -= dt / GameConstants.gaugeSpeed;
-            if (imgNaili != null) imgNaili.FillAmount = (StaminaSeconds - time) / StaminaSeconds;
-            if (unit != null) nailiObj.Position = unit.Position + new Vector3(-5f * unit.faceX, 5f, 0);
-            if (time <= 0) nailiObj.SetActive(false);
+            staminaTime -= dt / GameConstants.gaugeSpeed;
+            if (staminaFill != null) staminaFill.FillAmount = (StaminaSeconds - staminaTime) / StaminaSeconds;
+            if (unit != null) staminaBar.Position = unit.Position + new Vector3(-5f * unit.facingSign, 5f, 0);
+            if (staminaTime <= 0) staminaBar.SetActive(false);
         }
-        if (kaisuoObj is { ActiveSelf: true })
+        if (unlockBar is { ActiveSelf: true })
         {
-            timeKs -= dt / GameConstants.gaugeSpeed;
-            if (imgKaisuo != null) imgKaisuo.FillAmount = unlockDuration > 0 ? (unlockDuration - timeKs) / unlockDuration : 1;
-            if (unit != null) kaisuoObj.Position = unit.Position + new Vector3(0, 5f, 0);
-            if (timeKs <= 0)
+            unlockTime -= dt / GameConstants.gaugeSpeed;
+            if (unlockFill != null) unlockFill.FillAmount = unlockDuration > 0 ? (unlockDuration - unlockTime) / unlockDuration : 1;
+            if (unit != null) unlockBar.Position = unit.Position + new Vector3(0, 5f, 0);
+            if (unlockTime <= 0)
             {
-                var cb = kaisuoCallback;
+                var cb = unlockCallback;
                 cb?.Invoke();
                 ShowUnlock(false, null, 10);
             }
@@ -67,19 +67,19 @@ public class ProgressBarsUI : Component
 
     public void ShowStamina(bool show)
     {
-        nailiObj?.SetActive(show);
-        if (show) time = StaminaSeconds;
+        staminaBar?.SetActive(show);
+        if (show) staminaTime = StaminaSeconds;
     }
 
-    public void ShowUnlock(bool show, KaisuoCallback? callback, float duration)
+    public void ShowUnlock(bool show, UnlockCallback? callback, float duration)
     {
-        kaisuoCallback = null;
-        kaisuoObj?.SetActive(show);
+        unlockCallback = null;
+        unlockBar?.SetActive(show);
         if (!show) return;
         ysTr?.SetActive(false);
-        kaisuoCallback = callback;
-        unlockDuration = timeKs = duration;
-        if (jinduText != null) jinduText.Text = Localization.Get(Localization.KeyUnlockCaption);
+        unlockCallback = callback;
+        unlockDuration = unlockTime = duration;
+        if (unlockCaption != null) unlockCaption.Text = Localization.Get(Localization.KeyUnlockCaption);
     }
 
     /// <summary>Floats the text from <see cref="tipObj"/>, at most once every 3 s; returns whether it showed.</summary>

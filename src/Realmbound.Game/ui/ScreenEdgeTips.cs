@@ -15,17 +15,17 @@ public class ScreenEdgeTips : Component
 {
     public const string CornersChild = "Corners";
 
-    public Component? self;
-    public Unit? selfBtu;
+    public Component? target;
+    public Unit? targetUnit;
     public SceneObject? fromHero;
     public SceneObject? layout;
-    public SceneObject? trXz;
+    public SceneObject? arrowMarker;
     public Image? sprite;
-    public SceneObject? defImage;
-    public Sprite?[] sps = new Sprite?[3];
+    public SceneObject? defaultImage;
+    public Sprite?[] markerSprites = new Sprite?[3];
     public Label? textName;
     public Label? distanceLabel;
-    public int maxDis = int.MaxValue;
+    public int maxDistance = int.MaxValue;
     public bool needDestroy = true;
     public bool isCustom;
     /// <summary>The markers' parent; the battle scene's panel root holds them unless a scene gives its own.</summary>
@@ -37,24 +37,24 @@ public class ScreenEdgeTips : Component
 
     public void Track(Unit u)
     {
-        self = u;
-        selfBtu = u;
+        target = u;
+        targetUnit = u;
         sightLine = fromHero != null ? new EdgeSegment(fromHero, u.Owner) : null;
         if (textName != null) textName.Text = Localization.Get(Localization.KeyEdgeIdle);
         sprite?.Owner.SetActive(false);
-        defImage?.SetActive(true);
+        defaultImage?.SetActive(true);
     }
 
     protected override void Start()
     {
-        if (self is Unit u) selfBtu = u;
-        corners ??= HudContext.Scene?.lyInfos?.FindChild(CornersChild);
+        if (target is Unit u) targetUnit = u;
+        corners ??= HudContext.Scene?.infoPanelLayer?.FindChild(CornersChild);
         if (corners != null && corners.ChildCount >= 4 && edges.Count == 0)
             for (int i = 0; i < 4; i++) edges.Add(new EdgeSegment(corners.GetChild(i), corners.GetChild((i + 1) % 4)));
-        if (self != null && fromHero != null) sightLine = new EdgeSegment(fromHero, self.Owner);
-        if (isCustom || self == null) return;
-        defImage?.SetActive(false);
-        if (self is Unit unit)
+        if (target != null && fromHero != null) sightLine = new EdgeSegment(fromHero, target.Owner);
+        if (isCustom || target == null) return;
+        defaultImage?.SetActive(false);
+        if (target is Unit unit)
         {
             if (textName != null) textName.Text = Localization.Get(Localization.KeyEdgeUnit);
             if (sprite != null && unit.record?.headSprite is { } head) sprite.Sprite = head;
@@ -62,8 +62,8 @@ public class ScreenEdgeTips : Component
         else
         {
             if (textName != null) textName.Text = Localization.Get(Localization.KeyEdgeOther);
-            if (sprite != null && self is BaseEntity e && e.sprite?.Sprite is { } s) sprite.Sprite = s;
-            if (trXz?.GetComponent<Image>() is { } pointer && sps.Length > 2) pointer.Sprite = sps[2];
+            if (sprite != null && target is BaseEntity e && e.sprite?.Sprite is { } s) sprite.Sprite = s;
+            if (arrowMarker?.GetComponent<Image>() is { } pointer && markerSprites.Length > 2) pointer.Sprite = markerSprites[2];
         }
     }
 
@@ -79,7 +79,7 @@ public class ScreenEdgeTips : Component
     protected override void LateUpdate()
     {
         Place();
-        bool gone = selfBtu != null ? Unit.IsGone(selfBtu) || selfBtu.IsDead() : self == null || self.IsDestroyed;
+        bool gone = targetUnit != null ? Unit.IsGone(targetUnit) || targetUnit.IsDead() : target == null || target.IsDestroyed;
         if (!gone) return;
         if (needDestroy) Owner.Destroy();
         else layout?.SetActive(false);
@@ -89,7 +89,7 @@ public class ScreenEdgeTips : Component
     public void Place()
     {
         if (fromHero == null) return;
-        var t3 = self is { IsDestroyed: false } ? self.Owner.Position : Vector3.Zero;
+        var t3 = target is { IsDestroyed: false } ? target.Owner.Position : Vector3.Zero;
         var h3 = fromHero.Position;
         var t = new Vector2(t3.X, t3.Y);
         var h = new Vector2(h3.X, h3.Y);
@@ -99,17 +99,17 @@ public class ScreenEdgeTips : Component
         foreach (var e in edges)
             if (sightLine.Intersect(e, out p) == 1) { crossed = true; break; }
         int d = (int)Math.Round(Vector3.Distance(t3, h3), MidpointRounding.ToEven);
-        if (d < maxDis && crossed)
+        if (d < maxDistance && crossed)
         {
             var toHero = h - t;
             var dir = toHero.Length() > 0.00001f ? Vector2.Normalize(toHero) : Vector2.Zero;
             var at = p + 10f * dir;
             Owner.Position = new Vector3(at.X, at.Y, 0);
             layout?.SetActive(true);
-            if (trXz != null) trXz.LocalRotation = MathF.Atan2(h.Y - t.Y, h.X - t.X) * 180f / MathF.PI;
+            if (arrowMarker != null) arrowMarker.LocalRotation = MathF.Atan2(h.Y - t.Y, h.X - t.X) * 180f / MathF.PI;
         }
-        else if (IsOnScreen(t) || d >= maxDis) layout?.SetActive(false);
-        if (distanceLabel != null && self != null) distanceLabel.Text = Localization.Format(Localization.KeyEdgeDistance, d);
+        else if (IsOnScreen(t) || d >= maxDistance) layout?.SetActive(false);
+        if (distanceLabel != null && target != null) distanceLabel.Text = Localization.Format(Localization.KeyEdgeDistance, d);
     }
 
     /// <summary>Builds an indicator on a world canvas: a framed picture, a pointer, a name and a distance.</summary>
@@ -122,10 +122,10 @@ public class ScreenEdgeTips : Component
         var tip = root.AddComponent<ScreenEdgeTips>();
         tip.fromHero = fromHero;
         tip.layout = UiKit.Rect(root, "Layout", new Vector2(40, 40)).Owner;
-        tip.trXz = UiKit.Image(tip.layout, "Pointer", new Vector2(44, 24), default, UiKit.Piece("arrow"), new Color(255, 120, 90)).Owner;
+        tip.arrowMarker = UiKit.Image(tip.layout, "Pointer", new Vector2(44, 24), default, UiKit.Piece("arrow"), new Color(255, 120, 90)).Owner;
         var frame = UiKit.Image(tip.layout, "Frame", new Vector2(30, 30), default, UiKit.Piece("slot"));
         tip.sprite = UiKit.Image(frame.Owner, "Picture", new Vector2(26, 26));
-        tip.defImage = UiKit.Image(frame.Owner, "Default", new Vector2(22, 22), default, UiKit.Piece("dot_red")).Owner;
+        tip.defaultImage = UiKit.Image(frame.Owner, "Default", new Vector2(22, 22), default, UiKit.Piece("dot_red")).Owner;
         tip.textName = UiKit.Label(tip.layout, "Name", "", 10, new Vector2(60, 12), new Vector2(0, 22));
         tip.distanceLabel = UiKit.Label(tip.layout, "Distance", "", 10, new Vector2(60, 12), new Vector2(0, -22));
         return tip;

@@ -5,13 +5,13 @@ using Realmbound.Engine.UI;
 namespace Realmbound.Game.UI;
 
 /// <summary>A callback without arguments and without result, run by a dialog button.</summary>
-public delegate void SltCallBack();
+public delegate void SelectCallback();
 
 /// <summary>
 /// The confirm dialog: a text and two buttons, each with its own callback. One per scene, reached through
 /// <see cref="instance"/>; the static operations act on it (and build a dialog of their own on first use when
 /// the scene has none, so code without a screen, such as the server client in a headless run, still shows it).
-/// Neither button closes the dialog by itself: with <see cref="Show(string, string, string?, SltCallBack, SltCallBack)"/>
+/// Neither button closes the dialog by itself: with <see cref="Show(string, string, string?, SelectCallback, SelectCallback)"/>
 /// the callbacks do; <see cref="Confirm"/> and <see cref="Ask"/> close it before running theirs.
 /// </summary>
 public class SelectLayout : BaseLayout
@@ -22,9 +22,9 @@ public class SelectLayout : BaseLayout
     /// <summary>The question or message.</summary>
     public Label text = null!;
     /// <summary>Parent of the two buttons: child 0 the first, child 1 the second.</summary>
-    public SceneObject sltTr = null!;
+    public SceneObject buttonRow = null!;
 
-    SltCallBack? first, second;
+    SelectCallback? first, second;
     bool wired;
 
     /// <summary>How many times a dialog was shown; lets a caller see a new showing.</summary>
@@ -47,21 +47,21 @@ public class SelectLayout : BaseLayout
     public static string FirstLabel => instance is { IsDestroyed: false } d ? d.ButtonLabel(0)?.Text ?? "" : "";
 
     /// <summary>The second button's label, or none while that button is hidden.</summary>
-    public static string? SecondLabel => instance is { IsDestroyed: false } d && d.sltTr.GetChild(1).ActiveSelf ? d.ButtonLabel(1)?.Text : null;
+    public static string? SecondLabel => instance is { IsDestroyed: false } d && d.buttonRow.GetChild(1).ActiveSelf ? d.ButtonLabel(1)?.Text : null;
 
-    /// <summary>False after <see cref="Show(string, string, string?, SltCallBack, SltCallBack)"/>: only the two buttons (and the back key) leave the dialog.</summary>
+    /// <summary>False after <see cref="Show(string, string, string?, SelectCallback, SelectCallback)"/>: only the two buttons (and the back key) leave the dialog.</summary>
     public static bool CloseButtonEnabled => instance is { IsDestroyed: false, btnClose: { } b } && b.Enabled;
 
     /// <summary>Shows the dialog with its close button disabled; a later showing replaces text, labels and callbacks.</summary>
-    public static void Show(string text, string label1, string? label2, SltCallBack cb1, SltCallBack cb2) =>
+    public static void Show(string text, string label1, string? label2, SelectCallback cb1, SelectCallback cb2) =>
         Current.Present(text, label1, label2, cb1, cb2, closable: false);
 
-    /// <summary>As <see cref="Show(string, string, string?, SltCallBack, SltCallBack)"/>, with the close button enabled.</summary>
-    public static void ShowClosable(string text, string label1, string? label2, SltCallBack cb1, SltCallBack cb2) =>
+    /// <summary>As <see cref="Show(string, string, string?, SelectCallback, SelectCallback)"/>, with the close button enabled.</summary>
+    public static void ShowClosable(string text, string label1, string? label2, SelectCallback cb1, SelectCallback cb2) =>
         Current.Present(text, label1, label2, cb1, cb2, closable: true);
 
     /// <summary>The dismiss and confirm labels: the first button only closes, the second closes and runs <paramref name="cb"/>.</summary>
-    public static void Confirm(string text, SltCallBack cb)
+    public static void Confirm(string text, SelectCallback cb)
     {
         var d = Current;
         Show(text, Localization.Get(Localization.KeyCancel), Localization.Get(Localization.KeyConfirm),
@@ -70,7 +70,7 @@ public class SelectLayout : BaseLayout
     }
 
     /// <summary>The same two labels; each button closes the dialog, then runs its own callback.</summary>
-    public static void Ask(string text, SltCallBack cb1, SltCallBack cb2)
+    public static void Ask(string text, SelectCallback cb1, SelectCallback cb2)
     {
         var d = Current;
         Show(text, Localization.Get(Localization.KeyCancel), Localization.Get(Localization.KeyConfirm),
@@ -104,7 +104,7 @@ public class SelectLayout : BaseLayout
 
     // ---- the screen ----------------------------------------------------------------------------------
 
-    void Present(string message, string label1, string? label2, SltCallBack cb1, SltCallBack cb2, bool closable)
+    void Present(string message, string label1, string? label2, SelectCallback cb1, SelectCallback cb2, bool closable)
     {
         if (btnClose != null) btnClose.Enabled = closable;
         text.Text = message;
@@ -112,7 +112,7 @@ public class SelectLayout : BaseLayout
         SetButtonLabel(0, label1);
         first = cb1;
         second = cb2;
-        var b2 = sltTr.GetChild(1);
+        var b2 = buttonRow.GetChild(1);
         if (label2 != null)
         {
             SetButtonLabel(1, label2);
@@ -128,8 +128,8 @@ public class SelectLayout : BaseLayout
         base.OnEnable();
         if (wired) return;
         wired = true;
-        sltTr.GetChild(0).GetComponent<Button>()?.OnClick.AddListener(OnFirstClicked);
-        sltTr.GetChild(1).GetComponent<Button>()?.OnClick.AddListener(OnSecondClicked);
+        buttonRow.GetChild(0).GetComponent<Button>()?.OnClick.AddListener(OnFirstClicked);
+        buttonRow.GetChild(1).GetComponent<Button>()?.OnClick.AddListener(OnSecondClicked);
     }
 
     void OnFirstClicked()
@@ -144,7 +144,7 @@ public class SelectLayout : BaseLayout
         second?.Invoke();
     }
 
-    Label? ButtonLabel(int i) => sltTr.GetChild(i).GetComponent<Button>()?.Label;
+    Label? ButtonLabel(int i) => buttonRow.GetChild(i).GetComponent<Button>()?.Label;
 
     void SetButtonLabel(int i, string label)
     {
@@ -158,9 +158,9 @@ public class SelectLayout : BaseLayout
         var d = screen.AddComponent<SelectLayout>();
         d.text = UiKit.Label(panel, "Text", "", 26, new Vector2(540, 170), new Vector2(0, 50));
         d.text.Wrap = true;
-        d.sltTr = UiKit.Rect(panel, "Buttons", new Vector2(540, 70), new Vector2(0, -95)).Owner;
-        UiKit.Button(d.sltTr, "First", "", new Vector2(200, 64), new Vector2(-130, 0), "button_red");
-        UiKit.Button(d.sltTr, "Second", "", new Vector2(200, 64), new Vector2(130, 0));
+        d.buttonRow = UiKit.Rect(panel, "Buttons", new Vector2(540, 70), new Vector2(0, -95)).Owner;
+        UiKit.Button(d.buttonRow, "First", "", new Vector2(200, 64), new Vector2(-130, 0), "button_red");
+        UiKit.Button(d.buttonRow, "Second", "", new Vector2(200, 64), new Vector2(130, 0));
         d.btnClose = UiKit.CloseButton(panel);
         instance = d;
         return d;

@@ -28,7 +28,7 @@ public class SkillBar : Component
     public const string IconOnChild = "IconOn", IconOffChild = "IconOff", FillChild = "Fill", LevelChild = "Level",
         NameChild = "Name", TimeChild = "Time", FrameNormalChild = "Frame", FrameSpecialChild = "FrameSpecial", HiddenChild = "Lock";
 
-    public SceneObject? skTr;
+    public SceneObject? slotRoot;
     readonly List<SkillSlotView> slots = new();
     float refreshTimer;
     List<PassiveSkill>? shownSkills = new();
@@ -45,11 +45,11 @@ public class SkillBar : Component
 
     protected override void Start()
     {
-        if (skTr == null) return;
-        int n = Math.Min(SlotCount(Record()), skTr.ChildCount);
+        if (slotRoot == null) return;
+        int n = Math.Min(SlotCount(Record()), slotRoot.ChildCount);
         for (int i = 0; i < n; i++)
         {
-            var c = skTr.GetChild(i);
+            var c = slotRoot.GetChild(i);
             var v = new SkillSlotView
             {
                 iconOn = UiKit.ImageAt(c, IconOnChild), iconOff = UiKit.ImageAt(c, IconOffChild), cooldownFill = UiKit.ImageAt(c, FillChild),
@@ -74,7 +74,7 @@ public class SkillBar : Component
     {
         if (shownSkills == null) return;
         if (shownSkills.Count == 0 && HudContext.ControlledUnit is { } u)
-            foreach (var p in u.psvSkills) if (p.weapon == null) shownSkills.Add(p);
+            foreach (var p in u.passiveSkills) if (p.weapon == null) shownSkills.Add(p);
         if (shownSkills.Count == 0)
         {
             shownSkills = null;

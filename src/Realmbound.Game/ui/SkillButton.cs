@@ -20,8 +20,8 @@ public class SkillButton : Button
     public const float PulseScale = 1.5f;
     public const float PulseSeconds = 0.4f;
 
-    public Image? skBgOn;
-    public Image? skBgOff;
+    public Image? iconOn;
+    public Image? iconOff;
     public Keys? keyCode;
     ActiveSkill? skill;
     SceneObject? readyMark;
@@ -36,13 +36,13 @@ public class SkillButton : Button
     /// <summary>Finds the icons and the ready mark by their names, keeps the skill and gives both icons its picture.</summary>
     public void Bind(ActiveSkill s)
     {
-        skBgOn = UiKit.ImageAt(Owner, IconOnChild);
-        skBgOff = UiKit.ImageAt(Owner, IconOffChild);
+        iconOn = UiKit.ImageAt(Owner, IconOnChild);
+        iconOff = UiKit.ImageAt(Owner, IconOffChild);
         readyMark = Owner.FindChild(ReadyChild);
         skill = s;
         var icon = SkillIcons.Of(s);
-        if (skBgOn != null) skBgOn.Sprite = icon;
-        if (skBgOff != null) skBgOff.Sprite = icon;
+        if (iconOn != null) iconOn.Sprite = icon;
+        if (iconOff != null) iconOff.Sprite = icon;
         if (!listening)
         {
             listening = true;
@@ -56,8 +56,8 @@ public class SkillButton : Button
         pulseTween?.Kill();
         pulseTween = null;
         ready = false;
-        if (skBgOn != null) skBgOn.Owner.LocalScale = Vector3.One;
-        if (skBgOff != null) skBgOff.Owner.LocalScale = Vector3.One;
+        if (iconOn != null) iconOn.Owner.LocalScale = Vector3.One;
+        if (iconOff != null) iconOff.Owner.LocalScale = Vector3.One;
     }
 
     void Tapped()
@@ -79,14 +79,14 @@ public class SkillButton : Button
     protected override void Update()
     {
         if (keyCode is { } k && GameInput.GetKeyDown(k)) TryCast();
-        if (skBgOn == null || skill == null) return;
+        if (iconOn == null || skill == null) return;
         float ratio = skill.ChargeRatio();
         readyMark?.SetActive(ratio >= 1);
-        skBgOn.FillAmount = ratio;
+        iconOn.FillAmount = ratio;
         if (ratio >= 1 && !ready)
         {
             ready = true;
-            pulseTween = skBgOn.Owner.ScaleTo(PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
+            pulseTween = iconOn.Owner.ScaleTo(PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
         }
         else if (ratio < 1 && ready) Off();
     }
@@ -112,7 +112,7 @@ public static class SkillIcons
 {
     /// <summary>The skill's own icon, else the library's icon for its key.</summary>
     public static Engine.Rendering.Sprite? Of(Skill s) =>
-        s.icon ?? (s.iconKey is { Length: > 0 } key ? PrefabsLib.instance?.GetSkillIcon(key) ?? IconByKey(key) : null);
+        s.icon ?? (s.iconKey is { Length: > 0 } key ? PrefabLibrary.instance?.GetSkillIcon(key) ?? IconByKey(key) : null);
 
     static Engine.Rendering.Sprite? IconByKey(string key) =>
         Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>(Content.ContentLibrary.EnsureIcon(Content.ContentPaths.SkillIcons, key));

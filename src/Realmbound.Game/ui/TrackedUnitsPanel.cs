@@ -9,7 +9,7 @@ public class TrackedUnitsPanel : Component
 {
     public const float TrailSpeed = 0.05f;
     public readonly List<Image> progress = new(), progress2 = new(), head = new();
-    public readonly List<Label> textNames = new(), textDiss = new();
+    public readonly List<Label> textNames = new(), textDistances = new();
     readonly List<Unit> tracked = new();
 
     public IReadOnlyList<Unit> Tracked => tracked;
@@ -31,11 +31,11 @@ public class TrackedUnitsPanel : Component
             var rec = u.record;
             if (i < head.Count) head[i].Sprite = rec?.headSprite;
             row?.SetActive(true);
-            if (i < textDiss.Count && me != null)
+            if (i < textDistances.Count && me != null)
             {
                 var a = u.Position; var b = me.Position;
                 int d = (int)MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
-                textDiss[i].Text = Localization.Get(Localization.KeyTrackedDistance) + d;
+                textDistances[i].Text = Localization.Get(Localization.KeyTrackedDistance) + d;
             }
             float hp = rec?.GetHpRatio() ?? 0;
             progress[i].FillAmount = hp;

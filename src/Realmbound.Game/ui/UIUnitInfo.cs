@@ -22,9 +22,9 @@ public class UIUnitInfo : Component, IBuffPanel
 
     public Image? progress;
     public Image? progress2;
-    public Image? progressHD;
+    public Image? progressShield;
     public Label? textName;
-    public Label? textVal;
+    public Label? textValue;
     public Image? bufferLeft, bufferRight;
     public Label? bufferTextLeft, bufferTextRight;
     public Unit? unit;
@@ -40,9 +40,9 @@ public class UIUnitInfo : Component, IBuffPanel
         u.buffPanel = this;
         if (textName != null) textName.Text = ShownName(u.record);
         foreach (var b in btnSkills) b.Owner.SetActive(false);
-        for (int i = 0; i < u.psvSkills.Count && i < btnSkills.Count; i++)
+        for (int i = 0; i < u.passiveSkills.Count && i < btnSkills.Count; i++)
         {
-            var name = u.psvSkills[i].displayName;
+            var name = u.passiveSkills[i].displayName;
             if (string.IsNullOrEmpty(name)) continue;
             btnSkills[i].Owner.SetActive(true);
             if (btnSkills[i].Label is { } l) l.Text = Localization.Translate(name);
@@ -78,8 +78,8 @@ public class UIUnitInfo : Component, IBuffPanel
     /// <summary>Shows the description of passive <paramref name="index"/> in the home screen's toast.</summary>
     public void ShowSkillText(int index)
     {
-        if (unit == null || index >= unit.psvSkills.Count) return;
-        var text = unit.psvSkills[index].Describe(-1);
+        if (unit == null || index >= unit.passiveSkills.Count) return;
+        var text = unit.passiveSkills[index].Describe(-1);
         if (HudContext.HomeToast is { IsDestroyed: false } toast) toast.Present(text);
         else TipLayout.Show(text);
     }
@@ -100,15 +100,15 @@ public class UIUnitInfo : Component, IBuffPanel
             Owner.Position = new Vector3(head.X, head.Y, 0);
         }
         var rec = unit.record;
-        if (textVal != null && rec != null) textVal.Text = Localization.Format(Localization.KeyHpPattern, rec.GetHp(), rec.GetMaxHp());
+        if (textValue != null && rec != null) textValue.Text = Localization.Format(Localization.KeyHpPattern, rec.GetHp(), rec.GetMaxHp());
         if (btnSkills.Count > 0)
         {
             refreshTimer += GameTime.DeltaTime;
             if (refreshTimer > 0.1f)
             {
                 refreshTimer = 0;
-                for (int i = 0; i < unit.psvSkills.Count && i < btnSkills.Count; i++)
-                    if (btnSkills[i].Label is { } l) l.Text = Localization.Translate(unit.psvSkills[i].displayName ?? "");
+                for (int i = 0; i < unit.passiveSkills.Count && i < btnSkills.Count; i++)
+                    if (btnSkills[i].Label is { } l) l.Text = Localization.Translate(unit.passiveSkills[i].displayName ?? "");
             }
         }
         float hp = rec == null ? 0 : rec.GetHpRatio();
@@ -119,7 +119,7 @@ public class UIUnitInfo : Component, IBuffPanel
             if (MathF.Abs(now - trail) < 0.01f) progress2.FillAmount = now;
             else if (now < trail) progress2.FillAmount = trail - GameTime.DeltaTime * TrailSpeed;
         }
-        if (progressHD != null) progressHD.FillAmount = unit.GetShieldFraction();
+        if (progressShield != null) progressShield.FillAmount = unit.GetShieldFraction();
     }
 
     // ---- the buff slots, as the unit's buffs drive them ----
@@ -166,8 +166,8 @@ public class UIUnitInfo : Component, IBuffPanel
         p.progress2 = UiKit.Filled(back.Owner, "Trail", new Vector2(126, 9), FillMethod.Horizontal, default, UiKit.Piece("bar_exp"), new Color(255, 220, 160));
         p.progress = UiKit.Filled(back.Owner, "Hp", new Vector2(126, 9), FillMethod.Horizontal, default, UiKit.Piece("bar_hp"));
         var shieldBack = UiKit.Image(root, "ShieldBack", new Vector2(130, 7), new Vector2(0, -17), UiKit.Piece("bar_back"));
-        p.progressHD = UiKit.Filled(shieldBack.Owner, "Shield", new Vector2(126, 5), FillMethod.Horizontal, default, UiKit.Piece("bar_shield"));
-        p.textVal = UiKit.Label(root, "HpText", "", 12, new Vector2(130, 12), new Vector2(0, -6));
+        p.progressShield = UiKit.Filled(shieldBack.Owner, "Shield", new Vector2(126, 5), FillMethod.Horizontal, default, UiKit.Piece("bar_shield"));
+        p.textValue = UiKit.Label(root, "HpText", "", 12, new Vector2(130, 12), new Vector2(0, -6));
         p.bufferLeft = BuffSlot(root, BuffLeftChild, new Vector2(-82, -8));
         p.bufferRight = BuffSlot(root, BuffRightChild, new Vector2(82, -8));
         p.bufferTextLeft = UiKit.LabelAt(p.bufferLeft.Owner, BuffTextChild);

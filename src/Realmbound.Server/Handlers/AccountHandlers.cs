@@ -52,8 +52,8 @@ public static class AccountHandlers
         var role = ctx.Store.FindRole(ctx.Session.AccountId, server);
         return HandlerResult.Ok(new JsonObject
         {
-            [Members.UserId] = role?.Uid ?? "",
-            [Members.Fx] = role is { FxClaimed: true } ? 1 : 0,
+            [Members.UserId] = role?.UserId ?? "",
+            [Members.ShareClaimed] = role is { FxClaimed: true } ? 1 : 0,
         });
     }
 
@@ -66,7 +66,7 @@ public static class AccountHandlers
         var welcome = new MailDraft("欢迎来到新的世界", "一点心意，助你踏上旅途。",
             Rewards.ToJson([new RewardLine(1, 200), new RewardLine(2, 10)]).ToJsonString());
         var role = ctx.Store.CreateRole(ctx.Session.AccountId, server, name, level, ctx.Now, welcome);
-        return HandlerResult.Ok(new JsonObject { [Members.UserId] = role.Uid });
+        return HandlerResult.Ok(new JsonObject { [Members.UserId] = role.UserId });
     }
 
     /// <summary>The asked-for fields of the caller's role, or of another player's when a user id is given.</summary>
@@ -74,7 +74,7 @@ public static class AccountHandlers
     {
         RoleRow role;
         if (ctx.Has(Members.UserId))
-            role = ctx.Store.FindRoleByUid(ctx.Text(Members.UserId)) ?? throw new RoleMissingException();
+            role = ctx.Store.FindRoleByUserId(ctx.Text(Members.UserId)) ?? throw new RoleMissingException();
         else
             role = ctx.RequireRole();
 
@@ -84,7 +84,7 @@ public static class AccountHandlers
             if (data.ContainsKey(field)) continue;
             JsonNode? value = field switch
             {
-                Members.UserId => role.Uid,
+                Members.UserId => role.UserId,
                 Members.Name => role.Name,
                 Members.Level => role.Level,
                 Members.Avatar => role.Avatar,

@@ -24,13 +24,13 @@ public static class ChallengeHandlers
         var pool = ctx.Store.OtherRoles(role.Server, role.Id, 200);
         if (pool.Count == 0) return HandlerResult.Error("暂时没有可挑战的对手，请稍后再来。");
 
-        int seed = StableHash(date + "|" + role.Uid);
-        var picks = pool.OrderBy(r => StableHash(seed + ":" + r.Uid)).Take(OpponentCount);
+        int seed = StableHash(date + "|" + role.UserId);
+        var picks = pool.OrderBy(r => StableHash(seed + ":" + r.UserId)).Take(OpponentCount);
         var list = new JsonArray();
         foreach (var r in picks)
             list.Add(new JsonObject
             {
-                [Members.Id] = r.Uid,
+                [Members.Id] = r.UserId,
                 [Members.Name] = r.Name,
                 [Members.Level] = r.Level,
                 [Members.Avatar] = r.Avatar,
@@ -48,7 +48,7 @@ public static class ChallengeHandlers
             return HandlerResult.Error("今日挑战次数已用完。");
         return HandlerResult.Ok(new JsonObject
         {
-            [Members.Id] = opponent.Uid,
+            [Members.Id] = opponent.UserId,
             [Members.Name] = opponent.Name,
             [Members.Tier] = opponent.Tier,
             [Members.Save] = opponent.Save,
@@ -66,7 +66,7 @@ public static class ChallengeHandlers
 
     static RoleRow? Opponent(RequestContext ctx, RoleRow self)
     {
-        var other = ctx.Store.FindRoleByUid(ctx.Text(Members.Id));
+        var other = ctx.Store.FindRoleByUserId(ctx.Text(Members.Id));
         return other is not null && other.Server == self.Server && other.Id != self.Id ? other : null;
     }
 

@@ -61,7 +61,7 @@ public static class RankingHandlers
             list.Add(new JsonObject
             {
                 [Members.Rank] = rank++,
-                [Members.UserId] = row.Role.Uid,
+                [Members.UserId] = row.Role.UserId,
                 [Members.Name] = row.Role.Name,
                 [Members.Level] = row.Role.Level,
                 [Members.Avatar] = row.Role.Avatar,

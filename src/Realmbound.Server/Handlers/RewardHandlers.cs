@@ -11,8 +11,8 @@ public static class RewardHandlers
     public static void Register(Dictionary<string, Route> routes)
     {
         routes[Paths.Redeem] = new(Redeem);
-        routes[Paths.FxReward] = new(Fx);
-        routes[Paths.Over] = new(Over);
+        routes[Paths.ShareReward] = new(ShareReward);
+        routes[Paths.SignOff] = new(SignOff);
         routes[Paths.Refine] = new(Refine);
     }
 
@@ -26,14 +26,14 @@ public static class RewardHandlers
         return HandlerResult.Ok(Rewards.ToJson(lines));
     }
 
-    static HandlerResult Fx(RequestContext ctx)
+    static HandlerResult ShareReward(RequestContext ctx)
     {
         var role = ctx.RequireRole();
-        if (!ctx.Store.ClaimFx(role.Id)) return HandlerResult.Error("奖励已领取。");
-        return HandlerResult.Ok(Rewards.ToJson(ctx.Options.FxReward));
+        if (!ctx.Store.ClaimShareReward(role.Id)) return HandlerResult.Error("奖励已领取。");
+        return HandlerResult.Ok(Rewards.ToJson(ctx.Options.ShareReward));
     }
 
-    static HandlerResult Over(RequestContext ctx)
+    static HandlerResult SignOff(RequestContext ctx)
     {
         var role = ctx.RequireRole();
         ctx.Store.RecordSignOff(role.Id, ctx.Now);

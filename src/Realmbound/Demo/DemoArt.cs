@@ -6,7 +6,7 @@ namespace Realmbound.Demo;
 /// <summary>Procedurally painted textures for the demo scene (anti-aliased shapes, no image files).</summary>
 internal static class DemoArt
 {
-    public const int Ppu = 64;
+    public const int PixelsPerUnit = 64;
 
     /// <summary>A blob creature squashing through four poses.</summary>
     public static Sprite[] Creature(Color body, string name)
@@ -28,7 +28,7 @@ internal static class DemoArt
             FillEllipse(t, 24.5f, ey + 1, 2.5f, 3, new Color(30, 30, 40));
             FillEllipse(t, 42.5f, ey + 1, 2.5f, 3, new Color(30, 30, 40));
             t.MarkChanged();
-            frames[f] = Sprite.Create(t, pivot: new Vector2(0.5f, 0.05f), pixelsPerUnit: Ppu, name: t.Name);
+            frames[f] = Sprite.Create(t, pivot: new Vector2(0.5f, 0.05f), pixelsPerUnit: PixelsPerUnit, name: t.Name);
         }
         return frames;
     }
@@ -43,7 +43,7 @@ internal static class DemoArt
                 t.Pixels[y * w + x] = edge ? border : fill;
             }
         t.MarkChanged();
-        var s = Sprite.Create(t, pixelsPerUnit: Ppu, name: name);
+        var s = Sprite.Create(t, pixelsPerUnit: PixelsPerUnit, name: name);
         s.Border = new Vector4(4, 4, 4, 4);
         return s;
     }
@@ -69,7 +69,7 @@ internal static class DemoArt
             if (c.A > 0) t.Pixels[i] = new Color(Math.Min(255, c.R * 255 / c.A), Math.Min(255, c.G * 255 / c.A), Math.Min(255, c.B * 255 / c.A), c.A);
         }
         t.MarkChanged();
-        return Sprite.Create(t, pixelsPerUnit: Ppu, name: name);
+        return Sprite.Create(t, pixelsPerUnit: PixelsPerUnit, name: name);
     }
 
     public static Sprite Ground()
@@ -85,7 +85,7 @@ internal static class DemoArt
                 t.Pixels[y * w + x] = c;
             }
         t.MarkChanged();
-        return Sprite.Create(t, pivot: new Vector2(0.5f, 1f), pixelsPerUnit: Ppu, name: "ground");
+        return Sprite.Create(t, pivot: new Vector2(0.5f, 1f), pixelsPerUnit: PixelsPerUnit, name: "ground");
     }
 
     private static Color Shade(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);

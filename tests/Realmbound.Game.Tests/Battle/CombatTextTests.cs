@@ -24,7 +24,7 @@ public class CombatTextTests : BattleTest
     }
 
     private List<CombatTextAnchorController> AnchorsOn(Unit u) =>
-        u.textTrs.Where(t => !t.IsDestroyed).Select(t => t.GetComponent<CombatTextAnchorController>()!).ToList();
+        u.textAnchors.Where(t => !t.IsDestroyed).Select(t => t.GetComponent<CombatTextAnchorController>()!).ToList();
 
     [Fact]
     public void A_unit_keeps_three_texts_the_hero_six_and_older_ones_climb()
@@ -33,7 +33,7 @@ public class CombatTextTests : BattleTest
         for (int i = 0; i < 4; i++) Overlay.ShowValue(foe.Owner, CombatTextType.CriticalHit, 10 + i, DamageColors.white);
         var left = AnchorsOn(foe);
         Assert.Equal(3, left.Count);
-        Assert.Equal(new[] { 4f, 2f, 0f }, left.Select(a => a.moveVect.Y));
+        Assert.Equal(new[] { 4f, 2f, 0f }, left.Select(a => a.moveVector.Y));
         Assert.Equal(new[] { 11, 12, 13 }, left.Select(a => a.combatTextController!.shownValue));
 
         for (int i = 0; i < 8; i++) Overlay.ShowText(rig.Hero.Owner, CombatTextType.Secret, "t" + i, DamageColors.white, false);
@@ -79,10 +79,10 @@ public class CombatTextTests : BattleTest
     public void Texts_expire_after_two_seconds_blocked_values_carry_their_prefix_and_messages_keep_their_colour()
     {
         var foe = Enemy(20f);
-        Overlay.ShowValue(foe.Owner, CombatTextType.Def, 30, DamageColors.white);
-        Overlay.ShowText(foe.Owner, CombatTextType.Msg, "note", DamageColors.white, false);
+        Overlay.ShowValue(foe.Owner, CombatTextType.Absorbed, 30, DamageColors.white);
+        Overlay.ShowText(foe.Owner, CombatTextType.Message, "note", DamageColors.white, false);
         var anchors = AnchorsOn(foe);
-        Assert.Equal(OverlayCanvasController.DefPrefix + "30", anchors[0].combatTextController!.combatText!.Text);
+        Assert.Equal(OverlayCanvasController.BlockPrefix + "30", anchors[0].combatTextController!.combatText!.Text);
         Step(55);
         Assert.Equal(1f, anchors[1].combatTextController!.textColor.A, 3);
         Assert.True(anchors[0].combatTextController!.textColor.A < 0.6f);
@@ -94,7 +94,7 @@ public class CombatTextTests : BattleTest
     public void Units_hurt_in_the_battle_show_their_numbers_through_the_overlay()
     {
         var foe = rig.Map.SpawnUnit("BeastD", rig.Hero.Position + new Vector3(30f, 0f, 0f), -1)!;
-        foe.TakeDamage(rig.Hero, 20, HitFlags.PHYSICAL, HitKind.NolAtk, null, 0f);
+        foe.TakeDamage(rig.Hero, 20, HitFlags.PHYSICAL, HitKind.BasicAttack, null, 0f);
         Assert.NotEmpty(AnchorsOn(foe));
     }
 }

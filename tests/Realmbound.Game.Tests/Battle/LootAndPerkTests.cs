@@ -16,7 +16,7 @@ public class LootAndPerkTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
-        var item = ItemCatalog.Create(mpGK2.DropItemName, 2);
+        var item = ItemCatalog.Create(MainStageMap.DropItemName, 2);
         int before = GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count;
         LootDrop.Drop(item, rig.Hero.Position + new Vector3(60f, 0f, 0f));
         Assert.Empty(LootBag.Instance.items);
@@ -29,16 +29,16 @@ public class LootAndPerkTests : BattleTest
         Assert.Empty(LootBag.Instance.items);
     }
 
-    private ZBEntity Pickup(BattleRig rig, Vector3 at, float time = -1f)
+    private EquipmentPickup Pickup(BattleRig rig, Vector3 at, float time = -1f)
     {
         var o = new SceneObject("pickup");
         o.Position = at;
         var body = o.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType.Kinematic;
-        var z = o.AddComponent<ZBEntity>();
-        z.rb = body;
-        z.time = time;
-        z.time2 = time;
+        var z = o.AddComponent<EquipmentPickup>();
+        z.body = body;
+        z.hitDelay = time;
+        z.colliderDelay = time;
         return z;
     }
 
@@ -49,11 +49,11 @@ public class LootAndPerkTests : BattleTest
         Step(2);
         var piece = ItemFactory.Instance.MakeSetPiece(1, 3, 5)!;
         var first = Pickup(rig, rig.Hero.Position);
-        first.bwItem = piece;
+        first.piece = piece;
         var second = Pickup(rig, rig.Hero.Position);
-        second.bwItem = piece;
+        second.piece = piece;
         var late = Pickup(rig, rig.Hero.Position, time: 5f);
-        late.bwItem = ItemFactory.Instance.MakeSetPiece(1, 4, 5);
+        late.piece = ItemFactory.Instance.MakeSetPiece(1, 4, 5);
         Step(1);
         Assert.Equal(2, LootBag.Instance.items.Count);
         Assert.All(LootBag.Instance.items, i => Assert.Same(piece, i));
@@ -66,9 +66,9 @@ public class LootAndPerkTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
-        rig.Scene._CameraFollow!.maxBoundary = new Vector3(rig.Hero.Position.X + 40f, 0f, 0f);
+        rig.Scene.cameraFollow!.maxBoundary = new Vector3(rig.Hero.Position.X + 40f, 0f, 0f);
         var z = Pickup(rig, rig.Hero.Position + new Vector3(20f, 0f, 0f), time: 99f);
-        z.bwItem = ItemFactory.Instance.MakeSetPiece(1, 3, 5);
+        z.piece = ItemFactory.Instance.MakeSetPiece(1, 3, 5);
         z.mode = 2;
         Step(400);
         Assert.True(z.IsDestroyed);
@@ -80,7 +80,7 @@ public class LootAndPerkTests : BattleTest
     [InlineData(40, 2)]
     [InlineData(119, 3)]
     [InlineData(200, 4)]
-    public void Pickup_grades_follow_the_level(int level, int grade) => Assert.Equal(grade, ZBEntity.GradeOfLevel(level));
+    public void Pickup_grades_follow_the_level(int level, int grade) => Assert.Equal(grade, EquipmentPickup.GradeOfLevel(level));
 
     [Fact]
     public void Loot_bag_opens_the_defeat_page_three_seconds_of_game_time_later()
@@ -109,7 +109,7 @@ public class LootAndPerkTests : BattleTest
         Step(2);
         var hero = rig.Hero;
         var slots = hero.record!.equipSlots;
-        int Effects() => hero.psvSkills.Count(p => p is NamedEffect);
+        int Effects() => hero.passiveSkills.Count(p => p is NamedEffect);
 
         slots[0].item = Piece(0, 1);
         rig.Scene.ApplySetBonuses(hero);
@@ -118,14 +118,14 @@ public class LootAndPerkTests : BattleTest
         slots[1].item = Piece(0, 2);
         rig.Scene.ApplySetBonuses(hero);
         Assert.Equal(1, Effects());
-        Assert.Equal(SetEquipItem.EffectClass(SetPieces.setNames[0], 0), hero.psvSkills.OfType<NamedEffect>().Single().GetType());
+        Assert.Equal(SetEquipItem.EffectClass(SetPieces.setNames[0], 0), hero.passiveSkills.OfType<NamedEffect>().Single().GetType());
 
         slots[2].item = Piece(0, 3);
         slots[3].item = Piece(0, 4);
         rig.Scene.ApplySetBonuses(hero);
         rig.Scene.ApplySetBonuses(hero);
         Assert.Equal(2, Effects());
-        var levels = hero.psvSkills.OfType<NamedEffect>().Select(e => e.level).ToList();
+        var levels = hero.passiveSkills.OfType<NamedEffect>().Select(e => e.level).ToList();
         Assert.Equal(new[] { 3, 1 }, levels);
     }
 
@@ -182,13 +182,13 @@ public class LootAndPerkTests : BattleTest
         var rig = BattleSetup.Build(withHud: false);
         var r = rig.Hero.record!;
         r.SetEquipment(new Equipment());
-        r.trained.def = 0;
+        r.trained.defence = 0;
         r.level = 0;
-        r.baseDef = def;
-        int d0 = r.GetDef(), a0 = r.GetAtk();
+        r.baseDefence = def;
+        int d0 = r.GetDefence(), a0 = r.GetAttack();
         Assert.Equal(def, d0);
         PerkRegistry.MakeEntry(PerkRegistry.Keys[12]).effect!();
-        Assert.Equal(d0 - lessDef, r.GetDef());
-        Assert.Equal(a0 + moreAtk, r.GetAtk());
+        Assert.Equal(d0 - lessDef, r.GetDefence());
+        Assert.Equal(a0 + moreAtk, r.GetAttack());
     }
 }

@@ -19,28 +19,28 @@ public class MainStageTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: false);
         var map = rig.Map;
-        Assert.Equal(chapter - 1, mpGK2.ChapterOf(s));
-        Assert.Equal(stage - 1, mpGK2.StageInChapter(s));
+        Assert.Equal(chapter - 1, MainStageMap.ChapterOf(s));
+        Assert.Equal(stage - 1, MainStageMap.StageInChapter(s));
         Assert.Equal(StageTable.Title(StageTable.Chapters[definition]) + $" {chapter}-{stage}", map.StageText(s));
         Assert.Equal(StageTable.Chapters[definition].RoomSet, map.RoomSetName(s));
-        Assert.Equal(960, map.gKInfos.Count * GKInfo.stagesPerChapter);
+        Assert.Equal(960, map.stageInfos.Count * StageInfo.stagesPerChapter);
     }
 
     [Fact]
     public void Bosses_of_a_chapter_come_round_in_turn_and_enemies_grow_with_the_stage()
     {
         var map = BattleSetup.Build(withHud: false).Map;
-        var bosses = map.gKInfos[0].bossNames;
+        var bosses = map.stageInfos[0].bossNames;
         Assert.Equal(3, bosses.Count);
         Assert.Equal(new[] { bosses[0], bosses[1], bosses[2], bosses[0], bosses[1], bosses[2] }, Enumerable.Range(0, 6).Select(map.BossName));
-        Assert.Equal(0.95f, mpGK2.EnemyFactor(19), 4);
-        Assert.Equal(2.0f, mpGK2.EnemyFactor(20), 4);
-        Assert.Equal(4.0f, mpGK2.BossFactor(20), 4);
+        Assert.Equal(0.95f, MainStageMap.EnemyFactor(19), 4);
+        Assert.Equal(2.0f, MainStageMap.EnemyFactor(20), 4);
+        Assert.Equal(4.0f, MainStageMap.BossFactor(20), 4);
 
         // Early stages of a chapter draw only the first enemies; wave-button enemies reach further.
-        map.curLevel = 0;
+        map.currentLevel = 0;
         Assert.All(Enumerable.Range(0, 200), _ => Assert.Equal(0, map.PickEnemy(false)));
-        map.curLevel = 5;
+        map.currentLevel = 5;
         var normal = Enumerable.Range(0, 400).Select(_ => map.PickEnemy(false)).ToList();
         var wave = Enumerable.Range(0, 400).Select(_ => map.PickEnemy(true)).ToList();
         Assert.Equal(4, normal.Max());
@@ -56,8 +56,8 @@ public class MainStageTests : BattleTest
         GameData.Instance.stage = saved;
         var rig = BattleSetup.Build(withHud: false);
         Step(3);
-        Assert.Equal(saved < 0 ? 0 : 959, rig.Map.curLevel);
-        Assert.Equal(10, rig.Map.arPlcList.Count);
+        Assert.Equal(saved < 0 ? 0 : 959, rig.Map.currentLevel);
+        Assert.Equal(10, rig.Map.rooms.Count);
         AssertNoHookFailures();
     }
 
@@ -68,7 +68,7 @@ public class MainStageTests : BattleTest
         var scene = obj.AddComponent<BattleSceneBase>();
         Assert.Same(scene, BattleSceneBase.instance);
         Assert.Same(scene, BattleContext.Scene);
-        scene.btlUnit = null;
+        scene.playerUnit = null;
         scene.SetCameraTarget(null);
         Assert.Null(scene.cameraEntity);
     }
@@ -78,7 +78,7 @@ public class MainStageTests : BattleTest
     {
         var map = BattleSetup.Build(withHud: true).Map;
         Step(2);
-        var gauge = map.btnBoss!.Owner.FindChild(mpGK2.BossGaugeChild)!;
+        var gauge = map.btnBoss!.Owner.FindChild(MainStageMap.BossGaugeChild)!;
         for (int i = 0; i < 33; i++) map.OnBossOrb();
         Assert.Equal(99, map.bossPct);
         Assert.True(gauge.ActiveSelf);
@@ -91,7 +91,7 @@ public class MainStageTests : BattleTest
 
         map.OnBossButton();
         Assert.True(map.inBossFight);
-        Assert.Equal(BattleMap.BossChainLength, map.arPlcList.Count);
+        Assert.Equal(BattleMap.BossChainLength, map.rooms.Count);
         Assert.False(map.btnBoss.Owner.ActiveSelf);
     }
 
@@ -103,10 +103,10 @@ public class MainStageTests : BattleTest
         map.bossPct = 99;
         map.OnBossButton();
         Assert.False(map.inBossFight);
-        Assert.Equal(10, map.arPlcList.Count);
+        Assert.Equal(10, map.rooms.Count);
     }
 
-    private static Unit Spawned(mpGK2 map, string name)
+    private static Unit Spawned(MainStageMap map, string name)
     {
         var u = map.SpawnUnit(name, map.heroUnit!.Position + new Vector3(500f, 0f, 0f), -1)!;
         u.hasExp = true;
@@ -164,8 +164,8 @@ public class MainStageTests : BattleTest
         Assert.Equal(1, GameData.Instance.stage);
         Assert.Equal(saves + 1, GameData.Instance.saveCount);
         Assert.False(map.inBossFight);
-        Assert.Equal(1, map.curLevel);
-        Assert.Equal(10, map.arPlcList.Count);
+        Assert.Equal(1, map.currentLevel);
+        Assert.Equal(10, map.rooms.Count);
         Assert.True(GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count > items);
         Assert.Equal(1, SaveStore.Get().LoadGameData().stage);
     }
@@ -185,7 +185,7 @@ public class MainStageTests : BattleTest
         Assert.Equal(100, map.bossPct);
         Assert.True(map.btnBoss!.Owner.ActiveSelf);
         Assert.Empty(map.savedRooms);
-        Assert.Equal(10, map.arPlcList.Count);
+        Assert.Equal(10, map.rooms.Count);
         Assert.False(rig.Hero.IsDead());
         Assert.Equal(0, GameData.Instance.stage);
     }
@@ -196,20 +196,20 @@ public class MainStageTests : BattleTest
         var rig = BattleSetup.Build(withHud: true);
         Step(2);
         var map = rig.Map;
-        map.gcCount = map.gcNeed - 1;
+        map.hordeMeter = map.hordeNeed - 1;
         var u = Spawned(map, "BeastD");
         map.AllowDeath(u, rig.Hero);
-        Assert.Equal(map.gcNeed, map.gcCount);
-        Assert.NotNull(map.gcPulse);
-        map.OnGcButton();
-        Assert.Null(map.gcPulse);
+        Assert.Equal(map.hordeNeed, map.hordeMeter);
+        Assert.NotNull(map.hordePulse);
+        map.OnHordeButton();
+        Assert.Null(map.hordePulse);
         Step(10);
-        Assert.Equal(0, map.gcCount);
-        Assert.Equal(50, map.gcLive);
+        Assert.Equal(0, map.hordeMeter);
+        Assert.Equal(50, map.hordeAlive);
         var marked = map.mapUnits.First(x => x.mark == 1);
         map.AllowDeath(marked, rig.Hero);
-        Assert.Equal(0, map.gcCount);
+        Assert.Equal(0, map.hordeMeter);
         map.OnUnitDead(marked);
-        Assert.Equal(49, map.gcLive);
+        Assert.Equal(49, map.hordeAlive);
     }
 }

@@ -66,7 +66,7 @@ public class PlayerControlTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: true);
         Step(3);
-        var skill = rig.Hero.weapons[0].actSk!;
+        var skill = rig.Hero.weapons[0].activeSkill!;
         skill.charge = skill.chargeNeeded;
         Step(1);
         Assert.True(rig.Hud!.heroButtons[0].ready);

@@ -11,15 +11,15 @@ public class RoomChainTests : BattleTest
     {
         var obj = new SceneObject("map");
         var map = obj.AddComponent<BattleMap>();
-        map.placeTr = new SceneObject("rooms", obj);
-        map.placeBossTr = new SceneObject("bossRooms", obj);
+        map.roomRoot = new SceneObject("rooms", obj);
+        map.bossRoomRoot = new SceneObject("bossRooms", obj);
         return map;
     }
 
     private static string Layout(BattleMap map) =>
-        string.Join(";", map.arPlcList.Select(r => $"{r.Owner.Name}@{r.Owner.Position.X:0.##},{r.Owner.Position.Y:0.##}"));
+        string.Join(";", map.rooms.Select(r => $"{r.Owner.Name}@{r.Owner.Position.X:0.##},{r.Owner.Position.Y:0.##}"));
 
-    private static void AssertJoined(IReadOnlyList<ArPlc> rooms)
+    private static void AssertJoined(IReadOnlyList<Room> rooms)
     {
         Assert.Equal(Vector3.Zero, rooms[0].Owner.Position);
         for (int i = 1; i < rooms.Count; i++)
@@ -38,16 +38,16 @@ public class RoomChainTests : BattleTest
         a.LoadRooms(RoomSets.Grass, 7 * 7 + 50);
         var b = NewMap();
         b.LoadRooms(RoomSets.Grass, 7 * 7 + 50);
-        Assert.Equal(BattleMap.ChainLength, a.arPlcList.Count);
+        Assert.Equal(BattleMap.ChainLength, a.rooms.Count);
         Assert.Equal(Layout(a), Layout(b));
-        AssertJoined(a.arPlcList);
+        AssertJoined(a.rooms);
 
         var c = NewMap();
         c.LoadRooms(RoomSets.Grass, 8 * 8 + 50);
         Assert.NotEqual(Layout(a), Layout(c));
         // Markers and spawn groups are switched off, optional objects too.
-        Assert.All(a.arPlcList, r => Assert.False(r.posMovTr!.ActiveSelf));
-        Assert.All(a.arPlcList, r => Assert.All(r.Owner.FindChild(RoomSets.Optional)!.Children, o => Assert.False(o.ActiveSelf)));
+        Assert.All(a.rooms, r => Assert.False(r.walkMarker!.ActiveSelf));
+        Assert.All(a.rooms, r => Assert.All(r.Owner.FindChild(RoomSets.Optional)!.Children, o => Assert.False(o.ActiveSelf)));
     }
 
     [Fact]
@@ -57,11 +57,11 @@ public class RoomChainTests : BattleTest
         map.LoadRooms(RoomSets.Sand, 55);
         var last = map.lastRoom;
         map.BuildRooms(RoomSets.Sand, 55, 0);
-        Assert.Equal(10, map.arPlcList.Count);
+        Assert.Equal(10, map.rooms.Count);
         Assert.Same(last, map.lastRoom);
         map.BuildRooms(RoomSets.Sand, 55, 5);
-        Assert.Equal(15, map.arPlcList.Count);
-        AssertJoined(map.arPlcList);
+        Assert.Equal(15, map.rooms.Count);
+        AssertJoined(map.rooms);
     }
 
     [Fact]
@@ -70,13 +70,13 @@ public class RoomChainTests : BattleTest
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
         var map = rig.Map;
-        Assert.Equal(10, map.arPlcList.Count);
-        var oldLast = map.arPlcList[^1];
+        Assert.Equal(10, map.rooms.Count);
+        var oldLast = map.rooms[^1];
         Assert.Null(map.NextRoom(oldLast));
-        Assert.Equal(10, map.arPlcList.Count);
+        Assert.Equal(10, map.rooms.Count);
         // The first five rooms are gone and five new ones follow the old last room.
-        Assert.Equal(4, map.arPlcList.IndexOf(oldLast));
-        var tail = map.arPlcList.Skip(4).ToList();
+        Assert.Equal(4, map.rooms.IndexOf(oldLast));
+        var tail = map.rooms.Skip(4).ToList();
         for (int i = 1; i < tail.Count; i++)
         {
             var entry = tail[i].entry!.Position;
@@ -95,24 +95,24 @@ public class RoomChainTests : BattleTest
     {
         var map = NewMap();
         map.LoadRooms(RoomSets.Ice, 99);
-        var normal = map.arPlcList.ToList();
+        var normal = map.rooms.ToList();
         var normalLayout = Layout(map);
 
         map.BuildBossRooms();
-        Assert.Equal(BattleMap.BossChainLength, map.arPlcList.Count);
+        Assert.Equal(BattleMap.BossChainLength, map.rooms.Count);
         Assert.Equal(normal, map.savedRooms);
-        Assert.True(map.placeBossTr!.ActiveSelf);
-        Assert.False(map.placeTr!.ActiveSelf);
-        Assert.All(map.arPlcList, r => Assert.StartsWith(RoomSets.Ice + RoomSets.BossSuffix, r.Owner.Name));
-        AssertJoined(map.arPlcList);
+        Assert.True(map.bossRoomRoot!.ActiveSelf);
+        Assert.False(map.roomRoot!.ActiveSelf);
+        Assert.All(map.rooms, r => Assert.StartsWith(RoomSets.Ice + RoomSets.BossSuffix, r.Owner.Name));
+        AssertJoined(map.rooms);
         var bossLayout = Layout(map);
 
         map.Reset();
-        Assert.Equal(normal, map.arPlcList);
+        Assert.Equal(normal, map.rooms);
         Assert.Equal(normalLayout, Layout(map));
         Assert.Empty(map.savedRooms);
         Step(1);
-        Assert.Equal(0, map.placeBossTr.ChildCount);
+        Assert.Equal(0, map.bossRoomRoot.ChildCount);
 
         map.BuildBossRooms();
         Assert.Equal(bossLayout, Layout(map));
@@ -123,12 +123,12 @@ public class RoomChainTests : BattleTest
     {
         var map = NewMap();
         map.LoadRooms(RoomSets.Water, 1);
-        Assert.Same(map.arPlcList[4], map.NextRoom(map.arPlcList[3]));
-        Assert.Same(map.arPlcList[4], map.newArPlc);
-        var stranger = new SceneObject("x").AddComponent<ArPlc>();
+        Assert.Same(map.rooms[4], map.NextRoom(map.rooms[3]));
+        Assert.Same(map.rooms[4], map.targetRoom);
+        var stranger = new SceneObject("x").AddComponent<Room>();
         Assert.Null(map.NextRoom(stranger));
         Assert.Equal(0, map.RoomIndex(stranger));
-        Assert.Equal(7, map.RoomIndex(map.arPlcList[7]));
+        Assert.Equal(7, map.RoomIndex(map.rooms[7]));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class SceneryAndCameraTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: false);
         Step(3);
-        var follow = rig.Scene._CameraFollow!;
+        var follow = rig.Scene.cameraFollow!;
         follow.smoothSpeed = smooth;
         var start = follow.Owner.Position;
         var goal = rig.Hero.Position + follow.targetOffset;
@@ -34,7 +34,7 @@ public class SceneryAndCameraTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
-        var follow = rig.Scene._CameraFollow!;
+        var follow = rig.Scene.cameraFollow!;
         follow.smoothSpeed = 1f;
         var hero = rig.Hero.Position;
         follow.minBoundary = new Vector3(hero.X - 10f, hero.Y - 1000f, 0f);
@@ -55,8 +55,8 @@ public class SceneryAndCameraTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
-        Assert.Equal(-CameraFollow.FreeBound, rig.Scene._CameraFollow!.minBoundary.X);
-        Assert.Equal(CameraFollow.FreeBound, rig.Scene._CameraFollow.maxBoundary.X);
+        Assert.Equal(-CameraFollow.FreeBound, rig.Scene.cameraFollow!.minBoundary.X);
+        Assert.Equal(CameraFollow.FreeBound, rig.Scene.cameraFollow.maxBoundary.X);
     }
 
     [Fact]
@@ -67,13 +67,13 @@ public class SceneryAndCameraTests : BattleTest
         var sky = rig.Map.GetComponent<SkyCycle>()!;
         var r = rig.Hero.record!;
         // The start-up ran the first step; phase 0 turns to evening on its 31st step.
-        Assert.Equal(30, StepsUntil(sky, () => sky.skyRealStatus == 1));
+        Assert.Equal(30, StepsUntil(sky, () => sky.skyState == 1));
         Assert.False(sky.firstEvening);
-        int toNight = StepsUntil(sky, () => sky.skyRealStatus == 2);
+        int toNight = StepsUntil(sky, () => sky.skyState == 2);
         Assert.Equal(20 + 16, toNight);
         Assert.True(((IBattleMap)rig.Map).IsNight);
         r.SetHp(r.GetMaxHp() / 2);
-        int toDay = StepsUntil(sky, () => sky.skyRealStatus == 0);
+        int toDay = StepsUntil(sky, () => sky.skyState == 0);
         Assert.Equal(9 + 16, toDay);
         Assert.Equal(r.GetMaxHp() / 2 + (int)(0.25f * r.GetMaxHp()), r.GetHp());
     }
@@ -95,10 +95,10 @@ public class SceneryAndCameraTests : BattleTest
         BattleSetup.Build(withHud: false);
         var audio = AudioManager.Instance!;
         Assert.Same(audio, BattleContext.Audio);
-        audio.PlayMusic(audio.bossM);
-        Assert.Same(audio.bossM, audio.bgmSource!.Clip);
-        audio.PlayMusic(audio.nolM);
-        Assert.Same(audio.nolM, audio.bgmSource.Clip);
+        audio.PlayMusic(audio.bossMusic);
+        Assert.Same(audio.bossMusic, audio.musicSource!.Clip);
+        audio.PlayMusic(audio.battleMusic);
+        Assert.Same(audio.battleMusic, audio.musicSource.Clip);
         Assert.True(audio.AttackSoundCount > 0);
         var second = new SceneObject("second").AddComponent<AudioManager>();
         Step(1);
@@ -118,11 +118,11 @@ public class SceneryAndCameraTests : BattleTest
         icon.cooldownLeft = 0.001f;
         Step(2);
         Assert.True(icon.redPoint!.ActiveSelf);
-        int exp = rig.Scene.expBl;
+        int exp = rig.Scene.experienceRate;
         icon.OnClick();
-        Assert.Equal(exp + 1, rig.Scene.expBl);
+        Assert.Equal(exp + 1, rig.Scene.experienceRate);
         Step(60 * 21);
-        Assert.Equal(exp, rig.Scene.expBl);
+        Assert.Equal(exp, rig.Scene.experienceRate);
         Assert.True(icon.cooldownLeft > 80);
     }
 }

@@ -11,15 +11,15 @@ public class StageRunTests : BattleTest
     {
         // A hero trained well past a new player's, so the run shows the stage loop rather than the fight's balance.
         var hero = GameData.Instance.hero!;
-        hero.trained.atk += 150;
+        hero.trained.attack += 150;
         hero.trained.maxHp += 1500;
-        hero.trained.def += 40;
+        hero.trained.defence += 40;
         var rig = BattleSetup.Build(withHud: false, autoBoss: true);
         Assert.Equal(0, GameData.Instance.stage);
         bool cleared = EngineLoop.StepUntil(() => GameData.Instance.stage > 0, 24000, Frame);
         Assert.True(cleared, $"no stage cleared; gauge {rig.Map.bossPct}%, hero level {rig.Hero.record!.GetLevel()}");
         Assert.False(rig.Map.inBossFight);
-        Assert.Equal(1, rig.Map.curLevel);
+        Assert.Equal(1, rig.Map.currentLevel);
         AssertNoHookFailures();
 
         // The stored document carries the new stage.

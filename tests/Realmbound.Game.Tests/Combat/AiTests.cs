@@ -42,7 +42,7 @@ public class AiTests : CombatTest
     {
         var passer = MakeUnit(1, 55, 0);
         var post = MakeUnit(0, 50, 0);
-        passer.humanAI!.luguoUnit = post;
+        passer.humanAI!.passedUnit = post;
         Step(1);
         Assert.Same(post, passer.humanAI.target);
 
@@ -62,7 +62,7 @@ public class AiTests : CombatTest
         var hero = MakeUnit(rec, 0, new Vector3(0, 0, 0), hero: true);
         var foe = MakeUnit(1, foeX, 0);
         foe.record!.movable = foeMobile ? 1 : 0;
-        foe.record.atkRange = foeRange;
+        foe.record.attackRange = foeRange;
         ((HeroAI)hero.humanAI!).fallbackUnits = new List<BaseEntity> { foe };
         return (hero, foe);
     }

@@ -16,9 +16,9 @@ public class AttackTests : CombatTest
     public void The_interval_follows_the_attack_speed_down_to_a_floor(int speed, float interval)
     {
         var u = MakeUnit(0);
-        u.record!.baseSpd = speed;
-        u.GetFsm()!.mAttackSate.RecomputeTiming();
-        Assert.Equal(interval, u.GetFsm()!.mAttackSate.interval, 4);
+        u.record!.baseAttackSpeed = speed;
+        u.GetFsm()!.mAttackState.RecomputeTiming();
+        Assert.Equal(interval, u.GetFsm()!.mAttackState.interval, 4);
     }
 
     private (Unit attacker, Unit target) Duel()
@@ -33,7 +33,7 @@ public class AttackTests : CombatTest
     public void The_first_attack_of_a_life_waits_a_second_and_later_ones_only_the_cooldown()
     {
         var (attacker, target) = Duel();
-        var atk = attacker.GetFsm()!.mAttackSate;
+        var atk = attacker.GetFsm()!.mAttackState;
         // The scan starts the attack on the first frame; the start delay counts game time: 30 frames.
         Step(28);
         Assert.Equal(0, atk.attackCount);
@@ -56,8 +56,8 @@ public class AttackTests : CombatTest
         var (attacker, target) = Duel();
         var fsm = attacker.GetFsm()!;
         fsm.Attack(target);
-        fsm.mAttackSate.startDelay = 0;
-        fsm.mAttackSate.cooldown = -1;
+        fsm.mAttackState.startDelay = 0;
+        fsm.mAttackState.cooldown = -1;
         float maxX = float.MinValue;
         // 5 frames a second: one frame times the dash speed is far above the whole way.
         for (int i = 0; i < 6; i++)
@@ -65,7 +65,7 @@ public class AttackTests : CombatTest
             Step(1, 0.2f);
             maxX = MathF.Max(maxX, attacker.Position.X);
         }
-        Assert.True(fsm.mAttackSate.attackCount >= 1);
+        Assert.True(fsm.mAttackState.attackCount >= 1);
         // The dash stops 5 units short of the target, on the side it came from.
         Assert.True(maxX <= 5.001f, $"dash reached x = {maxX}");
     }
@@ -76,13 +76,13 @@ public class AttackTests : CombatTest
         var (attacker, target) = Duel();
         var fsm = attacker.GetFsm()!;
         fsm.Attack(target);
-        fsm.mAttackSate.startDelay = 0;
-        fsm.mAttackSate.cooldown = -1;
+        fsm.mAttackState.startDelay = 0;
+        fsm.mAttackState.cooldown = -1;
         Step(2);
-        Assert.Equal(AttackMode.AtkFlyGo, fsm.mAttackSate.mode);
+        Assert.Equal(AttackMode.DashOut, fsm.mAttackState.mode);
         target.record!.SetHp(0);
         Step(1);
-        Assert.Equal(1, fsm.mAttackSate.attackCount);
+        Assert.Equal(1, fsm.mAttackState.attackCount);
         Assert.False(fsm.AnyActive<AttackState>());
         Assert.Equal(new Vector3(0, 0, attacker.Position.Z), attacker.Position);
     }
@@ -92,8 +92,8 @@ public class AttackTests : CombatTest
     {
         var (attacker, target) = Duel();
         var other = MakeUnit(1, -10);
-        var atk = attacker.GetFsm()!.mAttackSate;
-        atk.mode = AttackMode.AtkFlyGo;
+        var atk = attacker.GetFsm()!.mAttackState;
+        atk.mode = AttackMode.DashOut;
         atk.target = target;
         atk.Begin(other);
         Assert.Same(target, atk.target);

@@ -48,12 +48,12 @@ public abstract class CombatTest : IDisposable
         {
             unitKind = kind,
             baseMaxHp = hp,
-            baseAtk = atk,
-            baseDef = def,
-            baseCrt = 0,
+            baseAttack = atk,
+            baseDefence = def,
+            baseCritRate = 0,
             movable = 1,
-            atkRange = 20,
-            baseSpd = 50,
+            attackRange = 20,
+            baseAttackSpeed = 50,
         };
         r.SetHp(hp);
         return r;

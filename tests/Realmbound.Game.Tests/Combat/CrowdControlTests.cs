@@ -17,8 +17,8 @@ public class CrowdControlTests : CombatTest
         Assert.False(u.GetFsm()!.AnyActive<DizzyState>());
 
         var shielded = MakeUnit(1, 20);
-        shielded.record!.baseHd = 99;
-        shielded.hudun = 50; // fraction 50 / (99 + 1) = 0.5: 2 s become 1.2 s
+        shielded.record!.baseShield = 99;
+        shielded.shield = 50; // fraction 50 / (99 + 1) = 0.5: 2 s become 1.2 s
         shielded.GetFsm()!.Dizzy(2);
         Assert.Equal(1.2f, shielded.GetFsm()!.mDizzyState!.remaining, 3);
         AssertNoHookFailures();
@@ -80,7 +80,7 @@ public class CrowdControlTests : CombatTest
         switch (why)
         {
             case "immobile": u.record!.movable = 0; break;
-            case "no control": fsm.canKz = false; break;
+            case "no control": fsm.acceptsControl = false; break;
             case "casting": fsm.PushState(new SkillState(u, fsm)); break;
         }
         int before = fsm.stateList.Count;
@@ -115,7 +115,7 @@ public class CrowdControlTests : CombatTest
     public void A_boss_with_a_shield_is_not_flung_but_its_states_end()
     {
         var boss = MakeUnit(1, record: Record(UnitKind.Boss));
-        boss.hudun = 10;
+        boss.shield = 10;
         var fsm = boss.GetFsm()!;
         fsm.WalkTo(new Vector3(100, 0, 0), false);
         fsm.FlyByHit(MakeUnit(0, 5), new Vector3(30, 0, 0), 5, 1);
@@ -157,7 +157,7 @@ public class CrowdControlTests : CombatTest
         var u = MakeUnit(1);
         var ice = new Realmbound.Engine.SceneObject("ice", u.Owner);
         ice.SetActive(false);
-        u.bing = ice;
+        u.iceBlock = ice;
         var fsm = u.GetFsm()!;
         fsm.Frozen(2);
         Step(30);

@@ -12,21 +12,21 @@ public class DamageTests : CombatTest
     public static TheoryData<string, int, int, int, int, int> Cases => new()
     {
         // name, flags, kind, returned, hp lost, shield left
-        { "plain", 2, (int)HitKind.NolAtk, 100, 100, 0 },
-        { "defence 150 halves", 2, (int)HitKind.NolAtk, 50, 50, 0 },
-        { "pierce 100 against defence 150", 2, (int)HitKind.NolAtk, 75, 75, 0 },
-        { "pierce flag skips defence and shield", 18, (int)HitKind.NolAtk, 100, 100, 40 },
-        { "shield 40 takes its share", 2, (int)HitKind.NolAtk, 60, 60, 0 },
-        { "shield 400 takes all", 2, (int)HitKind.NolAtk, 0, 0, 300 },
-        { "sure critical adds half", 2, (int)HitKind.NolAtk, 150, 150, 0 },
-        { "sure dodge of a normal attack", 2, (int)HitKind.NolAtk, 0, 0, 0 },
+        { "plain", 2, (int)HitKind.BasicAttack, 100, 100, 0 },
+        { "defence 150 halves", 2, (int)HitKind.BasicAttack, 50, 50, 0 },
+        { "pierce 100 against defence 150", 2, (int)HitKind.BasicAttack, 75, 75, 0 },
+        { "pierce flag skips defence and shield", 18, (int)HitKind.BasicAttack, 100, 100, 40 },
+        { "shield 40 takes its share", 2, (int)HitKind.BasicAttack, 60, 60, 0 },
+        { "shield 400 takes all", 2, (int)HitKind.BasicAttack, 0, 0, 300 },
+        { "sure critical adds half", 2, (int)HitKind.BasicAttack, 150, 150, 0 },
+        { "sure dodge of a normal attack", 2, (int)HitKind.BasicAttack, 0, 0, 0 },
         { "a skill hit is never dodged", 2, (int)HitKind.Special, 100, 100, 0 },
         { "kind None is never critical", 2, (int)HitKind.None, 100, 100, 0 },
         { "kind None is never dodged", 2, (int)HitKind.None, 100, 100, 0 },
         { "frozen doubles physical", 2, (int)HitKind.Special, 200, 200, 0 },
         { "frozen leaves magic alone", 4, (int)HitKind.Special, 100, 100, 0 },
-        { "no-HP flag", 1026, (int)HitKind.NolAtk, 2, 0, 40 },
-        { "invincible victim keeps its HP", 2, (int)HitKind.NolAtk, 100, 0, 0 },
+        { "no-HP flag", 1026, (int)HitKind.BasicAttack, 2, 0, 40 },
+        { "invincible victim keeps its HP", 2, (int)HitKind.BasicAttack, 100, 0, 0 },
     };
 
     [Theory]
@@ -39,19 +39,19 @@ public class DamageTests : CombatTest
         var v = victim.record!;
         switch (name)
         {
-            case "defence 150 halves": v.baseDef = 150; break;
-            case "pierce 100 against defence 150": v.baseDef = 150; a.basePierce = 100; break;
-            case "pierce flag skips defence and shield": v.baseDef = 150; victim.hudun = 40; break;
-            case "shield 40 takes its share": victim.hudun = 40; break;
-            case "shield 400 takes all": victim.hudun = 400; break;
-            case "sure critical adds half": a.baseCrt = 1000; break;
-            case "sure dodge of a normal attack": v.baseEva = 1000; break;
-            case "a skill hit is never dodged": v.baseEva = 1000; break;
-            case "kind None is never critical": a.baseCrt = 1000; break;
-            case "kind None is never dodged": v.baseEva = 1000; break;
+            case "defence 150 halves": v.baseDefence = 150; break;
+            case "pierce 100 against defence 150": v.baseDefence = 150; a.basePierce = 100; break;
+            case "pierce flag skips defence and shield": v.baseDefence = 150; victim.shield = 40; break;
+            case "shield 40 takes its share": victim.shield = 40; break;
+            case "shield 400 takes all": victim.shield = 400; break;
+            case "sure critical adds half": a.baseCritRate = 1000; break;
+            case "sure dodge of a normal attack": v.baseEvasion = 1000; break;
+            case "a skill hit is never dodged": v.baseEvasion = 1000; break;
+            case "kind None is never critical": a.baseCritRate = 1000; break;
+            case "kind None is never dodged": v.baseEvasion = 1000; break;
             case "frozen doubles physical":
             case "frozen leaves magic alone": victim.GetFsm()!.isFrozen = true; break;
-            case "no-HP flag": victim.hudun = 40; break;
+            case "no-HP flag": victim.shield = 40; break;
             case "invincible victim keeps its HP": victim.invincibleTime = 5; break;
         }
         int before = v.GetHp();
@@ -60,7 +60,7 @@ public class DamageTests : CombatTest
 
         Assert.Equal(returned, dealt);
         Assert.Equal(hpLost, before - v.GetHp());
-        Assert.Equal(shieldLeft, (int)victim.hudun);
+        Assert.Equal(shieldLeft, (int)victim.shield);
     }
 
     [Fact]
@@ -76,15 +76,15 @@ public class DamageTests : CombatTest
     {
         var attacker = MakeUnit(0);
         var victim = MakeUnit(1, 10);
-        attacker.record!.baseCrt = 1000;
-        victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.NolAtk, null, 0);
+        attacker.record!.baseCritRate = 1000;
+        victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.BasicAttack, null, 0);
         Assert.Contains(texts.entries, e => e.kind == CombatTextType.CriticalHit && e.text == "150");
 
         texts.entries.Clear();
-        attacker.record.baseCrt = 0;
-        victim.record!.baseEva = 1000;
-        victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.NolAtk, null, 0);
-        Assert.True(attacker.isMissTg);
+        attacker.record.baseCritRate = 0;
+        victim.record!.baseEvasion = 1000;
+        victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.BasicAttack, null, 0);
+        Assert.True(attacker.lastAttackMissed);
         Assert.Single(texts.entries);
         Assert.Equal(CombatTextType.Miss, texts.entries[0].kind);
 
@@ -100,7 +100,7 @@ public class DamageTests : CombatTest
         var victim = MakeUnit(1, 10);
         var ice = new Realmbound.Engine.SceneObject("bing", victim.Owner);
         ice.SetActive(false);
-        victim.bing = ice;
+        victim.iceBlock = ice;
         victim.GetFsm()!.Frozen(3);
         Assert.True(ice.ActiveSelf);
 
@@ -128,7 +128,7 @@ public class DamageTests : CombatTest
         Assert.Equal((1, 0, 1), (a.flagsSeen, a.outgoing, a.dealt));
         Assert.Equal((0, 1, 1), (v.incoming, v.taken, v.hpChanges));
 
-        victim.TakeDamage(attacker, 50, HitFlags.PHYSICAL, HitKind.NolAtk, null, 0);
+        victim.TakeDamage(attacker, 50, HitFlags.PHYSICAL, HitKind.BasicAttack, null, 0);
         Assert.Equal((2, 1, 2), (a.flagsSeen, a.outgoing, a.dealt));
         Assert.Equal((1, 2, 2), (v.incoming, v.taken, v.hpChanges));
     }
@@ -139,7 +139,7 @@ public class DamageTests : CombatTest
         var attacker = MakeUnit(0);
         var victim = MakeUnit(1, 10);
         attacker.record!.SetHp(0);
-        Assert.Equal(0, victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.NolAtk, null, 0));
+        Assert.Equal(0, victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.BasicAttack, null, 0));
         Assert.Equal(1000, victim.record!.GetHp());
     }
 
@@ -201,10 +201,10 @@ public class DamageTests : CombatTest
         victim.record!.affinity = HitFlags.SNOW;
         // fire magic against a snow unit: x1.25
         Assert.Equal(125, victim.TakeDamage(attacker, 100, HitFlags.MAGIC | HitFlags.FIRE, HitKind.Special, null, 0));
-        Assert.True(victim.huo > 0);
-        float before = victim.huo;
+        Assert.True(victim.fireBuildup > 0);
+        float before = victim.fireBuildup;
         victim.TakeDamage(attacker, 100, HitFlags.MAGIC | HitFlags.FIRE | HitFlags.NO_BUILDUP, HitKind.Special, null, 0);
-        Assert.Equal(before, victim.huo);
+        Assert.Equal(before, victim.fireBuildup);
     }
 
     [Fact]
@@ -213,7 +213,7 @@ public class DamageTests : CombatTest
         var attacker = MakeUnit(0);
         var victim = MakeUnit(1, 10, record: Record(hp: 50));
         victim.GetFsm()!.WalkTo(new Vector3(100, 0, 0), false);
-        victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.NolAtk, null, 0);
+        victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.BasicAttack, null, 0);
         Assert.True(victim.IsDead());
         Assert.True(victim.GetFsm()!.IsIdle());
         Assert.Contains(victim, Realmbound.Game.Core.PlayerRegistry.Instance().GetSides()[1].units);

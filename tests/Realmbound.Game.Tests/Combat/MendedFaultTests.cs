@@ -76,9 +76,9 @@ public class MendedFaultTests : CombatTest
             v.AddSkill(new LeaveWhenHit());
             victims.Add(v);
         }
-        var blast = new SceneObject("blast").AddComponent<Realmbound.Game.Combat.BombLH>();
+        var blast = new SceneObject("blast").AddComponent<Realmbound.Game.Combat.FireThunderBlast>();
         blast.Init(caster, null);
-        blast.dmgPct = 1;
+        blast.damageFactor = 1;
 
         Step(2);
 
@@ -132,13 +132,13 @@ public class MendedFaultTests : CombatTest
 
     private sealed class MapScene(IBattleMap m, Component host) : IBattleScene
     {
-        public Unit? btlUnit => null;
+        public Unit? playerUnit => null;
         public IBattleMap? map => m;
-        public float hjc => 1;
-        public int lsBl => 0;
-        public float changeWPTime => 0;
-        public SceneObject? lyInfos => null;
-        public SceneObject? wa => null;
+        public float hpChangeFactor => 1;
+        public int gemstoneIncomeRate => 0;
+        public float weaponSwitchLock => 0;
+        public SceneObject? infoPanelLayer => null;
+        public SceneObject? weaponLayer => null;
         public Component RoutineHost => host;
         public void FodderNotice() { }
         public void CastCameraEffect() { }
@@ -156,7 +156,7 @@ public class MendedFaultTests : CombatTest
         BattleContext.Scene = new MapScene(map, host);
         var attacker = MakeUnit(0);
         var victim = MakeUnit(1, 10, record: Record(hp: 50));
-        victim._mpGk = map;
+        victim.stageMap = map;
 
         victim.TakeDamage(attacker, 100, HitFlags.PHYSICAL, HitKind.Special, null, 0);
         victim.KillNow(attacker);
@@ -229,10 +229,10 @@ public class MendedFaultTests : CombatTest
         fsm.Attack(target);
         fsm.OnAttackHit();
         Assert.Equal(1000, target.record!.GetHp());
-        fsm.mAttackSate.mode = AttackMode.AtkFlyGo;
+        fsm.mAttackState.mode = AttackMode.DashOut;
         fsm.OnAttackHit();
         Assert.True(target.record.GetHp() < 1000);
-        Assert.Equal(AttackMode.AtkFlyBack, fsm.mAttackSate.mode);
+        Assert.Equal(AttackMode.DashBack, fsm.mAttackState.mode);
     }
 
     [Fact]
@@ -242,9 +242,9 @@ public class MendedFaultTests : CombatTest
         var u = MakeUnit(1, 10);
         var hurt = new SceneObject(Unit.HurtChildName, u.Owner);
         hurt.SetActive(false);
-        u.hurSp = hurt;
+        u.hurtPose = hurt;
         u.GetHurtSprite();
-        var body = u.GetBodyTr()!;
+        var body = u.GetBodyAnchor()!;
         var home = body.LocalPosition;
         u.TakeDamage(attacker, 10, HitFlags.PHYSICAL, HitKind.Normal, null, 0);
         Assert.NotEqual(home, body.LocalPosition);

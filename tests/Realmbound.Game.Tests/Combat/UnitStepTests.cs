@@ -12,7 +12,7 @@ public class UnitStepTests : CombatTest
     {
         var hurt = new SceneObject(Unit.HurtChildName, u.Owner);
         hurt.SetActive(false);
-        u.hurSp = hurt;
+        u.hurtPose = hurt;
         return u;
     }
 
@@ -35,7 +35,7 @@ public class UnitStepTests : CombatTest
     public void A_full_slow_still_leaves_the_floor_walk_speed()
     {
         var u = MakeUnit(1);
-        u.bufferHandle!.GetSnowMark().SetLevel(10, 0);
+        u.buffHandler!.GetSnowMark().SetLevel(10, 0);
         Assert.Equal(40, u.GetWalkSpeed());
     }
 
@@ -44,8 +44,8 @@ public class UnitStepTests : CombatTest
     {
         var attacker = MakeUnit(0);
         var u = MakeUnit(1, 10);
-        u.karouFly = -1;
-        var body = u.GetBodyTr()!;
+        u.staggerCooldown = -1;
+        var body = u.GetBodyAnchor()!;
         var home = body.LocalPosition;
         u.TakeDamage(attacker, 10, HitFlags.PHYSICAL, HitKind.Normal, null, 0);
         Assert.True(u.GetFsm()!.AnyActive<HitbackState>());
@@ -71,15 +71,15 @@ public class UnitStepTests : CombatTest
     public void Revive_restores_hp_shield_and_build_ups_and_ends_the_states()
     {
         var u = MakeUnit(0);
-        u.record!.baseHd = 50;
+        u.record!.baseShield = 50;
         u.record.SetHp(10);
-        u.huo = 30;
-        u.hudun = 0;
+        u.fireBuildup = 30;
+        u.shield = 0;
         u.GetFsm()!.Dizzy(5);
         u.Revive();
         Assert.Equal(1000, u.record.GetHp());
-        Assert.Equal(50f, u.hudun);
-        Assert.Equal(0f, u.huo);
+        Assert.Equal(50f, u.shield);
+        Assert.Equal(0f, u.fireBuildup);
         Assert.True(u.GetFsm()!.IsIdle());
     }
 
@@ -152,29 +152,29 @@ public class UnitStepTests : CombatTest
         fsm.OnSensorEnter(friendBox);
         fsm.OnSensorEnter(foeBox);
         fsm.OnSensorEnter(foeBox);
-        Assert.Equal(new[] { friend, foe }, fsm.entitys);
-        Assert.Equal(new[] { foe }, fsm.ems);
+        Assert.Equal(new[] { friend, foe }, fsm.sensedUnits);
+        Assert.Equal(new[] { foe }, fsm.sensedEnemies);
         fsm.OnSensorExit(foeBox);
-        Assert.Empty(fsm.ems);
+        Assert.Empty(fsm.sensedEnemies);
     }
 
     [Fact]
     public void An_idle_hero_with_a_weapon_attacks_the_first_sensed_enemy_once_one_stands_near_its_home()
     {
         var hero = MakeUnit(Record(UnitKind.Hero), 0, Vector3.Zero, hero: true);
-        hero.record!.atkStyle = AttackState.StyleWeapon;
+        hero.record!.attackStyle = AttackState.StyleWeapon;
         var w = new SceneObject("weapon").AddComponent<Weapon>();
-        w.mUnit = hero;
+        w.ownerUnit = hero;
         hero.weapon = w;
         var first = MakeUnit(1, 10);
         var second = MakeUnit(1, 12);
         var fsm = hero.GetFsm()!;
-        fsm.ems.Add(first);
-        fsm.ems.Add(second);
-        first.GetFsm()!.mAttackSate.nearHome = false;
+        fsm.sensedEnemies.Add(first);
+        fsm.sensedEnemies.Add(second);
+        first.GetFsm()!.mAttackState.nearHome = false;
         Step(1);
         Assert.True(fsm.AnyActive<AttackState>());
-        Assert.Same(first, fsm.mAttackSate.target);
+        Assert.Same(first, fsm.mAttackState.target);
     }
 
     [Fact]
@@ -190,6 +190,6 @@ public class UnitStepTests : CombatTest
         var foeBox = foe.Owner.AddComponent<BoxCollider2D>();
         relay.Relay(rockBox, entering: true);
         relay.Relay(foeBox, entering: true);
-        Assert.Equal(new[] { foe }, me.GetFsm()!.ems);
+        Assert.Equal(new[] { foe }, me.GetFsm()!.sensedEnemies);
     }
 }

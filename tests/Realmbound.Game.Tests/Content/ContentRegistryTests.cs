@@ -107,7 +107,7 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
     public void TheActionNamesMatchTheGamesActionTypes()
     {
         Assert.Equal(Enum.GetNames<ActionType>(), UnitAnimations.ActionNames);
-        Assert.Equal(Enum.GetNames<WeaponKind>(), WeaponPainter.KindNames);
+        Assert.Equal(Enum.GetValues<WeaponKind>().Select(StoredNames.Of), WeaponPainter.KindNames);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
             Assert.NotNull(child);
             Assert.NotNull(child!.FindChild(ChildNames.AttackRange));
             Assert.True(child.Find(ChildNames.Sprite)!.GetComponent<SpriteAnimator>()!.HasState("Attack"));
-            Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.WeaponSprites}/{kind}"));
+            Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.WeaponSprites}/{StoredNames.Of(kind)}"));
         }
     }
 
@@ -201,7 +201,7 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
     public void PathsOtherPartsOfTheGameAskForResolve()
     {
         Assert.NotNull(ResourceRegistry.Load<Sprite>(UnitPresets.PlayerHeadPath));
-        foreach (var kind in Enum.GetNames<WeaponKind>())
+        foreach (var kind in Enum.GetValues<WeaponKind>().Select(StoredNames.Of))
             Assert.NotNull(ResourceRegistry.Load<Sprite>($"{GameItems.TreasureItem.WeaponSpriteFolder}/{kind}{GameItems.TreasureItem.MountSuffix}"));
         foreach (int code in new[] { 0, HitFlags.FIRE, HitFlags.THUNDER, HitFlags.WATER, HitFlags.SNOW, HitFlags.DARK })
             foreach (var mark in ContentPaths.TrailMarks)
@@ -224,7 +224,7 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
         Assert.NotNull(ResourceRegistry.Load<Sprite>($"{ContentPaths.Scenery}/Moon"));
         // Every unit body carries a hidden marker per weapon kind.
         var hero = ResourceRegistry.Load<SceneObject>(ContentPaths.Unit("PlayerHero"))!;
-        foreach (var kind in Enum.GetNames<WeaponKind>()) Assert.False(hero.Find($"{ChildNames.Body}/{kind}")!.ActiveSelf);
+        foreach (var kind in Enum.GetValues<WeaponKind>().Select(StoredNames.Of)) Assert.False(hero.Find($"{ChildNames.Body}/{kind}")!.ActiveSelf);
     }
 
     [Fact]

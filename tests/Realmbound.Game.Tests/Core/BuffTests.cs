@@ -24,9 +24,9 @@ public class BuffTests : UnitTestBase
     public void Refresh_turns_build_up_into_a_capped_mark(float buildup, int level)
     {
         var u = NewUnit();
-        u.xue = buildup;
-        u.bufferHandle!.Refresh();
-        Assert.Equal(level, u.bufferHandle.GetSnowMark().level);
+        u.snowBuildup = buildup;
+        u.buffHandler!.Refresh();
+        Assert.Equal(level, u.buffHandler.GetSnowMark().level);
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public class BuffTests : UnitTestBase
     public void Mark_effects(int level, float vulnerability, float weakening, float slow)
     {
         var u = NewUnit();
-        var h = u.bufferHandle!;
+        var h = u.buffHandler!;
         h.GetWaterMark().SetLevel(level);
         h.GetThunderMark().SetLevel(level);
         h.GetSnowMark().SetLevel(level);
@@ -49,13 +49,13 @@ public class BuffTests : UnitTestBase
     public void Fire_mark_burns_a_percent_of_max_hp_each_tick()
     {
         var u = NewUnit(maxHp: 550);
-        u.huo = 20;
-        u.bufferHandle!.Refresh();
-        Assert.Equal(2, u.bufferHandle.GetFireMark().level);
-        u.bufferHandle.Tick();
+        u.fireBuildup = 20;
+        u.buffHandler!.Refresh();
+        Assert.Equal(2, u.buffHandler.GetFireMark().level);
+        u.buffHandler.Tick();
         Assert.Equal(539, u.record!.GetHp());
-        Assert.Equal(20f, u.huo); // the burn adds no build-up
-        u.bufferHandle.Tick();
+        Assert.Equal(20f, u.fireBuildup); // the burn adds no build-up
+        u.buffHandler.Tick();
         Assert.Equal(528, u.record.GetHp());
     }
 
@@ -63,8 +63,8 @@ public class BuffTests : UnitTestBase
     public void Thunder_mark_lasts_while_its_build_up_holds_and_resets_when_it_is_cleared()
     {
         var u = NewUnit();
-        var h = u.bufferHandle!;
-        u.lei = 25;
+        var h = u.buffHandler!;
+        u.thunderBuildup = 25;
         for (int i = 0; i < 30; i++)
         {
             h.Refresh();
@@ -72,7 +72,7 @@ public class BuffTests : UnitTestBase
         }
         Assert.Equal(2, h.GetThunderMark().level);
         Assert.Contains(h.GetThunderMark(), h.shown);
-        u.lei = 0;
+        u.thunderBuildup = 0;
         h.Refresh();
         Assert.Equal(0, h.GetThunderMark().level);
         Assert.DoesNotContain(h.GetThunderMark(), h.shown);
@@ -82,10 +82,10 @@ public class BuffTests : UnitTestBase
     public void Thunder_mark_counts_down_once_its_build_up_is_below_ten()
     {
         var u = NewUnit();
-        var h = u.bufferHandle!;
-        u.lei = 10;
+        var h = u.buffHandler!;
+        u.thunderBuildup = 10;
         h.Refresh();
-        u.lei = 5;
+        u.thunderBuildup = 5;
         for (int i = 0; i < 9; i++) { h.Refresh(); h.Tick(); }
         Assert.Equal(1, h.GetThunderMark().level);
         h.Tick();
@@ -96,11 +96,11 @@ public class BuffTests : UnitTestBase
     public void Structures_never_get_marks()
     {
         var u = NewUnit(kind: UnitKind.Build);
-        u.huo = u.lei = u.shui = u.xue = 100;
-        u.bufferHandle!.Refresh();
-        Assert.Equal(0, u.bufferHandle.GetFireMark().level);
-        Assert.Equal(0, u.bufferHandle.GetSnowMark().level);
-        Assert.Empty(u.bufferHandle.shown);
+        u.fireBuildup = u.thunderBuildup = u.waterBuildup = u.snowBuildup = 100;
+        u.buffHandler!.Refresh();
+        Assert.Equal(0, u.buffHandler.GetFireMark().level);
+        Assert.Equal(0, u.buffHandler.GetSnowMark().level);
+        Assert.Empty(u.buffHandler.shown);
     }
 
     [Fact]
@@ -111,9 +111,9 @@ public class BuffTests : UnitTestBase
         u.buffPanel = panel;
         GameServices.SpriteByName = name => Sprite.Create(TextureData.White, name: name);
         var h = new BuffHandler(u);
-        u.bufferHandle = h;
-        u.huo = 10;
-        u.shui = 20;
+        u.buffHandler = h;
+        u.fireBuildup = 10;
+        u.waterBuildup = 20;
         h.Refresh();
         Assert.Equal(2, h.shown.Count);
         panel.Shown.Clear();
@@ -132,10 +132,10 @@ public class BuffTests : UnitTestBase
     public void A_dead_owner_is_neither_refreshed_nor_ticked()
     {
         var u = NewUnit();
-        u.huo = 50;
+        u.fireBuildup = 50;
         u.record!.SetHp(0);
-        u.bufferHandle!.Refresh();
-        Assert.Equal(0, u.bufferHandle.GetFireMark().level);
+        u.buffHandler!.Refresh();
+        Assert.Equal(0, u.buffHandler.GetFireMark().level);
     }
 
     private sealed class PanelRecorder : IBuffPanel

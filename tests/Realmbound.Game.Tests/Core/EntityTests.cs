@@ -24,7 +24,7 @@ public class EntityTests : UnitTestBase
         Assert.Equal(8, u.GetWidth());
         Assert.Equal(15, u.GetHeight());
         Assert.Equal(new Vector3(1, 9.5f, 0), u.GetCenter());
-        Assert.Equal(u.hitPos!.Position, u.GetHitPoint());
+        Assert.Equal(u.hitPoint!.Position, u.GetHitPoint());
     }
 
     [Fact]
@@ -35,11 +35,11 @@ public class EntityTests : UnitTestBase
         try
         {
             var friend = NewUnit(side: 0);
-            friend.phyObj = friend.Owner;
+            friend.physicsBody = friend.Owner;
             var foe = NewUnit(side: 1);
-            foe.phyObj = foe.Owner;
+            foe.physicsBody = foe.Owner;
             var flyer = NewUnit(side: 1);
-            flyer.phyObj = flyer.Owner;
+            flyer.physicsBody = flyer.Owner;
             flyer.isFly = true;
 
             friend.SetIgnoreTerrain(true);
@@ -47,9 +47,9 @@ public class EntityTests : UnitTestBase
             flyer.SetIgnoreTerrain(true);
             Assert.Equal(BaseEntity.FriendBodyLayer, PhysicsLayers.LayerToName(friend.Owner.Layer));
             Assert.Equal(BaseEntity.FoeBodyLayer, PhysicsLayers.LayerToName(foe.Owner.Layer));
-            Assert.False(flyer.isIgnoreTRN);
+            Assert.False(flyer.ignoresTerrain);
             friend.SetIgnoreTerrain(false);
-            Assert.True(friend.isIgnoreTRN);
+            Assert.True(friend.ignoresTerrain);
             Assert.Equal(BaseEntity.FriendBodyLayer, PhysicsLayers.LayerToName(friend.Owner.Layer));
         }
         finally { GameServices.PlayerUnit = null; }

@@ -137,7 +137,7 @@ public class GameConstantsTests
         try
         {
             Assert.Equal(AttributeCommandResult.Applied, GameConstants.ApplyAttributeCommand("def+4"));
-            Assert.Equal(4, hero.trained.def);
+            Assert.Equal(4, hero.trained.defence);
         }
         finally { GameServices.MainHero = null; }
     }
@@ -162,11 +162,11 @@ public class GameConstantsTests
         try
         {
             stocks.Values[3] = 50;
-            Assert.True(GameConstants.SpendResource(ResourceKeys.Mc, 50, apply: false));
+            Assert.True(GameConstants.SpendResource(ResourceKeys.SpiritStones, 50, apply: false));
             Assert.Equal(50, stocks.Values[3]);
-            Assert.True(GameConstants.SpendResource(ResourceKeys.Mc, 20, apply: true));
+            Assert.True(GameConstants.SpendResource(ResourceKeys.SpiritStones, 20, apply: true));
             Assert.Equal(30, stocks.Values[3]);
-            Assert.False(GameConstants.SpendResource(ResourceKeys.Mc, 31, apply: true));
+            Assert.False(GameConstants.SpendResource(ResourceKeys.SpiritStones, 31, apply: true));
             Assert.Equal(30, stocks.Values[3]);
             Assert.Single(tips);
             Assert.False(GameConstants.SpendResource(ResourceKeys.Workers, 1, apply: true));

@@ -28,7 +28,7 @@ public class HeroRecordSaveTests
         r.curExp = 1234;
         for (int i = 0; i < HeroRecord.TrainedKeys.Length; i++)
             r.trained[HeroRecord.TrainedKeys[i].entry] = i % 2 == 0 ? 10 + i : -(3 + i);
-        r.trained.defF = 99; // never saved
+        r.trained.magicDefence = 99; // never saved
         var piece = new Equipment(3, 4) { name = "blade", typeId = 12 };
         r.equipSlots[1].item = piece;
         r.equipSlots[1].slotLevel = 6;
@@ -39,7 +39,7 @@ public class HeroRecordSaveTests
         Assert.Equal(37, back.level);
         Assert.Equal(1234, back.curExp);
         foreach (var (_, entry) in HeroRecord.TrainedKeys) Assert.Equal(r.trained[entry], back.trained[entry]);
-        Assert.Equal(0, back.trained.defF);
+        Assert.Equal(0, back.trained.magicDefence);
         Assert.Equal(6, back.equipSlots[1].slotLevel);
         Assert.Equal(12, back.equipSlots[1].item!.typeId);
         Assert.Equal(3, back.equipSlots[1].item!.quality);
@@ -65,8 +65,8 @@ public class HeroRecordSaveTests
         Assert.Equal(realKey == HeroRecord.LevelKey ? 0 : 21, r.level);
         Assert.Equal(key == "exp" ? 0 : 40, r.curExp);
         Assert.Equal(50, r.trained.maxHp);
-        Assert.Equal(key == "atk" ? 0 : 7, r.trained.atk);
-        Assert.Equal(key == "hd" ? 0 : 3, r.trained.hd);
+        Assert.Equal(key == "atk" ? 0 : 7, r.trained.attack);
+        Assert.Equal(key == "hd" ? 0 : 3, r.trained.shield);
         Assert.Contains(GameLog.Recent, l => l.Contains(realKey, StringComparison.Ordinal));
     }
 
@@ -77,7 +77,7 @@ public class HeroRecordSaveTests
         var r = HeroRecord.Load(t);
         Assert.Equal(15, r.level);
         Assert.Equal(3, r.curExp);
-        Assert.Equal(8, r.trained.atk);
+        Assert.Equal(8, r.trained.attack);
     }
 
     [Theory]

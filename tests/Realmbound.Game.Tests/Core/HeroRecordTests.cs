@@ -8,7 +8,7 @@ public class HeroRecordTests
 {
     private static HeroRecord Hero(int level = 0)
     {
-        var r = new HeroRecord { unitKind = UnitKind.Hero, baseAtk = 30, baseDef = 20 };
+        var r = new HeroRecord { unitKind = UnitKind.Hero, baseAttack = 30, baseDefence = 20 };
         r.growth.SetGrowth(10, 5, 3, 1, 1, 1, 1);
         r.level = level;
         r.SetBaseMaxHp(400);
@@ -24,8 +24,8 @@ public class HeroRecordTests
     {
         var r = Hero(level);
         r.unitKind = kind;
-        Assert.Equal(atk, r.GetAtk());
-        Assert.Equal(def, r.GetDef());
+        Assert.Equal(atk, r.GetAttack());
+        Assert.Equal(def, r.GetDefence());
         Assert.Equal(maxHp, r.GetMaxHp());
     }
 
@@ -33,32 +33,32 @@ public class HeroRecordTests
     public void Equipment_percent_and_flat_values_combine_in_two_forms()
     {
         var r = Hero();
-        r.equip.ChangeStat(StatKind.atk, 500);   // +50 %
-        r.equip.ChangeStat(StatKind.atkD, 10);
+        r.equip.ChangeStat(StatKind.attack, 500);   // +50 %
+        r.equip.ChangeStat(StatKind.attackFlat, 10);
         r.equip.ChangeStat(StatKind.maxHp, 100); // +10 %
-        r.equip.ChangeStat(StatKind.maxHpD, 100);
-        Assert.Equal(60, r.GetAtk());        // 1.5 × (30 + 10)
-        Assert.Equal(55, r.GetGearAtk());    // 10 + 1.5 × 30
+        r.equip.ChangeStat(StatKind.maxHpFlat, 100);
+        Assert.Equal(60, r.GetAttack());        // 1.5 × (30 + 10)
+        Assert.Equal(55, r.GetGearAttack());    // 10 + 1.5 × 30
         Assert.Equal(550, r.GetMaxHp());     // 1.1 × (400 + 100)
-        r.addAtk = -100;
-        Assert.Equal(0, r.GetAtk());
+        r.addAttack = -100;
+        Assert.Equal(0, r.GetAttack());
     }
 
     [Fact]
     public void Floors_and_caps()
     {
         var r = Hero();
-        r.walkSpd = 30;
+        r.walkSpeed = 30;
         Assert.Equal(40, r.GetWalkSpeed());
-        r.walkSpd = 41;
+        r.walkSpeed = 41;
         Assert.Equal(41, r.GetWalkSpeed());
-        r.baseSuck = 500;
-        Assert.Equal(90f, r.GetSuck());
-        r.baseCrt = 0;
-        r.addCrt = -10;
-        Assert.Equal(0f, r.GetCrt());
-        r.addHuo = -5;
-        Assert.Equal(0f, r.GetHuo());
+        r.baseLifesteal = 500;
+        Assert.Equal(90f, r.GetLifesteal());
+        r.baseCritRate = 0;
+        r.addCritRate = -10;
+        Assert.Equal(0f, r.GetCritRate());
+        r.addFireAttack = -5;
+        Assert.Equal(0f, r.GetFireAttack());
     }
 
     [Fact]
@@ -79,11 +79,11 @@ public class HeroRecordTests
     public void Reset_bonuses_gives_a_tenth_back_under_ten_percent(int hp, int expected)
     {
         var r = Hero();
-        r.addAtk = 5;
+        r.addAttack = 5;
         r.SetHp(hp);
         r.ResetBonuses(false);
         Assert.Equal(expected, r.GetHp());
-        Assert.Equal(0, r.addAtk);
+        Assert.Equal(0, r.addAttack);
         r.ResetBonuses(true);
         Assert.Equal(400, r.GetHp());
     }
@@ -101,20 +101,20 @@ public class HeroRecordTests
     public void Scale_base_and_scaled_bonus()
     {
         var r = Hero();
-        r.baseHd = 100;
+        r.baseShield = 100;
         r.ScaleBase(0.5f);
         Assert.Equal(600, r.baseMaxHp);
         Assert.Equal(600, r.GetHp());
-        Assert.Equal(150, r.baseHd);
-        Assert.Equal(45, r.baseAtk);
-        Assert.Equal(30, r.baseDef);
+        Assert.Equal(150, r.baseShield);
+        Assert.Equal(45, r.baseAttack);
+        Assert.Equal(30, r.baseDefence);
 
         r.GrantScaledBonus(0.1f);
         Assert.Equal(60, r.addMaxHp);
-        Assert.Equal(4, r.addAtk);
+        Assert.Equal(4, r.addAttack);
         r.GrantScaledBonus(0.2f); // replaces the earlier grant
         Assert.Equal(120, r.addMaxHp);
-        Assert.Equal(9, r.addAtk);
+        Assert.Equal(9, r.addAttack);
     }
 
     [Theory]
@@ -216,8 +216,8 @@ public class HeroRecordTests
         Assert.Equal((int)(2 * (100 + 10 * (3 + 1 + 1 + (10 + 5) / 10))), r.GetPower());
         r.equipSlots[0].item = new Item("a", 3);
         r.equipSlots[0].slotLevel = 2;
-        r.trained.atk = 7;
-        r.trained.huoDef = 1;
+        r.trained.attack = 7;
+        r.trained.fireDefence = 1;
         GameServices.Progress = new Progress();
         try
         {
@@ -246,7 +246,7 @@ public class HeroRecordTests
     {
         var r = Hero();
         int revoked = 0;
-        var skillItem = new Item("s", 1) { typeId = 9, category = ItemCategory.fl, onUnequip = () => revoked++ };
+        var skillItem = new Item("s", 1) { typeId = 9, category = ItemCategory.SkillItems, onUnequip = () => revoked++ };
         r.EquipItem(skillItem, 0);
         r.EquipItem(new Item("x", 1) { typeId = 3 }, 0);
         Assert.Equal(1, revoked);

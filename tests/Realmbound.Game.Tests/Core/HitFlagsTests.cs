@@ -53,12 +53,12 @@ public class HitFlagsTests
     public void Stat_and_weapon_kinds_keep_their_numbers()
     {
         Assert.Equal(30, Enum.GetValues<StatKind>().Length);
-        Assert.Equal(0, (int)StatKind.huoDef);
+        Assert.Equal(0, (int)StatKind.fireDefence);
         Assert.Equal(9, (int)StatKind.maxHp);
-        Assert.Equal(23, (int)StatKind.suck);
-        Assert.Equal(29, (int)StatKind.an);
+        Assert.Equal(23, (int)StatKind.lifesteal);
+        Assert.Equal(29, (int)StatKind.darkAttack);
         Assert.Equal(14, Enum.GetValues<WeaponKind>().Length);
-        Assert.Equal(13, (int)WeaponKind.hjq);
+        Assert.Equal(13, (int)WeaponKind.goldenRing);
         Assert.Equal(103, Enum.GetValues<MessageKind>().Length);
         Assert.Equal(99, (int)MessageKind.EntityDead);
         Assert.Equal(96, (int)MessageKind.TavernRemove);

@@ -31,20 +31,20 @@ public class PresetTests : IDisposable
         Assert.Equal(kind, r.unitKind);
         Assert.Equal(reward, r.rewardRate);
         Assert.Equal(movable, r.movable);
-        Assert.Equal(range, r.atkRange);
-        Assert.Equal(style, r.atkStyle);
+        Assert.Equal(range, r.attackRange);
+        Assert.Equal(style, r.attackStyle);
         Assert.Equal(poise, r.poise);
         Assert.Equal(poise, r.maxPoise);
         Assert.Equal(hp, r.baseMaxHp);
         // A name without any row gets the record defaults, which start with no HP.
         Assert.Equal(name == "FireThunderUnknown" ? 0 : hp, r.GetHp());
-        Assert.Equal(shield, r.baseHd);
-        Assert.Equal(atk, r.baseAtk);
-        Assert.Equal(def, r.baseDef);
-        Assert.Equal(spd, r.baseSpd);
-        Assert.Equal(walk, r.walkSpd);
+        Assert.Equal(shield, r.baseShield);
+        Assert.Equal(atk, r.baseAttack);
+        Assert.Equal(def, r.baseDefence);
+        Assert.Equal(spd, r.baseAttackSpeed);
+        Assert.Equal(walk, r.walkSpeed);
         Assert.Equal(affinity, r.affinity);
-        Assert.Equal(hitElement, r.atkElement);
+        Assert.Equal(hitElement, r.attackElement);
         Assert.Equal(name, r.nameKey);
     }
 
@@ -52,11 +52,11 @@ public class PresetTests : IDisposable
     public void Rows_set_their_extras()
     {
         var chief = UnitPresets.Instance().Build("ChiefA");
-        Assert.Equal(50 + 300, chief.baseCrt);
-        Assert.Equal(500 + 1500, chief.baseCrtS);
-        Assert.Equal(300, chief.baseSuck);
-        Assert.Equal(250, chief.baseEva);
-        Assert.Equal(150, chief.baseCrtDef);
+        Assert.Equal(50 + 300, chief.baseCritRate);
+        Assert.Equal(500 + 1500, chief.baseCritDamage);
+        Assert.Equal(300, chief.baseLifesteal);
+        Assert.Equal(250, chief.baseEvasion);
+        Assert.Equal(150, chief.baseCritResistance);
 
         var hero = UnitPresets.Instance().Build("PlayerHero");
         Assert.Equal(20, hero.basePierce);
@@ -66,12 +66,12 @@ public class PresetTests : IDisposable
 
         var thunder = UnitPresets.Instance().Build("ThunderChiefA");
         Assert.Equal(new[] { 70f, 100f, 70f, 50f, 50f },
-            new[] { thunder.GetHuoDef(), thunder.GetLeiDef(), thunder.GetShuiDef(), thunder.GetXueDef(), thunder.GetAnDef() });
+            new[] { thunder.GetFireDefence(), thunder.GetThunderDefence(), thunder.GetWaterDefence(), thunder.GetSnowDefence(), thunder.GetDarkDefence() });
 
         var water = UnitPresets.Instance().Build("WaterChiefD");
         Assert.True(water.pulse);
         Assert.Equal(0.3f, water.textHeight);
-        Assert.Equal(CurrencyKind.LingShi, UnitPresets.Instance().Build("SpiritStoneStructure").currency);
+        Assert.Equal(CurrencyKind.SpiritStones, UnitPresets.Instance().Build("SpiritStoneStructure").currency);
         Assert.True(UnitPresets.Instance().Build("SnowBeastB").mixedHit);
         Assert.Equal(10, UnitPresets.Instance().Build("SnowBeastB").lungeSpeed);
     }
@@ -80,12 +80,12 @@ public class PresetTests : IDisposable
     public void Animals_vary_their_walk_and_bosses_do_not()
     {
         UnitPresets.WalkRandom = (_, max) => max;
-        Assert.Equal(100, UnitPresets.Instance().Build("BeastA").walkSpd);
+        Assert.Equal(100, UnitPresets.Instance().Build("BeastA").walkSpeed);
         UnitPresets.WalkRandom = (min, max) => min + (float)Random.Shared.NextDouble() * (max - min);
         for (int i = 0; i < 50; i++)
         {
-            Assert.InRange(UnitPresets.Instance().Build("BeastA").walkSpd, 80, 100);
-            Assert.Equal(100, UnitPresets.Instance().Build("ChiefB").walkSpd);
+            Assert.InRange(UnitPresets.Instance().Build("BeastA").walkSpeed, 80, 100);
+            Assert.Equal(100, UnitPresets.Instance().Build("ChiefB").walkSpeed);
         }
     }
 
@@ -101,8 +101,8 @@ public class PresetTests : IDisposable
             Assert.NotSame(a, b);
             Assert.True(a.GetHp() > 0, name);
             Assert.True(UnitNames.Has(name), name);
-            a.baseAtk += 1;
-            Assert.NotEqual(a.baseAtk, b.baseAtk);
+            a.baseAttack += 1;
+            Assert.NotEqual(a.baseAttack, b.baseAttack);
         }
     }
 

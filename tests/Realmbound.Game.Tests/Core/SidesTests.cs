@@ -79,7 +79,7 @@ public class SidesTests : UnitTestBase
         Assert.True(Utils.IsValidEnemy(a, b));
         Assert.False(Utils.IsValidEnemy(a, null));
         Assert.False(Utils.IsValidEnemy(a, NewUnit(side: 0)));
-        a.isIgnore = true;
+        a.ignoresTargets = true;
         Assert.False(Utils.IsValidEnemy(a, b));
         Assert.True(Utils.IsEnemyTarget(a, b));
         b.Owner.SetActive(false);

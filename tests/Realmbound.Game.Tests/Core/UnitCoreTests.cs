@@ -37,18 +37,18 @@ public class UnitCoreTests : UnitTestBase
     public void Build_up_of_a_magic_hit(int flags, HitKind kind, float fireDefence, float expected)
     {
         var u = NewUnit(affinity: HitFlags.WATER);
-        u.record!.baseHuoDef = (int)fireDefence;
+        u.record!.baseFireDefence = (int)fireDefence;
         u.AccumulateElement(flags, kind);
-        Assert.Equal(expected, u.huo, 3);
+        Assert.Equal(expected, u.fireBuildup, 3);
     }
 
     [Fact]
     public void Scale_magic_uses_matchup_bonus_and_resistance()
     {
         var attacker = NewUnit(side: 1);
-        attacker.record!.trained.huo = 500;
+        attacker.record!.trained.fireAttack = 500;
         var victim = NewUnit(affinity: HitFlags.SNOW);
-        victim.record!.baseHuoDef = 200;
+        victim.record!.baseFireDefence = 200;
         // 100 × 1.25 × 1.5 × 0.8
         Assert.Equal(150, victim.ScaleMagic(attacker, 36, 100));
         Assert.Equal(100, victim.ScaleMagic(null, 36, 100 / 1.25f / 0.8f));
@@ -64,12 +64,12 @@ public class UnitCoreTests : UnitTestBase
     {
         var u = NewUnit();
         var shown = new List<int>();
-        GameServices.ShowCombatNumber = (_, kind, v, _) => { if (kind == CombatTextType.Def) shown.Add(v); };
+        GameServices.ShowCombatNumber = (_, kind, v, _) => { if (kind == CombatTextType.Absorbed) shown.Add(v); };
         try
         {
-            u.hudun = shield;
+            u.shield = shield;
             Assert.Equal(passed, u.ShieldAbsorb(amount));
-            Assert.Equal(left, u.hudun);
+            Assert.Equal(left, u.shield);
             if (shownDef < 0) Assert.Empty(shown);
             else Assert.Equal(new[] { shownDef }, shown);
         }
@@ -80,12 +80,12 @@ public class UnitCoreTests : UnitTestBase
     public void Raise_shield_caps_at_the_maximum_and_never_lowers()
     {
         var u = NewUnit();
-        u.record!.baseHd = 60;
-        u.hudun = 10;
+        u.record!.baseShield = 60;
+        u.shield = 10;
         u.RaiseShield(80);
-        Assert.Equal(60, u.hudun);
+        Assert.Equal(60, u.shield);
         u.RaiseShield(5);
-        Assert.Equal(60, u.hudun);
+        Assert.Equal(60, u.shield);
         Assert.Equal(60f / 61f, u.GetShieldFraction(), 4);
     }
 
@@ -99,7 +99,7 @@ public class UnitCoreTests : UnitTestBase
         Assert.Same(a, u.ReleaseEffectRef("zone"));
         Assert.Equal(1, a.count);
         u.ReleaseEffectRef("zone");
-        Assert.False(u.effectDir.ContainsKey("zone"));
+        Assert.False(u.effectTimers.ContainsKey("zone"));
         Assert.Null(u.ReleaseEffectRef("zone"));
     }
 

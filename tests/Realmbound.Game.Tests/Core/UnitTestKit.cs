@@ -30,7 +30,7 @@ public abstract class UnitTestBase : IDisposable
         var r = new HeroRecord { unitKind = kind, affinity = affinity };
         r.SetBaseMaxHp(maxHp);
         u.record = r;
-        u.bufferHandle = new BuffHandler(u);
+        u.buffHandler = new BuffHandler(u);
         u.SetPlayer(PlayerRegistry.Instance().GetSides()[side]);
         PlayerRegistry.Instance().GetSides()[side].AddUnit(u);
         return u;

@@ -64,7 +64,7 @@ public class CrashSafetyTests : IDisposable
             using var kv = KeyValueStore.Open(storePath);
             var stored = kv.GetString(SaveStore.DocumentKey + SaveLoopChild.Server, "");
             Assert.NotEmpty(stored);
-            var plain = SaveCipher.AD(stored, SaveCipher.cipherKey);
+            var plain = SaveCipher.Decrypt(stored, SaveCipher.cipherKey);
             Assert.Equal(SaveDocumentCheck.Accepted, SaveStore.Verify(plain, SaveLoopChild.User, SaveLoopChild.Server, out var table));
             lastCount = int.Parse(table![SaveKeys.SaveCount]!.ToJsonString());
             Assert.True(lastCount >= startCount);

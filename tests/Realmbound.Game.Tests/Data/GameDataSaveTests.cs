@@ -20,19 +20,19 @@ public class GameDataSaveTests : IDisposable
         d.Prepare();
         d.generatorLevel = 12;
         d.AddRefineCurrency(33);
-        d.AddLingbao(-7);
-        d.AddTzPoints(41);
-        d.AddBmpPoints(5);
+        d.AddSpiritCoins(-7);
+        d.AddChallengeCurrency(41);
+        d.AddUpgradeCurrency(5);
         d.AddBreakthroughCurrency(9);
-        d.AddLbgCount(2);
+        d.AddUnopenedChests(2);
         d.reservedInt = 77;
         d.levelUpMark = 1;
-        d.AddTkStage(4);
+        d.AddTasksClaimed(4);
         d.AddStage(13);
-        d.zxText = "1234";
+        d.claimedMilestones = "1234";
         d.shopRefreshCount = 6;
         d.firstLoginDone = 1;
-        d.qycKinds = new[] { 1, 4, 5, 7, 8 };
+        d.heroOfferKinds = new[] { 1, 4, 5, 7, 8 };
         d.dismantleFilter = new[] { 1, 0, 1, 0, 1, 0, 1 };
         d.heroMaterials = new[] { 1, 2, 3, 4, 5 };
         d.otherMaterials = new[] { 9, 8, 7, 6, -5 };
@@ -44,9 +44,9 @@ public class GameDataSaveTests : IDisposable
         d.clock = 1_800_000_000_123;
         d.latestServerTime = 1_800_000_000_100;
         d.shopRefreshTime = 1_799_999_000_000;
-        d.qycRefreshTime = 1_799_000_000_000;
+        d.heroOfferRefreshTime = 1_799_000_000_000;
         d.dailyTime = 1_798_000_000_000;
-        d.needShowWps = true;
+        d.showEquipmentDot = true;
         d.productionSlots[1]!.AddWorkers(2);
         d.productionSlots[4]!.AddStock(123_456_789_012);
         d.AddChestCount(3, 4);
@@ -55,8 +55,8 @@ public class GameDataSaveTests : IDisposable
         d.digBoard.dugCells.AddRange(new[] { 3, 1, 4 });
         d.digBoard.scroll = 0.25f;
         d.towerRecord!.AddFloor(17);
-        d.cxRecord!.AddFloors(4, 6);
-        d.tzbsRecord!.RaiseBest(12);
+        d.floorChallengeRecord!.AddFloors(4, 6);
+        d.bossChallengeRecord!.RaiseBest(12);
         TaskManager.Get().ReportChestsOpened(2);
         TaskManager.Get().ReportFloorCleared();
         d.AddItem(GameData.NewEquipment(3, 2, 4), 1);
@@ -65,7 +65,7 @@ public class GameDataSaveTests : IDisposable
         d.materialBag.Add(ItemCatalog.Create("wolfFang", 1));
         d.materialBag.Add(ItemCatalog.Create(ItemCatalog.FirstNames[3], 2));
         d.hero!.SetLevel(57);
-        d.hero.trained.huo = -4;
+        d.hero.trained.fireAttack = -4;
         d.treasures[3].quality = 6;
         d.treasures[3].skillLevels[1] = 4;
         d.treasures[3].locked = false;
@@ -105,7 +105,7 @@ public class GameDataSaveTests : IDisposable
         Assert.All(back.team, t => Assert.Contains(t, back.treasures));
         Assert.Null(back.qualityTable);
         Assert.Null(back.modeInfo);
-        Assert.Equal(TaskTexts.KillEnemies.Replace("{0}", "0/20"), back.tasks.Single(t => t.feature == TKFeature.jsEms).Description());
+        Assert.Equal(TaskTexts.KillEnemies.Replace("{0}", "0/20"), back.tasks.Single(t => t.feature == TaskKind.KillEnemies).Description());
     }
 
     [Fact]
@@ -148,16 +148,16 @@ public class GameDataSaveTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 5).Select(i => (ProductionSlotKind)i), d.productionSlots.Select(s => s!.slotKind));
         Assert.Equal(6, d.chestSlots.Count);
         Assert.Equal(100, d.chestSlots[0].keys);
-        Assert.Equal((200, 100, 30), (d.refineCurrency, d.lingbao, d.bmpPoints));
-        Assert.Equal((1500L, 200L), (d.Lingshi, d.Slot3Stock));
+        Assert.Equal((200, 100, 30), (d.refineCurrency, d.spiritCoins, d.upgradeCurrency));
+        Assert.Equal((1500L, 200L), (d.Gemstones, d.SpiritSouls));
         Assert.Equal(5, d.towerRecord!.Attempts);
-        Assert.Equal("0_5_0", d.tzbsRecord!.ToText());
-        Assert.Equal(10, d.cxRecord!.attempts);
+        Assert.Equal("0_5_0", d.bossChallengeRecord!.ToText());
+        Assert.Equal(10, d.floorChallengeRecord!.attempts);
         Assert.NotNull(d.digBoard);
         Assert.NotNull(d.production);
         Assert.InRange(d.shopSeed, 100, 999);
-        Assert.Equal(new[] { 0, 3, 2, 11, 6 }, d.qycKinds);
-        Assert.Equal((100, 10, 15), (d.hero!.trained.maxHp, d.hero.trained.atk, d.hero.trained.def));
+        Assert.Equal(new[] { 0, 3, 2, 11, 6 }, d.heroOfferKinds);
+        Assert.Equal((100, 10, 15), (d.hero!.trained.maxHp, d.hero.trained.attack, d.hero.trained.defence));
         Assert.All(d.hero.equipSlots, s => Assert.Null(s.item));
         Assert.Equal(GameConstants.starterWeaponKinds.Select(k => (int)k), d.treasures.Select(t => t.typeId));
         Assert.Equal(new[] { false }, d.treasures.Select(t => t.locked).Distinct().Take(1));
@@ -165,10 +165,10 @@ public class GameDataSaveTests : IDisposable
         Assert.Equal(new[] { d.treasures[0] }, d.team);
         Assert.Equal(71, d.qualityTable!.Count);
         Assert.Equal(
-            new[] { TKFeature.jsEms, TKFeature.kqbx, TKFeature.jsBs, TKFeature.sjcw, TKFeature.sjzf, TKFeature.gk, TKFeature.xb, TKFeature.cx, TKFeature.sjjs },
+            new[] { TaskKind.KillEnemies, TaskKind.OpenChests, TaskKind.KillBosses, TaskKind.UpgradeRecord, TaskKind.UpgradeKeyChance, TaskKind.ReachStage, TaskKind.Dig, TaskKind.ClearFloor, TaskKind.UpgradeSkill },
             d.tasks.Select(t => t.feature));
         Assert.Equal(TaskManager.followDraws, d.tasks[5].followUp);
-        Assert.Equal("5", TaskManager.Get().progress[(int)TKFeature.gk]);
+        Assert.Equal("5", TaskManager.Get().progress[(int)TaskKind.ReachStage]);
         Assert.Equal(1, d.saveCount); // saved once
         Assert.Equal(SaveDocumentCheck.Accepted, SaveStore.Verify(store.ReadDocument(""), "u100", "7", out _));
     }
@@ -239,12 +239,12 @@ public class GameDataSaveTests : IDisposable
     public static TheoryData<string, string> BadValues() => new()
     {
         { SaveKeys.TowerRecord, "3_x" },
-        { SaveKeys.TzbsRecord, "1_2" },
-        { SaveKeys.CxRecord, "{\"floors\":\"[1]\"}" },
+        { SaveKeys.BossChallengeRecord, "1_2" },
+        { SaveKeys.FloorChallengeRecord, "{\"floors\":\"[1]\"}" },
         { SaveKeys.DigBoard, "[]" },
-        { SaveKeys.Lingbao, "lots" },
+        { SaveKeys.SpiritCoins, "lots" },
         { SaveKeys.Clock, "12.5" },
-        { SaveKeys.QycKinds, "[1,\"two\"]" },
+        { SaveKeys.HeroOfferKinds, "[1,\"two\"]" },
         { SaveKeys.TaskProgress, "{oops" },
         { SaveKeys.Production, "7" },
         { SaveKeys.Hero, "{broken" },
@@ -270,8 +270,8 @@ public class GameDataSaveTests : IDisposable
         Assert.Equal(123_456_789_012, back.productionSlots[4]!.stock);
         if (bad.Length > 0) Assert.Contains(back.loadRepairs, r => r.StartsWith(key));
         Assert.NotNull(back.towerRecord);
-        Assert.NotNull(back.tzbsRecord);
-        Assert.NotNull(back.cxRecord);
+        Assert.NotNull(back.bossChallengeRecord);
+        Assert.NotNull(back.floorChallengeRecord);
         Assert.NotNull(back.digBoard);
         Assert.Single(store.AsideDocuments()); // the original document is kept
     }

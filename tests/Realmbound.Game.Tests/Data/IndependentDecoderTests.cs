@@ -27,7 +27,7 @@ public class IndependentDecoderTests : IDisposable
     {
         var d = GameData.Instance;
         d.Prepare();
-        d.zxText = "名字 \"quoted\" \\ tab\t";
+        d.claimedMilestones = "名字 \"quoted\" \\ tab\t";
         d.Save(false);
         var stored = scope.Store.GetString(SaveStore.DocumentKey + "3", "");
 
@@ -40,7 +40,7 @@ public class IndependentDecoderTests : IDisposable
             Assert.Contains("digest: valid", err);
             var doc = JsonNode.Parse(output)!.AsObject();
             Assert.Equal(d.saveCount, (int)doc[SaveKeys.SaveCount]!);
-            Assert.Equal(d.zxText, (string)doc[SaveKeys.ZxText]!);
+            Assert.Equal(d.claimedMilestones, (string)doc[SaveKeys.ClaimedMilestones]!);
             Assert.Equal(SaveStore.Get().ReadDocument("") + "\n", output);
         }
     }

@@ -31,7 +31,7 @@ public class ModeRecordTests
     [Fact]
     public void Map_place_scaled_value_and_level_cap()
     {
-        var p = new MpInfo { baseValue = 100, placeLevel = 5 };
+        var p = new MapRecord { baseValue = 100, placeLevel = 5 };
         Assert.Equal(150, p.ScaledValue());
         Assert.Equal((5, 5), (p.count, p.maxCount));
         p.placeLevel = 398;
@@ -44,27 +44,27 @@ public class ModeRecordTests
     [Fact]
     public void Mode_team_table_round_trip_and_defaults()
     {
-        var d = new DfInfo();
+        var d = new DefenceRecord();
         Assert.Equal((8, 8, 60, 60, 20), (d.count, d.maxCount, d.resourceA, d.resourceB, d.spareD));
         d.AddRound(3);
         d.AddResourceA(-15);
         d.capturedPoints.Add("p1_2");
         d.bossQueue.AddRange(new[] { 2, 0, 1 });
-        var back = DfInfo.FromTable(JsonNode.Parse(d.ToTable().ToJsonString())!.AsObject())!;
+        var back = DefenceRecord.FromTable(JsonNode.Parse(d.ToTable().ToJsonString())!.AsObject())!;
         Assert.Equal((3, 45), (back.roundsPlayed, back.resourceA));
         Assert.Equal(new[] { "p1_2" }, back.capturedPoints);
         Assert.Equal(new[] { 2, 0, 1 }, back.bossQueue);
 
-        Assert.Null(DfInfo.FromTable(null));
-        var team = new DfInfo();
+        Assert.Null(DefenceRecord.FromTable(null));
+        var team = new DefenceRecord();
         team.memberTexts.AddRange(new[] { "1_a_b_37", "0_a", "9_x", "2_a_b" });
-        var rebuilt = DfInfo.FromTable(team.ToTable())!;
+        var rebuilt = DefenceRecord.FromTable(team.ToTable())!;
         Assert.Equal(new[] { 1, 0, 2 }, rebuilt.memberPresetIndices);
         Assert.Equal(37, rebuilt.members[0].GetLevel());
         Assert.Equal(UnitPresets.Instance().Build(rebuilt.presetNames[0]).GetLevel(), rebuilt.members[1].GetLevel()); // two fields: no level
         Assert.Same(rebuilt.members[2], rebuilt.FindMember(rebuilt.presetNames[2]));
         Assert.Null(rebuilt.FindMember("nobody"));
-        var empty = DfInfo.FromTable(new JsonObject())!;
+        var empty = DefenceRecord.FromTable(new JsonObject())!;
         Assert.Empty(empty.memberTexts);
         Assert.Equal(60, empty.resourceB);
     }

@@ -55,11 +55,11 @@ public class RecordTextTests
         { "2 50_2_3", s => ProductionSlot.FromText(s) },
         { "3", s => ChestSlot.Parse(s) },
         { "3_99999999999", s => ChestSlot.Parse(s) },
-        { "x_0", s => TKEntry.FromText(s) },
-        { "42_0", s => TKEntry.FromText(s) },
-        { "{}", s => XBRecord.FromJson(s) },
-        { "{\"c\":\"1_2_3\"}", s => XBRecord.FromJson(s) },
-        { "not json", s => XBRecord.FromJson(s) },
+        { "x_0", s => TaskEntry.FromText(s) },
+        { "42_0", s => TaskEntry.FromText(s) },
+        { "{}", s => DigBoardRecord.FromJson(s) },
+        { "{\"c\":\"1_2_3\"}", s => DigBoardRecord.FromJson(s) },
+        { "not json", s => DigBoardRecord.FromJson(s) },
         { "{\"resetAt\":5}", s => IdListRecord.FromJson(s) },
         { "{\"attempts\":\"ten\"}", s => IdListRecord.FromJson(s) },
         { "[1,2]", s => IdListRecord.FromJson(s) },
@@ -75,16 +75,16 @@ public class RecordTextTests
     [Fact]
     public void Dig_board_defaults_and_round_trip()
     {
-        var fresh = new XBRecord();
+        var fresh = new DigBoardRecord();
         Assert.DoesNotContain("\"d\"", fresh.ToJson());
-        var back = XBRecord.FromJson(fresh.ToJson());
+        var back = DigBoardRecord.FromJson(fresh.ToJson());
         Assert.Empty(back.dugCells);
         Assert.Equal(1f, back.scroll);
         Assert.Equal(4, back.refills);
 
-        var r = new XBRecord { layer = 3, picks = 17, pickCapacity = 60, position = 9, refreshTime = 1_700_000_123, scroll = 0.375f, refills = 2 };
+        var r = new DigBoardRecord { layer = 3, picks = 17, pickCapacity = 60, position = 9, refreshTime = 1_700_000_123, scroll = 0.375f, refills = 2 };
         r.dugCells.AddRange(new[] { 4, 8, 15 });
-        var again = XBRecord.FromJson(r.ToJson());
+        var again = DigBoardRecord.FromJson(r.ToJson());
         Assert.Equal(r.ToJson(), again.ToJson());
         Assert.Equal(new[] { 4, 8, 15 }, again.dugCells);
     }
@@ -92,7 +92,7 @@ public class RecordTextTests
     [Fact]
     public void Dig_board_bad_optional_entries_fall_back_alone()
     {
-        var r = XBRecord.FromJson("{\"c\":\"2_10_50_7\",\"s\":\"wide\",\"t\":\"soon\",\"r\":3,\"d\":\"[1,oops]\"}");
+        var r = DigBoardRecord.FromJson("{\"c\":\"2_10_50_7\",\"s\":\"wide\",\"t\":\"soon\",\"r\":3,\"d\":\"[1,oops]\"}");
         Assert.Equal((2, 10, 50, 7), (r.layer, r.picks, r.pickCapacity, r.position));
         Assert.Equal((1f, 0L, 3), (r.scroll, r.refreshTime, r.refills));
         Assert.Empty(r.dugCells);

@@ -31,8 +31,8 @@ public static class SaveLoopChild
         var rng = new Random();
         for (long i = 0; ; i++)
         {
-            data.AddLingbao(1);
-            data.zxText = new string('7', rng.Next(0, 4000));
+            data.AddSpiritCoins(1);
+            data.claimedMilestones = new string('7', rng.Next(0, 4000));
             data.shopStock = Enumerable.Range(0, rng.Next(0, 40)).Select(n => "stock_" + n).ToList();
             data.Save(false);
             if (i % 3 == 0) SaveStore.Store.SetInt(SaveStore.UploadedFlagKey, 1);

@@ -32,10 +32,10 @@ public class SaveStoreTests : IDisposable
         var enc = SaveCipher.Encrypt(text, key);
         Assert.NotNull(enc);
         Assert.Equal(0, Convert.FromBase64String(enc!).Length % 16);
-        Assert.Equal(text, SaveCipher.AD(enc, key));
+        Assert.Equal(text, SaveCipher.Decrypt(enc, key));
         Assert.Null(SaveCipher.Encrypt("", key));
-        Assert.Null(SaveCipher.AD("", key));
-        Assert.Null(SaveCipher.AD(null, key));
+        Assert.Null(SaveCipher.Decrypt("", key));
+        Assert.Null(SaveCipher.Decrypt(null, key));
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public class SaveStoreTests : IDisposable
     [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]   // one block that does not unpad
     public void Undecryptable_text_gives_none(string text)
     {
-        Assert.Null(SaveCipher.AD(text, SaveCipher.cipherKey));
+        Assert.Null(SaveCipher.Decrypt(text, SaveCipher.cipherKey));
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class SaveStoreTests : IDisposable
     {
         store.SaveDocument(Table(3));
         var stored = StoredEntry();
-        Assert.DoesNotContain(SaveStore.Placeholder, SaveCipher.AD(stored, SaveCipher.cipherKey));
+        Assert.DoesNotContain(SaveStore.Placeholder, SaveCipher.Decrypt(stored, SaveCipher.cipherKey));
         var plain = store.ReadDocument("");
         Assert.NotNull(plain);
         Assert.All(plain!, c => Assert.InRange(c, (char)32, (char)126));

@@ -36,16 +36,16 @@ public class TaskManagerTests : IDisposable
     [Fact]
     public void Chest_report_completes_and_later_reports_change_nothing()
     {
-        tm.AddTask(TKFeature.jsEms, 20, null);
-        var chests = tm.AddTask(TKFeature.kqbx, 5, null);
+        tm.AddTask(TaskKind.KillEnemies, 20, null);
+        var chests = tm.AddTask(TaskKind.OpenChests, 5, null);
         tm.ReportChestsOpened(4);
         Assert.Equal(0, chests.doneFlag);
         tm.ReportChestsOpened(10);
-        Assert.Equal("14/5", tm.progress[(int)TKFeature.kqbx]);
+        Assert.Equal("14/5", tm.progress[(int)TaskKind.OpenChests]);
         Assert.Equal(1, chests.doneFlag);
         Assert.Same(chests, data.tasks[0]);
         tm.ReportChestsOpened(3);
-        Assert.Equal("14/5", tm.progress[(int)TKFeature.kqbx]);
+        Assert.Equal("14/5", tm.progress[(int)TaskKind.OpenChests]);
         Assert.Equal(2, data.tasks.Count);
     }
 
@@ -53,15 +53,15 @@ public class TaskManagerTests : IDisposable
     public void Report_without_a_progress_text_does_nothing()
     {
         tm.ReportDigs(3);
-        Assert.Null(tm.progress[(int)TKFeature.xb]);
+        Assert.Null(tm.progress[(int)TaskKind.Dig]);
         Assert.Empty(data.tasks);
     }
 
     [Fact]
     public void Two_stage_tasks_complete_one_at_a_time_against_the_latest_target()
     {
-        var first = tm.AddTask(TKFeature.gk, 3, null);
-        var second = tm.AddTask(TKFeature.gk, 8, null); // rewrites the target to 8
+        var first = tm.AddTask(TaskKind.ReachStage, 3, null);
+        var second = tm.AddTask(TaskKind.ReachStage, 8, null); // rewrites the target to 8
         data.stage = 5;
         tm.CheckStageTask();
         Assert.Equal((0, 0), (first.doneFlag, second.doneFlag));
@@ -76,34 +76,34 @@ public class TaskManagerTests : IDisposable
     [Fact]
     public void Starting_stage_task_grants_draw_currency_at_once_and_puts_a_draw_task_second()
     {
-        tm.AddTask(TKFeature.jsEms, 20, null);
-        var gk = tm.AddTask(TKFeature.gk, 5, TaskManager.followDraws);
-        tm.AddTask(TKFeature.xb, 20, TaskManager.followStageA);
+        tm.AddTask(TaskKind.KillEnemies, 20, null);
+        var gk = tm.AddTask(TaskKind.ReachStage, 5, TaskManager.followDraws);
+        tm.AddTask(TaskKind.Dig, 20, TaskManager.followStageA);
         int before = data.refineCurrency;
         data.stage = 6;
         tm.CheckStageTask();
         Assert.Equal(before + TaskManager.FollowDrawsGrant, data.refineCurrency);
         Assert.Same(gk, data.tasks[0]);
-        Assert.Equal(TKFeature.qy, data.tasks[1].feature);
-        Assert.Equal("0/20", tm.progress[(int)TKFeature.qy]);
+        Assert.Equal(TaskKind.DrawHeroes, data.tasks[1].feature);
+        Assert.Equal("0/20", tm.progress[(int)TaskKind.DrawHeroes]);
     }
 
     [Fact]
     public void Stage_follow_ups_build_the_next_stage_targets()
     {
-        var dig = tm.AddTask(TKFeature.xb, 1, TaskManager.followStageA);
+        var dig = tm.AddTask(TaskKind.Dig, 1, TaskManager.followStageA);
         tm.ReportDigs(1);
         Assert.Equal(1, dig.doneFlag);
-        Assert.Equal(TKFeature.gk, data.tasks[1].feature);
-        Assert.Equal("10", tm.progress[(int)TKFeature.gk]);
+        Assert.Equal(TaskKind.ReachStage, data.tasks[1].feature);
+        Assert.Equal("10", tm.progress[(int)TaskKind.ReachStage]);
         Assert.Equal("通关关卡 2-5", data.tasks[1].Description());
     }
 
     [Fact]
     public void Saved_tasks_reload_with_state_follow_up_and_progress()
     {
-        tm.AddTask(TKFeature.kqbx, 5, null);
-        tm.AddTask(TKFeature.cx, 1, TaskManager.followStageB);
+        tm.AddTask(TaskKind.OpenChests, 5, null);
+        tm.AddTask(TaskKind.ClearFloor, 1, TaskManager.followStageB);
         tm.ReportChestsOpened(2);
         tm.ReportFloorCleared();
         var progressJson = tm.ProgressJson();
@@ -114,9 +114,9 @@ public class TaskManagerTests : IDisposable
         var fresh = GameData.Load(null);
         var again = TaskManager.Get();
         again.LoadProgress(progressJson);
-        foreach (var t in texts) fresh.tasks.Add(TKEntry.FromText(t));
+        foreach (var t in texts) fresh.tasks.Add(TaskEntry.FromText(t));
         Assert.Equal(texts, fresh.tasks.Select(t => t.ToText()));
-        var chests = fresh.tasks.Single(t => t.feature == TKFeature.kqbx);
+        var chests = fresh.tasks.Single(t => t.feature == TaskKind.OpenChests);
         Assert.Equal("开启宝箱 2/5", chests.Description());
         Assert.Equal(0, chests.doneFlag);
     }
@@ -127,7 +127,7 @@ public class TaskManagerTests : IDisposable
     [InlineData("gemstone/x", 100, 100)]
     public void Reward_amount_multiplies_by_the_number_after_a_slash(string name, int baseAmount, int expected)
     {
-        var e = new TKEntry { rewardName = name, rewardBase = baseAmount };
+        var e = new TaskEntry { rewardName = name, rewardBase = baseAmount };
         Assert.Equal(expected, e.RewardAmount());
     }
 
@@ -139,15 +139,15 @@ public class TaskManagerTests : IDisposable
         ProgressSignals.Toast = t => toast = t;
         ProgressSignals.ShowPage = p => page = p;
 
-        tm.BuildTask(TKFeature.jsEms, 20, null).Jump();
+        tm.BuildTask(TaskKind.KillEnemies, 20, null).Jump();
         Assert.Equal(TaskTexts.NoJump, toast);
 
-        tm.BuildTask(TKFeature.sjjs, 1, null).Jump();
+        tm.BuildTask(TaskKind.UpgradeSkill, 1, null).Jump();
         Assert.Equal(new[] { "guideHeroes", "guideHeroCard", "guideSkillUp" }, tm.pendingGuides);
         Assert.Equal(0, page);
 
         page = null;
-        tm.BuildTask(TKFeature.xb, 5, null).Jump();
+        tm.BuildTask(TaskKind.Dig, 5, null).Jump();
         Assert.Equal(new[] { "guideDig" }, tm.pendingGuides);
         Assert.Equal(-1, tm.guidePage);
         Assert.Null(page);
@@ -156,10 +156,10 @@ public class TaskManagerTests : IDisposable
     [Fact]
     public void Damaged_progress_text_does_not_break_reports()
     {
-        tm.AddTask(TKFeature.jsEms, 3, null);
-        tm.progress[(int)TKFeature.jsEms] = "garbage/3";
+        tm.AddTask(TaskKind.KillEnemies, 3, null);
+        tm.progress[(int)TaskKind.KillEnemies] = "garbage/3";
         tm.ReportKills(1);
-        Assert.Equal("0/3", tm.progress[(int)TKFeature.jsEms]);
+        Assert.Equal("0/3", tm.progress[(int)TaskKind.KillEnemies]);
         tm.ReportKills(3);
         Assert.Equal(1, data.tasks[0].doneFlag);
     }

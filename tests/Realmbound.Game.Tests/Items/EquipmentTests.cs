@@ -19,22 +19,22 @@ public class EquipmentTests
     [InlineData(5, 20)]
     public void A_base_line_scales_with_quality(int quality, int expected)
     {
-        var p = Piece(quality, StatKind.atkD, 10);
+        var p = Piece(quality, StatKind.attackFlat, 10);
         p.RebuildBase();
-        Assert.Equal(expected, p.atkD);
+        Assert.Equal(expected, p.flatAttack);
         p.RebuildBase();
-        Assert.Equal(expected, p.atkD);
+        Assert.Equal(expected, p.flatAttack);
     }
 
     [Theory]
-    [InlineData(StatKind.crtS, 170)]
-    [InlineData(StatKind.maxHpD, 120)]
-    [InlineData(StatKind.hdd, 120)]
-    [InlineData(StatKind.atkD, 12)]
-    [InlineData(StatKind.wc, 12)]
-    [InlineData(StatKind.huo, 17)]
-    [InlineData(StatKind.crt, 17)]
-    [InlineData(StatKind.an, 17)]
+    [InlineData(StatKind.critDamage, 170)]
+    [InlineData(StatKind.maxHpFlat, 120)]
+    [InlineData(StatKind.shieldFlat, 120)]
+    [InlineData(StatKind.attackFlat, 12)]
+    [InlineData(StatKind.pierce, 12)]
+    [InlineData(StatKind.fireAttack, 17)]
+    [InlineData(StatKind.critRate, 17)]
+    [InlineData(StatKind.darkAttack, 17)]
     public void Affix_values_grow_with_level(StatKind kind, int expected)
     {
         var p = new Equipment(1, 7);
@@ -48,36 +48,36 @@ public class EquipmentTests
     public void Totals_never_go_below_zero_and_untracked_kinds_stay_zero()
     {
         var e = new Equipment();
-        e.AddAtk(5);
-        e.AddAtk(-9);
-        Assert.Equal(0, e.atk);
-        e.ChangeStat(StatKind.def, -3);
-        Assert.Equal(0, e.def);
+        e.AddAttackPercent(5);
+        e.AddAttackPercent(-9);
+        Assert.Equal(0, e.attackPercent);
+        e.ChangeStat(StatKind.defence, -3);
+        Assert.Equal(0, e.defencePercent);
 
-        e.ChangeStat(StatKind.hd, 50);
-        e.ChangeStat(StatKind.wcPct, 50);
-        e.ChangeStat(StatKind.suck, 50);
-        Assert.Equal(0, e.StatOf(StatKind.hd));
-        Assert.Equal(0, e.StatOf(StatKind.wcPct));
-        Assert.Equal(0, e.suck);
+        e.ChangeStat(StatKind.shield, 50);
+        e.ChangeStat(StatKind.piercePercent, 50);
+        e.ChangeStat(StatKind.lifesteal, 50);
+        Assert.Equal(0, e.StatOf(StatKind.shield));
+        Assert.Equal(0, e.StatOf(StatKind.piercePercent));
+        Assert.Equal(0, e.lifesteal);
     }
 
     [Fact]
     public void Summing_adds_positive_totals_only_and_never_suck()
     {
         var a = new Equipment();
-        a.AddDef(5);
-        a.AddHuoDef(30);
+        a.AddDefencePercent(5);
+        a.AddFireDefence(30);
         var b = new Equipment();
-        b.AddCrt(7);
+        b.AddCritRate(7);
 
         var total = new Equipment();
         total.SumInto(new Item[] { a, b, new Item() });
 
-        Assert.Equal(5, total.def);
-        Assert.Equal(7, total.crt);
-        Assert.Equal(30f, total.huoDef);
-        Assert.Equal(0, total.suck);
+        Assert.Equal(5, total.defencePercent);
+        Assert.Equal(7, total.critRate);
+        Assert.Equal(30f, total.fireDefence);
+        Assert.Equal(0, total.lifesteal);
         for (int k = 0; k < 30; k++) Assert.True(total.StatOf((StatKind)k) >= 0);
     }
 
@@ -86,10 +86,10 @@ public class EquipmentTests
     {
         for (int i = 0; i < 50; i++)
         {
-            var p = Piece(2, StatKind.atk, 10);
+            var p = Piece(2, StatKind.attack, 10);
             p.RollAffixes();
             Assert.Equal(3, p.affixKinds.Count);
-            Assert.DoesNotContain(StatKind.atk, p.affixKinds);
+            Assert.DoesNotContain(StatKind.attack, p.affixKinds);
             Assert.Equal(3, p.affixKinds.Distinct().Count());
             Assert.All(p.affixKinds, k => Assert.Contains(k, GameConstants.gearStatKinds));
 
@@ -102,31 +102,31 @@ public class EquipmentTests
     [Fact]
     public void Duplicate_base_line_is_refused()
     {
-        var p = Piece(1, StatKind.atk, 10);
-        Assert.Throws<ArgumentException>(() => p.AddStat(StatKind.atk, 3));
+        var p = Piece(1, StatKind.attack, 10);
+        Assert.Throws<ArgumentException>(() => p.AddStat(StatKind.attack, 3));
     }
 
     [Fact]
     public void Save_table_without_affixes_writes_no_affix_member_and_reloads_bare()
     {
-        var p = ItemFactory.Instance.MakeSetPiece(3, (int)SetPieceKind.lmhf, 2)!;
+        var p = ItemFactory.Instance.MakeSetPiece(3, (int)SetPieceKind.ThunderroarTalisman, 2)!;
         p.affixKinds.Clear();
         p.RebuildBase();
         var table = p.ToSaveTable();
         Assert.False(table.ContainsKey(Equipment.AffixKey));
         Assert.False(table.ContainsKey(Equipment.ClassKey));
-        Assert.Equal($"{(int)SetPieceKind.lmhf}_3_2_0", table[Equipment.IdKey]!.GetValue<string>());
+        Assert.Equal($"{(int)SetPieceKind.ThunderroarTalisman}_3_2_0", table[Equipment.IdKey]!.GetValue<string>());
 
         var back = Equipment.FromSaveTable(table)!;
         Assert.Empty(back.affixKinds);
-        Assert.Equal(GameConstants.PercentOfRating(10) * 16 / 10, back.StatOf(StatKind.lei));
+        Assert.Equal(GameConstants.PercentOfRating(10) * 16 / 10, back.StatOf(StatKind.thunderAttack));
         ItemAssert.Same(p, back);
     }
 
     [Fact]
     public void Save_table_with_affixes_restores_their_totals()
     {
-        var p = ItemFactory.Instance.MakeSetPiece(2, (int)SetPieceKind.swzl, 4)!;
+        var p = ItemFactory.Instance.MakeSetPiece(2, (int)SetPieceKind.DivineWarBell, 4)!;
         p.isNew = true;
         p.RebuildAffixes();
         p.RebuildBase();
@@ -152,14 +152,14 @@ public class EquipmentTests
     {
         Assert.Equal("", new Equipment().LinesText(2));
 
-        var hidden = Piece(1, StatKind.defF, 10);
+        var hidden = Piece(1, StatKind.magicDefence, 10);
         Assert.Equal(Equipment.MainLineOpen + Equipment.LineClose, hidden.LinesText(1));
 
-        var p = Piece(5, StatKind.atkD, 10, level: 7);
-        p.affixKinds.Add(StatKind.crt);
-        Assert.Equal(Equipment.MainLineOpen + Equipment.LabelText(StatLabels.LabelOf(StatKind.atkD)) + "20" + Equipment.FlatSuffix + Equipment.LineClose,
+        var p = Piece(5, StatKind.attackFlat, 10, level: 7);
+        p.affixKinds.Add(StatKind.critRate);
+        Assert.Equal(Equipment.MainLineOpen + Equipment.LabelText(StatLabels.LabelOf(StatKind.attackFlat)) + "20" + Equipment.FlatSuffix + Equipment.LineClose,
             p.LinesText(1));
-        Assert.Equal(Equipment.LabelText(StatLabels.LabelOf(StatKind.crt)) + Equipment.PercentText(17) + Equipment.PercentSuffix,
+        Assert.Equal(Equipment.LabelText(StatLabels.LabelOf(StatKind.critRate)) + Equipment.PercentText(17) + Equipment.PercentSuffix,
             p.LinesText(0));
         Assert.Equal(p.LinesText(1), p.StatText());
     }
@@ -180,32 +180,32 @@ public class EquipmentTests
         Assert.Equal(GameConstants.GradeColor(3), new Equipment(3, 0).QualityColour());
         Assert.Equal(GameColor.White, new Equipment(7, 0).QualityColour());
         Assert.Equal(139, new Equipment(3, 0).CardNumber());
-        Assert.True(new Equipment { category = ItemCategory.wq }.IsWeapon());
-        Assert.False(new Equipment { category = ItemCategory.fq }.IsWeapon());
+        Assert.True(new Equipment { category = ItemCategory.WeaponTreasure }.IsWeapon());
+        Assert.False(new Equipment { category = ItemCategory.ArtifactTreasure }.IsWeapon());
     }
 
     [Fact]
     public void The_hero_total_sums_worn_pieces_and_unlocked_treasures()
     {
         var slots = Enumerable.Range(0, 8).Select(_ => new OwnedItem()).ToArray();
-        var atk = ItemFactory.Instance.MakeSetPiece(5, (int)SetPieceKind.fhzx, 0)!;
+        var atk = ItemFactory.Instance.MakeSetPiece(5, (int)SetPieceKind.PhoenixBoots, 0)!;
         atk.affixKinds.Clear();
-        var def = ItemFactory.Instance.MakeSetPiece(1, (int)SetPieceKind.blyy, 0)!;
+        var def = ItemFactory.Instance.MakeSetPiece(1, (int)SetPieceKind.FrostSpiritRobe, 0)!;
         def.affixKinds.Clear();
-        def.affixKinds.Add(StatKind.atkD);
+        def.affixKinds.Add(StatKind.attackFlat);
         slots[0].item = atk;
         slots[3].item = def;
-        var sword = TreasureItem.Create((int)WeaponKind.jian);
+        var sword = TreasureItem.Create((int)WeaponKind.sword);
         sword.locked = false;
         sword.quality = 5;
-        var hammer = TreasureItem.Create((int)WeaponKind.chui);
+        var hammer = TreasureItem.Create((int)WeaponKind.hammer);
 
         var total = Equipment.BuildTotal(slots, new[] { sword, hammer });
 
-        Assert.Equal(GameConstants.PercentOfRating(10) * 2, total.atk);
-        Assert.Equal((int)(GameConstants.PercentOfRating(10) * 1.2f), total.def);
-        Assert.Equal(5 + 40, total.atkD);
-        Assert.Equal(40, total.wc);
-        Assert.Equal(0, total.maxHpD);
+        Assert.Equal(GameConstants.PercentOfRating(10) * 2, total.attackPercent);
+        Assert.Equal((int)(GameConstants.PercentOfRating(10) * 1.2f), total.defencePercent);
+        Assert.Equal(5 + 40, total.flatAttack);
+        Assert.Equal(40, total.flatPierce);
+        Assert.Equal(0, total.flatMaxHp);
     }
 }

@@ -20,10 +20,10 @@ internal static class ItemAssert
         Assert.Equal(expected.typeId, actual.typeId);
         Assert.Equal(expected.dropQuality, actual.dropQuality);
         Assert.Equal(expected.icon, actual.icon);
-        Assert.Equal(expected.effChance, actual.effChance);
-        Assert.Equal(expected.effValue, actual.effValue);
-        Assert.Equal(expected.effValue2, actual.effValue2);
-        Assert.Equal(expected.des, actual.des);
+        Assert.Equal(expected.effectChance, actual.effectChance);
+        Assert.Equal(expected.effectValue, actual.effectValue);
+        Assert.Equal(expected.effectValue2, actual.effectValue2);
+        Assert.Equal(expected.description, actual.description);
         Assert.Equal(expected.sourceText, actual.sourceText);
         Assert.Equal(expected.recipe, actual.recipe);
         Assert.Equal(expected.onBuy is null, actual.onBuy is null);

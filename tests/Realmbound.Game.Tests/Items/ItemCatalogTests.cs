@@ -1,3 +1,4 @@
+using Realmbound.Game.Core;
 using Realmbound.Game.Items;
 
 namespace Realmbound.Game.Tests.Items;
@@ -19,13 +20,14 @@ public class ItemCatalogTests
     public void Bead_numbers_follow_the_level(string name, int level, int chance, int value, int value2)
     {
         var bead = ItemCatalog.Create(name, level);
-        Assert.Equal(ItemGrade.LingZhu, bead.grade);
-        Assert.Equal(Enum.Parse<BeadKind>(name), bead.beadKind);
-        Assert.Equal(chance, bead.effChance);
-        Assert.Equal(value, bead.effValue);
-        Assert.Equal(value2, bead.effValue2);
+        Assert.Equal(ItemGrade.Bead, bead.grade);
+        Assert.True(StoredNames.TryParse<BeadKind>(name, out var kind));
+        Assert.Equal(kind, bead.beadKind);
+        Assert.Equal(chance, bead.effectChance);
+        Assert.Equal(value, bead.effectValue);
+        Assert.Equal(value2, bead.effectValue2);
         Assert.Equal(1, bead.dropQuality);
-        Assert.False(string.IsNullOrEmpty(bead.des));
+        Assert.False(string.IsNullOrEmpty(bead.description));
     }
 
     [Theory]
@@ -34,9 +36,9 @@ public class ItemCatalogTests
     [InlineData(9)]
     public void The_xwz_bead_is_always_quality_5_with_value_30(int level)
     {
-        var bead = ItemCatalog.Create(nameof(BeadKind.XWZ), level);
+        var bead = ItemCatalog.Create(StoredNames.Of(BeadKind.BlackTortoise), level);
         Assert.Equal(5, bead.quality);
-        Assert.Equal(30, bead.effValue);
+        Assert.Equal(30, bead.effectValue);
         Assert.Equal(0, bead.dropQuality);
         Assert.Null(bead.recipe);
     }
@@ -48,8 +50,8 @@ public class ItemCatalogTests
     public void Seed_percent_grows_25_per_level(string name, int level, int value)
     {
         var seed = ItemCatalog.Create(name, level);
-        Assert.Equal(ItemGrade.LingZhong, seed.grade);
-        Assert.Equal(value, seed.effValue);
+        Assert.Equal(ItemGrade.Seed, seed.grade);
+        Assert.Equal(value, seed.effectValue);
     }
 
     [Fact]
@@ -72,7 +74,7 @@ public class ItemCatalogTests
             var token = ItemCatalog.Create(name, 0);
             Assert.Equal(2, token.recipe!.Length);
             Assert.All(token.recipe, line => Assert.True(int.TryParse(line.Split('_')[1], out _)));
-            Assert.Equal(token.sourceText, token.des);
+            Assert.Equal(token.sourceText, token.description);
         }
         Assert.Equal(ItemCatalog.Create(ItemCatalog.FirstNames[0], 0).recipe![0], ItemCatalog.Create(ItemCatalog.FirstNames[8], 0).recipe![0]);
         Assert.NotEqual(ItemCatalog.Create(ItemCatalog.FirstNames[0], 0).recipe![0], ItemCatalog.Create(ItemCatalog.FirstNames[1], 0).recipe![0]);
@@ -82,10 +84,10 @@ public class ItemCatalogTests
     public void Body_parts_and_pills_take_their_group_fields()
     {
         var part = ItemCatalog.Create(ItemCatalog.SecondNames[6], 2);
-        Assert.Equal(ItemGrade.BuWei, part.grade);
+        Assert.Equal(ItemGrade.BodyPart, part.grade);
         Assert.Equal(IconRef.ItemImage(50), part.icon);
         var pill = ItemCatalog.Create("juqiDan", 1);
-        Assert.Equal(ItemGrade.DanYao, pill.grade);
+        Assert.Equal(ItemGrade.Pill, pill.grade);
         Assert.Equal(5, pill.quality);
     }
 

@@ -60,8 +60,8 @@ public class ItemSaveTextTests
     }
 
     [Theory]
-    [InlineData(nameof(BeadKind.CSZ))]
-    [InlineData(nameof(BeadKind.YHZ))]
+    [InlineData("CSZ")] // the spring bead
+    [InlineData("YHZ")] // the flame seed
     [InlineData(ItemCatalog.Material1)]
     public void Beads_seeds_and_materials_outside_the_first_table_reload_as_themselves(string name)
     {

@@ -30,7 +30,7 @@ public class OwnedItemTests
     [Fact]
     public void A_set_piece_in_a_slot_round_trips()
     {
-        var piece = ItemFactory.Instance.MakeSetPiece(4, (int)SetPieceKind.fhzx, 6)!;
+        var piece = ItemFactory.Instance.MakeSetPiece(4, (int)SetPieceKind.PhoenixBoots, 6)!;
         piece.RebuildAffixes();
         piece.RebuildBase();
         var slot = new OwnedItem { item = piece, slotLevel = 2 };

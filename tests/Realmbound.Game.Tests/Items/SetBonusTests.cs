@@ -9,7 +9,7 @@ namespace Realmbound.Game.Tests.Items;
 public class SetBonusTests
 {
     [Theory]
-    [InlineData(0, 0, typeof(YSQBounceEffect))]
+    [InlineData(0, 0, typeof(ThunderBounceEffect))]
     [InlineData(0, 1, typeof(ThunderCounterEffect))]
     [InlineData(4, 0, typeof(RandomAtkBonusEffect))]
     [InlineData(8, 1, typeof(CloseRangeBonusEffect))]
@@ -50,11 +50,11 @@ public class SetBonusTests
         var unit = new SceneObject("hero").AddComponent<Unit>();
         var tier1 = SetEquipItem.MakeEffect("lm", 1)!;
         tier1.SetLevel(3);
-        unit.psvSkills.Add(tier1);
+        unit.passiveSkills.Add(tier1);
         ItemServices.BattleUnit = () => unit;
         try
         {
-            var piece = ItemFactory.Instance.MakeSetPiece(2, (int)SetPieceKind.lmhf, 0)!;
+            var piece = ItemFactory.Instance.MakeSetPiece(2, (int)SetPieceKind.ThunderroarTalisman, 0)!;
             var text = piece.SetBonusText(1);
             var english = GameServices.Language == 1;
             Assert.Contains((english ? "Lv." : "等级") + "4", text);

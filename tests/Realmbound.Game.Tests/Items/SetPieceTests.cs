@@ -14,16 +14,16 @@ public class SetPieceTests
         Assert.Equal(5, p.quality);
         Assert.Equal(4, SetPieces.SetNumberOf(p.typeId));
         Assert.Equal(SetPieces.setNames[3], p.setName);
-        Assert.Equal(GameConstants.PercentOfRating(8), p.baseValues[StatKind.huoDef]);
+        Assert.Equal(GameConstants.PercentOfRating(8), p.baseValues[StatKind.fireDefence]);
         Assert.Equal(3, p.affixKinds.Count);
-        Assert.Equal(ItemCategory.zb, p.category);
+        Assert.Equal(ItemCategory.Gear, p.category);
     }
 
     [Fact]
     public void Lmdx_adds_a_fixed_speed_whatever_the_scale()
     {
-        var p = ItemFactory.Instance.MakeSetPiece(1, (int)SetPieceKind.lmdx, 0)!;
-        Assert.Equal(10, p.baseValues[StatKind.spdD]);
+        var p = ItemFactory.Instance.MakeSetPiece(1, (int)SetPieceKind.ThunderroarBoots, 0)!;
+        Assert.Equal(10, p.baseValues[StatKind.speedFlat]);
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public class SetPieceTests
             .Select(k => (SetPieceKind)k).ToArray();
         Assert.Equal(new[]
         {
-            SetPieceKind.lmzj, SetPieceKind.blzx, SetPieceKind.rzlx, SetPieceKind.xyjx, SetPieceKind.cclx,
-            SetPieceKind.cchl, SetPieceKind.hjzk, SetPieceKind.hjzkai, SetPieceKind.hjhj, SetPieceKind.tsdpa,
+            SetPieceKind.ThunderroarArmour, SetPieceKind.FrostSpiritBoots, SetPieceKind.TidalGraceSleeves, SetPieceKind.WandererBoots, SetPieceKind.EvergreenBoots,
+            SetPieceKind.EvergreenLotus, SetPieceKind.GoldenHelm, SetPieceKind.GoldenPlate, SetPieceKind.GoldenGorget, SetPieceKind.CelestialScarf,
         }, silent);
 
         foreach (var kind in silent)

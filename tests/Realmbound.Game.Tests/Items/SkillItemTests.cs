@@ -13,10 +13,10 @@ public class SkillItemTests
     [Fact]
     public void The_skill_is_made_once_and_reused()
     {
-        var item = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.LL)!;
+        var item = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.FallingThunder)!;
         Assert.Same(item.Skill(), item.Skill());
         Assert.IsAssignableFrom<ActiveSkill>(item.Skill());
-        Assert.Equal(ItemCategory.fl, item.category);
+        Assert.Equal(ItemCategory.SkillItems, item.category);
         Assert.Equal(3, item.affixKinds.Count);
     }
 
@@ -29,11 +29,11 @@ public class SkillItemTests
     [Fact]
     public void Kinds_with_a_level_text_describe_their_skill_and_the_others_fall_back()
     {
-        var sr = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.SR)!;
-        Assert.NotNull(sr.desByLevel);
+        var sr = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.ScatteredBlades)!;
+        Assert.NotNull(sr.descriptionByLevel);
         Assert.Contains(sr.Skill()!.Describe(sr.quality), sr.Describe(0));
-        var fd = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.FD)!;
-        Assert.Null(fd.desByLevel);
+        var fd = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.FlyingKnives)!;
+        Assert.Null(fd.descriptionByLevel);
         Assert.Equal(SkillItemKinds.FallbackDescription.Current, fd.Describe(0));
     }
 
@@ -62,15 +62,15 @@ public class SkillItemTests
         try
         {
             var record = new HeroRecord();
-            var item = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.TJL)!;
+            var item = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.IronCaltrops)!;
 
             ItemSlots.Equip(record, item, 2);
             var skill = (PassiveSkill)item.Skill()!;
-            Assert.Contains(skill, unit.psvSkills);
+            Assert.Contains(skill, unit.passiveSkills);
             Assert.Same(item, skill.grantingItem);
 
             ItemSlots.Equip(record, ItemFactory.Instance.MakeSetPiece(2, 5, 0), 2);
-            Assert.DoesNotContain(skill, unit.psvSkills);
+            Assert.DoesNotContain(skill, unit.passiveSkills);
         }
         finally
         {
@@ -83,15 +83,15 @@ public class SkillItemTests
     {
         var unit = NewUnit();
         var record = new HeroRecord();
-        var ll = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.LL)!;
-        var sr = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.SR)!;
+        var ll = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.FallingThunder)!;
+        var sr = ItemFactory.Instance.MakeSkillItem((int)SkillItemKind.ScatteredBlades)!;
         record.equipSlots[0].item = ll;
         record.equipSlots[1].item = sr;
 
         ItemSlots.GrantWornSkills(record, unit);
         ItemSlots.GrantWornSkills(record, unit);
 
-        Assert.Single(unit.actSkills, s => s == ll.Skill());
-        Assert.Single(unit.psvSkills, s => s == sr.Skill());
+        Assert.Single(unit.activeSkills, s => s == ll.Skill());
+        Assert.Single(unit.passiveSkills, s => s == sr.Skill());
     }
 }

@@ -17,16 +17,16 @@ public class TreasureItemTests
     static int[] Ranks(TreasureItem t) => t.skills!.Select(s => s.rank).ToArray();
 
     [Theory]
-    [InlineData(WeaponKind.jing, 2, 0, 0, 0)]
-    [InlineData(WeaponKind.jing, 3, 0, 1, 0)]
-    [InlineData(WeaponKind.jing, 7, 1, 1, 0)]
-    [InlineData(WeaponKind.jing, 15, 1, 2, 1)]
-    [InlineData(WeaponKind.jing, 40, 1, 2, 1)]
-    [InlineData(WeaponKind.tfj, 15, 0, 2, 1)]
-    [InlineData(WeaponKind.jian, 11, 0, 1, 1)]
-    [InlineData(WeaponKind.jian, 15, 0, 2, 1)]
-    [InlineData(WeaponKind.hulu, 15, 1, 2, 1)]
-    [InlineData(WeaponKind.hjq, 15, 0, 2, 2)]
+    [InlineData(WeaponKind.mirror, 2, 0, 0, 0)]
+    [InlineData(WeaponKind.mirror, 3, 0, 1, 0)]
+    [InlineData(WeaponKind.mirror, 7, 1, 1, 0)]
+    [InlineData(WeaponKind.mirror, 15, 1, 2, 1)]
+    [InlineData(WeaponKind.mirror, 40, 1, 2, 1)]
+    [InlineData(WeaponKind.judgementBlade, 15, 0, 2, 1)]
+    [InlineData(WeaponKind.sword, 11, 0, 1, 1)]
+    [InlineData(WeaponKind.sword, 15, 0, 2, 1)]
+    [InlineData(WeaponKind.gourd, 15, 1, 2, 1)]
+    [InlineData(WeaponKind.goldenRing, 15, 0, 2, 2)]
     public void Activation_applies_every_tier_reached(WeaponKind kind, int star, int r0, int r1, int r2)
     {
         var t = Treasure(kind, star);
@@ -36,13 +36,13 @@ public class TreasureItemTests
     }
 
     [Theory]
-    [InlineData(WeaponKind.jian, 0, StatKind.atkD, 20)]
-    [InlineData(WeaponKind.jian, 1, StatKind.atkD, 24)]
-    [InlineData(WeaponKind.jian, 5, StatKind.atkD, 40)]
-    [InlineData(WeaponKind.chui, 1, StatKind.maxHpD, 480)]
-    [InlineData(WeaponKind.chui, 5, StatKind.maxHpD, 800)]
-    [InlineData(WeaponKind.ping, 3, StatKind.shui, 320)]
-    [InlineData(WeaponKind.tfj, 2, StatKind.hdd, 420)]
+    [InlineData(WeaponKind.sword, 0, StatKind.attackFlat, 20)]
+    [InlineData(WeaponKind.sword, 1, StatKind.attackFlat, 24)]
+    [InlineData(WeaponKind.sword, 5, StatKind.attackFlat, 40)]
+    [InlineData(WeaponKind.hammer, 1, StatKind.maxHpFlat, 480)]
+    [InlineData(WeaponKind.hammer, 5, StatKind.maxHpFlat, 800)]
+    [InlineData(WeaponKind.vase, 3, StatKind.waterAttack, 320)]
+    [InlineData(WeaponKind.judgementBlade, 2, StatKind.shieldFlat, 420)]
     public void Star_stats_grow_a_fifth_of_the_base_per_star(WeaponKind kind, int star, StatKind stat, int value)
     {
         var t = Treasure(kind, star);
@@ -54,10 +54,10 @@ public class TreasureItemTests
     [Fact]
     public void A_locked_treasure_adds_nothing_until_its_stats_are_applied()
     {
-        var t = Treasure(WeaponKind.jian, 3);
+        var t = Treasure(WeaponKind.sword, 3);
         var total = new Equipment();
         total.SumInto(new Item[] { t });
-        Assert.Equal(0, total.atkD);
+        Assert.Equal(0, total.flatAttack);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class TreasureItemTests
             Assert.Equal((int)kind, t.weaponKind);
             Assert.Equal(t.name, t.showName);
             Assert.False(string.IsNullOrEmpty(t.name));
-            bool hasSkills = kind is not (WeaponKind.dun or WeaponKind.ding);
+            bool hasSkills = kind is not (WeaponKind.shield or WeaponKind.cauldron);
             Assert.Equal(hasSkills, t.skills != null);
             Assert.Equal(hasSkills, t.activate != null);
             if (hasSkills)
@@ -82,11 +82,11 @@ public class TreasureItemTests
                 Assert.NotNull(t.upgradeMaterial);
             }
         }
-        Assert.Null(TreasureItem.Create((int)WeaponKind.dun).keyName);
-        Assert.Equal(80f, TreasureItem.Create((int)WeaponKind.ping).rangeWidth);
-        Assert.Equal(15, TreasureItem.Create((int)WeaponKind.tfj).elementFromStar);
-        Assert.NotNull(TreasureItem.Create((int)WeaponKind.dun).skillDes);
-        var fu = TreasureItem.Create((int)WeaponKind.fu);
+        Assert.Null(TreasureItem.Create((int)WeaponKind.shield).keyName);
+        Assert.Equal(80f, TreasureItem.Create((int)WeaponKind.vase).rangeWidth);
+        Assert.Equal(15, TreasureItem.Create((int)WeaponKind.judgementBlade).elementFromStar);
+        Assert.NotNull(TreasureItem.Create((int)WeaponKind.shield).skillDescription);
+        var fu = TreasureItem.Create((int)WeaponKind.axe);
         Assert.Equal(fu.tierTexts![0], fu.tierTexts[2]);
     }
 
@@ -104,7 +104,7 @@ public class TreasureItemTests
     [Fact]
     public void Bind_skills_gives_each_skill_its_level_and_treasure()
     {
-        var t = TreasureItem.Create((int)WeaponKind.shan);
+        var t = TreasureItem.Create((int)WeaponKind.fan);
         t.skillLevels = new[] { 2, 0, 5 };
         t.BindSkills();
         Assert.Equal(new[] { 2, 0, 5 }, t.skills!.Select(s => s.level));
@@ -116,7 +116,7 @@ public class TreasureItemTests
     [InlineData(new[] { 2, 0, 5 }, 64, "2,0,5,")]
     public void The_save_record_round_trips(int[] levels, int element, string levelsText)
     {
-        var t = Treasure(WeaponKind.ysg, 9);
+        var t = Treasure(WeaponKind.yinYangBone, 9);
         t.skillLevels = levels;
         t.locked = false;
         t.count = 33;
@@ -126,7 +126,7 @@ public class TreasureItemTests
         Assert.Equal(levelsText, table[TreasureItem.SkillLevelsKey]!.GetValue<string>());
         Assert.Equal(element > 0, table.ContainsKey(TreasureItem.ElementKey));
 
-        var fresh = TreasureItem.Create((int)WeaponKind.ysg);
+        var fresh = TreasureItem.Create((int)WeaponKind.yinYangBone);
         var back = TreasureItem.FromSaveTable(fresh, JsonNode.Parse(table.ToJsonString())!.AsObject());
         Assert.Same(fresh, back);
         Assert.Equal(levels, back!.skillLevels);
@@ -143,7 +143,7 @@ public class TreasureItemTests
     [InlineData("{\"kind\":1,\"lv\":\"1,1,2,\",\"lock\":0,\"frag\":0}")]
     public void An_invalid_record_is_reported_and_leaves_the_treasure_as_built(string json)
     {
-        var t = TreasureItem.Create((int)WeaponKind.hulu);
+        var t = TreasureItem.Create((int)WeaponKind.gourd);
         Assert.Null(TreasureItem.FromSaveTable(t, JsonNode.Parse(json)!.AsObject()));
         Assert.True(t.locked);
         Assert.Equal(new[] { 0, 0, 0 }, t.skillLevels);

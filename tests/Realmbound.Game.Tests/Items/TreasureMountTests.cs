@@ -34,7 +34,7 @@ public class TreasureMountTests
     [Fact]
     public void A_treasure_at_the_upper_mount_pops_up_once_and_starts_effects_there()
     {
-        var t = TreasureItem.Create((int)WeaponKind.jian);
+        var t = TreasureItem.Create((int)WeaponKind.sword);
         t.mountSlot = 1;
         var unit = Hero(t.keyName!);
 
@@ -56,7 +56,7 @@ public class TreasureMountTests
     [Fact]
     public void A_held_treasure_shows_nothing_and_starts_effects_at_the_unit()
     {
-        var t = TreasureItem.Create((int)WeaponKind.fu);
+        var t = TreasureItem.Create((int)WeaponKind.axe);
         var unit = Hero(t.keyName!);
         t.ShowOnUnit(unit);
         Assert.False(unit.top!.Owner.ActiveSelf);

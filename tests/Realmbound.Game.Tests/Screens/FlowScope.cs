@@ -63,10 +63,10 @@ public sealed class FlowScope : IDisposable
         TaskManager.Reset();
         GameConstants.titleShown = false;
         GameServices.Language = 0;
-        ks.instance = null;
+        GameRoot.instance = null;
         Bootstrap.instance = null;
         SessionRoot.instance = null;
-        ks1.asyncOperation = null;
+        SplashLoader.asyncOperation = null;
         HomeScreen.instance = null;
         ForgetGameData();
         ContentLibrary.RegisterAll();

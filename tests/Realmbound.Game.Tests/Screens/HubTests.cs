@@ -69,9 +69,9 @@ public sealed class HubTests : IDisposable
         var hub = OpenHub();
         Assert.True(hub.noticeDot!.ActiveSelf);
         hub.btnNotice.Press();
-        Assert.Equal("新版本上线", hub.ggLayout!.text.Text);
+        Assert.Equal("新版本上线", hub.noticeLayout!.text.Text);
         Assert.False(hub.noticeDot.ActiveSelf);
-        Assert.Equal("新版本上线", GGLayout.SeenNotice);
+        Assert.Equal("新版本上线", NoticeLayout.SeenNotice);
 
         client.notice = "维护公告";
         hub.RefreshNotice();
@@ -83,8 +83,8 @@ public sealed class HubTests : IDisposable
     {
         client.notice = null;
         var hub = OpenHub();
-        hub.ggLayout!.Open();
-        Assert.Equal(GGLayout.DefaultNotice, TipLayout.Text);
+        hub.noticeLayout!.Open();
+        Assert.Equal(NoticeLayout.DefaultNotice, TipLayout.Text);
     }
 
     [Fact]
@@ -92,12 +92,12 @@ public sealed class HubTests : IDisposable
     {
         var hub = OpenHub();
         hub.ShowLoading(true, "请稍候");
-        Assert.True(hub.jiaZaiObj2.ActiveSelf);
+        Assert.True(hub.loadingOverlay.ActiveSelf);
         hub.ShowLoading(false, "完成");
-        Assert.False(hub.jiaZaiObj2.ActiveSelf);
-        Assert.Equal("完成", hub.jiaZaiObj2.FindChild(HomeScreen.LoadingTextChild)!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.False(hub.loadingOverlay.ActiveSelf);
+        Assert.Equal("完成", hub.loadingOverlay.FindChild(HomeScreen.LoadingTextChild)!.GetComponent<Engine.UI.Label>()!.Text);
         hub.ShowLoading(true, "x");
         ServerClient.hideLoading!();
-        Assert.False(hub.jiaZaiObj2.ActiveSelf);
+        Assert.False(hub.loadingOverlay.ActiveSelf);
     }
 }

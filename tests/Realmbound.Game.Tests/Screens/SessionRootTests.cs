@@ -12,17 +12,17 @@ public sealed class SessionRootTests : IDisposable
 {
     readonly FlowScope scope = new(withServer: false);
     readonly ServerClient client;
-    readonly ks root;
+    readonly GameRoot root;
 
     public SessionRootTests()
     {
         client = StartScene.EnsureServerClient();
         var o = new SceneObject("SessionRoot");
         o.SetActive(false);
-        root = o.AddComponent<ks>();
+        root = o.AddComponent<GameRoot>();
         o.SetActive(true);
         // Signed in already: the root is live, so its start sends no sign-in.
-        ks.instance = root;
+        GameRoot.instance = root;
     }
 
     public void Dispose() => scope.Dispose();
@@ -51,14 +51,14 @@ public sealed class SessionRootTests : IDisposable
         data.clock = 1_000_000;
         root.pausedAt = data.clock;
         client.time = data.clock + gap;
-        long stock = data.Lingshi;
-        float perPeriod = (data.productionSlots[0]!.stock * 0.2f + 1f) * (2 * ProductionSlot.resVals[2]);
+        long stock = data.Gemstones;
+        float perPeriod = (data.productionSlots[0]!.stock * 0.2f + 1f) * (2 * ProductionSlot.outputPerWorker[2]);
 
         root.CatchUp();
 
         Assert.Equal(1_000_000 + gap, data.clock);
         Assert.Equal((int)(perPeriod * periods), data.production!.offlineGains[1]);
-        Assert.Equal(stock + (int)(perPeriod * periods), data.Lingshi);
+        Assert.Equal(stock + (int)(perPeriod * periods), data.Gemstones);
     }
 
     [Theory]
@@ -70,10 +70,10 @@ public sealed class SessionRootTests : IDisposable
         data.clock = 5000;
         root.pausedAt = 5000;
         client.time = 5000 + gap;
-        long stock = data.Lingshi;
+        long stock = data.Gemstones;
         root.CatchUp();
         Assert.Equal(5000, data.clock);
-        Assert.Equal(stock, data.Lingshi);
+        Assert.Equal(stock, data.Gemstones);
         Assert.All(data.production!.offlineGains, g => Assert.Equal(0, g));
     }
 
@@ -108,11 +108,11 @@ public sealed class SessionRootTests : IDisposable
     [Fact]
     public void A_second_root_that_starts_while_the_first_is_live_stays_passive()
     {
-        var second = new SceneObject("Second").AddComponent<ks>();
+        var second = new SceneObject("Second").AddComponent<GameRoot>();
         EngineLoop.StepFrames(3);
         Assert.Equal(0, client.InFlight);
-        Assert.Same(root, ks.instance);
-        Assert.NotSame(second, ks.instance);
+        Assert.Same(root, GameRoot.instance);
+        Assert.NotSame(second, GameRoot.instance);
     }
 
     [Fact]

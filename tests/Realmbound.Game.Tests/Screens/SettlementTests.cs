@@ -23,7 +23,7 @@ public sealed class SettlementTests : IDisposable
         public bool IsBossTrial { get; set; }
         public bool IsMainStage => mapType == 1;
         public IReadOnlyList<BaseEntity> Units => Array.Empty<BaseEntity>();
-        public MpInfo? info { get; set; }
+        public MapRecord? info { get; set; }
         public string MapName => "青石岭";
         public bool IsTimedRound { get; set; }
         public void AddTrialDamage(int amount) { }
@@ -35,12 +35,12 @@ public sealed class SettlementTests : IDisposable
     sealed class Scene : Component, IBattleScene
     {
         public IBattleMap? map { get; set; }
-        public Unit? btlUnit => null;
-        public float hjc => 1f;
-        public int lsBl => 0;
-        public float changeWPTime => 0f;
-        public SceneObject? lyInfos => null;
-        public SceneObject? wa => null;
+        public Unit? playerUnit => null;
+        public float hpChangeFactor => 1f;
+        public int gemstoneIncomeRate => 0;
+        public float weaponSwitchLock => 0f;
+        public SceneObject? infoPanelLayer => null;
+        public SceneObject? weaponLayer => null;
         public Component RoutineHost => this;
         public void FodderNotice() { }
         public void CastCameraEffect() { }
@@ -53,7 +53,7 @@ public sealed class SettlementTests : IDisposable
     readonly FlowScope scope = new(withServer: false);
     readonly Map map = new();
     readonly List<object> loot = new();
-    readonly SlmtLayout slmt;
+    readonly SettlementLayout slmt;
     readonly GameData data;
 
     public SettlementTests()
@@ -64,7 +64,7 @@ public sealed class SettlementTests : IDisposable
         SceneManager.Load(SceneNames.Battle);
         BattleContext.Scene = new SceneObject("BattleScene").AddComponent<Scene>();
         ((Scene)BattleContext.Scene).map = map;
-        SlmtLayout.LootEntries = () => loot;
+        SettlementLayout.LootEntries = () => loot;
         slmt = SettlementScreen.Build();
         TimeScaleOwner.Resume(GameConstants.gameSpeed);
         EngineLoop.Step(FlowScope.Frame);
@@ -73,7 +73,7 @@ public sealed class SettlementTests : IDisposable
     public void Dispose()
     {
         BattleContext.Scene = null;
-        SlmtLayout.LootEntries = null;
+        SettlementLayout.LootEntries = null;
         scope.Dispose();
     }
 
@@ -89,21 +89,21 @@ public sealed class SettlementTests : IDisposable
         Assert.Equal(0f, GameTime.TimeScale);
 
         slmt.btnMore.Press();
-        var list = slmt.moreJLLayout;
+        var list = slmt.moreRewardsLayout;
         Assert.True(list.IsShown);
         Assert.Equal(2, list.RowCount);
-        var first = list.contentTr.GetChild(0);
-        Assert.Equal("2", first.FindChild(MoreJLLayout.CountChild)!.GetComponent<Label>()!.Text);
-        Assert.Equal((Microsoft.Xna.Framework.Color)GameConstants.GradeColor(3), first.FindChild(MoreJLLayout.NameChild)!.GetComponent<Label>()!.Color);
-        Assert.Equal("5", list.contentTr.GetChild(1).FindChild(MoreJLLayout.CountChild)!.GetComponent<Label>()!.Text);
+        var first = list.content.GetChild(0);
+        Assert.Equal("2", first.FindChild(MoreRewardsLayout.CountChild)!.GetComponent<Label>()!.Text);
+        Assert.Equal((Microsoft.Xna.Framework.Color)GameConstants.GradeColor(3), first.FindChild(MoreRewardsLayout.NameChild)!.GetComponent<Label>()!.Color);
+        Assert.Equal("5", list.content.GetChild(1).FindChild(MoreRewardsLayout.CountChild)!.GetComponent<Label>()!.Text);
 
         list.ShowLoot();
         Assert.Equal(2, list.RowCount);
 
         // A tap shows the description; a second tap the same text again.
-        list.contentTr.GetChild(0).GetComponent<Button>()!.Press();
+        list.content.GetChild(0).GetComponent<Button>()!.Press();
         var text = TipLayout.Text;
-        list.contentTr.GetChild(0).GetComponent<Button>()!.Press();
+        list.content.GetChild(0).GetComponent<Button>()!.Press();
         Assert.Equal(text, TipLayout.Text);
     }
 
@@ -112,7 +112,7 @@ public sealed class SettlementTests : IDisposable
     {
         slmt.ShowVictory();
         Assert.False(slmt.btnMore.Owner.ActiveSelf);
-        Assert.False(slmt.contentTr.ActiveSelf);
+        Assert.False(slmt.rewardRows.ActiveSelf);
     }
 
     [Fact]
@@ -120,17 +120,17 @@ public sealed class SettlementTests : IDisposable
     {
         map.IsBossTrial = true;
         loot.Add(Loot("灵草", 2, 1));
-        slmt.lingshi = 40;
-        long stones = data.Lingshi;
+        slmt.gemstones = 40;
+        long stones = data.Gemstones;
 
         slmt.ShowDefeat();
         Assert.Empty(loot);
         Assert.False(slmt.btnMore.Owner.ActiveSelf);
-        Assert.True(slmt.objBq.ActiveSelf);
+        Assert.True(slmt.defeatTip.ActiveSelf);
 
         slmt.btnMain.Press();
-        Assert.Equal(stones, data.Lingshi);
-        Assert.Equal(40, slmt.lingshi);
+        Assert.Equal(stones, data.Gemstones);
+        Assert.Equal(40, slmt.gemstones);
         Assert.True(slmt.GrantOnClose);
         Assert.Equal(GameConstants.gameSpeed, GameTime.TimeScale);
     }
@@ -147,21 +147,21 @@ public sealed class SettlementTests : IDisposable
     [Fact]
     public void The_main_button_moves_the_pending_rewards_into_the_progress_and_saves()
     {
-        slmt.lingshi = 50;
-        slmt.AddLingbao(7);
-        long stones = data.Lingshi;
-        int relics = data.Lingbao;
+        slmt.gemstones = 50;
+        slmt.AddSpiritCoins(7);
+        long stones = data.Gemstones;
+        int relics = data.SpiritCoins;
         int saves = data.saveCount;
         slmt.ShowVictory();
-        Assert.True(slmt.lsTr.ActiveSelf);
-        Assert.True(slmt.lbTr.ActiveSelf);
-        Assert.False(slmt.xwTr.ActiveSelf);
+        Assert.True(slmt.gemstonesRow.ActiveSelf);
+        Assert.True(slmt.spiritCoinsRow.ActiveSelf);
+        Assert.False(slmt.cultivationRow.ActiveSelf);
 
         slmt.btnMain.Press();
 
-        Assert.Equal(stones + 50, data.Lingshi);
-        Assert.Equal(relics + 7, data.Lingbao);
-        Assert.Equal((0, 0), (slmt.lingshi, slmt.lingbao));
+        Assert.Equal(stones + 50, data.Gemstones);
+        Assert.Equal(relics + 7, data.SpiritCoins);
+        Assert.Equal((0, 0), (slmt.gemstones, slmt.spiritCoins));
         Assert.True(data.saveCount > saves);
         Assert.Equal(GameConstants.gameSpeed, GameTime.TimeScale);
     }
@@ -169,8 +169,8 @@ public sealed class SettlementTests : IDisposable
     [Fact]
     public void Leaving_through_the_back_key_or_the_cancel_button_grants_nothing_and_keeps_the_pending_rewards()
     {
-        slmt.lingshi = 30;
-        long stones = data.Lingshi;
+        slmt.gemstones = 30;
+        long stones = data.Gemstones;
         slmt.ShowExit();
         slmt.btnCancel.Press();
         Assert.False(slmt.Owner.ActiveSelf);
@@ -182,26 +182,26 @@ public sealed class SettlementTests : IDisposable
         GameInput.Feed(back);
         EngineLoop.Step(FlowScope.Frame);
         Assert.False(slmt.Owner.ActiveSelf);
-        Assert.Equal(stones, data.Lingshi);
-        Assert.Equal(30, slmt.lingshi);
+        Assert.Equal(stones, data.Gemstones);
+        Assert.Equal(30, slmt.gemstones);
     }
 
     [Fact]
     public void A_breakthrough_victory_shows_no_reward_rows_but_the_properties_and_the_reroll_price_climbs()
     {
-        map.mapType = SlmtLayout.BreakthroughMapType;
-        slmt.lingshi = 10;
-        slmt.fpBv = 3;
+        map.mapType = SettlementLayout.BreakthroughMapType;
+        slmt.gemstones = 10;
+        slmt.rerollCount = 3;
         slmt.ShowVictory();
-        Assert.False(slmt.contentTr.ActiveSelf);
-        Assert.True(slmt.propTr.Parent!.ActiveSelf);
+        Assert.False(slmt.rewardRows.ActiveSelf);
+        Assert.True(slmt.propertyLines.Parent!.ActiveSelf);
         Assert.Equal(100, slmt.RerollCost);
 
-        long stones = data.Lingshi;
+        long stones = data.Gemstones;
         slmt.PayReroll();
         slmt.PayReroll();
-        Assert.Equal(2, slmt.fpBv);
-        Assert.Equal(stones - 100 - 150, data.Lingshi);
+        Assert.Equal(2, slmt.rerollCount);
+        Assert.Equal(stones - 100 - 150, data.Gemstones);
         Assert.Equal(200, slmt.RerollCost);
     }
 
@@ -210,17 +210,17 @@ public sealed class SettlementTests : IDisposable
     {
         data.hero!.level = 35;
         slmt.RollProperties(new GameRandom(5));
-        var lines = slmt.propTr.Children.Select(c => c.GetComponent<Label>()!).ToList();
+        var lines = slmt.propertyLines.Children.Select(c => c.GetComponent<Label>()!).ToList();
         Assert.Equal(6, lines.Count);
         int total = 0;
         for (int i = 0; i < 6; i++)
         {
             var parts = lines[i].Text.Split(GameConstants.AttributePlus);
-            Assert.Equal(SlmtLayout.PropertyNames[i], parts[0]);
+            Assert.Equal(SettlementLayout.PropertyNames[i], parts[0]);
             int points = int.Parse(parts[1]) / (i < 2 ? 10 : 1);
             Assert.True(points >= 6);
             total += points;
-            Assert.Equal(points > 14, lines[i].Color == SlmtLayout.GoldLine);
+            Assert.Equal(points > 14, lines[i].Color == SettlementLayout.GoldLine);
         }
         Assert.Equal(6 * 6 + 24, total);
     }
@@ -232,9 +232,9 @@ public sealed class SettlementTests : IDisposable
     public void A_victory_on_a_place_raises_its_cap_to_the_next_ten_below_the_last_realm(int current, int place, int expected)
     {
         map.mapType = 3;
-        map.info = new MpInfo { currentLevel = current, placeLevel = place };
+        map.info = new MapRecord { currentLevel = current, placeLevel = place };
         slmt.ShowVictory();
         Assert.Equal(expected, map.info.placeLevel);
-        if (current == 395) Assert.Equal(SettlementTexts.PlaceAtCap, slmt.textS.Text);
+        if (current == 395) Assert.Equal(SettlementTexts.PlaceAtCap, slmt.textVictory.Text);
     }
 }

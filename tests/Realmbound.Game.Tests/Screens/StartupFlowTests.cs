@@ -15,9 +15,9 @@ public sealed class StartupFlowTests : IDisposable
 
     public void Dispose() => scope.Dispose();
 
-    static kc Title() => SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<kc>()).First(k => k != null)!;
+    static TitleScreen Title() => SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
 
-    static SceneObject Splash() => SceneManager.GetScene(SceneNames.Start)!.Roots.First(r => r.GetComponent<ks1>() != null);
+    static SceneObject Splash() => SceneManager.GetScene(SceneNames.Start)!.Roots.First(r => r.GetComponent<SplashLoader>() != null);
 
     /// <summary>Splash, title, Enter, hub: the whole way in, and what each step must show.</summary>
     [Fact]
@@ -32,44 +32,44 @@ public sealed class StartupFlowTests : IDisposable
 
         // The splash holds the root scene's load at 0.9 and gives way to the title after 2.5 s.
         int frames = FlowScope.Pump(() => title.Owner.ActiveSelf, "the title");
-        Assert.InRange(frames * FlowScope.Frame, ks1.SplashSeconds - 0.1f, ks1.SplashSeconds + 0.2f);
+        Assert.InRange(frames * FlowScope.Frame, SplashLoader.SplashSeconds - 0.1f, SplashLoader.SplashSeconds + 0.2f);
         Assert.False(splash.ActiveSelf);
-        Assert.NotNull(ks1.asyncOperation);
-        Assert.Equal(0.9f, ks1.asyncOperation!.Progress, 3);
-        Assert.False(ks1.asyncOperation.IsDone);
+        Assert.NotNull(SplashLoader.asyncOperation);
+        Assert.Equal(0.9f, SplashLoader.asyncOperation!.Progress, 3);
+        Assert.False(SplashLoader.asyncOperation.IsDone);
 
         // The title lists the embedded server and picks its first entry.
         FlowScope.Pump(() => title.serverList != null, "the server list");
-        string firstId = kc.EntryId(title.serverList![0]);
+        string firstId = TitleScreen.EntryId(title.serverList![0]);
         Assert.Equal(firstId, ServerClient.serverId);
-        Assert.Equal(kc.EntryName(title.serverList[0]), title.textSv.Text);
-        Assert.True(title.tjObj.ActiveSelf);
-        Assert.False(title.hbObj.ActiveSelf);
-        Assert.True(title.btnSv.Owner.ActiveSelf);
+        Assert.Equal(TitleScreen.EntryName(title.serverList[0]), title.textServer.Text);
+        Assert.True(title.recommendedMark.ActiveSelf);
+        Assert.False(title.busyMark.ActiveSelf);
+        Assert.True(title.btnServer.Owner.ActiveSelf);
 
         // Enter comes once 2 s of title time and a further half second have passed.
         frames = FlowScope.Pump(() => title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
         Assert.True(title.elapsed >= 2.5f, $"Enter after {title.elapsed} s of title time");
         Assert.True(title.enterShown);
-        FlowScope.Pump(() => title.btnEnter.Owner.LocalScale.X < kc.EnterScale + 0.01f && GameTime.FrameCount > 0 && !IsShaking(title), "the shake", 300);
+        FlowScope.Pump(() => title.btnEnter.Owner.LocalScale.X < TitleScreen.EnterScale + 0.01f && GameTime.FrameCount > 0 && !IsShaking(title), "the shake", 300);
 
         FlowScope.Click(title.btnEnter.Owner);
-        Assert.Null(ks1.asyncOperation);
+        Assert.Null(SplashLoader.asyncOperation);
 
         // The root scene replaces the first scene; the server client lives on; the session signs in.
         FlowScope.Pump(() => SceneManager.GetScene(SceneNames.Start) == null, "the root scene");
         Assert.NotNull(SceneManager.GetScene(SceneNames.Root));
         Assert.NotNull(ServerClient.instance);
         FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
-        Assert.NotNull(ks.instance);
+        Assert.NotNull(GameRoot.instance);
         Assert.True(GameData.Exists);
         Assert.Equal(2f, GameTime.TimeScale);
 
         var hub = HomeScreen.instance!;
         EngineLoop.Step(FlowScope.Frame);
         Assert.StartsWith("生命：", hub.textHP.Text);
-        Assert.Equal(GameData.Instance.Lingshi.ToString(System.Globalization.CultureInfo.InvariantCulture), hub.textGemstone.Text);
-        Assert.True(GameData.Instance.Lingshi > 0, "a new player starts with spirit stones");
+        Assert.Equal(GameData.Instance.Gemstones.ToString(System.Globalization.CultureInfo.InvariantCulture), hub.textGemstone.Text);
+        Assert.True(GameData.Instance.Gemstones > 0, "a new player starts with spirit stones");
         Assert.Equal(firstId, scope.Store.GetString(FlowSettings.ServerIdKey));
         Assert.Equal(1, scope.Store.GetInt(FlowSettings.AgreementKey));
         Assert.False(SelectLayout.IsOpen, SelectLayout.Text);
@@ -96,7 +96,7 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal(ServerClient.NetworkErrorText, SelectLayout.Text);
         EngineLoop.StepFrames(300, FlowScope.Frame);
         Assert.True(title.elapsed > 2.5f);
-        Assert.False(title.btnSv.Owner.ActiveSelf);
+        Assert.False(title.btnServer.Owner.ActiveSelf);
         Assert.False(title.btnEnter.Owner.ActiveSelf);
         Assert.Null(ServerClient.serverId);
     }
@@ -108,7 +108,7 @@ public sealed class StartupFlowTests : IDisposable
         GameConstants.titleShown = true;
         SceneManager.Load(SceneNames.Start);
         var title = Title();
-        FlowScope.Pump(() => ks1.asyncOperation != null && !Splash().ActiveSelf, "the end of the splash");
+        FlowScope.Pump(() => SplashLoader.asyncOperation != null && !Splash().ActiveSelf, "the end of the splash");
         EngineLoop.StepFrames(2, FlowScope.Frame);
         Assert.False(title.Owner.ActiveSelf);
         Assert.False(title.btnEnter.Owner.ActiveSelf);
@@ -133,8 +133,8 @@ public sealed class StartupFlowTests : IDisposable
     {
         var hub = EnterHub();
         var data = GameData.Instance;
-        data.AddLingshi(123);
-        long stones = data.Lingshi;
+        data.AddGemstones(123);
+        long stones = data.Gemstones;
 
         var back = new InputSnapshot();
         back.KeysDown.Add(Microsoft.Xna.Framework.Input.Keys.Escape);
@@ -145,13 +145,13 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal(0, scope.QuitCount);
 
         SelectLayout.SecondClicked();
-        Assert.True(hub.jiaZaiObj2.ActiveSelf);
+        Assert.True(hub.loadingOverlay.ActiveSelf);
         FlowScope.Pump(() => scope.QuitCount > 0, "the quit");
         Assert.Equal(1, scope.Store.GetInt(SaveStore.UploadedFlagKey));
 
         scope.Restart();
         EnterHub();
-        Assert.Equal(stones, GameData.Instance.Lingshi);
+        Assert.Equal(stones, GameData.Instance.Gemstones);
     }
 
     /// <summary>The one-time bonus: asked, run through the platform side, claimed from the server once.</summary>
@@ -159,23 +159,23 @@ public sealed class StartupFlowTests : IDisposable
     public void The_bonus_is_claimed_from_the_server_once_and_then_only_told()
     {
         var hub = EnterHub();
-        Assert.True(hub.btnFX.Owner.ActiveSelf, "no platform side: the bonus button shows");
-        int relics = GameData.Instance.Lingbao;
-        hub.btnFX.Press();
+        Assert.True(hub.btnShare.Owner.ActiveSelf, "no platform side: the bonus button shows");
+        int relics = GameData.Instance.SpiritCoins;
+        hub.btnShare.Press();
         Assert.True(SelectLayout.IsOpen);
         SelectLayout.SecondClicked();
-        Assert.True(hub.jiaZaiObj2.ActiveSelf);
-        FlowScope.Pump(() => ServerClient.instance!.hasFX, "the bonus");
-        Assert.False(hub.jiaZaiObj2.ActiveSelf);
-        Assert.True(GameData.Instance.Lingbao > relics);
-        Assert.Contains((GameData.Instance.Lingbao - relics).ToString(System.Globalization.CultureInfo.InvariantCulture), TipLayout.Text);
+        Assert.True(hub.loadingOverlay.ActiveSelf);
+        FlowScope.Pump(() => ServerClient.instance!.shareClaimed, "the bonus");
+        Assert.False(hub.loadingOverlay.ActiveSelf);
+        Assert.True(GameData.Instance.SpiritCoins > relics);
+        Assert.Contains((GameData.Instance.SpiritCoins - relics).ToString(System.Globalization.CultureInfo.InvariantCulture), TipLayout.Text);
 
-        hub.btnFX.Press();
-        Assert.Equal(HubTexts.FxTaken, TipLayout.Text);
+        hub.btnShare.Press();
+        Assert.Equal(HubTexts.ShareRewardTaken, TipLayout.Text);
         Assert.False(SelectLayout.IsOpen);
     }
 
-    static bool IsShaking(kc title) => Math.Abs(title.btnEnter.Owner.LocalScale.X - kc.EnterScale) > 0.01f;
+    static bool IsShaking(TitleScreen title) => Math.Abs(title.btnEnter.Owner.LocalScale.X - TitleScreen.EnterScale) > 0.01f;
 
     /// <summary>A remembered server other than the first is chosen again and marked as such.</summary>
     [Fact]
@@ -187,23 +187,23 @@ public sealed class StartupFlowTests : IDisposable
         var title = Title();
         FlowScope.Pump(() => title.serverList != null, "the server list");
         Assert.Equal("zz", ServerClient.serverId);
-        Assert.Equal("远方", title.textSv.Text);
-        Assert.True(title.hbObj.ActiveSelf);
-        Assert.False(title.tjObj.ActiveSelf);
+        Assert.Equal("远方", title.textServer.Text);
+        Assert.True(title.busyMark.ActiveSelf);
+        Assert.False(title.recommendedMark.ActiveSelf);
 
         // Picking the first entry in the list switches the markers at once.
-        title.btnSv.Press();
-        Assert.True(title.svLyt.IsShown);
-        var items = title.svLyt.contentTr.Children.ToList();
+        title.btnServer.Press();
+        Assert.True(title.serverListLayout.IsShown);
+        var items = title.serverListLayout.content.Children.ToList();
         Assert.Equal(title.serverList!.Count, items.Count);
-        Assert.True(items[0].FindChild(SvLayout.FirstChild)!.ActiveSelf);
+        Assert.True(items[0].FindChild(ServerListLayout.FirstChild)!.ActiveSelf);
         items[0].GetComponent<Engine.UI.Button>()!.Press();
-        Assert.False(title.svLyt.IsShown);
-        Assert.Equal(kc.EntryId(title.serverList[0]), ServerClient.serverId);
-        Assert.True(title.tjObj.ActiveSelf);
+        Assert.False(title.serverListLayout.IsShown);
+        Assert.Equal(TitleScreen.EntryId(title.serverList[0]), ServerClient.serverId);
+        Assert.True(title.recommendedMark.ActiveSelf);
 
         // A second opening keeps the items it built.
-        title.btnSv.Press();
-        Assert.Equal(items.Count, title.svLyt.contentTr.ChildCount);
+        title.btnServer.Press();
+        Assert.Equal(items.Count, title.serverListLayout.content.ChildCount);
     }
 }

@@ -16,14 +16,14 @@ public class SkillTests : UnitTestBase
         p.Bind(u);
         p.Bind(u);
         Assert.True(u.AddSkill(p));
-        Assert.Single(u.psvSkills);
+        Assert.Single(u.passiveSkills);
         Assert.Same(u, p.caster);
         Assert.Same(u, p.owner);
 
         var a = new ActiveSkill();
         Assert.False(u.AddSkill(a));
         Assert.True(u.AddSkill(a));
-        Assert.Single(u.actSkills);
+        Assert.Single(u.activeSkills);
         Assert.Same(u, a.GetOwner());
 
         Assert.False(u.AddSkill(new Skill()));
@@ -34,7 +34,7 @@ public class SkillTests : UnitTestBase
     public void A_passive_takes_element_and_enchant_from_its_element_item()
     {
         var u = NewUnit();
-        var p = new PassiveSkill { elementItem = new Item("seed", 2) { beadKind = BeadKind.KSZ, level = 3 } };
+        var p = new PassiveSkill { elementItem = new Item("seed", 2) { beadKind = BeadKind.SurgingTideSeed, level = 3 } };
         u.AddSkill(p);
         Assert.Equal(HitFlags.WATER, p.elementCode);
         Assert.Equal(3, p.enchantLevel);
@@ -55,14 +55,14 @@ public class SkillTests : UnitTestBase
     [Fact]
     public void Trail_sets_element_only_when_the_skill_has_one()
     {
-        var th = new Projectile { lingGenCode = 7, fumoPct = 0.5f };
+        var th = new Projectile { elementCode = 7, enchantFactor = 0.5f };
         new Skill().Trail(th, "a");
-        Assert.Equal(7, th.lingGenCode);
-        Assert.Equal(0.5f, th.fumoPct);
+        Assert.Equal(7, th.elementCode);
+        Assert.Equal(0.5f, th.enchantFactor);
         Engine.Resources.ResourceRegistry.RegisterTemplate("Trails/water_a", () => new Engine.SceneObject("trail"));
         new Skill { elementCode = 128, enchantLevel = 2 }.Trail(th, "a");
-        Assert.Equal(128, th.lingGenCode);
-        Assert.Equal(1.25f, th.fumoPct);
+        Assert.Equal(128, th.elementCode);
+        Assert.Equal(1.25f, th.enchantFactor);
         Assert.NotNull(th.trail); // found by the element key whatever the language
     }
 
@@ -155,8 +155,8 @@ public class SkillTests : UnitTestBase
 
     private sealed class Projectile : ISkillProjectile
     {
-        public int lingGenCode { get; set; }
-        public float fumoPct { get; set; }
+        public int elementCode { get; set; }
+        public float enchantFactor { get; set; }
         public Engine.SceneObject? trail { get; set; }
     }
 }

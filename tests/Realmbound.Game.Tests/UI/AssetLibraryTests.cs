@@ -10,19 +10,19 @@ namespace Realmbound.Game.Tests.UI;
 
 public class AssetLibraryTests : UiTest
 {
-    readonly PrefabsLib lib;
+    readonly PrefabLibrary lib;
 
     public AssetLibraryTests()
     {
         ContentLibrary.RegisterAll();
-        ResCache.Discard();
-        lib = new SceneObject("Library").AddComponent<PrefabsLib>();
+        ResourceCache.Discard();
+        lib = new SceneObject("Library").AddComponent<PrefabLibrary>();
     }
 
     public override void Dispose()
     {
         BattleContext.Reset();
-        ResCache.Discard();
+        ResourceCache.Discard();
         base.Dispose();
     }
 
@@ -32,12 +32,12 @@ public class AssetLibraryTests : UiTest
         var lists = new (string name, System.Collections.IEnumerable list, int count)[]
         {
             ("effects", lib.effects, AssetLists.EffectCount), ("throws", lib.throws, AssetLists.ThrowCount),
-            ("skEntitys", lib.skEntitys, AssetLists.SkillEntityCount), ("others", lib.others, AssetLists.OtherCount),
+            ("skEntitys", lib.skillEntities, AssetLists.SkillEntityCount), ("others", lib.others, AssetLists.OtherCount),
             ("images", lib.images, AssetLists.ImageCount), ("unitImages", lib.unitImages, AssetLists.UnitImageNames.Count),
-            ("yyImages", lib.yyImages, AssetLists.StoryImageCount), ("wpImages", lib.wpImages, 12),
-            ("audios", lib.audios, 1), ("imagesHKS", lib.imagesHKS, AssetLists.PerkImageCount),
+            ("yyImages", lib.storyImages, AssetLists.StoryImageCount), ("wpImages", lib.weaponImages, 12),
+            ("audios", lib.audios, 1), ("imagesHKS", lib.perkImages, AssetLists.PerkImageCount),
             ("itemImages", lib.itemImages, AssetLists.ItemImageCount), ("trails", lib.trails, AssetLists.TrailCount),
-            ("wps", lib.wps, 12), ("fqs", lib.fqs, 12),
+            ("wps", lib.weapons, 12), ("fqs", lib.trialWeapons, 12),
         };
         foreach (var (name, list, count) in lists)
         {
@@ -52,7 +52,7 @@ public class AssetLibraryTests : UiTest
         // the indices the game reads beyond the list sizes: effect 95, item image 81, story portraits 17..20
         Assert.NotNull(lib.effects[95]);
         Assert.NotNull(lib.itemImages[81]);
-        Assert.NotNull(lib.yyImages[20]);
+        Assert.NotNull(lib.storyImages[20]);
         Assert.Null(lib.effects[AssetLists.EffectCount]);
     }
 
@@ -61,8 +61,8 @@ public class AssetLibraryTests : UiTest
     {
         foreach (WeaponKind kind in GameConstants.starterWeaponKinds)
         {
-            Assert.NotNull(PrefabsLib.WeaponTemplate(lib.wps, kind));
-            Assert.NotNull(PrefabsLib.WeaponTemplate(lib.fqs, kind));
+            Assert.NotNull(PrefabLibrary.WeaponTemplate(lib.weapons, kind));
+            Assert.NotNull(PrefabLibrary.WeaponTemplate(lib.trialWeapons, kind));
         }
     }
 
@@ -73,7 +73,7 @@ public class AssetLibraryTests : UiTest
         {
             var item = ItemCatalog.Create(name, 1);
             if (item.icon.IsNone) continue;
-            Assert.True(PrefabsLib.IconOf(item.icon) != null, $"no icon for {name} ({item.icon})");
+            Assert.True(PrefabLibrary.IconOf(item.icon) != null, $"no icon for {name} ({item.icon})");
         }
     }
 
@@ -134,7 +134,7 @@ public class AssetLibraryTests : UiTest
     [Fact]
     public void The_cache_spawns_by_name_and_remembers_missing_sprites()
     {
-        var cache = ResCache.Instance;
+        var cache = ResourceCache.Instance;
         Assert.NotEmpty(cache.TemplateNames);
         Assert.NotNull(cache.Spawn("Burst"));
         Assert.Null(cache.Spawn("NoSuchTemplate"));

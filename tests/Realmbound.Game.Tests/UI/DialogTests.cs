@@ -5,7 +5,7 @@ namespace Realmbound.Game.Tests.UI;
 
 public class DialogTests : UiTest
 {
-    static Button ButtonAt(int i) => SelectLayout.Current.sltTr.GetChild(i).GetComponent<Button>()!;
+    static Button ButtonAt(int i) => SelectLayout.Current.buttonRow.GetChild(i).GetComponent<Button>()!;
 
     [Fact]
     public void Confirm_first_button_only_closes_second_closes_then_runs_the_callback_once()

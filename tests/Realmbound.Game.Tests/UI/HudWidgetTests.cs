@@ -11,11 +11,11 @@ public class HudWidgetTests : UiTest
 {
     sealed class Scene : IHudScene
     {
-        public Unit? btlUnit { get; set; }
+        public Unit? playerUnit { get; set; }
         public bool canControl { get; set; } = true;
         public float initSize => 10;
         public SceneObject? joystick => null;
-        public SceneObject? lyInfos => null;
+        public SceneObject? infoPanelLayer => null;
         public readonly List<string> toasts = new();
         public void ZoomCamera(float size, float duration) { }
         public void ShowMainToast(string text, Color color) => toasts.Add(text);
@@ -27,22 +27,22 @@ public class HudWidgetTests : UiTest
         new SceneObject(Unit.BodyChildName, obj);
         var u = obj.AddComponent<Unit>();
         obj.AddComponent<FSM>();
-        u.BindRecord(new HeroRecord { baseMaxHp = 1000, baseAtk = 10, movable = 1 });
+        u.BindRecord(new HeroRecord { baseMaxHp = 1000, baseAttack = 10, movable = 1 });
         return u;
     }
 
     [Fact]
     public void Skill_button_lights_once_at_full_charge_casts_only_when_allowed_and_empties_after_the_cast()
     {
-        var scene = new Scene { btlUnit = MakeUnit() };
+        var scene = new Scene { playerUnit = MakeUnit() };
         HudContext.Scene = scene;
         var skill = new ActiveSkill { cooldown = 5 };
-        scene.btlUnit.AddSkill(skill);
+        scene.playerUnit.AddSkill(skill);
         var b = SkillButton.Build(NewCanvas().Owner, "B", new Vector2(80, 80), default);
         b.Bind(skill);
         skill.charge = skill.chargeNeeded * 0.5f;
         Step(2);
-        Assert.Equal((0.5f, false), (b.skBgOn!.FillAmount, b.IsPulsing));
+        Assert.Equal((0.5f, false), (b.iconOn!.FillAmount, b.IsPulsing));
 
         skill.charge = skill.chargeNeeded;
         Step(2);
@@ -57,9 +57,9 @@ public class HudWidgetTests : UiTest
         b.Press();
         Assert.Equal(5, skill.cooldownLeft);
         Assert.False(b.IsPulsing);
-        Assert.Equal(Vector3.One, b.skBgOn.Owner.LocalScale);
+        Assert.Equal(Vector3.One, b.iconOn.Owner.LocalScale);
         Step(1);
-        Assert.Equal(0, b.skBgOn.FillAmount);
+        Assert.Equal(0, b.iconOn.FillAmount);
 
         // full again but still cooling down: lit, yet the state machine refuses the cast
         skill.charge = skill.chargeNeeded;
@@ -70,12 +70,12 @@ public class HudWidgetTests : UiTest
     [Fact]
     public void Charge_button_ignores_skills_without_a_hold_and_a_too_short_hold_refunds_the_charge()
     {
-        var scene = new Scene { btlUnit = MakeUnit() };
+        var scene = new Scene { playerUnit = MakeUnit() };
         HudContext.Scene = scene;
         var plain = new ActiveSkill();
         var held = new ActiveSkill { holdMax = 2, cooldown = 3 };
-        scene.btlUnit.AddSkill(plain);
-        scene.btlUnit.AddSkill(held);
+        scene.playerUnit.AddSkill(plain);
+        scene.playerUnit.AddSkill(held);
         var canvas = NewCanvas().Owner;
         var a = ChargeSkillButton.Build(canvas, "A", new Vector2(80, 80), default);
         a.Bind(plain);
@@ -107,13 +107,13 @@ public class HudWidgetTests : UiTest
     {
         var o = new SceneObject("Dial");
         var v = o.AddComponent<CooldownView>();
-        v.cdImage = UiKit.Image(NewCanvas().Owner, "I", new Vector2(10, 10));
+        v.fillImage = UiKit.Image(NewCanvas().Owner, "I", new Vector2(10, 10));
         v.textTime = UiKit.Label(NewCanvas().Owner, "T", "", 20, new Vector2(10, 10));
-        v.cd = 8;
+        v.duration = 8;
         v.time = left;
         v.Refresh();
         Assert.Equal(text, v.textTime.Text);
-        Assert.Equal(fill, v.cdImage.FillAmount, 3);
+        Assert.Equal(fill, v.fillImage.FillAmount, 3);
     }
 
     static (ScreenEdgeTips tip, SceneObject hero, SceneObject target) EdgeRig(int maxDis = int.MaxValue)
@@ -126,8 +126,8 @@ public class HudWidgetTests : UiTest
         target.AddComponent<Marker>();
         var tip = ScreenEdgeTips.Build(null, hero);
         tip.corners = corners;
-        tip.self = target.GetComponent<Marker>();
-        tip.maxDis = maxDis;
+        tip.target = target.GetComponent<Marker>();
+        tip.maxDistance = maxDis;
         tip.isCustom = true;
         Step(1);
         return (tip, hero, target);
@@ -143,7 +143,7 @@ public class HudWidgetTests : UiTest
         Step(1);
         Assert.True(tip.layout!.ActiveSelf);
         Assert.Equal(new Vector3(90, 0, 0), tip.Owner.Position);
-        Assert.Equal(180f, tip.trXz!.LocalRotation, 3);
+        Assert.Equal(180f, tip.arrowMarker!.LocalRotation, 3);
         Assert.Equal(Localization.Format(Localization.KeyEdgeDistance, 300), tip.distanceLabel!.Text);
 
         target.Position = new Vector3(50, 10, 0); // on screen

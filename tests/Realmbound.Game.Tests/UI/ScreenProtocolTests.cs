@@ -148,11 +148,11 @@ public class ScreenProtocolTests : UiTest
 
     sealed class FakeScene : IHudScene
     {
-        public Unit? btlUnit => null;
+        public Unit? playerUnit => null;
         public bool canControl => true;
         public float initSize => 10;
         public SceneObject? joystick { get; init; }
-        public SceneObject? lyInfos => null;
+        public SceneObject? infoPanelLayer => null;
         public void ZoomCamera(float size, float duration) { }
         public void ShowMainToast(string text, Color color) { }
     }

@@ -9,7 +9,7 @@ public class ArmedHeroBattleTests : WeaponTest
 {
     public static TheoryData<WeaponKind> FlyingKinds => new()
     {
-        WeaponKind.jian, WeaponKind.chui, WeaponKind.fu, WeaponKind.shan, WeaponKind.bang, WeaponKind.tfj,
+        WeaponKind.sword, WeaponKind.hammer, WeaponKind.axe, WeaponKind.fan, WeaponKind.cudgel, WeaponKind.judgementBlade,
     };
 
     [Theory]
@@ -45,13 +45,13 @@ public class ArmedHeroBattleTests : WeaponTest
 
         int strikes = 0;
         foreach (var log in logs)
-            foreach (var hit in log.hits.Where(h => h.skill == weapon.nolAtkSk))
+            foreach (var hit in log.hits.Where(h => h.skill == weapon.normalAttackSkill))
             {
                 strikes++;
                 Assert.Same(hero, hit.attacker);
-                Assert.Equal(HitKind.NolAtk, hit.kind);
+                Assert.Equal(HitKind.BasicAttack, hit.kind);
                 Assert.Equal(HitFlags.PHYSICAL, hit.flags);
-                int percent = weapon.nolAtkSk!.AttackPercent(-1);
+                int percent = weapon.normalAttackSkill!.AttackPercent(-1);
                 Assert.Equal(weapon.damage + (int)(hero.GetAttack() * (float)percent / 100f), hit.amount);
             }
         Assert.True(strikes >= foes.Count, $"{kind}: only {strikes} weapon hits");
@@ -59,8 +59,8 @@ public class ArmedHeroBattleTests : WeaponTest
         // (a killing blow may find less HP left than it takes).
         for (int i = 0; i < foes.Count; i++)
         {
-            float def = foes[i].record!.GetDef();
-            foreach (var hit in logs[i].hits.Where(h => h.skill == weapon.nolAtkSk && h.loss > 0))
+            float def = foes[i].record!.GetDefence();
+            foreach (var hit in logs[i].hits.Where(h => h.skill == weapon.normalAttackSkill && h.loss > 0))
                 Assert.Equal((int)((hero.GetAttack() + 50f) / (def + hero.GetAttack() + 50f) * hit.amount), hit.loss);
         }
     }

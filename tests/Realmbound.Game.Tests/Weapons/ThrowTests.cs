@@ -15,7 +15,7 @@ public class ThrowTests : WeaponTest
         public override void OnImpact(Unit? victim) => impacts.Add(victim);
     }
 
-    private static Probe MakeThrow(Vector3 at, DamageType type = DamageType.WuLi, ThrowType kind = ThrowType.ZX)
+    private static Probe MakeThrow(Vector3 at, DamageType type = DamageType.Physical, ThrowType kind = ThrowType.Straight)
     {
         var o = new SceneObject("throw") { Position = at };
         o.AddComponent<CircleCollider2D>().IsTrigger = true;
@@ -28,7 +28,7 @@ public class ThrowTests : WeaponTest
     private Unit Caster(int element = 0, int atk = 100)
     {
         var r = Record(atk: atk);
-        r.atkElement = element;
+        r.attackElement = element;
         return MakeFoe(Vector3.Zero, r, side: 0);
     }
 
@@ -52,11 +52,11 @@ public class ThrowTests : WeaponTest
         var log = Log(foe);
         var th = MakeThrow(Vector3.Zero);
         th.LaunchStraight(caster, foe, 100, 40);
-        Assert.Equal(HitFlags.THUNDER, th.lingGenCode);
+        Assert.Equal(HitFlags.THUNDER, th.elementCode);
         Assert.True(EngineLoop.StepUntil(() => th.IsDestroyed, 120, Frame));
         var hit = Assert.Single(log.hits);
         Assert.Equal(HitFlags.PHYSICAL, hit.flags);
-        Assert.Equal(HitKind.NolAtk, hit.kind);
+        Assert.Equal(HitKind.BasicAttack, hit.kind);
         Assert.Equal(new Unit?[] { foe }, th.impacts);
     }
 
@@ -68,9 +68,9 @@ public class ThrowTests : WeaponTest
         var caster = Caster(element);
         var foe = MakeFoe(new Vector3(40, 0, 0));
         var log = Log(foe);
-        var th = MakeThrow(Vector3.Zero, kind: ThrowType.PWX);
+        var th = MakeThrow(Vector3.Zero, kind: ThrowType.Arc);
         th.LaunchArc(caster, null, foe, true, false);
-        Assert.Equal(element > 0 ? DamageType.FaShu : DamageType.WuLi, th.damageType);
+        Assert.Equal(element > 0 ? DamageType.Magic : DamageType.Physical, th.damageType);
         Assert.Equal(5f, th.arcJump!.hopHeight);
         Assert.True(EngineLoop.StepUntil(() => th.IsDestroyed, 200, Frame));
         Assert.Equal(flags, Assert.Single(log.hits).flags);
@@ -102,13 +102,13 @@ public class ThrowTests : WeaponTest
     public void An_arc_from_a_weapon_starts_at_the_weapon_and_one_that_lands_short_shows_its_end_and_goes()
     {
         var hero = MakeHero(HeroRecordFor(), Vector3.Zero);
-        var w = Arm(hero, Treasure(WeaponKind.jian));
-        w.lingGenCode = HitFlags.FIRE;
+        var w = Arm(hero, Treasure(WeaponKind.sword));
+        w.elementCode = HitFlags.FIRE;
         var foe = MakeFoe(new Vector3(60, 0, 0));
         var th = MakeThrow(Vector3.Zero);
         th.LaunchArc(hero, w, foe, true, false);
         Assert.Equal(w.Owner.Position, th.Owner.Position);
-        Assert.Equal(HitFlags.FIRE, th.lingGenCode);
+        Assert.Equal(HitFlags.FIRE, th.elementCode);
         // The target steps aside: the arc lands on the empty point.
         foe.Position = new Vector3(60, 200, 0);
         Assert.True(EngineLoop.StepUntil(() => th.IsDestroyed, 200, Frame));
@@ -167,7 +167,7 @@ public class ThrowTests : WeaponTest
         var deflector = new Deflector();
         foe.AddSkill(deflector);
         var log = Log(foe);
-        var th = MakeThrow(Vector3.Zero, kind: ThrowType.PWX);
+        var th = MakeThrow(Vector3.Zero, kind: ThrowType.Arc);
         th.LaunchArc(caster, null, foe, true, false);
         Assert.True(EngineLoop.StepUntil(() => th.isBack, 200, Frame));
         Assert.Empty(log.hits);
@@ -190,11 +190,11 @@ public class ThrowTests : WeaponTest
     public void A_ranged_unit_shoots_its_generated_projectile_template_and_it_travels_to_a_hit()
     {
         var r = Record(atk: 70);
-        r.atkStyle = AttackState.StyleProjectile;
-        r.atkRange = 80;
+        r.attackStyle = AttackState.StyleProjectile;
+        r.attackRange = 80;
         var shooter = MakeFoe(Vector3.Zero, r, side: 0);
-        shooter.throwPrefab = CombatPrefabs.ThrowTemplate(0);
-        Assert.NotNull(shooter.throwPrefab);
+        shooter.projectilePrefab = CombatPrefabs.ThrowTemplate(0);
+        Assert.NotNull(shooter.projectilePrefab);
         var foe = MakeFoe(new Vector3(40, 0, 0));
         foe.record!.movable = 0;
         shooter.humanAI!.target = foe;

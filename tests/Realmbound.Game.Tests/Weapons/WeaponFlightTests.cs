@@ -13,7 +13,7 @@ public class WeaponFlightTests : WeaponTest
     private (Unit hero, Weapon w, Unit foe) Attack(float foeX, ItemCategory? category = null)
     {
         var hero = MakeHero(HeroRecordFor(), Vector3.Zero);
-        var t = Treasure(WeaponKind.jian);
+        var t = Treasure(WeaponKind.sword);
         if (category != null) t.category = category.Value;
         var w = Arm(hero, t);
         // No clip events: the attack lasts until its watchdog ends it.
@@ -21,9 +21,9 @@ public class WeaponFlightTests : WeaponTest
         var foe = MakeFoe(new Vector3(foeX, 0, 0));
         foe.record!.movable = 0;
         // The hero's own attack state stays out of the way: only the weapon's cycle runs.
-        hero.GetFsm()!.canAtk = false;
-        hero.GetFsm()!.ems.Add(foe);
-        w.canAtk = true;
+        hero.GetFsm()!.canAttack = false;
+        hero.GetFsm()!.sensedEnemies.Add(foe);
+        w.canAttack = true;
         w.TryAttack();
         return (hero, w, foe);
     }
@@ -49,21 +49,21 @@ public class WeaponFlightTests : WeaponTest
 
         Step(40);
         Assert.False(w.returning);
-        Assert.Equal(hero.wpMountTrs[0].Position, w.anchor.Position);
+        Assert.Equal(hero.weaponMounts[0].Position, w.anchor.Position);
         Assert.Equal(w.Root.Position, w.anchor.Position);
     }
 
     [Theory]
-    [InlineData(ItemCategory.wq, 10.5f, true)]
-    [InlineData(ItemCategory.wq, 9.5f, false)]
-    [InlineData(ItemCategory.fq, 10.5f, false)]
+    [InlineData(ItemCategory.WeaponTreasure, 10.5f, true)]
+    [InlineData(ItemCategory.WeaponTreasure, 9.5f, false)]
+    [InlineData(ItemCategory.ArtifactTreasure, 10.5f, false)]
     public void Only_a_far_weapon_of_the_weapon_category_must_return_before_it_attacks_again(ItemCategory category, float distance, bool mustReturn)
     {
         var (hero, w, foe) = Attack(40, category);
         w.anchor!.Position = w.MountPosition() + Vector3.Right * distance;
         w.OnAttackEndCallBack();
         Assert.Equal(mustReturn, w.returning);
-        w.canAtk = true;
+        w.canAttack = true;
         w.TryAttack();
         Assert.Equal(!mustReturn, w.Attacking);
         Assert.True(foe.record!.GetHp() > 0);
@@ -81,7 +81,7 @@ public class WeaponFlightTests : WeaponTest
         Assert.Equal(2, w.watchdogSeconds);
 
         Step(60);
-        w.canAtk = true;
+        w.canAttack = true;
         w.TryAttack();
         Step((int)(1.5f / GameFrame));
         Assert.True(w.Attacking);
@@ -97,11 +97,11 @@ public class WeaponFlightTests : WeaponTest
     public void The_attack_period_and_clip_speed_follow_the_attack_speed(int speed, float period)
     {
         var hero = MakeHero(HeroRecordFor(), Vector3.Zero);
-        hero.record!.baseSpd = speed;
-        var w = Arm(hero, Treasure(WeaponKind.jian));
+        hero.record!.baseAttackSpeed = speed;
+        var w = Arm(hero, Treasure(WeaponKind.sword));
         w.UpdateAttackSpeed();
         Assert.Equal(period, w.attackPeriod, 4);
-        Assert.Equal(MathF.Min(w.bwItem!.animSpeed + 0.01f * speed, 4f), w.animator!.Speed, 4);
+        Assert.Equal(MathF.Min(w.treasure!.animSpeed + 0.01f * speed, 4f), w.animator!.Speed, 4);
     }
 
     [Fact]
@@ -110,14 +110,14 @@ public class WeaponFlightTests : WeaponTest
         var hero = MakeHero(HeroRecordFor(), Vector3.Zero);
         var mount = new Realmbound.Engine.SceneObject(Unit.SecondMountName, hero.Owner);
         mount.LocalPosition = new Vector3(6, 9, 0);
-        hero.fqMountTr = mount;
-        var t = Treasure(WeaponKind.jian);
+        hero.treasureMount = mount;
+        var t = Treasure(WeaponKind.sword);
         t.motionMode = 1;
         var w = Arm(hero, t);
         var foe = MakeFoe(new Vector3(30, 0, 0));
-        hero.GetFsm()!.canAtk = false;
-        hero.GetFsm()!.ems.Add(foe);
-        w.canAtk = true;
+        hero.GetFsm()!.canAttack = false;
+        hero.GetFsm()!.sensedEnemies.Add(foe);
+        w.canAttack = true;
         w.TryAttack();
         Assert.Null(w.target);
         Assert.Equal(ActionType.Attack, w.currentAction);
@@ -137,7 +137,7 @@ public class WeaponFlightTests : WeaponTest
 
         w.SetFacing(true);
         Assert.True(w.body!.LocalScale.X > 0);
-        Assert.Equal(-1, w.faceX);
+        Assert.Equal(-1, w.facingSign);
         w.SetFacing(false);
         Assert.True(w.body.LocalScale.X < 0);
     }
@@ -146,8 +146,8 @@ public class WeaponFlightTests : WeaponTest
     public void Switching_weapons_hides_the_old_one_and_gives_it_the_new_ones_carry_slot()
     {
         var hero = MakeHero(HeroRecordFor(), Vector3.Zero);
-        var a = Treasure(WeaponKind.jian);
-        var b = Treasure(WeaponKind.fu);
+        var a = Treasure(WeaponKind.sword);
+        var b = Treasure(WeaponKind.axe);
         b.mountSlot = 2;
         Arm(hero, a, b);
         var (first, second) = (hero.weapons[0], hero.weapons[1]);
@@ -160,6 +160,6 @@ public class WeaponFlightTests : WeaponTest
         Assert.True(second.Root.ActiveSelf);
         Assert.Equal(0, b.mountSlot);
         Assert.Equal(2, a.mountSlot);
-        Assert.True(first.canAtk);
+        Assert.True(first.canAttack);
     }
 }

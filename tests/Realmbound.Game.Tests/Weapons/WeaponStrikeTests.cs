@@ -11,7 +11,7 @@ public class WeaponStrikeTests : WeaponTest
     private (Unit hero, Weapon weapon) Armed(int atk = 200, int percent = 150, int element = 0, params Item[] gems)
     {
         var hero = MakeHero(HeroRecordFor(atk), Vector3.Zero);
-        var t = Treasure(WeaponKind.jian, new PercentSkill(percent));
+        var t = Treasure(WeaponKind.sword, new PercentSkill(percent));
         t.elementCode = element;
         t.beads.AddRange(gems);
         return (hero, Arm(hero, t));
@@ -38,8 +38,8 @@ public class WeaponStrikeTests : WeaponTest
         var hit = Assert.Single(log.hits);
         Assert.Equal(expected, hit.amount);
         Assert.Equal(HitFlags.PHYSICAL, hit.flags);
-        Assert.Equal(HitKind.NolAtk, hit.kind);
-        Assert.Same(w.nolAtkSk, hit.skill);
+        Assert.Equal(HitKind.BasicAttack, hit.kind);
+        Assert.Same(w.normalAttackSkill, hit.skill);
         Assert.Equal(1000 - expected, foe.record!.GetHp());
         Assert.Same(hero, hit.attacker);
     }
@@ -62,7 +62,7 @@ public class WeaponStrikeTests : WeaponTest
     public void Bonus_gems_raise_each_target_and_the_later_of_two_bonus_gems_decides()
     {
         // 10 % of the target's HP, then 40 % of its missing HP: the second one wins.
-        var (_, w) = Armed(atk: 100, percent: 100, gems: new[] { Gem(BeadKind.SPZ, 10), Gem(BeadKind.WLZ, 40) });
+        var (_, w) = Armed(atk: 100, percent: 100, gems: new[] { Gem(BeadKind.Sunder, 10), Gem(BeadKind.Wraith, 40) });
         var foe = Foe(hp: 1000);
         foe.record!.SetHp(500);
         var log = Log(foe);
@@ -74,7 +74,7 @@ public class WeaponStrikeTests : WeaponTest
     [Fact]
     public void A_finishing_gem_on_a_badly_hurt_target_pierces_and_marks_the_kill()
     {
-        var (_, w) = Armed(atk: 100, percent: 100, gems: Gem(BeadKind.WLZ, 40, 1));
+        var (_, w) = Armed(atk: 100, percent: 100, gems: Gem(BeadKind.Wraith, 40, 1));
         var foe = Foe(hp: 1000);
         foe.record!.SetHp(250);
         var log = Log(foe);
@@ -90,7 +90,7 @@ public class WeaponStrikeTests : WeaponTest
     [Fact]
     public void Life_steal_heals_a_share_of_what_was_dealt_and_the_heal_gem_needs_a_hurt_owner()
     {
-        var (hero, w) = Armed(atk: 100, percent: 100, gems: new[] { Gem(BeadKind.SXZ, 50), Gem(BeadKind.CSZ, 10, chance: 100) });
+        var (hero, w) = Armed(atk: 100, percent: 100, gems: new[] { Gem(BeadKind.Bloodthirst, 50), Gem(BeadKind.Spring, 10, chance: 100) });
         var foe = Foe();
         w.contacts.Add(foe);
         w.OnAttackCallback();
@@ -121,7 +121,7 @@ public class WeaponStrikeTests : WeaponTest
         CountedEntity.made = 0;
         CombatPrefabs.RegisterEntityKind(Weapon.SnowExplosionEntity, o => o.AddComponent<CountedEntity>());
         CombatPrefabs.RegisterEntityKind(Weapon.FireExplosionEntity, o => o.AddComponent<CountedEntity>());
-        var (hero, w) = Armed(atk: 100, percent: 100, gems: new[] { Gem(BeadKind.NSZ, 100), Gem(BeadKind.HLZ, 10), Gem(BeadKind.SPZ, 10) });
+        var (hero, w) = Armed(atk: 100, percent: 100, gems: new[] { Gem(BeadKind.Frost, 100), Gem(BeadKind.FireSpirit, 10), Gem(BeadKind.Sunder, 10) });
         var foes = new[] { Foe(10), Foe(12), Foe(14) };
         var logs = foes.Select(Log).ToArray();
         w.contacts.AddRange(foes);
@@ -149,7 +149,7 @@ public class WeaponStrikeTests : WeaponTest
     {
         var (_, plain) = Armed();
         var size = plain.hitBox!.Size;
-        var (_, w) = Armed(gems: new[] { Gem(BeadKind.ZHZ, 20), Gem(BeadKind.NQZ, 20), Gem(BeadKind.NQZ, 50) });
+        var (_, w) = Armed(gems: new[] { Gem(BeadKind.Radiance, 20), Gem(BeadKind.Fury, 20), Gem(BeadKind.Fury, 50) });
         Assert.Equal(size.X * 1.2f, w.hitBox!.Size.X, 3);
         Assert.Equal(size.Y * 1.2f, w.hitBox.Size.Y, 3);
         Assert.Equal(1.5f, w.chargeFactor);
@@ -159,22 +159,22 @@ public class WeaponStrikeTests : WeaponTest
     public void A_strike_charges_the_own_active_by_ten_and_the_other_weapons_actives_by_five()
     {
         var hero = MakeHero(HeroRecordFor(), Vector3.Zero);
-        var first = Treasure(WeaponKind.jian);
-        first.beads.Add(Gem(BeadKind.NQZ, 50));
-        Arm(hero, first, Treasure(WeaponKind.fu));
+        var first = Treasure(WeaponKind.sword);
+        first.beads.Add(Gem(BeadKind.Fury, 50));
+        Arm(hero, first, Treasure(WeaponKind.axe));
         var (w, other) = (hero.weapons[0], hero.weapons[1]);
         w.OnAttackCallback();
-        Assert.Equal(15f, w.actSk!.charge);
-        Assert.Equal(7.5f, other.actSk!.charge);
+        Assert.Equal(15f, w.activeSkill!.charge);
+        Assert.Equal(7.5f, other.activeSkill!.charge);
 
         w.SetEmpowered(true, 1f);
         w.OnAttackCallback();
-        Assert.Equal(15f, w.actSk.charge);
+        Assert.Equal(15f, w.activeSkill.charge);
         w.SetEmpowered(false, 1f);
-        hero.canJiqi = 0;
+        hero.canCharge = 0;
         w.OnAttackCallback();
-        Assert.Equal(15f, w.actSk.charge);
-        Assert.Equal(7.5f, other.actSk.charge);
+        Assert.Equal(15f, w.activeSkill.charge);
+        Assert.Equal(7.5f, other.activeSkill.charge);
     }
 
     [Fact]
@@ -187,16 +187,16 @@ public class WeaponStrikeTests : WeaponTest
         w.throwPrefab = template;
         var foe = Foe(40);
         var log = Log(foe);
-        w.mUnit!.GetFsm()!.ems.Add(foe);
+        w.ownerUnit!.GetFsm()!.sensedEnemies.Add(foe);
         w.contacts.Add(foe);
         int before = SceneCount.LiveThrows();
         w.OnAttackCallback();
         Assert.Equal(before + 1, SceneCount.LiveThrows());
         Assert.NotNull(w.throwEntity);
-        Assert.Equal(w.nolAtkSk!.level, w.throwEntity!.lv);
+        Assert.Equal(w.normalAttackSkill!.level, w.throwEntity!.level);
         Assert.Same(foe, w.throwEntity.target);
         Assert.Empty(log.hits);
-        Assert.Equal(10f, w.actSk!.charge);
+        Assert.Equal(10f, w.activeSkill!.charge);
     }
 
     [Theory]
@@ -249,21 +249,21 @@ public class WeaponStrikeTests : WeaponTest
     public void The_weapon_level_follows_its_treasure_so_kinds_scale_when_the_treasure_grows()
     {
         var (_, w) = Armed();
-        var t = w.bwItem!;
+        var t = w.treasure!;
         t.skillLevels[0] = 3;
-        Assert.Equal(3, w.lv);
+        Assert.Equal(3, w.level);
         t.skillLevels[0] = 7;
-        Assert.Equal(7, w.lv);
+        Assert.Equal(7, w.level);
 
         var bare = new SceneObject("bare").AddComponent<Weapon>();
-        bare.lv = 4;
-        Assert.Equal(4, bare.lv);
+        bare.level = 4;
+        Assert.Equal(4, bare.level);
     }
 }
 
 internal static class StrikeTestExtensions
 {
-    public static IEnumerable<Item> bwGems(this Unit u) => u.weapon?.bwItem?.beads ?? Enumerable.Empty<Item>();
+    public static IEnumerable<Item> bwGems(this Unit u) => u.weapon?.treasure?.beads ?? Enumerable.Empty<Item>();
 }
 
 internal static class SceneCount

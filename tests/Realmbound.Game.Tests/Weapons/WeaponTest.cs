@@ -38,7 +38,7 @@ public abstract class WeaponTest : CombatTest
         r.IsTrigger = true;
         r.Size = new Vector2(rangeWidth, rangeHeight);
         range.AddComponent<TriggerEntity>();
-        u.atkRange = r;
+        u.attackRange = r;
         var mount = new SceneObject(Unit.WeaponMountPrefix + "0", u.Owner);
         mount.LocalPosition = new Vector3(0, height + 4f, 0);
     }
@@ -47,8 +47,8 @@ public abstract class WeaponTest : CombatTest
     protected static HeroRecord HeroRecordFor(int atk = 100, int hp = 100000)
     {
         var r = Record(UnitKind.Hero, hp: hp, atk: atk);
-        r.atkStyle = AttackState.StyleWeapon;
-        r.atkRange = 80;
+        r.attackStyle = AttackState.StyleWeapon;
+        r.attackRange = 80;
         return r;
     }
 
@@ -84,7 +84,7 @@ public abstract class WeaponTest : CombatTest
     }
 
     protected static Item Gem(BeadKind kind, int value, int value2 = 0, int chance = 100) =>
-        new() { beadKind = kind, effValue = value, effValue2 = value2, effChance = chance };
+        new() { beadKind = kind, effectValue = value, effectValue2 = value2, effectChance = chance };
 
     /// <summary>A weapon-attack skill with a chosen percent of the owner's attack.</summary>
     protected sealed class PercentSkill : PassiveSkill

@@ -21,7 +21,7 @@ public class SkillEntity : BaseEntity
     public bool areaDestroy;
     /// <summary>Units inside the trigger area in order of entry; a unit with two colliders there is in it twice.</summary>
     public List<Unit> unitsInside = new();
-    public int lingGenCode;
+    public int elementCode;
 
     public virtual void Init(Unit casterUnit, Skill? skill)
     {

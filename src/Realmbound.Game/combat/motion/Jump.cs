@@ -29,18 +29,18 @@ public class Jump
     public readonly BaseEntity mover;
     public readonly SceneObject moverTransform;
     /// <summary>Turn the entity along its path.</summary>
-    public bool isXuanzhuan;
+    public bool rotateAlongPath;
     public Callback? statusCallback;
     public bool stopped;
     private Routine? hopRoutine;
 
     public Jump(BaseEntity entity) : this(entity, false) { }
 
-    public Jump(BaseEntity entity, bool isXuanzhuan)
+    public Jump(BaseEntity entity, bool spins)
     {
         mover = entity;
         moverTransform = entity.Owner;
-        this.isXuanzhuan = isXuanzhuan;
+        this.rotateAlongPath = spins;
     }
 
     public void StartJump(Vector3 target, float height, int hops, float duration, Callback? callback)
@@ -111,7 +111,7 @@ public class Jump
             }
             float c = Math.Clamp(u, 0f, 1f);
             var next = hopStart + (hopEnd - hopStart) * c + Vector3.Up * h;
-            if (isXuanzhuan)
+            if (rotateAlongPath)
             {
                 var d = next - moverTransform.Position;
                 if (d.X != 0 || d.Y != 0) moverTransform.LocalRotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
@@ -123,7 +123,7 @@ public class Jump
 }
 
 /// <summary>The second hop mover; walking keeps one per unit.</summary>
-public sealed class Jump3 : Jump
+public sealed class WalkJump : Jump
 {
-    public Jump3(BaseEntity entity) : base(entity) { }
+    public WalkJump(BaseEntity entity) : base(entity) { }
 }

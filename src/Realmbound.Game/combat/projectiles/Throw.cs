@@ -9,9 +9,9 @@ using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Combat;
 
-public enum DamageType { WuLi, FaShu }
+public enum DamageType { Physical, Magic }
 
-public enum ThrowType { PWX, ZX }
+public enum ThrowType { Arc, Straight }
 
 /// <summary>
 /// The base of every projectile. It flies straight (per frame) or along an arc (a <see cref="Jump"/>),
@@ -25,7 +25,7 @@ public class Throw : BaseEntity, ISkillProjectile
     /// <summary>Seconds a hit or landing effect stays.</summary>
     public const float HitEffectSeconds = 0.5f;
 
-    public int lv;
+    public int level;
     public Unit? caster;
     public SceneObject? effectPrefab;
     public DamageType damageType;
@@ -33,12 +33,12 @@ public class Throw : BaseEntity, ISkillProjectile
     /// <summary>The trail template until the first frame, then its instance.</summary>
     public SceneObject? trail { get; set; }
     public bool trailLoop;
-    public SceneObject? trailPos;
+    public SceneObject? trailPoint;
     public float trailLifeTime;
     public float trailScale = 1f;
     public float speed = 40f;
-    public float fumoPct { get; set; }
-    public int lingGenCode { get; set; }
+    public float enchantFactor { get; set; }
+    public int elementCode { get; set; }
     public Vector3 landPoint;
     public Jump? arcJump;
     public float rangeLeft;
@@ -53,7 +53,7 @@ public class Throw : BaseEntity, ISkillProjectile
     protected override void Awake()
     {
         base.Awake();
-        trailPos ??= Owner.FindChild(TrailPointName);
+        trailPoint ??= Owner.FindChild(TrailPointName);
     }
 
     protected override void Start() => MakeTrail();
@@ -98,13 +98,13 @@ public class Throw : BaseEntity, ISkillProjectile
     public void FollowTrail()
     {
         if (!trailMade || trail == null || trail.IsDestroyed) return;
-        trail.Position = (trailPos ?? Owner).Position;
+        trail.Position = (trailPoint ?? Owner).Position;
     }
 
     // --- virtual slots ------------------------------------------------------------------------------
 
     /// <summary>The fixed damage when set, otherwise the caster's attack.</summary>
-    public virtual int GetDamage() => damage > 0 ? damage : caster?.record?.GetAtk() ?? 0;
+    public virtual int GetDamage() => damage > 0 ? damage : caster?.record?.GetAttack() ?? 0;
 
     /// <summary>The knock-away of a defensive passive: spin, fly off and vanish after 4 s; hits nothing meanwhile.</summary>
     public virtual void Back()
@@ -114,10 +114,10 @@ public class Throw : BaseEntity, ISkillProjectile
         arcJump?.StopJump();
         straightFlight = false;
         rangeLeft = 0;
-        var body2D = rb ??= GetComponent<Rigidbody2D>() ?? Owner.AddComponent<Rigidbody2D>();
+        var body2D = rigidbody ??= GetComponent<Rigidbody2D>() ?? Owner.AddComponent<Rigidbody2D>();
         body2D.BodyType = RigidbodyType.Dynamic;
         Tween.Float(0f, -360f, 1f, SetSpinAngle, Owner).SetEase(Ease.Linear).SetLoops(4, LoopType.Restart);
-        var side = faceX >= 1 ? Vector2.UnitX * -1f : Vector2.UnitX;
+        var side = facingSign >= 1 ? Vector2.UnitX * -1f : Vector2.UnitX;
         body2D.AddImpulse(side * 10f + Vector2.UnitY * 15f);
         DestroyAfter(4f);
     }
@@ -126,10 +126,10 @@ public class Throw : BaseEntity, ISkillProjectile
     {
         caster = from;
         target = aim;
-        Owner.Position = from.Position + Vector3.Up * (from.GetHeight() * 0.6f) + Vector3.Right * (from.faceX * from.GetWidth() * 0.5f);
+        Owner.Position = from.Position + Vector3.Up * (from.GetHeight() * 0.6f) + Vector3.Right * (from.facingSign * from.GetWidth() * 0.5f);
         SetPlayer(from.GetPlayer());
         rangeLeft = range;
-        lingGenCode = from.record?.atkElement ?? 0;
+        elementCode = from.record?.attackElement ?? 0;
         var d = aim.GetHitPoint() - Owner.Position;
         d.Z = 0;
         float len = d.Length();
@@ -157,9 +157,9 @@ public class Throw : BaseEntity, ISkillProjectile
             arcJump?.StopJump();
             return;
         }
-        bool physical = damageType == DamageType.WuLi;
-        int flags = physical ? HitFlags.PHYSICAL : lingGenCode | HitFlags.MAGIC;
-        victim.TakeDamage(caster, GetDamage(), flags, HitKind.NolAtk, null, physical ? 3f : 0f);
+        bool physical = damageType == DamageType.Physical;
+        int flags = physical ? HitFlags.PHYSICAL : elementCode | HitFlags.MAGIC;
+        victim.TakeDamage(caster, GetDamage(), flags, HitKind.BasicAttack, null, physical ? 3f : 0f);
         var fx = SpawnHitEffect();
         OnHitEffect(fx);
         OnImpact(victim);
@@ -172,7 +172,7 @@ public class Throw : BaseEntity, ISkillProjectile
         caster = from;
         SetPlayer(from.GetPlayer());
         rangeLeft = range;
-        velocity = Vector3.Right * (from.faceX * flightSpeed);
+        velocity = Vector3.Right * (from.facingSign * flightSpeed);
         straightFlight = true;
     }
 
@@ -185,9 +185,9 @@ public class Throw : BaseEntity, ISkillProjectile
     public virtual void LaunchArc(Unit from, Weapon? weapon, Unit aim, bool spin, bool scatter)
     {
         caster = from;
-        int element = weapon != null && weapon.lingGenCode >= 1 ? weapon.lingGenCode : from.record?.atkElement ?? 0;
-        lingGenCode = element;
-        damageType = element > 0 ? DamageType.FaShu : DamageType.WuLi;
+        int element = weapon != null && weapon.elementCode >= 1 ? weapon.elementCode : from.record?.attackElement ?? 0;
+        elementCode = element;
+        damageType = element > 0 ? DamageType.Magic : DamageType.Physical;
         target = aim;
         landPoint = aim.GetHitPoint();
         Owner.Position = weapon != null ? weapon.Owner.Position : from.Position + Vector3.Up * (from.GetHeight() * 0.8f);

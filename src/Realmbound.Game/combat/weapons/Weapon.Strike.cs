@@ -27,8 +27,8 @@ public partial class Weapon
     public const int GemHealEffect = 28;
     public const int SnowExplosionEntity = 21;
     public const int FireExplosionEntity = 22;
-    public const int FountainLZEntity = 23;
-    public const int LightingLineEntity = 24;
+    public const int SpiritFountainEntity = 23;
+    public const int LightningChainEntity = 24;
     /// <summary>Seconds the weapon's clip stands still after a hit.</summary>
     public const float HitStopSeconds = 0.15f;
 
@@ -38,7 +38,7 @@ public partial class Weapon
     /// <summary>The strike event of the attack clip.</summary>
     public void OnAttackCallback()
     {
-        var u = mUnit;
+        var u = ownerUnit;
         if (u == null || Unit.IsGone(u)) return;
         AddCharge(1);
         if (throwPrefab != null)
@@ -46,10 +46,10 @@ public partial class Weapon
             ShootProjectile();
             return;
         }
-        if (empowered && actSk is IEmpoweredStrike thrower) thrower.ThrowOnAttack(this);
-        if (nolAtkSk is IWeaponStrikeListener listener) listener.OnWeaponStrike();
+        if (empowered && activeSkill is IEmpoweredStrike thrower) thrower.ThrowOnAttack(this);
+        if (normalAttackSkill is IWeaponStrikeListener listener) listener.OnWeaponStrike();
 
-        var item = bwItem;
+        var item = treasure;
         var gems = item?.beads;
         for (int i = contacts.Count - 1; i >= 0; i--)
         {
@@ -87,7 +87,7 @@ public partial class Weapon
             }
 
         int amount = StrikeAmount(u, bonus);
-        int dealt = victim.TakeDamage(u, amount, flags, HitKind.NolAtk, nolAtkSk, poNaili);
+        int dealt = victim.TakeDamage(u, amount, flags, HitKind.BasicAttack, normalAttackSkill, poiseDamage);
         if (lifeSteal > 0) u.ChangeHp((int)(lifeSteal * dealt), null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
         if (killMark > 0 && victim.IsDead()) BattleContext.ShowSecret(Owner, FinishText);
     }
@@ -95,15 +95,15 @@ public partial class Weapon
     /// <summary>The amount of one strike before the target's pipeline: gem bonus + flat damage + the attack share.</summary>
     public int StrikeAmount(Unit owner, int bonus)
     {
-        int percent = bwItem?.skills is { Length: > 0 } skills ? skills[0].AttackPercent(-1) : 100;
+        int percent = treasure?.skills is { Length: > 0 } skills ? skills[0].AttackPercent(-1) : 100;
         return bonus + damage + (int)(owner.GetAttack() * (float)percent / 100f);
     }
 
     private Vector3 HitEffectPosition(Unit victim)
     {
         var p = victim.GetHitPoint();
-        if (atkPos == null) return p;
-        var a = atkPos.Position;
+        if (strikePoint == null) return p;
+        var a = strikePoint.Position;
         if (MathF.Abs(a.X - p.X) < victim.GetWidth() * 0.7f && MathF.Abs(a.Y - p.Y) < victim.GetHeight() * 0.7f) return a;
         return p + Vector3.Up * ((a.Y - p.Y) * 0.5f);
     }
@@ -116,38 +116,38 @@ public partial class Weapon
         var vr = victim.record;
         switch (gem.beadKind)
         {
-            case BeadKind.CSZ:
-                if (rec != null && rec.GetHpRatio() < 1f && Roll() < gem.effChance)
+            case BeadKind.Spring:
+                if (rec != null && rec.GetHpRatio() < 1f && Roll() < gem.effectChance)
                 {
-                    u.ChangeHp((int)(rec.GetMaxHp() * (float)gem.effValue / 100f), null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
+                    u.ChangeHp((int)(rec.GetMaxHp() * (float)gem.effectValue / 100f), null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
                     u.SpawnTimedEffect(CombatPrefabs.Effect(GemHealEffect), 1.5f, Vector3.Zero, true, true, 0, true);
                 }
                 break;
-            case BeadKind.SPZ:
-                if (vr != null) bonus = (int)(vr.GetHp() * (float)gem.effValue / 100f);
+            case BeadKind.Sunder:
+                if (vr != null) bonus = (int)(vr.GetHp() * (float)gem.effectValue / 100f);
                 break;
-            case BeadKind.SXZ:
-                lifeSteal = gem.effValue / 100f;
+            case BeadKind.Bloodthirst:
+                lifeSteal = gem.effectValue / 100f;
                 break;
-            case BeadKind.WLZ:
+            case BeadKind.Wraith:
                 if (vr == null) break;
-                bonus = (int)(gem.effValue * (float)(vr.GetMaxHp() - vr.GetHp()) / 100f);
-                killMark = gem.effValue2;
+                bonus = (int)(gem.effectValue * (float)(vr.GetMaxHp() - vr.GetHp()) / 100f);
+                killMark = gem.effectValue2;
                 if (vr.GetHpRatio() < 0.3f) flags = HitFlags.PIERCE;
                 break;
-            case BeadKind.NSZ:
-                if (Roll() < gem.effValue)
+            case BeadKind.Frost:
+                if (Roll() < gem.effectValue)
                 {
                     gem.firedThisAttack = true;
                     SpawnGemEntity(SnowExplosionEntity, u, victim, null);
                 }
                 break;
-            case BeadKind.SLZ:
+            case BeadKind.WaterSpirit:
                 if (Roll() < 30)
                 {
                     gem.firedThisAttack = true;
-                    int amount = (int)((rec?.GetFc() ?? 0) * (float)gem.effValue / 100f);
-                    SpawnGemEntity(FountainLZEntity, u, victim, e =>
+                    int amount = (int)((rec?.GetThorns() ?? 0) * (float)gem.effectValue / 100f);
+                    SpawnGemEntity(SpiritFountainEntity, u, victim, e =>
                     {
                         if (e is IEntityDamage d) d.damage = amount;
                         if (e is IEntityHeight h) h.height = 50f;
@@ -155,20 +155,20 @@ public partial class Weapon
                     });
                 }
                 break;
-            case BeadKind.HLZ:
+            case BeadKind.FireSpirit:
                 if (Roll() < 40)
                 {
                     gem.firedThisAttack = true;
-                    int amount = (int)((rec?.GetAtk() ?? 0) * (float)gem.effValue / 100f);
+                    int amount = (int)((rec?.GetAttack() ?? 0) * (float)gem.effectValue / 100f);
                     SpawnGemEntity(FireExplosionEntity, u, victim, e => { if (e is IEntityDamage d) d.damage = amount; });
                 }
                 break;
-            case BeadKind.LLZ:
+            case BeadKind.ThunderSpirit:
                 if (Roll() < 30)
                 {
                     gem.firedThisAttack = true;
-                    int amount = (int)((rec?.GetAtk() ?? 0) * (float)gem.effValue / 100f);
-                    SpawnGemEntity(LightingLineEntity, u, victim, e =>
+                    int amount = (int)((rec?.GetAttack() ?? 0) * (float)gem.effectValue / 100f);
+                    SpawnGemEntity(LightningChainEntity, u, victim, e =>
                     {
                         if (e is IEntityDamage d) d.damage = amount;
                         if (e is IChainEffect c) c.StartChain(victim);
@@ -191,9 +191,9 @@ public partial class Weapon
     /// <summary>The ranged strike: one projectile at the owner's first living valid sensed enemy.</summary>
     public virtual void ShootProjectile()
     {
-        var u = mUnit;
+        var u = ownerUnit;
         var prefab = throwPrefab;
-        var enemies = u?.GetFsm()?.ems;
+        var enemies = u?.GetFsm()?.sensedEnemies;
         if (u == null || prefab == null || enemies == null || enemies.Count == 0) return;
         Unit? aim = null;
         foreach (var e in enemies)
@@ -202,7 +202,7 @@ public partial class Weapon
         var copy = SceneObject.Instantiate(prefab, null);
         copy.SetActive(true);
         var th = CombatPrefabs.EnsureThrow(copy);
-        th.lv = nolAtkSk?.level ?? 0;
+        th.level = normalAttackSkill?.level ?? 0;
         throwEntity = th;
         th.LaunchArc(u, this, aim, true, false);
     }
@@ -210,22 +210,22 @@ public partial class Weapon
     /// <summary>Charges the own active skill (10 per unit) and the other weapons' different ones (5 per unit).</summary>
     public void AddCharge(float amount)
     {
-        var u = mUnit;
-        if (actSk == null || empowered || u == null || u.canJiqi < 1) return;
-        actSk.AddCharge(amount * 10f * chargeFactor);
+        var u = ownerUnit;
+        if (activeSkill == null || empowered || u == null || u.canCharge < 1) return;
+        activeSkill.AddCharge(amount * 10f * chargeFactor);
         foreach (var w in u.weapons)
         {
             if (w == null || w.IsDestroyed) continue;
-            if (w.actSk != null && w.actSk != actSk) w.actSk.AddCharge(amount * 5f * chargeFactor);
+            if (w.activeSkill != null && w.activeSkill != activeSkill) w.activeSkill.AddCharge(amount * 5f * chargeFactor);
         }
     }
 
     /// <summary>Another side, not invincible, the weapon not ignoring, active. Dead units are not excluded here.</summary>
     public bool CanHit(BaseEntity entity)
     {
-        var u = mUnit;
+        var u = ownerUnit;
         if (u == null || entity.IsDestroyed) return false;
-        return u.GetPlayer() != entity.GetPlayer() && entity.invincibleTime <= 0 && !isIgnore && entity.Owner.ActiveInHierarchy;
+        return u.GetPlayer() != entity.GetPlayer() && entity.invincibleTime <= 0 && !ignoresTargets && entity.Owner.ActiveInHierarchy;
     }
 
     /// <summary>Freezes the weapon's clip for a moment; several hits of one strike give one stop.</summary>
@@ -297,7 +297,7 @@ public partial class Weapon
     public void OnContactEnter(Collider other)
     {
         var u = other.Owner.GetComponent<Unit>();
-        if (u != null && mUnit != null && Utils.IsValidEnemy(mUnit, u)) contacts.Add(u);
+        if (u != null && ownerUnit != null && Utils.IsValidEnemy(ownerUnit, u)) contacts.Add(u);
     }
 
     public void OnContactExit(Collider other)

@@ -36,42 +36,42 @@ public partial class Weapon : BaseEntity
     public const string HitEffectPathFormat = ContentPaths.Effects + "/Slash{0}";
     public const string TrailPathFormat = ContentPaths.Lists + "/trails/{0:000}";
 
-    public SceneObject? rootObj;
-    public Unit? mUnit;
+    public SceneObject? rootObject;
+    public Unit? ownerUnit;
     /// <summary>Facing sign some kinds use; 0 when the weapon keeps its facing.</summary>
-    public int dir;
-    public TreasureItem? bwItem;
+    public int kindFacing;
+    public TreasureItem? treasure;
     public ActionType action = ActionType.Attack;
-    public AttackKind actSkType;
-    public ActiveSkill? actSk;
+    public AttackKind attackKind;
+    public ActiveSkill? activeSkill;
     /// <summary>The treasure's first skill: the weapon-attack skill, source of every plain hit.</summary>
-    public PassiveSkill? nolAtkSk;
+    public PassiveSkill? normalAttackSkill;
     public float shootRate = 0.8f;
     /// <summary>Stagger value of every weapon hit; skills raise and lower it.</summary>
-    public int poNaili;
+    public int poiseDamage;
     /// <summary>When set, the weapon strikes by launching this projectile.</summary>
     public SceneObject? throwPrefab;
     public SceneObject? effectPrefab;
     public Throw? throwEntity;
-    public WeaponKind bwType;
+    public WeaponKind weaponKind;
     private int ownLevel;
-    public float atkInterval = 2f;
+    public float attackInterval = 2f;
     public float attackPeriod = 2f;
     public Unit? target;
-    public int posIndex;
+    public int mountIndex;
     public BoxCollider2D? hitBox;
     /// <summary>Horizontal distance from the target at which the weapon hovers while it attacks.</summary>
     public float hitRange = 5f;
     /// <summary>Flat damage added to every strike.</summary>
     public int damage;
-    public SceneObject? onSp;
+    public SceneObject? empoweredLook;
     public SceneObject? trail;
     public SceneObject? trailPrefab;
-    public SceneObject? trailPos;
-    public SceneObject? atkPos;
-    public int lingGenCode;
+    public SceneObject? trailPoint;
+    public SceneObject? strikePoint;
+    public int elementCode;
     public float chargeFactor = 1f;
-    public bool canAtk;
+    public bool canAttack;
     public bool empowered;
     public bool usable = true;
     public SceneObject? anchor;
@@ -88,9 +88,9 @@ public partial class Weapon : BaseEntity
     /// The weapon level the kinds scale with: the level of its treasure's weapon-attack skill, read live so
     /// that an upgraded treasure strikes harder at once; a weapon without a treasure keeps its own value.
     /// </summary>
-    public int lv
+    public int level
     {
-        get => bwItem?.skills is { Length: > 0 } && bwItem.skillLevels.Length > 0 ? bwItem.skillLevels[0] : ownLevel;
+        get => treasure?.skills is { Length: > 0 } && treasure.skillLevels.Length > 0 ? treasure.skillLevels[0] : ownLevel;
         set => ownLevel = value;
     }
 
@@ -113,7 +113,7 @@ public partial class Weapon : BaseEntity
     /// <summary>The weapon's mirror is the opposite of a unit's: facing left shows the sprite unmirrored.</summary>
     public override void SetFacing(bool faceLeft)
     {
-        faceX = faceLeft ? -1 : 1;
+        facingSign = faceLeft ? -1 : 1;
         if (body == null) return;
         var s = body.LocalScale;
         body.LocalScale = new Vector3(faceLeft ? Math.Abs(s.X) : -Math.Abs(s.X), s.Y, s.Z);
@@ -146,21 +146,21 @@ public partial class Weapon : BaseEntity
         root.LocalPosition = Vector3.Zero;
         root.SetActive(false);
         contacts.Clear();
-        canAtk = true;
+        canAttack = true;
         returning = false;
     }
 
     /// <summary>Makes this weapon the owner's current one and shows it.</summary>
     public virtual void Equip(bool flash)
     {
-        var u = mUnit;
+        var u = ownerUnit;
         if (u == null) return;
         u.SetHandWeapon(this);
         Root.SetActive(true);
         if (anchor != null && !returning) anchor.Position = MountPosition();
 
         var visualRoot = u.sprite?.Owner.Parent;
-        var item = bwItem;
+        var item = treasure;
         SceneObject? flashObject = null;
         if (visualRoot != null && item?.keyName is { } look)
         {
@@ -210,7 +210,7 @@ public partial class Weapon : BaseEntity
 
     private static void SetAttackRangeBox(Unit u, float width, float height)
     {
-        var box = u.atkRange ?? u.Owner.FindChild(HitBoxName)?.GetComponent<BoxCollider2D>();
+        var box = u.attackRange ?? u.Owner.FindChild(HitBoxName)?.GetComponent<BoxCollider2D>();
         if (box != null) box.Size = new Vector2(width, height);
     }
 
@@ -226,10 +226,10 @@ public partial class Weapon : BaseEntity
     /// <summary>The motion of a weapon that stays at its unit: eases toward the unit's second mount.</summary>
     public virtual void FollowMount()
     {
-        var u = mUnit;
+        var u = ownerUnit;
         var a = anchor;
         if (u == null || a == null) return;
-        var mount = u.fqMountTr?.Position ?? MountPosition();
+        var mount = u.treasureMount?.Position ?? MountPosition();
         a.Position += (mount - a.Position) * (GameTime.DeltaTime * 4f);
     }
 
@@ -242,14 +242,14 @@ public partial class Weapon : BaseEntity
 
     public virtual void StartAttack()
     {
-        mUnit?.ShowPose(1, false);
+        ownerUnit?.ShowPose(1, false);
         PlayAction(action, false);
     }
 
     // --- arming ---------------------------------------------------------------------------------------
 
     /// <summary>The weapon's root: the topmost object of its template.</summary>
-    public SceneObject Root => rootObj ?? FindTemplateRoot();
+    public SceneObject Root => rootObject ?? FindTemplateRoot();
 
     private SceneObject FindTemplateRoot()
     {
@@ -261,8 +261,8 @@ public partial class Weapon : BaseEntity
     /// <summary>Binds the treasure's skills to the unit, hangs the weapon under the anchor and hides it.</summary>
     public void Arm(Unit unit, SceneObject? anchorObject)
     {
-        mUnit = unit;
-        var item = bwItem;
+        ownerUnit = unit;
+        var item = treasure;
         if (item == null) return;
         if (body != null) body.LocalScale *= 1.5f;
 
@@ -276,13 +276,13 @@ public partial class Weapon : BaseEntity
                 s.weapon = this;
                 s.treasure ??= item;
                 s.SetLevel(i < item.skillLevels.Length ? item.skillLevels[i] : s.level);
-                if (s is ActiveSkill a) actSk = a;
+                if (s is ActiveSkill a) activeSkill = a;
                 else unit.AddSkill(s);
                 s.Reset();
             }
-            nolAtkSk = skills.Length > 0 ? skills[0] as PassiveSkill : null;
+            normalAttackSkill = skills.Length > 0 ? skills[0] as PassiveSkill : null;
         }
-        lingGenCode = item.elementCode;
+        elementCode = item.elementCode;
 
         Hang(anchorObject ?? NewAnchor(unit));
         Root.SetActive(false);
@@ -291,26 +291,26 @@ public partial class Weapon : BaseEntity
         if (hitBox != null && hitBox.GetComponent<WeaponContacts>() == null) hitBox.Owner.AddComponent<WeaponContacts>().weapon = this;
         foreach (var gem in item.beads)
         {
-            if (hitBox != null && gem.beadKind == BeadKind.ZHZ) hitBox.Size *= 1f + gem.effValue / 100f;
-            else if (gem.beadKind == BeadKind.NQZ) chargeFactor = 1f + gem.effValue / 100f;
+            if (hitBox != null && gem.beadKind == BeadKind.Radiance) hitBox.Size *= 1f + gem.effectValue / 100f;
+            else if (gem.beadKind == BeadKind.Fury) chargeFactor = 1f + gem.effectValue / 100f;
         }
 
         var spriteObj = sprite?.Owner;
-        trailPos = spriteObj?.FindChild(TrailPointName) ?? Owner.FindChild(TrailPointName);
-        atkPos = spriteObj?.FindChild(StrikePointName) ?? Owner.FindChild(StrikePointName);
+        trailPoint = spriteObj?.FindChild(TrailPointName) ?? Owner.FindChild(TrailPointName);
+        strikePoint = spriteObj?.FindChild(StrikePointName) ?? Owner.FindChild(StrikePointName);
     }
 
     /// <summary>Hangs the weapon under a moving holder without skills (weapon forms of active skills).</summary>
     public void Attach(Unit unit, SceneObject? anchorObject)
     {
-        mUnit = unit;
+        ownerUnit = unit;
         Hang(anchorObject ?? NewAnchor(unit));
     }
 
     private void Hang(SceneObject holder)
     {
         var root = FindTemplateRoot();
-        rootObj = root;
+        rootObject = root;
         anchor = holder;
         root.SetParent(holder, false);
         root.LocalPosition = Vector3.Zero;
@@ -320,16 +320,16 @@ public partial class Weapon : BaseEntity
     private SceneObject NewAnchor(Unit unit)
     {
         var a = new SceneObject("WeaponAnchor");
-        a.Position = MountPositionOf(unit, posIndex);
+        a.Position = MountPositionOf(unit, mountIndex);
         return a;
     }
 
     /// <summary>Where the weapon rests: its mount point on the owner, else above the owner.</summary>
-    public Vector3 MountPosition() => mUnit == null ? Root.Position : MountPositionOf(mUnit, posIndex);
+    public Vector3 MountPosition() => ownerUnit == null ? Root.Position : MountPositionOf(ownerUnit, mountIndex);
 
     private static Vector3 MountPositionOf(Unit u, int index)
     {
-        var mounts = u.wpMountTrs;
+        var mounts = u.weaponMounts;
         if (index >= 0 && index < mounts.Count && mounts[index] is { IsDestroyed: false } m) return m.Position;
         return u.Position + Vector3.Up * (u.GetHeight() * 0.9f);
     }
@@ -339,25 +339,25 @@ public partial class Weapon : BaseEntity
     public void SetEmpowered(bool on, float scale)
     {
         empowered = on;
-        onSp?.SetActive(on);
+        empoweredLook?.SetActive(on);
         Root.ScaleTo(new Vector3(scale, scale, scale), 0.5f);
     }
 
     /// <summary>Shows (or hides) the holder's decor part that this treasure names.</summary>
     public void ShowMountDecor(bool show)
     {
-        var u = mUnit;
+        var u = ownerUnit;
         var decorRoot = u?.Owner.FindChild(DecorRootName);
         if (u == null || decorRoot == null) return;
         foreach (var c in decorRoot.Children) c.SetActive(false);
-        var part = u.Owner.Find(DecorPathPrefix + (bwItem?.handPart ?? ""));
+        var part = u.Owner.Find(DecorPathPrefix + (treasure?.handPart ?? ""));
         part?.SetActive(show);
     }
 
     /// <summary>Loads the hit effect and the trail of an element and makes a fresh trail at the trail point.</summary>
     public void SetElementTrail(int elementCode)
     {
-        if (trailPos == null) return;
+        if (trailPoint == null) return;
         string look = CombatPrefabs.ElementLook(elementCode);
         effectPrefab = TemplateOf(string.Format(HitEffectPathFormat, look.Length > 0 ? "_" + look : ""));
         trailPrefab = TemplateOf(string.Format(TrailPathFormat, TrailIndex(elementCode)))
@@ -367,7 +367,7 @@ public partial class Weapon : BaseEntity
         if (trailPrefab == null) return;
         trail = SceneObject.Instantiate(trailPrefab, null);
         trail.SetActive(true);
-        trail.Position = trailPos.Position;
+        trail.Position = trailPoint.Position;
     }
 
     private static int TrailIndex(int code) => code switch
@@ -390,15 +390,15 @@ public partial class Weapon : BaseEntity
 
     protected override void Update()
     {
-        var u = mUnit;
+        var u = ownerUnit;
         var a = anchor;
         if (u == null || a == null || Unit.IsGone(u)) return;
-        if (trail != null && atkPos != null && !trail.IsDestroyed)
+        if (trail != null && strikePoint != null && !trail.IsDestroyed)
         {
-            trail.Position = atkPos.Position;
+            trail.Position = strikePoint.Position;
             if (trail.ActiveSelf != Attacking) trail.SetActive(Attacking);
         }
-        if ((bwItem?.motionMode ?? 2) != 2)
+        if ((treasure?.motionMode ?? 2) != 2)
         {
             FollowMount();
             return;
@@ -430,16 +430,16 @@ public partial class Weapon : BaseEntity
     public void TryAttack()
     {
         UpdateAttackSpeed();
-        var u = mUnit;
-        if (!canAtk || u == null || u.IsDead() || !usable || returning) return;
-        if ((bwItem?.motionMode ?? 2) != 2)
+        var u = ownerUnit;
+        if (!canAttack || u == null || u.IsDead() || !usable || returning) return;
+        if ((treasure?.motionMode ?? 2) != 2)
         {
             StartAttack();
             return;
         }
         if (Attacking) return;
         var fsm = u.GetFsm();
-        var enemies = fsm?.ems;
+        var enemies = fsm?.sensedEnemies;
         if (enemies != null && enemies.Count > 0)
         {
             var next = FirstValidEnemy(u, enemies);
@@ -453,7 +453,7 @@ public partial class Weapon : BaseEntity
             attackWatchdog = Root.ActiveInHierarchy ? StartRoutine(AttackWatchdog()) : null;
             return;
         }
-        fsm?.mAttackSate.Stop();
+        fsm?.mAttackState.Stop();
     }
 
     // The sensed list may still hold a unit that was removed since it entered: such entries are skipped.
@@ -478,8 +478,8 @@ public partial class Weapon : BaseEntity
     /// <summary>The end of an attack: its clip's end event, or the watchdog.</summary>
     public void OnAttackEndCallBack()
     {
-        var u = mUnit;
-        if (u != null && bwItem?.category == ItemCategory.wq && anchor != null
+        var u = ownerUnit;
+        if (u != null && treasure?.category == ItemCategory.WeaponTreasure && anchor != null
             && PlaneDistance(MountPosition(), anchor.Position) > 10f)
             returning = true;
         UpdateAttackSpeed();
@@ -488,7 +488,7 @@ public partial class Weapon : BaseEntity
 
     public void EndAttack()
     {
-        mUnit?.ShowPose(0, false);
+        ownerUnit?.ShowPose(0, false);
         target = null;
         animator?.SetBool(EndFlagName, true);
         currentAction = ActionType.Idle;
@@ -498,9 +498,9 @@ public partial class Weapon : BaseEntity
     /// <summary>The attack period and clip speed follow the owner's attack speed.</summary>
     public void UpdateAttackSpeed()
     {
-        float s = mUnit?.GetAttackSpeed() ?? 0;
-        attackPeriod = MathF.Max(atkInterval - 0.01f * s, 0.5f);
-        if (animator != null) animator.Speed = MathF.Min((bwItem?.animSpeed ?? 0f) + 0.01f * s, 4f);
+        float s = ownerUnit?.GetAttackSpeed() ?? 0;
+        attackPeriod = MathF.Max(attackInterval - 0.01f * s, 0.5f);
+        if (animator != null) animator.Speed = MathF.Min((treasure?.animSpeed ?? 0f) + 0.01f * s, 4f);
     }
 }
 

@@ -29,7 +29,7 @@ public sealed class PixelCanvas
 
     /// <summary>Blends a premultiplied colour over the pixel with the given coverage (0..1).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void BlendPremul(int x, int y, float r, float g, float b, float a, float coverage)
+    internal void BlendPremultiplied(int x, int y, float r, float g, float b, float a, float coverage)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || coverage <= 0f) return;
         if (coverage > 1f) coverage = 1f;
@@ -157,7 +157,7 @@ public sealed class PixelCanvas
                     r += src.Data[i] * w; g += src.Data[i + 1] * w; b += src.Data[i + 2] * w; a += src.Data[i + 3] * w;
                 }
                 if (a <= 0f) continue;
-                BlendPremul(tx, ty, r * opacity, g * opacity, b * opacity, a * opacity, 1f);
+                BlendPremultiplied(tx, ty, r * opacity, g * opacity, b * opacity, a * opacity, 1f);
             }
         }
     }

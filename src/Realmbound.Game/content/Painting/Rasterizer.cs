@@ -9,17 +9,17 @@ public readonly struct Paint
     private enum Kind : byte { Solid, Linear, Radial }
 
     private readonly Kind _kind;
-    private readonly Vector4 _c0, _c1; // premultiplied
-    private readonly Vector2 _p0, _p1;
+    private readonly Vector4 _color0, _color1; // premultiplied
+    private readonly Vector2 _point0, _point1;
     private readonly float _radius;
 
     private Paint(Kind kind, Color c0, Color c1, Vector2 p0, Vector2 p1, float radius)
     {
         _kind = kind;
-        _c0 = Premul(c0);
-        _c1 = Premul(c1);
-        _p0 = p0;
-        _p1 = p1;
+        _color0 = Premultiplied(c0);
+        _color1 = Premultiplied(c1);
+        _point0 = p0;
+        _point1 = p1;
         _radius = radius;
     }
 
@@ -39,23 +39,23 @@ public readonly struct Paint
         {
             case Kind.Linear:
                 {
-                    var d = _p1 - _p0;
+                    var d = _point1 - _point0;
                     float len2 = d.LengthSquared();
-                    float t = len2 < 1e-6f ? 0f : Math.Clamp(((x - _p0.X) * d.X + (y - _p0.Y) * d.Y) / len2, 0f, 1f);
-                    return Vector4.Lerp(_c0, _c1, t);
+                    float t = len2 < 1e-6f ? 0f : Math.Clamp(((x - _point0.X) * d.X + (y - _point0.Y) * d.Y) / len2, 0f, 1f);
+                    return Vector4.Lerp(_color0, _color1, t);
                 }
             case Kind.Radial:
                 {
-                    float dx = x - _p0.X, dy = y - _p0.Y;
+                    float dx = x - _point0.X, dy = y - _point0.Y;
                     float t = _radius <= 0 ? 1f : Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) / _radius, 0f, 1f);
-                    return Vector4.Lerp(_c0, _c1, t);
+                    return Vector4.Lerp(_color0, _color1, t);
                 }
             default:
-                return _c0;
+                return _color0;
         }
     }
 
-    private static Vector4 Premul(Color c)
+    private static Vector4 Premultiplied(Color c)
     {
         var v = c.ToVector4();
         return new Vector4(v.X * v.W, v.Y * v.W, v.Z * v.W, v.W);
@@ -163,7 +163,7 @@ public static class Rasterizer
                 if (cv <= 0.001f) continue;
                 int px = x0 + i;
                 var col = paint.IsSolid ? solid : paint.At(px + 0.5f, y + 0.5f);
-                canvas.BlendPremul(px, y, col.X * opacity, col.Y * opacity, col.Z * opacity, col.W * opacity, cv);
+                canvas.BlendPremultiplied(px, y, col.X * opacity, col.Y * opacity, col.Z * opacity, col.W * opacity, cv);
             }
         }
     }

@@ -65,7 +65,7 @@ public static class TinyFont
                     if ((rows[r] & (0x10 >> b)) == 0) continue;
                     for (int sy = 0; sy < scale; sy++)
                         for (int sx = 0; sx < scale; sx++)
-                            canvas.BlendPremul(cx + b * scale + sx, y + r * scale + sy, c.X * c.W, c.Y * c.W, c.Z * c.W, c.W, 1f);
+                            canvas.BlendPremultiplied(cx + b * scale + sx, y + r * scale + sy, c.X * c.W, c.Y * c.W, c.Z * c.W, c.W, 1f);
                 }
             cx += Advance * scale;
         }

@@ -60,9 +60,9 @@ public static class UnitAnimations
     {
         var list = new List<UnitStateSpec>
         {
-            new("Idle", Seq(4, t => Rest() with { Bob = MathF.Sin(t * MathF.Tau) * 1.0f, ArmFront = 8 + MathF.Sin(t * MathF.Tau) * 3, ArmBack = -6 }), 6, true, NoEvents),
+            new("Idle", Sequence(4, t => Rest() with { Bob = MathF.Sin(t * MathF.Tau) * 1.0f, ArmFront = 8 + MathF.Sin(t * MathF.Tau) * 3, ArmBack = -6 }), 6, true, NoEvents),
             new("Stop", Array.Empty<Pose>(), 6, true, NoEvents) { SharesFramesOf = "Idle" },
-            new("Walk", Seq(6, t => Rest() with
+            new("Walk", Sequence(6, t => Rest() with
             {
                 Bob = MathF.Abs(MathF.Sin(t * MathF.Tau)) * 1.6f,
                 LegFront = MathF.Sin(t * MathF.Tau) * 28, LegBack = -MathF.Sin(t * MathF.Tau) * 28,
@@ -75,22 +75,22 @@ public static class UnitAnimations
             Spell("Spell", arms: 150, lift: 0),
             Spell("Spell2", arms: 95, lift: 0),
             Spell("Spell3", arms: 175, lift: 4),
-            new("Death", Seq(5, t => Rest() with
+            new("Death", Sequence(5, t => Rest() with
             {
                 Tilt = t * 90, Squash = 1 - t * 0.15f, Flash = t < 0.3f ? 0.6f : 0, Fade = t > 0.7f ? (t - 0.7f) * 1.5f : 0,
                 ArmFront = 40 + t * 60, ArmBack = -20 - t * 40, Lying = t >= 0.99f,
             }, inclusive: true), 8, false, NoEvents),
-            new("Down", Seq(2, t => Rest() with { Tilt = 90, Lying = true, ArmFront = 100, ArmBack = -60, Bob = -t }), 4, false, NoEvents),
-            new("Up", Seq(4, t => Rest() with { Tilt = 90 * (1 - t), Squash = 0.85f + t * 0.15f, ArmFront = 60 * (1 - t), ArmBack = -30 }, inclusive: true), 8, false, NoEvents),
+            new("Down", Sequence(2, t => Rest() with { Tilt = 90, Lying = true, ArmFront = 100, ArmBack = -60, Bob = -t }), 4, false, NoEvents),
+            new("Up", Sequence(4, t => Rest() with { Tilt = 90 * (1 - t), Squash = 0.85f + t * 0.15f, ArmFront = 60 * (1 - t), ArmBack = -30 }, inclusive: true), 8, false, NoEvents),
             new("StandUp", Array.Empty<Pose>(), 8, false, NoEvents) { SharesFramesOf = "Up" },
-            new("FlyByHit", Seq(3, t => Rest() with { Tilt = 30 + t * 20, Lift = 6 + MathF.Sin(t * MathF.PI) * 4, ArmFront = 140, ArmBack = 150, LegFront = 30, LegBack = -20, Flash = t < 0.2f ? 0.5f : 0 }), 8, true, NoEvents),
+            new("FlyByHit", Sequence(3, t => Rest() with { Tilt = 30 + t * 20, Lift = 6 + MathF.Sin(t * MathF.PI) * 4, ArmFront = 140, ArmBack = 150, LegFront = 30, LegBack = -20, Flash = t < 0.2f ? 0.5f : 0 }), 8, true, NoEvents),
             new("HitFly", Array.Empty<Pose>(), 8, true, NoEvents) { SharesFramesOf = "FlyByHit" },
-            new("Boom", Seq(3, t => Rest() with { Squash = 0.7f + t * 0.3f, Tilt = -10 + t * 20, Flash = 0.8f * (1 - t), ArmFront = 150, ArmBack = 160 }), 10, false, NoEvents),
-            new("Fly", Seq(4, t => Rest() with { Lift = 8 + MathF.Sin(t * MathF.Tau) * 2, ArmFront = 120 + MathF.Sin(t * MathF.Tau) * 25, ArmBack = 120 - MathF.Sin(t * MathF.Tau) * 25, LegFront = 20, LegBack = -10, Lean = 10 }), 10, true, NoEvents),
-            new("Dash", Seq(3, t => Rest() with { Lean = 28, Reach = 4, ArmFront = 70, ArmBack = -70, LegFront = 35, LegBack = -40, Squash = 0.95f, Bob = MathF.Sin(t * MathF.Tau) * 0.6f }), 12, true, NoEvents),
-            new("Call", Seq(4, t => Rest() with { ArmFront = 60 + t * 110, ArmBack = -10, Glow = t, Lean = -4 }, inclusive: true), 8, false,
+            new("Boom", Sequence(3, t => Rest() with { Squash = 0.7f + t * 0.3f, Tilt = -10 + t * 20, Flash = 0.8f * (1 - t), ArmFront = 150, ArmBack = 160 }), 10, false, NoEvents),
+            new("Fly", Sequence(4, t => Rest() with { Lift = 8 + MathF.Sin(t * MathF.Tau) * 2, ArmFront = 120 + MathF.Sin(t * MathF.Tau) * 25, ArmBack = 120 - MathF.Sin(t * MathF.Tau) * 25, LegFront = 20, LegBack = -10, Lean = 10 }), 10, true, NoEvents),
+            new("Dash", Sequence(3, t => Rest() with { Lean = 28, Reach = 4, ArmFront = 70, ArmBack = -70, LegFront = 35, LegBack = -40, Squash = 0.95f, Bob = MathF.Sin(t * MathF.Tau) * 0.6f }), 12, true, NoEvents),
+            new("Call", Sequence(4, t => Rest() with { ArmFront = 60 + t * 110, ArmBack = -10, Glow = t, Lean = -4 }, inclusive: true), 8, false,
                 new Dictionary<int, string> { [2] = SpellStartCallBack, [3] = SpellEndCallBack }),
-            new("Control", Seq(4, t => Rest() with { Tilt = MathF.Sin(t * MathF.Tau) * 8, Dizzy = true, ArmFront = 20, ArmBack = -20, Squash = 0.96f }), 6, false,
+            new("Control", Sequence(4, t => Rest() with { Tilt = MathF.Sin(t * MathF.Tau) * 8, Dizzy = true, ArmFront = 20, ArmBack = -20, Squash = 0.96f }), 6, false,
                 new Dictionary<int, string> { [3] = OnControlEndCallBack }),
         };
         return list;
@@ -128,7 +128,7 @@ public static class UnitAnimations
         return new UnitStateSpec(name, poses, 8, false, events);
     }
 
-    private static Pose[] Seq(int n, Func<float, Pose> at, bool inclusive = false)
+    private static Pose[] Sequence(int n, Func<float, Pose> at, bool inclusive = false)
     {
         var poses = new Pose[n];
         for (int i = 0; i < n; i++) poses[i] = at(inclusive ? (n == 1 ? 1f : i / (float)(n - 1)) : i / (float)n);

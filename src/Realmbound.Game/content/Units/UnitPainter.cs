@@ -62,14 +62,14 @@ public static class UnitPainter
     private readonly struct Figure
     {
         private readonly UnitLook _look;
-        private readonly ElementPalette _pal;
+        private readonly ElementPalette _palette;
         private readonly Pose _pose;
         private readonly Color _trim;
 
         public Figure(UnitLook look, ElementPalette pal, Pose pose)
         {
             _look = look;
-            _pal = pal;
+            _palette = pal;
             _pose = pose;
             _trim = look.IsBossClass ? Palette.Gold : Palette.Grade(look.Grade);
         }
@@ -103,9 +103,9 @@ public static class UnitPainter
             float armW = role is UnitRole.Warden ? 6.5f : broad ? 5f : 3.8f;
             float bob = _pose.Bob;
 
-            var main = _pal.Main;
-            var shade = _pal.Shade;
-            var skin = role is UnitRole.Warden ? Palette.Mix(_pal.Main, new Color(150, 140, 126), 0.6f) : Palette.Skin;
+            var main = _palette.Main;
+            var shade = _palette.Shade;
+            var skin = role is UnitRole.Warden ? Palette.Mix(_palette.Main, new Color(150, 140, 126), 0.6f) : Palette.Skin;
             var cloth = role switch
             {
                 UnitRole.Hero => new Color(238, 240, 232),
@@ -138,7 +138,7 @@ public static class UnitPainter
             }
             if (_pose.Glow > 0f)
             {
-                var g = _pal.Glow;
+                var g = _palette.Glow;
                 p.Circle(0, hipY - torsoH * 0.5f, 20f, p.Radial(Palette.WithAlpha(g, 0.55f * _pose.Glow), 0, hipY - torsoH * 0.5f, Palette.WithAlpha(g, 0f), 20f));
             }
 
@@ -177,7 +177,7 @@ public static class UnitPainter
                     case UnitRole.Warden:
                         p.RoundRect(-torsoW / 2, top, torsoW, torsoH + 2, 5f, p.Vertical(Palette.Lighten(skin, 0.15f), top, Palette.Darken(skin, 0.2f), hipY + 2));
                         p.Stroke(0.9f, Palette.Darken(skin, 0.45f), -3, top + 4, 0, top + 8, -1, top + 11);
-                        p.Circle(0, top + 6, 2.4f, _pal.Glow);
+                        p.Circle(0, top + 6, 2.4f, _palette.Glow);
                         break;
                     default:
                         p.Fill(p.Path().RoundRect(-torsoW / 2, top, torsoW, torsoH + 2, broad ? 5f : 3.5f),
@@ -185,7 +185,7 @@ public static class UnitPainter
                         if (role == UnitRole.Chief || role == UnitRole.Boss)
                         {
                             // Belly plate and belt.
-                            p.Ellipse(-1, top + torsoH * 0.6f, torsoW * 0.32f, torsoH * 0.3f, Palette.Lighten(_pal.Light, 0.1f));
+                            p.Ellipse(-1, top + torsoH * 0.6f, torsoW * 0.32f, torsoH * 0.3f, Palette.Lighten(_palette.Light, 0.1f));
                         }
                         p.Rect(-torsoW / 2, hipY - 3, torsoW, 2.6f, role == UnitRole.Hero ? new Color(214, 54, 48) : _trim);
                         if (role == UnitRole.Hero)
@@ -198,7 +198,7 @@ public static class UnitPainter
                 if (role is UnitRole.Chief or UnitRole.Boss)
                 {
                     // Shoulder pads; later chiefs wear spiked ones.
-                    p.Ellipse(-torsoW * 0.42f, top + 2, 4.5f, 3.2f, p.Vertical(_pal.Light, top - 1, shade, top + 5));
+                    p.Ellipse(-torsoW * 0.42f, top + 2, 4.5f, 3.2f, p.Vertical(_palette.Light, top - 1, shade, top + 5));
                     if (role == UnitRole.Chief && variant >= 4)
                     {
                         p.Polygon(Palette.Steel, -torsoW * 0.42f - 3.5f, top + 0.5f, -torsoW * 0.42f - 2f, top - 4.5f, -torsoW * 0.42f - 0.5f, top + 0.5f);
@@ -228,7 +228,7 @@ public static class UnitPainter
                 p.Circle(hand.X, hand.Y, armW * 0.55f, role == UnitRole.Warden ? skin : Palette.Skin);
                 if (_pose.Glow > 0.05f)
                 {
-                    p.Circle(hand.X, hand.Y, 3f + 4f * _pose.Glow, p.Radial(Palette.WithAlpha(_pal.Accent, 0.95f), hand.X, hand.Y, Palette.WithAlpha(_pal.Glow, 0f), 3f + 4f * _pose.Glow));
+                    p.Circle(hand.X, hand.Y, 3f + 4f * _pose.Glow, p.Radial(Palette.WithAlpha(_palette.Accent, 0.95f), hand.X, hand.Y, Palette.WithAlpha(_palette.Glow, 0f), 3f + 4f * _pose.Glow));
                 }
             }
             p.Pop();
@@ -250,21 +250,21 @@ public static class UnitPainter
                 case UnitRole.Slinger:
                     // Hood: a pointed cowl that hides the face in shadow.
                     p.Fill(p.Path().MoveTo(c.X + r + 1, c.Y + r).QuadTo(c.X + r + 2, c.Y - r - 3, c.X + 2, c.Y - r - 4)
-                        .LineTo(c.X - r - 1, c.Y - 1).LineTo(c.X - r, c.Y + r).Close(), p.Vertical(_pal.Main, c.Y - r, _pal.Shade, c.Y + r));
-                    p.Circle(c.X - 1.5f, c.Y + 0.5f, r * 0.62f, Palette.Darken(_pal.Shade, 0.55f));
-                    p.Circle(c.X - 3.2f, c.Y, 1.1f, _pal.Glow);
-                    p.Circle(c.X - 0.6f, c.Y, 1.1f, _pal.Glow);
+                        .LineTo(c.X - r - 1, c.Y - 1).LineTo(c.X - r, c.Y + r).Close(), p.Vertical(_palette.Main, c.Y - r, _palette.Shade, c.Y + r));
+                    p.Circle(c.X - 1.5f, c.Y + 0.5f, r * 0.62f, Palette.Darken(_palette.Shade, 0.55f));
+                    p.Circle(c.X - 3.2f, c.Y, 1.1f, _palette.Glow);
+                    p.Circle(c.X - 0.6f, c.Y, 1.1f, _palette.Glow);
                     return;
                 case UnitRole.Warden:
                     p.RoundRect(c.X - r, c.Y - r + 1, r * 2, r * 1.8f, 2f, p.Vertical(Palette.Lighten(skin, 0.2f), c.Y - r, Palette.Darken(skin, 0.1f), c.Y + r));
-                    p.Rect(c.X - r + 1, c.Y - 0.5f, r * 1.3f, 1.8f, _pal.Glow);
+                    p.Rect(c.X - r + 1, c.Y - 0.5f, r * 1.3f, 1.8f, _palette.Glow);
                     return;
             }
 
-            var faceSkin = role == UnitRole.Boss ? Palette.Mix(_pal.Main, Palette.Skin, 0.35f) : skin;
+            var faceSkin = role == UnitRole.Boss ? Palette.Mix(_palette.Main, Palette.Skin, 0.35f) : skin;
             p.Circle(c.X, c.Y, r, p.Vertical(Palette.Lighten(faceSkin, 0.1f), c.Y - r, Palette.Darken(faceSkin, 0.12f), c.Y + r));
             // Eyes look forward (left).
-            var eye = role == UnitRole.Boss ? _pal.Glow : Palette.Ink;
+            var eye = role == UnitRole.Boss ? _palette.Glow : Palette.Ink;
             p.Circle(c.X - r * 0.55f, c.Y - 0.3f, role == UnitRole.Boss ? 1.3f : 0.95f, eye);
             p.Circle(c.X - r * 0.05f, c.Y - 0.3f, role == UnitRole.Boss ? 1.3f : 0.95f, eye);
 
@@ -280,9 +280,9 @@ public static class UnitPainter
                 case UnitRole.Sorcerer:
                     // Tall pointed hat with a trim and a long beard.
                     p.Fill(p.Path().MoveTo(c.X - r - 3, c.Y - r * 0.5f).LineTo(c.X + r + 3, c.Y - r * 0.5f).LineTo(c.X + 5, c.Y - r - 15).Close(),
-                        p.Vertical(_pal.Light, c.Y - r - 15, _pal.Shade, c.Y - r * 0.5f));
+                        p.Vertical(_palette.Light, c.Y - r - 15, _palette.Shade, c.Y - r * 0.5f));
                     p.Rect(c.X - r - 2, c.Y - r * 0.5f - 2, r * 2 + 4, 2f, _trim);
-                    p.Star(c.X + 2, c.Y - r - 5, 5, 1.8f, 0.8f, _pal.Accent);
+                    p.Star(c.X + 2, c.Y - r - 5, 5, 1.8f, 0.8f, _palette.Accent);
                     p.Fill(p.Path().Polygon(c.X - r * 0.7f, c.Y + 2, c.X + r * 0.5f, c.Y + 2, c.X - 1, c.Y + r + 7), Palette.White);
                     break;
                 case UnitRole.Chief:
@@ -298,16 +298,16 @@ public static class UnitPainter
                         // Crown.
                         p.Fill(p.Path().Polygon(c.X - r, c.Y - r * 0.5f, c.X - r, c.Y - r - 3, c.X - r * 0.4f, c.Y - r, c.X, c.Y - r - 4, c.X + r * 0.4f, c.Y - r, c.X + r, c.Y - r - 3, c.X + r, c.Y - r * 0.5f),
                             p.Vertical(Palette.Gold, c.Y - r - 4, Palette.GoldShade, c.Y - r * 0.5f));
-                        p.Circle(c.X, c.Y - r * 0.9f, 1.1f, _pal.Glow);
+                        p.Circle(c.X, c.Y - r * 0.9f, 1.1f, _palette.Glow);
                     }
                     else
                     {
                         // Wild mane and a beard.
-                        p.Fill(p.Path().Ellipse(c.X + 2, c.Y - 1, r + 2.5f, r + 1.5f), Palette.Darken(_pal.Shade, 0.2f));
+                        p.Fill(p.Path().Ellipse(c.X + 2, c.Y - 1, r + 2.5f, r + 1.5f), Palette.Darken(_palette.Shade, 0.2f));
                         p.Circle(c.X, c.Y, r * 0.85f, faceSkin);
                         p.Circle(c.X - r * 0.5f, c.Y - 0.3f, 0.95f, Palette.Ink);
                         p.Circle(c.X - r * 0.05f, c.Y - 0.3f, 0.95f, Palette.Ink);
-                        p.Fill(p.Path().Polygon(c.X - r * 0.8f, c.Y + 2, c.X + r * 0.5f, c.Y + 2, c.X - 1, c.Y + r + 4), Palette.Darken(_pal.Shade, 0.2f));
+                        p.Fill(p.Path().Polygon(c.X - r * 0.8f, c.Y + 2, c.X + r * 0.5f, c.Y + 2, c.X - 1, c.Y + r + 4), Palette.Darken(_palette.Shade, 0.2f));
                     }
                     break;
                 case UnitRole.Boss:
@@ -330,7 +330,7 @@ public static class UnitPainter
                         var d = Dir(armAngle + 35f);
                         var stone = hand + d * 7f;
                         p.Fill(p.Path().Stroke(0.9f, hand, hand + d * 3.5f + Dir(armAngle + 125f) * 1.5f, stone), Palette.Wood);
-                        p.Circle(stone.X, stone.Y, 2.3f, p.Radial(_pal.Accent, stone.X - 0.6f, stone.Y - 0.6f, _pal.Main, 2.3f));
+                        p.Circle(stone.X, stone.Y, 2.3f, p.Radial(_palette.Accent, stone.X - 0.6f, stone.Y - 0.6f, _palette.Main, 2.3f));
                         break;
                     }
                 case UnitRole.Slinger:
@@ -349,7 +349,7 @@ public static class UnitPainter
                         var a = hand - up * 7f;
                         var b = hand + up * 12f;
                         p.Fill(p.Path().Stroke(1.8f, a, b), Palette.Wood);
-                        p.Circle(b.X, b.Y, 3.2f, p.Radial(_pal.Accent, b.X - 0.8f, b.Y - 0.8f, _pal.Main, 3.2f));
+                        p.Circle(b.X, b.Y, 3.2f, p.Radial(_palette.Accent, b.X - 0.8f, b.Y - 0.8f, _palette.Main, 3.2f));
                         break;
                     }
                 case UnitRole.Chief:
@@ -377,7 +377,7 @@ public static class UnitPainter
                     if (_look.Name.Contains("Guard", StringComparison.Ordinal))
                     {
                         // A round shield on the front arm.
-                        p.Circle(hand.X - 1, hand.Y - 3, 6.5f, p.Vertical(_pal.Light, hand.Y - 9, _pal.Shade, hand.Y + 3));
+                        p.Circle(hand.X - 1, hand.Y - 3, 6.5f, p.Vertical(_palette.Light, hand.Y - 9, _palette.Shade, hand.Y + 3));
                         p.Ring(hand.X - 1, hand.Y - 3, 6.5f, 5.2f, _trim);
                         p.Circle(hand.X - 1, hand.Y - 3, 1.6f, _trim);
                     }
@@ -401,9 +401,9 @@ public static class UnitPainter
             float bodyRy = swift ? 5.5f : 7.5f;
             float legLen = swift ? 10f : 8.5f;
             float bodyY = -legLen - bodyRy * 0.55f - _pose.Bob;
-            var main = _pal.Main;
-            var shade = _pal.Shade;
-            var light = _pal.Light;
+            var main = _palette.Main;
+            var shade = _palette.Shade;
+            var light = _palette.Light;
             // Neutral beasts get a fur tone per variant so the plain ones differ.
             if (_look.Element == Element.None)
             {
@@ -415,7 +415,7 @@ public static class UnitPainter
 
             if (_pose.Glow > 0f)
             {
-                p.Circle(0, bodyY, 19f, p.Radial(Palette.WithAlpha(_pal.Glow, 0.55f * _pose.Glow), 0, bodyY, Palette.WithAlpha(_pal.Glow, 0), 19f));
+                p.Circle(0, bodyY, 19f, p.Radial(Palette.WithAlpha(_palette.Glow, 0.55f * _pose.Glow), 0, bodyY, Palette.WithAlpha(_palette.Glow, 0), 19f));
             }
 
             // Rear up when casting, lean into attacks.
@@ -446,7 +446,7 @@ public static class UnitPainter
             if (v == 3 || dark)
             {
                 for (int i = 0; i < 4; i++)
-                    p.Polygon(dark ? _pal.Glow : Palette.Lighten(light, 0.3f), -6 + i * 4, bodyY - bodyRy + 1.5f, -4 + i * 4, bodyY - bodyRy - 4.5f, -2 + i * 4, bodyY - bodyRy + 1.5f);
+                    p.Polygon(dark ? _palette.Glow : Palette.Lighten(light, 0.3f), -6 + i * 4, bodyY - bodyRy + 1.5f, -4 + i * 4, bodyY - bodyRy - 4.5f, -2 + i * 4, bodyY - bodyRy + 1.5f);
             }
             if (v == 2)
             {
@@ -458,7 +458,7 @@ public static class UnitPainter
                 // A tube on the back that spits shots.
                 p.Push(2, bodyY - bodyRy + 1, -25);
                 p.RoundRect(-8, -2.5f, 11, 5, 2f, p.Vertical(Palette.Steel, -2.5f, Palette.SteelShade, 2.5f));
-                p.Circle(-8, 0, 2.2f, _pal.Glow);
+                p.Circle(-8, 0, 2.2f, _palette.Glow);
                 p.Pop();
             }
 
@@ -485,7 +485,7 @@ public static class UnitPainter
             }
             p.Circle(headC.X - hr - 0.8f, headC.Y + 0.8f - bite, 1f, Palette.Ink);
             // Eye.
-            var eyeColor = dark || _look.Element == Element.Fire ? _pal.Glow : Palette.Ink;
+            var eyeColor = dark || _look.Element == Element.Fire ? _palette.Glow : Palette.Ink;
             p.Circle(headC.X - hr * 0.35f, headC.Y - 1.2f, 1.35f, Palette.Eye);
             p.Circle(headC.X - hr * 0.45f, headC.Y - 1.2f, 0.8f, eyeColor);
             if (ram || v == 1)
@@ -496,15 +496,15 @@ public static class UnitPainter
             if (_look.Element is Element.Water && v % 2 == 1)
             {
                 // Fin on the head.
-                p.Polygon(_pal.Light, headC.X + 1, headC.Y - hr + 1, headC.X + 6, headC.Y - hr - 4, headC.X + 4, headC.Y - hr + 3);
+                p.Polygon(_palette.Light, headC.X + 1, headC.Y - hr + 1, headC.X + 6, headC.Y - hr - 4, headC.X + 4, headC.Y - hr + 3);
             }
             if (_look.Element is Element.Thunder)
             {
-                p.Stroke(1.1f, _pal.Glow, headC.X + 2, headC.Y - hr - 1, headC.X + 4, headC.Y - hr - 4, headC.X + 2.5f, headC.Y - hr - 5, headC.X + 5, headC.Y - hr - 8);
+                p.Stroke(1.1f, _palette.Glow, headC.X + 2, headC.Y - hr - 1, headC.X + 4, headC.Y - hr - 4, headC.X + 2.5f, headC.Y - hr - 5, headC.X + 5, headC.Y - hr - 8);
             }
             if (_look.Element is Element.Fire)
             {
-                p.Fill(p.Path().MoveTo(bodyRx - 4, bodyY - bodyRy + 1).QuadTo(bodyRx - 1, bodyY - bodyRy - 7, bodyRx + 2, bodyY - bodyRy - 3).QuadTo(bodyRx + 1, bodyY - bodyRy, bodyRx, bodyY - bodyRy + 2).Close(), _pal.Glow);
+                p.Fill(p.Path().MoveTo(bodyRx - 4, bodyY - bodyRy + 1).QuadTo(bodyRx - 1, bodyY - bodyRy - 7, bodyRx + 2, bodyY - bodyRy - 3).QuadTo(bodyRx + 1, bodyY - bodyRy, bodyRx, bodyY - bodyRy + 2).Close(), _palette.Glow);
             }
             if (_look.Element is Element.Snow)
             {

@@ -38,7 +38,7 @@ public sealed class ProductionCalc
         {
             var slot = slots[i];
             if (slot is null || slot.workers <= 0) continue;
-            float perTick = (baseLevel * 0.2f + 1f) * (slot.workers * ProductionSlot.resVals[i]);
+            float perTick = (baseLevel * 0.2f + 1f) * (slot.workers * ProductionSlot.outputPerWorker[i]);
             int gain = (int)(perTick * ticks);
             offlineGains[i - 1] = gain;
             slot.AddStock(gain);

@@ -3,10 +3,10 @@ namespace Realmbound.Game.Data;
 /// <summary>Kind of a production slot; slot 4 carries the number 4, which has no name.</summary>
 public enum ProductionSlotKind
 {
-    zy = 0,
-    mc = 1,
-    ls = 2,
-    lk = 3,
+    Base = 0,
+    SpiritStones = 1,
+    Gemstones = 2,
+    SpiritSouls = 3,
 }
 
 /// <summary>
@@ -16,7 +16,7 @@ public enum ProductionSlotKind
 public sealed class ProductionSlot
 {
     /// <summary>Production per worker and tick of slots 0..4.</summary>
-    public static readonly int[] resVals = { 0, 10, 10, 5, 5 };
+    public static readonly int[] outputPerWorker = { 0, 10, 10, 5, 5 };
 
     public long stock;
     public int workers;

@@ -37,5 +37,5 @@ public static class RecordText
         throw new FormatException($"{what}: '{text}' is not an integer");
     }
 
-    public static string Dec(long value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string DecimalText(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -49,7 +49,7 @@ public static class SaveCipher
     }
 
     /// <summary>Base64-decodes and decrypts; null for a missing or empty text and for a text that does not decrypt.</summary>
-    public static string? AD(string? str, string key) => TryDecrypt(str, key, out var plain, out _) ? plain : null;
+    public static string? Decrypt(string? str, string key) => TryDecrypt(str, key, out var plain, out _) ? plain : null;
 
     /// <summary>Decrypts a stored text, telling why when it cannot (not Base64, wrong key, damaged padding, not UTF-8).</summary>
     public static bool TryDecrypt(string? str, string key, out string? plain, out string? problem)

@@ -111,7 +111,7 @@ public sealed class SaveStore
     public string? ReadDocument(string? text)
     {
         if (string.IsNullOrEmpty(text)) text = StoredDocument();
-        return SaveCipher.AD(text, SaveCipher.cipherKey);
+        return SaveCipher.Decrypt(text, SaveCipher.cipherKey);
     }
 
     /// <summary>
@@ -202,7 +202,7 @@ public sealed class SaveStore
         var entry = DocumentEntry;
         var sent = StoredDocument();
         var data = GameData.Instance;
-        upload(data.PlayerLevel, RecordText.Dec(data.saveCount), sent, () =>
+        upload(data.PlayerLevel, RecordText.DecimalText(data.saveCount), sent, () =>
         {
             var now = Store.GetString(entry, "");
             if (now == (sent ?? "")) Store.SetInt(UploadedFlagKey, 1);

@@ -26,13 +26,13 @@ public sealed class TaskManager
     const string RewardBreakthrough = ResourceKeys.BreakthroughCurrency;
     const string RewardUpgrade = ResourceKeys.UpgradeCurrency;
     const string RewardDraw = ResourceKeys.DrawCurrency;
-    const string RewardLb = ResourceKeys.LbCurrency;
-    const string RewardLk = ResourceKeys.Lk;
+    const string RewardSpiritCoins = ResourceKeys.SpiritCoins;
+    const string RewardSpiritSouls = ResourceKeys.SpiritSouls;
 
     static TaskManager? instance;
 
     /// <summary>Progress text per task kind (index = kind); null until a task of that kind is built.</summary>
-    public readonly string?[] progress = new string?[(int)TKFeature.end + 1];
+    public readonly string?[] progress = new string?[(int)TaskKind.Count + 1];
     /// <summary>Names of the buttons the tutorial pointer still has to show, in order.</summary>
     public readonly List<string> pendingGuides = new();
     /// <summary>Page of the main scene the guide path starts on; -1 for none.</summary>
@@ -43,53 +43,53 @@ public sealed class TaskManager
     /// <summary>Drops the instance; the next <see cref="Get"/> makes a fresh one (a new session or a test).</summary>
     public static void Reset() => instance = null;
 
-    static List<TKEntry> Tasks => GameData.Instance.tasks;
+    static List<TaskEntry> Tasks => GameData.Instance.tasks;
 
-    static bool IsCounter(TKFeature f) =>
-        f is TKFeature.jsEms or TKFeature.jsBs or TKFeature.qy or TKFeature.kqbx or TKFeature.xb;
+    static bool IsCounter(TaskKind f) =>
+        f is TaskKind.KillEnemies or TaskKind.KillBosses or TaskKind.DrawHeroes or TaskKind.OpenChests or TaskKind.Dig;
 
     /// <summary>Builds a task of a kind; unless the target is <see cref="NO_PROGRESS"/> the kind's progress text restarts at it.</summary>
-    public TKEntry BuildTask(TKFeature feature, int target, string? followUp)
+    public TaskEntry BuildTask(TaskKind feature, int target, string? followUp)
     {
-        var e = new TKEntry { feature = feature, followUp = followUp };
-        if (feature == TKFeature.end) return e;
+        var e = new TaskEntry { feature = feature, followUp = followUp };
+        if (feature == TaskKind.Count) return e;
         int k = (int)feature;
         if (target != NO_PROGRESS)
-            progress[k] = IsCounter(feature) ? progressPrefix + RecordText.Dec(target) : RecordText.Dec(target);
+            progress[k] = IsCounter(feature) ? progressPrefix + RecordText.DecimalText(target) : RecordText.DecimalText(target);
 
         string ProgressText() => progress[k] ?? "";
-        TKDesCallBack Template(string format) => () => Utils.FormatText(format, ProgressText());
+        TaskDescriptionCallBack Template(string format) => () => Utils.FormatText(format, ProgressText());
         JumpCallBack Guide(int page, params string[] path) => () => SetGuide(page, path);
 
         switch (feature)
         {
-            case TKFeature.jsEms:
+            case TaskKind.KillEnemies:
                 Set(e, Template(TaskTexts.KillEnemies), null, RewardGemstone, 100); break;
-            case TKFeature.jsBs:
+            case TaskKind.KillBosses:
                 Set(e, Template(TaskTexts.KillBosses), Guide(0, "guideBoss"), RewardBreakthrough, 1); break;
-            case TKFeature.gk:
+            case TaskKind.ReachStage:
                 Set(e, () => Utils.FormatText(TaskTexts.ReachStage, StageLabel(ProgressText())), null, RewardUpgrade, 8); break;
-            case TKFeature.sjjs:
+            case TaskKind.UpgradeSkill:
                 Set(e, () => TaskTexts.UpgradeSkill, Guide(0, "guideHeroes", "guideHeroCard", "guideSkillUp"), RewardUpgrade, 1); break;
-            case TKFeature.sxjs:
+            case TaskKind.StarUp:
                 Set(e, () => TaskTexts.StarUp, Guide(0, "guideHeroes", "guideStarUp"), RewardDraw, 50); break;
-            case TKFeature.sjcw:
+            case TaskKind.UpgradeRecord:
                 Set(e, () => TaskTexts.UpgradeRecord, Guide(0, "guideUpgrade"), RewardGemstone, 3000); break;
-            case TKFeature.qy:
+            case TaskKind.DrawHeroes:
                 Set(e, Template(TaskTexts.DrawHeroes), Guide(0, "guideHeroes", "guideDraw"), RewardDraw, 100); break;
-            case TKFeature.kqbx:
+            case TaskKind.OpenChests:
                 Set(e, Template(TaskTexts.OpenChests), Guide(0, "guideChests"), RewardGemstone, 200); break;
-            case TKFeature.sjzf:
-                Set(e, () => TaskTexts.UpgradeKeyChance, Guide(0, "guideChests", "guideKeyChance"), RewardLb, 50); break;
-            case TKFeature.xb:
-                Set(e, Template(TaskTexts.Dig), Guide(-1, "guideDig"), RewardLk, 30); break;
-            case TKFeature.cx:
-                Set(e, () => TaskTexts.ClearFloor, Guide(-1, "guidePage3", "guideFloors"), RewardLk, 2000); break;
+            case TaskKind.UpgradeKeyChance:
+                Set(e, () => TaskTexts.UpgradeKeyChance, Guide(0, "guideChests", "guideKeyChance"), RewardSpiritCoins, 50); break;
+            case TaskKind.Dig:
+                Set(e, Template(TaskTexts.Dig), Guide(-1, "guideDig"), RewardSpiritSouls, 30); break;
+            case TaskKind.ClearFloor:
+                Set(e, () => TaskTexts.ClearFloor, Guide(-1, "guidePage3", "guideFloors"), RewardSpiritSouls, 2000); break;
         }
         return e;
     }
 
-    static void Set(TKEntry e, TKDesCallBack describe, JumpCallBack? jump, string reward, int amount)
+    static void Set(TaskEntry e, TaskDescriptionCallBack describe, JumpCallBack? jump, string reward, int amount)
     {
         e.describe = describe;
         e.jumpAction = jump;
@@ -106,7 +106,7 @@ public sealed class TaskManager
     }
 
     /// <summary>Builds a task and appends it to the task list, lighting the tracker's red point.</summary>
-    public TKEntry AddTask(TKFeature feature, int target, string? followUp)
+    public TaskEntry AddTask(TaskKind feature, int target, string? followUp)
     {
         ProgressSignals.LightTaskRedPoint?.Invoke();
         var e = BuildTask(feature, target, followUp);
@@ -126,11 +126,11 @@ public sealed class TaskManager
         int target = RecordText.Int(parts[1], "task progress");
         if (count < target) count += n;
         reached = count >= target;
-        return RecordText.Dec(count) + ProgressSeparator + RecordText.Dec(target);
+        return RecordText.DecimalText(count) + ProgressSeparator + RecordText.DecimalText(target);
     }
 
     /// <summary>Advances a counter kind, completing its task when reached.</summary>
-    public void AddProgress(TKFeature feature, int amount)
+    public void AddProgress(TaskKind feature, int amount)
     {
         int k = (int)feature;
         var text = progress[k];
@@ -142,7 +142,7 @@ public sealed class TaskManager
             // A damaged progress text restarts at the count it can no longer read: the task stays reachable.
             SaveLog.Warn(e.Message);
             var target = text.Split(ProgressSeparator).LastOrDefault();
-            progress[k] = progressPrefix + (int.TryParse(target, out var t) ? RecordText.Dec(t) : "1");
+            progress[k] = progressPrefix + (int.TryParse(target, out var t) ? RecordText.DecimalText(t) : "1");
             return;
         }
         if (reached) Complete(feature);
@@ -150,7 +150,7 @@ public sealed class TaskManager
     }
 
     /// <summary>Marks the first open task of the kind done and moves it to the front.</summary>
-    public void Complete(TKFeature feature)
+    public void Complete(TaskKind feature)
     {
         var tasks = Tasks;
         int i = tasks.FindIndex(t => t.feature == feature && t.doneFlag == 0);
@@ -167,12 +167,12 @@ public sealed class TaskManager
     /// <summary>Completes the open stage task once the main stage has passed its target.</summary>
     public void CheckStageTask()
     {
-        var text = progress[(int)TKFeature.gk];
+        var text = progress[(int)TaskKind.ReachStage];
         if (text is null || !int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign,
                 System.Globalization.CultureInfo.InvariantCulture, out var target)) return;
         if (GameData.Instance.stage > target)
         {
-            Complete(TKFeature.gk);
+            Complete(TaskKind.ReachStage);
             ProgressSignals.RefreshTaskTracker?.Invoke();
         }
     }
@@ -180,14 +180,14 @@ public sealed class TaskManager
     /// <summary>Adds the follow-up task of a key second in the list.</summary>
     public void AddFollowUp(string key)
     {
-        TKEntry e;
+        TaskEntry e;
         switch (key)
         {
-            case followStageA: e = BuildTask(TKFeature.gk, GameConstants.prepUnlockStages[0], null); break;
-            case followStageB: e = BuildTask(TKFeature.gk, GameConstants.prepUnlockStages[1], null); break;
+            case followStageA: e = BuildTask(TaskKind.ReachStage, GameConstants.prepUnlockStages[0], null); break;
+            case followStageB: e = BuildTask(TaskKind.ReachStage, GameConstants.prepUnlockStages[1], null); break;
             case followDraws:
                 GameConstants.AddResource(ResourceKeys.DrawCurrency, FollowDrawsGrant);
-                e = BuildTask(TKFeature.qy, 20, null);
+                e = BuildTask(TaskKind.DrawHeroes, 20, null);
                 break;
             default: return;
         }
@@ -197,19 +197,19 @@ public sealed class TaskManager
         else tasks.Add(e);
     }
 
-    public void ReportKills(int n) => AddProgress(TKFeature.jsEms, n);
-    public void ReportBossKills(int n) => AddProgress(TKFeature.jsBs, n);
-    public void ReportDraws(int n) => AddProgress(TKFeature.qy, n);
-    public void ReportChestsOpened(int n) => AddProgress(TKFeature.kqbx, n);
-    public void ReportDigs(int n) => AddProgress(TKFeature.xb, n);
+    public void ReportKills(int n) => AddProgress(TaskKind.KillEnemies, n);
+    public void ReportBossKills(int n) => AddProgress(TaskKind.KillBosses, n);
+    public void ReportDraws(int n) => AddProgress(TaskKind.DrawHeroes, n);
+    public void ReportChestsOpened(int n) => AddProgress(TaskKind.OpenChests, n);
+    public void ReportDigs(int n) => AddProgress(TaskKind.Dig, n);
 
-    public void ReportSkillUpgrade() => CompleteAndRefresh(TKFeature.sjjs);
-    public void ReportStarUp() => CompleteAndRefresh(TKFeature.sxjs);
-    public void ReportRecordUpgrade() => CompleteAndRefresh(TKFeature.sjcw);
-    public void ReportGeneratorUpgrade() => CompleteAndRefresh(TKFeature.sjzf);
-    public void ReportFloorCleared() => CompleteAndRefresh(TKFeature.cx);
+    public void ReportSkillUpgrade() => CompleteAndRefresh(TaskKind.UpgradeSkill);
+    public void ReportStarUp() => CompleteAndRefresh(TaskKind.StarUp);
+    public void ReportRecordUpgrade() => CompleteAndRefresh(TaskKind.UpgradeRecord);
+    public void ReportGeneratorUpgrade() => CompleteAndRefresh(TaskKind.UpgradeKeyChance);
+    public void ReportFloorCleared() => CompleteAndRefresh(TaskKind.ClearFloor);
 
-    void CompleteAndRefresh(TKFeature f)
+    void CompleteAndRefresh(TaskKind f)
     {
         Complete(f);
         ProgressSignals.RefreshTaskTracker?.Invoke();

@@ -93,18 +93,18 @@ public sealed class FlowScript : Component
         UiSystem.Current.ProcessPointer(pixel, false);
     }
 
-    static kc? Title()
+    static TitleScreen? Title()
     {
         foreach (var scene in SceneManager.LoadedScenes)
             foreach (var r in scene.Roots)
-                if (r.GetComponent<kc>() is { } k) return k;
+                if (r.GetComponent<TitleScreen>() is { } k) return k;
         return null;
     }
 
     IEnumerator Run()
     {
         Say("splash");
-        kc? title = null;
+        TitleScreen? title = null;
         yield return Until(() => (title = Title()) != null && title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
         yield return Wait.RealSeconds(2.3f);
         Say($"title lists {title!.serverList?.Count ?? 0} server(s); chosen {ServerClient.serverName}");
@@ -131,7 +131,7 @@ public sealed class FlowScript : Component
 
         Say("quitting " + Progress());
         var hub = HomeScreen.instance!;
-        Tap(hub.btnOver.Owner);
+        Tap(hub.btnExit.Owner);
         yield return Until(() => SelectLayout.IsOpen, "the exit question");
         SelectLayout.SecondClicked();
     }
@@ -139,29 +139,29 @@ public sealed class FlowScript : Component
     /// <summary>Leaves the battle through the settlement's exit form and its main button.</summary>
     IEnumerator Settle()
     {
-        var slmt = SlmtLayout.instance;
-        if (slmt == null)
+        var settlement = SettlementLayout.instance;
+        if (settlement == null)
         {
             Say("the battle has no settlement screen");
             yield break;
         }
         // The battle's own leave button, where it has one.
         if (Battle.BattleSceneBase.instance?.hud?.btnExit is { } leave && leave.Owner.ActiveInHierarchy) Tap(leave.Owner);
-        else slmt.ShowExit();
-        yield return Until(() => slmt.Owner.ActiveInHierarchy, "the settlement");
+        else settlement.ShowExit();
+        yield return Until(() => settlement.Owner.ActiveInHierarchy, "the settlement");
         yield return Wait.RealSeconds(0.5f);
-        Say("settlement " + slmt.Summary());
+        Say("settlement " + settlement.Summary());
         yield return Capture("settlement");
-        if (slmt.btnMore.Owner.ActiveInHierarchy)
+        if (settlement.btnMore.Owner.ActiveInHierarchy)
         {
-            Tap(slmt.btnMore.Owner);
+            Tap(settlement.btnMore.Owner);
             yield return Wait.RealSeconds(0.3f);
-            Say($"loot list shows {slmt.moreJLLayout.RowCount} row(s)");
+            Say($"loot list shows {settlement.moreRewardsLayout.RowCount} row(s)");
             yield return Capture("loot");
         }
-        if (slmt.moreJLLayout.IsShown) slmt.moreJLLayout.Close();
+        if (settlement.moreRewardsLayout.IsShown) settlement.moreRewardsLayout.Close();
         yield return Wait.Frames(2);
-        Tap(slmt.btnMain.Owner);
+        Tap(settlement.btnMain.Owner);
     }
 
     static string Progress()
@@ -169,6 +169,6 @@ public sealed class FlowScript : Component
         if (!GameData.Exists) return "(no progress)";
         var d = GameData.Instance;
         return string.Create(CultureInfo.InvariantCulture,
-            $"lingshi={d.Lingshi} lingbao={d.Lingbao} ore={d.Slot3Stock} level={d.PlayerLevel} saves={d.saveCount}");
+            $"lingshi={d.Gemstones} lingbao={d.SpiritCoins} ore={d.SpiritSouls} level={d.PlayerLevel} saves={d.saveCount}");
     }
 }

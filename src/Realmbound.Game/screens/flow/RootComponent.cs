@@ -23,7 +23,7 @@ public abstract class RootComponent : Component
     public long pausedAt;
     /// <summary>The root scene's toast and dialog; every later toast and dialog of the session goes there until a scene installs its own.</summary>
     public TipLayout? tipLayout;
-    public SelectLayout? sltLayout;
+    public SelectLayout? selectLayout;
 
     /// <summary>The live root of this kind, or none before its sign-in completed.</summary>
     protected abstract RootComponent? LiveRoot { get; }
@@ -36,7 +36,7 @@ public abstract class RootComponent : Component
     protected override void Awake()
     {
         if (tipLayout != null) TipLayout.instance = tipLayout;
-        if (sltLayout != null) SelectLayout.instance = sltLayout;
+        if (selectLayout != null) SelectLayout.instance = selectLayout;
         // The host holds Application.TargetFrameRate (60) frames a second; timers count real seconds through the speed divisor.
         TimeScaleOwner.Resume(GameConstants.gameSpeed);
     }

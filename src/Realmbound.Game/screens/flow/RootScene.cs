@@ -5,7 +5,7 @@ using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Screens;
 
-/// <summary>Builds the root scene: the session root <see cref="ks"/> and its three pulsing ornaments.</summary>
+/// <summary>Builds the root scene: the session root <see cref="GameRoot"/> and its three pulsing ornaments.</summary>
 public static class RootScene
 {
     public static void Build(Scene scene)
@@ -24,10 +24,10 @@ public static class RootScene
         var dialogs = UiKit.ScreenCanvas("RootDialogs", 950).Owner;
         var o = new SceneObject("SessionRoot");
         o.SetActive(false);
-        var root = o.AddComponent<ks>();
-        root.trs = trs;
+        var root = o.AddComponent<GameRoot>();
+        root.ornaments = trs;
         root.tipLayout = TipLayout.Build(dialogs);
-        root.sltLayout = SelectLayout.Build(dialogs);
+        root.selectLayout = SelectLayout.Build(dialogs);
         o.SetActive(true);
     }
 

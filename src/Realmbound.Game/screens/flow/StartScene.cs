@@ -20,7 +20,7 @@ public static class StartScene
         var title = BuildTitle();
         var dialogs = UiKit.ScreenCanvas("TitleDialogs", 900).Owner;
         title.tipLayout = TipLayout.Build(dialogs);
-        title.sltLayout = SelectLayout.Build(dialogs);
+        title.selectLayout = SelectLayout.Build(dialogs);
         var music = new SceneObject("Music").AddComponent<AudioSource>();
         music.Clip = ResourceRegistry.Load<AudioClip>($"{ContentPaths.Music}/music_home");
         music.IsMusic = true;
@@ -28,8 +28,8 @@ public static class StartScene
         var splash = ScreenKit.Canvas("Splash", 50).Owner;
         splash.SetActive(false);
         BuildSplashLook(splash);
-        var loader = splash.AddComponent<ks1>();
-        loader.c = title.Owner;
+        var loader = splash.AddComponent<SplashLoader>();
+        loader.titleCanvas = title.Owner;
         loader.audioSource = music;
         splash.SetActive(true);
     }
@@ -56,7 +56,7 @@ public static class StartScene
 
     static Sprite? SceneryProp(string name) => ResourceRegistry.Load<Sprite>($"{ContentPaths.Scenery}/{name}");
 
-    static kc BuildTitle()
+    static TitleScreen BuildTitle()
     {
         var canvas = ScreenKit.Canvas("TitleCanvas", 0);
         var root = canvas.Owner;
@@ -77,10 +77,10 @@ public static class StartScene
 
         // server row
         var row = ScreenKit.Panel(root, "ServerRow", new Vector2(560, 72), new Vector2(0, -60), dark: true).Owner;
-        var tj = Tag(row, "Recommended", TitleTexts.Recommended, new Color(70, 180, 90));
+        var agreementToggle = Tag(row, "Recommended", TitleTexts.Recommended, new Color(70, 180, 90));
         var hb = Tag(row, "Other", TitleTexts.Other, new Color(210, 80, 60));
-        var textSv = ScreenKit.Label(row, "ServerName", "", 28, new Vector2(280, 50), new Vector2(-10, 0), ScreenKit.Cream);
-        var btnSv = ScreenKit.Button(row, "BtnServers", TitleTexts.ChangeServer, new Vector2(150, 50), new Vector2(190, 0), fontSize: 22);
+        var textServer = ScreenKit.Label(row, "ServerName", "", 28, new Vector2(280, 50), new Vector2(-10, 0), ScreenKit.Cream);
+        var btnServer = ScreenKit.Button(row, "BtnServers", TitleTexts.ChangeServer, new Vector2(150, 50), new Vector2(190, 0), fontSize: 22);
 
         var btnEnter = ScreenKit.Button(root, "BtnEnter", TitleTexts.Enter, new Vector2(150, 46), new Vector2(0, -165), "button_gold", 24);
 
@@ -94,8 +94,8 @@ public static class StartScene
         ScreenKit.Label(agree, "Text", TitleTexts.Agreement, 20, new Vector2(520, 36), new Vector2(20, 0), ScreenKit.Cream, TextAnchor.MiddleLeft);
 
         var bl = new Vector2(0, 0);
-        var btnYHXY = ScreenKit.Button(root, "BtnTerms", TitleTexts.AgreementButton, new Vector2(120, 36), new Vector2(75, 30), "button", 18, bl);
-        var btnYSZC = ScreenKit.Button(root, "BtnPrivacy", TitleTexts.PrivacyButton, new Vector2(120, 36), new Vector2(205, 30), "button", 18, bl);
+        var btnUserAgreement = ScreenKit.Button(root, "BtnTerms", TitleTexts.AgreementButton, new Vector2(120, 36), new Vector2(75, 30), "button", 18, bl);
+        var btnPrivacyPolicy = ScreenKit.Button(root, "BtnPrivacy", TitleTexts.PrivacyButton, new Vector2(120, 36), new Vector2(205, 30), "button", 18, bl);
         var btnBA = ScreenKit.Button(root, "BtnLicence", TitleTexts.LicenceButton, new Vector2(120, 36), new Vector2(335, 30), "button", 18, bl);
         var btn16 = ScreenKit.Button(root, "BtnAge", TitleTexts.AgeButton, new Vector2(130, 40), new Vector2(-80, -35), "button_red", 20, new Vector2(1, 1));
 
@@ -104,24 +104,24 @@ public static class StartScene
         ScreenKit.Label(notice.Owner, "Text", TitleTexts.AgeNotice, 24, new Vector2(500, 180), default, ScreenKit.Ink);
         notice.Owner.SetActive(false);
 
-        var sv = BuildServerList(root);
+        var serverList = BuildServerList(root);
 
-        var title = root.AddComponent<kc>();
-        title.objs = new List<SceneObject> { far.Owner, house.Owner, lantern.Owner };
-        title.anim = subtitle.Owner;
+        var title = root.AddComponent<TitleScreen>();
+        title.driftObjects = new List<SceneObject> { far.Owner, house.Owner, lantern.Owner };
+        title.titleAnimation = subtitle.Owner;
         title.btnEnter = btnEnter;
-        title.btn16 = btn16;
-        title.btn16Des = noticeButton;
-        title.textSv = textSv;
-        title.svLyt = sv;
-        title.btnSv = btnSv;
-        title.btnYHXY = btnYHXY;
-        title.btnYSZC = btnYSZC;
-        title.btnBA = btnBA;
-        title.greeCk = toggle;
-        title.tjObj = tj;
-        title.hbObj = hb;
-        sv._kc = title;
+        title.btnAgeRating = btn16;
+        title.btnAgeNotice = noticeButton;
+        title.textServer = textServer;
+        title.serverListLayout = serverList;
+        title.btnServer = btnServer;
+        title.btnAgreement = btnUserAgreement;
+        title.btnPrivacy = btnPrivacyPolicy;
+        title.btnLicence = btnBA;
+        title.agreementToggle = toggle;
+        title.recommendedMark = agreementToggle;
+        title.busyMark = hb;
+        serverList.titleScreen = title;
         subtitle.Owner.AddComponent<TitleGlowPulse>();
         return title;
     }
@@ -134,7 +134,7 @@ public static class StartScene
         return tag.Owner;
     }
 
-    static SvLayout BuildServerList(SceneObject root)
+    static ServerListLayout BuildServerList(SceneObject root)
     {
         var screen = Widgets.Fill(root, "ServerList").Owner;
         screen.SetActive(false);
@@ -147,21 +147,21 @@ public static class StartScene
 
         var item = ScreenKit.Button(screen, "ServerItem", "", new Vector2(500, ItemHeight), default, "button", 24);
         item.Owner.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        ScreenKit.Label(item.Owner, SvLayout.NameChild, "", 26, new Vector2(320, 50), new Vector2(20, 0), Color.White);
-        var first = Widgets.Image(item.Owner, SvLayout.FirstChild, new Vector2(70, 32), new Vector2(-195, 0), ScreenKit.Piece("tab_selected"), new Color(70, 180, 90));
+        ScreenKit.Label(item.Owner, ServerListLayout.NameChild, "", 26, new Vector2(320, 50), new Vector2(20, 0), Color.White);
+        var first = Widgets.Image(item.Owner, ServerListLayout.FirstChild, new Vector2(70, 32), new Vector2(-195, 0), ScreenKit.Piece("tab_selected"), new Color(70, 180, 90));
         ScreenKit.Label(first.Owner, "Text", TitleTexts.Recommended, 18, new Vector2(70, 32), default, Color.White);
-        var other = Widgets.Image(item.Owner, SvLayout.OtherChild, new Vector2(70, 32), new Vector2(-195, 0), ScreenKit.Piece("tab_selected"), new Color(210, 80, 60));
+        var other = Widgets.Image(item.Owner, ServerListLayout.OtherChild, new Vector2(70, 32), new Vector2(-195, 0), ScreenKit.Piece("tab_selected"), new Color(210, 80, 60));
         ScreenKit.Label(other.Owner, "Text", TitleTexts.Other, 18, new Vector2(70, 32), default, Color.White);
         item.Owner.SetActive(false);
 
-        var sv = screen.AddComponent<SvLayout>();
-        sv.contentTr = content;
-        sv.svItem = item.Owner;
-        sv.btnClose = close;
-        return sv;
+        var serverList = screen.AddComponent<ServerListLayout>();
+        serverList.content = content;
+        serverList.itemTemplate = item.Owner;
+        serverList.btnClose = close;
+        return serverList;
     }
 
-    const float ItemHeight = SvLayout.ItemHeight;
+    const float ItemHeight = ServerListLayout.ItemHeight;
 }
 
 /// <summary>The title's subtitle, breathing while the title is shown.</summary>

@@ -32,8 +32,8 @@ public static class HomeScene
         var textName = ScreenKit.Label(namePanel, "Name", "", 24, new Vector2(530, 50), default, ScreenKit.Cream);
 
         var tr = new Vector2(1, 1);
-        var textLB = Chip(root, "Lb", "cache/sprites/LingBao", HubTexts.Lb, new Vector2(-20, -20), tr);
-        var textLK = Chip(root, "Lk", "cache/sprites/Gem", HubTexts.Lk, new Vector2(-240, -20), tr);
+        var textLB = Chip(root, "Lb", "cache/sprites/LingBao", HubTexts.SpiritCoins, new Vector2(-20, -20), tr);
+        var textOre = Chip(root, "Lk", "cache/sprites/Gem", HubTexts.SpiritSouls, new Vector2(-240, -20), tr);
         var textGemstone = Chip(root, "Gemstone", "cache/sprites/LingShi", HubTexts.Gemstone, new Vector2(-460, -20), tr);
 
         var stats = ScreenKit.Panel(root, "Stats", new Vector2(340, 500), new Vector2(30, -30), anchor: new Vector2(0, 0.5f)).Owner;
@@ -48,25 +48,25 @@ public static class HomeScene
         var dot = Widgets.Image(btnNotice.Owner, "Dot", new Vector2(18, 18), new Vector2(-8, -8), ScreenKit.Piece("dot_red"), null, new Vector2(1, 1));
         dot.RaycastTarget = false;
         var btnFX = ScreenKit.Button(root, "BtnBonus", HubTexts.Bonus, new Vector2(130, 54), new Vector2(125, 30), "button", 24, bottom);
-        var btnYQ = ScreenKit.Button(root, "BtnInvite", HubTexts.Invite, new Vector2(130, 54), new Vector2(270, 30), "button", 24, bottom);
+        var btnInvite = ScreenKit.Button(root, "BtnInvite", HubTexts.Invite, new Vector2(130, 54), new Vector2(270, 30), "button", 24, bottom);
         var btnOver = ScreenKit.Button(root, "BtnQuit", HubTexts.Exit, new Vector2(130, 54), new Vector2(415, 30), "button_red", 24, bottom);
 
-        var gg = BuildNoticeBoard(root);
+        var notice = BuildNoticeBoard(root);
         var loading = BuildLoading(root);
         var dialogs = UiKit.ScreenCanvas("HomeDialogs", 900).Owner;
 
         var hub = root.AddComponent<HomeScreen>();
-        hub.textHP = rows[0]; hub.textHD = rows[1]; hub.textAtk = rows[2]; hub.textNl = rows[3]; hub.textWF = rows[4];
-        hub.textFF = rows[5]; hub.textCrt = rows[6]; hub.textCrtS = rows[7]; hub.textEva = rows[8]; hub.textSpd = rows[9];
-        hub.textWC = rows[10]; hub.textWuxing = rows[11]; hub.textLingli = rows[12];
-        hub.textGemstone = textGemstone; hub.textLK = textLK; hub.textLB = textLB;
+        hub.textHP = rows[0]; hub.textShield = rows[1]; hub.textAttack = rows[2]; hub.textPower = rows[3]; hub.textDefence = rows[4];
+        hub.textMagicDefence = rows[5]; hub.textCrit = rows[6]; hub.textCritDamage = rows[7]; hub.textEvasion = rows[8]; hub.textSpeed = rows[9];
+        hub.textPierce = rows[10]; hub.textInsight = rows[11]; hub.textSpirit = rows[12];
+        hub.textGemstone = textGemstone; hub.textSpiritSouls = textOre; hub.textSpiritCoins = textLB;
         hub.textName = textName;
-        hub.btnBattle = btnBattle; hub.btnOver = btnOver; hub.btnFX = btnFX; hub.btnYQ = btnYQ; hub.btnNotice = btnNotice;
+        hub.btnBattle = btnBattle; hub.btnExit = btnOver; hub.btnShare = btnFX; hub.btnInvite = btnInvite; hub.btnNotice = btnNotice;
         hub.noticeDot = dot.Owner;
-        hub.ggLayout = gg;
-        hub.jiaZaiObj2 = loading;
+        hub.noticeLayout = notice;
+        hub.loadingOverlay = loading;
         hub.tipLayout = TipLayout.Build(dialogs);
-        hub.sltLayout = SelectLayout.Build(dialogs);
+        hub.selectLayout = SelectLayout.Build(dialogs);
         root.SetActive(true);
     }
 
@@ -82,7 +82,7 @@ public static class HomeScene
         return ScreenKit.Label(chip, "Value", "0", 24, new Vector2(140, 28), new Vector2(20, -10), ScreenKit.Gold, TextAnchor.MiddleLeft);
     }
 
-    static GGLayout BuildNoticeBoard(SceneObject root)
+    static NoticeLayout BuildNoticeBoard(SceneObject root)
     {
         var screen = Widgets.Fill(root, "NoticeBoard").Owner;
         screen.SetActive(false);
@@ -92,10 +92,10 @@ public static class HomeScene
         var text = ScreenKit.Label(panel, "Text", "", 24, new Vector2(600, 300), new Vector2(0, -20), ScreenKit.Ink, TextAnchor.UpperLeft);
         text.Wrap = true;
         var close = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
-        var gg = screen.AddComponent<GGLayout>();
-        gg.text = text;
-        gg.btnClose = close;
-        return gg;
+        var notice = screen.AddComponent<NoticeLayout>();
+        notice.text = text;
+        notice.btnClose = close;
+        return notice;
     }
 
     static SceneObject BuildLoading(SceneObject root)

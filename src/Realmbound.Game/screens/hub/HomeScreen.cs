@@ -22,28 +22,28 @@ public sealed class HomeScreen : Component
     /// <summary>The hub while the home scene is loaded.</summary>
     public static HomeScreen? instance;
 
-    public Label textHP = null!, textHD = null!, textAtk = null!, textNl = null!, textWF = null!, textFF = null!, textCrt = null!,
-        textCrtS = null!, textEva = null!, textSpd = null!, textWC = null!, textWuxing = null!, textLingli = null!;
+    public Label textHP = null!, textShield = null!, textAttack = null!, textPower = null!, textDefence = null!, textMagicDefence = null!, textCrit = null!,
+        textCritDamage = null!, textEvasion = null!, textSpeed = null!, textPierce = null!, textInsight = null!, textSpirit = null!;
     /// <summary>Resource counters, rewritten every frame.</summary>
-    public Label textGemstone = null!, textLK = null!, textLB = null!;
+    public Label textGemstone = null!, textSpiritSouls = null!, textSpiritCoins = null!;
     /// <summary>The hero's name and realm line.</summary>
     public Label? textName;
-    public Button btnBattle = null!, btnOver = null!, btnFX = null!, btnYQ = null!, btnNotice = null!;
+    public Button btnBattle = null!, btnExit = null!, btnShare = null!, btnInvite = null!, btnNotice = null!;
     /// <summary>The notice board, opened from the hub.</summary>
-    public GGLayout? ggLayout;
+    public NoticeLayout? noticeLayout;
     /// <summary>Shown over the notice button while a notice the player has not opened waits.</summary>
     public SceneObject? noticeDot;
     /// <summary>Set by screens that changed progress; the next map opening saves.</summary>
-    public bool isChange;
+    public bool progressChanged;
     /// <summary>The loading overlay; its text child is <see cref="LoadingTextChild"/>.</summary>
-    public SceneObject jiaZaiObj2 = null!;
+    public SceneObject loadingOverlay = null!;
     /// <summary>The home scene's toast and dialog.</summary>
     public TipLayout? tipLayout;
-    public SelectLayout? sltLayout;
+    public SelectLayout? selectLayout;
 
     public const string LoadingTextChild = "Text";
     /// <summary>The platform's answer when the bonus action succeeded.</summary>
-    public const string FxSuccessText = "1";
+    public const string ShareSuccessText = "1";
 
     protected override void Awake()
     {
@@ -51,7 +51,7 @@ public sealed class HomeScreen : Component
         instance = this;
         GlobalFlags.openPausingScreens = 0;
         if (tipLayout != null) TipLayout.instance = tipLayout;
-        if (sltLayout != null) SelectLayout.instance = sltLayout;
+        if (selectLayout != null) SelectLayout.instance = selectLayout;
         int layer = PhysicsLayers.NameToLayer(GameConstants.GroundLayerName);
         GameConstants.groundMask = layer < 0 ? 0 : 1 << (layer % 32);
         ServerClient.hideLoading = () => ShowLoading(false, "");
@@ -67,16 +67,16 @@ public sealed class HomeScreen : Component
     {
         RefreshStats();
         if (GameData.Exists) ServerClient.instance?.Heartbeat(GameData.Instance.PlayerLevel, null);
-        btnOver.OnClick.AddListener(AskExit);
+        btnExit.OnClick.AddListener(AskExit);
         btnBattle.OnClick.AddListener(EnterBattle);
-        btnNotice.OnClick.AddListener(() => { UiAudio.PlayClick(); ggLayout?.Open(); RefreshNotice(); });
+        btnNotice.OnClick.AddListener(() => { UiAudio.PlayClick(); noticeLayout?.Open(); RefreshNotice(); });
         var store = SaveStore.Store;
         store.SetInt(FlowSettings.AgreementKey, 1);
         bool platformActions = AndroidBridge.Instance.FeatureFlag() == 1;
-        btnFX.Owner.SetActive(platformActions);
-        btnYQ.Owner.SetActive(platformActions);
-        btnFX.OnClick.AddListener(AskFx);
-        btnYQ.OnClick.AddListener(() => { UiAudio.PlayClick(); TipLayout.Show(HubTexts.InvitePage); });
+        btnShare.Owner.SetActive(platformActions);
+        btnInvite.Owner.SetActive(platformActions);
+        btnShare.OnClick.AddListener(AskShare);
+        btnInvite.OnClick.AddListener(() => { UiAudio.PlayClick(); TipLayout.Show(HubTexts.InvitePage); });
         if (ServerClient.serverId is { } id) store.SetString(FlowSettings.ServerIdKey, id);
         if (ServerClient.serverName is { } name) store.SetString(FlowSettings.ServerNameKey, name);
         RefreshNotice();
@@ -112,18 +112,18 @@ public sealed class HomeScreen : Component
         int level = hero.GetLevel();
         int steps = GameConstants.stepNames.Length;
         Set(textHP, HubTexts.Hp, Whole(hero.GetMaxHp()));
-        Set(textHD, HubTexts.Shield, Whole(hero.GetMaxShield()));
-        Set(textAtk, HubTexts.Attack, Whole(hero.GetAtk()));
-        Set(textNl, HubTexts.Power, Whole(hero.GetAtk()));
-        Set(textWF, HubTexts.Defence, Whole(hero.GetDef()));
-        Set(textFF, HubTexts.MagicDefence, Whole(hero.GetDefF()));
-        Set(textCrt, HubTexts.Crit, Dec(hero.GetCrt()));
-        Set(textCrtS, HubTexts.CritDamage, Dec(hero.GetCrtS()) + HubTexts.PercentSuffix);
-        Set(textEva, HubTexts.Dodge, Dec(hero.GetEva()));
-        Set(textSpd, HubTexts.Speed, Whole(hero.GetAtkSpeed()));
-        Set(textWC, HubTexts.Pierce, Whole(hero.GetPierce()));
-        Set(textWuxing, HubTexts.Insight, Whole(Math.Min(level / steps + 2, 6)));
-        Set(textLingli, HubTexts.Spirit, Whole(level / steps + 5));
+        Set(textShield, HubTexts.Shield, Whole(hero.GetMaxShield()));
+        Set(textAttack, HubTexts.Attack, Whole(hero.GetAttack()));
+        Set(textPower, HubTexts.Power, Whole(hero.GetAttack()));
+        Set(textDefence, HubTexts.Defence, Whole(hero.GetDefence()));
+        Set(textMagicDefence, HubTexts.MagicDefence, Whole(hero.GetMagicDefence()));
+        Set(textCrit, HubTexts.Crit, DecimalText(hero.GetCritRate()));
+        Set(textCritDamage, HubTexts.CritDamage, DecimalText(hero.GetCritDamage()) + HubTexts.PercentSuffix);
+        Set(textEvasion, HubTexts.Dodge, DecimalText(hero.GetEvasion()));
+        Set(textSpeed, HubTexts.Speed, Whole(hero.GetAttackSpeed()));
+        Set(textPierce, HubTexts.Pierce, Whole(hero.GetPierce()));
+        Set(textInsight, HubTexts.Insight, Whole(Math.Min(level / steps + 2, 6)));
+        Set(textSpirit, HubTexts.Spirit, Whole(level / steps + 5));
         if (textName != null)
             textName.Text = $"{ServerClient.instance?.userName ?? ""}  ·  {HubTexts.Level} {GameConstants.RealmName(level)}{GameServices.Pick("", " ")}{GameConstants.StepName(level)}";
     }
@@ -132,16 +132,16 @@ public sealed class HomeScreen : Component
 
     static string Whole(long v) => v.ToString(CultureInfo.InvariantCulture);
 
-    static string Dec(float v) => v.ToString("G", CultureInfo.InvariantCulture);
+    static string DecimalText(float v) => v.ToString("G", CultureInfo.InvariantCulture);
 
     protected override void Update()
     {
         if (GameData.Exists)
         {
             var data = GameData.Instance;
-            textGemstone.Text = GameConstants.FormatLargeNumber(data.Lingshi);
-            textLK.Text = GameConstants.FormatLargeNumber(data.Slot3Stock);
-            textLB.Text = GameConstants.FormatLargeNumber(data.Lingbao);
+            textGemstone.Text = GameConstants.FormatLargeNumber(data.Gemstones);
+            textSpiritSouls.Text = GameConstants.FormatLargeNumber(data.SpiritSouls);
+            textSpiritCoins.Text = GameConstants.FormatLargeNumber(data.SpiritCoins);
         }
         if (UiSystem.Current.BackPressed && GlobalFlags.openPausingScreens < 1 && !SelectLayout.IsOpen) AskExit();
     }
@@ -149,8 +149,8 @@ public sealed class HomeScreen : Component
     /// <summary>Shows (true) or hides (false) the loading overlay; its text is written in both cases.</summary>
     public void ShowLoading(bool show, string text)
     {
-        if (jiaZaiObj2.FindChild(LoadingTextChild)?.GetComponent<Label>() is { } label) label.Text = text;
-        jiaZaiObj2.SetActive(show);
+        if (loadingOverlay.FindChild(LoadingTextChild)?.GetComponent<Label>() is { } label) label.Text = text;
+        loadingOverlay.SetActive(show);
     }
 
     /// <summary>The exit question; the exit itself saves and uploads before the game closes.</summary>
@@ -168,7 +168,7 @@ public sealed class HomeScreen : Component
         if (GameData.Exists) GameData.Instance.Save(false);
         SaveStore.Get().UploadOnce(_ =>
         {
-            if (ServerClient.instance is { IsDestroyed: false } client) client.NotifyOver(_ => Leave());
+            if (ServerClient.instance is { IsDestroyed: false } client) client.NotifySignOff(_ => Leave());
             else Leave();
         });
     }
@@ -183,7 +183,7 @@ public sealed class HomeScreen : Component
     public void EnterBattle()
     {
         UiAudio.PlayClick();
-        if (!SceneManager.IsRegistered(SceneNames.Battle) || ks.instance is not { IsDestroyed: false } root)
+        if (!SceneManager.IsRegistered(SceneNames.Battle) || GameRoot.instance is not { IsDestroyed: false } root)
         {
             TipLayout.Show(HubTexts.NoBattle);
             return;
@@ -197,58 +197,58 @@ public sealed class HomeScreen : Component
     {
         if (noticeDot == null) return;
         var notice = ServerClient.instance?.notice;
-        noticeDot.SetActive(notice != null && notice != GGLayout.SeenNotice);
+        noticeDot.SetActive(notice != null && notice != NoticeLayout.SeenNotice);
     }
 
     // ---- the one-time bonus ------------------------------------------------------------------------
 
-    public void AskFx()
+    public void AskShare()
     {
         UiAudio.PlayClick();
-        if (ServerClient.instance?.hasFX == true)
+        if (ServerClient.instance?.shareClaimed == true)
         {
-            TipLayout.Show(HubTexts.FxTaken);
+            TipLayout.Show(HubTexts.ShareRewardTaken);
             return;
         }
-        SelectLayout.Show(HubTexts.FxQuestion, HubTexts.Cancel, HubTexts.Confirm, SelectLayout.Close, StartFx);
+        SelectLayout.Show(HubTexts.ShareQuestion, HubTexts.Cancel, HubTexts.Confirm, SelectLayout.Close, StartShare);
     }
 
-    public void StartFx()
+    public void StartShare()
     {
         SelectLayout.Close();
         ShowLoading(true, HubTexts.Waiting);
-        AndroidBridge.Instance.RequestWithCallback(1.ToString(CultureInfo.InvariantCulture), OnFxResult);
+        AndroidBridge.Instance.RequestWithCallback(1.ToString(CultureInfo.InvariantCulture), OnShareResult);
     }
 
-    public void OnFxResult(string result) => StartRoutine(FxResultLater(result));
+    public void OnShareResult(string result) => StartRoutine(ShareResultLater(result));
 
-    IEnumerator FxResultLater(string result)
+    IEnumerator ShareResultLater(string result)
     {
         yield return Wait.RealSeconds(3f);
         ShowLoading(false, "");
-        if (result != FxSuccessText)
+        if (result != ShareSuccessText)
         {
             TipLayout.Show(result);
             yield break;
         }
         ShowLoading(true, HubTexts.Waiting);
-        ServerClient.instance?.ClaimFxReward(OnFxReward);
+        ServerClient.instance?.ClaimShareReward(OnShareReward);
     }
 
-    public void OnFxReward(JsonNode? reply)
+    public void OnShareReward(JsonNode? reply)
     {
         int amount = ServerClient.IntOf(reply, Members.Amount) ?? 0;
         int kind = ServerClient.IntOf(reply, Members.Kind) ?? 0;
         var data = GameData.Instance;
         switch (kind)
         {
-            case 1: data.AddLingbao(amount); break;
+            case 1: data.AddSpiritCoins(amount); break;
             case 2: data.AddToStock(ResourceKeys.NumberOf(ResourceKeys.DrawCurrency), amount); break;
-            case 3: data.AddLingshi(amount); break;
+            case 3: data.AddGemstones(amount); break;
         }
-        if (ServerClient.instance is { } client) client.hasFX = true;
+        if (ServerClient.instance is { } client) client.shareClaimed = true;
         data.Save(true);
         ShowLoading(false, "");
-        TipLayout.Show(Utils.FillPlaceholders(HubTexts.FxReward(kind), amount));
+        TipLayout.Show(Utils.FillPlaceholders(HubTexts.ShareReward(kind), amount));
     }
 }

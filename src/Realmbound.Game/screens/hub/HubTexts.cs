@@ -23,8 +23,8 @@ public static class HubTexts
     public const string PercentSuffix = "%";
 
     public static string Gemstone => GameServices.Pick("灵石", "Spirit stones");
-    public static string Lk => GameServices.Pick("灵矿", "Ore");
-    public static string Lb => GameServices.Pick("灵宝", "Relics");
+    public static string SpiritSouls => GameServices.Pick("灵矿", "Ore");
+    public static string SpiritCoins => GameServices.Pick("灵宝", "Relics");
     public static string Stats => GameServices.Pick("角色属性", "Hero");
     public static string Level => GameServices.Pick("境界", "Realm");
 
@@ -40,9 +40,9 @@ public static class HubTexts
     public static string Confirm => GameServices.Pick("确定", "OK");
     public static string Saving => GameServices.Pick("正在保存进度……", "Saving your progress…");
     public static string Waiting => GameServices.Pick("请稍候……", "Please wait…");
-    public static string FxTaken => GameServices.Pick("福利已经领取过了。", "The bonus was already taken.");
-    public const string FxQuestion = "领取一次性福利？";
-    public static string FxReward(int kind) => kind switch
+    public static string ShareRewardTaken => GameServices.Pick("福利已经领取过了。", "The bonus was already taken.");
+    public const string ShareQuestion = "领取一次性福利？";
+    public static string ShareReward(int kind) => kind switch
     {
         1 => GameServices.Pick("获得灵宝 ×{0}", "Relics ×{0}"),
         2 => GameServices.Pick("获得招募令 ×{0}", "Summons ×{0}"),

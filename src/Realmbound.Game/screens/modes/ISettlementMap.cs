@@ -6,7 +6,7 @@ namespace Realmbound.Game.Screens;
 public interface ISettlementMap
 {
     /// <summary>The map's place record, or none.</summary>
-    MpInfo? info { get; }
+    MapRecord? info { get; }
     /// <summary>The name shown in the victory text.</summary>
     string MapName { get; }
     /// <summary>The timed round mode.</summary>

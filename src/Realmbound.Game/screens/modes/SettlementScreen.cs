@@ -11,9 +11,9 @@ namespace Realmbound.Game.Screens;
 public static class SettlementScreen
 {
     /// <summary>A hidden settlement on a canvas of its own above the battle's HUD.</summary>
-    public static SlmtLayout Build() => Build(ScreenKit.Canvas("SettlementCanvas", 700).Owner);
+    public static SettlementLayout Build() => Build(ScreenKit.Canvas("SettlementCanvas", 700).Owner);
 
-    public static SlmtLayout Build(SceneObject parent)
+    public static SettlementLayout Build(SceneObject parent)
     {
         var screen = Widgets.Fill(parent, "Settlement").Owner;
         screen.SetActive(false);
@@ -33,7 +33,7 @@ public static class SettlementScreen
             null!,
             null!,
         };
-        var textLingshi = ScreenKit.Label(panel, "Stones", "", 20, new Vector2(200, 30), new Vector2(260, 180), ScreenKit.Ink);
+        var textGemstones = ScreenKit.Label(panel, "Stones", "", 20, new Vector2(200, 30), new Vector2(260, 180), ScreenKit.Ink);
 
         var content = Widgets.Rect(panel, "Rewards", new Vector2(600, 70), new Vector2(40, 60)).Owner;
         var group = content.AddComponent<HorizontalLayoutGroup>();
@@ -51,15 +51,15 @@ public static class SettlementScreen
         var textPoint = ScreenKit.Label(panel, "Hints", "", 20, new Vector2(330, 220), new Vector2(-180, -30), ScreenKit.Ink, TextAnchor.UpperLeft);
         textPoint.Wrap = true;
         textPoint.Owner.SetActive(false);
-        var dujieTip = ScreenKit.Label(panel, "TrialTip", SettlementTexts.DefeatTip, 22, new Vector2(500, 30), new Vector2(0, -120), new Color(170, 60, 40)).Owner;
-        dujieTip.SetActive(false);
-        var objBq = ScreenKit.Label(panel, "DefeatTip", SettlementTexts.DefeatNormal, 22, new Vector2(560, 30), new Vector2(0, -120), new Color(120, 80, 50)).Owner;
-        objBq.SetActive(false);
+        var breakthroughTip = ScreenKit.Label(panel, "TrialTip", SettlementTexts.DefeatTip, 22, new Vector2(500, 30), new Vector2(0, -120), new Color(170, 60, 40)).Owner;
+        breakthroughTip.SetActive(false);
+        var lootListObject = ScreenKit.Label(panel, "DefeatTip", SettlementTexts.DefeatNormal, 22, new Vector2(560, 30), new Vector2(0, -120), new Color(120, 80, 50)).Owner;
+        lootListObject.SetActive(false);
 
         var props = ScreenKit.Panel(panel, "Properties", new Vector2(300, 260), new Vector2(200, -40), dark: true).Owner;
-        var propTr = Widgets.Rect(props, "Lines", new Vector2(280, 200), new Vector2(0, 20)).Owner;
+        var propertyRoot = Widgets.Rect(props, "Lines", new Vector2(280, 200), new Vector2(0, 20)).Owner;
         for (int i = 0; i < 6; i++)
-            ScreenKit.Label(propTr, "Line" + i, SlmtLayout.PropertyNames[i] + "+0", 22, new Vector2(260, 30), new Vector2(0, 80 - i * 32), Color.White, TextAnchor.MiddleLeft);
+            ScreenKit.Label(propertyRoot, "Line" + i, SettlementLayout.PropertyNames[i] + "+0", 22, new Vector2(260, 30), new Vector2(0, 80 - i * 32), Color.White, TextAnchor.MiddleLeft);
         var btnProp = ScreenKit.Button(props, "BtnReroll", SettlementTexts.Reroll, new Vector2(160, 44), new Vector2(0, -100), "button_gold", 22);
         props.SetActive(false);
 
@@ -68,13 +68,13 @@ public static class SettlementScreen
 
         var more = BuildLootList(parent);
 
-        var slmt = screen.AddComponent<SlmtLayout>();
-        slmt.textS = textS; slmt.textF = textF; slmt.imageF = imageF; slmt.textLingshi = textLingshi; slmt.textPoint = textPoint;
-        slmt.btnMain = btnMain; slmt.btnCancel = btnCancel; slmt.xwTr = xw; slmt.lsTr = ls; slmt.lbTr = lb;
-        slmt.btnMore = btnMore; slmt.moreJLLayout = more; slmt.contentTr = content; slmt.texts = texts;
-        slmt.dujieTip = dujieTip; slmt.propTr = propTr; slmt.btnProp = btnProp; slmt.objBq = objBq;
-        SlmtLayout.instance = slmt;
-        return slmt;
+        var settlement = screen.AddComponent<SettlementLayout>();
+        settlement.textVictory = textS; settlement.textDefeat = textF; settlement.imageDefeat = imageF; settlement.textGemstones = textGemstones; settlement.textHints = textPoint;
+        settlement.btnMain = btnMain; settlement.btnCancel = btnCancel; settlement.cultivationRow = xw; settlement.gemstonesRow = ls; settlement.spiritCoinsRow = lb;
+        settlement.btnMore = btnMore; settlement.moreRewardsLayout = more; settlement.rewardRows = content; settlement.texts = texts;
+        settlement.breakthroughTip = breakthroughTip; settlement.propertyLines = propertyRoot; settlement.btnReroll = btnProp; settlement.defeatTip = lootListObject;
+        SettlementLayout.instance = settlement;
+        return settlement;
     }
 
     static Sprite? Load(string path) => ResourceRegistry.Load<Sprite>(path);
@@ -85,11 +85,11 @@ public static class SettlementScreen
         row.AddComponent<LayoutElement>().PreferredWidth = 190;
         var img = Widgets.Image(row, "Icon", new Vector2(44, 44), new Vector2(-65, 0), Load(icon));
         img.PreserveAspect = true;
-        ScreenKit.Label(row, SlmtLayout.RowTextChild, "", 22, new Vector2(130, 50), new Vector2(25, 0), ScreenKit.Gold, TextAnchor.MiddleLeft);
+        ScreenKit.Label(row, SettlementLayout.RowTextChild, "", 22, new Vector2(130, 50), new Vector2(25, 0), ScreenKit.Gold, TextAnchor.MiddleLeft);
         return row;
     }
 
-    static MoreJLLayout BuildLootList(SceneObject parent)
+    static MoreRewardsLayout BuildLootList(SceneObject parent)
     {
         var screen = Widgets.Fill(parent, "LootList").Owner;
         screen.SetActive(false);
@@ -99,21 +99,21 @@ public static class SettlementScreen
         var content = Widgets.Rect(panel, "Content", new Vector2(520, 420), new Vector2(0, -30)).Owner;
         var close = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
 
-        var item = Widgets.Rect(screen, "LootRow", new Vector2(500, MoreJLLayout.RowHeight)).Owner;
+        var item = Widgets.Rect(screen, "LootRow", new Vector2(500, MoreRewardsLayout.RowHeight)).Owner;
         item.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        var back = Widgets.Fill(item, MoreJLLayout.BackChild).Owner.AddComponent<Image>();
+        var back = Widgets.Fill(item, MoreRewardsLayout.BackChild).Owner.AddComponent<Image>();
         back.Sprite = ScreenKit.Piece("slot");
         back.Type = ImageType.Sliced;
         item.AddComponent<Button>();
-        var icon = Widgets.Image(item, MoreJLLayout.IconChild, new Vector2(48, 48), new Vector2(-215, 0));
+        var icon = Widgets.Image(item, MoreRewardsLayout.IconChild, new Vector2(48, 48), new Vector2(-215, 0));
         icon.PreserveAspect = true;
-        ScreenKit.Label(item, MoreJLLayout.NameChild, "", 24, new Vector2(320, 44), new Vector2(-10, 0), Color.White, TextAnchor.MiddleLeft);
-        ScreenKit.Label(item, MoreJLLayout.CountChild, "", 24, new Vector2(80, 44), new Vector2(200, 0), Color.White, TextAnchor.MiddleRight);
+        ScreenKit.Label(item, MoreRewardsLayout.NameChild, "", 24, new Vector2(320, 44), new Vector2(-10, 0), Color.White, TextAnchor.MiddleLeft);
+        ScreenKit.Label(item, MoreRewardsLayout.CountChild, "", 24, new Vector2(80, 44), new Vector2(200, 0), Color.White, TextAnchor.MiddleRight);
         item.SetActive(false);
 
-        var more = screen.AddComponent<MoreJLLayout>();
-        more.contentTr = content;
-        more.wpsItem = item;
+        var more = screen.AddComponent<MoreRewardsLayout>();
+        more.content = content;
+        more.rowTemplate = item;
         more.btnClose = close;
         return more;
     }

@@ -21,9 +21,9 @@ public abstract class NamedEffect : PassiveSkill
     protected static string Bonus(string zh, string en) => Utils.FormatText(GameServices.Pick(zh, en));
 }
 
-public sealed class YSQBounceEffect : NamedEffect
+public sealed class ThunderBounceEffect : NamedEffect
 {
-    public YSQBounceEffect() : base(0) { }
+    public ThunderBounceEffect() : base(0) { }
 
     public static string BonusText(int level) => Bonus("周期召唤雷球，在敌人间弹射。", "Now and then calls a thunder orb that bounces between enemies.");
 }

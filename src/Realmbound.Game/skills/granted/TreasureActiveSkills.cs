@@ -4,11 +4,11 @@ namespace Realmbound.Game.Skills.Granted;
 
 // The active skills that treasures and skill items grant.
 
-public class JianActiveSkill : ActiveSkill
+public class SwordActiveSkill : ActiveSkill
 {
     static readonly (string zh, string en) title = ("万剑归宗", "Ten Thousand Swords");
 
-    public JianActiveSkill()
+    public SwordActiveSkill()
     {
         iconKey = "JianActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
@@ -26,11 +26,11 @@ public class BombSkill : ActiveSkill
     }
 }
 
-public class ChuiActiveSkill : ActiveSkill
+public class HammerActiveSkill : ActiveSkill
 {
     static readonly (string zh, string en) title = ("天崩锤", "Sky-Breaking Hammer");
 
-    public ChuiActiveSkill()
+    public HammerActiveSkill()
     {
         iconKey = "ChuiActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
@@ -59,11 +59,11 @@ public class TornadoSkill : ActiveSkill
     }
 }
 
-public class PingActiveSkill : ActiveSkill
+public class VaseActiveSkill : ActiveSkill
 {
     static readonly (string zh, string en) title = ("甘露", "Sweet Dew");
 
-    public PingActiveSkill()
+    public VaseActiveSkill()
     {
         iconKey = "PingActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
@@ -81,55 +81,55 @@ public class LightingStormSkill : ActiveSkill
     }
 }
 
-public class JingActiveSkill : ActiveSkill
+public class MirrorActiveSkill : ActiveSkill
 {
     static readonly (string zh, string en) title = ("镜化", "Mirror Form");
 
-    public JingActiveSkill()
+    public MirrorActiveSkill()
     {
         iconKey = "JingActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class BangActiveSkill : ActiveSkill
+public class CudgelActiveSkill : ActiveSkill
 {
     static readonly (string zh, string en) title = ("法天象地", "Giant Form");
 
-    public BangActiveSkill()
+    public CudgelActiveSkill()
     {
         iconKey = "BangActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class ThrowJJQSkill : ActiveSkill
+public class ThrowGoldenHoopSkill : ActiveSkill
 {
     static readonly (string zh, string en) title = ("金箍圈", "Golden Hoop");
 
-    public ThrowJJQSkill()
+    public ThrowGoldenHoopSkill()
     {
         iconKey = "ThrowJJQSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class YSGActiveSkill : ActiveSkill
+public class YinYangBoneActiveSkill : ActiveSkill
 {
     static readonly (string zh, string en) title = ("阴阳转", "Yin-Yang Turn");
 
-    public YSGActiveSkill()
+    public YinYangBoneActiveSkill()
     {
         iconKey = "YSGActiveSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class BBNZSkill : ActiveSkill
+public class NezhaFormSkill : ActiveSkill
 {
     static readonly (string zh, string en) title = ("百变哪吒", "Nezha Form");
 
-    public BBNZSkill()
+    public NezhaFormSkill()
     {
         iconKey = "BBNZSkill";
         displayName = GameServices.Pick(title.zh, title.en);

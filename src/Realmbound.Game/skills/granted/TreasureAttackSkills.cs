@@ -4,132 +4,132 @@ namespace Realmbound.Game.Skills.Granted;
 
 // The normal attacks of the treasure weapons; their strikes are the weapons' own.
 
-public class JianAttackSkill : PassiveSkill
+public class SwordAttackSkill : PassiveSkill
 {
     static readonly (string zh, string en) title = ("飞剑斩击", "Sword Strike");
 
-    public JianAttackSkill()
+    public SwordAttackSkill()
     {
         iconKey = "JianAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class HHLAttackInfo : PassiveSkill
+public class FireGourdAttackInfo : PassiveSkill
 {
     static readonly (string zh, string en) title = ("葫芦火域", "Gourd Fire Field");
 
-    public HHLAttackInfo()
+    public FireGourdAttackInfo()
     {
         iconKey = "HHLAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class ChuiAttackSkill : PassiveSkill
+public class HammerAttackSkill : PassiveSkill
 {
     static readonly (string zh, string en) title = ("重锤砸击", "Hammer Smash");
 
-    public ChuiAttackSkill()
+    public HammerAttackSkill()
     {
         iconKey = "ChuiAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class FuAttackSkill : PassiveSkill
+public class AxeAttackSkill : PassiveSkill
 {
     static readonly (string zh, string en) title = ("开山斧劈", "Axe Cleave");
 
-    public FuAttackSkill()
+    public AxeAttackSkill()
     {
         iconKey = "FuAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class ShanAttackSkill : PassiveSkill
+public class FanAttackSkill : PassiveSkill
 {
     static readonly (string zh, string en) title = ("扇风斩", "Fan Gale");
 
-    public ShanAttackSkill()
+    public FanAttackSkill()
     {
         iconKey = "ShanAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class PingAttackInfo : PassiveSkill
+public class VaseAttackInfo : PassiveSkill
 {
     static readonly (string zh, string en) title = ("玉瓶水球", "Vase Water Orb");
 
-    public PingAttackInfo()
+    public VaseAttackInfo()
     {
         iconKey = "PingAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class TLZAttackInfo : PassiveSkill
+public class ThunderStaffAttackInfo : PassiveSkill
 {
     static readonly (string zh, string en) title = ("天雷连锁", "Chained Thunder");
 
-    public TLZAttackInfo()
+    public ThunderStaffAttackInfo()
     {
         iconKey = "TLZAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class XGJAttackInfo : PassiveSkill
+public class MirrorBeamAttackInfo : PassiveSkill
 {
     static readonly (string zh, string en) title = ("照妖光", "Revealing Beam");
 
-    public XGJAttackInfo()
+    public MirrorBeamAttackInfo()
     {
         iconKey = "XGJAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class BangAttackSkill : PassiveSkill
+public class CudgelAttackSkill : PassiveSkill
 {
     static readonly (string zh, string en) title = ("棍击", "Staff Blow");
 
-    public BangAttackSkill()
+    public CudgelAttackSkill()
     {
         iconKey = "BangAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class TfjAttackSkill : PassiveSkill
+public class JudgementBladeAttackSkill : PassiveSkill
 {
     static readonly (string zh, string en) title = ("天罚斩", "Judgement Slash");
 
-    public TfjAttackSkill()
+    public JudgementBladeAttackSkill()
     {
         iconKey = "TfjAttackSkill";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class YSGAttackInfo : PassiveSkill
+public class YinYangBoneAttackInfo : PassiveSkill
 {
     static readonly (string zh, string en) title = ("阴阳骨击", "Yin-Yang Strike");
 
-    public YSGAttackInfo()
+    public YinYangBoneAttackInfo()
     {
         iconKey = "YSGAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class HJQAttackInfo : PassiveSkill
+public class GoldenRingAttackInfo : PassiveSkill
 {
     static readonly (string zh, string en) title = ("金圈击", "Ring Strike");
 
-    public HJQAttackInfo()
+    public GoldenRingAttackInfo()
     {
         iconKey = "HJQAttackInfo";
         displayName = GameServices.Pick(title.zh, title.en);

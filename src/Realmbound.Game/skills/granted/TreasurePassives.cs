@@ -4,33 +4,33 @@ namespace Realmbound.Game.Skills.Granted;
 
 // The passives that treasures and skill items grant.
 
-public class BJFJVolley : PassiveSkill
+public class SwordVolley : PassiveSkill
 {
     static readonly (string zh, string en) title = ("御剑齐射", "Sword Volley");
 
-    public BJFJVolley()
+    public SwordVolley()
     {
         iconKey = "BJFJVolley";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class BJFJVolley3 : PassiveSkill
+public class GourdVolley : PassiveSkill
 {
     static readonly (string zh, string en) title = ("火葫齐射", "Gourd Volley");
 
-    public BJFJVolley3()
+    public GourdVolley()
     {
         iconKey = "BJFJVolley3";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class ChuiFHLPassive : PassiveSkill
+public class VajraWheelPassive : PassiveSkill
 {
     static readonly (string zh, string en) title = ("金刚轮", "Vajra Wheel");
 
-    public ChuiFHLPassive()
+    public VajraWheelPassive()
     {
         iconKey = "ChuiFHLPassive";
         displayName = GameServices.Pick(title.zh, title.en);
@@ -48,44 +48,44 @@ public class CaltropPassive : PassiveSkill
     }
 }
 
-public class ThrowPKPassive : PassiveSkill
+public class ScatterBladesPassive : PassiveSkill
 {
     static readonly (string zh, string en) title = ("散刃", "Scattered Blades");
 
-    public ThrowPKPassive()
+    public ScatterBladesPassive()
     {
         iconKey = "ThrowPKPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class ThrowHXSPassive : PassiveSkill
+public class WaterVortexPassive : PassiveSkill
 {
     static readonly (string zh, string en) title = ("水漩涡", "Water Vortex");
 
-    public ThrowHXSPassive()
+    public WaterVortexPassive()
     {
         iconKey = "ThrowHXSPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class BJFJVolley2 : PassiveSkill
+public class ThunderStaffVolley : PassiveSkill
 {
     static readonly (string zh, string en) title = ("雷杖齐射", "Staff Volley");
 
-    public BJFJVolley2()
+    public ThunderStaffVolley()
     {
         iconKey = "BJFJVolley2";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class XTQPassive : PassiveSkill
+public class MysticQiPassive : PassiveSkill
 {
     static readonly (string zh, string en) title = ("玄天气", "Mystic Heaven Qi");
 
-    public XTQPassive()
+    public MysticQiPassive()
     {
         iconKey = "XTQPassive";
         displayName = GameServices.Pick(title.zh, title.en);
@@ -103,44 +103,44 @@ public class StickPassive : PassiveSkill
     }
 }
 
-public class ThrowFDPassive : PassiveSkill
+public class FlyingKnivesPassive : PassiveSkill
 {
     static readonly (string zh, string en) title = ("飞刀", "Flying Knives");
 
-    public ThrowFDPassive()
+    public FlyingKnivesPassive()
     {
         iconKey = "ThrowFDPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class YSGFHLPassive : PassiveSkill
+public class BoneWheelPassive : PassiveSkill
 {
     static readonly (string zh, string en) title = ("骨轮", "Bone Wheel");
 
-    public YSGFHLPassive()
+    public BoneWheelPassive()
     {
         iconKey = "YSGFHLPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class ThrowHSYPassive : PassiveSkill
+public class FireGodFlamePassive : PassiveSkill
 {
     static readonly (string zh, string en) title = ("火神焰", "Fire God's Flame");
 
-    public ThrowHSYPassive()
+    public FireGodFlamePassive()
     {
         iconKey = "ThrowHSYPassive";
         displayName = GameServices.Pick(title.zh, title.en);
     }
 }
 
-public class ThrowFJPassive : PassiveSkill
+public class FlyingSwordPassive : PassiveSkill
 {
     static readonly (string zh, string en) title = ("仙剑", "Immortal Sword");
 
-    public ThrowFJPassive()
+    public FlyingSwordPassive()
     {
         iconKey = "ThrowFJPassive";
         displayName = GameServices.Pick(title.zh, title.en);

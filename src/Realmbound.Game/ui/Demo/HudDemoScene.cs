@@ -15,15 +15,15 @@ namespace Realmbound.Game.UI.Demo;
 /// </summary>
 public sealed class HudDemoScene : IHudScene
 {
-    public Unit? btlUnit { get; private set; }
+    public Unit? playerUnit { get; private set; }
     public bool canControl => true;
     public float initSize => 90;
     public SceneObject? joystick => null;
-    public SceneObject? lyInfos { get; private set; }
+    public SceneObject? infoPanelLayer { get; private set; }
     public void ZoomCamera(float size, float duration) { }
     public void ShowMainToast(string text, Color color) { }
 
-    public Unit Hero => btlUnit!;
+    public Unit Hero => playerUnit!;
     public Unit Enemy { get; private set; } = null!;
     public SkillButton LitButton { get; private set; } = null!;
     public CooldownView Dial { get; private set; } = null!;
@@ -38,10 +38,10 @@ public sealed class HudDemoScene : IHudScene
         ContentLibrary.RegisterAll();
         var s = new HudDemoScene();
         HudContext.Scene = s;
-        new SceneObject("Library").AddComponent<PrefabsLib>();
-        s.lyInfos = new SceneObject("Panels");
+        new SceneObject("Library").AddComponent<PrefabLibrary>();
+        s.infoPanelLayer = new SceneObject("Panels");
 
-        s.btlUnit = MakeUnit("PlayerHero", 0, new Vector3(-30, -20, 0), hpShare: 0.68f, shieldShare: 0.55f);
+        s.playerUnit = MakeUnit("PlayerHero", 0, new Vector3(-30, -20, 0), hpShare: 0.68f, shieldShare: 0.55f);
         s.Enemy = MakeUnit("FireChiefA", 1, new Vector3(45, -14, 0), hpShare: 0.35f, shieldShare: 0f);
         s.HeroPanel = s.Hero.GetInfoPanel()!;
         foreach (var u in new[] { s.Hero, s.Enemy })
@@ -66,10 +66,10 @@ public sealed class HudDemoScene : IHudScene
         obj.AddComponent<HumanAI>().Enabled = false;
         unit.defaultPlayerId = side;
         var rec = UnitPresets.Instance().Build(name);
-        if (rec.GetMaxShield() <= 0) rec.baseHd = 400;
+        if (rec.GetMaxShield() <= 0) rec.baseShield = 400;
         unit.BindRecord(rec);
         rec.SetHp((int)(rec.GetMaxHp() * hpShare));
-        unit.hudun = (rec.GetMaxShield() + 1) * shieldShare;
+        unit.shield = (rec.GetMaxShield() + 1) * shieldShare;
         return unit;
     }
 
@@ -84,7 +84,7 @@ public sealed class HudDemoScene : IHudScene
         var hpText = UiKit.Label(panel.Owner, "Hp", "", 22, new Vector2(230, 28), new Vector2(120, -50), Color.White, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(0, 1));
         Localization.SetText(hpText, "生命", "  " + rec.GetHp() + "/" + rec.GetMaxHp(), 22, 20);
         var shieldText = UiKit.Label(panel.Owner, "Shield", "", 22, new Vector2(230, 28), new Vector2(120, -80), new Color(150, 210, 255), TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(0, 1));
-        Localization.SetText(shieldText, "护盾", "  " + (int)Hero.hudun + "/" + rec.GetMaxShield(), 22, 20);
+        Localization.SetText(shieldText, "护盾", "  " + (int)Hero.shield + "/" + rec.GetMaxShield(), 22, 20);
     }
 
     void BuildSkills(SceneObject hud)
@@ -115,9 +115,9 @@ public sealed class HudDemoScene : IHudScene
         var dial = UiKit.Filled(coolButton.Owner, "Cooldown", new Vector2(96, 96), FillMethod.Radial360, default, null, new Color(0, 0, 0, 170));
         var seconds = UiKit.Label(coolButton.Owner, "Seconds", "", 40, new Vector2(90, 60), default, Color.White);
         Dial = coolButton.Owner.AddComponent<CooldownView>();
-        Dial.cdImage = dial;
+        Dial.fillImage = dial;
         Dial.textTime = seconds;
-        Dial.cd = 8;
+        Dial.duration = 8;
         Dial.time = 5.2f;
         Dial.type = 2; // held still for the picture
         Dial.Refresh();

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the game's own short name
 using Realmbound.Engine;
 using Realmbound.Engine.Tweens;
 using Realmbound.Game.Data;
@@ -10,13 +9,13 @@ namespace Realmbound.Game.Screens;
 /// the application goes to the background, offline production for the time away (at sign-in and on
 /// resume), the moves between the home scene and the battle scene, and three pulsing ornaments.
 /// </summary>
-public sealed class ks : RootComponent
+public sealed class GameRoot : RootComponent
 {
     /// <summary>The live root; set when its sign-in completes.</summary>
-    public static ks? instance;
+    public static GameRoot? instance;
 
     /// <summary>Three ornaments that pulse for the life of the root scene.</summary>
-    public List<SceneObject> trs = new();
+    public List<SceneObject> ornaments = new();
 
     static readonly float[] PulseSeconds = { 1f, 0.5f, 0.8f };
 
@@ -27,8 +26,8 @@ public sealed class ks : RootComponent
     protected override void Awake()
     {
         base.Awake();
-        for (int i = 0; i < trs.Count && i < PulseSeconds.Length; i++)
-            trs[i].ScaleTo(0.5f, PulseSeconds[i]).SetUnscaled().SetLoops(-1, LoopType.Yoyo);
+        for (int i = 0; i < ornaments.Count && i < PulseSeconds.Length; i++)
+            ornaments[i].ScaleTo(0.5f, PulseSeconds[i]).SetUnscaled().SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>Clears the run state and loads the battle scene in place of the hub.</summary>

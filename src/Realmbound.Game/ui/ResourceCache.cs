@@ -12,9 +12,9 @@ namespace Realmbound.Game.UI;
 /// template folder and every clip of its clip folder by name (the first of a name wins); sprites of its sprite
 /// folder are loaded on first request and remembered, a missing one included.
 /// </summary>
-public sealed class ResCache
+public sealed class ResourceCache
 {
-    static ResCache? instance;
+    static ResourceCache? instance;
 
     readonly HashSet<string> templateNames = new(StringComparer.Ordinal);
     readonly Dictionary<string, SceneObject> templateMap = new(StringComparer.Ordinal);
@@ -24,12 +24,12 @@ public sealed class ResCache
     /// <summary>Clips are handed out while set.</summary>
     public bool clipsEnabled = true;
 
-    public static ResCache Instance => instance ??= new ResCache();
+    public static ResourceCache Instance => instance ??= new ResourceCache();
 
     /// <summary>Forgets the cache (a test that registers other content, or a content reload).</summary>
     public static void Discard() => instance = null;
 
-    ResCache()
+    ResourceCache()
     {
         foreach (var path in ResourceRegistry.PathsIn(ContentPaths.CacheTemplates))
         {

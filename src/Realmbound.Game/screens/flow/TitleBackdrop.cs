@@ -4,9 +4,9 @@ using Realmbound.Game.Core;
 namespace Realmbound.Game.Screens;
 
 /// <summary>A background drift like the title's that also marks the title as passed when it starts.</summary>
-public sealed class kc2 : Component
+public sealed class TitleBackdrop : Component
 {
-    public List<SceneObject> objs = new();
+    public List<SceneObject> driftObjects = new();
     readonly TitleDrift drift = new();
 
     public float driftTimer => drift.driftTimer;
@@ -14,5 +14,5 @@ public sealed class kc2 : Component
 
     protected override void Start() => GameConstants.titleShown = true;
 
-    protected override void Update() => drift.Step(objs, GameTime.DeltaTime);
+    protected override void Update() => drift.Step(driftObjects, GameTime.DeltaTime);
 }

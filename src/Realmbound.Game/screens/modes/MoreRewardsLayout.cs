@@ -12,12 +12,12 @@ namespace Realmbound.Game.Screens;
 /// The run's loot list, opened from the settlement: one row per loot bag entry in the bag's order
 /// (newest first), with the item's grade colour, name, count and icon; a tap shows its description.
 /// </summary>
-public sealed class MoreJLLayout : BaseLayout
+public sealed class MoreRewardsLayout : BaseLayout
 {
     /// <summary>Parent of the rows.</summary>
-    public SceneObject contentTr = null!;
+    public SceneObject content = null!;
     /// <summary>Row template: children <see cref="BackChild"/>, <see cref="NameChild"/>, <see cref="CountChild"/>, <see cref="IconChild"/>; itself a button.</summary>
-    public SceneObject wpsItem = null!;
+    public SceneObject rowTemplate = null!;
 
     public const string BackChild = "Back", NameChild = "Name", CountChild = "Count", IconChild = "Icon";
     public const float RowHeight = 60f;
@@ -26,14 +26,14 @@ public sealed class MoreJLLayout : BaseLayout
     public void ShowLoot()
     {
         Show();
-        ClearChildren(contentTr);
-        var entries = SlmtLayout.LootEntries?.Invoke();
+        ClearChildren(content);
+        var entries = SettlementLayout.LootEntries?.Invoke();
         if (entries == null) return;
         int i = 0;
         foreach (var entry in entries)
         {
             if (entry is not Item item) continue;
-            var row = SceneObject.Instantiate(wpsItem, contentTr);
+            var row = SceneObject.Instantiate(rowTemplate, content);
             row.Name = "Row" + i;
             row.LocalScale = Vector3.One;
             row.SetActive(true);
@@ -47,7 +47,7 @@ public sealed class MoreJLLayout : BaseLayout
             }
             if (row.FindChild(CountChild)?.GetComponent<Label>() is { } count) count.Text = item.count.ToString(CultureInfo.InvariantCulture);
             if (row.FindChild(IconChild)?.GetComponent<Image>() is { } icon)
-                icon.Sprite = PrefabsLib.IconOf(item.icon) ?? PrefabsLib.IconOf(IconRef.ItemIcon(item.name));
+                icon.Sprite = PrefabLibrary.IconOf(item.icon) ?? PrefabLibrary.IconOf(IconRef.ItemIcon(item.name));
             row.GetComponent<Button>()?.OnClick.AddListener(() => TipLayout.Show(DescriptionOf(item)));
             i++;
         }
@@ -61,7 +61,7 @@ public sealed class MoreJLLayout : BaseLayout
         return text;
     }
 
-    public int RowCount => contentTr.ChildCount;
+    public int RowCount => content.ChildCount;
 
     /// <summary>Detaches every child (last first) and destroys it, so a rebuilt list never counts old rows.</summary>
     static void ClearChildren(SceneObject parent)

@@ -7,7 +7,7 @@ namespace Realmbound.Game.Data;
 /// Team and resources of the timed and wave battle modes; the asynchronous challenge builds one from
 /// another player's table to get that player's team.
 /// </summary>
-public class DfInfo : ModeRecord
+public class DefenceRecord : ModeRecord
 {
     const string SpareCKey = "spareC";
     const string RoundsKey = "roundsPlayed";
@@ -46,7 +46,7 @@ public class DfInfo : ModeRecord
     /// <summary>Unit names that member texts refer to by index.</summary>
     public string[] presetNames = { "SlingerA", "ChiefA", "FireSlingerA" };
 
-    public DfInfo()
+    public DefenceRecord()
     {
         count = 8;
         maxCount = 8;
@@ -76,10 +76,10 @@ public class DfInfo : ModeRecord
     };
 
     /// <summary>Builds a record from its table; absent entries keep the defaults.</summary>
-    public static DfInfo? FromTable(JsonObject? table)
+    public static DefenceRecord? FromTable(JsonObject? table)
     {
         if (table is null) return null;
-        var r = new DfInfo();
+        var r = new DefenceRecord();
         r.spareC = JsonFields.GetInt(table, SpareCKey, r.spareC);
         r.roundsPlayed = JsonFields.GetInt(table, RoundsKey, r.roundsPlayed);
         r.entries = JsonFields.GetInt(table, EntriesKey, r.entries);
@@ -96,7 +96,7 @@ public class DfInfo : ModeRecord
             r.memberTexts = Texts(mt, MembersKey);
             r.RebuildTeam();
         }
-        if (JsonFields.GetText(table, BossQueueKey) is { Length: > 0 } bq) r.bossQueue = JsonFields.IntList(bq, BossQueueKey);
+        if (JsonFields.GetText(table, BossQueueKey) is { Length: > 0 } markers) r.bossQueue = JsonFields.IntList(markers, BossQueueKey);
         return r;
     }
 

@@ -1,13 +1,13 @@
 namespace Realmbound.Game.Data;
 
 /// <summary>Returns the description of a task.</summary>
-public delegate string TKDesCallBack();
+public delegate string TaskDescriptionCallBack();
 
 /// <summary>Sets the guide path of a task's feature.</summary>
 public delegate void JumpCallBack();
 
 /// <summary>One guided task. Description and jump are rebuilt from the kind when a task is loaded.</summary>
-public sealed class TKEntry
+public sealed class TaskEntry
 {
     /// <summary>Separator of the saved task text; follow-up keys never contain it.</summary>
     public const string EntrySeparator = "_";
@@ -15,8 +15,8 @@ public sealed class TKEntry
     /// <summary>Resource key of the reward granted on claim.</summary>
     public string? rewardName;
     public int rewardBase;
-    public TKFeature feature;
-    public TKDesCallBack? describe;
+    public TaskKind feature;
+    public TaskDescriptionCallBack? describe;
     public JumpCallBack? jumpAction;
     public string? followUp;
     /// <summary>0 open, 1 done and claimable.</summary>
@@ -49,18 +49,18 @@ public sealed class TKEntry
     /// <summary>feature_doneFlag, then _followUp when the task has one.</summary>
     public string ToText()
     {
-        var text = RecordText.Dec((int)feature) + EntrySeparator + RecordText.Dec(doneFlag);
+        var text = RecordText.DecimalText((int)feature) + EntrySeparator + RecordText.DecimalText(doneFlag);
         return followUp is null ? text : text + EntrySeparator + followUp;
     }
 
     /// <summary>Rebuilds a saved task; its progress text must already be loaded, since it is kept as it is.</summary>
-    public static TKEntry FromText(string text)
+    public static TaskEntry FromText(string text)
     {
-        var p = RecordText.Split(text, 2, nameof(TKEntry));
-        int kind = RecordText.Int(p[0], nameof(TKEntry));
-        if (kind < 0 || kind >= (int)TKFeature.end) throw new FormatException($"{nameof(TKEntry)}: no task kind {kind}");
-        var e = TaskManager.Get().BuildTask((TKFeature)kind, TaskManager.NO_PROGRESS, null);
-        e.doneFlag = RecordText.Int(p[1], nameof(TKEntry));
+        var p = RecordText.Split(text, 2, nameof(TaskEntry));
+        int kind = RecordText.Int(p[0], nameof(TaskEntry));
+        if (kind < 0 || kind >= (int)TaskKind.Count) throw new FormatException($"{nameof(TaskEntry)}: no task kind {kind}");
+        var e = TaskManager.Get().BuildTask((TaskKind)kind, TaskManager.NO_PROGRESS, null);
+        e.doneFlag = RecordText.Int(p[1], nameof(TaskEntry));
         if (p.Length >= 3) e.followUp = string.Join(EntrySeparator, p.Skip(2));
         return e;
     }

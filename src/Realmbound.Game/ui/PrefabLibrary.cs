@@ -17,9 +17,9 @@ namespace Realmbound.Game.UI;
 /// name from a fixed folder, and the unit templates by unit name, loaded at once or over a frame. The current
 /// scene's library is <see cref="instance"/>; it also serves the unit layer's asset links while it lives.
 /// </summary>
-public class PrefabsLib : Component, IBattleAssets
+public class PrefabLibrary : Component, IBattleAssets
 {
-    public static PrefabsLib? instance;
+    public static PrefabLibrary? instance;
 
     public const string WeaponChildName = "Weapon";
     /// <summary>Folder of the general icons (treasure pictures by key).</summary>
@@ -27,22 +27,22 @@ public class PrefabsLib : Component, IBattleAssets
 
     public AssetList<SceneObject> effects = Templates(AssetLists.EffectsList);
     public AssetList<SceneObject> throws = Templates(AssetLists.ThrowsList);
-    public AssetList<SceneObject> skEntitys = Templates(AssetLists.SkillEntitiesList);
+    public AssetList<SceneObject> skillEntities = Templates(AssetLists.SkillEntitiesList);
     public AssetList<SceneObject> buffers = Templates(AssetLists.BuffersList);
     public readonly Dictionary<string, Unit> unitMap = new(StringComparer.Ordinal);
     public readonly Dictionary<string, SceneObject> effectMap = new(StringComparer.Ordinal);
     public IReadOnlyList<string> unitNames = AssetLists.UnitImageNames;
     public AssetList<Sprite> images = Sprites(AssetLists.ImagesList);
     public AssetList<Sprite> unitImages = Sprites(AssetLists.UnitImagesList);
-    public AssetList<Sprite> yyImages = Sprites(AssetLists.StoryImagesList);
-    public AssetList<Sprite> wpImages = Sprites(AssetLists.WeaponImagesList);
+    public AssetList<Sprite> storyImages = Sprites(AssetLists.StoryImagesList);
+    public AssetList<Sprite> weaponImages = Sprites(AssetLists.WeaponImagesList);
     public AssetList<SceneObject> others = Templates(AssetLists.OthersList);
     public AssetList<AudioClip> audios = new(AssetLists.All[AssetLists.AudiosList]);
-    public AssetList<Sprite> imagesHKS = Sprites(AssetLists.PerkImagesList);
+    public AssetList<Sprite> perkImages = Sprites(AssetLists.PerkImagesList);
     public AssetList<Sprite> itemImages = Sprites(AssetLists.ItemImagesList);
     public AssetList<SceneObject> trails = Templates(AssetLists.TrailsList);
-    public AssetList<SceneObject> wps = Templates(AssetLists.WeaponsList);
-    public AssetList<SceneObject> fqs = Templates(AssetLists.TrialWeaponsList);
+    public AssetList<SceneObject> weapons = Templates(AssetLists.WeaponsList);
+    public AssetList<SceneObject> trialWeapons = Templates(AssetLists.TrialWeaponsList);
 
     readonly Dictionary<string, Sprite> iconCache = new(StringComparer.Ordinal);
 
@@ -72,7 +72,7 @@ public class PrefabsLib : Component, IBattleAssets
 
     public Sprite? GetPortrait(string name) => CopyOf(ContentPaths.Portrait(name));
     public Sprite? GetItemIcon(string name) => CopyOf($"{ContentPaths.ItemIcons}/{name}");
-    public Sprite? GetItemIcon2(string name) => CopyOf($"{ContentPaths.TokenIcons}/{name}");
+    public Sprite? GetTokenIcon(string name) => CopyOf($"{ContentPaths.TokenIcons}/{name}");
 
     /// <summary>A skill's icon by its key; a key the content has no picture for gets a generated one.</summary>
     public Sprite? GetSkillIcon(string name) => string.IsNullOrEmpty(name) ? null : CopyOf(ContentLibrary.EnsureIcon(ContentPaths.SkillIcons, name));
@@ -109,7 +109,7 @@ public class PrefabsLib : Component, IBattleAssets
         {
             if (t == null) continue;
             // A template the battle has armed carries its weapon component; a bare content template says its kind in its slot.
-            if (t.FindChild(WeaponChildName)?.GetComponent<Weapon>() is { } w) { if (w.bwType == kind) return t; }
+            if (t.FindChild(WeaponChildName)?.GetComponent<Weapon>() is { } w) { if (w.weaponKind == kind) return t; }
             else if (t.GetComponent<TemplateInfo>() is { Kind: TemplateKind.Weapon } info && info.Number == (int)kind) return t;
         }
         return null;
@@ -175,9 +175,9 @@ public class PrefabsLib : Component, IBattleAssets
     // ---- the unit layer's asset links ---------------------------------------------------------------------
 
     SceneObject? IBattleAssets.Effect(int index) => effects[index] is { } t ? SceneObject.Instantiate(t) : null;
-    SceneObject? IBattleAssets.Create(string name) => ResCache.Instance.Spawn(name);
+    SceneObject? IBattleAssets.Create(string name) => ResourceCache.Instance.Spawn(name);
     SceneObject? IBattleAssets.InfoPanel() => UIUnitInfo.Build(null).Owner;
-    SceneObject? IBattleAssets.SpeechBubble() => SkDialog.Build(null).Owner;
+    SceneObject? IBattleAssets.SpeechBubble() => SpeechBubble.Build(null).Owner;
 
     /// <summary>Index of the unit info panel in <see cref="others"/>.</summary>
     public static int UnitInfoIndex => IndexOfOther("UnitInfo");

@@ -16,39 +16,39 @@ namespace Realmbound.Game.Screens;
 /// breakthrough it offers paid rerolls of six property lines, applied on leaving. It pauses the
 /// game and counts as a pausing screen on its own.
 /// </summary>
-public sealed class SlmtLayout : Component
+public sealed class SettlementLayout : Component
 {
     /// <summary>The settlement of the loaded battle scene.</summary>
-    public static SlmtLayout? instance;
+    public static SettlementLayout? instance;
 
     /// <summary>The run's loot entries, newest first (the loot bag's list); none while no battle layer provides it.</summary>
     public static Func<IList<object>>? LootEntries { get; set; }
 
-    public Label textS = null!;
-    public Label textF = null!;
-    public Image imageF = null!;
-    public Label? textLingshi;
-    public Label textPoint = null!;
+    public Label textVictory = null!;
+    public Label textDefeat = null!;
+    public Image imageDefeat = null!;
+    public Label? textGemstones;
+    public Label textHints = null!;
     public Button btnMain = null!;
     public Button btnCancel = null!;
     /// <summary>The three reward rows; each has a text child named <see cref="RowTextChild"/>.</summary>
-    public SceneObject xwTr = null!, lsTr = null!, lbTr = null!;
+    public SceneObject cultivationRow = null!, gemstonesRow = null!, spiritCoinsRow = null!;
     public Button btnMore = null!;
-    public MoreJLLayout moreJLLayout = null!;
+    public MoreRewardsLayout moreRewardsLayout = null!;
     /// <summary>Container of the reward rows, laid out by a horizontal group.</summary>
-    public SceneObject contentTr = null!;
+    public SceneObject rewardRows = null!;
     /// <summary>[0] outcome line, [1] a fixed caption, [2] and [3] fixed labels.</summary>
     public Label[] texts = Array.Empty<Label>();
-    public SceneObject dujieTip = null!;
+    public SceneObject breakthroughTip = null!;
     /// <summary>Property rerolls paid in this settlement.</summary>
-    public int fpBv;
+    public int rerollCount;
     /// <summary>Six property lines; its parent is the property panel.</summary>
-    public SceneObject propTr = null!;
-    public Button btnProp = null!;
-    public float xiuwei;
-    public int lingshi;
-    public int lingbao;
-    public SceneObject objBq = null!;
+    public SceneObject propertyLines = null!;
+    public Button btnReroll = null!;
+    public float cultivation;
+    public int gemstones;
+    public int spiritCoins;
+    public SceneObject defeatTip = null!;
     /// <summary>The battle's leave button, which opens the exit form.</summary>
     public Engine.UI.Button? leaveButton;
     bool grantOnClose = true;
@@ -59,7 +59,7 @@ public sealed class SlmtLayout : Component
     void Stop()
     {
         if (stop is { Released: false }) return;
-        stop = TimeScaleOwner.Hold(0, nameof(SlmtLayout));
+        stop = TimeScaleOwner.Hold(0, nameof(SettlementLayout));
     }
 
     /// <summary>Gives the game its play speed back.</summary>
@@ -95,7 +95,7 @@ public sealed class SlmtLayout : Component
         wired = true;
         btnMain.OnClick.AddListener(OnMain);
         btnCancel.OnClick.AddListener(OnCancel);
-        btnProp.OnClick.AddListener(OnProp);
+        btnReroll.OnClick.AddListener(OnReroll);
         btnMore.OnClick.AddListener(OnMore);
         if (texts.Length > 3)
         {
@@ -126,9 +126,9 @@ public sealed class SlmtLayout : Component
         Owner.SetActive(false);
     }
 
-    public void AddLingbao(int amount) => lingbao += amount;
+    public void AddSpiritCoins(int amount) => spiritCoins += amount;
 
-    public void AddXiuwei(int amount) => xiuwei += amount;
+    public void AddCultivation(int amount) => cultivation += amount;
 
     static IBattleMap? Map => BattleContext.Scene?.map;
 
@@ -136,7 +136,7 @@ public sealed class SlmtLayout : Component
 
     static bool IsTimedRound => Map is ISettlementMap { IsTimedRound: true };
 
-    static HeroRecord? PlayerRecord => BattleContext.Scene?.btlUnit?.record ?? (GameData.Exists ? GameData.Instance.hero : null);
+    static HeroRecord? PlayerRecord => BattleContext.Scene?.playerUnit?.record ?? (GameData.Exists ? GameData.Instance.hero : null);
 
     void Open()
     {
@@ -144,32 +144,32 @@ public sealed class SlmtLayout : Component
         Owner.SetActive(true);
     }
 
-    SceneObject PropertyPanel => propTr.Parent ?? propTr;
+    SceneObject PropertyPanel => propertyLines.Parent ?? propertyLines;
 
     public void ShowVictory()
     {
         Stop();
-        imageF.Owner.SetActive(false);
-        textF.Owner.SetActive(false);
-        textS.Owner.SetActive(true);
+        imageDefeat.Owner.SetActive(false);
+        textDefeat.Owner.SetActive(false);
+        textVictory.Owner.SetActive(true);
         Owner.SetActive(true);
         PropertyPanel.SetActive(false);
         btnCancel.Owner.SetActive(false);
-        if (BattleContext.Scene?.btlUnit is { } unit) unit.invincibleTime = 99999f;
+        if (BattleContext.Scene?.playerUnit is { } unit) unit.invincibleTime = 99999f;
 
         int mapType = Map?.mapType ?? 1;
         if (mapType == BreakthroughMapType)
         {
-            fpBv = 0;
+            rerollCount = 0;
             int level = PlayerRecord?.GetLevel() ?? 0;
-            textS.Text = Utils.FillPlaceholders(SettlementTexts.Breakthrough, RealmLabel(level));
-            textPoint.Owner.SetActive(true);
-            textPoint.Text += SettlementTexts.BreakthroughHint1 + "\n" + SettlementTexts.BreakthroughHint2 + "\n";
-            if (level / GameConstants.stepNames.Length <= 3) textPoint.Text += SettlementTexts.BreakthroughHintLow + "\n";
-            textPoint.Text += SettlementTexts.BreakthroughHint3 + "\n" + SettlementTexts.BreakthroughHint4 + "\n" + SettlementTexts.BreakthroughHint5;
-            contentTr.SetActive(false);
+            textVictory.Text = Utils.FillPlaceholders(SettlementTexts.Breakthrough, RealmLabel(level));
+            textHints.Owner.SetActive(true);
+            textHints.Text += SettlementTexts.BreakthroughHint1 + "\n" + SettlementTexts.BreakthroughHint2 + "\n";
+            if (level / GameConstants.stepNames.Length <= 3) textHints.Text += SettlementTexts.BreakthroughHintLow + "\n";
+            textHints.Text += SettlementTexts.BreakthroughHint3 + "\n" + SettlementTexts.BreakthroughHint4 + "\n" + SettlementTexts.BreakthroughHint5;
+            rewardRows.SetActive(false);
             PropertyPanel.SetActive(true);
-            btnProp.Owner.SetActive(true);
+            btnReroll.Owner.SetActive(true);
             return;
         }
         if (mapType != 1 && Map is ISettlementMap { info: { } info } place)
@@ -182,12 +182,12 @@ public sealed class SlmtLayout : Component
                 {
                     info.placeLevel = cap;
                     var label = RealmLabel(cap);
-                    textS.Text = Utils.FillPlaceholders(SettlementTexts.PlaceRaised, place.MapName, label.Length > 2 ? label[..^2] : label);
+                    textVictory.Text = Utils.FillPlaceholders(SettlementTexts.PlaceRaised, place.MapName, label.Length > 2 ? label[..^2] : label);
                 }
-                else textS.Text = SettlementTexts.PlaceAtCap;
+                else textVictory.Text = SettlementTexts.PlaceAtCap;
             }
         }
-        else textS.Text = SettlementTexts.Victory;
+        else textVictory.Text = SettlementTexts.Victory;
         ShowRewards();
     }
 
@@ -196,23 +196,23 @@ public sealed class SlmtLayout : Component
     public void ShowDefeat()
     {
         Open();
-        textS.Owner.SetActive(false);
-        textF.Owner.SetActive(true);
-        textF.Text = SettlementTexts.Defeat;
+        textVictory.Owner.SetActive(false);
+        textDefeat.Owner.SetActive(true);
+        textDefeat.Text = SettlementTexts.Defeat;
         if (IsBossTrial)
         {
             grantOnClose = false;
             if (texts.Length > 0) texts[0].Text = SettlementTexts.DefeatTrial;
-            objBq.SetActive(true);
+            defeatTip.SetActive(true);
             LootEntries?.Invoke().Clear();
         }
         else
         {
             if (texts.Length > 0) texts[0].Text = SettlementTexts.DefeatNormal;
-            if (!IsTimedRound && Map?.mapType == BreakthroughMapType) dujieTip.SetActive(true);
-            else objBq.SetActive(true);
+            if (!IsTimedRound && Map?.mapType == BreakthroughMapType) breakthroughTip.SetActive(true);
+            else defeatTip.SetActive(true);
         }
-        imageF.Owner.SetActive(true);
+        imageDefeat.Owner.SetActive(true);
         PropertyPanel.SetActive(false);
         btnCancel.Owner.SetActive(false);
         ShowRewards();
@@ -221,15 +221,15 @@ public sealed class SlmtLayout : Component
     public void ShowTimeUp()
     {
         Open();
-        textS.Owner.SetActive(false);
-        textF.Owner.SetActive(true);
-        textF.Text = SettlementTexts.TimeUp;
+        textVictory.Owner.SetActive(false);
+        textDefeat.Owner.SetActive(true);
+        textDefeat.Text = SettlementTexts.TimeUp;
         if (IsTimedRound)
         {
             if (texts.Length > 0) texts[0].Text = SettlementTexts.TimeUp;
-            objBq.SetActive(false);
+            defeatTip.SetActive(false);
         }
-        imageF.Owner.SetActive(false);
+        imageDefeat.Owner.SetActive(false);
         PropertyPanel.SetActive(false);
         btnCancel.Owner.SetActive(false);
         ShowRewards();
@@ -238,16 +238,16 @@ public sealed class SlmtLayout : Component
     public void ShowExit()
     {
         Open();
-        textS.Owner.SetActive(true);
-        textS.Text = SettlementTexts.Leave;
-        imageF.Owner.SetActive(false);
-        textF.Owner.SetActive(false);
+        textVictory.Owner.SetActive(true);
+        textVictory.Text = SettlementTexts.Leave;
+        imageDefeat.Owner.SetActive(false);
+        textDefeat.Owner.SetActive(false);
         PropertyPanel.SetActive(false);
         btnCancel.Owner.SetActive(true);
         if (IsBossTrial)
         {
             grantOnClose = false;
-            textS.Text = SettlementTexts.LeaveTrial;
+            textVictory.Text = SettlementTexts.LeaveTrial;
         }
         ShowRewards();
     }
@@ -255,33 +255,33 @@ public sealed class SlmtLayout : Component
     /// <summary>Shows the reward rows that have something to show, and the loot button when the run found loot.</summary>
     public void ShowRewards()
     {
-        contentTr.SetActive(false);
-        if (xiuwei > 0)
+        rewardRows.SetActive(false);
+        if (cultivation > 0)
         {
-            contentTr.SetActive(true);
-            xwTr.SetActive(true);
-            SetRow(xwTr, SettlementTexts.Cultivation + (xiuwei * GameConstants.ServerTier()).ToString("G", CultureInfo.InvariantCulture));
+            rewardRows.SetActive(true);
+            cultivationRow.SetActive(true);
+            SetRow(cultivationRow, SettlementTexts.Cultivation + (cultivation * GameConstants.ServerTier()).ToString("G", CultureInfo.InvariantCulture));
         }
-        else xwTr.SetActive(false);
-        if (lingshi >= 1)
+        else cultivationRow.SetActive(false);
+        if (gemstones >= 1)
         {
-            contentTr.SetActive(true);
-            lsTr.SetActive(true);
-            SetRow(lsTr, SettlementTexts.Gemstone + lingshi.ToString(CultureInfo.InvariantCulture));
+            rewardRows.SetActive(true);
+            gemstonesRow.SetActive(true);
+            SetRow(gemstonesRow, SettlementTexts.Gemstone + gemstones.ToString(CultureInfo.InvariantCulture));
         }
-        else lsTr.SetActive(false);
-        if (lingbao >= 1)
+        else gemstonesRow.SetActive(false);
+        if (spiritCoins >= 1)
         {
-            contentTr.SetActive(true);
-            lbTr.SetActive(true);
-            SetRow(lbTr, SettlementTexts.Lb + lingbao.ToString(CultureInfo.InvariantCulture));
+            rewardRows.SetActive(true);
+            spiritCoinsRow.SetActive(true);
+            SetRow(spiritCoinsRow, SettlementTexts.SpiritCoins + spiritCoins.ToString(CultureInfo.InvariantCulture));
         }
-        else lbTr.SetActive(false);
+        else spiritCoinsRow.SetActive(false);
         // The rewards caption shows only over rewards.
-        if (texts.Length > 2 && texts[2] != null) texts[2].Owner.SetActive(xwTr.ActiveSelf || lsTr.ActiveSelf || lbTr.ActiveSelf);
+        if (texts.Length > 2 && texts[2] != null) texts[2].Owner.SetActive(cultivationRow.ActiveSelf || gemstonesRow.ActiveSelf || spiritCoinsRow.ActiveSelf);
         bool loot = (LootEntries?.Invoke().Count ?? 0) > 0;
         btnMore.Owner.SetActive(loot);
-        if (loot) contentTr.SetActive(true);
+        if (loot) rewardRows.SetActive(true);
         StartRoutine(RelayoutRoutine());
     }
 
@@ -293,11 +293,11 @@ public sealed class SlmtLayout : Component
     IEnumerator RelayoutRoutine()
     {
         yield return Wait.Frames(5);
-        if (contentTr.GetComponent<HorizontalLayoutGroup>() is { } group)
+        if (rewardRows.GetComponent<HorizontalLayoutGroup>() is { } group)
         {
             group.ChildControlWidth = !group.ChildControlWidth;
             group.ChildControlWidth = false;
-            if (contentTr.GetComponent<RectTransform>() is { } rt) LayoutGroup.ForceRebuild(rt);
+            if (rewardRows.GetComponent<RectTransform>() is { } rt) LayoutGroup.ForceRebuild(rt);
         }
     }
 
@@ -307,7 +307,7 @@ public sealed class SlmtLayout : Component
         Go();
         if (grantOnClose) GrantRewards();
         grantOnClose = true;
-        ks.instance?.ShowHome();
+        GameRoot.instance?.ShowHome();
     }
 
     /// <summary>Moves the pending rewards into the player's progress (and the property lines into the hero) and saves.</summary>
@@ -315,23 +315,23 @@ public sealed class SlmtLayout : Component
     {
         if (!GameData.Exists) return;
         var data = GameData.Instance;
-        if (xiuwei > 0)
+        if (cultivation > 0)
         {
-            if (PlayerRecord is { } record) data.levelUpMark = record.AddExp((int)xiuwei);
-            xiuwei = 0;
+            if (PlayerRecord is { } record) data.levelUpMark = record.AddExp((int)cultivation);
+            cultivation = 0;
         }
-        if (lingshi > 0)
+        if (gemstones > 0)
         {
-            data.AddLingshi(lingshi);
-            lingshi = 0;
+            data.AddGemstones(gemstones);
+            gemstones = 0;
         }
-        if (lingbao > 0)
+        if (spiritCoins > 0)
         {
-            data.AddLingbao(lingbao);
-            lingbao = 0;
+            data.AddSpiritCoins(spiritCoins);
+            spiritCoins = 0;
         }
         if (PropertyPanel.ActiveInHierarchy)
-            foreach (var line in propTr.Children)
+            foreach (var line in propertyLines.Children)
                 if (line.GetComponent<Label>() is { } l) GameConstants.ApplyAttributeCommand(l.Text);
         data.Save(true);
     }
@@ -344,9 +344,9 @@ public sealed class SlmtLayout : Component
         grantOnClose = true;
     }
 
-    public int RerollCost => fpBv * 50 + 100;
+    public int RerollCost => rerollCount * 50 + 100;
 
-    public void OnProp()
+    public void OnReroll()
     {
         UiAudio.PlayClick();
         SelectLayout.Show(Utils.FillPlaceholders(SettlementTexts.RerollQuestion, RerollCost), HubTexts.Cancel, HubTexts.Confirm,
@@ -358,7 +358,7 @@ public sealed class SlmtLayout : Component
     {
         Stop();
         if (!GameConstants.SpendResource(ResourceKeys.Gemstone, RerollCost, true)) return;
-        fpBv++;
+        rerollCount++;
         RollProperties(GameRandom.Shared);
     }
 
@@ -371,7 +371,7 @@ public sealed class SlmtLayout : Component
         for (int i = 0; i < 6 * (r + 1); i++) points[random.Range(0, 6)]++;
         int threshold = 2 * r + 6 * (r + 1) / 3;
         int n = 0;
-        foreach (var line in propTr.Children)
+        foreach (var line in propertyLines.Children)
         {
             if (n >= 6 || line.GetComponent<Label>() is not { } label) break;
             label.Color = points[n] > threshold ? GoldLine : Color.White;
@@ -381,9 +381,9 @@ public sealed class SlmtLayout : Component
         }
     }
 
-    public void OnMore() => moreJLLayout.ShowLoot();
+    public void OnMore() => moreRewardsLayout.ShowLoot();
 
     /// <summary>One line about what the screen shows (for logs and smoke runs).</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"xiuwei={xiuwei} lingshi={lingshi} lingbao={lingbao} loot={LootEntries?.Invoke().Count ?? 0}");
+        $"xiuwei={cultivation} lingshi={gemstones} lingbao={spiritCoins} loot={LootEntries?.Invoke().Count ?? 0}");
 }

@@ -10,7 +10,7 @@ namespace Realmbound.Game.UI;
 /// A unit's speech bubble: <see cref="Say"/> pops it up with a line, holds it and shrinks it away. It follows the
 /// speaker's head while <see cref="isFollow"/> is set.
 /// </summary>
-public class SkDialog : Component, ISpeechBubble
+public class SpeechBubble : Component, ISpeechBubble
 {
     public const float PopSeconds = 0.6f, HoldSeconds = 1f, ShrinkSeconds = 0.3f;
     public const float ShownScale = 1.5f;
@@ -56,13 +56,13 @@ public class SkDialog : Component, ISpeechBubble
     }
 
     /// <summary>Builds a hidden bubble on a world canvas of its own, under <paramref name="parent"/> when given.</summary>
-    public static SkDialog Build(SceneObject? parent)
+    public static SpeechBubble Build(SceneObject? parent)
     {
         var root = new SceneObject("SpeechBubble", parent);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.World;
         canvas.RectTransform.SizeDelta = new Vector2(160, 48);
-        var d = root.AddComponent<SkDialog>();
+        var d = root.AddComponent<SpeechBubble>();
         var bg = UiKit.Image(root, "Bubble", new Vector2(160, 48), new Vector2(0, 30), UiKit.Piece("tooltip"));
         d.textName = UiKit.Label(bg.Owner, "Text", "", 16, new Vector2(150, 40));
         return d;

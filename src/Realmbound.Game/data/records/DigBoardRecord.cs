@@ -5,7 +5,7 @@ using Realmbound.Protocol;
 namespace Realmbound.Game.Data;
 
 /// <summary>State of the dig board.</summary>
-public sealed class XBRecord
+public sealed class DigBoardRecord
 {
     const string CountersKey = "c";
     const string ScrollKey = "s";
@@ -48,15 +48,15 @@ public sealed class XBRecord
     /// Reads the JSON form. The four counters are required (a missing or damaged one is malformed);
     /// the other entries fall back to the constructor values.
     /// </summary>
-    public static XBRecord FromJson(string text)
+    public static DigBoardRecord FromJson(string text)
     {
-        var t = JsonFields.ParseObject(text, nameof(XBRecord));
-        var r = new XBRecord();
-        var p = RecordText.Split(JsonFields.GetText(t, CountersKey), 4, nameof(XBRecord));
-        r.layer = RecordText.Int(p[0], nameof(XBRecord));
-        r.picks = RecordText.Int(p[1], nameof(XBRecord));
-        r.pickCapacity = RecordText.Int(p[2], nameof(XBRecord));
-        r.position = RecordText.Int(p[3], nameof(XBRecord));
+        var t = JsonFields.ParseObject(text, nameof(DigBoardRecord));
+        var r = new DigBoardRecord();
+        var p = RecordText.Split(JsonFields.GetText(t, CountersKey), 4, nameof(DigBoardRecord));
+        r.layer = RecordText.Int(p[0], nameof(DigBoardRecord));
+        r.picks = RecordText.Int(p[1], nameof(DigBoardRecord));
+        r.pickCapacity = RecordText.Int(p[2], nameof(DigBoardRecord));
+        r.position = RecordText.Int(p[3], nameof(DigBoardRecord));
         r.scroll = Fallback(() => JsonFields.GetFloat(t, ScrollKey, 1f), 1f);
         r.refreshTime = Fallback(() => JsonFields.GetLong(t, RefreshKey, 0), 0L);
         r.refills = Fallback(() => JsonFields.GetInt(t, RefillsKey, 4), 4);

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the game's own short name
 using System.Collections;
 using System.Text.Json.Nodes;
 using Vector3 = Microsoft.Xna.Framework.Vector3;
@@ -18,32 +17,32 @@ namespace Realmbound.Game.Screens;
 /// the held load of the root scene is ready, more than 2 seconds of title time and a further half second
 /// have passed and a server is chosen. Enter releases the held load: the root scene replaces this one.
 /// </summary>
-public sealed class kc : Component
+public sealed class TitleScreen : Component
 {
     /// <summary>The three drifting background objects.</summary>
-    public List<SceneObject> objs = new();
+    public List<SceneObject> driftObjects = new();
     /// <summary>The title's animated part, switched on when the title routine starts.</summary>
-    public SceneObject? anim;
+    public SceneObject? titleAnimation;
     public Button btnEnter = null!;
-    /// <summary>Shows the notice panel <see cref="btn16Des"/>.</summary>
-    public Button btn16 = null!;
+    /// <summary>Shows the notice panel <see cref="btnAgeNotice"/>.</summary>
+    public Button btnAgeRating = null!;
     /// <summary>The notice panel; a tap hides it.</summary>
-    public Button btn16Des = null!;
+    public Button btnAgeNotice = null!;
     /// <summary>The chosen server's name.</summary>
-    public Label textSv = null!;
-    public SvLayout svLyt = null!;
+    public Label textServer = null!;
+    public ServerListLayout serverListLayout = null!;
     /// <summary>Opens the server list; hidden until the list arrived.</summary>
-    public Button btnSv = null!;
-    public Button btnYHXY = null!, btnYSZC = null!, btnBA = null!;
+    public Button btnServer = null!;
+    public Button btnAgreement = null!, btnPrivacy = null!, btnLicence = null!;
     /// <summary>The agreement toggle (it does not gate Enter).</summary>
-    public Toggle greeCk = null!;
+    public Toggle agreementToggle = null!;
     /// <summary>Marker of the first entry of the list.</summary>
-    public SceneObject tjObj = null!;
+    public SceneObject recommendedMark = null!;
     /// <summary>Marker of any other entry.</summary>
-    public SceneObject hbObj = null!;
+    public SceneObject busyMark = null!;
     /// <summary>The title scene's toast and dialog.</summary>
     public TipLayout? tipLayout;
-    public SelectLayout? sltLayout;
+    public SelectLayout? selectLayout;
 
     /// <summary>The server list reply: entries with an id and a name.</summary>
     public JsonArray? serverList;
@@ -61,7 +60,7 @@ public sealed class kc : Component
     protected override void Start()
     {
         if (tipLayout != null) TipLayout.instance = tipLayout;
-        if (sltLayout != null) SelectLayout.instance = sltLayout;
+        if (selectLayout != null) SelectLayout.instance = selectLayout;
         if (GameConstants.titleShown)
         {
             Owner.SetActive(false);
@@ -69,23 +68,23 @@ public sealed class kc : Component
             return;
         }
         GameConstants.titleShown = true;
-        btnSv.Owner.SetActive(false);
+        btnServer.Owner.SetActive(false);
         btnEnter.Owner.SetActive(false);
         ServerClient.instance?.FetchServerList(OnServerList);
 
-        greeCk.SetIsOnWithoutNotify(SaveStore.Store.GetInt(FlowSettings.AgreementKey, 0) == 1);
-        greeCk.OnValueChanged.AddListener(on =>
+        agreementToggle.SetIsOnWithoutNotify(SaveStore.Store.GetInt(FlowSettings.AgreementKey, 0) == 1);
+        agreementToggle.OnValueChanged.AddListener(on =>
         {
             UiAudio.PlayClick();
             SaveStore.Store.SetInt(FlowSettings.AgreementKey, on ? 1 : 0);
         });
 
-        btnSv.OnClick.AddListener(() => { UiAudio.PlayClick(); if (serverList != null) svLyt.ShowList(serverList); });
-        btn16.OnClick.AddListener(() => { UiAudio.PlayClick(); btn16Des.Owner.SetActive(true); });
-        btn16Des.OnClick.AddListener(() => { UiAudio.PlayClick(); btn16Des.Owner.SetActive(false); });
-        btnYHXY.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.AgreementPage); });
-        btnYSZC.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.PrivacyPage); });
-        btnBA.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.LicencePage); });
+        btnServer.OnClick.AddListener(() => { UiAudio.PlayClick(); if (serverList != null) serverListLayout.ShowList(serverList); });
+        btnAgeRating.OnClick.AddListener(() => { UiAudio.PlayClick(); btnAgeNotice.Owner.SetActive(true); });
+        btnAgeNotice.OnClick.AddListener(() => { UiAudio.PlayClick(); btnAgeNotice.Owner.SetActive(false); });
+        btnAgreement.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.AgreementPage); });
+        btnPrivacy.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.PrivacyPage); });
+        btnLicence.OnClick.AddListener(() => { UiAudio.PlayClick(); OpenPage(TitleTexts.LicencePage); });
         StartRoutine(WaitForEnter());
     }
 
@@ -100,7 +99,7 @@ public sealed class kc : Component
             Log.Warning("The server list is empty; no server can be chosen.");
             return;
         }
-        btnSv.Owner.SetActive(true);
+        btnServer.Owner.SetActive(true);
         serverList = entries;
         var store = SaveStore.Store;
         if (store.HasKey(FlowSettings.ServerIdKey))
@@ -124,17 +123,17 @@ public sealed class kc : Component
     public void ShowServer()
     {
         bool first = serverList is { Count: > 0 } list && ServerClient.serverId == EntryId(list[0]);
-        tjObj.SetActive(first);
-        hbObj.SetActive(!first);
-        textSv.Text = ServerClient.serverName ?? "";
+        recommendedMark.SetActive(first);
+        busyMark.SetActive(!first);
+        textServer.Text = ServerClient.serverName ?? "";
     }
 
     IEnumerator WaitForEnter()
     {
-        anim?.SetActive(true);
+        titleAnimation?.SetActive(true);
         while (true)
         {
-            var op = ks1.asyncOperation;
+            var op = SplashLoader.asyncOperation;
             if (op == null || op.IsDone) yield break;
             if (op.Progress >= 0.9f && !enterShown && elapsed > 2f)
             {
@@ -161,15 +160,15 @@ public sealed class kc : Component
     {
         float t = GameTime.DeltaTime;
         elapsed += t;
-        drift.Step(objs, t);
+        drift.Step(driftObjects, t);
     }
 
     /// <summary>Enter: releases the held load of the root scene.</summary>
     public void Enter()
     {
         UiAudio.PlayClick();
-        if (ks1.asyncOperation is { } op) op.AllowActivation = true;
+        if (SplashLoader.asyncOperation is { } op) op.AllowActivation = true;
         btnEnter.Owner.SetActive(false);
-        ks1.asyncOperation = null;
+        SplashLoader.asyncOperation = null;
     }
 }

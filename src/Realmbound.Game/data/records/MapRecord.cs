@@ -3,7 +3,7 @@ using Realmbound.Game.Core;
 namespace Realmbound.Game.Data;
 
 /// <summary>One map place: its levels, the rewards and units it shows, and its attempts. Each map carries its own.</summary>
-public class MpInfo : ModeRecord
+public class MapRecord : ModeRecord
 {
     public int baseValue;
     /// <summary>The level the map is played at.</summary>
@@ -23,7 +23,7 @@ public class MpInfo : ModeRecord
     public string? saveName;
     public string? description;
 
-    public MpInfo()
+    public MapRecord()
     {
         count = 5;
         maxCount = 5;

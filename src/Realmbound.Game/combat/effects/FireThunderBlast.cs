@@ -6,11 +6,11 @@ namespace Realmbound.Game.Combat;
 
 /// <summary>
 /// The blast of the fire-thunder reaction: once, it hits every opponent of its caster within its radius
-/// that is not protected from blasts, as pierce damage of the caster's attack scaled by <see cref="dmgPct"/>.
+/// that is not protected from blasts, as pierce damage of the caster's attack scaled by <see cref="damageFactor"/>.
 /// </summary>
-public sealed class BombLH : SkillEntity
+public sealed class FireThunderBlast : SkillEntity
 {
-    public float dmgPct;
+    public float damageFactor;
     public float radius = 15f;
     public float lifetime = 1f;
     private bool done;
@@ -36,9 +36,9 @@ public sealed class BombLH : SkillEntity
         var p = Owner.Position;
         foreach (var u in list.ToArray())
         {
-            if (u.reactHLTime > 0 || !Utils.IsEnemyTarget(c, u)) continue;
+            if (u.blastProtectionTime > 0 || !Utils.IsEnemyTarget(c, u)) continue;
             if (Vector2.Distance(new Vector2(u.Position.X, u.Position.Y), new Vector2(p.X, p.Y)) >= radius) continue;
-            u.TakeDamage(c, (int)(dmgPct * c.record.GetAtk()), HitFlags.PIERCE, HitKind.Special_2, sourceSkill, 0f);
+            u.TakeDamage(c, (int)(damageFactor * c.record.GetAttack()), HitFlags.PIERCE, HitKind.Special_2, sourceSkill, 0f);
         }
     }
 }

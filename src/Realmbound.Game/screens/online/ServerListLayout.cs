@@ -12,39 +12,39 @@ namespace Realmbound.Game.Screens;
 /// it the chosen server, shows it on the title and closes the list. The choice is remembered later,
 /// when the hub starts.
 /// </summary>
-public sealed class SvLayout : BaseLayout
+public sealed class ServerListLayout : BaseLayout
 {
     /// <summary>Parent of the server items.</summary>
-    public SceneObject contentTr = null!;
+    public SceneObject content = null!;
     /// <summary>Item template: a button with a "Name" text, a "First" marker and an "Other" marker.</summary>
-    public SceneObject svItem = null!;
+    public SceneObject itemTemplate = null!;
     /// <summary>The title screen.</summary>
-    public kc _kc = null!;
+    public TitleScreen titleScreen = null!;
 
     public const string NameChild = "Name", FirstChild = "First", OtherChild = "Other";
     public const float ItemHeight = 64f;
 
     // The title keeps real time: the list does not count as a pausing screen.
-    public SvLayout() => canPause = false;
+    public ServerListLayout() => canPause = false;
 
     /// <summary>Opens the list; the items are built by the first opening only.</summary>
     public void ShowList(JsonArray list)
     {
         Show();
-        if (contentTr.ChildCount > 0) return;
+        if (content.ChildCount > 0) return;
         for (int i = 0; i < list.Count; i++)
         {
             int index = i;
             var entry = list[i];
-            var item = SceneObject.Instantiate(svItem, contentTr);
+            var item = SceneObject.Instantiate(itemTemplate, content);
             item.Name = "Server" + i;
             item.LocalScale = Vector3.One;
             item.SetActive(true);
             if (item.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new Vector2(0, -ItemHeight / 2 - i * (ItemHeight + 8));
-            if (item.FindChild(NameChild)?.GetComponent<Label>() is { } name) name.Text = kc.EntryName(entry);
+            if (item.FindChild(NameChild)?.GetComponent<Label>() is { } name) name.Text = TitleScreen.EntryName(entry);
             item.FindChild(FirstChild)?.SetActive(i == 0);
             item.FindChild(OtherChild)?.SetActive(i != 0);
-            item.GetComponent<Button>()?.OnClick.AddListener(() => Pick(kc.EntryId(entry), kc.EntryName(entry)));
+            item.GetComponent<Button>()?.OnClick.AddListener(() => Pick(TitleScreen.EntryId(entry), TitleScreen.EntryName(entry)));
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class SvLayout : BaseLayout
     {
         ServerClient.serverId = id;
         ServerClient.serverName = name;
-        _kc.ShowServer();
+        titleScreen.ShowServer();
         Owner.SetActive(false);
     }
 }

@@ -4,7 +4,7 @@ namespace Realmbound.Game.Battle;
 /// A stage description: the chapter title, the room sets its chain is built from (the first is the one built),
 /// the enemy template names and the boss template names.
 /// </summary>
-public sealed class GKInfo
+public sealed class StageInfo
 {
     /// <summary>Stages in one chapter.</summary>
     public const int stagesPerChapter = 6;
@@ -17,25 +17,25 @@ public sealed class GKInfo
     public readonly List<string> enemyNames = new();
     public readonly List<string> bossNames = new();
 
-    public GKInfo name(string text)
+    public StageInfo Titled(string text)
     {
         title = text;
         return this;
     }
 
-    public GKInfo AddRoomSets(IEnumerable<string> sets)
+    public StageInfo AddRoomSets(IEnumerable<string> sets)
     {
         roomSets.AddRange(sets);
         return this;
     }
 
-    public GKInfo AddEnemies(string names)
+    public StageInfo AddEnemies(string names)
     {
         enemyNames.AddRange(Split(names));
         return this;
     }
 
-    public GKInfo AddBosses(string names)
+    public StageInfo AddBosses(string names)
     {
         bossNames.AddRange(Split(names));
         return this;

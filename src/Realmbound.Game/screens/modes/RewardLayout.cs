@@ -9,31 +9,31 @@ namespace Realmbound.Game.Screens;
 /// gathered equipment and relics, which it also passes on to the settlement as pending reward.
 /// Hiding it clears it.
 /// </summary>
-public sealed class JLLayout : BaseLayout
+public sealed class RewardLayout : BaseLayout
 {
-    public SceneObject? contentTr;
-    public SceneObject? wpsItem;
+    public SceneObject? content;
+    public SceneObject? rowTemplate;
     /// <summary>Gathered items, newest first.</summary>
-    public readonly List<Item> wpsLst = new();
+    public readonly List<Item> items = new();
     /// <summary>Gathered equipment, newest first.</summary>
-    public readonly List<Equipment> bwLst = new();
-    int lingbaoCount;
+    public readonly List<Equipment> equipment = new();
+    int spiritCoinsCount;
 
-    public int LingbaoCount => lingbaoCount;
+    public int SpiritCoinsCount => spiritCoinsCount;
 
     /// <summary>Closes the list and forgets what it gathered.</summary>
     public override void Hide()
     {
         base.Hide();
-        lingbaoCount = 0;
-        wpsLst.Clear();
-        bwLst.Clear();
+        spiritCoinsCount = 0;
+        items.Clear();
+        equipment.Clear();
     }
 
     /// <summary>Adds to the entry of the same name and grade, else puts the item itself first.</summary>
     public void AddItem(Item item, int count)
     {
-        foreach (var held in wpsLst)
+        foreach (var held in items)
         {
             if (held.name == item.name && held.quality == item.quality)
             {
@@ -41,15 +41,15 @@ public sealed class JLLayout : BaseLayout
                 return;
             }
         }
-        wpsLst.Insert(0, item);
+        items.Insert(0, item);
     }
 
-    public void AddEquipment(Equipment equipment) => bwLst.Insert(0, equipment);
+    public void AddEquipment(Equipment equipment) => this.equipment.Insert(0, equipment);
 
-    public void AddLingbao(int amount)
+    public void AddSpiritCoins(int amount)
     {
-        lingbaoCount += amount;
-        SlmtLayout.instance?.AddLingbao(amount);
+        spiritCoinsCount += amount;
+        SettlementLayout.instance?.AddSpiritCoins(amount);
     }
 
     /// <summary>What a tap on a row shows: an item's description, an equipment's property lines.</summary>

@@ -10,7 +10,7 @@ namespace Realmbound.Game.Screens;
 /// The notice board: shows the server's notice and remembers it as seen, so the hub's notice dot goes
 /// out until the server sends a different one. With no notice it shows the last one seen in a toast.
 /// </summary>
-public sealed class GGLayout : BaseLayout
+public sealed class NoticeLayout : BaseLayout
 {
     /// <summary>The notice's text widget.</summary>
     public Label text = null!;

@@ -15,7 +15,7 @@ namespace Realmbound.Game.Battle;
 /// walk, kills fill the boss gauge (an orb per kill) and the wave meter, a full gauge opens the boss fight in the
 /// boss rooms, and the boss's death advances the stage, rolls the rewards and saves.
 /// </summary>
-public sealed class mpGK2 : BattleMap
+public sealed class MainStageMap : BattleMap
 {
     public const string BossIconChild = "Icon";
     public const string BossTextChild = "Text";
@@ -28,19 +28,19 @@ public sealed class mpGK2 : BattleMap
     public const int EscortCount = 10;
 
     public Button? btnBoss;
-    public Button? btnGC;
+    public Button? btnHorde;
     public bool inBossFight;
-    public Label? textGC;
-    public int gcCount;
-    public int gcLive;
-    public int gcNeed = 50;
-    public Tween? gcPulse;
+    public Label? textHorde;
+    public int hordeMeter;
+    public int hordeAlive;
+    public int hordeNeed = 50;
+    public Tween? hordePulse;
     public TimeIcon? expTimeIcon;
-    public TimeIcon? lsTimeIcon;
+    public TimeIcon? lootTimeIcon;
     public int dropCount;
     public int bossPct;
     /// <summary>Makes the orb that flies from a kill to the boss button; unset, the orb arrives at once.</summary>
-    public Func<SceneObject>? bossExpPrab;
+    public Func<SceneObject>? bossOrbPrefab;
     /// <summary>Where the orbs fly to: the world point under the boss button.</summary>
     public SceneObject? bossOrbTarget;
     public Vector3 bossBtnScale = Vector3.One;
@@ -69,15 +69,15 @@ public sealed class mpGK2 : BattleMap
     protected override void Awake()
     {
         mapType = 0;
-        curLevel = ClampStage(GameData.Instance.stage);
+        currentLevel = ClampStage(GameData.Instance.stage);
         for (int r = 0; r < StageTable.Repeats; r++)
             foreach (var c in StageTable.Chapters)
-                AddStageInfo().name(StageTable.Title(c)).AddRoomSets(new[] { c.RoomSet }).AddEnemies(c.Enemies).AddBosses(c.Bosses);
+                AddStageInfo().Titled(StageTable.Title(c)).AddRoomSets(new[] { c.RoomSet }).AddEnemies(c.Enemies).AddBosses(c.Bosses);
         if (btnBoss != null) bossBtnScale = btnBoss.Owner.LocalScale;
         WireHud();
         RefreshMeter();
         expTimeIcon?.SetCooldown(90);
-        lsTimeIcon?.SetCooldown(120);
+        lootTimeIcon?.SetCooldown(120);
     }
 
     /// <summary>Links the HUD parts once they are set (the HUD may be built after the map).</summary>
@@ -88,18 +88,18 @@ public sealed class mpGK2 : BattleMap
             bossBtnScale = btnBoss.Owner.LocalScale;
             btnBoss.OnClick.SetListener(OnBossButton);
         }
-        btnGC?.OnClick.SetListener(OnGcButton);
+        btnHorde?.OnClick.SetListener(OnHordeButton);
         if (expTimeIcon != null)
         {
             expTimeIcon.callBack = OnExpBoost;
             expTimeIcon.endCallBack = EndExpBoost;
             expTimeIcon.SetCooldown(90);
         }
-        if (lsTimeIcon != null)
+        if (lootTimeIcon != null)
         {
-            lsTimeIcon.callBack = OnLootBoost;
-            lsTimeIcon.endCallBack = EndLootBoost;
-            lsTimeIcon.SetCooldown(120);
+            lootTimeIcon.callBack = OnLootBoost;
+            lootTimeIcon.endCallBack = EndLootBoost;
+            lootTimeIcon.SetCooldown(120);
         }
         RefreshMeter();
     }
@@ -107,15 +107,15 @@ public sealed class mpGK2 : BattleMap
     // ---- stage values ----
 
     /// <summary>The last stage index the stage list covers.</summary>
-    public int LastStage => Math.Max(0, gKInfos.Count * GKInfo.stagesPerChapter - 1);
+    public int LastStage => Math.Max(0, stageInfos.Count * StageInfo.stagesPerChapter - 1);
 
     // A saved index past the last chapter (or below 0) plays the nearest stage that exists.
-    private int ClampStage(int s) => Math.Clamp(s, 0, gKInfos.Count == 0 ? StageTable.Chapters.Length * StageTable.Repeats * GKInfo.stagesPerChapter - 1 : LastStage);
+    private int ClampStage(int s) => Math.Clamp(s, 0, stageInfos.Count == 0 ? StageTable.Chapters.Length * StageTable.Repeats * StageInfo.stagesPerChapter - 1 : LastStage);
 
-    public static int ChapterOf(int s) => s / GKInfo.stagesPerChapter;
-    public static int StageInChapter(int s) => s % GKInfo.stagesPerChapter;
+    public static int ChapterOf(int s) => s / StageInfo.stagesPerChapter;
+    public static int StageInChapter(int s) => s % StageInfo.stagesPerChapter;
 
-    private GKInfo Info(int s) => gKInfos[ClampStage(s) / GKInfo.stagesPerChapter];
+    private StageInfo Info(int s) => stageInfos[ClampStage(s) / StageInfo.stagesPerChapter];
 
     public string BossName(int s)
     {
@@ -140,14 +140,14 @@ public sealed class mpGK2 : BattleMap
 
     public int PickEnemy(bool wave)
     {
-        int k = StageInChapter(curLevel);
+        int k = StageInChapter(currentLevel);
         int n = GameRandom.Shared.Range(0, 5 * k + 5);
         n = wave ? n / 4 : n / 7;
-        return Math.Min(n, EnemyNames(curLevel).Count - 1);
+        return Math.Min(n, EnemyNames(currentLevel).Count - 1);
     }
 
-    public void BoostEnemy(Unit unit) => Boost(unit, EnemyFactor(curLevel));
-    public void BoostBoss(Unit unit) => Boost(unit, BossFactor(curLevel));
+    public void BoostEnemy(Unit unit) => Boost(unit, EnemyFactor(currentLevel));
+    public void BoostBoss(Unit unit) => Boost(unit, BossFactor(currentLevel));
 
     private static void Boost(Unit unit, float f)
     {
@@ -168,53 +168,53 @@ public sealed class mpGK2 : BattleMap
 
     public override void OnOpen()
     {
-        BattleSceneBase.instance?.topInfoObj?.SetActive(true);
+        BattleSceneBase.instance?.topInfoPanel?.SetActive(true);
         StartStage();
     }
 
     public void StartStage()
     {
-        curLevel = ClampStage(GameData.Instance.stage);
+        currentLevel = ClampStage(GameData.Instance.stage);
         inBossFight = false;
         TaskManager.Get().CheckStageTask();
-        ShowTitle(StageText(curLevel));
+        ShowTitle(StageText(currentLevel));
         var scene = BattleSceneBase.instance;
-        scene?.topInfoObj?.SetActive(true);
+        scene?.topInfoPanel?.SetActive(true);
         if (btnBoss != null)
         {
             btnBoss.Owner.SetActive(true);
             var icon = btnBoss.Owner.FindChild(BossIconChild)?.GetComponent<Image>();
-            if (icon != null) icon.Sprite = Content.Templates.UnitTemplates.Portrait(BossName(curLevel));
+            if (icon != null) icon.Sprite = Content.Templates.UnitTemplates.Portrait(BossName(currentLevel));
         }
         ShowGaugeText();
-        LoadRooms(RoomSetName(curLevel), curLevel * curLevel + 50);
-        btlStatus = 0;
+        LoadRooms(RoomSetName(currentLevel), currentLevel * currentLevel + 50);
+        battleStatus = 0;
         if (heroUnit != null) RestartHero();
         (scene as BattleScene)?.RefreshLockMarks();
-        AudioManager.Instance?.PlayMusic(AudioManager.Instance.nolM);
+        AudioManager.Instance?.PlayMusic(AudioManager.Instance.battleMusic);
     }
 
     public override void OnTick()
     {
-        if (btnGC != null) btnGC.Interactable = gcCount >= gcNeed;
-        if (gcLive < 1 && btnGC != null && !btnGC.Owner.ActiveSelf)
+        if (btnHorde != null) btnHorde.Interactable = hordeMeter >= hordeNeed;
+        if (hordeAlive < 1 && btnHorde != null && !btnHorde.Owner.ActiveSelf)
         {
-            gcLive = 0;
-            btnGC.Owner.SetActive(true);
+            hordeAlive = 0;
+            btnHorde.Owner.SetActive(true);
             RefreshMeter();
         }
         var fsm = heroUnit?.GetFsm();
-        switch (btlStatus)
+        switch (battleStatus)
         {
             case 0:
                 if (fsm != null && fsm.IsIdle())
                 {
                     AdvanceHero();
-                    btlStatus = 1;
+                    battleStatus = 1;
                 }
                 break;
             case 1:
-                btlStatus = 2;
+                battleStatus = 2;
                 Run(WaveDelayRoutine());
                 break;
             case 2:
@@ -238,13 +238,13 @@ public sealed class mpGK2 : BattleMap
     private IEnumerator WaveDelayRoutine()
     {
         yield return Wait.Seconds(GameRandom.Shared.Range(5, 9));
-        btlStatus = 3;
+        battleStatus = 3;
         Run(StageWaveRoutine());
     }
 
     private IEnumerator StageWaveRoutine()
     {
-        var list = EnemyNames(curLevel);
+        var list = EnemyNames(currentLevel);
         yield return Wait.Seconds(0.1f);
         for (int i = 0; i < WaveSize; i++)
         {
@@ -268,8 +268,8 @@ public sealed class mpGK2 : BattleMap
     {
         float y0 = heroUnit?.Position.Y ?? 0f;
         float half = Content.Templates.RoomSets.BandHeight * 0.5f - 6f;
-        var room = currArPlc ?? (arPlcList.Count > startRoom ? arPlcList[startRoom] : null);
-        float mid = room?.posMovTr?.Position.Y ?? y0;
+        var room = currentRoom ?? (rooms.Count > startRoom ? rooms[startRoom] : null);
+        float mid = room?.walkMarker?.Position.Y ?? y0;
         return new Vector3(p.X, Math.Clamp(p.Y, mid - half, mid + half), p.Z);
     }
 
@@ -277,12 +277,12 @@ public sealed class mpGK2 : BattleMap
 
     public override bool AllowDeath(Unit unit, Unit? killer)
     {
-        if (unit._mpGk == null || !mapUnits.Contains(unit)) return true;
+        if (unit.stageMap == null || !mapUnits.Contains(unit)) return true;
         mapUnits.Remove(unit);
         var scene = BattleSceneBase.instance;
-        if (unit.record?.nameKey == BossName(curLevel))
+        if (unit.record?.nameKey == BossName(currentLevel))
         {
-            if (scene?.btlUnit != null) scene.btlUnit.invincibleTime += 3f;
+            if (scene?.playerUnit != null) scene.playerUnit.invincibleTime += 3f;
             bossPct = 0;
             btnBoss?.Owner.FindChild(BossGaugeChild)?.SetActive(true);
             TaskManager.Get().ReportBossKills(1);
@@ -291,18 +291,18 @@ public sealed class mpGK2 : BattleMap
         if (inBossFight || unit.IsPlayerSide()) return true;
         if (mapUnits.Count == 0)
         {
-            btlStatus = 0;
-            NextRoom(currArPlc);
+            battleStatus = 0;
+            NextRoom(currentRoom);
         }
         if (killer == null) return true;
         DropCheck(unit);
         SendBossOrb(unit.Position);
-        if (gcLive >= 1) return true;
-        gcCount++;
-        if (gcCount >= gcNeed)
+        if (hordeAlive >= 1) return true;
+        hordeMeter++;
+        if (hordeMeter >= hordeNeed)
         {
-            gcCount = gcNeed;
-            if (gcPulse == null && btnGC != null) gcPulse = btnGC.Owner.ScaleTo(1.2f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+            hordeMeter = hordeNeed;
+            if (hordePulse == null && btnHorde != null) hordePulse = btnHorde.Owner.ScaleTo(1.2f, 0.3f).SetLoops(-1, LoopType.Yoyo);
         }
         RefreshMeter();
         return true;
@@ -335,12 +335,12 @@ public sealed class mpGK2 : BattleMap
     public void SendBossOrb(Vector3 point)
     {
         if (bossPct > 99) return;
-        if (bossExpPrab == null || bossOrbTarget == null)
+        if (bossOrbPrefab == null || bossOrbTarget == null)
         {
             OnBossOrb();
             return;
         }
-        var orb = bossExpPrab();
+        var orb = bossOrbPrefab();
         orb.Position = new Vector3(point.X, point.Y, 0f);
         var follow = orb.GetComponent<BezierFollow>() ?? orb.AddComponent<BezierFollow>();
         follow.target = bossOrbTarget;
@@ -400,21 +400,21 @@ public sealed class mpGK2 : BattleMap
         }
         StopMapRoutines();
         BuildBossRooms();
-        btlStatus = 3;
+        battleStatus = 3;
         RestartHero();
         inBossFight = true;
         heroUnit?.ShowInfoPanel(true);
-        BattleSceneBase.instance?.topInfoObj?.SetActive(false);
+        BattleSceneBase.instance?.topInfoPanel?.SetActive(false);
         Run(BossFightRoutine());
         BattleSceneBase.instance?.ShowBigTip(BossBanner);
-        AudioManager.Instance?.PlayMusic(AudioManager.Instance.bossM);
+        AudioManager.Instance?.PlayMusic(AudioManager.Instance.bossMusic);
     }
 
     private IEnumerator BossFightRoutine()
     {
-        var room = arPlcList.Count > startRoom ? arPlcList[startRoom] : null;
-        var at = room != null && room.btlTrs.Count > 0 ? room.btlTrs[0].Position : (heroUnit?.Position ?? Vector3.Zero) + new Vector3(60f, 0f, 0f);
-        var boss = SpawnUnit(BossName(curLevel), at, -1);
+        var room = rooms.Count > startRoom ? rooms[startRoom] : null;
+        var at = room != null && room.spawnPoints.Count > 0 ? room.spawnPoints[0].Position : (heroUnit?.Position ?? Vector3.Zero) + new Vector3(60f, 0f, 0f);
+        var boss = SpawnUnit(BossName(currentLevel), at, -1);
         if (boss != null)
         {
             BoostBoss(boss);
@@ -422,7 +422,7 @@ public sealed class mpGK2 : BattleMap
             boss.hasExp = true;
             BattleSceneBase.instance?.ShowBossInfo(boss);
         }
-        var list = EnemyNames(curLevel);
+        var list = EnemyNames(currentLevel);
         yield return Wait.Seconds(0.1f);
         for (int i = 0; i < EscortCount; i++)
         {
@@ -456,16 +456,16 @@ public sealed class mpGK2 : BattleMap
     public override bool OnUnitDead(Unit unit)
     {
         var scene = BattleSceneBase.instance;
-        if (scene != null && ReferenceEquals(unit, scene.btlUnit))
+        if (scene != null && ReferenceEquals(unit, scene.playerUnit))
         {
-            btlStatus = 0;
+            battleStatus = 0;
             Reset();
             RestartHero();
             AdvanceHero();
             return false;
         }
-        if (unit.mark == 1) gcLive--;
-        if (unit.record?.nameKey != BossName(curLevel)) return true;
+        if (unit.mark == 1) hordeAlive--;
+        if (unit.record?.nameKey != BossName(currentLevel)) return true;
         var data = GameData.Instance;
         data.AddStage(1);
         TaskManager.Get().CheckStageTask();
@@ -482,62 +482,62 @@ public sealed class mpGK2 : BattleMap
     public override void OnRestart()
     {
         TaskManager.Get().CheckStageTask();
-        gcLive = 0;
+        hordeAlive = 0;
         (heroUnit?.humanAI as HeroAI)?.StopSkillEffects();
         var scene = BattleSceneBase.instance;
         if (heroUnit != null && heroUnit.IsDead())
         {
             inBossFight = false;
             StopMapRoutines();
-            if (scene?.overlay != null) scene.overlay.ShowLvUp(heroUnit.Owner, DefeatText);
+            if (scene?.overlay != null) scene.overlay.ShowLevelUp(heroUnit.Owner, DefeatText);
             scene?.HideBossInfo();
             btnBoss?.Owner.SetActive(true);
-            scene?.topInfoObj?.SetActive(true);
+            scene?.topInfoPanel?.SetActive(true);
             if (bossPct > 99) PulseBossButton();
-            btlStatus = 0;
+            battleStatus = 0;
         }
-        AudioManager.Instance?.PlayMusic(AudioManager.Instance.nolM);
+        AudioManager.Instance?.PlayMusic(AudioManager.Instance.battleMusic);
     }
 
     public override void OnLastRoom()
     {
         if (inBossFight) return;
-        int n = arPlcList.Count;
+        int n = rooms.Count;
         if (n > 1)
         {
             for (int i = n / 2 - 1; i >= 0; i--)
             {
-                arPlcList[i].Owner.Destroy();
-                arPlcList.RemoveAt(i);
+                rooms[i].Owner.Destroy();
+                rooms.RemoveAt(i);
             }
         }
-        BuildRooms(RoomSetName(curLevel), curLevel * curLevel + 50, 5);
+        BuildRooms(RoomSetName(currentLevel), currentLevel * currentLevel + 50, 5);
     }
 
     // ---- wave button ----
 
-    public void OnGcButton()
+    public void OnHordeButton()
     {
         AudioManager.PlayClick();
-        if (gcPulse == null) return;
-        gcPulse.Kill();
-        gcPulse = null;
-        if (btnGC != null)
+        if (hordePulse == null) return;
+        hordePulse.Kill();
+        hordePulse = null;
+        if (btnHorde != null)
         {
-            btnGC.Owner.SetActive(false);
-            btnGC.Owner.LocalScale = Vector3.One;
+            btnHorde.Owner.SetActive(false);
+            btnHorde.Owner.LocalScale = Vector3.One;
         }
         BattleSceneBase.instance?.ShowBigTip(WaveBanner);
-        Run(GcWaveRoutine());
+        Run(HordeWaveRoutine());
     }
 
-    private IEnumerator GcWaveRoutine()
+    private IEnumerator HordeWaveRoutine()
     {
-        gcCount = 0;
-        gcLive = 50;
+        hordeMeter = 0;
+        hordeAlive = 50;
         RefreshMeter();
-        var list = EnemyNames(curLevel);
-        for (int i = 0; i < gcLive; i++)
+        var list = EnemyNames(currentLevel);
+        for (int i = 0; i < hordeAlive; i++)
         {
             yield return Wait.Seconds(0.1f);
             if (heroUnit == null) yield break;
@@ -553,7 +553,7 @@ public sealed class mpGK2 : BattleMap
 
     private void RefreshMeter()
     {
-        if (textGC != null) textGC.Text = gcCount.ToString(CultureInfo.InvariantCulture) + MeterSeparator + gcNeed.ToString(CultureInfo.InvariantCulture);
+        if (textHorde != null) textHorde.Text = hordeMeter.ToString(CultureInfo.InvariantCulture) + MeterSeparator + hordeNeed.ToString(CultureInfo.InvariantCulture);
     }
 
     // ---- boosts ----
@@ -563,34 +563,34 @@ public sealed class mpGK2 : BattleMap
         expTimeIcon?.StartRun(20);
         var scene = BattleSceneBase.instance;
         if (scene == null) return;
-        scene.expBl += 1;
+        scene.experienceRate += 1;
         scene.ShowBigTip2(BoostBanner);
-        scene.senceEffect?.FindChild(ExpEffectChild)?.SetActive(true);
+        scene.sceneEffect?.FindChild(ExpEffectChild)?.SetActive(true);
     }
 
     public void EndExpBoost()
     {
         var scene = BattleSceneBase.instance;
         if (scene == null) return;
-        scene.expBl -= 1;
+        scene.experienceRate -= 1;
         scene.CloseBigTip2();
-        scene.senceEffect?.FindChild(ExpEffectChild)?.SetActive(false);
+        scene.sceneEffect?.FindChild(ExpEffectChild)?.SetActive(false);
     }
 
     public void OnLootBoost()
     {
-        lsTimeIcon?.StartRun(30);
+        lootTimeIcon?.StartRun(30);
         var scene = BattleSceneBase.instance;
         if (scene == null) return;
-        scene.lsBl += 1;
-        scene.senceEffect?.FindChild(LootEffectChild)?.SetActive(true);
+        scene.gemstoneIncomeRate += 1;
+        scene.sceneEffect?.FindChild(LootEffectChild)?.SetActive(true);
     }
 
     public void EndLootBoost()
     {
         var scene = BattleSceneBase.instance;
         if (scene == null) return;
-        scene.lsBl -= 1;
-        scene.senceEffect?.FindChild(LootEffectChild)?.SetActive(false);
+        scene.gemstoneIncomeRate -= 1;
+        scene.sceneEffect?.FindChild(LootEffectChild)?.SetActive(false);
     }
 }

@@ -9,7 +9,7 @@ namespace Realmbound.Game.Screens;
 /// the background with its activation held (the title releases it), keeps the splash up for 2.5
 /// seconds and then shows the title canvas in its place.
 /// </summary>
-public sealed class ks1 : Component
+public sealed class SplashLoader : Component
 {
     /// <summary>The held load of the root scene; set by the splash routine, released and cleared by the title's Enter.</summary>
     public static SceneLoad? asyncOperation;
@@ -18,7 +18,7 @@ public sealed class ks1 : Component
     public const float SplashSeconds = 2.5f;
 
     /// <summary>The title canvas, inactive until the splash ends.</summary>
-    public SceneObject? c;
+    public SceneObject? titleCanvas;
     /// <summary>The first scene's music player.</summary>
     public AudioSource? audioSource;
 
@@ -47,6 +47,6 @@ public sealed class ks1 : Component
         asyncOperation.AllowActivation = false;
         yield return Wait.RealSeconds(SplashSeconds);
         Owner.SetActive(false);
-        c?.SetActive(true);
+        titleCanvas?.SetActive(true);
     }
 }
