@@ -82,9 +82,8 @@ public partial class ServerClient
             var table = JsonNode.Parse(text) as JsonObject;
             if (table?[SaveKeys.Digest] is JsonValue v && v.TryGetValue(out string? digest) && digest.Length > 0)
             {
-                var unsigned = text.Replace(digest, SaveStore.Placeholder, StringComparison.Ordinal);
-                var signed = unsigned.Replace(SaveStore.Placeholder, SaveStore.Digest(unsigned, userId, serverId), StringComparison.Ordinal);
-                store.StoreDocument(signed, true);
+                var unsigned = SaveStore.WithDigestMember(text, SaveStore.Placeholder) ?? text;
+                store.StoreDocument(SaveStore.Sign(unsigned, userId, serverId), true);
                 MarkForUpload();
                 LastReconciliation = SaveReconciliation.LocalKeptAndUploaded;
                 Log.Info($"The device's save for server {serverId} was kept for the new role.");

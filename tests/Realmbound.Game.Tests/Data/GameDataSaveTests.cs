@@ -109,6 +109,22 @@ public class GameDataSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_text_holding_the_digest_placeholder_loads_back_unchanged()
+    {
+        var d = WellFilled();
+        d.shopStock = new List<string> { SaveStore.Placeholder, "名" + SaveStore.Placeholder };
+        d.Save(true);
+        var expected = Snapshot(d);
+
+        scope.Reopen();
+        TaskManager.Reset();
+        var back = store.LoadGameData();
+        Assert.Null(SaveStore.PendingNotice);
+        Assert.Equal(expected, Snapshot(back));
+        Assert.Equal(new[] { SaveStore.Placeholder, "名" + SaveStore.Placeholder }, back.shopStock);
+    }
+
+    [Fact]
     public void Two_saves_raise_the_counter_by_two_and_report_it()
     {
         var reports = new List<(int, string)>();

@@ -60,6 +60,44 @@ public class SaveStoreTests : IDisposable
         Assert.Equal("3", t![SaveKeys.SaveCount]!.ToJsonString());
     }
 
+    [Fact]
+    public void The_digest_goes_into_its_own_member_in_the_form_it_always_had()
+    {
+        var table = Table(3);
+        var unsigned = Realmbound.Protocol.JsonText.Write(table);
+        store.SaveDocument(table);
+        var plain = store.ReadDocument("")!;
+        // MD5 over the text with the placeholder standing in the digest member, written in its place.
+        Assert.Equal(unsigned.Replace(SaveStore.Placeholder, SaveStore.Digest(unsigned, "u100", "7")), plain);
+    }
+
+    /// <summary>Texts a player could type, or a nested member of the digest's name, holding the placeholder.</summary>
+    public static TheoryData<JsonObject> PlaceholderTexts() => new()
+    {
+        new JsonObject { ["name"] = SaveStore.Placeholder },
+        new JsonObject { ["name"] = "我是" + SaveStore.Placeholder + SaveStore.Placeholder + "!" },
+        new JsonObject { ["note"] = "\"" + SaveStore.Placeholder + "\"", ["pet"] = new JsonObject { [SaveKeys.Digest] = SaveStore.Placeholder } },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlaceholderTexts))]
+    public void Texts_holding_the_placeholder_save_verify_and_come_back_unchanged(JsonObject members)
+    {
+        var table = Table(5);
+        foreach (var (key, value) in members.ToList())
+        {
+            members.Remove(key);
+            table[key] = value;
+        }
+        var expected = table.DeepClone().AsObject();
+        store.SaveDocument(table);
+        var plain = store.ReadDocument("")!;
+        Assert.Equal(SaveDocumentCheck.Accepted, SaveStore.Verify(plain, "u100", "7", out var back));
+        expected.Remove(SaveKeys.Digest);
+        back!.Remove(SaveKeys.Digest);
+        Assert.True(JsonNode.DeepEquals(expected, back), back.ToJsonString());
+    }
+
     public static TheoryData<string, string?, string?> Tampers() => new()
     {
         { "one character", "u100", "7" },

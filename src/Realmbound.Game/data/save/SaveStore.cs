@@ -24,7 +24,7 @@ public sealed class SaveStore
     public const string UploadedFlagKey = "saveUploaded";
     /// <summary>Key of a document kept aside, followed by the server id, '#' and a number.</summary>
     public const string AsideKey = "gameSaveAside";
-    /// <summary>Stands in the digest entry while the digest is computed; occurs nowhere else in a document.</summary>
+    /// <summary>Stands in the digest member while the digest is computed (other members may hold the same text).</summary>
     public const string Placeholder = "@@rbDigest@@";
     /// <summary>Built-in text between user id and server id in the digest.</summary>
     public const string DefaultSeparator = "&rb&";
@@ -84,9 +84,39 @@ public sealed class SaveStore
     /// <summary>Signs, encrypts and stores a save table as the current server's document.</summary>
     public void SaveDocument(JsonObject table)
     {
-        var plain = JsonText.Write(table);
-        var signed = plain.Replace(Placeholder, Digest(plain, UserId(), ServerClient.serverId));
-        StoreDocument(signed, true);
+        table[SaveKeys.Digest] = Placeholder;
+        StoreDocument(Sign(JsonText.Write(table), UserId(), ServerClient.serverId), true);
+    }
+
+    /// <summary>Puts the digest of a document whose digest member holds the placeholder into that member.</summary>
+    public static string Sign(string unsigned, string? userId, string? serverId) =>
+        WithDigestMember(unsigned, Digest(unsigned, userId, serverId)) ?? unsigned;
+
+    /// <summary>
+    /// The text with the value of its top-level digest member replaced, every other byte kept; null when
+    /// the text has no such member holding a string. The member is found by reading the JSON, never by
+    /// searching for its value, which a player-typed name could contain.
+    /// </summary>
+    public static string? WithDigestMember(string text, string value)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        var reader = new System.Text.Json.Utf8JsonReader(bytes, new System.Text.Json.JsonReaderOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType != System.Text.Json.JsonTokenType.PropertyName || reader.CurrentDepth != 1 || !reader.ValueTextEquals(SaveKeys.Digest)) continue;
+                if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.String) return null;
+                // The token starts at its opening quote; its raw value follows it.
+                int start = (int)reader.TokenStartIndex + 1;
+                int end = start + reader.ValueSpan.Length;
+                int from = System.Text.Encoding.UTF8.GetCharCount(bytes, 0, start);
+                int to = System.Text.Encoding.UTF8.GetCharCount(bytes, 0, end);
+                return string.Concat(text.AsSpan(0, from), value, text.AsSpan(to));
+            }
+        }
+        catch (System.Text.Json.JsonException) { }
+        return null;
     }
 
     /// <summary>
@@ -136,8 +166,8 @@ public sealed class SaveStore
     }
 
     /// <summary>
-    /// Checks a plain document: its digest entry is present and equals the digest of user id,
-    /// separator, server id and the text with every occurrence of the digest put back to the placeholder.
+    /// Checks a plain document: its digest member is present and equals the digest of user id,
+    /// separator, server id and the text with that member put back to the placeholder.
     /// </summary>
     public static SaveDocumentCheck Verify(string? text, string? userId, string? serverId, out JsonObject? table)
     {
@@ -147,7 +177,8 @@ public sealed class SaveStore
         catch (FormatException) { return SaveDocumentCheck.NotJson; }
         var digest = JsonFields.GetText(table, SaveKeys.Digest);
         if (string.IsNullOrEmpty(digest)) return SaveDocumentCheck.NoDigest;
-        var unsigned = text.Replace(digest, Placeholder);
+        var unsigned = WithDigestMember(text, Placeholder);
+        if (unsigned is null) return SaveDocumentCheck.NoDigest;
         return string.Equals(Digest(unsigned, userId, serverId), digest, StringComparison.Ordinal)
             ? SaveDocumentCheck.Accepted
             : SaveDocumentCheck.DigestMismatch;
