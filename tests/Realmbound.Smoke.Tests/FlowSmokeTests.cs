@@ -45,7 +45,7 @@ public class FlowSmokeTests : IDisposable
     [Fact]
     public async Task A_new_player_reaches_the_hub_fights_comes_back_and_finds_the_same_progress_after_a_restart()
     {
-        foreach (var f in new[] { "title.png", "hub.png", "settlement.png", "loot.png", "title-en.png", "hub-en.png", "settlement-en.png", "loot-en.png" })
+        foreach (var f in new[] { "title.png", "hub.png", "settlement.png", "loot.png", "settlement-victory.png", "title-en.png", "hub-en.png", "settlement-en.png", "loot-en.png", "settlement-victory-en.png" })
             GameProcess.ArtifactPath(f);
 
         var first = await Play(0, "");
@@ -72,6 +72,14 @@ public class FlowSmokeTests : IDisposable
         Assert.True(settlement.Count(400, 545, 620, 605, c => c.R > 180 && c.R > c.B + 60) > 5000, "no main button");
         var lootList = Picture("loot.png");
         Assert.True(lootList.Count(390, 180, 890, 240, c => c.R + c.G + c.B < 250) > 10_000, "no loot row");
+        // Winning the stage ends the battle on the victory page, with the rows of what the battle brought.
+        Assert.Matches(@"stage won: stage index (\d+) -> (?!\1)\d+", first.Stdout);
+        var victoryLine = Line(first, "settlement victory");
+        Assert.Matches(@"rows=\S*(Cultivation|Gemstone|Lb)", victoryLine);
+        var victory = Picture("settlement-victory.png");
+        Assert.True(victory.Count(270, 160, 1010, 620, c => c.R > 200 && c.G > 190 && c.B > 150) > 150_000, "no victory panel");
+        // The dark reward row panels in the middle of the parchment.
+        Assert.True(victory.Count(300, 260, 980, 360, c => c.R + c.G + c.B < 200) > 3000, "no reward rows");
         Assert.NotEqual(Progress(Line(first, "hub")), Progress(Line(first, "back at the hub")));
 
         // A second start on the same data folder, in English: the progress the first run quit with.
@@ -82,5 +90,6 @@ public class FlowSmokeTests : IDisposable
         Picture("hub-en.png");
         Picture("settlement-en.png");
         Picture("loot-en.png");
+        Picture("settlement-victory-en.png");
     }
 }

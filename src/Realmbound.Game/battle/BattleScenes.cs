@@ -22,6 +22,7 @@ public static class BattleScenes
         var rig = BattleSetup.Build(withHud: true);
         var settlement = SettlementScreen.Build();
         LootBag.ShowDefeat = settlement.ShowDefeat;
+        LootBag.ShowVictory = settlement.ShowVictory;
         rig.Hud?.SetExit(() =>
         {
             if (GlobalFlags.openPausingScreens < 1) settlement.ShowExit();

@@ -30,7 +30,7 @@ public sealed class LootDrop : Component
         var obj = new SceneObject("Drop_" + item.name, scene.Owner);
         obj.Position = new Vector3(point.X, point.Y + 6f, -5f);
         var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = UI.PrefabLibrary.IconOf(item.icon);
+        sr.Sprite = UI.PrefabLibrary.IconOf(Screens.ItemLooks.Icon(item));
         sr.SortingOrder = 50;
         var drop = obj.AddComponent<LootDrop>();
         drop.item = item;
@@ -60,7 +60,15 @@ public sealed class LootDrop : Component
     private static void Store(Item item)
     {
         Landed++;
-        GameData.Instance.AddItem(item, Math.Max(1, item.count));
-        LootBag.Instance.items.Insert(0, item);
+        int count = Math.Max(1, item.count);
+        if (item is Equipment)
+        {
+            GameData.Instance.AddItem(item, count);
+            LootBag.Instance.Add(item, count);
+            return;
+        }
+        // The bag's entry counts this run's drops alone, so the inventory gets an item of its own to stack on.
+        GameData.Instance.AddItem(ItemCatalog.Create(item.name, item.quality), count);
+        LootBag.Instance.Add(item, count);
     }
 }

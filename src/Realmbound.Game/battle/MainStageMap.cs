@@ -475,6 +475,7 @@ public sealed class MainStageMap : BattleMap
             foreach (var item in rewards) data.AddItem(item, item.count);
         data.Save(true);
         StageCleared?.Invoke(data.stage);
+        LootBag.ShowVictoryLater();
         StartStage();
         return true;
     }

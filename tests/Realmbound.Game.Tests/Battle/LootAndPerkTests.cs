@@ -29,6 +29,58 @@ public class LootAndPerkTests : BattleTest
         Assert.Empty(LootBag.Instance.items);
     }
 
+    /// <summary>Finds in order: (name, grade); the bag's entries afterwards: (name, grade, count), newest first.</summary>
+    public static TheoryData<(string, int)[], (string, int, int)[]> Finds() => new()
+    {
+        { new[] { ("Key", 2), ("Key", 2), ("Key", 2) }, new[] { ("Key", 2, 3) } },
+        { new[] { ("Key", 2), ("Key", 3), ("Key", 2) }, new[] { ("Key", 3, 1), ("Key", 2, 2) } },
+        { new[] { ("Key", 1), ("tigerBone", 1), ("Key", 1) }, new[] { ("tigerBone", 1, 1), ("Key", 1, 2) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Finds))]
+    public void Kill_drops_of_one_item_and_grade_share_one_loot_entry_and_the_inventory_counts_each_once((string, int)[] finds, (string, int, int)[] entries)
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(2);
+        int Held() => GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Sum(i => i.count);
+        int before = Held();
+        foreach (var (name, grade) in finds) LootDrop.Drop(ItemCatalog.Create(name, grade), rig.Hero.Position + new Vector3(30f, 0f, 0f));
+        Step(300);
+        Assert.Equal(entries, LootBag.Instance.items.Cast<Item>().Select(i => (i.name, i.quality, i.count)));
+        Assert.Equal(before + finds.Length, Held());
+        AssertNoHookFailures();
+    }
+
+    [Fact]
+    public void Equipment_never_stacks_in_the_loot_bag()
+    {
+        var bag = LootBag.Instance;
+        var a = ItemFactory.Instance.MakeSetPiece(1, 4, 5)!;
+        var b = ItemFactory.Instance.MakeSetPiece(1, 4, 5)!;
+        bag.Add(a, 1);
+        bag.Add(b, 1);
+        Assert.Equal(new object[] { b, a }, bag.items);
+        Assert.All(bag.items.Cast<Item>(), i => Assert.Equal(1, i.count));
+    }
+
+    [Fact]
+    public void Loot_bag_opens_the_victory_page_four_seconds_of_game_time_later()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        int shown = 0;
+        LootBag.ShowVictory = () => shown++;
+        try
+        {
+            LootBag.ShowVictoryLater();
+            Step(115); // 3.83 s of game time at the play speed
+            Assert.Equal(0, shown);
+            Step(10);
+            Assert.Equal(1, shown);
+        }
+        finally { LootBag.ShowVictory = null; }
+    }
+
     private EquipmentPickup Pickup(BattleRig rig, Vector3 at, float time = -1f)
     {
         var o = new SceneObject("pickup");

@@ -140,9 +140,11 @@ public class MainStageTests : BattleTest
         Assert.Equal(count, map.dropCount);
         map.AllowDeath(loner, rig.Hero);
         Assert.Equal(count, map.dropCount);
-        // The drops fly to the hero and land in the bags.
+        // The drops fly to the hero and land in the bags, one entry for each grade.
         Step(600);
-        Assert.Equal(drops, LootBag.Instance.items.Count);
+        var entries = LootBag.Instance.items.Cast<Item>().ToList();
+        Assert.Equal(drops, entries.Sum(i => i.count));
+        Assert.Equal(entries.Count, entries.Select(i => i.quality).Distinct().Count());
         AssertNoHookFailures();
     }
 
@@ -168,6 +170,37 @@ public class MainStageTests : BattleTest
         Assert.Equal(10, map.rooms.Count);
         Assert.True(GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count > items);
         Assert.Equal(1, SaveStore.Get().LoadGameData().stage);
+    }
+
+    [Fact]
+    public void A_won_stage_ends_the_battle_on_the_victory_page_with_the_rows_of_what_it_brought()
+    {
+        // The battle as the game flow loads it, with its settlement.
+        var rig = BattleScenes.BuildWithSettlement();
+        Step(2);
+        var settlement = Realmbound.Game.Screens.SettlementLayout.instance!;
+        var map = rig.Map;
+        map.bossPct = 100;
+        map.OnBossButton();
+        Step(2);
+        var boss = map.mapUnits.First(u => u.record!.nameKey == map.BossName(0));
+        boss.TakeDamage(rig.Hero, 1 << 28, 2, HitKind.Normal, null, 0f);
+        for (int i = 0; i < 600 && GameData.Instance.stage == 0; i++) Step(1);
+        Assert.Equal(1, GameData.Instance.stage);
+        Assert.False(settlement.Owner.ActiveSelf);
+        Step(4 * 30 + 10); // 4 s of game time at the play speed
+        Assert.True(settlement.Owner.ActiveSelf);
+        Assert.True(settlement.textVictory.Owner.ActiveSelf);
+        Assert.False(settlement.textDefeat.Owner.ActiveSelf);
+        Assert.Equal(Realmbound.Game.Screens.SettlementTexts.Victory, settlement.textVictory.Text);
+        // The boss's experience was paid at the kill: its row shows it, and leaving does not pay it again.
+        Assert.True(settlement.cultivationRow.ActiveSelf);
+        Assert.True(settlement.rewardRows.ActiveSelf);
+        Assert.True(settlement.texts[1].Owner.ActiveSelf);
+        Assert.Equal(0f, Realmbound.Engine.GameTime.TimeScale);
+        long exp = Realmbound.Game.Screens.SettlementLayout.TotalExp(GameData.Instance.hero!);
+        settlement.GrantRewards();
+        Assert.Equal(exp, Realmbound.Game.Screens.SettlementLayout.TotalExp(GameData.Instance.hero!));
     }
 
     [Fact]

@@ -115,6 +115,39 @@ public sealed class SettlementTests : IDisposable
         Assert.False(slmt.rewardRows.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, false, false, false)]
+    [InlineData(40, false, true, true)]
+    [InlineData(0, true, true, false)]
+    [InlineData(40, true, true, true)]
+    public void The_captions_show_only_over_what_they_name(int stones, bool withLoot, bool gainsCaption, bool rewardsLabel)
+    {
+        slmt.gemstones = stones;
+        if (withLoot) loot.Add(Loot("灵草", 1, 1));
+        foreach (var open in new Action[] { slmt.ShowDefeat, slmt.ShowVictory, slmt.ShowExit })
+        {
+            open();
+            Assert.Equal(gainsCaption, slmt.texts[1].Owner.ActiveInHierarchy);
+            Assert.Equal(rewardsLabel, slmt.texts[2].Owner.ActiveInHierarchy);
+            Assert.Equal(stones > 0 || withLoot, slmt.rewardRows.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_rows_show_what_the_battle_already_paid_beside_what_is_pending_and_leaving_pays_only_the_pending()
+    {
+        data.AddGemstones(25);
+        data.hero!.AddExp(300);
+        slmt.gemstones = 10;
+        slmt.ShowVictory();
+        Assert.True(slmt.cultivationRow.ActiveSelf);
+        var label = slmt.gemstonesRow.FindChild(SettlementLayout.RowTextChild)!.GetComponent<Label>()!;
+        Assert.Equal(SettlementTexts.Gemstone + "35", label.Text);
+        long stones = data.Gemstones;
+        slmt.GrantRewards();
+        Assert.Equal(stones + 10, data.Gemstones);
+    }
+
     [Fact]
     public void A_defeat_in_the_player_challenge_empties_the_bag_and_its_main_button_grants_nothing()
     {

@@ -40,6 +40,8 @@ public static class IconPainter
     /// <summary>A stable glyph and element for any name, so every icon name resolves to a distinct-looking picture.</summary>
     public static (Glyph glyph, Element element) ForName(string name)
     {
+        // Chest keys must read as keys wherever their name is drawn.
+        if (name is "Key" or "KeyPack") return (Glyph.Key, Element.None);
         uint h = 2166136261;
         foreach (char ch in name) h = (h ^ ch) * 16777619;
         var element = Palette.FromName(name);
@@ -165,11 +167,21 @@ public static class IconPainter
                 p.Star(3, 0, 4, 8, 3, Palette.Gold);
                 break;
             case Glyph.Key:
-                p.Ring(-8, -8, 8, 4, Palette.Gold);
-                p.Stroke(4, Palette.Gold, -3, -3, 15, 15);
-                p.Stroke(3, Palette.Gold, 10, 10, 6, 14);
-                p.Stroke(3, Palette.Gold, 14, 14, 10, 18);
-                break;
+                {
+                    // A bow with a hole, a long shank and two bits, tilted so it reads at a glance.
+                    var metal = p.Linear(Palette.Lighten(Palette.Gold, 0.45f), new Vector2(-14, -14), Palette.GoldShade, new Vector2(14, 14));
+                    var edge = Palette.Darken(Palette.GoldShade, 0.35f);
+                    p.Push(0, 0, 45);
+                    p.Circle(0, -12, 10, edge);
+                    p.Circle(0, -12, 8.5f, metal);
+                    p.Circle(0, -12, 3.5f, new Color(30, 26, 36));
+                    p.RoundRect(-3, -3, 6, 25, 2, edge);
+                    p.Rect(-2, -3, 4, 24, metal);
+                    p.Rect(2, 12, 7, 4, metal);
+                    p.Rect(2, 18, 5, 4, metal);
+                    p.Pop();
+                    break;
+                }
             case Glyph.Arrow:
                 p.Stroke(3.5f, Palette.Lighten(main, 0.3f), 0, 18, 0, -6);
                 p.Polygon(Palette.Lighten(main, 0.3f), -12, -4, 0, -20, 12, -4);

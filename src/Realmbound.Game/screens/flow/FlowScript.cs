@@ -161,7 +161,42 @@ public sealed class FlowScript : Component
         }
         if (settlement.moreRewardsLayout.IsShown) settlement.moreRewardsLayout.Close();
         yield return Wait.Frames(2);
+        if (Battle.BattleSceneBase.instance?.mainStageMap is { } map)
+        {
+            // Back to the fight, to win the stage: the victory page then closes the battle.
+            Tap(settlement.btnCancel.Owner);
+            yield return Until(() => !settlement.Owner.ActiveInHierarchy, "the fight again");
+            yield return WinStage(map);
+            yield return Until(() => settlement.Owner.ActiveInHierarchy && settlement.textVictory.Owner.ActiveInHierarchy, "the victory page");
+            yield return Wait.RealSeconds(0.5f);
+            Say($"settlement victory '{settlement.textVictory.Text}' rows={settlement.ShownRows()} " + settlement.Summary());
+            yield return Capture("settlement-victory");
+        }
         Tap(settlement.btnMain.Owner);
+    }
+
+    /// <summary>
+    /// Fills the boss gauge, taps the boss button and lands one overwhelming blow on the boss, so the
+    /// stage is won through the map's own path (the scripted player has no time for a real fight).
+    /// </summary>
+    IEnumerator WinStage(Battle.MainStageMap map)
+    {
+        map.bossPct = 100;
+        map.PulseBossButton();
+        yield return Wait.Frames(2);
+        if (map.btnBoss != null && map.btnBoss.Owner.ActiveInHierarchy) Tap(map.btnBoss.Owner);
+        else map.OnBossButton();
+        Core.Unit? boss = null;
+        yield return Until(() => (boss = map.mapUnits.FirstOrDefault(u => u.record?.nameKey == map.BossName(map.currentLevel))) != null, "the boss");
+        yield return Wait.RealSeconds(1f);
+        int stage = GameData.Instance.stage;
+        var hero = Battle.BattleSceneBase.instance?.playerUnit;
+        for (int i = 0; i < 20 && GameData.Instance.stage == stage && boss != null && !boss.IsDestroyed && !boss.IsDead(); i++)
+        {
+            boss.TakeDamage(hero, 1 << 28, 2, Core.HitKind.Normal, null, 0f);
+            yield return Wait.RealSeconds(0.2f);
+        }
+        Say($"stage won: stage index {stage} -> {GameData.Instance.stage}");
     }
 
     static string Progress()

@@ -16,5 +16,8 @@ public static class ItemLooks
         _ => ItemTexts.Display(item.showName),
     };
 
+    /// <summary>The item's picture; an item without one (a chest key) shows the item icon of its name.</summary>
+    public static IconRef Icon(Item item) => item.icon.IsNone ? IconRef.ItemIcon(item.name) : item.icon;
+
     public static string Description(Item item) => ItemTexts.Display(item.Describe(-1));
 }

@@ -47,7 +47,7 @@ public sealed class MoreRewardsLayout : BaseLayout
             }
             if (row.FindChild(CountChild)?.GetComponent<Label>() is { } count) count.Text = item.count.ToString(CultureInfo.InvariantCulture);
             if (row.FindChild(IconChild)?.GetComponent<Image>() is { } icon)
-                icon.Sprite = PrefabLibrary.IconOf(item.icon) ?? PrefabLibrary.IconOf(IconRef.ItemIcon(item.name));
+                icon.Sprite = PrefabLibrary.IconOf(ItemLooks.Icon(item)) ?? PrefabLibrary.IconOf(IconRef.ItemIcon(item.name));
             row.GetComponent<Button>()?.OnClick.AddListener(() => TipLayout.Show(DescriptionOf(item)));
             i++;
         }

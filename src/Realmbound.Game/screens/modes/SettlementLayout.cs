@@ -53,6 +53,11 @@ public sealed class SettlementLayout : Component
     public Engine.UI.Button? leaveButton;
     bool grantOnClose = true;
     bool wired;
+    // Where the player's stocks stood when the battle began: the main stage pays its kills at once, so
+    // the rows show what the battle already paid beside what is still pending.
+    HeroRecord? startRecord;
+    long startExp, startGemstones;
+    int startSpiritCoins;
     TimeHold? stop;
 
     /// <summary>Stops the game clock while the settlement decides.</summary>
@@ -128,6 +133,38 @@ public sealed class SettlementLayout : Component
 
     public void AddSpiritCoins(int amount) => spiritCoins += amount;
 
+    /// <summary>Takes the player's stocks as they stand now as the start of this battle's gains.</summary>
+    public void RememberStart()
+    {
+        if (!GameData.Exists) return;
+        var data = GameData.Instance;
+        startRecord = data.hero;
+        startExp = startRecord is { } r ? TotalExp(r) : 0;
+        startGemstones = data.Gemstones;
+        startSpiritCoins = data.SpiritCoins;
+    }
+
+    /// <summary>All the experience a record holds: the steps of every level it passed plus its bar.</summary>
+    public static long TotalExp(HeroRecord record)
+    {
+        long total = record.curExp;
+        for (int l = 0; l < record.level; l++)
+        {
+            long d = l / 10;
+            total += 5L * record.expRate * d * d + (long)record.expRate * l + 700;
+        }
+        return total;
+    }
+
+    /// <summary>Experience, spirit stones and relics the battle has already paid into the progress.</summary>
+    public (long Exp, long Gemstones, long SpiritCoins) PaidSoFar()
+    {
+        if (startRecord == null || !GameData.Exists) return (0, 0, 0);
+        var data = GameData.Instance;
+        long exp = ReferenceEquals(data.hero, startRecord) ? TotalExp(startRecord) - startExp : 0;
+        return (Math.Max(0, exp), Math.Max(0, data.Gemstones - startGemstones), Math.Max(0, data.SpiritCoins - startSpiritCoins));
+    }
+
     public void AddCultivation(int amount) => cultivation += amount;
 
     static IBattleMap? Map => BattleContext.Scene?.map;
@@ -168,6 +205,7 @@ public sealed class SettlementLayout : Component
             if (level / GameConstants.stepNames.Length <= 3) textHints.Text += SettlementTexts.BreakthroughHintLow + "\n";
             textHints.Text += SettlementTexts.BreakthroughHint3 + "\n" + SettlementTexts.BreakthroughHint4 + "\n" + SettlementTexts.BreakthroughHint5;
             rewardRows.SetActive(false);
+            if (texts.Length > 1 && texts[1] != null) texts[1].Owner.SetActive(false);
             PropertyPanel.SetActive(true);
             btnReroll.Owner.SetActive(true);
             return;
@@ -256,33 +294,28 @@ public sealed class SettlementLayout : Component
     public void ShowRewards()
     {
         rewardRows.SetActive(false);
-        if (cultivation > 0)
-        {
-            rewardRows.SetActive(true);
-            cultivationRow.SetActive(true);
-            SetRow(cultivationRow, SettlementTexts.Cultivation + (cultivation * GameConstants.ServerTier()).ToString("G", CultureInfo.InvariantCulture));
-        }
-        else cultivationRow.SetActive(false);
-        if (gemstones >= 1)
-        {
-            rewardRows.SetActive(true);
-            gemstonesRow.SetActive(true);
-            SetRow(gemstonesRow, SettlementTexts.Gemstone + gemstones.ToString(CultureInfo.InvariantCulture));
-        }
-        else gemstonesRow.SetActive(false);
-        if (spiritCoins >= 1)
-        {
-            rewardRows.SetActive(true);
-            spiritCoinsRow.SetActive(true);
-            SetRow(spiritCoinsRow, SettlementTexts.SpiritCoins + spiritCoins.ToString(CultureInfo.InvariantCulture));
-        }
-        else spiritCoinsRow.SetActive(false);
-        // The rewards caption shows only over rewards.
-        if (texts.Length > 2 && texts[2] != null) texts[2].Owner.SetActive(cultivationRow.ActiveSelf || gemstonesRow.ActiveSelf || spiritCoinsRow.ActiveSelf);
+        var paid = PaidSoFar();
+        double shownExp = cultivation * GameConstants.ServerTier() + paid.Exp;
+        long shownStones = gemstones + paid.Gemstones, shownCoins = spiritCoins + paid.SpiritCoins;
+        ShowRow(cultivationRow, cultivation > 0 || paid.Exp > 0, SettlementTexts.Cultivation + shownExp.ToString("G", CultureInfo.InvariantCulture));
+        ShowRow(gemstonesRow, shownStones >= 1, SettlementTexts.Gemstone + shownStones.ToString(CultureInfo.InvariantCulture));
+        ShowRow(spiritCoinsRow, shownCoins >= 1, SettlementTexts.SpiritCoins + shownCoins.ToString(CultureInfo.InvariantCulture));
+        bool rows = cultivationRow.ActiveSelf || gemstonesRow.ActiveSelf || spiritCoinsRow.ActiveSelf;
         bool loot = (LootEntries?.Invoke().Count ?? 0) > 0;
         btnMore.Owner.SetActive(loot);
         if (loot) rewardRows.SetActive(true);
+        // The captions show only over what they name: the gains caption over rows or loot, the rewards label over rows.
+        if (texts.Length > 1 && texts[1] != null) texts[1].Owner.SetActive(rewardRows.ActiveSelf);
+        if (texts.Length > 2 && texts[2] != null) texts[2].Owner.SetActive(rows);
         StartRoutine(RelayoutRoutine());
+    }
+
+    void ShowRow(SceneObject row, bool shown, string text)
+    {
+        row.SetActive(shown);
+        if (!shown) return;
+        rewardRows.SetActive(true);
+        SetRow(row, text);
     }
 
     static void SetRow(SceneObject row, string text)
@@ -385,5 +418,13 @@ public sealed class SettlementLayout : Component
 
     /// <summary>One line about what the screen shows (for logs and smoke runs).</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"xiuwei={cultivation} lingshi={gemstones} lingbao={spiritCoins} loot={LootEntries?.Invoke().Count ?? 0}");
+        $"xiuwei={cultivation} lingshi={gemstones} lingbao={spiritCoins} loot={LootEntries?.Invoke().Count ?? 0} rows={ShownRows()}");
+
+    /// <summary>The reward rows on show, by name, and "loot" when the loot button shows.</summary>
+    public string ShownRows()
+    {
+        var names = new[] { cultivationRow, gemstonesRow, spiritCoinsRow }.Where(r => r.ActiveInHierarchy).Select(r => r.Name).ToList();
+        if (btnMore.Owner.ActiveInHierarchy) names.Add("loot");
+        return names.Count == 0 ? "none" : string.Join(",", names);
+    }
 }

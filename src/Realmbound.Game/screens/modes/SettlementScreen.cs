@@ -74,6 +74,7 @@ public static class SettlementScreen
         settlement.btnMore = btnMore; settlement.moreRewardsLayout = more; settlement.rewardRows = content; settlement.texts = texts;
         settlement.breakthroughTip = breakthroughTip; settlement.propertyLines = propertyRoot; settlement.btnReroll = btnProp; settlement.defeatTip = lootListObject;
         SettlementLayout.instance = settlement;
+        settlement.RememberStart();
         return settlement;
     }
 
