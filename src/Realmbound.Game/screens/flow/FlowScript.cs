@@ -196,6 +196,7 @@ public sealed class FlowScript : Component
             boss.TakeDamage(hero, 1 << 28, 2, Core.HitKind.Normal, null, 0f);
             yield return Wait.RealSeconds(0.2f);
         }
+        yield return Until(() => GameData.Instance.stage != stage, "the stage won");
         Say($"stage won: stage index {stage} -> {GameData.Instance.stage}");
     }
 
