@@ -68,6 +68,7 @@ public sealed class BattleHud : Component
         hud.BuildHeroPanel(root);
         hud.BuildStageInfo(root, scene);
         hud.BuildButtons(root);
+        if (scene is BattleScene full) full.bottom = BottomPanel.Build(root);
         hud.BuildBanners(root, scene);
         hud.BuildBossPanel(root);
         hud.edgeRoot = UiKit.Fill(root, "EdgeTips").Owner;
@@ -348,8 +349,6 @@ public sealed class BattleHud : Component
         scene.textItemToast.Color = colour;
         BattleSceneBase.Pop(scene.textItemToast.Owner.Parent!);
     }
-
-    public void RefreshLockMarks(int stage) { }
 
     // ---- per frame ----
 

@@ -41,6 +41,8 @@ public sealed class BattleModule : IGameModule
         {
             var rig = options.Headless ? BattleSetup.Build(withHud: false, autoBoss: true) : BattleScenes.BuildWithSettlement();
             if (probe) rig.Scene.Owner.AddComponent<BattleProbe>();
+            if (Environment.GetEnvironmentVariable(SlotShowcase.FolderSetting) is { Length: > 0 } slots)
+                rig.Scene.Owner.AddComponent<SlotShowcase>().folder = slots;
         });
         SceneManager.Load(Screens.SceneNames.Battle);
     }

@@ -12,7 +12,7 @@ namespace Realmbound.Game.Battle;
 /// The battle scene controller: gives the scene's units their records, arms the hero from the game data,
 /// applies set bonuses, opens the main stage map and runs the hero's weapon switch and the loot-boost income.
 /// </summary>
-public sealed class BattleScene : BattleSceneBase
+public sealed partial class BattleScene : BattleSceneBase
 {
     public int currentWeaponIndex = -1;
     public int currentPage = -1;
@@ -36,6 +36,9 @@ public sealed class BattleScene : BattleSceneBase
         BindSceneUnits();
         map = mainStageMap;
         map?.Owner.SetActive(true);
+        WireBottom();
+        currentPage = -1;
+        ShowPage(0);
     }
 
     protected override void OnDestroy()
@@ -76,9 +79,14 @@ public sealed class BattleScene : BattleSceneBase
         ArmPlayer();
         ApplySetBonuses(playerUnit);
         if (playerUnit?.record != null) ItemSlots.GrantWornSkills(playerUnit.record, playerUnit);
+        WireBottomButtons();
+        RefreshSlots();
         hud?.RefreshHeroButtons();
         mainStageMap?.Open(0);
         RefreshLockMarks();
+        ProgressSignals.RefreshRedDots?.Invoke();
+        StartRoutine(RedPointLoop());
+        StartRoutine(PowerUploadLoop());
         started = true;
     }
 
@@ -95,6 +103,7 @@ public sealed class BattleScene : BattleSceneBase
                 GameData.Instance.AddGemstones(gemstoneIncomeRate * 50);
             }
         }
+        DrawSlotCooldowns();
         if (weaponSwitchLock > 0) weaponSwitchLock -= real;
     }
 
@@ -124,6 +133,7 @@ public sealed class BattleScene : BattleSceneBase
         if (!force)
         {
             if (i == currentWeaponIndex || weaponSwitchLock > 0 || i >= hero.weapons.Count || i < 0) return false;
+            if (!CanChangeWeapon(hero)) return false;
         }
         if (i < 0 || i >= hero.weapons.Count) return false;
         StopHeroAiSkills();
@@ -131,6 +141,13 @@ public sealed class BattleScene : BattleSceneBase
         currentWeaponIndex = i;
         MakeCurrentWeapon(hero, hero.weapons[i]);
         return true;
+    }
+
+    /// <summary>A hero in a skill, thrown through the air or held by a crowd control keeps its weapon.</summary>
+    public static bool CanChangeWeapon(Unit hero)
+    {
+        var fsm = hero.GetFsm();
+        return fsm == null || !fsm.AnyActive(typeof(SkillState), typeof(FlyState), typeof(ControlState));
     }
 
     public void ResetWeapon()
@@ -214,16 +231,6 @@ public sealed class BattleScene : BattleSceneBase
 
     /// <summary>Shows an item found in the battle: its icon, its name in its quality colour.</summary>
     public void ShowItemToast(Item item) => hud?.ShowItemToast(item);
-
-    public void RefreshLockMarks() => hud?.RefreshLockMarks(GameData.Instance.stage);
-
-    public void EnterModeView() => HideBossInfo();
-
-    public void BackFromMode()
-    {
-        HideBossInfo();
-        mainStageMap?.Open(0);
-    }
 
     /// <summary>Called when the battle's hero is hit; the scene has nothing to add.</summary>
     public void OnPlayerHurt() { }
