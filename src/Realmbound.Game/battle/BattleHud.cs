@@ -365,7 +365,7 @@ public sealed class BattleHud : Component
             if (heroHpText != null) heroHpText.Text = r.GetHp().ToString(CultureInfo.InvariantCulture) + " / " + r.GetMaxHp().ToString(CultureInfo.InvariantCulture);
             if (heroName != null) heroName.Text = UnitNames.Display(HeroRecord.PlayerHeroName) + "  " + BattleMap.LevelText(r.GetLevel());
         }
-        if (lootText != null) lootText.Text = GameServices.Pick("本次战利品 ", "Loot this run ") + LootBag.Instance.items.Count.ToString(CultureInfo.InvariantCulture);
+        if (lootText != null) lootText.Text = GameServices.Pick("本次战利品 ", "Loot this run ") + LootBag.Instance.TotalCount.ToString(CultureInfo.InvariantCulture);
         if (bossUnit != null)
         {
             if (bossUnit.IsDestroyed || bossUnit.IsDead()) HideBossInfo();

@@ -12,6 +12,17 @@ public sealed class LootBag
 
     public static LootBag Instance => instance ??= new LootBag();
 
+    /// <summary>How many things the run found: stacked entries count by their count.</summary>
+    public int TotalCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var entry in items) n += entry is Item item ? Math.Max(1, item.count) : 1;
+            return n;
+        }
+    }
+
     /// <summary>Forgets the run's bag; the next access makes a new empty one.</summary>
     public static void Reset() => instance = null;
 

@@ -49,6 +49,8 @@ public class LootAndPerkTests : BattleTest
         Step(300);
         Assert.Equal(entries, LootBag.Instance.items.Cast<Item>().Select(i => (i.name, i.quality, i.count)));
         Assert.Equal(before + finds.Length, Held());
+        // The HUD's loot count counts things found, not rows.
+        Assert.Equal(finds.Length, LootBag.Instance.TotalCount);
         AssertNoHookFailures();
     }
 
