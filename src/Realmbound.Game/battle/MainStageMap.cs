@@ -71,7 +71,8 @@ public sealed class MainStageMap : BattleMap
     {
         var r = heroUnit?.record;
         if (r == null) return "no hero";
-        return string.Create(CultureInfo.InvariantCulture, $"hero lv {r.GetLevel() + 1} hp {r.GetHp()}/{r.GetMaxHp()} atk {r.GetAttack()} def {r.GetDefence()}");
+        string sky = skyCycle == null ? "" : skyCycle.skyState switch { 1 => ", dusk", 2 => ", night", _ => ", day" };
+        return string.Create(CultureInfo.InvariantCulture, $"hero lv {r.GetLevel() + 1} hp {r.GetHp()}/{r.GetMaxHp()} atk {r.GetAttack()} def {r.GetDefence()}{sky}");
     }
 
     public static string GaugeSuffix => "%";
