@@ -35,7 +35,7 @@ public sealed class AutoPlay : Component
             if (s.BeginCast(null)) s.CastPoint();
             break;
         }
-        if (!map.inBossFight && map.bossPct > 99 && wavesSinceLoss >= Math.Min(6, 2 * lostFights))
+        if (!map.inBossFight && map.bossPct > 99 && wavesSinceLoss >= WavesBeforeRetry(hero) && !NightFalls())
         {
             stageAtFight = GameDataStage();
             map.OnBossButton();
@@ -43,6 +43,14 @@ public sealed class AutoPlay : Component
     }
 
     private int stageAtFight = -1;
+
+    // Waves only help while they still raise the hero: at a realm's last level it waits for a breakthrough
+    // that no wave brings, so it tries again at once.
+    private int WavesBeforeRetry(Core.Unit hero) =>
+        hero.record == null || hero.record.CanBreakthrough() ? 0 : Math.Min(6, 2 * lostFights);
+
+    // Beasts and bosses act twice as fast at night: the fight waits for the day.
+    private bool NightFalls() => map?.skyCycle != null && map.skyCycle.skyState == 2;
 
     private static int GameDataStage() => Data.GameData.Instance.stage;
 }

@@ -51,7 +51,11 @@ public sealed class BattleModule : IGameModule
 /// <summary>Tells the console each time the main stage advances and is saved.</summary>
 public static class StageReport
 {
-    public static void Install() => MainStageMap.StageCleared += s => Console.WriteLine($"stage cleared; stage index now {s} (saved)");
+    public static void Install()
+    {
+        MainStageMap.StageCleared += s => Console.WriteLine($"stage cleared; stage index now {s} (saved)");
+        MainStageMap.Reported += Console.WriteLine;
+    }
 }
 
 /// <summary>With REALMBOUND_BATTLE_PROBE set, tells the console every 100 frames what the battle holds (smoke runs read it).</summary>

@@ -7,6 +7,7 @@ using Realmbound.Engine.UI;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 using Realmbound.Game.Items;
+using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Battle;
 
@@ -53,6 +54,26 @@ public sealed class MainStageMap : BattleMap
 
     /// <summary>Raised after a boss kill advanced and saved the stage, with the new stage index.</summary>
     public static event Action<int>? StageCleared;
+
+    /// <summary>Raised with a line on each boss fight's start and end, each hero death and each room the hero enters (the headless log).</summary>
+    public static event Action<string>? Reported;
+
+    private float bossFightStart;
+
+    private void Report(string line)
+    {
+        var handler = Reported;
+        if (handler == null) return;
+        handler(string.Create(CultureInfo.InvariantCulture, $"[{GameTime.Time:0.0}s] stage {currentLevel}: ") + line);
+    }
+
+    private string HeroText()
+    {
+        var r = heroUnit?.record;
+        if (r == null) return "no hero";
+        string sky = skyCycle == null ? "" : skyCycle.skyState switch { 1 => ", dusk", 2 => ", night", _ => ", day" };
+        return string.Create(CultureInfo.InvariantCulture, $"hero lv {r.GetLevel() + 1} hp {r.GetHp()}/{r.GetMaxHp()} atk {r.GetAttack()} def {r.GetDefence()}{sky}");
+    }
 
     public static string GaugeSuffix => "%";
     public static string GaugeFullText => GameServices.Pick("挑战", "FIGHT");
@@ -194,8 +215,32 @@ public sealed class MainStageMap : BattleMap
         AudioManager.Instance?.PlayMusic(AudioManager.Instance.battleMusic);
     }
 
+    private Room? reportedRoom;
+    private Unit? fightBoss;
+    private float nextFightReport;
+    /// <summary>Seconds between the boss fight's progress lines.</summary>
+    public const float FightReportPeriod = 15f;
+
+    private void ReportFight()
+    {
+        if (!inBossFight || GameTime.Time < nextFightReport) return;
+        nextFightReport = GameTime.Time + FightReportPeriod;
+        var b = fightBoss?.record;
+        string boss = b == null || fightBoss!.IsDestroyed ? "boss gone" : string.Create(CultureInfo.InvariantCulture, $"boss hp {b.GetHp()}/{b.GetMaxHp()} at {fightBoss.Position.X - (heroUnit?.Position.X ?? 0):0} from the hero");
+        var states = heroUnit?.GetFsm()?.stateList;
+        string doing = states == null || states.Count == 0 ? "idle" : string.Join("+", states.Select(st => st.GetType().Name));
+        Report(string.Create(CultureInfo.InvariantCulture, $"boss fight {GameTime.Time - bossFightStart:0}s: {boss}, {mapUnits.Count} enemies, {HeroText()}, {doing}"));
+    }
+
     public override void OnTick()
     {
+        ReportFight();
+        if (currentRoom != reportedRoom)
+        {
+            reportedRoom = currentRoom;
+            if (currentRoom != null)
+                Report(string.Create(CultureInfo.InvariantCulture, $"{(inBossFight ? "boss room" : "room")} {RoomIndex(currentRoom)} of {rooms.Count}, {mapUnits.Count} enemies, {HeroText()}"));
+        }
         if (btnHorde != null) btnHorde.Interactable = hordeMeter >= hordeNeed;
         if (hordeAlive < 1 && btnHorde != null && !btnHorde.Owner.ActiveSelf)
         {
@@ -285,6 +330,8 @@ public sealed class MainStageMap : BattleMap
             if (scene?.playerUnit != null) scene.playerUnit.invincibleTime += 3f;
             bossPct = 0;
             btnBoss?.Owner.FindChild(BossGaugeChild)?.SetActive(true);
+            // No more escorts or reinforcements once the boss falls; the fight itself ends when it is removed.
+            if (inBossFight) StopMapRoutines();
             TaskManager.Get().ReportBossKills(1);
         }
         TaskManager.Get().ReportKills(1);
@@ -403,6 +450,9 @@ public sealed class MainStageMap : BattleMap
         battleStatus = 3;
         RestartHero();
         inBossFight = true;
+        bossFightStart = GameTime.Time;
+        nextFightReport = bossFightStart + FightReportPeriod;
+        Report($"boss fight starts against {BossName(currentLevel)}, {HeroText()}");
         heroUnit?.ShowInfoPanel(true);
         BattleSceneBase.instance?.topInfoPanel?.SetActive(false);
         Run(BossFightRoutine());
@@ -415,6 +465,7 @@ public sealed class MainStageMap : BattleMap
         var room = rooms.Count > startRoom ? rooms[startRoom] : null;
         var at = room != null && room.spawnPoints.Count > 0 ? room.spawnPoints[0].Position : (heroUnit?.Position ?? Vector3.Zero) + new Vector3(60f, 0f, 0f);
         var boss = SpawnUnit(BossName(currentLevel), at, -1);
+        fightBoss = boss;
         if (boss != null)
         {
             BoostBoss(boss);
@@ -426,7 +477,8 @@ public sealed class MainStageMap : BattleMap
         yield return Wait.Seconds(0.1f);
         for (int i = 0; i < EscortCount; i++)
         {
-            if (heroUnit == null) yield break;
+            // The boss may die before its escort is complete: the rest would walk into the next stage.
+            if (heroUnit == null || !inBossFight) yield break;
             var p = heroUnit.Position + new Vector3(300 + 20 * i + GameRandom.Shared.Range(-10, 10), GameRandom.Shared.Range(-20, 20), 0f);
             var u = SpawnUnit(list[PickEnemy(false)], Clamp(p), -1);
             if (u != null)
@@ -441,7 +493,8 @@ public sealed class MainStageMap : BattleMap
         while (true)
         {
             yield return Wait.Seconds(2f);
-            if (heroUnit == null) yield break;
+            // Read after the wait: a reinforcement ordered during a fight that has ended would join the next stage.
+            if (heroUnit == null || !inBossFight) yield break;
             var p = heroUnit.Position + new Vector3(300 + GameRandom.Shared.Range(-10, 10), GameRandom.Shared.Range(-20, 20), 0f);
             var u = SpawnUnit(list[PickEnemy(false)], Clamp(p), -1);
             if (u != null)
@@ -458,6 +511,8 @@ public sealed class MainStageMap : BattleMap
         var scene = BattleSceneBase.instance;
         if (scene != null && ReferenceEquals(unit, scene.playerUnit))
         {
+            Report(string.Create(CultureInfo.InvariantCulture, $"hero died {(inBossFight ? "in the boss fight" : "on the walk")}, room {RoomIndex(currentRoom)} of {rooms.Count}, {mapUnits.Count} enemies, {HeroText()}"));
+            if (inBossFight) Report(string.Create(CultureInfo.InvariantCulture, $"boss fight lost after {GameTime.Time - bossFightStart:0.0}s"));
             battleStatus = 0;
             Reset();
             RestartHero();
@@ -466,6 +521,8 @@ public sealed class MainStageMap : BattleMap
         }
         if (unit.mark == 1) hordeAlive--;
         if (unit.record?.nameKey != BossName(currentLevel)) return true;
+        Report(string.Create(CultureInfo.InvariantCulture, $"boss fight won after {GameTime.Time - bossFightStart:0.0}s, {HeroText()}"));
+        EndBossFight();
         var data = GameData.Instance;
         data.AddStage(1);
         TaskManager.Get().CheckStageTask();
@@ -478,6 +535,14 @@ public sealed class MainStageMap : BattleMap
         LootBag.ShowVictoryLater();
         StartStage();
         return true;
+    }
+
+    // The fight's routines (escorts, reinforcements) end with the boss.
+    private void EndBossFight()
+    {
+        inBossFight = false;
+        fightBoss = null;
+        StopMapRoutines();
     }
 
     public override void OnRestart()

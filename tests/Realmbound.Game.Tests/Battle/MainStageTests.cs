@@ -172,6 +172,38 @@ public class MainStageTests : BattleTest
         Assert.Equal(1, SaveStore.Get().LoadGameData().stage);
     }
 
+    // Killed while its escort is still coming (0.2 s in) and while reinforcements come (5 s in): nothing the
+    // fight spawns may join the next stage.
+    [Theory]
+    [InlineData(12)]
+    [InlineData(300)]
+    public void No_escort_or_reinforcement_of_a_dead_boss_joins_the_next_stage(int framesIntoFight)
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(2);
+        var map = rig.Map;
+        map.bossPct = 100;
+        map.OnBossButton();
+        Step(framesIntoFight);
+        var boss = map.mapUnits.First(u => u.record!.nameKey == map.BossName(0));
+        Assert.True(map.AllowDeath(boss, rig.Hero));
+        int spawnedBeforeRemoval = map.mapUnits.Count;
+        Step(90);
+        Assert.Equal(spawnedBeforeRemoval, map.mapUnits.Count);
+        Assert.True(map.OnUnitDead(boss));
+        Assert.Equal(1, map.currentLevel);
+        Assert.Empty(map.mapUnits);
+        // Past every escort interval and several reinforcement periods; the next stage's first wave comes
+        // only 5 s after its walk begins, so the map must stay empty until then.
+        for (int f = 0; f < 140; f++)
+        {
+            Step(1);
+            Assert.Empty(map.mapUnits);
+        }
+        Assert.False(map.inBossFight);
+        AssertNoHookFailures();
+    }
+
     [Fact]
     public void A_won_stage_ends_the_battle_on_the_victory_page_with_the_rows_of_what_it_brought()
     {
