@@ -44,7 +44,7 @@ sealed class SimulatedClient(HttpClient http, string baseUrl, string device, Loa
     string token = "";
     int saveCount;
     string lastSave = "";
-    long usedSecond;
+    long usedSecond, lastHeartbeat;
     readonly HashSet<string> usedBodies = new();
 
     async Task<Reply> Send(string path, JsonObject? body)
@@ -104,7 +104,12 @@ sealed class SimulatedClient(HttpClient http, string baseUrl, string device, Loa
                 [Members.Level] = 10, [Members.SaveCount] = (++saveCount).ToString(CultureInfo.InvariantCulture), [Members.Save] = save,
             });
             if (reply.IsSuccess) lastSave = save;
-            if (saveCount % 5 == 0) await Send(Paths.Heartbeat, new JsonObject { [Members.Level] = 10 });
+            // At most one heartbeat a second: an equal heartbeat within the second would be a replay.
+            if (saveCount % 5 == 0 && UnixTime.Now() != lastHeartbeat)
+            {
+                lastHeartbeat = UnixTime.Now();
+                await Send(Paths.Heartbeat, new JsonObject { [Members.Level] = 10 });
+            }
         }
     }
 

@@ -9,8 +9,13 @@ using Realmbound.Server.Handlers;
 
 namespace Realmbound.Server;
 
-/// <summary>A handler of one path, whether it needs a signed-in session, and whether its body may carry a save.</summary>
-public sealed record Route(Func<RequestContext, HandlerResult> Handle, bool NeedsToken = true, bool CarriesSave = false);
+/// <summary>
+/// A handler of one path, whether it needs a signed-in session, whether its body may carry a save, and whether
+/// a repeated signature is harmless: a body every client sends alike (server list, login) reads and changes
+/// nothing, and two players starting in one second send the very same signed request.
+/// </summary>
+public sealed record Route(Func<RequestContext, HandlerResult> Handle, bool NeedsToken = true, bool CarriesSave = false,
+    bool Repeatable = false);
 
 /// <summary>
 /// Reads one request, checks its size, timestamp, signature and first use, reads the body strictly, runs the
@@ -89,7 +94,7 @@ public sealed class RequestPipeline
         }
         if (Math.Abs(now - stamp) > options.TimestampWindowSeconds)
             return new HandlerResult(null, ResultCodes.ClockDiffers, "设备时间与服务器时间不一致。");
-        if (!replays.TryUse(sign, stamp, now))
+        if (!route.Repeatable && !replays.TryUse(sign, stamp, now))
         {
             logger.LogWarning("Refused a replayed request to {Path}.", request.Path.Value);
             return new HandlerResult(null, ResultCodes.Replayed, "重复的请求，已忽略。");

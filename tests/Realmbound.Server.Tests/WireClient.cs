@@ -22,18 +22,10 @@ sealed class WireClient(string baseUrl, string constant = ProtocolDefaults.Signi
     public async Task<Reply> Send(string path, JsonObject? body, bool withToken = true, string? signOverride = null)
     {
         if (body is not null && withToken && Token is not null && !body.ContainsKey(Members.Token)) body[Members.Token] = Token;
-        var text = JsonText.Write(body);
-        string ts, sign;
-        while (true)
-        {
-            long now = Clock();
-            ts = now.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            sign = signOverride ?? Signing.RequestSignature(text, ts, constant);
-            if (now != usedSecond) { usedSecond = now; usedSignatures.Clear(); }
-            if (signOverride is not null || usedSignatures.Add(sign)) break;
-            await Task.Delay(50);
-        }
-        return await SendBytes(path, Encoding.UTF8.GetBytes(text), ts, sign);
+        var bytes = Encoding.UTF8.GetBytes(JsonText.Write(body));
+        if (signOverride is not null)
+            return await SendBytes(path, bytes, Clock().ToString(System.Globalization.CultureInfo.InvariantCulture), signOverride);
+        return await SendSigned(path, bytes);
     }
 
     /// <summary>Sends exact bytes with the given headers; a replay, a forgery or a body the writer cannot make.</summary>
@@ -51,10 +43,19 @@ sealed class WireClient(string baseUrl, string constant = ProtocolDefaults.Signi
     }
 
     /// <summary>Signs exact bytes as a correct client would (over the bytes themselves) and sends them.</summary>
-    public Task<Reply> SendSigned(string path, byte[] body)
+    public async Task<Reply> SendSigned(string path, byte[] body)
     {
-        var ts = Clock().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return SendBytes(path, body, ts, Signing.RequestSignature(body, ts, constant));
+        string ts, sign;
+        while (true)
+        {
+            long now = Clock();
+            ts = now.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sign = Signing.RequestSignature(body, ts, constant);
+            if (now != usedSecond) { usedSecond = now; usedSignatures.Clear(); }
+            if (usedSignatures.Add(sign)) break;
+            await Task.Delay(50);
+        }
+        return await SendBytes(path, body, ts, sign);
     }
 
     public async Task<JsonNode?> Ok(string path, JsonObject? body)
