@@ -26,6 +26,12 @@ public static class Paths
     public const string SignOff = "/rb/over";
     public const string Refine = "/rb/refine";
 
+    /// <summary>
+    /// Paths whose body every client sends alike and that change nothing: the server takes their signature more
+    /// than once (two players starting in one second send the same request), so a client need not space them.
+    /// </summary>
+    public static readonly string[] Repeatable = [ServerList, Login];
+
     public static readonly string[] All =
     [
         ServerList, Login, Token, EnterServer, CreateRole, Account, Heartbeat, RankSubmit, Ranking,

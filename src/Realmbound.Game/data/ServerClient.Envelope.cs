@@ -105,7 +105,7 @@ public partial class ServerClient
             timestamp = now.ToString(CultureInfo.InvariantCulture);
             signature = Signing.RequestSignature(bodyText, timestamp, ServerClientSettings.SigningConstant);
             // The server takes a signature once; an equal body in the same second waits for the next one.
-            if (ClaimSignature(now, signature)) break;
+            if (Paths.Repeatable.Contains(PathOf(request)) || ClaimSignature(now, signature)) break;
             yield return null;
         }
         var transport = Send(request.Url, bodyText, timestamp, signature, ServerClientSettings.RequestTimeout);

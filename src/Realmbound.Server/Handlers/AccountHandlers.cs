@@ -20,8 +20,8 @@ public static class AccountHandlers
 
     public static void Register(Dictionary<string, Route> routes)
     {
-        routes[Paths.ServerList] = new(ServerList, NeedsToken: false, Repeatable: true);
-        routes[Paths.Login] = new(Login, NeedsToken: false, Repeatable: true);
+        routes[Paths.ServerList] = new(ServerList, NeedsToken: false, Repeatable: Paths.Repeatable.Contains(Paths.ServerList));
+        routes[Paths.Login] = new(Login, NeedsToken: false, Repeatable: Paths.Repeatable.Contains(Paths.Login));
         routes[Paths.Token] = new(Token, NeedsToken: false);
         routes[Paths.EnterServer] = new(EnterServer);
         routes[Paths.CreateRole] = new(CreateRole);
