@@ -44,12 +44,23 @@ sealed class SimulatedClient(HttpClient http, string baseUrl, string device, Loa
     string token = "";
     int saveCount;
     string lastSave = "";
+    long usedSecond, lastHeartbeat;
+    readonly HashSet<string> usedBodies = new();
 
     async Task<Reply> Send(string path, JsonObject? body)
     {
         if (body is not null && token.Length > 0) body[Members.Token] = token;
         var text = JsonText.Write(body);
-        var ts = UnixTime.Now().ToString(CultureInfo.InvariantCulture);
+        // As the game does: the server takes a signature once, so an equal body waits for the next second.
+        long now;
+        while (true)
+        {
+            now = UnixTime.Now();
+            if (now != usedSecond) { usedSecond = now; usedBodies.Clear(); }
+            if (usedBodies.Add(path + text)) break;
+            await Task.Delay(20);
+        }
+        var ts = now.ToString(CultureInfo.InvariantCulture);
         using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + path) { Content = new ByteArrayContent(Encoding.ASCII.GetBytes(text)) };
         request.Content.Headers.TryAddWithoutValidation(Headers.ContentType, Headers.ContentTypeValue);
         request.Headers.TryAddWithoutValidation(Headers.Timestamp, ts);
@@ -74,7 +85,7 @@ sealed class SimulatedClient(HttpClient http, string baseUrl, string device, Loa
         token = (string?)t.Data?[Members.Token] ?? "";
         var entered = await Send(Paths.EnterServer, new JsonObject { [Members.Server] = "1" });
         if ((string?)entered.Data?[Members.UserId] is not { Length: > 0 })
-            await Send(Paths.CreateRole, new JsonObject { [Members.Name] = "bench", [Members.Level] = 0 });
+            await Send(Paths.CreateRole, new JsonObject { [Members.Name] = "b" + device[^14..], [Members.Level] = 0 });
         await Send(Paths.Account, new JsonObject
         {
             [Members.Fields] = new JsonArray(Members.UserId, Members.Name, Members.Level, Members.Avatar, Members.SaveCount, Members.Save, Members.Tier),
@@ -93,7 +104,12 @@ sealed class SimulatedClient(HttpClient http, string baseUrl, string device, Loa
                 [Members.Level] = 10, [Members.SaveCount] = (++saveCount).ToString(CultureInfo.InvariantCulture), [Members.Save] = save,
             });
             if (reply.IsSuccess) lastSave = save;
-            if (saveCount % 5 == 0) await Send(Paths.Heartbeat, new JsonObject { [Members.Level] = 10 });
+            // At most one heartbeat a second: an equal heartbeat within the second would be a replay.
+            if (saveCount % 5 == 0 && UnixTime.Now() != lastHeartbeat)
+            {
+                lastHeartbeat = UnixTime.Now();
+                await Send(Paths.Heartbeat, new JsonObject { [Members.Level] = 10 });
+            }
         }
     }
 

@@ -15,6 +15,18 @@ public static class Signing
     public static string RequestSignature(string bodyText, string timestamp, string constant) =>
         Digests.Md5HexAscii(bodyText + timestamp + constant).ToLowerInvariant();
 
+    /// <summary>
+    /// The request signature over the body's exact bytes. For the pure-ASCII text the writer makes this equals
+    /// the text form; for any other bytes it never collides with another body the way a lossy text form can.
+    /// </summary>
+    public static string RequestSignature(ReadOnlySpan<byte> body, string timestamp, string constant)
+    {
+        using var md5 = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.MD5);
+        md5.AppendData(body);
+        md5.AppendData(Encoding.ASCII.GetBytes(timestamp + constant));
+        return Convert.ToHexStringLower(md5.GetHashAndReset());
+    }
+
     public static string RequestSignature(string bodyText, long timestamp, string constant) =>
         RequestSignature(bodyText, timestamp.ToString(CultureInfo.InvariantCulture), constant);
 

@@ -26,6 +26,12 @@ public static class Paths
     public const string SignOff = "/rb/over";
     public const string Refine = "/rb/refine";
 
+    /// <summary>
+    /// Paths whose body every client sends alike and that change nothing: the server takes their signature more
+    /// than once (two players starting in one second send the same request), so a client need not space them.
+    /// </summary>
+    public static readonly string[] Repeatable = [ServerList, Login];
+
     public static readonly string[] All =
     [
         ServerList, Login, Token, EnterServer, CreateRole, Account, Heartbeat, RankSubmit, Ranking,
@@ -113,8 +119,20 @@ public static class ResultCodes
     public const string Fatal = "900";
     /// <summary>A plain error; the message tells the player what went wrong.</summary>
     public const string Error = "500";
+    /// <summary>The session is unknown or expired; the client goes back to sign-in.</summary>
     public const string BadToken = "401";
+    /// <summary>The body could not be read: not JSON, duplicated members, lone surrogates, wrong types, raw non-ASCII bytes.</summary>
     public const string BadRequest = "400";
+    /// <summary>The request's timestamp is outside the window; the reply's time is the server's clock.</summary>
+    public const string ClockDiffers = "408";
+    /// <summary>A signed request the server has already accepted once.</summary>
+    public const string Replayed = "409";
+    /// <summary>A save upload older than the server's copy; the payload carries the stored save count.</summary>
+    public const string StaleSave = "412";
+    /// <summary>A body, or a member in it, larger than the server takes.</summary>
+    public const string TooLarge = "413";
+    /// <summary>Another role on the server already has the name.</summary>
+    public const string NameTaken = "422";
 
     public static bool IsNotice(string code) => code == NoticeBusy || code == NoticeUnavailable;
 }

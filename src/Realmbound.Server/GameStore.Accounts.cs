@@ -2,6 +2,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Realmbound.Server;
 
+public enum UpdateOutcome { Done, Stale, NameTaken }
+
 public sealed partial class GameStore
 {
     /// <summary>Finds the account of a platform login, creating it on first sight, and opens a new session.</summary>
@@ -20,17 +22,20 @@ public sealed partial class GameStore
                 ("$p", platform), ("$d", device), ("$i", info), ("$t", now));
             accountId = LastId();
         }
+        // The account's old sessions stay until they expire; a device signs in once per start, so they stay few.
         var token = NewToken();
         NonQuery("INSERT INTO sessions(token, account_id, server, created) VALUES($tk,$a,NULL,$t)",
             ("$tk", token), ("$a", accountId), ("$t", now));
         return token;
     });
 
-    public Session? FindSession(string token)
+    /// <summary>The session of a token signed in less than <paramref name="lifetimeSeconds"/> ago; null when unknown or expired.</summary>
+    public Session? FindSession(string token, long now, long lifetimeSeconds)
     {
         lock (gate)
         {
-            using var cmd = Command("SELECT account_id, server FROM sessions WHERE token=$t", ("$t", token));
+            using var cmd = Command("SELECT account_id, server FROM sessions WHERE token=$t AND created>$since",
+                ("$t", token), ("$since", now - lifetimeSeconds));
             using var r = cmd.ExecuteReader();
             if (!r.Read()) return null;
             return new Session(token, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1));
@@ -66,33 +71,41 @@ public sealed partial class GameStore
         lock (gate) return QueryRole("id=$id", ("$id", id));
     }
 
-    /// <summary>Creates the account's role on a server; a repeated request returns the role made the first time.</summary>
-    public RoleRow CreateRole(long accountId, string server, string name, int level, long now, MailDraft? welcome) => Atomic(() =>
+    /// <summary>
+    /// Creates the account's role on a server; a repeated request returns the role made the first time.
+    /// Null when another role of the server has the name (the unique index decides, so two racing
+    /// creations cannot both get it).
+    /// </summary>
+    public RoleRow? CreateRole(long accountId, string server, string name, int level, long now, MailDraft? welcome) => Atomic(() =>
     {
         if (QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server)) is { } existing) return existing;
-        NonQuery("INSERT INTO roles(account_id, server, name, level, created) VALUES($a,$s,$n,$l,$t)",
-            ("$a", accountId), ("$s", server), ("$n", name), ("$l", level), ("$t", now));
+        if (NonQuery("INSERT OR IGNORE INTO roles(account_id, server, name, level, created) VALUES($a,$s,$n,$l,$t)",
+                ("$a", accountId), ("$s", server), ("$n", name), ("$l", level), ("$t", now)) == 0)
+            return null;
         long id = LastId();
         if (welcome is not null) InsertMail(id, welcome, now);
         return QueryRole("id=$id", ("$id", id))!;
     });
 
-    /// <summary>Changes the given fields of a role in one statement; absent ones stay.</summary>
-    public void UpdateRole(long roleId, int? level = null, string? saveCount = null, string? save = null,
+    /// <summary>
+    /// Changes the given fields of a role in one statement; absent ones stay. A save count lower than the
+    /// stored one changes nothing (a replayed or late upload must not roll the save back).
+    /// </summary>
+    public UpdateOutcome UpdateRole(long roleId, int? level = null, string? saveCount = null, string? save = null,
         int? avatar = null, string? name = null)
     {
         lock (gate)
-            NonQuery("""
+        {
+            if (name is not null && Scalar("SELECT 1 FROM roles WHERE server=(SELECT server FROM roles WHERE id=$id) AND name=$n AND id<>$id",
+                    ("$id", roleId), ("$n", name)) is not null)
+                return UpdateOutcome.NameTaken;
+            int changed = NonQuery("""
                 UPDATE roles SET level=COALESCE($l, level), save_count=COALESCE($c, save_count), save=COALESCE($s, save),
-                    avatar=COALESCE($a, avatar), name=COALESCE($n, name) WHERE id=$id
+                    avatar=COALESCE($a, avatar), name=COALESCE($n, name)
+                WHERE id=$id AND ($c IS NULL OR save_count='' OR CAST(save_count AS INTEGER) <= CAST($c AS INTEGER))
                 """, ("$l", level), ("$c", saveCount), ("$s", save), ("$a", avatar), ("$n", name), ("$id", roleId));
-    }
-
-    public bool IsNameTaken(string server, string name, long exceptRoleId)
-    {
-        lock (gate)
-            return Scalar("SELECT 1 FROM roles WHERE server=$s AND name=$n AND id<>$id",
-                ("$s", server), ("$n", name), ("$id", exceptRoleId)) is not null;
+            return changed == 1 ? UpdateOutcome.Done : UpdateOutcome.Stale;
+        }
     }
 
     /// <summary>Marks the role's featured reward as taken; false when it was taken before.</summary>

@@ -41,6 +41,34 @@ public sealed partial class GameStore : IDisposable
         connection.Open();
         Execute(path is null ? "PRAGMA foreign_keys=ON;" : "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
         Execute(Schema);
+        MakeRoleNamesUnique();
+    }
+
+    /// <summary>
+    /// Role names are unique per server. A database from before that rule may hold duplicates: the oldest role
+    /// keeps the name and each later one gets its user id appended (then a counter, should that be taken too),
+    /// so start-up never fails and the same database always comes out the same.
+    /// </summary>
+    void MakeRoleNamesUnique()
+    {
+        using var tx = connection.BeginTransaction();
+        var later = new List<(long Id, string Server, string Name)>();
+        using (var cmd = Command("""
+            SELECT id, server, name FROM (
+                SELECT id, server, name, ROW_NUMBER() OVER (PARTITION BY server, name ORDER BY id) AS place FROM roles)
+            WHERE place > 1 ORDER BY id
+            """))
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) later.Add((r.GetInt64(0), r.GetString(1), r.GetString(2)));
+        foreach (var (id, server, name) in later)
+        {
+            var renamed = $"{name}#{RoleRow.UserIdOf(id)}";
+            for (int n = 2; Scalar("SELECT 1 FROM roles WHERE server=$s AND name=$n", ("$s", server), ("$n", renamed)) is not null; n++)
+                renamed = $"{name}#{RoleRow.UserIdOf(id)}-{n}";
+            NonQuery("UPDATE roles SET name=$n WHERE id=$id", ("$n", renamed), ("$id", id));
+        }
+        Execute("CREATE UNIQUE INDEX IF NOT EXISTS roles_server_name ON roles(server, name);");
+        tx.Commit();
     }
 
     const string Schema = """

@@ -61,6 +61,21 @@ public sealed class RequestContext(JsonObject body, GameStore store, ServerOptio
         return (int)value;
     }
 
+    /// <summary>An integer member within the range the game can reach; anything else is refused, never stored.</summary>
+    public int Bounded(string name, int min, int max)
+    {
+        long value = Long(name);
+        if (value < min || value > max) throw new BadRequestException($"member {name} is out of range");
+        return (int)value;
+    }
+
+    public long Bounded(string name, long min, long max)
+    {
+        long value = Long(name);
+        if (value < min || value > max) throw new BadRequestException($"member {name} is out of range");
+        return value;
+    }
+
     public List<string> TextList(string name)
     {
         if (!Body.TryGetPropertyValue(name, out var n) || n is not JsonArray a)
@@ -82,5 +97,8 @@ public sealed class RequestContext(JsonObject body, GameStore store, ServerOptio
             ?? throw new RoleMissingException();
     }
 }
+
+/// <summary>A member larger than the server takes; answered with the one "too large" code.</summary>
+public sealed class TooLargeException(string message) : Exception(message);
 
 public sealed class RoleMissingException() : Exception("no role on this server");

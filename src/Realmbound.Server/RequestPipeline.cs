@@ -9,20 +9,27 @@ using Realmbound.Server.Handlers;
 
 namespace Realmbound.Server;
 
-/// <summary>A handler of one path, and whether it needs a signed-in session.</summary>
-public sealed record Route(Func<RequestContext, HandlerResult> Handle, bool NeedsToken = true);
+/// <summary>
+/// A handler of one path, whether it needs a signed-in session, whether its body may carry a save, and whether
+/// a repeated signature is harmless: a body every client sends alike (server list, login) reads and changes
+/// nothing, and two players starting in one second send the very same signed request.
+/// </summary>
+public sealed record Route(Func<RequestContext, HandlerResult> Handle, bool NeedsToken = true, bool CarriesSave = false,
+    bool Repeatable = false);
 
 /// <summary>
-/// Reads one request, checks its timestamp and signature, runs the path's handler and writes the signed reply.
-/// A request that fails the check gets the fatal code and never any data.
+/// Reads one request, checks its size, timestamp, signature and first use, reads the body strictly, runs the
+/// path's handler and writes the signed reply. Every refusal is a reply with its own code, never an HTTP error.
 /// </summary>
 public sealed class RequestPipeline
 {
-    const int MaxBodyBytes = 4 * 1024 * 1024;
+    /// <summary>Largest body of a path that carries no save; the biggest real one is a few hundred bytes.</summary>
+    const int SmallBodyBytes = 64 * 1024;
 
     readonly GameStore store;
     readonly ServerOptions options;
     readonly ILogger logger;
+    readonly ReplayGuard replays;
     readonly Dictionary<string, Route> routes = new(StringComparer.Ordinal);
 
     public RequestPipeline(GameStore store, ServerOptions options, ILogger logger)
@@ -30,6 +37,7 @@ public sealed class RequestPipeline
         this.store = store;
         this.options = options;
         this.logger = logger;
+        replays = new ReplayGuard(options.TimestampWindowSeconds);
         AccountHandlers.Register(routes);
         RankingHandlers.Register(routes);
         ChallengeHandlers.Register(routes);
@@ -39,6 +47,10 @@ public sealed class RequestPipeline
 
     public IReadOnlyCollection<string> PathsServed => routes.Keys;
 
+    /// <summary>Largest body a save upload may have: the save itself plus the few other members.</summary>
+    public static int MaxBodyBytes(Route route, ServerOptions options) =>
+        route.CarriesSave ? options.MaxSaveLength + 4096 : SmallBodyBytes;
+
     public async Task Handle(HttpContext http)
     {
         if (!routes.TryGetValue(http.Request.Path.Value ?? "", out var route))
@@ -47,18 +59,20 @@ public sealed class RequestPipeline
             return;
         }
 
-        var bodyText = await ReadBody(http.Request);
-        long now = options.Clock();
         HandlerResult result;
-        if (bodyText is null)
-            result = new HandlerResult(null, ResultCodes.Fatal, "请求过大。");
-        else if (!Verify(http.Request, bodyText, now))
+        long now = options.Clock();
+        try
         {
-            logger.LogWarning("Rejected a request to {Path}: signature or timestamp check failed.", http.Request.Path.Value);
-            result = new HandlerResult(null, ResultCodes.Fatal, "请求校验失败，请重新启动游戏。");
+            var body = await ReadBody(http.Request, MaxBodyBytes(route, options));
+            now = options.Clock();
+            result = body is null ? TooLarge() : Check(http.Request, route, body, now);
         }
-        else
-            result = Run(route, bodyText, now);
+        catch (Exception e) when (e is IOException or BadHttpRequestException or OperationCanceledException)
+        {
+            // The client went away or sent a broken stream; nobody may be left to answer.
+            logger.LogInformation("A request to {Path} broke off while its body was read: {Problem}", http.Request.Path.Value, e.Message);
+            result = HandlerResult.BadRequest("请求数据不完整。");
+        }
 
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = Headers.ContentTypeValue;
@@ -66,56 +80,73 @@ public sealed class RequestPipeline
         await http.Response.WriteAsync(reply, Encoding.UTF8);
     }
 
-    HandlerResult Run(Route route, string bodyText, long now)
-    {
-        JsonObject body;
-        if (bodyText.Length == 0) body = [];
-        else
-        {
-            try { body = JsonNode.Parse(bodyText) as JsonObject ?? throw new JsonException(); }
-            catch (JsonException) { return HandlerResult.BadRequest("请求格式错误。"); }
-        }
+    static HandlerResult TooLarge() => new(null, ResultCodes.TooLarge, "请求数据过大。");
 
+    HandlerResult Check(HttpRequest request, Route route, byte[] body, long now)
+    {
+        var ts = request.Headers[Headers.Timestamp].ToString();
+        var sign = request.Headers[Headers.Signature].ToString();
+        if (!long.TryParse(ts, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long stamp)
+            || !CryptographicEquals(Signing.RequestSignature(body, ts, options.SigningConstant), sign))
+        {
+            logger.LogWarning("Rejected a request to {Path}: signature check failed.", request.Path.Value);
+            return new HandlerResult(null, ResultCodes.Fatal, "请求校验失败，请重新启动游戏。");
+        }
+        if (Math.Abs(now - stamp) > options.TimestampWindowSeconds)
+            return new HandlerResult(null, ResultCodes.ClockDiffers, "设备时间与服务器时间不一致。");
+        if (!route.Repeatable && !replays.TryUse(sign, stamp, now))
+        {
+            logger.LogWarning("Refused a replayed request to {Path}.", request.Path.Value);
+            return new HandlerResult(null, ResultCodes.Replayed, "重复的请求，已忽略。");
+        }
+        var parsed = BodyReader.Read(body, out var problem);
+        if (parsed is null)
+        {
+            logger.LogInformation("Refused a request to {Path}: {Problem}.", request.Path.Value, problem);
+            return HandlerResult.BadRequest("请求格式错误。");
+        }
+        return Run(route, parsed, now);
+    }
+
+    HandlerResult Run(Route route, JsonObject body, long now)
+    {
         var ctx = new RequestContext(body, store, options, now);
         if (route.NeedsToken)
         {
             var token = body.TryGetPropertyValue(Members.Token, out var t) && t is JsonValue v
                 && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : "";
-            var session = token.Length == 0 ? null : store.FindSession(token);
+            var session = token.Length == 0 ? null : store.FindSession(token, now, options.SessionLifetimeSeconds);
             if (session is null) return new HandlerResult(null, ResultCodes.BadToken, "登录已失效，请重新登录。");
             ctx.Session = session;
         }
 
         try { return route.Handle(ctx); }
         catch (BadRequestException e) { return HandlerResult.BadRequest("请求参数错误：" + e.Message); }
+        catch (TooLargeException) { return TooLarge(); }
         catch (RoleMissingException) { return HandlerResult.Error("该服务器上还没有角色。"); }
-    }
-
-    bool Verify(HttpRequest request, string bodyText, long now)
-    {
-        var ts = request.Headers[Headers.Timestamp].ToString();
-        var sign = request.Headers[Headers.Signature].ToString();
-        if (!long.TryParse(ts, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long stamp)) return false;
-        if (Math.Abs(now - stamp) > options.TimestampWindowSeconds) return false;
-        var expected = Signing.RequestSignature(bodyText, ts, options.SigningConstant);
-        return CryptographicEquals(expected, sign);
+        catch (Exception e)
+        {
+            // A fault of ours: the player gets a plain error with a retry, the log gets the detail.
+            logger.LogError(e, "The handler of a request failed.");
+            return HandlerResult.Error("服务器处理请求时出错，请稍后重试。");
+        }
     }
 
     static bool CryptographicEquals(string a, string b) =>
         System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(a), Encoding.ASCII.GetBytes(b));
 
-    /// <summary>The body as text, or null when it is larger than any request needs.</summary>
-    static async Task<string?> ReadBody(HttpRequest request)
+    /// <summary>The body's bytes, or null when it is larger than the path takes.</summary>
+    static async Task<byte[]?> ReadBody(HttpRequest request, int maxBytes)
     {
-        if (request.ContentLength > MaxBodyBytes) return null;
+        if (request.ContentLength > maxBytes) return null;
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int n;
         while ((n = await request.Body.ReadAsync(chunk)) > 0)
         {
             buffer.Write(chunk, 0, n);
-            if (buffer.Length > MaxBodyBytes) return null;
+            if (buffer.Length > maxBytes) return null;
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return buffer.ToArray();
     }
 }

@@ -19,6 +19,11 @@ public sealed class ServerOptions
 
     public int TimestampWindowSeconds { get; set; } = ProtocolDefaults.TimestampWindowSeconds;
 
+    /// <summary>How long a session token stays good after sign-in; then the client must sign in again.</summary>
+    public double SessionLifetimeDays { get; set; } = 30;
+
+    public long SessionLifetimeSeconds => (long)(SessionLifetimeDays * 86400);
+
     public List<RealmInfo> Realms { get; set; } =
     [
         new("1", "一区·晨曦"),

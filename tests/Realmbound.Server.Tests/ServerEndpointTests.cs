@@ -130,9 +130,11 @@ public sealed class ServerEndpointTests : IDisposable
         var upper = await c.Send(Paths.ServerList, null, signOverride: Signing.RequestSignature(body, ts, ProtocolDefaults.SigningConstant).ToUpperInvariant());
         Assert.Equal(ResultCodes.Fatal, upper.Code);
 
+        // A clock an hour behind is told apart from a forgery: its own code, and the reply's time is the server's.
         c.Clock = () => UnixTime.Now() - 3600;
         var stale = await c.Send(Paths.ServerList, null);
-        Assert.Equal((ResultCodes.Fatal, (JsonNode?)null), (stale.Code, stale.Data));
+        Assert.Equal((ReplyStatus.Verified, ResultCodes.ClockDiffers, (JsonNode?)null), (stale.Status, stale.Code, stale.Data));
+        Assert.InRange(stale.Time, UnixTime.Now() - 5, UnixTime.Now() + 5);
 
         using var foreign = new WireClient(server.BaseUrl, constant: "another-constant");
         var reply = await foreign.Send(Paths.ServerList, null);

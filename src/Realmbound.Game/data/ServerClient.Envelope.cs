@@ -28,6 +28,9 @@ public sealed class ServerRequest(string url, JsonObject? body, OnFinish? callba
     public ServerErrorMode Mode { get; } = mode;
     /// <summary>How many attempts were started.</summary>
     public int Attempts { get; internal set; }
+
+    /// <summary>Handles a refusal code itself instead of the usual dialog or toast; true when it did.</summary>
+    internal Func<Reply, bool>? Refused { get; set; }
 }
 
 public partial class ServerClient
@@ -37,6 +40,23 @@ public partial class ServerClient
     public const string QuitLabel = "退出游戏";
     public const string RetryLabel = "重试";
     public const string CloseLabel = "关闭";
+    public const string SignInAgainLabel = "重新登录";
+    public const string SessionExpiredText = "登录已过期，请重新登录。";
+    public const string NewerSaveOnServerText = "服务器上有更新的存档，本次未上传；重新登录后将载入服务器存档。";
+
+    /// <summary>Takes the player back to sign-in after the session expired; by default the start scene is loaded afresh.</summary>
+    public static Action? returnToSignIn;
+
+    /// <summary>The refusal of a device clock that is off: says by how much, so the player can set it right.</summary>
+    public static string ClockDiffersText(long deviceMinusServerSeconds)
+    {
+        long off = Math.Abs(deviceMinusServerSeconds);
+        string amount = off >= 86400 ? $"{off / 86400}天{off % 86400 / 3600}小时"
+            : off >= 3600 ? $"{off / 3600}小时{off % 3600 / 60}分钟"
+            : off >= 60 ? $"{off / 60}分钟{off % 60}秒"
+            : $"{off}秒";
+        return $"设备时间比服务器{(deviceMinusServerSeconds > 0 ? "快" : "慢")}{amount}，请校准设备时间后重试。";
+    }
 
     /// <summary>The scene in which closing an error dialog quits instead (the game cannot go on without the server there).</summary>
     public static string startSceneName = "Start";
@@ -78,8 +98,16 @@ public partial class ServerClient
     {
         request.Attempts++;
         var bodyText = JsonText.Write(request.Body);
-        var timestamp = UnixTime.Now().ToString(CultureInfo.InvariantCulture);
-        var signature = Signing.RequestSignature(bodyText, timestamp, ServerClientSettings.SigningConstant);
+        string timestamp, signature;
+        while (true)
+        {
+            long now = UnixTime.Now();
+            timestamp = now.ToString(CultureInfo.InvariantCulture);
+            signature = Signing.RequestSignature(bodyText, timestamp, ServerClientSettings.SigningConstant);
+            // The server takes a signature once; an equal body in the same second waits for the next one.
+            if (Paths.Repeatable.Contains(PathOf(request)) || ClaimSignature(now, signature)) break;
+            yield return null;
+        }
         var transport = Send(request.Url, bodyText, timestamp, signature, ServerClientSettings.RequestTimeout);
         InFlight++;
         try
@@ -91,6 +119,23 @@ public partial class ServerClient
             InFlight--;
         }
         HandleReply(request, transport.Result);
+    }
+
+    static readonly Lock signatureGate = new();
+    static long signatureSecond;
+    static readonly HashSet<string> signaturesThisSecond = new(StringComparer.Ordinal);
+
+    static bool ClaimSignature(long second, string signature)
+    {
+        lock (signatureGate)
+        {
+            if (second != signatureSecond)
+            {
+                signatureSecond = second;
+                signaturesThisSecond.Clear();
+            }
+            return signaturesThisSecond.Add(signature);
+        }
     }
 
     readonly record struct Transport(bool Ok, string Text, string Problem);
@@ -151,6 +196,31 @@ public partial class ServerClient
             Finish(request, reply.Data);
             return;
         }
+        if (request.Refused?.Invoke(reply) == true) return;
+        var message = reply.Message;
+        switch (reply.Code)
+        {
+            case ResultCodes.BadToken:
+                // Resending with the same token cannot help: the only way on is a fresh sign-in.
+                Log.Warning($"Server request {PathOf(request)}: the session is no longer valid");
+                sessionToken = null;
+                HideLoading();
+                pendingRetries.Clear();
+                SelectLayout.Show(SessionExpiredText, SignInAgainLabel, SignInAgainLabel, SignInAgain, SignInAgain);
+                return;
+            case ResultCodes.NameTaken:
+                HideLoading();
+                TipLayout.Show(message);
+                return;
+            case ResultCodes.StaleSave:
+                Log.Info($"Server request {PathOf(request)}: the server holds a newer save (count {TextOf(reply.Data, Members.SaveCount)})");
+                HideLoading();
+                TipLayout.Show(NewerSaveOnServerText);
+                return;
+            case ResultCodes.ClockDiffers:
+                message = ClockDiffersText(UnixTime.Now() - reply.Time);
+                break;
+        }
         if (ResultCodes.IsNotice(reply.Code))
         {
             HideLoading();
@@ -167,13 +237,13 @@ public partial class ServerClient
         switch (request.Mode)
         {
             case ServerErrorMode.ReturnMessage:
-                Finish(request, JsonValue.Create(reply.Message));
+                Finish(request, JsonValue.Create(message));
                 break;
             case ServerErrorMode.Toast:
-                TipLayout.Show(reply.Message);
+                TipLayout.Show(message);
                 break;
             default:
-                OfferRetry(request, reply.Message, network: false);
+                OfferRetry(request, message, network: false);
                 break;
         }
     }
@@ -246,6 +316,14 @@ public partial class ServerClient
     }
 
     static void HideLoading() => hideLoading?.Invoke();
+
+    void SignInAgain()
+    {
+        SelectLayout.Close();
+        if (returnToSignIn is { } hook) hook();
+        else if (SceneManager.IsRegistered(startSceneName)) SceneManager.LoadAsync(startSceneName);
+        else Login(null);
+    }
 
     static void Quit() => AndroidBridge.QuitApplication();
 

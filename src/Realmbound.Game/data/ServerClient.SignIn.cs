@@ -79,7 +79,12 @@ public partial class ServerClient
         });
     }
 
-    public void CreateRole(string name, int level, OnFinish? callback)
+    /// <summary>Tries with a numbered name before the taken-name toast, since every device of a platform starts with one name.</summary>
+    const int NameTries = 5;
+
+    public void CreateRole(string name, int level, OnFinish? callback) => CreateRole(name, level, callback, NameTries);
+
+    void CreateRole(string name, int level, OnFinish? callback, int triesLeft)
     {
         var body = new JsonObject
         {
@@ -87,13 +92,20 @@ public partial class ServerClient
             [Members.Level] = level,
             [Members.Token] = sessionToken ?? "",
         };
-        Post(Paths.CreateRole, body, data =>
+        var request = Post(Paths.CreateRole, body, data =>
         {
             userId = TextOf(data, Members.UserId);
             KeepLocalSaveForNewRole();
             AndroidBridge.Instance.ReportRole(userId ?? "", userName ?? "", serverId ?? "", serverName ?? "", 1, 1, AndroidBridge.CreatedKind);
             callback?.Invoke(data);
         });
+        request.Refused = reply =>
+        {
+            if (reply.Code != ResultCodes.NameTaken || triesLeft <= 1 || name != userName) return false;
+            userName = NewRolePrefix + platformName + Random.Shared.Next(1000, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            CreateRole(userName, level, callback, triesLeft - 1);
+            return true;
+        };
     }
 
     public void FetchAccount(OnFinish? callback)

@@ -7,17 +7,27 @@ namespace Realmbound.Server.Handlers;
 public static class AccountHandlers
 {
     const int MaxNameLength = 16;
+    const int MaxLoginPart = 256;
+
+    /// <summary>The hero's level cap; the wire sends the zero-based level.</summary>
+    public const int MaxLevel = 399;
+
+    /// <summary>Avatar numbers the game can pick, with room for more portraits.</summary>
+    public const int MaxAvatar = 999;
+
+    /// <summary>Save counters rise by one per save; this is far beyond any real count and fits every reader.</summary>
+    public const long MaxSaveCount = 999_999_999_999;
 
     public static void Register(Dictionary<string, Route> routes)
     {
-        routes[Paths.ServerList] = new(ServerList, NeedsToken: false);
-        routes[Paths.Login] = new(Login, NeedsToken: false);
+        routes[Paths.ServerList] = new(ServerList, NeedsToken: false, Repeatable: Paths.Repeatable.Contains(Paths.ServerList));
+        routes[Paths.Login] = new(Login, NeedsToken: false, Repeatable: Paths.Repeatable.Contains(Paths.Login));
         routes[Paths.Token] = new(Token, NeedsToken: false);
         routes[Paths.EnterServer] = new(EnterServer);
         routes[Paths.CreateRole] = new(CreateRole);
         routes[Paths.Account] = new(Account);
         routes[Paths.Heartbeat] = new(Heartbeat);
-        routes[Paths.UserUpdate] = new(UserUpdate);
+        routes[Paths.UserUpdate] = new(UserUpdate, CarriesSave: true);
     }
 
     static HandlerResult ServerList(RequestContext ctx)
@@ -40,6 +50,8 @@ public static class AccountHandlers
         var device = ctx.Text(Members.Device);
         var info = ctx.Text(Members.DeviceInfo);
         if (platform.Length == 0 || device.Length == 0) return HandlerResult.Error("无法识别此设备，请重新启动游戏。");
+        if (platform.Length > MaxLoginPart || device.Length > MaxLoginPart || info.Length > MaxLoginPart)
+            throw new BadRequestException("a login part is too long");
         var token = ctx.Store.SignIn(platform, device, info, ctx.Now);
         return HandlerResult.Ok(new JsonObject { [Members.Token] = token });
     }
@@ -62,10 +74,11 @@ public static class AccountHandlers
         if (ctx.Session.Server is not { } server) return HandlerResult.Error("请先选择服务器。");
         var name = CleanName(ctx.Text(Members.Name));
         if (name is null) return HandlerResult.Error("角色名不可用。");
-        int level = Math.Max(0, ctx.Int(Members.Level));
+        int level = ctx.Bounded(Members.Level, 0, MaxLevel);
         var welcome = new MailDraft("欢迎来到新的世界", "一点心意，助你踏上旅途。",
             Rewards.ToJson([new RewardLine(1, 200), new RewardLine(2, 10)]).ToJsonString());
         var role = ctx.Store.CreateRole(ctx.Session.AccountId, server, name, level, ctx.Now, welcome);
+        if (role is null) return NameTaken();
         return HandlerResult.Ok(new JsonObject { [Members.UserId] = role.UserId });
     }
 
@@ -101,7 +114,7 @@ public static class AccountHandlers
     static HandlerResult Heartbeat(RequestContext ctx)
     {
         var role = ctx.RequireRole();
-        if (ctx.Has(Members.Level)) ctx.Store.UpdateRole(role.Id, level: Math.Max(0, ctx.Int(Members.Level)));
+        if (ctx.Has(Members.Level)) ctx.Store.UpdateRole(role.Id, level: ctx.Bounded(Members.Level, 0, MaxLevel));
         return HandlerResult.Ok(new JsonObject { [Members.Mail] = ctx.Store.HasUnreadMail(role.Id) ? 1 : 0 });
     }
 
@@ -109,35 +122,53 @@ public static class AccountHandlers
     static HandlerResult UserUpdate(RequestContext ctx)
     {
         var role = ctx.RequireRole();
-        int? level = ctx.Has(Members.Level) ? Math.Max(0, ctx.Int(Members.Level)) : null;
-        int? avatar = ctx.Has(Members.Avatar) ? ctx.Int(Members.Avatar) : null;
+        int? level = ctx.Has(Members.Level) ? ctx.Bounded(Members.Level, 0, MaxLevel) : null;
+        int? avatar = ctx.Has(Members.Avatar) ? ctx.Bounded(Members.Avatar, 0, MaxAvatar) : null;
         string? saveCount = ctx.Has(Members.SaveCount) ? ctx.Text(Members.SaveCount) : null;
         string? save = ctx.Has(Members.Save) ? ctx.Text(Members.Save) : null;
         string? name = null;
 
-        if (saveCount is not null && (saveCount.Length > 20 || !saveCount.All(char.IsAsciiDigit)))
-            return HandlerResult.Error("存档计数无效。");
-        if (save is not null && !IsStoredSave(save, ctx.Options.MaxSaveLength))
-            return HandlerResult.Error("存档数据无效，未保存。");
+        long? count = null;
+        if (saveCount is not null)
+        {
+            if (saveCount.Length is 0 or > 12 || !saveCount.All(char.IsAsciiDigit) || long.Parse(saveCount) > MaxSaveCount)
+                return HandlerResult.BadRequest("存档计数无效。");
+            count = long.Parse(saveCount);
+            saveCount = count.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (save is not null)
+        {
+            if (save.Length > ctx.Options.MaxSaveLength) throw new TooLargeException("save");
+            if (!IsStoredSave(save)) return HandlerResult.Error("存档数据无效，未保存。");
+        }
         if (ctx.Has(Members.Name))
         {
             name = CleanName(ctx.Text(Members.Name));
             if (name is null) return HandlerResult.Error("角色名不可用。");
-            if (ctx.Store.IsNameTaken(role.Server, name, role.Id)) return HandlerResult.Error("该名字已被使用。");
         }
-        ctx.Store.UpdateRole(role.Id, level, saveCount, save, avatar, name);
-        return HandlerResult.Ok();
+        var outcome = ctx.Store.UpdateRole(role.Id, level, saveCount, save, avatar, name);
+        return outcome switch
+        {
+            UpdateOutcome.NameTaken => NameTaken(),
+            UpdateOutcome.Stale => new HandlerResult(
+                new JsonObject { [Members.SaveCount] = ctx.Store.FindRoleByUserId(role.UserId)?.SaveCount ?? "" },
+                ResultCodes.StaleSave, "服务器上的存档比本机更新，本次未上传。"),
+            _ => HandlerResult.Ok(),
+        };
     }
 
+    static HandlerResult NameTaken() => new(null, ResultCodes.NameTaken, "该名字已被使用。");
+
     /// <summary>A stored save is Base64 text of whole cipher blocks; anything else would poison later sign-ins.</summary>
-    static bool IsStoredSave(string save, int maxLength)
+    static bool IsStoredSave(string save)
     {
-        if (save.Length == 0 || save.Length > maxLength || save.Length % 4 != 0) return false;
+        if (save.Length == 0 || save.Length % 4 != 0) return false;
         var bytes = new byte[save.Length / 4 * 3];
         return Convert.TryFromBase64String(save, bytes, out int written) && written > 0 && written % 16 == 0;
     }
 
-    static string? CleanName(string name)
+    /// <summary>The name as stored: trimmed, so "  Bob  " and "Bob" are one name; null when it cannot be a name.</summary>
+    public static string? CleanName(string name)
     {
         name = name.Trim();
         if (name.Length == 0 || name.Length > MaxNameLength || name.Any(char.IsControl)) return null;

@@ -21,6 +21,7 @@ public static class ChallengeHandlers
     {
         var role = ctx.RequireRole();
         var date = ctx.Text(Members.Date);
+        if (date.Length is 0 or > 32) throw new BadRequestException("bad date");
         var pool = ctx.Store.OtherRoles(role.Server, role.Id, 200);
         if (pool.Count == 0) return HandlerResult.Error("暂时没有可挑战的对手，请稍后再来。");
 

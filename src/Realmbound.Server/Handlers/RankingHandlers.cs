@@ -8,6 +8,14 @@ public static class RankingHandlers
 {
     const int BoardSize = 50;
 
+    /// <summary>Scores are the client's 32-bit numbers: power, floors, trial records.</summary>
+    const long MaxScore = int.MaxValue;
+
+    /// <summary>Damage of one boss trial; far above what a run deals, far below what sums of it could overflow.</summary>
+    public const long MaxDamage = 1_000_000_000_000_000;
+
+    const int MaxBoardIdLength = 64;
+
     public static void Register(Dictionary<string, Route> routes)
     {
         routes[Paths.RankSubmit] = new(Submit);
@@ -27,7 +35,7 @@ public static class RankingHandlers
     {
         var role = ctx.RequireRole();
         int kind = Kind(ctx);
-        long value = ctx.Long(Members.Value);
+        long value = ctx.Bounded(Members.Value, 0L, MaxScore);
         ctx.Store.SubmitRank(role.Server, kind, role.Id, value, ctx.Now);
         return HandlerResult.Ok(new JsonObject { [Members.Rank] = ctx.Store.RankOf(role.Server, kind, role.Id) });
     }
@@ -41,16 +49,22 @@ public static class RankingHandlers
     static HandlerResult ChallengeBoard(RequestContext ctx)
     {
         var role = ctx.RequireRole();
-        return HandlerResult.Ok(Rows(ctx.Store.TopDamage(role.Server, ctx.Text(Members.Id), BoardSize)));
+        return HandlerResult.Ok(Rows(ctx.Store.TopDamage(role.Server, BoardId(ctx), BoardSize)));
     }
 
     static HandlerResult Damage(RequestContext ctx)
     {
         var role = ctx.RequireRole();
-        var board = ctx.Text(Members.Id);
-        if (board.Length is 0 or > 64) throw new BadRequestException("bad board id");
-        ctx.Store.SubmitDamage(role.Server, board, role.Id, Math.Max(0, ctx.Long(Members.Value)));
+        var board = BoardId(ctx);
+        ctx.Store.SubmitDamage(role.Server, board, role.Id, ctx.Bounded(Members.Value, 0L, MaxDamage));
         return HandlerResult.Ok();
+    }
+
+    static string BoardId(RequestContext ctx)
+    {
+        var board = ctx.Text(Members.Id);
+        if (board.Length is 0 or > MaxBoardIdLength) throw new BadRequestException("bad board id");
+        return board;
     }
 
     static JsonArray Rows(List<RankRow> rows)

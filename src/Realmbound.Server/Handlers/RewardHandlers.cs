@@ -20,7 +20,7 @@ public static class RewardHandlers
     {
         var role = ctx.RequireRole();
         var code = ctx.Text(Members.Code).Trim();
-        if (code.Length == 0 || !ctx.Options.RedeemCodes.TryGetValue(code, out var lines))
+        if (code.Length is 0 or > 64 || !ctx.Options.RedeemCodes.TryGetValue(code, out var lines))
             return HandlerResult.Error("兑换码无效。");
         if (!ctx.Store.Redeem(code.ToUpperInvariant(), role.Id)) return HandlerResult.Error("该兑换码已使用过。");
         return HandlerResult.Ok(Rewards.ToJson(lines));
