@@ -65,11 +65,10 @@ public sealed class WindowHost : XnaGame
         RenderPipeline.SetDevice(GraphicsDevice);
         world = new WorldRenderer(GraphicsDevice);
         RenderPipeline.Add(world);
-        UiWiring.Install();
         RenderPipeline.Add(new UiWiring.Pass(GraphicsDevice));
         AudioSystem.Initialize();
         Window.Title = $"Realmbound - {module.Name}";
-        module.Start(options);
+        Bootstrap.Start(module, options);
         started = true;
     }
 
