@@ -16,6 +16,12 @@ public static class HeadlessHost
         var started = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames && !Application.QuitRequested; i++)
         {
+            if (QuitSignals.Requested)
+            {
+                // As a closed window: a last pause, in which the session saves.
+                Application.SetPaused(true);
+                break;
+            }
             EngineLoop.Step(FrameTime);
             UiWiring.AfterFrame(FrameTime);
         }
