@@ -19,7 +19,7 @@ public static class HeadlessHost
             if (QuitSignals.Requested)
             {
                 // As a closed window: a last pause, in which the session saves.
-                Application.SetPaused(true);
+                Application.PauseForExit();
                 break;
             }
             EngineLoop.Step(FrameTime);

@@ -64,7 +64,7 @@ public sealed class WindowHost : XnaGame
         Activated += (_, _) => Application.SetPaused(false);
         Deactivated += (_, _) => Application.SetPaused(true);
         // A window the player closes is a last pause: the session saves its progress.
-        Exiting += (_, _) => Application.SetPaused(true);
+        Exiting += (_, _) => Application.PauseForExit();
         Clipboard.UsesSystem = true;
         Links.LaunchBrowser = true;
         SyncScreenSize();
