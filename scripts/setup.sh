@@ -22,6 +22,7 @@ fi
 
 if ! command -v dotnet >/dev/null && [ ! -x "$HOME/.dotnet/dotnet" ]; then
   echo "Installing the .NET 10 SDK into ~/.dotnet"
-  curl -sSL https://dot.net/v1/dotnet-install.sh -o /tmp/dotnet-install.sh
-  bash /tmp/dotnet-install.sh --channel 10.0 --install-dir "$HOME/.dotnet" >/dev/null
+  mkdir -p artifacts
+  curl -sSL https://dot.net/v1/dotnet-install.sh -o artifacts/dotnet-install.sh
+  bash artifacts/dotnet-install.sh --channel 10.0 --install-dir "$HOME/.dotnet" >/dev/null
 fi

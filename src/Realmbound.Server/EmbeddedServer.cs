@@ -34,7 +34,9 @@ public sealed class EmbeddedServer : IAsyncDisposable, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        await app.StopAsync();
+        // A client that keeps a request open must not hold the game's exit: open requests get a second.
+        using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+        await app.StopAsync(grace.Token);
         await app.DisposeAsync();
     }
 }

@@ -1,12 +1,36 @@
 using System.Reflection;
 using Realmbound.Engine;
 using Realmbound.Engine.Hosting;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.UI;
 
 namespace Realmbound;
 
-/// <summary>Finds what to run: the game's <see cref="IGameModule"/>, or the engine demo until the game provides one.</summary>
+/// <summary>
+/// Finds what to run (the game's <see cref="IGameModule"/>, or the engine demo until the game provides one) and
+/// starts it: both hosts call <see cref="Start"/> once, before the first frame.
+/// </summary>
 public static class Bootstrap
 {
+    /// <summary>Connects the toolkit and the game's shared services, then starts the module.</summary>
+    public static void Start(IGameModule module, HostOptions options)
+    {
+        UiWiring.Install();
+        ConnectServices();
+        module.Start(options);
+    }
+
+    /// <summary>
+    /// The unit layer's links to the player's hero and to the toast: without them paid property rerolls land
+    /// nowhere and a refused spend is only logged.
+    /// </summary>
+    public static void ConnectServices()
+    {
+        GameServices.MainHero = () => GameData.Exists ? GameData.Instance.hero : null;
+        GameServices.ShowTip = TipLayout.Show;
+    }
+
     public static IGameModule FindModule(HostOptions options)
     {
         if (options.Demo) return new Demo.DemoModule();

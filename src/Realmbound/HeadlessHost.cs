@@ -11,12 +11,17 @@ public static class HeadlessHost
 
     public static int Run(IGameModule module, HostOptions options)
     {
-        UiWiring.Install();
-        module.Start(options);
+        Bootstrap.Start(module, options);
         int frames = options.Frames ?? 600;
         var started = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames && !Application.QuitRequested; i++)
         {
+            if (QuitSignals.Requested)
+            {
+                // As a closed window: a last pause, in which the session saves.
+                Application.PauseForExit();
+                break;
+            }
             EngineLoop.Step(FrameTime);
             UiWiring.AfterFrame(FrameTime);
         }

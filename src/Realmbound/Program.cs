@@ -23,6 +23,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        QuitSignals.Install();
         try
         {
             GameRandom.Shared.Seed(options.Seed);

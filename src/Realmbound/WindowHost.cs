@@ -23,6 +23,8 @@ public sealed class WindowHost : XnaGame
     private readonly IGameModule module;
     private readonly HostOptions options;
     private readonly StringBuilder typed = new();
+    private readonly InputLatch latch = new();
+    private WindowEvents? windowEvents;
     private WorldRenderer? world;
     private int lastWheel;
     private int frames;
@@ -54,22 +56,25 @@ public sealed class WindowHost : XnaGame
         {
             if (!char.IsControl(e.Character) || e.Character == '\b' || e.Character == '\r') typed.Append(e.Character);
         };
+        // Key and button events between two polls: a tap shorter than a frame still counts.
+        Window.KeyDown += (_, e) => latch.KeyPressed(e.Key);
+        windowEvents = WindowEvents.Watch(Window.Handle, latch);
+        if (windowEvents != null) GameInput.SendWindowClick = windowEvents.SendClick;
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
         Activated += (_, _) => Application.SetPaused(false);
         Deactivated += (_, _) => Application.SetPaused(true);
         // A window the player closes is a last pause: the session saves its progress.
-        Exiting += (_, _) => Application.SetPaused(true);
+        Exiting += (_, _) => Application.PauseForExit();
         Clipboard.UsesSystem = true;
         Links.LaunchBrowser = true;
         SyncScreenSize();
         RenderPipeline.SetDevice(GraphicsDevice);
         world = new WorldRenderer(GraphicsDevice);
         RenderPipeline.Add(world);
-        UiWiring.Install();
         RenderPipeline.Add(new UiWiring.Pass(GraphicsDevice));
         AudioSystem.Initialize();
         Window.Title = $"Realmbound - {module.Name}";
-        module.Start(options);
+        Bootstrap.Start(module, options);
         started = true;
     }
 
@@ -91,6 +96,12 @@ public sealed class WindowHost : XnaGame
 
     protected override void Update(XnaTime gameTime)
     {
+        if (QuitSignals.Requested)
+        {
+            // A quit signal closes as the window's close button does (Exiting saves).
+            Exit();
+            return;
+        }
         if (!started || Done) return;
         GameInput.Feed(Snapshot());
         EngineLoop.Step(1f / 60f);
@@ -112,7 +123,9 @@ public sealed class WindowHost : XnaGame
             s.MouseButtons[2] = m.MiddleButton == ButtonState.Pressed;
             s.WheelDelta = (m.ScrollWheelValue - lastWheel) / 120f;
             lastWheel = m.ScrollWheelValue;
+            latch.ApplyTo(s);
         }
+        else latch.ApplyTo(new InputSnapshot());
         s.TextInput = typed.ToString();
         typed.Clear();
         return s;

@@ -32,4 +32,15 @@ public class PlatformTests : EngineTest
         Clipboard.SetText("兑换码 ABC");
         Assert.Equal("兑换码 ABC", Clipboard.GetText());
     }
+
+    [Fact]
+    public void Closing_while_in_the_background_still_gives_a_last_pause()
+    {
+        var seen = new List<bool>();
+        Application.PauseChanged += seen.Add;
+        Application.SetPaused(true);
+        Application.PauseForExit();
+        Assert.Equal([true, true], seen);
+        Assert.True(Application.IsPaused);
+    }
 }

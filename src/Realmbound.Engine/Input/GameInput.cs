@@ -40,6 +40,12 @@ public static class GameInput
     /// <summary>Hands the loop the state for the next frame (the host calls it before each Step).</summary>
     public static void Feed(InputSnapshot snapshot) => next = snapshot;
 
+    /// <summary>
+    /// The host's way to send a press and release at a window pixel through the window's own event queue, both
+    /// before the next poll (smoke runs); none without a window.
+    /// </summary>
+    public static Action<Point>? SendWindowClick { get; set; }
+
     /// <summary>The state of the running frame.</summary>
     public static InputSnapshot Current => current;
 

@@ -29,6 +29,17 @@ public static class Application
     public static void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
+        RaisePause(paused);
+    }
+
+    /// <summary>
+    /// The host is closing: a last pause notice, also when the window was already in the background, so the
+    /// session saves what happened since it last paused.
+    /// </summary>
+    public static void PauseForExit() => RaisePause(true);
+
+    private static void RaisePause(bool paused)
+    {
         IsPaused = paused;
         foreach (var d in PauseChanged?.GetInvocationList() ?? [])
         {

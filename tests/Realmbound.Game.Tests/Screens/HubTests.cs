@@ -100,4 +100,18 @@ public sealed class HubTests : IDisposable
         ServerClient.hideLoading!();
         Assert.False(hub.loadingOverlay.ActiveSelf);
     }
+
+    [Fact]
+    public void Quitting_from_the_hub_with_no_uploader_still_saves_and_closes()
+    {
+        var hub = OpenHub();
+        // No server client came up: nothing uploads and nothing signs off.
+        client.Owner.Destroy();
+        EngineLoop.FlushDestroys();
+        SaveStore.Uploader = null;
+        int saves = data.saveCount;
+        hub.ExitConfirmed();
+        Assert.Equal(saves + 1, data.saveCount);
+        Assert.Equal(1, scope.QuitCount);
+    }
 }

@@ -12,16 +12,22 @@ namespace Realmbound.Game.Screens;
 /// waits for each screen, writes its picture, taps its buttons with pointer presses at their place on
 /// screen, and finally quits through the hub's exit button. Each step is told on the console.
 /// REALMBOUND_FLOW_LANGUAGE chooses the language as the settings would, and
-/// REALMBOUND_FLOW_SUFFIX is added to the picture names.
+/// REALMBOUND_FLOW_SUFFIX is added to the picture names. REALMBOUND_FLOW_UNTIL=hub quits once the hub shows;
+/// =battle stays in the battle and tells its progress each second. REALMBOUND_FLOW_TAPS=window sends the
+/// title's Enter through the window's event queue as one quick click instead of straight to the widgets.
 /// </summary>
 public sealed class FlowScript : Component
 {
     public const string FolderSetting = "REALMBOUND_FLOW_SCRIPT";
     public const string LanguageSetting = "REALMBOUND_FLOW_LANGUAGE";
     public const string SuffixSetting = "REALMBOUND_FLOW_SUFFIX";
+    public const string UntilSetting = "REALMBOUND_FLOW_UNTIL";
+    public const string TapsSetting = "REALMBOUND_FLOW_TAPS";
 
     string folder = "";
     string suffix = "";
+    string until = "";
+    bool windowTaps;
     int? language;
 
     /// <summary>Real seconds the scripted player lets the battle run before it leaves.</summary>
@@ -39,6 +45,8 @@ public sealed class FlowScript : Component
         var script = o.AddComponent<FlowScript>();
         script.folder = dir;
         script.suffix = Environment.GetEnvironmentVariable(SuffixSetting) ?? "";
+        script.until = Environment.GetEnvironmentVariable(UntilSetting) ?? "";
+        script.windowTaps = Environment.GetEnvironmentVariable(TapsSetting) == "window";
         if (int.TryParse(Environment.GetEnvironmentVariable(LanguageSetting), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l))
             script.language = l;
         SceneManager.DontDestroyOnLoad(o);
@@ -51,7 +59,12 @@ public sealed class FlowScript : Component
         if (language is int l) Localization.ChooseLanguage(l);
     }
 
-    public void Begin() => Owner.SetActive(true);
+    public void Begin()
+    {
+        Owner.SetActive(true);
+        // The progress as the session leaves it (window closed, quit signal).
+        Application.PauseChanged += paused => { if (paused) Say("paused " + Progress()); };
+    }
 
     protected override void Start() => StartRoutine(Run());
 
@@ -109,11 +122,22 @@ public sealed class FlowScript : Component
         yield return Wait.RealSeconds(2.3f);
         Say($"title lists {title!.serverList?.Count ?? 0} server(s); chosen {ServerClient.serverName}");
         yield return Capture("title");
-        Tap(title.btnEnter.Owner);
+        if (windowTaps && GameInput.SendWindowClick is { } send && title.btnEnter.Owner.GetComponent<RectTransform>() is { } enter)
+        {
+            var at = UiSystem.Current.LocalPointToScreen(enter, enter.Rect.Center);
+            send(new Microsoft.Xna.Framework.Point((int)at.X, (int)at.Y));
+            Say("title Enter clicked through the window");
+        }
+        else Tap(title.btnEnter.Owner);
 
         yield return Until(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
         yield return Wait.RealSeconds(1f);
         Say("hub " + Progress());
+        if (until == "hub")
+        {
+            Application.Quit();
+            yield break;
+        }
         yield return Capture("hub");
         if (TipLayout.IsOpen) TipLayout.Close();
 
@@ -122,6 +146,11 @@ public sealed class FlowScript : Component
             Tap(HomeScreen.instance!.btnBattle.Owner);
             yield return Until(() => SceneManager.Active.Name == SceneNames.Battle, "the battle");
             Say("battle");
+            while (until == "battle")
+            {
+                yield return Wait.RealSeconds(1f);
+                Say("in battle " + Progress());
+            }
             yield return Wait.RealSeconds(BattleSeconds);
             yield return Settle();
             yield return Until(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub again");

@@ -166,11 +166,15 @@ public sealed class HomeScreen : Component
         SelectLayout.Close();
         ShowLoading(true, HubTexts.Saving);
         if (GameData.Exists) GameData.Instance.Save(false);
-        SaveStore.Get().UploadOnce(_ =>
-        {
-            if (ServerClient.instance is { IsDestroyed: false } client) client.NotifySignOff(_ => Leave());
-            else Leave();
-        });
+        // With no uploader the upload never completes: the saved progress stays local and the game still closes.
+        if (SaveStore.Uploader is null) SignOffAndLeave();
+        else SaveStore.Get().UploadOnce(_ => SignOffAndLeave());
+    }
+
+    static void SignOffAndLeave()
+    {
+        if (ServerClient.instance is { IsDestroyed: false } client) client.NotifySignOff(_ => Leave());
+        else Leave();
     }
 
     static void Leave()

@@ -1,0 +1,52 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Realmbound.Engine.Tests;
+
+/// <summary>Presses seen as window events between two polls, merged into the frames the game reads.</summary>
+public class InputLatchTests : EngineTest
+{
+    readonly InputLatch latch = new();
+
+    /// <summary>One host frame: the polled state (nothing held, pointer at <paramref name="pointer"/>) plus the latch.</summary>
+    void PollAndStep(Vector2 pointer)
+    {
+        var s = new InputSnapshot { MousePosition = pointer };
+        latch.ApplyTo(s);
+        GameInput.Feed(s);
+        Step();
+    }
+
+    [Fact]
+    public void A_click_and_a_key_tap_inside_one_frame_go_down_in_the_next_frame_and_up_in_the_one_after()
+    {
+        PollAndStep(new Vector2(5, 5));
+        latch.ButtonPressed(0, new Vector2(300, 200));
+        latch.KeyPressed(Keys.Enter);
+        PollAndStep(new Vector2(320, 210));
+        Assert.True(GameInput.GetMouseButtonDown(0));
+        Assert.True(GameInput.GetKeyDown(Keys.Enter));
+        // The press lands where it was made.
+        Assert.Equal(new Vector2(300, 200), GameInput.MousePosition);
+
+        PollAndStep(new Vector2(320, 210));
+        Assert.True(GameInput.GetMouseButtonUp(0));
+        Assert.True(GameInput.GetKeyUp(Keys.Enter));
+        Assert.Equal(new Vector2(320, 210), GameInput.MousePosition);
+
+        // Seen once: the frame after holds nothing more.
+        PollAndStep(new Vector2(320, 210));
+        Assert.False(GameInput.GetMouseButton(0) || GameInput.GetMouseButtonUp(0) || GameInput.GetKey(Keys.Enter));
+    }
+
+    [Fact]
+    public void A_press_still_held_at_the_poll_keeps_the_polled_pointer()
+    {
+        latch.ButtonPressed(1, new Vector2(10, 10));
+        var s = new InputSnapshot { MousePosition = new Vector2(40, 40) };
+        s.MouseButtons[1] = true;
+        latch.ApplyTo(s);
+        Assert.True(s.MouseButtons[1]);
+        Assert.Equal(new Vector2(40, 40), s.MousePosition);
+    }
+}
