@@ -54,6 +54,9 @@ public static class ContentLibrary
         {
             int kind = k;
             Sprite($"{GameItems.TreasureItem.WeaponSpriteFolder}/{WeaponPainter.KindNames[k]}{GameItems.TreasureItem.MountSuffix}", () => EffectTemplates.WeaponSprite(kind));
+            // The hero's look while the treasure is in hand: its stance and its strike.
+            Sprite($"{GameItems.TreasureItem.WeaponSpriteFolder}/{WeaponPainter.KindNames[k]}{Combat.Weapon.PoseSuffix}", () => ArmedLooks.Stance(HeroRecord.PlayerHeroName, kind));
+            Sprite($"{GameItems.TreasureItem.WeaponSpriteFolder}/{WeaponPainter.KindNames[k]}{Combat.Weapon.AttackPoseSuffix}", () => ArmedLooks.Strike(HeroRecord.PlayerHeroName, kind));
         }
         foreach (var (key, element) in ElementKeys)
         {
@@ -112,6 +115,7 @@ public static class ContentLibrary
     {
         UnitFrames.ClearCache();
         UnitTemplates.ClearCaches();
+        ArmedLooks.ClearCache();
         EffectTemplates.ClearCache();
         SceneryAssets.ClearCache();
         lock (ClipCache) ClipCache.Clear();
