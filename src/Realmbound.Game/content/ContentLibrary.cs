@@ -50,6 +50,7 @@ public static class ContentLibrary
     private static void RegisterGamePaths()
     {
         Sprite(UnitPresets.PlayerHeadPath, () => UnitTemplates.Portrait(HeroRecord.PlayerHeroName));
+        Sprite(ContentPaths.HeroHubPicture, () => UnitTemplates.Portrait(HeroRecord.PlayerHeroName, Portraits.HubSize));
         for (int k = 0; k < WeaponPainter.KindNames.Length; k++)
         {
             int kind = k;

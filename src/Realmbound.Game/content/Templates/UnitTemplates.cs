@@ -64,6 +64,22 @@ public static class UnitTemplates
         }
     }
 
+    /// <summary>A head picture drawn at a size of its own, for a place that shows it that large.</summary>
+    public static Sprite Portrait(string name, int size)
+    {
+        if (size == Portraits.Size) return Portrait(name);
+        string key = $"{name}@{size}";
+        lock (PortraitCache)
+        {
+            if (!PortraitCache.TryGetValue(key, out var s))
+            {
+                s = SpriteFactory.Single(Portraits.Draw(UnitCatalog.Get(name), size), "portrait/" + key, null, SpriteFactory.UiPixelsPerUnit);
+                PortraitCache[key] = s;
+            }
+            return s;
+        }
+    }
+
     private static List<PixelCanvas> OrderedFrames(UnitFrameSet set, out Dictionary<string, (int start, int count)> ranges)
     {
         var list = new List<PixelCanvas>();
