@@ -30,6 +30,36 @@ public class RenderingTests : EngineTest
         Assert.Equal(["far", "mid-back", "mid-front", "near"], list.Items.ToArray().Select(q => q.Texture.Name));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 3f, 2.5f)]
+    [InlineData(5.25f, -1.5f, 4.5f, 1.75f)]
+    [InlineData(-3.125f, 0.40625f, 1f, 0.5f)]
+    public void World_grid_tiles_cover_the_rectangle_with_the_pattern_fixed_in_the_world(float x, float y, float w, float h)
+    {
+        // 64x32 px at 32 ppu: a 2x1 unit tile, centred pivot.
+        var o = new SceneObject("ground") { LocalPosition = new Vector3(x, y, 0) };
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(new TextureData(64, 32, "ground"), pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 32);
+        r.DrawMode = SpriteDrawMode.Tiled;
+        r.TilesOnWorldGrid = true;
+        r.Size = new Vector2(w, h);
+        var list = new DrawList();
+        RenderWorld.Collect(list);
+        static float Wrap(float v, float m) => ((v % m) + m) % m;
+        float area = 0f;
+        foreach (var q in list.Items)
+        {
+            // Corner3 is the quad's lower left: its texel must be the world grid's texel at that point.
+            var bl = q.Corner3;
+            Assert.InRange(bl.X, x - w / 2 - 1e-4f, x + w / 2);
+            Assert.InRange(bl.Y, y - h / 2 - 1e-4f, y + h / 2);
+            Assert.Equal(Wrap(bl.X, 2f) / 2f, Wrap(q.Uv3.X, 1f), 3);
+            Assert.Equal(1f - Wrap(bl.Y, 1f), q.Uv3.Y, 3);
+            area += (q.Corner2.X - q.Corner3.X) * (q.Corner0.Y - q.Corner3.Y);
+        }
+        Assert.Equal(w * h, area, 3);
+    }
+
     [Fact]
     public void Sprite_quad_follows_pivot_scale_mirroring_and_flip()
     {

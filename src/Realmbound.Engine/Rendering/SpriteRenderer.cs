@@ -22,6 +22,13 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>World size used by the sliced and tiled modes.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// Tiled mode: lay the tiles on a grid fixed in the world instead of starting at the sprite's corner, so
+    /// neighbouring tiled sprites of one texture join without a seam and moving one does not slide its pattern.
+    /// Meant for unrotated objects.
+    /// </summary>
+    public bool TilesOnWorldGrid { get; set; }
+
     /// <summary>Alpha of <see cref="Renderer.Color"/>.</summary>
     public float Alpha
     {
@@ -58,7 +65,8 @@ public sealed class SpriteRenderer : Renderer
         }
         if (DrawMode == SpriteDrawMode.Tiled)
         {
-            DrawTiled(list, sp, m, left, bottom, size);
+            if (TilesOnWorldGrid) DrawWorldTiled(list, sp, m, left, bottom, right, top);
+            else DrawTiled(list, sp, m, left, bottom, size);
             return;
         }
         ToWorld(list, sp.Texture, sp.Rect, m, left, bottom, right, top);
@@ -113,6 +121,34 @@ public sealed class SpriteRenderer : Renderer
                 int pw = Math.Max(1, (int)MathF.Round(w / tile.X * rc.Width)), ph = Math.Max(1, (int)MathF.Round(h / tile.Y * rc.Height));
                 var src = new Rectangle(rc.Left, rc.Bottom - ph, pw, ph);
                 ToWorld(list, sp.Texture, src, m, x0, y0, x0 + w, y0 + h);
+            }
+    }
+
+    private void DrawWorldTiled(DrawList list, Sprite sp, (float A, float B, float C, float D, float Tx, float Ty) m,
+        float left, float bottom, float right, float top)
+    {
+        var tile = sp.Size;
+        if (tile.X <= 0 || tile.Y <= 0 || MathF.Abs(m.A) < 1e-6f || MathF.Abs(m.D) < 1e-6f) return;
+        var rc = sp.Rect;
+        // Local coordinates of the world origin: the grid's anchor.
+        float ox = -m.Tx / m.A, oy = -m.Ty / m.D;
+        float texelX = tile.X / rc.Width, texelY = tile.Y / rc.Height;
+        int i0 = (int)MathF.Floor((left - ox) / tile.X), i1 = (int)MathF.Ceiling((right - ox) / tile.X);
+        int j0 = (int)MathF.Floor((bottom - oy) / tile.Y), j1 = (int)MathF.Ceiling((top - oy) / tile.Y);
+        if ((long)(i1 - i0) * (j1 - j0) > 65536) return;
+        for (int i = i0; i < i1; i++)
+            for (int j = j0; j < j1; j++)
+            {
+                float x0 = ox + i * tile.X, y0 = oy + j * tile.Y;
+                // Clip to the sprite's rectangle on whole texels, outwards, so the edges never fall short.
+                int px0 = Math.Max(0, (int)MathF.Floor((left - x0) / texelX + 1e-3f));
+                int px1 = Math.Min(rc.Width, (int)MathF.Ceiling((right - x0) / texelX - 1e-3f));
+                int py0 = Math.Max(0, (int)MathF.Floor((bottom - y0) / texelY + 1e-3f));
+                int py1 = Math.Min(rc.Height, (int)MathF.Ceiling((top - y0) / texelY - 1e-3f));
+                if (px1 <= px0 || py1 <= py0) continue;
+                // Texture rows run downwards: the tile's bottom is the rectangle's last row.
+                var src = new Rectangle(rc.Left + px0, rc.Bottom - py1, px1 - px0, py1 - py0);
+                ToWorld(list, sp.Texture, src, m, x0 + px0 * texelX, y0 + py0 * texelY, x0 + px1 * texelX, y0 + py1 * texelY);
             }
     }
 }

@@ -57,7 +57,7 @@ public static class BattleSetup
         backdrop.Sprite = ResourceRegistry.Load<Sprite>($"{ContentPaths.Backgrounds}/SkyDay");
         backdrop.SortingOrder = -1000;
         backdrop.DrawMode = SpriteDrawMode.Simple;
-        FitBackdrop(cam);
+        var horizon = Horizon.Create(camObj, cam, backdrop);
 
         var lib = new SceneObject("PrefabsLib").AddComponent<PrefabLibrary>();
         BattleContext.Assets = lib;
@@ -97,6 +97,10 @@ public static class BattleSetup
         skyCycle.sun1 = Celestial(camObj, "Sun", new Vector3(CameraSize * 1.2f, CameraSize * 0.72f, 550f), true);
         skyCycle.sun2 = Celestial(camObj, "EveningSun", new Vector3(CameraSize * 1.3f, CameraSize * 0.45f, 550f), false);
         skyCycle.moon = Celestial(camObj, "Moon", new Vector3(CameraSize * 1.1f, CameraSize * 0.7f, 550f), false);
+        // Heights above the horizon, in camera heights: the evening sun sits low, its glow half behind the ground.
+        horizon.bodies.Add((skyCycle.sun1, 0.34f));
+        horizon.bodies.Add((skyCycle.sun2, 0.12f));
+        horizon.bodies.Add((skyCycle.moon, 0.32f));
 
         var scene = root.AddComponent<BattleScene>();
         scene.unitRoot = unitRoot;
@@ -155,16 +159,6 @@ public static class BattleSetup
         sr.SortingOrder = -999;
         o.SetActive(shown);
         return o;
-    }
-
-    private static void FitBackdrop(Camera2D cam)
-    {
-        if (backdrop?.Sprite == null) return;
-        float h = cam.OrthographicSize * 2.4f;
-        float w = h * Math.Max(Screen.Aspect, 2f);
-        var s = backdrop.Sprite;
-        float sw = s.Rect.Width / s.PixelsPerUnit, sh = s.Rect.Height / s.PixelsPerUnit;
-        backdrop.Owner.LocalScale = new Vector3(w / Math.Max(1f, sw), h / Math.Max(1f, sh), 1f);
     }
 
     /// <summary>The backdrop of a room set: the sky keeps its picture, tinted by the ground it hangs over.</summary>

@@ -60,6 +60,45 @@ public class SceneryAndCameraTests : BattleTest
     }
 
     [Fact]
+    public void One_horizon_runs_along_the_chain_above_every_room_in_view_with_the_sky_over_it()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(2);
+        var cam = rig.Camera!;
+        var horizon = cam.Owner.GetComponent<Horizon>()!;
+        var grounds = rig.Map.rooms.Select(r => r.Owner.FindChild(Realmbound.Game.Content.Templates.RoomSets.Ground)!.GetComponent<Engine.Rendering.SpriteRenderer>()!).ToList();
+        static (float Left, float Right, float Top, float Bottom) Edges(Engine.Rendering.SpriteRenderer sr)
+        {
+            var (c, size) = sr.Bounds;
+            return (c.X - size.X / 2, c.X + size.X / 2, c.Y + size.Y / 2, c.Y - size.Y / 2);
+        }
+        Assert.True(grounds.Select(g => Edges(g).Top).Distinct().Count() > 1, "the chain should wander in height");
+        float halfH = cam.OrthographicSize, halfW = cam.HalfWidth;
+        for (float x = Edges(grounds[0]).Left; x < Edges(grounds[^1]).Right; x += 17f)
+        {
+            var first = grounds.First(g => Edges(g).Right > x);
+            float y = Edges(first).Top - 30f;
+            cam.Owner.Position = new Vector3(x, y, -500f);
+            horizon.Place(0.25f);
+            foreach (var g in grounds)
+            {
+                var e = Edges(g);
+                if (e.Right > x - halfW && e.Left < x + halfW)
+                {
+                    Assert.True(horizon.height >= e.Top, $"a room's edge shows over the horizon at x {x}");
+                    Assert.True(e.Bottom < y - halfH, $"a room's ground stops above the screen's lower edge at x {x}");
+                }
+            }
+            var strip = Edges(horizon.strip!);
+            Assert.Equal(horizon.height, strip.Top, 3);
+            Assert.True(strip.Left < x - halfW && strip.Right > x + halfW && strip.Bottom < y - halfH, $"the ground strip leaves a gap at x {x}");
+            var sky = horizon.sky!;
+            float skyH = sky.Sprite!.Size.Y * sky.Owner.LossyScale.Y, skyBottom = sky.Owner.Position.Y - skyH / 2;
+            Assert.True(skyBottom < horizon.height && skyBottom + skyH > y + halfH, $"the sky does not reach from the horizon past the top at x {x}");
+        }
+    }
+
+    [Fact]
     public void The_sky_turns_to_evening_night_and_day_and_heals_the_hero_at_dawn()
     {
         var rig = BattleSetup.Build(withHud: false);

@@ -31,6 +31,14 @@ public static class SceneryAssets
     public static Sprite SkySprite(TimeOfDay time) =>
         Cached("sky/" + time, () => SpriteFactory.Single(ScenePainter.Sky(time), "sky/" + time, null, 1f));
 
+    /// <summary>A pale band fading downwards: distance haze laid along the horizon, tinted with the sky.</summary>
+    public static Sprite HorizonHaze() => Cached("sky/Haze", () =>
+    {
+        var c = new PixelCanvas(4, 32);
+        new Painter(c).Rect(0, 0, 4, 32, Paint.Vertical(new Color(214, 232, 246, 150), 0, new Color(214, 232, 246, 0), 32));
+        return SpriteFactory.Single(c, "sky/Haze", new Vector2(0.5f, 1f), 1f);
+    });
+
     public static Sprite PropSprite(Prop prop, int variant) =>
         Cached($"prop/{prop}/{variant}", () => SpriteFactory.Single(ScenePainter.PropImage(prop, variant), $"prop/{prop}", new Vector2(0.5f, 0.02f)));
 

@@ -70,6 +70,9 @@ public static class RoomSets
 /// </summary>
 public static class RoomTemplates
 {
+    /// <summary>How far the ground reaches below the walkable band, in world units: past the screen's lower edge.</summary>
+    public const float GroundDepth = 400f;
+
     public static SceneObject Build(string setName, int variant)
     {
         bool boss = setName.EndsWith(RoomSets.BossSuffix, StringComparison.Ordinal);
@@ -93,14 +96,19 @@ public static class RoomTemplates
                 g.Child($"Spawn{i}", w * (0.35f + 0.6f * i / Math.Max(1, spawns - 1)), (float)(rng.NextDouble() * 2 - 1) * half * 0.6f);
         }, active: false);
 
+        // From the band's upper edge down past the screen; above the band the horizon's strip carries the
+        // ground on, so rooms at different heights never show a step. Tiles sit on the world's grid, which
+        // makes neighbouring rooms one ground.
         var groundSprite = SceneryAssets.GroundSprite(kind);
+        float groundHeight = RoomSets.BandHeight + GroundDepth;
         root.With(RoomSets.Ground, g => g.Sprite(groundSprite, -100)
             .Configure(o =>
             {
                 var sr = o.GetComponent<SpriteRenderer>()!;
                 sr.DrawMode = SpriteDrawMode.Tiled;
-                sr.Size = new Vector2(w + 4f, RoomSets.BandHeight + 20f);
-            }), w * 0.5f, 0, 50f);
+                sr.TilesOnWorldGrid = true;
+                sr.Size = new Vector2(w + 2f, groundHeight);
+            }), w * 0.5f, half - groundHeight * 0.5f, 50f);
 
         // Scenery along the upper and lower edges; further back means drawn behind.
         var props = ScenePainter.PropsFor(kind);
