@@ -28,7 +28,7 @@ public static class ProjectileTemplates
         ("ThrowObj", ProjectileStyle.Blob, Element.Dark, false, 5f),
         ("ThrowShiTou", ProjectileStyle.Rock, Element.None, false, 5f),
         ("ThrowYSQ", ProjectileStyle.Orb, Element.None, true, 5f),
-        ("ThrowSJLR", ProjectileStyle.Spear, Element.Thunder, false, 6f),
+        ("ThrowSJLR", ProjectileStyle.Spear, Element.Thunder, false, 0.5f),
     };
 
     public static string PathOf(string name) => $"{Folder}/{name}";
