@@ -11,7 +11,9 @@ public static class Program
         if (args.Length >= 2 && args[0] == "--demo" && args[1] == "hud") return Game.UI.Demo.HudDemoGame.Run(args[2..]);
         // --demo ui: the widget toolkit's showcase in the normal host
         bool uiDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ui";
-        var (options, help, error) = CommandLine.Parse(uiDemo ? args[2..] : args);
+        // --demo projectiles: the projectile kinds in flight
+        bool projectileDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "projectiles";
+        var (options, help, error) = CommandLine.Parse(uiDemo || projectileDemo ? args[2..] : args);
         if (help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -27,9 +29,11 @@ public static class Program
         try
         {
             GameRandom.Shared.Seed(options.Seed);
-            IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule() : Bootstrap.FindModule(options);
+            IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule()
+                : projectileDemo ? new Demo.ProjectileDemoModule()
+                : Bootstrap.FindModule(options);
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
-            using var server = uiDemo || options.Demo ? null : GameServerStartup.Start(options);
+            using var server = uiDemo || projectileDemo || options.Demo ? null : GameServerStartup.Start(options);
             return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
         }
         catch (Exception e)

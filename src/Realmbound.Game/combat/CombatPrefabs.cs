@@ -25,6 +25,26 @@ public static class CombatPrefabs
     public static void RegisterEntityKind(string name, Func<SceneObject, SkillEntity> attach) => namedEntityKinds[name] = attach;
     public static void RegisterWeaponKind(WeaponKind kind, Func<SceneObject, Weapon> attach) => weaponKinds[kind] = attach;
 
+    // --- projectile kinds by name ---------------------------------------------------------------------
+
+    private static readonly Dictionary<string, Func<SceneObject, Throw>> namedThrowKinds = new(StringComparer.Ordinal);
+
+    public static void RegisterThrowKind(string name, Func<SceneObject, Throw> attach) => namedThrowKinds[name] = attach;
+
+    // Registered once, after the tables above exist.
+    private static readonly bool projectileKindsRegistered = ProjectileKinds.RegisterAll();
+
+    /// <summary>A live projectile of the template made by name, or none.</summary>
+    public static Throw? Throw(string name)
+    {
+        _ = projectileKindsRegistered;
+        var copy = Load(ProjectileTemplates.PathOf(name));
+        return copy == null ? null : EnsureThrow(copy);
+    }
+
+    /// <summary>The look child of an element code: its element key, "None" without one.</summary>
+    public static string ElementChild(int code) => ElementLook(code) is { Length: > 0 } key ? key : nameof(Content.Painting.Element.None);
+
     private static SceneObject? Load(string path) => ResourceRegistry.Load<SceneObject>(path);
 
     /// <summary>A copy of effect template <paramref name="index"/> of the effect list, or none.</summary>
@@ -41,11 +61,20 @@ public static class CombatPrefabs
         return copy == null ? null : EnsureThrow(copy, index);
     }
 
-    /// <summary>Gives a projectile object its component: the registered kind, else the base.</summary>
+    /// <summary>
+    /// Gives a projectile object its component: the registered kind, else the base. Without an index the
+    /// kind comes from the template's own look data (its list entry or its name), so a copy of a listed or
+    /// named template keeps its kind and settings wherever it was loaded from.
+    /// </summary>
     public static Throw EnsureThrow(SceneObject obj, int index = -1)
     {
         var th = obj.GetComponent<Throw>();
         if (th != null) return th;
+        if (index < 0 && obj.GetComponent<TemplateInfo>() is { Kind: TemplateKind.Projectile } info)
+        {
+            if (namedThrowKinds.TryGetValue(info.Key, out var byName)) return byName(obj);
+            index = info.Number;
+        }
         return throwKinds.TryGetValue(index, out var attach) ? attach(obj) : obj.AddComponent<Throw>();
     }
 

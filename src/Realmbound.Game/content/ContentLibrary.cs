@@ -227,6 +227,9 @@ public static class ContentLibrary
             var (style, element) = AssetLists.ThrowLook(i);
             Template(ContentPaths.ListEntry(AssetLists.ThrowsList, i), () => EffectTemplates.Projectile($"Throw{index:00}", style, element, index));
         }
+        // Projectiles made by name.
+        foreach (var (name, style, element, perElement, radius) in ProjectileTemplates.Named)
+            Template(ProjectileTemplates.PathOf(name), () => ProjectileTemplates.Make(name, style, element, perElement, radius));
         for (int i = 0; i < AssetLists.SkillEntityCount; i++)
         {
             int index = i;

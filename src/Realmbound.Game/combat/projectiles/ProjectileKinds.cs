@@ -1,0 +1,69 @@
+using Realmbound.Engine;
+using Realmbound.Engine.Resources;
+using Realmbound.Game.Content;
+
+namespace Realmbound.Game.Combat;
+
+/// <summary>
+/// The projectile kinds of the generated templates: which component each list entry or named template
+/// gets, with its template settings (flight kind, speed, hit effect and the kind's own values).
+/// </summary>
+public static class ProjectileKinds
+{
+    public const int ScatterBladeEntry = 6;
+    public const int OrbitingDiscEntry = 9;
+    public const int SmallFireBallEntry = 15;
+    /// <summary>Percent freeze chance of an element bone arrow.</summary>
+    public const int BoneArrowFreezeChance = 30;
+    /// <summary>Hit-back chance of a fan blade whose launcher leaves it unset.</summary>
+    public const int ScatterBladeHitBackChance = 30;
+
+    private static SceneObject? EffectTemplate(string name) => ResourceRegistry.LoadTemplate($"{ContentPaths.Effects}/{name}");
+
+    private static T Add<T>(SceneObject o, ThrowType type, float speed, string? effect) where T : Throw, new()
+    {
+        var th = o.AddComponent<T>();
+        th.throwType = type;
+        th.speed = speed;
+        if (effect != null) th.effectPrefab = EffectTemplate(effect);
+        return th;
+    }
+
+    internal static bool RegisterAll()
+    {
+        CombatPrefabs.RegisterThrowKind(ScatterBladeEntry, o =>
+        {
+            var th = Add<ScatterBlade>(o, ThrowType.Straight, 40f, "Slash");
+            th.hitBackChance = ScatterBladeHitBackChance;
+            return th;
+        });
+        CombatPrefabs.RegisterThrowKind(OrbitingDiscEntry, o => Add<OrbitingDisc>(o, ThrowType.Straight, 15f, null));
+        CombatPrefabs.RegisterThrowKind(SmallFireBallEntry, o =>
+        {
+            var th = Add<SmallFireBall>(o, ThrowType.Arc, 40f, null);
+            th.explosionParticle = EffectTemplate("Burst_Fire");
+            return th;
+        });
+        CombatPrefabs.RegisterThrowKind("ThrowJGB", o => Add<CudgelBolt>(o, ThrowType.Straight, CudgelBolt.FlightSpeed, null));
+        CombatPrefabs.RegisterThrowKind("ThrowJJQ", o => Add<GoldenHoop>(o, ThrowType.Straight, GoldenHoop.SkillSpeed, null));
+        CombatPrefabs.RegisterThrowKind("ThrowTa", o => Add<ElementBolt>(o, ThrowType.Arc, ElementBolt.FlightSpeed, null));
+        CombatPrefabs.RegisterThrowKind("ThrowYSJ", o =>
+        {
+            var th = Add<BoneArrow>(o, ThrowType.Straight, BoneArrow.WeaponSpeed, null);
+            th.freezeChance = BoneArrowFreezeChance;
+            return th;
+        });
+        CombatPrefabs.RegisterThrowKind("ThrowMH", o => Add<SweepingBlade>(o, ThrowType.Straight, 40f, "Slash"));
+        CombatPrefabs.RegisterThrowKind("ThrowQGP", o => Add<StunningBlade>(o, ThrowType.Straight, 40f, "Slash"));
+        CombatPrefabs.RegisterThrowKind("ThrowObj", o => Add<ContactBurst>(o, ThrowType.Straight, 40f, "Burst_Dark"));
+        CombatPrefabs.RegisterThrowKind("ThrowShiTou", o => Add<ThrownStone>(o, ThrowType.Arc, 40f, "Smoke"));
+        CombatPrefabs.RegisterThrowKind("ThrowYSQ", o => Add<ElementOrb>(o, ThrowType.Arc, 40f, "Spark"));
+        CombatPrefabs.RegisterThrowKind("ThrowSJLR", o =>
+        {
+            var th = Add<FallingMissile>(o, ThrowType.Straight, 40f, "Burst_Thunder");
+            th.canExecute = true;
+            return th;
+        });
+        return true;
+    }
+}
