@@ -38,6 +38,8 @@ public static class ContentPaths
     public const string Lists = "lists";
     /// <summary>The player's hero picture.</summary>
     public const string HeroPicture = Portraits + "/PlayerHero";
+    /// <summary>The hero's picture on the hub, drawn at the size the hub shows it.</summary>
+    public const string HeroHubPicture = Portraits + "/PlayerHero_hub";
 
     /// <summary>Trail templates by element key (and optional "_mark"), as skills load them.</summary>
     public const string ElementTrailFormat = "Trails/{0}";

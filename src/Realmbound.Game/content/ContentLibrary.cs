@@ -50,10 +50,14 @@ public static class ContentLibrary
     private static void RegisterGamePaths()
     {
         Sprite(UnitPresets.PlayerHeadPath, () => UnitTemplates.Portrait(HeroRecord.PlayerHeroName));
+        Sprite(ContentPaths.HeroHubPicture, () => UnitTemplates.Portrait(HeroRecord.PlayerHeroName, Portraits.HubSize));
         for (int k = 0; k < WeaponPainter.KindNames.Length; k++)
         {
             int kind = k;
             Sprite($"{GameItems.TreasureItem.WeaponSpriteFolder}/{WeaponPainter.KindNames[k]}{GameItems.TreasureItem.MountSuffix}", () => EffectTemplates.WeaponSprite(kind));
+            // The hero's look while the treasure is in hand: its stance and its strike.
+            Sprite($"{GameItems.TreasureItem.WeaponSpriteFolder}/{WeaponPainter.KindNames[k]}{Combat.Weapon.PoseSuffix}", () => ArmedLooks.Stance(HeroRecord.PlayerHeroName, kind));
+            Sprite($"{GameItems.TreasureItem.WeaponSpriteFolder}/{WeaponPainter.KindNames[k]}{Combat.Weapon.AttackPoseSuffix}", () => ArmedLooks.Strike(HeroRecord.PlayerHeroName, kind));
         }
         foreach (var (key, element) in ElementKeys)
         {
@@ -112,6 +116,7 @@ public static class ContentLibrary
     {
         UnitFrames.ClearCache();
         UnitTemplates.ClearCaches();
+        ArmedLooks.ClearCache();
         EffectTemplates.ClearCache();
         SceneryAssets.ClearCache();
         lock (ClipCache) ClipCache.Clear();

@@ -79,6 +79,8 @@ public interface IBattleAudio
     void PlayAttackSound(int index);
     /// <summary>A sound of the asset library's list by index.</summary>
     void PlayLibrarySound(int index);
+    /// <summary>A sound by its name.</summary>
+    void PlaySound(string name);
 }
 
 /// <summary>Effect templates as units ask for them: by index of the effect list, or by name.</summary>

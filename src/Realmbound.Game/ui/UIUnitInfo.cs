@@ -84,6 +84,54 @@ public class UIUnitInfo : Component, IBuffPanel
         else TipLayout.Show(text);
     }
 
+    /// <summary>Plain enemies nearest the hero that keep their name and health text; the rest show bars only.</summary>
+    public const int NamedFoes = 3;
+
+    static readonly List<UIUnitInfo> shown = new();
+    static readonly HashSet<Unit> namedFoes = new();
+    static readonly List<(float distance, Unit unit)> ranking = new();
+    static int rankedFrame = -1;
+
+    protected override void OnEnable() { if (!shown.Contains(this)) shown.Add(this); }
+
+    protected override void OnDisable() => shown.Remove(this);
+
+    protected override void OnDestroy() => shown.Remove(this);
+
+    /// <summary>
+    /// Whether the panel shows its name and health text: always for the hero's side and bosses, for plain
+    /// enemies only the nearest few, so a crowd does not pile its names into one blot.
+    /// </summary>
+    public bool ShowsName
+    {
+        get
+        {
+            var u = unit;
+            if (u == null || u.unitType == UnitKind.Boss || u.IsPlayerSide() || HudContext.ControlledUnit == null) return true;
+            RankFoes();
+            return namedFoes.Contains(u);
+        }
+    }
+
+    static void RankFoes()
+    {
+        if (rankedFrame == GameTime.FrameCount) return;
+        rankedFrame = GameTime.FrameCount;
+        namedFoes.Clear();
+        ranking.Clear();
+        var hero = HudContext.ControlledUnit;
+        if (hero == null || Unit.IsGone(hero)) return;
+        var at = hero.Position;
+        foreach (var panel in shown)
+        {
+            var u = panel.unit;
+            if (u == null || Unit.IsGone(u) || u.IsDead() || u.unitType == UnitKind.Boss || u.IsPlayerSide()) continue;
+            ranking.Add((Vector2.DistanceSquared(new Vector2(u.Position.X, u.Position.Y), new Vector2(at.X, at.Y)), u));
+        }
+        ranking.Sort((a, b) => a.distance.CompareTo(b.distance));
+        for (int i = 0; i < ranking.Count && i < NamedFoes; i++) namedFoes.Add(ranking[i].unit);
+    }
+
     protected override void Update()
     {
         if (unit == null) return;
@@ -99,6 +147,9 @@ public class UIUnitInfo : Component, IBuffPanel
             var head = unit.GetHeadPoint();
             Owner.Position = new Vector3(head.X, head.Y, 0);
         }
+        bool named = ShowsName;
+        if (textName != null && textName.Owner.ActiveSelf != named) textName.Owner.SetActive(named);
+        if (textValue != null && textValue.Owner.ActiveSelf != named) textValue.Owner.SetActive(named);
         var rec = unit.record;
         if (textValue != null && rec != null) textValue.Text = Localization.Format(Localization.KeyHpPattern, rec.GetHp(), rec.GetMaxHp());
         if (btnSkills.Count > 0)

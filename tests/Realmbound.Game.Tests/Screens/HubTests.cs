@@ -45,6 +45,20 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
+    public void The_hero_portrait_is_drawn_at_the_size_the_hub_shows_it()
+    {
+        var hub = OpenHub();
+        var image = hub.Owner.FindChild(HomeScene.HeroImageName)?.GetComponent<Realmbound.Engine.UI.Image>();
+        Assert.NotNull(image);
+        var sprite = image!.Sprite;
+        Assert.NotNull(sprite);
+        var shown = image.RectTransform.SizeDelta;
+        // One picture pixel per canvas unit: neither enlarged (blurred) nor shrunk.
+        Assert.Equal((shown.X, shown.Y), ((float)sprite!.Rect.Width, (float)sprite.Rect.Height));
+        Assert.Equal(1f, sprite.PixelsPerUnit);
+    }
+
+    [Fact]
     public void No_gains_no_report_and_no_save()
     {
         int saves = data.saveCount;

@@ -6,6 +6,8 @@ using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Engine.Tweens;
 using Realmbound.Game.Content;
+using Realmbound.Game.Content.Templates;
+using Realmbound.Game.Content.Units;
 using Realmbound.Game.Core;
 using Realmbound.Game.Items;
 using Realmbound.Game.Skills;
@@ -59,6 +61,9 @@ public partial class Weapon : BaseEntity
     public float attackPeriod = 2f;
     public Unit? target;
     public int mountIndex;
+    /// <summary>Sound of the game's audio service played as each flying attack starts.</summary>
+    public string attackSound = SwingSound;
+    public const string SwingSound = "swing";
     public BoxCollider2D? hitBox;
     /// <summary>Horizontal distance from the target at which the weapon hovers while it attacks.</summary>
     public float hitRange = 5f;
@@ -173,6 +178,7 @@ public partial class Weapon : BaseEntity
             var pose = ResourceRegistry.Load<Sprite>(TreasureItem.WeaponSpriteFolder + "/" + look + PoseSuffix);
             if (pose != null)
             {
+                u.ShowSkin(null);
                 while (u.actions.Count < 2) u.actions.Add(null);
                 u.actions[0] = pose;
                 u.actions[1] = ResourceRegistry.Load<Sprite>(TreasureItem.WeaponSpriteFolder + "/" + look + AttackPoseSuffix);
@@ -180,10 +186,17 @@ public partial class Weapon : BaseEntity
                 {
                     u.sprite.Owner.LocalScale = flashObject.LocalScale;
                     u.sprite.Owner.LocalPosition = flashObject.LocalPosition;
+                    // The flash is the figure in its new stance.
+                    if (flashObject.GetComponent<SpriteRenderer>() is { Sprite: null } flashRenderer) flashRenderer.Sprite = pose;
                 }
+                // Pose 0 runs the animator, which would paint the plain frames over the stance: its resting
+                // clips are redrawn with the weapon in hand.
+                if (u.animator != null && u.Owner.GetComponent<TemplateInfo>() is { Kind: TemplateKind.Unit } info)
+                    ArmedLooks.Dress(u.animator, info.Key, (int)weaponKind);
                 u.ShowPose(0, true);
                 u.StartPulse();
             }
+            else u.ShowSkin(look);
         }
         if (flash && flashObject != null) PlayEquipFlash(flashObject);
 
@@ -451,6 +464,7 @@ public partial class Weapon : BaseEntity
             StartAttack();
             if (attackWatchdog != null) StopRoutine(attackWatchdog);
             attackWatchdog = Root.ActiveInHierarchy ? StartRoutine(AttackWatchdog()) : null;
+            if (attackSound.Length > 0) BattleContext.Audio?.PlaySound(attackSound);
             return;
         }
         fsm?.mAttackState.Stop();

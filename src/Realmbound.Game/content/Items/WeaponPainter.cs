@@ -18,10 +18,29 @@ public static class WeaponPainter
     {
         var c = new PixelCanvas(Size, Size);
         var p = new Painter(c);
-        var pal = Palette.Of(element);
-        var gem = element == Element.None ? Palette.Grade(Math.Max(grade, 2)) : pal.Glow;
         float m = Size / 2f;
         p.Push(m, m);
+        PaintInto(p, kind, element, grade);
+        p.Pop();
+        c.AddOutline(Palette.Ink, 0.5f);
+        return c;
+    }
+
+    /// <summary>
+    /// Where a hand holds each kind, as the distance below the weapon's middle (pointing up): blades and
+    /// hafts by the grip, artifacts by their body.
+    /// </summary>
+    public static float GripOffset(int kind) => kind switch
+    {
+        0 or 11 => 14f, 2 or 3 => 13f, 4 => 14f, 8 => 10f, 9 => 15f, 10 => 8f, 12 => 12f, 6 => 8f,
+        _ => 0f,
+    };
+
+    /// <summary>Paints a weapon centred on the painter's origin, pointing up, without its outline.</summary>
+    public static void PaintInto(Painter p, int kind, Element element = Element.None, int grade = 0)
+    {
+        var pal = Palette.Of(element);
+        var gem = element == Element.None ? Palette.Grade(Math.Max(grade, 2)) : pal.Glow;
         switch (kind)
         {
             case 0: // sword
@@ -133,8 +152,5 @@ public static class WeaponPainter
                 }
                 break;
         }
-        p.Pop();
-        c.AddOutline(Palette.Ink, 0.5f);
-        return c;
     }
 }

@@ -16,7 +16,10 @@ public static class ScenePainter
     public const int GroundWidth = 256;
     public const int GroundHeight = 128;
 
-    /// <summary>A horizontally tileable ground texture: a base colour with speckles and tufts.</summary>
+    /// <summary>
+    /// A ground texture that tiles both ways: a base colour with speckles and tufts. Rooms lie side by side at
+    /// wandering heights, so any light or dark band across the tile would show as a seam between them.
+    /// </summary>
     public static PixelCanvas Ground(GroundKind kind)
     {
         var c = new PixelCanvas(GroundWidth, GroundHeight);
@@ -30,7 +33,7 @@ public static class ScenePainter
             GroundKind.Water => (new Color(96, 160, 150), new Color(50, 110, 130), new Color(150, 210, 200), new Color(40, 90, 110)),
             _ => (new Color(150, 146, 140), new Color(100, 96, 92), new Color(180, 176, 170), new Color(80, 76, 72)),
         };
-        p.Rect(0, 0, GroundWidth, GroundHeight, Paint.Vertical(top, 0, bottom, GroundHeight));
+        p.Rect(0, 0, GroundWidth, GroundHeight, Palette.Mix(top, bottom, 0.45f));
         var rng = new Random(17 + (int)kind);
         for (int i = 0; i < 160; i++)
         {
@@ -38,7 +41,8 @@ public static class ScenePainter
             float r = 0.8f + (float)rng.NextDouble() * 1.8f;
             var col = i % 3 == 0 ? tuft : speck;
             // Draw wrapped copies so the texture tiles without a seam.
-            for (int k = -1; k <= 1; k++) p.Ellipse(x + k * GroundWidth, y, r * 1.6f, r, Palette.WithAlpha(col, 0.55f));
+            for (int k = -1; k <= 1; k++)
+                for (int m = -1; m <= 1; m++) p.Ellipse(x + k * GroundWidth, y + m * GroundHeight, r * 1.6f, r, Palette.WithAlpha(col, 0.55f));
         }
         if (kind is GroundKind.Grass or GroundKind.Water)
         {
@@ -46,12 +50,13 @@ public static class ScenePainter
             {
                 float x = rng.Next(0, GroundWidth), y = rng.Next(6, GroundHeight);
                 for (int k = -1; k <= 1; k++)
-                {
-                    float bx = x + k * GroundWidth;
-                    p.Stroke(1.1f, Palette.WithAlpha(tuft, 0.8f), bx, y, bx - 2, y - 6);
-                    p.Stroke(1.1f, Palette.WithAlpha(tuft, 0.8f), bx, y, bx + 1, y - 7);
-                    p.Stroke(1.1f, Palette.WithAlpha(tuft, 0.8f), bx, y, bx + 3, y - 5);
-                }
+                    for (int m = -1; m <= 1; m++)
+                    {
+                        float bx = x + k * GroundWidth, by = y + m * GroundHeight;
+                        p.Stroke(1.1f, Palette.WithAlpha(tuft, 0.8f), bx, by, bx - 2, by - 6);
+                        p.Stroke(1.1f, Palette.WithAlpha(tuft, 0.8f), bx, by, bx + 1, by - 7);
+                        p.Stroke(1.1f, Palette.WithAlpha(tuft, 0.8f), bx, by, bx + 3, by - 5);
+                    }
             }
         }
         if (kind == GroundKind.Fire)

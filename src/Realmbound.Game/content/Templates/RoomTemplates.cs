@@ -70,6 +70,9 @@ public static class RoomSets
 /// </summary>
 public static class RoomTemplates
 {
+    /// <summary>How far the ground reaches above and below the walkable band, in world units.</summary>
+    public const float GroundMargin = 260f;
+
     public static SceneObject Build(string setName, int variant)
     {
         bool boss = setName.EndsWith(RoomSets.BossSuffix, StringComparison.Ordinal);
@@ -99,7 +102,8 @@ public static class RoomTemplates
             {
                 var sr = o.GetComponent<SpriteRenderer>()!;
                 sr.DrawMode = SpriteDrawMode.Tiled;
-                sr.Size = new Vector2(w + 4f, RoomSets.BandHeight + 20f);
+                // Far past the band and the screen's edges: neighbouring rooms overlap into one ground.
+                sr.Size = new Vector2(w + 4f, RoomSets.BandHeight + 2f * GroundMargin);
             }), w * 0.5f, 0, 50f);
 
         // Scenery along the upper and lower edges; further back means drawn behind.

@@ -64,6 +64,22 @@ public static class UnitTemplates
         }
     }
 
+    /// <summary>A head picture drawn at a size of its own, for a place that shows it that large.</summary>
+    public static Sprite Portrait(string name, int size)
+    {
+        if (size == Portraits.Size) return Portrait(name);
+        string key = $"{name}@{size}";
+        lock (PortraitCache)
+        {
+            if (!PortraitCache.TryGetValue(key, out var s))
+            {
+                s = SpriteFactory.Single(Portraits.Draw(UnitCatalog.Get(name), size), "portrait/" + key, null, SpriteFactory.UiPixelsPerUnit);
+                PortraitCache[key] = s;
+            }
+            return s;
+        }
+    }
+
     private static List<PixelCanvas> OrderedFrames(UnitFrameSet set, out Dictionary<string, (int start, int count)> ranges)
     {
         var list = new List<PixelCanvas>();
@@ -103,9 +119,10 @@ public static class UnitTemplates
             body.With(ChildNames.Ice, ice => ice.Sprite(IceBlock(look)).Scale(look.Size, look.Size), 0, h * 0.45f, -0.1f, active: false);
             body.Child(ChildNames.Hand, -w * 0.45f, h * 0.45f);
             body.Child(ChildNames.Hand + "Hjq", 0, h * 0.6f);
-            // One hidden marker per weapon kind: where that treasure's picture pops up on the unit.
+            // One hidden copy of the figure per weapon kind, over the sprite: taking the treasure in hand
+            // flashes it, and the sprite takes its place and size.
             for (int k = 0; k < Items.WeaponPainter.KindNames.Length; k++)
-                body.Child(Items.WeaponPainter.KindNames[k], (k % 2 == 0 ? -1 : 1) * w * 0.5f, h + 6f, 0, active: false);
+                body.With(Items.WeaponPainter.KindNames[k], f => f.Sprite(null, 1), active: false);
         });
         float range = look.Ranged ? 60f : 20f;
         root.Body(RigidbodyType.Dynamic).Box(w, h, false, ContentLayers.Unit, 0, h * 0.5f);

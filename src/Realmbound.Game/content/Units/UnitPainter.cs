@@ -13,7 +13,13 @@ public static class UnitPainter
     /// <summary>Where the ground line sits, as a fraction of the frame height from the top.</summary>
     public const float GroundFraction = 0.9f;
 
-    public static PixelCanvas Draw(UnitLook look, Pose pose)
+    public static PixelCanvas Draw(UnitLook look, Pose pose) => Draw(look, pose, -1, null);
+
+    /// <summary>
+    /// Draws a frame with a treasure's weapon in the front hand instead of the figure's own tool. Without
+    /// an angle the weapon is carried raised forward, following the arm.
+    /// </summary>
+    public static PixelCanvas Draw(UnitLook look, Pose pose, int heldWeapon, float? weaponAngle)
     {
         int s = look.FrameSize;
         var canvas = new PixelCanvas(s, s);
@@ -42,7 +48,7 @@ public static class UnitPainter
             .Then(Affine.Translation(s / 2f, groundY)));
 
         var pal = Palette.Of(look.Element);
-        var body = new Figure(look, pal, pose);
+        var body = new Figure(look, pal, pose, heldWeapon, weaponAngle);
         switch (look.Role)
         {
             case UnitRole.Beast: body.Beast(p); break;
@@ -65,9 +71,13 @@ public static class UnitPainter
         private readonly ElementPalette _palette;
         private readonly Pose _pose;
         private readonly Color _trim;
+        private readonly int _heldWeapon;
+        private readonly float? _weaponAngle;
 
-        public Figure(UnitLook look, ElementPalette pal, Pose pose)
+        public Figure(UnitLook look, ElementPalette pal, Pose pose, int heldWeapon = -1, float? weaponAngle = null)
         {
+            _heldWeapon = heldWeapon;
+            _weaponAngle = weaponAngle;
             _look = look;
             _palette = pal;
             _pose = pose;
@@ -223,7 +233,8 @@ public static class UnitPainter
                 // Front arm (with what it holds), front leg comes after the torso.
                 var frontShoulder = new Vector2(-torsoW * 0.3f, shoulderY);
                 var hand = Hand(frontShoulder, _pose.ArmFront, armLen);
-                Held(p, hand, _pose.ArmFront, role);
+                if (_heldWeapon >= 0) HeldWeapon(p, hand);
+                else Held(p, hand, _pose.ArmFront, role);
                 Limb(p, frontShoulder, _pose.ArmFront, armLen, armW, role == UnitRole.Warden ? (Paint)skin : Palette.Lighten(cloth, 0.05f));
                 p.Circle(hand.X, hand.Y, armW * 0.55f, role == UnitRole.Warden ? skin : Palette.Skin);
                 if (_pose.Glow > 0.05f)
@@ -320,6 +331,20 @@ public static class UnitPainter
         }
 
         /// <summary>What a figure holds in its front hand.</summary>
+        /// <summary>The treasure's weapon, gripped in the hand and pointing along the weapon angle.</summary>
+        private void HeldWeapon(Painter p, Vector2 hand)
+        {
+            int kind = _heldWeapon;
+            float angle = _weaponAngle ?? _pose.ArmFront + 140f;
+            // Broad artifacts are carried smaller than blades and hafts.
+            float size = kind is 1 or 5 or 6 or 7 or 9 or 13 ? 0.42f : 0.5f;
+            p.Push(hand.X, hand.Y, angle - 180f, size, size);
+            p.Push(0, -Items.WeaponPainter.GripOffset(kind));
+            Items.WeaponPainter.PaintInto(p, kind);
+            p.Pop();
+            p.Pop();
+        }
+
         private void Held(Painter p, Vector2 hand, float armAngle, UnitRole role)
         {
             switch (role)

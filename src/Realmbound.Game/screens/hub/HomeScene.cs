@@ -4,6 +4,7 @@ using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Content;
+using Realmbound.Game.Content.Units;
 using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Screens;
@@ -11,6 +12,8 @@ namespace Realmbound.Game.Screens;
 /// <summary>Builds the home scene: the hub canvas with its stat panel, counters, buttons, notice board and loading overlay.</summary>
 public static class HomeScene
 {
+    public const string HeroImageName = "Hero";
+
     public static void Build(Scene scene)
     {
         var canvas = ScreenKit.Canvas("HomeCanvas", 0);
@@ -23,7 +26,8 @@ public static class HomeScene
         Widgets.Image(root, "Tree", new Vector2(240, 320), new Vector2(470, -110), Load("scenery/Tree0"));
         Widgets.Image(root, "House", new Vector2(240, 200), new Vector2(260, -160), Load("scenery/House1"));
         Widgets.Image(root, "Lantern", new Vector2(60, 120), new Vector2(-200, -200), Load("scenery/Lantern0"));
-        var hero = Widgets.Image(root, "Hero", new Vector2(260, 260), new Vector2(-20, -110), Load(ContentPaths.HeroPicture));
+        // Drawn at the size it is shown: an enlarged small portrait would blur.
+        var hero = Widgets.Image(root, HeroImageName, new Vector2(Portraits.HubSize, Portraits.HubSize), new Vector2(-20, -110), Load(ContentPaths.HeroHubPicture));
         hero.PreserveAspect = true;
         hero.RaycastTarget = false;
 
