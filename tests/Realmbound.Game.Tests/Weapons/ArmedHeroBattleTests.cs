@@ -64,4 +64,31 @@ public class ArmedHeroBattleTests : WeaponTest
                 Assert.Equal((int)((hero.GetAttack() + 50f) / (def + hero.GetAttack() + 50f) * hit.amount), hit.loss);
         }
     }
+    // A boss is a big, sturdy unit close to the hero: every flying attack that starts on it must land on it,
+    // by the clip's strike, before the clip's end or the watchdog closes the attack.
+    [Theory]
+    [MemberData(nameof(FlyingKinds))]
+    public void Every_flying_attack_on_a_big_unit_lands_one_strike(WeaponKind kind)
+    {
+        var hero = MakeHero(HeroRecordFor(atk: 60), new Vector3(0, 0, 0));
+        var weapon = Arm(hero, Treasure(kind));
+        var boss = MakeUnit(Record(UnitKind.Boss, hp: 1000000, atk: 0), 1, new Vector3(18, 0, 0));
+        AddColliders(boss, width: 30f, height: 50f);
+        var log = Log(boss);
+
+        int attacks = 0;
+        bool was = false;
+        EngineLoop.StepUntil(() =>
+        {
+            if (weapon.Attacking && !was) attacks++;
+            was = weapon.Attacking;
+            return false;
+        }, 60 * 20, Frame);
+
+        AssertNoHookFailures();
+        int strikes = log.hits.Count(h => h.skill == weapon.normalAttackSkill);
+        Assert.True(attacks >= 8, $"{kind}: only {attacks} attacks in 20 s");
+        // The last attack may still be in flight when the time is up.
+        Assert.InRange(strikes, attacks - 1, attacks);
+    }
 }
