@@ -236,7 +236,7 @@ public partial class Unit
         {
             blast.Owner.Position = GetCenter();
             blast.Init(attacker, null);
-            blast.dmgPct = (level + 1) * 0.1f + 0.2f;
+            blast.damageFactor = (level + 1) * 0.1f + 0.2f;
         }
         BattleContext.ShowMessage(Owner, UnitTexts.BlastReaction, DamageColors.blastRose);
     }

@@ -83,7 +83,7 @@ public class MendedFaultTests : CombatTest
         var blast = Assert.IsType<Realmbound.Game.Combat.FireThunderBlast>(Realmbound.Game.Combat.CombatPrefabs.Entity("BombLH"));
         blast.Owner.Position = new Vector3(3, 0, 0);
         blast.Init(caster, null);
-        blast.dmgPct = 1;
+        blast.damageFactor = 1;
 
         Step(2);
 

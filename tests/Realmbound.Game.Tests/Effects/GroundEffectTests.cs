@@ -47,7 +47,7 @@ public class BurstTests : GroundEffectTest
         var caster = Caster();
         var bomb = Spawn<Bomb>(E.Bomb, caster, new Vector3(500, 0, 0));
         bomb.damage = 200;
-        bomb.dmgPct = 0.1f;
+        bomb.damageFactor = 0.1f;
         bomb.timeCount = 0;
         var foes = new[] { FoeAt(600, missing: 100), FoeAt(610, missing: 0), FoeAt(620, missing: 50) };
         var logs = foes.Select(Log).ToArray();
@@ -86,7 +86,7 @@ public class BurstTests : GroundEffectTest
         var foe = FoeAt(0);
         var log = Log(foe);
         var burst = Spawn<FireThunderBlast>(E.FireThunderBurst, caster, foe.Position + new Vector3(0, 8, 0));
-        burst.dmgPct = 0.4f;
+        burst.damageFactor = 0.4f;
         Step(10);
         var hit = Assert.Single(log.hits);
         Assert.Equal(120, hit.amount);
@@ -112,7 +112,7 @@ public class BurstTests : GroundEffectTest
         var gated = FoeAt(0);
         gated.blastProtectionTime = 5f;
         var log = Log(gated);
-        Spawn<FireThunderBlast>(E.FireThunderBurst, caster, gated.Position + new Vector3(0, 8, 0)).dmgPct = 1f;
+        Spawn<FireThunderBlast>(E.FireThunderBurst, caster, gated.Position + new Vector3(0, 8, 0)).damageFactor = 1f;
         var lone = Spawn<FireThunderBlast>(E.FireThunderBurst, null, gated.Position + new Vector3(0, 8, 0));
         Step(3);
         Assert.Empty(log.hits);
@@ -141,12 +141,12 @@ public class GroundAreaTests : GroundEffectTest
     [InlineData(0, 0f, 100, 100, HitFlags.PHYSICAL)]
     [InlineData(HitFlags.THUNDER, 1.25f, 100, 125, 68)]
     [InlineData(HitFlags.FIRE, 1.1f, 33, 36, HitFlags.FIRE | HitFlags.MAGIC)]
-    public void A_caltrop_tick_is_physical_or_its_element_scaled_by_the_enchant_share(int element, float fumo, int damage, int amount, int flags)
+    public void A_caltrop_tick_is_physical_or_its_element_scaled_by_the_enchant_share(int element, float enchant, int damage, int amount, int flags)
     {
         var caster = Caster();
         var c = Spawn<Caltrop>(E.Caltrop, caster, new Vector3(500, 0, 0));
         c.elementCode = element;
-        c.fumoPct = fumo;
+        c.enchantFactor = enchant;
         c.damage = damage;
         c.targetPos = c.Owner.Position;
         var foe = FoeAt(700);
@@ -302,7 +302,7 @@ public class SnowAndFlyerTests : GroundEffectTest
         var caster = Caster();
         var stick = Spawn<FlyingStick>(E.Stick, caster, new Vector3(500, 0, 0));
         stick.damage = 100;
-        stick.dmgPct = 0.2f;
+        stick.damageFactor = 0.2f;
         stick.targetPos = new Vector3(800, 0, 0);
         var foes = new[] { FoeAt(600), FoeAt(610), FoeAt(620) };
         var logs = foes.Select(Log).ToArray();
@@ -385,7 +385,7 @@ public class GroundEffectMendTests : GroundEffectTest
         Assert.DoesNotContain(foe, PlayerRegistry.Instance().GetSides()[1].units);
 
         var flyer = Spawn<ZigzagFlyer>(E.ZigzagFlyer, caster, new Vector3(500, 0, 0));
-        flyer.canTunShi = true;
+        flyer.canSwallow = true;
         Assert.False(flyer.Swallows(boss, 0));
         Assert.True(flyer.Swallows(foe, 19));
         Assert.False(flyer.Swallows(foe, 20));

@@ -13,7 +13,7 @@ public sealed class FireThunderBlast : SkillEntity, IEntityDamage
 {
     public int damage { get; set; }
     /// <summary>Share of the caster's pierce stat.</summary>
-    public float dmgPct;
+    public float damageFactor;
     public bool listClosed;
     public float lifeLeft = 1f;
     private readonly HashSet<Unit> struck = new();
@@ -43,7 +43,7 @@ public sealed class FireThunderBlast : SkillEntity, IEntityDamage
             var u = list[i];
             if (u.blastProtectionTime > 0 || struck.Contains(u)) continue;
             struck.Add(u);
-            damage = (int)(dmgPct * c.record.GetPierce());
+            damage = (int)(damageFactor * c.record.GetPierce());
             u.TakeDamage(c, damage, HitFlags.PIERCE, HitKind.Special_2, null, 0f);
             if (!Unit.IsGone(u) && u.unitType != UnitKind.Build && GameRandom.Shared.Range(0, 10) >= 8)
                 u.GetFsm()?.FlyByHit(this, u.Position + Vector3.Right * 20f * c.facingSign, 10f, 1f);
@@ -65,7 +65,7 @@ public sealed class Bomb : SkillEntity, IEntityDamage
     public int timeCount = 2;
     public int fuseSeconds;
     public int damage { get; set; }
-    public float dmgPct;
+    public float damageFactor;
     public float fuseElapsed;
     public float secondClock;
 
@@ -112,7 +112,7 @@ public sealed class Bomb : SkillEntity, IEntityDamage
             if (i >= list.Count) continue;
             var u = list[i];
             if (u.record == null) continue;
-            damage += (int)(dmgPct * (u.record.GetMaxHp() - u.record.GetHp()));
+            damage += (int)(damageFactor * (u.record.GetMaxHp() - u.record.GetHp()));
             u.TakeDamage(caster, damage, elementCode | HitFlags.MAGIC, HitKind.Special_2, null, 0f);
             if (!Unit.IsGone(u) && u.unitType != UnitKind.Build)
                 u.GetFsm()?.FlyByHit(this, u.Position + Vector3.Right * 50f * (caster?.facingSign ?? 1), 20f, 1f);
@@ -164,7 +164,7 @@ public sealed class FireBlast : SkillEntity, IEntityDamage
 public sealed class StormStrike : SkillEntity, IEntityDamage
 {
     public readonly List<Unit> hitUnits = new();
-    public float dmgPct;
+    public float damageFactor;
     public float lifeLeft = 1.5f;
     public int damage { get; set; }
 
@@ -178,7 +178,7 @@ public sealed class StormStrike : SkillEntity, IEntityDamage
     {
         if (other is not Unit u || lifeLeft <= 0.3f || !IsValidTarget(u) || hitUnits.Contains(u)) return;
         hitUnits.Add(u);
-        damage += (int)(dmgPct * (u.record?.GetHp() ?? 0));
+        damage += (int)(damageFactor * (u.record?.GetHp() ?? 0));
         u.TakeDamage(caster, damage, HitFlags.THUNDER | HitFlags.MAGIC, HitKind.Special, null, 0f);
     }
 

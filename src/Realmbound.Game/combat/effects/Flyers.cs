@@ -12,25 +12,25 @@ namespace Realmbound.Game.Combat;
 public sealed class FlyingStick : SkillEntity, IEntityDamage
 {
     public const float ReachDistance = 10f;
-    public float dmgPct;
-    public SceneObject? bangTr;
+    public float damageFactor;
+    public SceneObject? stickBody;
     public Vector3 targetPos;
     public int damage { get; set; }
     public bool returning;
     public float hitBonus;
 
-    protected override void Start() => bangTr ??= Owner.FindChild(Content.Templates.ChildNames.Body);
+    protected override void Start() => stickBody ??= Owner.FindChild(Content.Templates.ChildNames.Body);
 
     /// <summary>The amount of the next hit; each call counts one more hit.</summary>
     public int NextHit()
     {
-        hitBonus += dmgPct;
+        hitBonus += damageFactor;
         return (int)((hitBonus + 1f) * damage);
     }
 
     protected override void Update()
     {
-        if (bangTr != null) bangTr.LocalRotation = (bangTr.LocalRotation + FrameDelta * 360f / 0.2f) % 360f;
+        if (stickBody != null) stickBody.LocalRotation = (stickBody.LocalRotation + FrameDelta * 360f / 0.2f) % 360f;
         if (Unit.IsGone(caster)) { End(); return; }
         float t = FrameDelta;
         var p = Owner.Position;
@@ -61,9 +61,9 @@ public sealed class FlyingStick : SkillEntity, IEntityDamage
 /// </summary>
 public sealed class ZigzagFlyer : SkillEntity, IEntityDamage
 {
-    public int maxCt = 5;
-    public bool canTunShi;
-    public float hpPct;
+    public int maxTrips = 5;
+    public bool canSwallow;
+    public float swallowHpFactor;
     public int damage { get; set; }
     public int tripsDone;
     public Vector3 waypoint;
@@ -85,7 +85,7 @@ public sealed class ZigzagFlyer : SkillEntity, IEntityDamage
         lifeLeft -= t;
         if (lifeLeft < 0 || Unit.IsGone(caster)) { End(); return; }
         var p = Owner.Position;
-        if (tripsDone < maxCt)
+        if (tripsDone < maxTrips)
         {
             if (FlyingStick.Planar(p, waypoint) < 3f)
             {
@@ -105,7 +105,7 @@ public sealed class ZigzagFlyer : SkillEntity, IEntityDamage
     }
 
     /// <summary>True when a roll swallows this unit: allowed, 20 in 100, never a boss.</summary>
-    public bool Swallows(Unit u, int roll) => canTunShi && roll <= 19 && u.unitType != UnitKind.Boss;
+    public bool Swallows(Unit u, int roll) => canSwallow && roll <= 19 && u.unitType != UnitKind.Boss;
 
     public override void OnEntityEnter(BaseEntity other)
     {
@@ -118,7 +118,7 @@ public sealed class ZigzagFlyer : SkillEntity, IEntityDamage
         int maxHp = u.record?.GetMaxHp() ?? 0;
         BattleContext.ShowSecret(u.Owner, SwallowText);
         u.Slay(caster);
-        damage += (int)(hpPct * maxHp);
+        damage += (int)(swallowHpFactor * maxHp);
     }
 
     public override void OnEntityExit(BaseEntity other) { }

@@ -12,7 +12,7 @@ public sealed class Caltrop : SkillEntity, IEntityDamage
 {
     public const float TickSeconds = 0.3f;
     public const float SpinSeconds = 0.3f;
-    public float fumoPct;
+    public float enchantFactor;
     public Vector3 targetPos;
     public Vector3 maxScale = Vector3.One;
     public float duration = 5f;
@@ -37,7 +37,7 @@ public sealed class Caltrop : SkillEntity, IEntityDamage
 
     /// <summary>The amount and flags of one tick: physical, or the element with its enchant share.</summary>
     public (int amount, int flags) TickHit() =>
-        elementCode < 1 ? (damage, HitFlags.PHYSICAL) : ((int)(fumoPct * damage), elementCode | HitFlags.MAGIC);
+        elementCode < 1 ? (damage, HitFlags.PHYSICAL) : ((int)(enchantFactor * damage), elementCode | HitFlags.MAGIC);
 
     protected override void Update()
     {
