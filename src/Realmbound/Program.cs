@@ -9,9 +9,10 @@ public static class Program
     {
         // --demo hud: the battle HUD over a small scene, in one language (--lang 0|1)
         if (args.Length >= 2 && args[0] == "--demo" && args[1] == "hud") return Game.UI.Demo.HudDemoGame.Run(args[2..]);
-        // --demo ui: the widget toolkit's showcase in the normal host
+        // --demo ui: the widget toolkit's showcase in the normal host; --demo ground: the ground effects
         bool uiDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ui";
-        var (options, help, error) = CommandLine.Parse(uiDemo ? args[2..] : args);
+        bool groundDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ground";
+        var (options, help, error) = CommandLine.Parse(uiDemo || groundDemo ? args[2..] : args);
         if (help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -26,9 +27,9 @@ public static class Program
         try
         {
             GameRandom.Shared.Seed(options.Seed);
-            IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule() : Bootstrap.FindModule(options);
+            IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule() : groundDemo ? new Demo.GroundEffectsDemo() : Bootstrap.FindModule(options);
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
-            using var server = uiDemo || options.Demo ? null : GameServerStartup.Start(options);
+            using var server = uiDemo || groundDemo || options.Demo ? null : GameServerStartup.Start(options);
             return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
         }
         catch (Exception e)
