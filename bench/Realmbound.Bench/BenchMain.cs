@@ -10,6 +10,7 @@ public static class BenchMain
         if (args.Length > 0 && args[0] == "engine-frames") return EngineFrames.RunQuick(args[1..]);
         if (args.Length > 0 && args[0] == "stage-frames") return StageFrames.Run(args[1..]);
         if (args.Length > 0 && args[0] == "projectile-frames") return ProjectileFrames.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "ground-effects") return GroundEffectFrames.Run(args[1..]);
         if (args.Length > 0 && args[0] == "content-startup") return ContentBench.RunStartup(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
         return 0;

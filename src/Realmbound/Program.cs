@@ -9,11 +9,13 @@ public static class Program
     {
         // --demo hud: the battle HUD over a small scene, in one language (--lang 0|1)
         if (args.Length >= 2 && args[0] == "--demo" && args[1] == "hud") return Game.UI.Demo.HudDemoGame.Run(args[2..]);
-        // --demo ui: the widget toolkit's showcase in the normal host
+        // --demo ui: the widget toolkit's showcase in the normal host; --demo ground: the ground effects
         bool uiDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ui";
         // --demo projectiles: the projectile kinds in flight
         bool projectileDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "projectiles";
-        var (options, help, error) = CommandLine.Parse(uiDemo || projectileDemo ? args[2..] : args);
+        bool groundDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ground";
+        bool ownDemo = uiDemo || projectileDemo || groundDemo;
+        var (options, help, error) = CommandLine.Parse(ownDemo ? args[2..] : args);
         if (help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -31,9 +33,10 @@ public static class Program
             GameRandom.Shared.Seed(options.Seed);
             IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule()
                 : projectileDemo ? new Demo.ProjectileDemoModule()
+                : groundDemo ? new Demo.GroundEffectsDemo()
                 : Bootstrap.FindModule(options);
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
-            using var server = uiDemo || projectileDemo || options.Demo ? null : GameServerStartup.Start(options);
+            using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);
             return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
         }
         catch (Exception e)

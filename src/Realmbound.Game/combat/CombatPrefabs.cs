@@ -20,6 +20,45 @@ public static class CombatPrefabs
     private static readonly Dictionary<string, Func<SceneObject, SkillEntity>> namedEntityKinds = new(StringComparer.Ordinal);
     private static readonly Dictionary<WeaponKind, Func<SceneObject, Weapon>> weaponKinds = new();
 
+    // Ground effects: the skill entity kinds of the entity list and the ones made by name.
+    private static readonly bool groundEffectsRegistered = RegisterGroundEffects();
+
+    /// <summary>Entity list indexes of the ground effects the game spawns.</summary>
+    public static class GroundEntities
+    {
+        public const int FlameHood = 0, PoisonPool = 7, Caltrop = 8, StormStrike = 9, Bomb = 10, WaterSpout = 11,
+            ThunderBurst = 16, Snowball = 20, SnowBurst = 21, FireBlast = 22, Geyser = 23, ChainLightning = 24,
+            HazardStrike = 25, FlashStrike = 26;
+        public const string FireThunderBurst = "BombLH", Stick = "Stick", ZigzagFlyer = "XTQ", Swallow = "Swallow";
+    }
+
+    private static bool RegisterGroundEffects()
+    {
+        entityKinds[GroundEntities.FlameHood] = o => o.AddComponent<FlameHood>();
+        entityKinds[GroundEntities.PoisonPool] = o => o.AddComponent<PoisonPool>();
+        entityKinds[GroundEntities.Caltrop] = o => o.AddComponent<Caltrop>();
+        entityKinds[GroundEntities.StormStrike] = o => o.AddComponent<StormStrike>();
+        entityKinds[GroundEntities.Bomb] = o => o.AddComponent<Bomb>();
+        entityKinds[GroundEntities.WaterSpout] = o => o.AddComponent<WaterSpout>();
+        entityKinds[GroundEntities.ThunderBurst] = o => o.AddComponent<ThunderBurst>();
+        entityKinds[GroundEntities.Snowball] = o => o.AddComponent<Snowball>();
+        entityKinds[GroundEntities.SnowBurst] = o => o.AddComponent<SnowBurst>();
+        entityKinds[GroundEntities.FireBlast] = o => o.AddComponent<FireBlast>();
+        entityKinds[GroundEntities.Geyser] = o => o.AddComponent<Geyser>();
+        entityKinds[GroundEntities.ChainLightning] = o => o.AddComponent<ChainLightning>();
+        // The map's strikes had pointed at the snowball's entry; they get their own.
+        entityKinds[GroundEntities.HazardStrike] = o => o.AddComponent<HazardStrike>();
+        entityKinds[GroundEntities.FlashStrike] = o => o.AddComponent<FlashStrike>();
+        namedEntityKinds[GroundEntities.FireThunderBurst] = o => o.AddComponent<FireThunderBlast>();
+        namedEntityKinds[GroundEntities.Stick] = o => o.AddComponent<FlyingStick>();
+        namedEntityKinds[GroundEntities.ZigzagFlyer] = o => o.AddComponent<ZigzagFlyer>();
+        namedEntityKinds[GroundEntities.Swallow] = o => o.AddComponent<SwallowVortex>();
+        return true;
+    }
+
+    /// <summary>Puts a game kind back after a test or a mod replaced it.</summary>
+    public static void RestoreGroundEffects() => RegisterGroundEffects();
+
     public static void RegisterThrowKind(int index, Func<SceneObject, Throw> attach) => throwKinds[index] = attach;
     public static void RegisterEntityKind(int index, Func<SceneObject, SkillEntity> attach) => entityKinds[index] = attach;
     public static void RegisterEntityKind(string name, Func<SceneObject, SkillEntity> attach) => namedEntityKinds[name] = attach;
@@ -98,8 +137,19 @@ public static class CombatPrefabs
         if (copy == null) return null;
         var e = copy.GetComponent<SkillEntity>();
         if (e == null && attach != null) e = attach(copy);
-        if (e == null) copy.Destroy();
+        if (e == null) { copy.Destroy(); return null; }
+        RelayTrigger(e);
         return e;
+    }
+
+    // The templates carry the trigger child but not its relay: without one the entity never hears who
+    // stands in it.
+    private static void RelayTrigger(SkillEntity e)
+    {
+        var zone = e.Owner.FindChild(ChildNames.AttackRange);
+        if (zone == null) return;
+        var relay = zone.GetComponent<TriggerEntity>() ?? zone.AddComponent<TriggerEntity>();
+        relay.entity = e;
     }
 
     /// <summary>

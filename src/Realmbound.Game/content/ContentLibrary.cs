@@ -218,6 +218,11 @@ public static class ContentLibrary
                 Template($"{ContentPaths.CacheTemplates}/{name}", () => EffectTemplates.Effect(name, style, element));
                 Template($"{ContentPaths.SkillObjects}/{name}", () => EffectTemplates.SkillEntity(name, style, element));
             }
+        // The element reaction's burst is a skill entity made by name.
+        Template($"{ContentPaths.SkillObjects}/BombLH", () => EffectTemplates.SkillEntity("BombLH", EffectStyle.Burst, Element.Fire));
+        Template($"{ContentPaths.SkillObjects}/Stick", () => EffectTemplates.SkillEntity("Stick", EffectStyle.Slash, Element.None));
+        Template($"{ContentPaths.SkillObjects}/XTQ", () => EffectTemplates.SkillEntity("XTQ", EffectStyle.Spark, Element.Dark));
+        Template($"{ContentPaths.SkillObjects}/Swallow", () => EffectTemplates.SkillEntity("Swallow", EffectStyle.Ring, Element.Dark));
         // Effects the unit layer asks for by its own names.
         foreach (var (name, style, element) in NamedGameEffects)
             Template($"{ContentPaths.CacheTemplates}/{name}", () => EffectTemplates.Effect(name, style, element));

@@ -229,18 +229,14 @@ public partial class Unit
         var fire = buffHandler.GetFireMark();
         var thunder = buffHandler.GetThunderMark();
         int level = useFireMark ? fire.level : thunder.level;
-        var fx = BattleContext.Assets?.Create(BlastEffect);
         fire.SetLevel(0, 0);
         thunder.SetLevel(0, 0);
-        if (fx != null)
+        // The burst is a skill entity: it learns who stands in it and ends on its own.
+        if (Combat.CombatPrefabs.Entity(BlastEffect) is Combat.FireThunderBlast blast)
         {
-            fx.Position = GetCenter();
-            var blast = fx.GetComponent<FireThunderBlast>();
-            if (blast != null)
-            {
-                blast.Init(attacker, null);
-                blast.damageFactor = (level + 1) * 0.1f + 0.2f;
-            }
+            blast.Owner.Position = GetCenter();
+            blast.Init(attacker, null);
+            blast.damageFactor = (level + 1) * 0.1f + 0.2f;
         }
         BattleContext.ShowMessage(Owner, UnitTexts.BlastReaction, DamageColors.blastRose);
     }
@@ -355,7 +351,7 @@ public partial class Unit
         if (sprite != null && sprite.Owner != Owner) sprite.Owner.SetActive(false);
         else if (sprite != null) sprite.Enabled = false;
 
-        if (MapKeepsDeath(attacker)) return;
+        if (MapKeepsDeath(attacker)) { deathKeptByMap = true; return; }
 
         if (boxCollider != null) boxCollider.Enabled = false;
         var fx = BattleContext.Assets?.Create(DeathEffect);
@@ -443,6 +439,20 @@ public partial class Unit
     }
 
     public override void OnDeath(Unit? killerUnit) => Remove(killerUnit);
+
+    private bool deathKeptByMap;
+
+    /// <summary>
+    /// Kills the unit outright and takes it off the field at once (swallowed whole): a real death with its
+    /// rewards and map report, not a silent removal.
+    /// </summary>
+    public void Slay(Unit? killer)
+    {
+        if (removed || record == null || IsDead()) return;
+        record.SetHp(0);
+        Die(killer);
+        if (!deathKeptByMap) Remove(killer);
+    }
 
     /// <summary>Removes the unit at once, without the death sequence, unless its map intercepts.</summary>
     public void KillNow(Unit? killerUnit)

@@ -68,15 +68,20 @@ public class MendedFaultTests : CombatTest
     [Fact]
     public void A_blast_over_the_opposing_side_reaches_every_unit_when_each_leaves_as_it_is_hit()
     {
-        var caster = MakeUnit(0);
+        Realmbound.Game.Content.ContentLibrary.RegisterAll();
+        var rec = Record();
+        rec.basePierce = 100;
+        var caster = MakeUnit(rec, 0, new Vector3(-500, 0, 0));
         var victims = new List<Unit>();
         for (int i = 0; i < 4; i++)
         {
             var v = MakeUnit(1, 2 + i);
+            v.Owner.AddComponent<Realmbound.Engine.Physics.BoxCollider2D>().Size = new Vector2(4, 4);
             v.AddSkill(new LeaveWhenHit());
             victims.Add(v);
         }
-        var blast = new SceneObject("blast").AddComponent<Realmbound.Game.Combat.FireThunderBlast>();
+        var blast = Assert.IsType<Realmbound.Game.Combat.FireThunderBlast>(Realmbound.Game.Combat.CombatPrefabs.Entity("BombLH"));
+        blast.Owner.Position = new Vector3(3, 0, 0);
         blast.Init(caster, null);
         blast.damageFactor = 1;
 

@@ -1,5 +1,6 @@
 using Realmbound.Game.Core;
 using Realmbound.Game.Skills;
+using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Combat;
 
@@ -39,6 +40,24 @@ public class SkillEntity : BaseEntity
     {
         if (other is Unit u) unitsInside.Remove(u);
     }
+
+    /// <summary>Frame time in real seconds: the same at any game speed.</summary>
+    protected static float RealDelta => GameTime.DeltaTime / GameConstants.gameSpeed;
+
+    /// <summary>Frame time as it runs with the game speed.</summary>
+    protected static float FrameDelta => GameTime.DeltaTime;
+
+    /// <summary>Destroys the entity's own object (once).</summary>
+    protected void End()
+    {
+        if (!Owner.IsDestroyed) Owner.Destroy();
+    }
+
+    /// <summary>A unit this entity's caster may hit: other side, alive, not invincible, the caster not holding back.</summary>
+    protected bool IsValidTarget(Unit u) => caster != null && !Unit.IsGone(u) && Utils.IsValidEnemy(caster, u);
+
+    /// <summary>As <see cref="IsValidTarget"/> without the caster's hold-back test.</summary>
+    protected bool IsAttackableTarget(Unit u) => caster != null && !Unit.IsGone(u) && Utils.IsEnemyTarget(caster, u);
 
     /// <summary>
     /// Drops the units that were destroyed while inside the area (they leave no exit behind), so the kinds
