@@ -130,6 +130,10 @@ public static partial class Utils
         return UnixToLocal(seconds).ToString("yyyy/MM/dd HH:mm", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The local calendar day of a Unix time, as a date text.</summary>
+    public static string UnixTimeText(long seconds) =>
+        UnixToLocal(Math.Max(seconds, 0)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     private static DateTime UnixToLocal(long seconds)
     {
         // Clamp to the representable range so a wild server value gives a date, not an exception.

@@ -1,6 +1,7 @@
 using Realmbound.Engine;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Core;
+using Realmbound.Game.Data;
 
 namespace Realmbound.Game.UI;
 
@@ -69,6 +70,21 @@ public class BaseLayout : Component
         // The joystick comes back whenever a screen closes in the battle's scene, even with others still open.
         var joystick = HudContext.Scene?.joystick;
         if (joystick != null && !joystick.IsDestroyed && joystick.Scene == SceneManager.Active) joystick.SetActive(true);
+    }
+
+    /// <summary>The stored day of a daily counter that has never been stamped; no date text equals it.</summary>
+    public const string UnstampedDay = "----";
+
+    /// <summary>
+    /// Whether a stored time lies on another local calendar day than the server clock (a screen with a daily
+    /// counter resets it when this holds, then stores the clock). A stored 0 means never.
+    /// </summary>
+    public bool IsNewDay(long storedTime) => IsNewDay(storedTime, ServerClient.instance?.time ?? 0);
+
+    public static bool IsNewDay(long storedTime, long now)
+    {
+        string stored = storedTime == 0 ? UnstampedDay : Utils.UnixTimeText(storedTime);
+        return stored != Utils.UnixTimeText(now);
     }
 
     /// <summary>The back key; screens that declare their own per-frame step and do not call this get none.</summary>

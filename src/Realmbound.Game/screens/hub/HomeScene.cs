@@ -55,6 +55,7 @@ public static class HomeScene
         var btnInvite = ScreenKit.Button(root, "BtnInvite", HubTexts.Invite, new Vector2(130, 54), new Vector2(270, 30), "button", 24, bottom);
         var btnOver = ScreenKit.Button(root, "BtnQuit", HubTexts.Exit, new Vector2(130, 54), new Vector2(415, 30), "button_red", 24, bottom);
 
+        var dots = BuildMenu(root, dot.Owner);
         var notice = BuildNoticeBoard(root);
         var loading = BuildLoading(root);
         var dialogs = UiKit.ScreenCanvas("HomeDialogs", 900).Owner;
@@ -67,6 +68,7 @@ public static class HomeScene
         hub.textName = textName;
         hub.btnBattle = btnBattle; hub.btnExit = btnOver; hub.btnShare = btnFX; hub.btnInvite = btnInvite; hub.btnNotice = btnNotice;
         hub.noticeDot = dot.Owner;
+        hub.redDots = dots;
         hub.noticeLayout = notice;
         hub.loadingOverlay = loading;
         hub.tipLayout = TipLayout.Build(dialogs);
@@ -84,6 +86,41 @@ public static class HomeScene
         img.PreserveAspect = true;
         ScreenKit.Label(chip, "Caption", caption, 16, new Vector2(140, 20), new Vector2(20, 13), new Color(200, 200, 220), TextAnchor.MiddleLeft);
         return ScreenKit.Label(chip, "Value", "0", 24, new Vector2(140, 28), new Vector2(20, -10), ScreenKit.Gold, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The menu column; each entry carries the red dot that tells the player something waits there.</summary>
+    static RedDots BuildMenu(SceneObject root, SceneObject noticeDot)
+    {
+        var dots = root.AddComponent<RedDots>();
+        var entries = new (string name, string caption)[]
+        {
+            ("Mail", HubTexts.MenuMail), ("Bag", HubTexts.MenuBag), ("Forge", HubTexts.MenuForge), ("Workers", HubTexts.MenuWorkers),
+            ("Generator", HubTexts.MenuGenerator), ("Strengthen", HubTexts.MenuStrengthen), ("Treasures", HubTexts.MenuTreasures),
+        };
+        var right = new Vector2(1, 0.5f);
+        var found = new SceneObject[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var (name, caption) = entries[i];
+            var button = ScreenKit.Button(root, "Menu" + name, caption, new Vector2(130, 48), new Vector2(-30, 230 - i * 56), "button", 22, right);
+            button.OnClick.AddListener(() => { UiAudio.PlayClick(); TipLayout.Show(HubTexts.NotYet(caption)); });
+            var dot = Widgets.Image(button.Owner, "Dot", new Vector2(18, 18), new Vector2(-6, -6), ScreenKit.Piece("dot_red"), null, new Vector2(1, 1));
+            dot.RaycastTarget = false;
+            dot.Owner.SetActive(false);
+            found[i] = dot.Owner;
+        }
+        dots.mailDot = found[0];
+        dots.bagDot = found[1];
+        dots.bagDotImage = found[1].GetComponent<Image>();
+        dots.bagBackground = found[1].Parent?.GetComponent<Image>();
+        dots.craftingDot = found[2];
+        dots.workersDot = found[3];
+        dots.tabDots = new SceneObject?[] { null, found[3] };
+        dots.generatorDot = found[4];
+        dots.strengthenDot = found[5];
+        dots.teamDot = found[6];
+        dots.noticeDot = noticeDot;
+        return dots;
     }
 
     static NoticeLayout BuildNoticeBoard(SceneObject root)

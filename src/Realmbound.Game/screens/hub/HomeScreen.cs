@@ -33,6 +33,8 @@ public sealed class HomeScreen : Component
     public NoticeLayout? noticeLayout;
     /// <summary>Shown over the notice button while a notice the player has not opened waits.</summary>
     public SceneObject? noticeDot;
+    /// <summary>The menu's red dots.</summary>
+    public RedDots? redDots;
     /// <summary>Set by screens that changed progress; the next map opening saves.</summary>
     public bool progressChanged;
     /// <summary>The loading overlay; its text child is <see cref="LoadingTextChild"/>.</summary>
@@ -80,6 +82,7 @@ public sealed class HomeScreen : Component
         if (ServerClient.serverId is { } id) store.SetString(FlowSettings.ServerIdKey, id);
         if (ServerClient.serverName is { } name) store.SetString(FlowSettings.ServerNameKey, name);
         RefreshNotice();
+        redDots?.RefreshAll();
         ReportAway();
     }
 
@@ -143,6 +146,7 @@ public sealed class HomeScreen : Component
             textSpiritSouls.Text = GameConstants.FormatLargeNumber(data.SpiritSouls);
             textSpiritCoins.Text = GameConstants.FormatLargeNumber(data.SpiritCoins);
         }
+        redDots?.RefreshMail();
         if (UiSystem.Current.BackPressed && GlobalFlags.openPausingScreens < 1 && !SelectLayout.IsOpen) AskExit();
     }
 
@@ -202,6 +206,7 @@ public sealed class HomeScreen : Component
         if (noticeDot == null) return;
         var notice = ServerClient.instance?.notice;
         noticeDot.SetActive(notice != null && notice != NoticeLayout.SeenNotice);
+        redDots?.RefreshNotice();
     }
 
     // ---- the one-time bonus ------------------------------------------------------------------------

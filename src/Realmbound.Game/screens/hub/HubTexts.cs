@@ -56,4 +56,13 @@ public static class HubTexts
     public static string OfflineReport => GameServices.Pick(
         "离线期间（最多{4}小时）的产出：\n木材 +{0}  灵石 +{1}  灵矿 +{2}  玄晶 +{3}",
         "While you were away (up to {4} h) your base produced:\nWood +{0}  Spirit stones +{1}  Ore +{2}  Crystal +{3}");
+
+    public static string MenuMail => GameServices.Pick("邮件", "Mail");
+    public static string MenuBag => GameServices.Pick("背包", "Bag");
+    public static string MenuForge => GameServices.Pick("炼器", "Forge");
+    public static string MenuWorkers => GameServices.Pick("工坊", "Workshop");
+    public static string MenuGenerator => GameServices.Pick("聚灵阵", "Generator");
+    public static string MenuStrengthen => GameServices.Pick("强化", "Strengthen");
+    public static string MenuTreasures => GameServices.Pick("法宝", "Treasures");
+    public static string NotYet(string screen) => GameServices.Pick(screen + "尚未开放", screen + " is not open yet");
 }
