@@ -14,13 +14,17 @@ public class LongPressButton : Button
 
     /// <summary>Raised once per press held long enough.</summary>
     public Action? onLongClick;
+    /// <summary>False where a long press and a click mean different things: the release that ends a long press is then no click.</summary>
+    public bool clickAfterLongPress = true;
     bool isPressing;
+    bool longPressed;
 
     public bool IsPressing => isPressing;
 
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
+        longPressed = false;
         // A second press restarts the wait: only its own hold counts.
         StopRoutine(HoldRoutine);
         isPressing = true;
@@ -39,6 +43,16 @@ public class LongPressButton : Button
         Cancel();
     }
 
+    public override void OnPointerClick(PointerEventData e)
+    {
+        if (longPressed && !clickAfterLongPress)
+        {
+            longPressed = false;
+            return;
+        }
+        base.OnPointerClick(e);
+    }
+
     void Cancel()
     {
         isPressing = false;
@@ -50,6 +64,7 @@ public class LongPressButton : Button
         yield return Wait.Seconds(HoldSeconds);
         if (!isPressing) yield break;
         isPressing = false;
+        longPressed = true;
         onLongClick?.Invoke();
     }
 }

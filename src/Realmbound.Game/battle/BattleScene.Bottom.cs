@@ -96,7 +96,7 @@ public sealed partial class BattleScene
             int slot = i;
             var b = bottom.slotButtons[i];
             b.OnClick.SetListener(() => SlotClicked(slot));
-            b.OnLongPressed.SetListener(() => SlotLongPressed(slot));
+            b.onLongClick = () => SlotLongPressed(slot);
             if (b.Owner.FindChild(BottomPanel.SlotFilled)?.GetComponent<Button>() is { } swap)
                 swap.OnClick.SetListener(() =>
                 {

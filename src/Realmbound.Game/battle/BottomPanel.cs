@@ -5,42 +5,6 @@ using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Battle;
 
-/// <summary>A button that also answers a long press; the click that ends a long press is swallowed.</summary>
-public sealed class LongPressButton : Button, ILongPressHandler
-{
-    public UiEvent OnLongPressed { get; private set; } = new();
-    private bool longPressed;
-
-    protected override void CloneInto(Component copy, CloneMap map)
-    {
-        base.CloneInto(copy, map);
-        ((LongPressButton)copy).OnLongPressed = new UiEvent();
-    }
-
-    public override void OnPointerDown(PointerEventData e)
-    {
-        longPressed = false;
-        base.OnPointerDown(e);
-    }
-
-    public void OnLongPress(PointerEventData e)
-    {
-        if (!IsInteractable()) return;
-        longPressed = true;
-        OnLongPressed.Invoke();
-    }
-
-    public override void OnPointerClick(PointerEventData e)
-    {
-        if (longPressed)
-        {
-            longPressed = false;
-            return;
-        }
-        base.OnPointerClick(e);
-    }
-}
-
 /// <summary>
 /// The bottom of the battle screen: the page tabs, the four pages (equipment slots with their strengthen view,
 /// the hero page, the dig page, the mode entries) and their lock marks. The scene finds the parts by these names.
@@ -143,6 +107,7 @@ public sealed class BottomPanel : Component
             var at = new Vector2(left + step * i, 14);
             var bg = UiKit.Image(page, "Slot" + i, SlotSize, at, UiKit.Piece("slot"));
             var b = bg.Owner.AddComponent<LongPressButton>();
+            b.clickAfterLongPress = false;
             b.TargetGraphic = bg;
             var o = bg.Owner;
             UiKit.Image(o, SlotShade, SlotSize - new Vector2(6, 6), default, UiKit.Piece("white"), new Color(10, 8, 20, 90)).RaycastTarget = false;

@@ -8,7 +8,7 @@ using Realmbound.Game.Core;
 namespace Realmbound.Game.UI;
 
 /// <summary>Which side of the story a dialogue belongs to; kept, nothing depends on it.</summary>
-public enum DialogueSide { Wai, Nei }
+public enum DialogueSide { Outer, Inner }
 
 /// <summary>
 /// A short scripted conversation over the battle: one line at a time with the speaker's portrait and name, typed
@@ -25,9 +25,9 @@ public sealed class StoryDialogue : BaseLayout
     const string TypingRoutine = "TypeLine";
 
     public Button tap = null!;
-    public Label textL = null!;
+    public Label lineText = null!;
     public Label? nameLabel;
-    public Image touxiangL = null!;
+    public Image portrait = null!;
     /// <summary>The full text of the line being typed; cleared when the player completes it early.</summary>
     public string result = "";
 
@@ -87,10 +87,10 @@ public sealed class StoryDialogue : BaseLayout
         lineFinished = false;
         // A tap left over from a dialogue hidden mid-line must not skip this one.
         skipRequested = false;
-        touxiangL.Sprite = portraits.GetValueOrDefault(speaker);
+        portrait.Sprite = portraits.GetValueOrDefault(speaker);
         if (nameLabel != null) nameLabel.Text = StoryTexts.SpeakerName(speaker);
         result = text;
-        textL.Text = "";
+        lineText.Text = "";
         StopRoutine(TypingRoutine);
         StartRoutine(TypingRoutine, TypeLine());
         position += 2;
@@ -132,7 +132,7 @@ public sealed class StoryDialogue : BaseLayout
         string text = result;
         for (int i = 0; i < text.Length; i++)
         {
-            textL.Text += text[i];
+            lineText.Text += text[i];
             for (int f = 0; f < FramesPerCharacter; f++)
             {
                 yield return null;
@@ -145,7 +145,7 @@ public sealed class StoryDialogue : BaseLayout
     void Skip()
     {
         skipRequested = false;
-        textL.Text = result;
+        lineText.Text = result;
         result = "";
         lineFinished = true;
     }
@@ -183,9 +183,9 @@ public sealed class StoryDialogue : BaseLayout
         // The object is inactive, so the component's creation (which wires the tap) waits for its first showing.
         var dialogue = rt.Owner.AddComponent<StoryDialogue>();
         dialogue.tap = tap;
-        dialogue.textL = text;
+        dialogue.lineText = text;
         dialogue.nameLabel = name;
-        dialogue.touxiangL = portrait;
+        dialogue.portrait = portrait;
         return dialogue;
     }
 }

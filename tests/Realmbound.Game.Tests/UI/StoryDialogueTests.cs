@@ -19,7 +19,7 @@ public sealed class StoryDialogueTests : UiTest
         dialogue.SetDialogue("ten", StoryDialogue.SpeakerA, Ten, StoryDialogue.SpeakerB, "下一句", StoryDialogue.SpeakerC, "");
     }
 
-    void Open(string key = "ten") => dialogue.Show(key, DialogueSide.Nei, () => ends++);
+    void Open(string key = "ten") => dialogue.Show(key, DialogueSide.Inner, () => ends++);
 
     /// <summary>Frames until the current line is complete, at most a limit.</summary>
     int FramesToFinish(int limit = 1000)
@@ -37,10 +37,10 @@ public sealed class StoryDialogueTests : UiTest
         GameTime.TimeScale = scale;
         Open();
         Step(StoryDialogue.LeadInFrames);
-        Assert.Equal("一", dialogue.textL.Text);
+        Assert.Equal("一", dialogue.lineText.Text);
         Step(59 - StoryDialogue.LeadInFrames);
         Assert.False(dialogue.LineFinished);
-        Assert.Equal(Ten, dialogue.textL.Text);
+        Assert.Equal(Ten, dialogue.lineText.Text);
         Step();
         Assert.True(dialogue.LineFinished);
         Assert.Equal(Ten, dialogue.result);
@@ -54,11 +54,11 @@ public sealed class StoryDialogueTests : UiTest
         dialogue.Advance();
         Step();
         Assert.True(dialogue.LineFinished);
-        Assert.Equal(Ten, dialogue.textL.Text);
+        Assert.Equal(Ten, dialogue.lineText.Text);
         Assert.Equal("", dialogue.result);
         dialogue.Advance();
         Assert.False(dialogue.LineFinished);
-        Assert.Equal("", dialogue.textL.Text);
+        Assert.Equal("", dialogue.lineText.Text);
         Assert.Equal(StoryTexts.SpeakerName(StoryDialogue.SpeakerB), dialogue.nameLabel!.Text);
         Assert.Equal(30 + 3 * 3, FramesToFinish());
         dialogue.Advance();
@@ -66,9 +66,9 @@ public sealed class StoryDialogueTests : UiTest
         Assert.Equal(30, FramesToFinish());
         Assert.Equal(0, ends);
         bool shownAtCallback = true;
-        dialogue.Show("ten", DialogueSide.Nei, null);
+        dialogue.Show("ten", DialogueSide.Inner, null);
         dialogue.Hide();
-        dialogue.Show("ten", DialogueSide.Nei, () => { ends++; shownAtCallback = dialogue.IsShown; });
+        dialogue.Show("ten", DialogueSide.Inner, () => { ends++; shownAtCallback = dialogue.IsShown; });
         for (int i = 0; i < 3; i++) { FramesToFinish(); dialogue.Advance(); }
         Assert.Equal(1, ends);
         Assert.False(shownAtCallback);
@@ -89,7 +89,7 @@ public sealed class StoryDialogueTests : UiTest
         Open();
         Step();
         Assert.False(dialogue.LineFinished);
-        Assert.Equal("", dialogue.textL.Text);
+        Assert.Equal("", dialogue.lineText.Text);
         Assert.Equal(60, FramesToFinish() + 1);
         dialogue.Advance(); FramesToFinish(); dialogue.Advance(); FramesToFinish(); dialogue.Advance();
         Assert.Equal(1, ends);
@@ -108,12 +108,12 @@ public sealed class StoryDialogueTests : UiTest
     [Fact]
     public void The_second_built_in_dialogue_starts_at_its_first_line_after_the_first()
     {
-        dialogue.Show(StoryDialogue.FirstKey, DialogueSide.Nei, null);
+        dialogue.Show(StoryDialogue.FirstKey, DialogueSide.Inner, null);
         FramesToFinish();
         dialogue.Advance();
-        dialogue.Show(StoryDialogue.SecondKey, DialogueSide.Nei, null);
+        dialogue.Show(StoryDialogue.SecondKey, DialogueSide.Inner, null);
         FramesToFinish();
-        Assert.Equal(StoryTexts.Line1, dialogue.textL.Text);
+        Assert.Equal(StoryTexts.Line1, dialogue.lineText.Text);
         Assert.Equal(StoryTexts.SpeakerName(StoryDialogue.SpeakerA), dialogue.nameLabel!.Text);
     }
 
@@ -123,7 +123,7 @@ public sealed class StoryDialogueTests : UiTest
         dialogue.SetDialogue("three", StoryDialogue.SpeakerA, "一二三", StoryDialogue.SpeakerB, "四五", StoryDialogue.SpeakerD, "六");
         GameTime.TimeScale = 0f;
         int frames = 0;
-        dialogue.Show("three", DialogueSide.Nei, () => ends++);
+        dialogue.Show("three", DialogueSide.Inner, () => ends++);
         while (ends == 0 && frames < 1000)
         {
             Step();
