@@ -28,7 +28,7 @@ public partial class ServerClient
     /// The choice for an account: a server copy must decrypt and verify for <paramref name="forUserId"/> and
     /// <paramref name="forServerId"/> (a realm's id, or a zone's) before it replaces anything.
     /// </summary>
-    internal static SaveReconciliation ReconcileFor(string? serverCopy, string? serverCounter, string? forUserId, string? forServerId)
+    public static SaveReconciliation ReconcileFor(string? serverCopy, string? serverCounter, string? forUserId, string? forServerId)
     {
         string? userId = forUserId, serverId = forServerId;
         var store = SaveStore.Get();
