@@ -20,7 +20,13 @@ public sealed record Reply(ReplyStatus Status, JsonNode? Data, long Time, string
     public bool IsSuccess => Status == ReplyStatus.Verified && Code == ResultCodes.Success;
 
     /// <summary>Parses and verifies one reply text. The payload is none when the data member is the empty text.</summary>
-    public static Reply Check(string replyText, string constant)
+    public static Reply Check(string replyText, string constant) => Check(replyText, constant, zone: false);
+
+    /// <summary>
+    /// As above; a zone client's check (<paramref name="zone"/>) folds no line ends and takes an empty array
+    /// or object, like the empty text, as no payload.
+    /// </summary>
+    public static Reply Check(string replyText, string constant, bool zone)
     {
         JsonObject? root;
         try { root = JsonNode.Parse(replyText) as JsonObject; }
@@ -49,7 +55,8 @@ public sealed record Reply(ReplyStatus Status, JsonNode? Data, long Time, string
                 return Bad();
         }
 
-        var expected = Signing.ReplySignature(payload, timeText, constant);
+        var expected = Signing.ReplySignature(payload, timeText, constant, foldLineEnds: !zone);
+        if (zone && Signing.IsEmptyPayload(payload)) payload = null;
         if (!string.Equals(expected, sign, StringComparison.Ordinal))
             return new Reply(ReplyStatus.BadSignature, null, 0, code, message);
 
@@ -59,14 +66,18 @@ public sealed record Reply(ReplyStatus Status, JsonNode? Data, long Time, string
     }
 
     /// <summary>Builds a signed reply text; a payload of none is sent as the empty text.</summary>
-    public static string Build(JsonNode? data, long time, string code, string message, string constant)
+    public static string Build(JsonNode? data, long time, string code, string message, string constant) =>
+        Build(data, time, code, message, constant, foldLineEnds: true);
+
+    /// <summary>As above; replies to zone clients are signed with <paramref name="foldLineEnds"/> false.</summary>
+    public static string Build(JsonNode? data, long time, string code, string message, string constant, bool foldLineEnds)
     {
         var timeText = time.ToString(CultureInfo.InvariantCulture);
         var envelope = new JsonObject
         {
             [ReplyMembers.Data] = data ?? JsonValue.Create(""),
             [ReplyMembers.Time] = time,
-            [ReplyMembers.Sign] = Signing.ReplySignature(data, timeText, constant),
+            [ReplyMembers.Sign] = Signing.ReplySignature(data, timeText, constant, foldLineEnds),
             [ReplyMembers.Code] = code,
             [ReplyMembers.Message] = message,
         };

@@ -34,11 +34,18 @@ public static class Signing
     /// The signature a reply must carry for its payload: over time and constant alone when the payload is
     /// none or empty, else over the canonical payload text in UTF-8 followed by time and constant.
     /// </summary>
-    public static string ReplySignature(JsonNode? data, string timeText, string constant)
+    public static string ReplySignature(JsonNode? data, string timeText, string constant) =>
+        ReplySignature(data, timeText, constant, foldLineEnds: true);
+
+    /// <summary>
+    /// As above; zone clients check the unescaped text alone, so replies to them are signed without the line-end fold.
+    /// </summary>
+    public static string ReplySignature(JsonNode? data, string timeText, string constant, bool foldLineEnds)
     {
         if (IsEmptyPayload(data))
             return Digests.Md5HexAscii(timeText + constant).ToLowerInvariant();
-        return Digests.Md5HexUtf8(CanonicalText(data!) + timeText + constant).ToLowerInvariant();
+        var canonical = foldLineEnds ? CanonicalText(data!) : Unescape(JsonText.Write(data!));
+        return Digests.Md5HexUtf8(canonical + timeText + constant).ToLowerInvariant();
     }
 
     /// <summary>True for none, the empty text, and an empty array or object.</summary>

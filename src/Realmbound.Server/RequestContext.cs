@@ -17,8 +17,14 @@ public readonly record struct HandlerResult(JsonNode? Data, string Code, string 
 public sealed class BadRequestException(string message) : Exception(message);
 
 /// <summary>One verified request as the handlers see it.</summary>
-public sealed class RequestContext(JsonObject body, GameStore store, ServerOptions options, long now)
+public sealed class RequestContext(JsonObject body, GameStore store, ServerOptions options, long now, bool fromZone = false)
 {
+    /// <summary>The request came from a zone client: it names zones, not realms, in the server member.</summary>
+    public bool FromZone { get; } = fromZone;
+
+    /// <summary>How a zone's roles are kept in the store, apart from a realm of the same id.</summary>
+    public static string ZoneKey(string zoneId) => "zone:" + zoneId;
+
     public JsonObject Body { get; } = body;
     public GameStore Store { get; } = store;
     public ServerOptions Options { get; } = options;

@@ -61,11 +61,14 @@ public sealed class RequestPipeline
 
         HandlerResult result;
         long now = options.Clock();
+        bool zone = IsZoneRequest(http.Request);
         try
         {
             var body = await ReadBody(http.Request, MaxBodyBytes(route, options));
             now = options.Clock();
-            result = body is null ? TooLarge() : Check(http.Request, route, body, now);
+            result = body is null ? TooLarge()
+                : zone ? CheckZone(http.Request, route, body, now)
+                : Check(http.Request, route, body, now);
         }
         catch (Exception e) when (e is IOException or BadHttpRequestException or OperationCanceledException)
         {
@@ -76,7 +79,8 @@ public sealed class RequestPipeline
 
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = Headers.ContentTypeValue;
-        var reply = Reply.Build(result.Data, now, result.Code, result.Message, options.SigningConstant);
+        // Zone clients check the payload without the line-end fold, so theirs is signed without it.
+        var reply = Reply.Build(result.Data, now, result.Code, result.Message, options.SigningConstant, foldLineEnds: !zone);
         await http.Response.WriteAsync(reply, Encoding.UTF8);
     }
 
@@ -108,9 +112,56 @@ public sealed class RequestPipeline
         return Run(route, parsed, now);
     }
 
-    HandlerResult Run(Route route, JsonObject body, long now)
+    /// <summary>
+    /// A zone request carries the zone header and its signature, or (the unsigned form) neither the realm
+    /// client's timestamp nor its signature.
+    /// </summary>
+    static bool IsZoneRequest(HttpRequest request) =>
+        request.Headers.ContainsKey(ZoneWire.ClientHeader) || request.Headers.ContainsKey(ZoneWire.SignatureHeader)
+        || (!request.Headers.ContainsKey(Headers.Timestamp) && !request.Headers.ContainsKey(Headers.Signature));
+
+    /// <summary>
+    /// A zone request: the prefix signature over the body (no timestamp, so the replay guard cannot serve it:
+    /// the session token, the save-count check and once-only rewards guard the paths that change state), or,
+    /// only where the options allow it, no signature at all and never for a save upload.
+    /// </summary>
+    HandlerResult CheckZone(HttpRequest request, Route route, byte[] body, long now)
     {
-        var ctx = new RequestContext(body, store, options, now);
+        var sign = request.Headers[ZoneWire.SignatureHeader].ToString();
+        bool signedForm = request.Headers[ZoneWire.ClientHeader].ToString() == ZoneWire.ClientHeaderValue && sign.Length > 0;
+        if (signedForm)
+        {
+            if (!ZoneWire.SameSignature(ZoneWire.RequestSignature(body, options.ZoneSignaturePrefix), sign))
+            {
+                logger.LogWarning("Rejected a zone request to {Path}: signature check failed.", request.Path.Value);
+                return new HandlerResult(null, ResultCodes.Fatal, "请求校验失败，请重新启动游戏。");
+            }
+        }
+        else if (!options.AcceptUnsignedZoneRequests || request.Headers.ContainsKey(ZoneWire.SignatureHeader)
+                 || request.Headers.ContainsKey(ZoneWire.ClientHeader))
+        {
+            logger.LogWarning("Refused an unsigned zone request to {Path}.", request.Path.Value);
+            return new HandlerResult(null, ResultCodes.Fatal, "服务器只接受签名的请求。");
+        }
+        if (!ZoneWire.Paths.Contains(request.Path.Value))
+            return HandlerResult.BadRequest("该请求不属于分区客户端。");
+        var parsed = BodyReader.Read(body, out var problem);
+        if (parsed is null)
+        {
+            logger.LogInformation("Refused a zone request to {Path}: {Problem}.", request.Path.Value, problem);
+            return HandlerResult.BadRequest("请求格式错误。");
+        }
+        if (!signedForm && route.CarriesSave && parsed.ContainsKey(Members.Save))
+        {
+            logger.LogWarning("Refused an unsigned save upload to {Path}.", request.Path.Value);
+            return new HandlerResult(null, ResultCodes.Fatal, "存档上传须经签名。");
+        }
+        return Run(route, parsed, now, fromZone: true);
+    }
+
+    HandlerResult Run(Route route, JsonObject body, long now, bool fromZone = false)
+    {
+        var ctx = new RequestContext(body, store, options, now, fromZone);
         if (route.NeedsToken)
         {
             var token = body.TryGetPropertyValue(Members.Token, out var t) && t is JsonValue v

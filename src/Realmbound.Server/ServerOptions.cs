@@ -30,6 +30,25 @@ public sealed class ServerOptions
         new("2", "二区·暮雪"),
     ];
 
+    /// <summary>
+    /// The zones zone clients may enter; their roles are kept apart from the realms' even where ids meet.
+    /// The success code's text is the zone a client names when its scene names none.
+    /// </summary>
+    public List<RealmInfo> Zones { get; set; } =
+    [
+        new(ZoneWire.DefaultZone, "默认区"),
+    ];
+
+    /// <summary>The text zone clients sign before the body. Never logged.</summary>
+    public string ZoneSignaturePrefix { get; set; } = ZoneWire.SignaturePrefix;
+
+    /// <summary>
+    /// Takes zone requests that carry no signature (content type only). Anyone who can reach the server can
+    /// then act for any token they hold, so it is off unless a trusted deployment turns it on; save uploads
+    /// are never taken unsigned.
+    /// </summary>
+    public bool AcceptUnsignedZoneRequests { get; set; }
+
     public string Notice { get; set; } = "欢迎回来！本服务器运行于本机，进度会自动保存。";
 
     /// <summary>Redeem codes (matched without regard to case) and what each grants, once per role.</summary>

@@ -97,7 +97,7 @@ public sealed partial class GameData
     public static GameData Load(string? documentText, out SaveDocumentCheck check)
     {
         var data = Install(new GameData());
-        check = SaveStore.Verify(documentText, SaveStore.UserId(), ServerClient.serverId, out var table);
+        check = SaveStore.Verify(documentText, SaveStore.UserId(), SaveStore.BindingServerId, out var table);
         if (check != SaveDocumentCheck.Accepted || table is null) return data;
         new DocumentReader(data, table).ReadAll();
         return data;

@@ -36,9 +36,24 @@ public partial class ServerClient
         bridge.SetExitCallback(_ => AndroidBridge.QuitApplication());
 
         // The save store and the game data send through whichever client is current.
-        SaveStore.Uploader = (level, counter, document, onSuccess) =>
-            instance?.UploadSave(level, counter, document, _ => onSuccess());
-        GameData.ReportProgress = (level, counter) => instance?.ReportProgress(level, counter, null);
+        SaveStore.Uploader = UploadThroughCurrentClient;
+        GameData.ReportProgress = ReportThroughCurrentClient;
+    }
+
+    /// <summary>
+    /// Uploads through this client when one exists, else through a zone client (a scene may hold only that);
+    /// with neither, nothing is sent and the uploaded flag stays down for the next try.
+    /// </summary>
+    internal static void UploadThroughCurrentClient(int level, string counter, string? document, Action onSuccess)
+    {
+        if (instance is { } client) client.UploadSave(level, counter, document, _ => onSuccess());
+        else ZoneServerClient.instance?.UploadSave(level, counter, document, _ => onSuccess());
+    }
+
+    internal static void ReportThroughCurrentClient(int level, string counter)
+    {
+        if (instance is { } client) client.ReportProgress(level, counter, null);
+        else ZoneServerClient.instance?.ReportProgress(level, counter, null);
     }
 
     /// <summary>The server clock and the two periodic jobs, in real time; idle until the game data exists.</summary>

@@ -21,8 +21,16 @@ public partial class ServerClient
         Log.Info($"Save reconciliation for server {serverId}: {LastReconciliation}");
     }
 
-    SaveReconciliation Reconcile(string? serverCopy, string? serverCounter)
+    SaveReconciliation Reconcile(string? serverCopy, string? serverCounter) =>
+        ReconcileFor(serverCopy, serverCounter, userId, serverId);
+
+    /// <summary>
+    /// The choice for an account: a server copy must decrypt and verify for <paramref name="forUserId"/> and
+    /// <paramref name="forServerId"/> (a realm's id, or a zone's) before it replaces anything.
+    /// </summary>
+    public static SaveReconciliation ReconcileFor(string? serverCopy, string? serverCounter, string? forUserId, string? forServerId)
     {
+        string? userId = forUserId, serverId = forServerId;
         var store = SaveStore.Get();
         var localText = Decrypt(store, null);
         bool hasServerCopy = !string.IsNullOrEmpty(serverCopy);

@@ -37,7 +37,7 @@ public partial class ServerClient
     }
 
     /// <summary>The platform login text's first three parts; missing parts are empty and the server refuses them.</summary>
-    static string[] LoginParts()
+    internal static string[] LoginParts()
     {
         var parts = AndroidBridge.Instance.LoginText().Split('_');
         if (parts.Length >= 3) return parts;

@@ -12,6 +12,8 @@ public static class ServerClientSettings
 {
     public const string AddressASetting = "REALMBOUND_SERVER_A";
     public const string AddressBSetting = "REALMBOUND_SERVER_B";
+    public const string AddressCSetting = "REALMBOUND_SERVER_C";
+    public const string ZonePrefixSetting = "REALMBOUND_ZONE_SIGNING_PREFIX";
     public const string SigningConstantSetting = "REALMBOUND_SIGNING_CONSTANT";
     public const string TimeoutSetting = "REALMBOUND_REQUEST_TIMEOUT";
 
@@ -20,6 +22,12 @@ public static class ServerClientSettings
 
     /// <summary>The address used by every other channel.</summary>
     public static string BaseAddressB { get; set; } = Env(AddressBSetting) ?? BaseAddressA;
+
+    /// <summary>The zone clients' address for every channel but the matching one.</summary>
+    public static string BaseAddressC { get; set; } = Env(AddressCSetting) ?? BaseAddressA;
+
+    /// <summary>The text the signed zone form puts before the body; shared with the server, never logged.</summary>
+    public static string ZoneSigningPrefix { get; set; } = Env(ZonePrefixSetting) ?? ZoneWire.SignaturePrefix;
 
     public static string SigningConstant { get; set; } = Env(SigningConstantSetting) ?? ProtocolDefaults.SigningConstant;
 
@@ -32,6 +40,7 @@ public static class ServerClientSettings
     {
         BaseAddressA = baseUrl.TrimEnd('/');
         BaseAddressB = BaseAddressA;
+        BaseAddressC = BaseAddressA;
     }
 
     static string? Env(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } v ? v : null;

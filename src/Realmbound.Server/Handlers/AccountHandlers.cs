@@ -40,7 +40,7 @@ public static class AccountHandlers
 
     static HandlerResult Login(RequestContext ctx)
     {
-        if (ctx.Text(Members.Game) != Members.GameValue) return HandlerResult.Error("客户端与服务器不匹配。");
+        if (ctx.Text(Members.Game) != (ctx.FromZone ? ZoneWire.LoginGameValue : Members.GameValue)) return HandlerResult.Error("客户端与服务器不匹配。");
         return HandlerResult.Ok(new JsonObject { [Members.Notice] = ctx.Options.Notice });
     }
 
@@ -59,7 +59,12 @@ public static class AccountHandlers
     static HandlerResult EnterServer(RequestContext ctx)
     {
         var server = ctx.Text(Members.Server);
-        if (!ctx.Options.Realms.Exists(r => r.Id == server)) return HandlerResult.Error("该服务器不存在。");
+        if (ctx.FromZone)
+        {
+            if (!ctx.Options.Zones.Exists(z => z.Id == server)) return HandlerResult.Error("该区不存在。");
+            server = RequestContext.ZoneKey(server);
+        }
+        else if (!ctx.Options.Realms.Exists(r => r.Id == server)) return HandlerResult.Error("该服务器不存在。");
         ctx.Store.EnterServer(ctx.Session.Token, server);
         var role = ctx.Store.FindRole(ctx.Session.AccountId, server);
         return HandlerResult.Ok(new JsonObject

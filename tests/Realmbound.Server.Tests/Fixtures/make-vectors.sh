@@ -16,4 +16,8 @@ row() { printf '%s|%s|%s|%s\n' "$1" "$2" "$3" "$(printf "$3" | md5sum | cut -c1-
   row reply escapes '{"t":"a"b\\c\nd\te"}1700000002'"$C"
   row reply crlf-folded '{"t":"x\ny"}1700000003'"$C"
   row reply numbers '{"n":42,"f":1.5,"g":2.0,"neg":-7}1700000004'"$C"
+  # zone requests, signed form: zone prefix + body, no timestamp (compared upper-case)
+  Z='rb.zone.91c4.realm'
+  row zone heartbeat "$Z"'{"token":"abc","level":3}'
+  row zone empty-body "$Z"
 } > signature-vectors.txt

@@ -67,7 +67,18 @@ public sealed class SaveStore
     public static SaveUploadCall? Uploader { get; set; }
 
     /// <summary>The user id the documents are bound to (the server client's; empty until signed in).</summary>
-    public static Func<string?> UserId { get; set; } = () => ServerClient.instance?.userId;
+    public static Func<string?> UserId { get; set; } = DefaultUserId;
+
+    /// <summary>The server client's user id; in a scene that holds only a zone client, that client's.</summary>
+    public static string? DefaultUserId() =>
+        ServerClient.instance is { } client ? client.userId : ZoneServerClient.instance?.userId;
+
+    /// <summary>
+    /// The id a document's digest is bound to besides the user id: the chosen server's, or in a scene that
+    /// holds only a zone client, its zone. The document's key stays suffixed with the server id.
+    /// </summary>
+    public static string? BindingServerId =>
+        ServerClient.instance is null && ZoneServerClient.instance is { } zone ? zone.zoneId : ServerClient.serverId;
 
     /// <summary>The chosen server's id (empty until chosen: then every per-server key is the bare key).</summary>
     public static string ServerSuffix => ServerClient.serverId ?? "";
@@ -85,7 +96,7 @@ public sealed class SaveStore
     public void SaveDocument(JsonObject table)
     {
         table[SaveKeys.Digest] = Placeholder;
-        StoreDocument(Sign(JsonText.Write(table), UserId(), ServerClient.serverId), true);
+        StoreDocument(Sign(JsonText.Write(table), UserId(), BindingServerId), true);
     }
 
     /// <summary>Puts the digest of a document whose digest member holds the placeholder into that member.</summary>
