@@ -166,7 +166,7 @@ public partial class ZoneServerClient
 
     public ZoneRequest FetchRefineItem(OnFinish? callback) => Post(Paths.Refine, WithToken(), callback);
 
-    public ZoneRequest NotifyOver(OnFinish? callback) => Post(Paths.SignOff, WithToken(), callback);
+    public ZoneRequest NotifySignOff(OnFinish? callback) => Post(Paths.SignOff, WithToken(), callback);
 
     public ZoneRequest ClaimFxReward(OnFinish? callback) => Post(Paths.ShareReward, WithToken(), callback);
 
