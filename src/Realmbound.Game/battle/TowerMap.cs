@@ -120,8 +120,14 @@ public sealed class TowerMap : ModeMap
     public override void OnTick()
     {
         var fsm = heroUnit?.GetFsm();
-        if (fsm != null && fsm.IsIdle()) AdvanceHero();
+        if (fsm == null || !fsm.IsIdle()) return;
+        // The stream has come: go after the last enemies instead of walking on past them.
+        var last = mapUnits.Count > 0 && StreamDone ? mapUnits.MinBy(u => Math.Abs(u.Position.X - heroUnit!.Position.X)) : null;
+        if (last != null) fsm.WalkTo(last.Position, false);
+        else AdvanceHero();
     }
+
+    private bool StreamDone => minionsDone;
 
     public override void OnLastRoom() => BuildRooms(RoomSets.Arena, RoomSeed(Floor) + rooms.Count, 5);
 

@@ -76,6 +76,8 @@ public sealed class PushZone : MapZone
     public bool left;
     public readonly List<Unit> inside = new();
 
+    public static bool Pushes(Unit u) => !Unit.IsGone(u) && u.invincibleTime <= 0;
+
     public override void OnUnitEnter(Unit unit)
     {
         if (ZoneRules.OnPlayerSide(unit)) inside.Add(unit);
@@ -91,7 +93,7 @@ public sealed class PushZone : MapZone
         Tick();
         float step = Speed * GameTime.DeltaTime * (left ? -1f : 1f);
         foreach (var u in inside)
-            if (!Unit.IsGone(u) && u.invincibleTime <= 0) u.Position += new Vector3(step, 0f, 0f);
+            if (Pushes(u)) u.Position += new Vector3(step, 0f, 0f);
     }
 }
 
