@@ -42,6 +42,9 @@ public sealed class BattleHud : Component
     public TimeIcon? expIcon, lootIcon;
     public PowerLayout? powerLayout;
     public Button? btnExit;
+    /// <summary>The goal modes' leave button and their floor or clock read-out.</summary>
+    public Button? btnLeave;
+    public Label? textMessage;
     private SceneObject? orbTarget;
 
     /// <summary>The orb a kill sends to the boss button: a small glowing soul.</summary>
@@ -111,6 +114,11 @@ public sealed class BattleHud : Component
         stageText = UiKit.Label(top.Owner, "Stage", "", 22, new Vector2(400, 36), default, new Color(255, 228, 160));
         scene.topInfoPanel = top.Owner;
         titleText = stageText;
+        textMessage = UiKit.Label(root, "ModeMessage", "", 24, new Vector2(520, 34), new Vector2(0, -62), new Color(255, 240, 200), TextAnchor.MiddleCenter, Top, Top);
+        textMessage.Owner.SetActive(false);
+        btnLeave = UiKit.Button(root, "Leave", GameServices.Pick("离开", "Leave"), new Vector2(96, 40), new Vector2(346, -12), "button_red", 18, TopLeft);
+        btnLeave.Owner.GetComponent<RectTransform>()!.Pivot = TopLeft;
+        btnLeave.Owner.SetActive(false);
 
         btnBoss = UiKit.Button(root, "BossButton", "", new Vector2(104, 104), new Vector2(-20, -20), "slot", 18, TopRight);
         ((RectTransform)btnBoss.Owner.GetComponent<RectTransform>()!).Pivot = TopRight;
@@ -234,6 +242,22 @@ public sealed class BattleHud : Component
             AudioManager.PlayClick();
             onExit();
         });
+    }
+
+    public void ShowLeave(Action onLeave)
+    {
+        if (btnLeave == null) return;
+        btnLeave.Owner.SetActive(true);
+        btnLeave.OnClick.SetListener(onLeave);
+    }
+
+    public void HideLeave() => btnLeave?.Owner.SetActive(false);
+
+    public void ShowModeMessage(string? text)
+    {
+        if (textMessage == null) return;
+        textMessage.Owner.SetActive(text != null);
+        textMessage.Text = text ?? "";
     }
 
     // ---- what the scene asks ----

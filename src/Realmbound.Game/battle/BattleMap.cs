@@ -374,7 +374,9 @@ public partial class BattleMap : Component, IBattleMap
     public virtual bool IsBossTrial => false;
     public virtual bool IsMainStage => false;
     IReadOnlyList<BaseEntity> IBattleMap.Units => mapUnits;
-    void IBattleMap.AddTrialDamage(int amount) { }
+    void IBattleMap.AddTrialDamage(int amount) => AddTrialDamage(amount);
+    /// <summary>Damage dealt to the enemy side, for the maps that score it.</summary>
+    public virtual void AddTrialDamage(int amount) { }
     bool IBattleMap.InterceptLethal(Unit unit) => CancelLethalHit(unit);
     bool IBattleMap.OnUnitDied(Unit unit, Unit? killer) => AllowDeath(unit, killer);
     bool IBattleMap.OnUnitRemoved(Unit unit) => OnUnitDead(unit);

@@ -183,6 +183,7 @@ public sealed partial class BattleScene
         HideBossInfo();
         ShowPage(3);
         bottom?.bottomTab?.SetActive(true);
+        map = mainStageMap;
         mainStageMap?.Open(0);
     }
 

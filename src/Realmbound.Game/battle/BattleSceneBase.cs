@@ -44,6 +44,8 @@ public class BattleSceneBase : Component, IBattleScene
     public MainStageMap? mainStageMap;
     /// <summary>The other mode maps, built by their own modes when they exist.</summary>
     public BattleMap? towerMap, bossChallengeMap, endlessBossMap, floorChallengeMap;
+    /// <summary>The boss-damage trial, kept with the other modes so it too returns to the main stage.</summary>
+    public BattleMap? bossTrialMap;
 
     public int experienceRate = 1;
     public int gemstoneIncomeRate { get; set; }
@@ -177,16 +179,29 @@ public class BattleSceneBase : Component, IBattleScene
 
     // ---- mode maps ----
 
-    public void EnterTowerMap(int arg) => EnterMode(towerMap, arg, mainStageMap, bossChallengeMap, endlessBossMap, floorChallengeMap);
-    public void EnterFloorChallengeMap(int arg) => EnterMode(floorChallengeMap, arg, mainStageMap, bossChallengeMap, endlessBossMap, towerMap);
-    public void EnterBossChallengeMap(int arg) => EnterMode(bossChallengeMap, arg, mainStageMap, towerMap, endlessBossMap, floorChallengeMap);
+    public void EnterTowerMap(int arg) => EnterMode(towerMap, arg);
+    public void EnterFloorChallengeMap(int arg) => EnterMode(floorChallengeMap, arg);
+    public void EnterBossChallengeMap(int arg) => EnterMode(bossChallengeMap, arg);
+    public void EnterEndlessBossMap(int arg) => EnterMode(endlessBossMap, arg);
+    public void EnterBossTrialMap(int arg) => EnterMode(bossTrialMap, arg);
 
-    private void EnterMode(BattleMap? target, int arg, params BattleMap?[] close)
+    // Exactly one map is open: every other one closes first.
+    private void EnterMode(BattleMap? target, int arg)
     {
-        foreach (var m in close) m?.Close();
+        foreach (var m in new[] { mainStageMap, towerMap, bossChallengeMap, endlessBossMap, floorChallengeMap, bossTrialMap })
+            if (m != null && !ReferenceEquals(m, target) && m.Owner.ActiveSelf) m.Close();
         (this as BattleScene)?.EnterModeView();
-        target?.Open(arg);
+        if (target == null) return;
+        map = target;
+        target.Open(arg);
     }
+
+    // ---- the modes' leave button and read-out ----
+
+    public void ShowLeave(Action onLeave) => hud?.ShowLeave(onLeave);
+    public void HideLeave() => hud?.HideLeave();
+    /// <summary>The mode's floor or clock line under the top panel; none hides it.</summary>
+    public void ShowModeMessage(string? text) => hud?.ShowModeMessage(text);
 
     public void ShowFodderTip()
     {

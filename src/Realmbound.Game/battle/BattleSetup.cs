@@ -102,7 +102,22 @@ public static class BattleSetup
         horizon.bodies.Add((skyCycle.sun2, 0.12f));
         horizon.bodies.Add((skyCycle.moon, 0.32f));
 
+        var tower = ModeMapObject<TowerMap>(mapRoot, "mpTTT");
+        var bossChallenge = ModeMapObject<BossChallengeMap>(mapRoot, "mpTZBS");
+        var endless = ModeMapObject<EndlessBossMap>(mapRoot, "mpSJBS");
+        var floors = ModeMapObject<FloorChallengeMap>(mapRoot, "mpCX");
+        var trial = ModeMapObject<BossTrialMap>(mapRoot, "mpBossTrial");
+
         var scene = root.AddComponent<BattleScene>();
+        scene.towerMap = tower;
+        scene.bossChallengeMap = bossChallenge;
+        scene.endlessBossMap = endless;
+        scene.floorChallengeMap = floors;
+        scene.bossTrialMap = trial;
+        // Until the mode screens exist the mode buttons start their mode at once.
+        scene.openTower = () => scene.EnterTowerMap(0);
+        scene.openBossChallenge = () => scene.EnterBossChallengeMap(0);
+        scene.openFloorChallenge = () => scene.EnterFloorChallengeMap(0);
         scene.unitRoot = unitRoot;
         scene.mapRoot = mapRoot;
         scene.mainStageMap = map;
@@ -147,6 +162,19 @@ public static class BattleSetup
         root.SetActive(true);
         map.WireHud();
         return new BattleRig { Scene = scene, Map = map, Hero = hero, Hud = hud, Overlay = overlay, Camera = cam };
+    }
+
+    /// <summary>A mode map with its own rooms and units, closed until the scene enters it.</summary>
+    private static T ModeMapObject<T>(SceneObject mapRoot, string name) where T : BattleMap, new()
+    {
+        var obj = new SceneObject(name, mapRoot);
+        obj.SetActive(false);
+        var m = obj.AddComponent<T>();
+        m.roomRoot = new SceneObject("Rooms", obj);
+        m.bossRoomRoot = new SceneObject("BossRooms", obj);
+        m.unitRoot = new SceneObject("MapUnits", obj);
+        m.structureRoot = new SceneObject("Builds", obj);
+        return m;
     }
 
     private static SceneObject Celestial(SceneObject camera, string name, Vector3 at, bool shown)

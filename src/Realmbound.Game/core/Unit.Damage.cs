@@ -197,8 +197,7 @@ public partial class Unit
         int damage = (int)(factor * amount);
         if (pierce) return damage;
 
-        var map = BattleContext.Scene?.map;
-        if (map != null && map.IsBossTrial && !IsPlayerSide()) map.AddTrialDamage(damage);
+        // The trial's score counts the hit once, where the HP change is applied (capped at the HP left).
         float rest = ShieldAbsorb(-damage);
         int result = -(int)rest;
         if (result <= 0) AbsorbFlash();
