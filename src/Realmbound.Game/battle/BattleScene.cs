@@ -118,9 +118,11 @@ public sealed partial class BattleScene : BattleSceneBase
         }
         var hero = playerUnit;
         if (hero == null) return;
-        hero.RebuildWeapons(data.team);
+        bool rebuilt = hero.RebuildWeapons(data.team);
         SwitchWeapon(0, false);
         if (hero.record != null) hero.record.SetEquipment(data.CombineGear(hero.record, data.treasures));
+        // The rebuild cleared every passive, the set bonuses with them.
+        if (rebuilt) ApplySetBonuses(hero);
         for (int i = 0; i < hero.weapons.Count; i++) hero.weapons[i].mountIndex = i;
         hud?.RefreshPower();
     }
@@ -167,8 +169,17 @@ public sealed partial class BattleScene : BattleSceneBase
     public void ApplySetBonuses(Unit? unit)
     {
         if (unit?.record == null) return;
+        // Each effect takes back what it granted before it goes, also one a weapon rebuild already dropped.
         for (int i = unit.passiveSkills.Count - 1; i >= 0; i--)
-            if (unit.passiveSkills[i] is Skills.Granted.NamedEffect) unit.passiveSkills.RemoveAt(i);
+            if (unit.passiveSkills[i] is Skills.Granted.NamedEffect effect)
+            {
+                effect.BattleStart();
+                unit.passiveSkills.RemoveAt(i);
+                attachedEffects.Remove(effect);
+            }
+        foreach (var gone in attachedEffects)
+            if (ReferenceEquals(gone.owner, unit)) gone.BattleStart();
+        attachedEffects.RemoveAll(e => ReferenceEquals(e.owner, unit));
         foreach (var list in setItems.Values) list.Clear();
         foreach (var slot in unit.record.equipSlots)
         {
@@ -190,12 +201,16 @@ public sealed partial class BattleScene : BattleSceneBase
         if (ReferenceEquals(unit, playerUnit)) MarkSetBonuses(true);
     }
 
-    private static void AddTier(Unit unit, string setName, int tier, int level)
+    /// <summary>The set effects the last rebuilds attached, so one removed by other means is still reset.</summary>
+    private readonly List<Skills.Granted.NamedEffect> attachedEffects = new();
+
+    private void AddTier(Unit unit, string setName, int tier, int level)
     {
         var effect = SetEquipItem.MakeEffect(setName, tier);
         if (effect == null) return;
         effect.SetLevel(level);
         effect.Bind(unit);
+        attachedEffects.Add(effect);
     }
 
     /// <summary>Level of a set's tier: tier 1 the lowest quality, tier 0 the lowest of two pieces or the third-lowest of more.</summary>

@@ -61,11 +61,11 @@ public partial class Equipment
     public int darkAttack => StatOf(StatKind.darkAttack);
     public void AddDarkAttack(int n) => ChangeStat(StatKind.darkAttack, n);
 
-    /// <summary>The hd percent total; only summing raises it.</summary>
+    /// <summary>The hd percent total: hd lines and summing raise it.</summary>
     public int shieldPercent => shieldPercentSum;
     public void AddShieldPercent(int n) => shieldPercentSum = Math.Max(0, shieldPercentSum + n);
 
-    /// <summary>The wc percent total; only summing raises it.</summary>
+    /// <summary>The wc percent total: wcPct lines and summing raise it.</summary>
     public int piercePercent => piercePercentSum;
     public void AddPiercePercent(int n) => piercePercentSum = Math.Max(0, piercePercentSum + n);
 

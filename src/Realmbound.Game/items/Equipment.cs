@@ -46,17 +46,25 @@ public partial class Equipment : Item
     /// <summary>Fills the piece for a kind; only treasures build anything.</summary>
     public virtual void Build(int kind) { }
 
-    /// <summary>True for the kinds that <see cref="ChangeStat"/> changes (all but hd, wcPct and suck).</summary>
-    public static bool HasAdder(StatKind k) => k is not (StatKind.shield or StatKind.piercePercent or StatKind.lifesteal);
+    /// <summary>True for the kinds that <see cref="ChangeStat"/> changes: every kind, so a piece's line always counts.</summary>
+    public static bool HasAdder(StatKind k) => (int)k is >= 0 and < KindCount;
 
-    /// <summary>The total of a kind; 0 for hd and wcPct, which equipment does not carry.</summary>
-    public int StatOf(StatKind k) => k is StatKind.shield or StatKind.piercePercent ? 0 : totals[(int)k];
+    /// <summary>The total of a kind; hd and wcPct are the percent totals the hero record reads.</summary>
+    public int StatOf(StatKind k) => k switch
+    {
+        StatKind.shield => shieldPercentSum,
+        StatKind.piercePercent => piercePercentSum,
+        _ => totals[(int)k],
+    };
 
-    /// <summary>Adds delta to the total of a kind, clamped at 0; hd, wcPct and suck are left alone.</summary>
+    /// <summary>Adds delta to the total of a kind, clamped at 0.</summary>
     public void ChangeStat(StatKind k, int delta)
     {
         if (!HasAdder(k)) return;
-        Add(k, delta);
+        // hd and wcPct go to the percent totals that GetMaxShield and GetPierce read.
+        if (k == StatKind.shield) AddShieldPercent(delta);
+        else if (k == StatKind.piercePercent) AddPiercePercent(delta);
+        else Add(k, delta);
     }
 
     void Add(StatKind k, int delta)
@@ -150,9 +158,10 @@ public partial class Equipment : Item
         StatKind.critRate, StatKind.critDamage, StatKind.critResistance, StatKind.evasion, StatKind.pierce, StatKind.thorns,
         StatKind.fireAttack, StatKind.thunderAttack, StatKind.waterAttack, StatKind.snowAttack, StatKind.darkAttack,
         StatKind.fireDefence, StatKind.thunderDefence, StatKind.waterDefence, StatKind.snowDefence, StatKind.darkDefence,
+        StatKind.lifesteal,
     };
 
-    /// <summary>Adds every positive total of the items into this one; suck and extraA are not summed.</summary>
+    /// <summary>Adds every positive total of the items into this one; extraA is not summed.</summary>
     public void SumInto(IEnumerable<Item> items)
     {
         foreach (var item in items)

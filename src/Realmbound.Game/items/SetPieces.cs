@@ -103,9 +103,6 @@ public static class SetPieces
     /// <summary>The index (0..8) of a set name, or −1.</summary>
     public static int SetIndexOf(string? setName) => setName is null ? -1 : Array.IndexOf(setNames, setName);
 
-    /// <summary>
-    /// True when a piece of this stat kind raises no total: the equipment totals carry no hd or wcPct,
-    /// and equipment never raises suck.
-    /// </summary>
+    /// <summary>True when a piece of this stat kind would raise no total; no set piece is such a piece.</summary>
     public static bool AddsNoStat(StatKind k) => !Equipment.HasAdder(k);
 }

@@ -45,7 +45,7 @@ public class EquipmentTests
     }
 
     [Fact]
-    public void Totals_never_go_below_zero_and_untracked_kinds_stay_zero()
+    public void Totals_never_go_below_zero_and_the_percent_kinds_are_carried()
     {
         var e = new Equipment();
         e.AddAttackPercent(5);
@@ -55,18 +55,22 @@ public class EquipmentTests
         Assert.Equal(0, e.defencePercent);
 
         e.ChangeStat(StatKind.shield, 50);
-        e.ChangeStat(StatKind.piercePercent, 50);
-        e.ChangeStat(StatKind.lifesteal, 50);
-        Assert.Equal(0, e.StatOf(StatKind.shield));
-        Assert.Equal(0, e.StatOf(StatKind.piercePercent));
-        Assert.Equal(0, e.lifesteal);
+        e.ChangeStat(StatKind.piercePercent, 40);
+        e.ChangeStat(StatKind.lifesteal, 30);
+        Assert.Equal((50, 50), (e.StatOf(StatKind.shield), e.shieldPercent));
+        Assert.Equal((40, 40), (e.StatOf(StatKind.piercePercent), e.piercePercent));
+        Assert.Equal(30, e.lifesteal);
+        e.ChangeStat(StatKind.shield, -80);
+        e.ChangeStat(StatKind.lifesteal, -80);
+        Assert.Equal((0, 0), (e.shieldPercent, e.lifesteal));
     }
 
     [Fact]
-    public void Summing_adds_positive_totals_only_and_never_suck()
+    public void Summing_adds_positive_totals_only()
     {
         var a = new Equipment();
         a.AddDefencePercent(5);
+        a.ChangeStat(StatKind.lifesteal, 12);
         a.AddFireDefence(30);
         var b = new Equipment();
         b.AddCritRate(7);
@@ -77,7 +81,7 @@ public class EquipmentTests
         Assert.Equal(5, total.defencePercent);
         Assert.Equal(7, total.critRate);
         Assert.Equal(30f, total.fireDefence);
-        Assert.Equal(0, total.lifesteal);
+        Assert.Equal(12, total.lifesteal);
         for (int k = 0; k < 30; k++) Assert.True(total.StatOf((StatKind)k) >= 0);
     }
 

@@ -45,25 +45,48 @@ public class SetPieceTests
     public void A_kind_outside_the_set_table_is_refused(int kind) =>
         Assert.Null(ItemFactory.Instance.MakeSetPiece(3, kind, 0));
 
-    [Fact]
-    public void Pieces_whose_stat_the_totals_do_not_carry_add_nothing()
+    // The hd, wcPct and suck pieces once kept their line but raised nothing; each must raise what it shows.
+    [Theory]
+    [InlineData(SetPieceKind.ThunderroarArmour)]
+    [InlineData(SetPieceKind.FrostSpiritBoots)]
+    [InlineData(SetPieceKind.TidalGraceSleeves)]
+    [InlineData(SetPieceKind.WandererBoots)]
+    [InlineData(SetPieceKind.EvergreenBoots)]
+    [InlineData(SetPieceKind.EvergreenLotus)]
+    [InlineData(SetPieceKind.GoldenHelm)]
+    [InlineData(SetPieceKind.GoldenPlate)]
+    [InlineData(SetPieceKind.GoldenGorget)]
+    [InlineData(SetPieceKind.CelestialScarf)]
+    public void Percent_shield_pierce_and_lifesteal_pieces_raise_the_stat_their_line_shows(SetPieceKind kind)
     {
-        // hd, wcPct and suck pieces keep their line but raise no total.
-        var silent = Enumerable.Range(0, SetPieces.KindCount)
-            .Where(k => SetPieces.AddsNoStat(SetPieces.Of(k)!.Value.Stat))
-            .Select(k => (SetPieceKind)k).ToArray();
-        Assert.Equal(new[]
-        {
-            SetPieceKind.ThunderroarArmour, SetPieceKind.FrostSpiritBoots, SetPieceKind.TidalGraceSleeves, SetPieceKind.WandererBoots, SetPieceKind.EvergreenBoots,
-            SetPieceKind.EvergreenLotus, SetPieceKind.GoldenHelm, SetPieceKind.GoldenPlate, SetPieceKind.GoldenGorget, SetPieceKind.CelestialScarf,
-        }, silent);
+        Assert.False(SetPieces.AddsNoStat(SetPieces.Of((int)kind)!.Value.Stat));
+        var rec = new HeroRecord { baseShield = 400, basePierce = 200, baseLifesteal = 0 };
+        var stat = SetPieces.Of((int)kind)!.Value.Stat;
+        var piece = ItemFactory.Instance.MakeSetPiece(2, (int)kind, 0)!;
+        piece.affixKinds.Clear();
+        int line = piece.LineValue(stat, 0, true);
+        Assert.True(line > 0);
 
-        foreach (var kind in silent)
+        float Shown() => stat switch
         {
-            var p = ItemFactory.Instance.MakeSetPiece(5, (int)kind, 0)!;
-            p.affixKinds.Clear();
-            p.RebuildBase();
-            for (int k = 0; k < 30; k++) Assert.Equal(0, p.StatOf((StatKind)k));
-        }
+            StatKind.shield => rec.GetMaxShield(),
+            StatKind.piercePercent => rec.GetPierce(),
+            _ => rec.GetLifesteal(),
+        };
+        float Expected(float before) => stat switch
+        {
+            StatKind.shield => (int)((1 + line / GameConstants.ratingDivisor) * 400),
+            StatKind.piercePercent => (int)((1 + line / GameConstants.ratingDivisor) * 200),
+            _ => Math.Min(90, line),
+        };
+        float before = Shown();
+        rec.equipSlots[0].item = piece;
+        rec.equip = Equipment.BuildTotal(rec.equipSlots, Array.Empty<TreasureItem>());
+        Assert.Equal(line, rec.equip.StatOf(stat));
+        Assert.Equal(Expected(before), Shown());
+
+        rec.equipSlots[0].item = null;
+        rec.equip = Equipment.BuildTotal(rec.equipSlots, Array.Empty<TreasureItem>());
+        Assert.Equal(before, Shown());
     }
 }
