@@ -56,6 +56,30 @@ public static class CombatPrefabs
         return true;
     }
 
+    // Big skill effects: tornado, traction ball and thunder field, the hero forms and the thrown shield.
+    private static readonly bool bigSkillsRegistered = RegisterBigSkills();
+
+    /// <summary>Entity list indexes and template names of the big skill effects.</summary>
+    public static class BigSkillEntities
+    {
+        public const int TractionBall = 6, HotWheel = 13, Shield = 14, Tornado = 15, ThunderField = 17;
+        public const string BladeStorm = "BBNZ";
+    }
+
+    private static bool RegisterBigSkills()
+    {
+        entityKinds[BigSkillEntities.TractionBall] = o => o.AddComponent<TractionBall>();
+        entityKinds[BigSkillEntities.HotWheel] = o => o.AddComponent<HotWheel>();
+        entityKinds[BigSkillEntities.Shield] = o => o.AddComponent<ThrownShield>();
+        entityKinds[BigSkillEntities.Tornado] = o => o.AddComponent<Tornado>();
+        entityKinds[BigSkillEntities.ThunderField] = o => o.AddComponent<ThunderField>();
+        namedEntityKinds[BigSkillEntities.BladeStorm] = o => o.AddComponent<BladeStorm>();
+        return true;
+    }
+
+    /// <summary>Puts the big skill kinds back after a test replaced one.</summary>
+    public static void RestoreBigSkills() => RegisterBigSkills();
+
     /// <summary>Puts a game kind back after a test or a mod replaced it.</summary>
     public static void RestoreGroundEffects() => RegisterGroundEffects();
 

@@ -223,6 +223,8 @@ public static class ContentLibrary
         Template($"{ContentPaths.SkillObjects}/Stick", () => EffectTemplates.SkillEntity("Stick", EffectStyle.Slash, Element.None));
         Template($"{ContentPaths.SkillObjects}/XTQ", () => EffectTemplates.SkillEntity("XTQ", EffectStyle.Spark, Element.Dark));
         Template($"{ContentPaths.SkillObjects}/Swallow", () => EffectTemplates.SkillEntity("Swallow", EffectStyle.Ring, Element.Dark));
+        // The blade-storm form; its weapon pieces are made by the form itself.
+        Template($"{ContentPaths.SkillObjects}/BBNZ", () => EffectTemplates.SkillEntity("BBNZ", EffectStyle.Slash, Element.Fire));
         // Effects the unit layer asks for by its own names.
         foreach (var (name, style, element) in NamedGameEffects)
             Template($"{ContentPaths.CacheTemplates}/{name}", () => EffectTemplates.Effect(name, style, element));

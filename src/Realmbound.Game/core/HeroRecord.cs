@@ -247,8 +247,12 @@ public partial class HeroRecord
     public void AddBonusSnowDefence(int v) => addSnowDefence += v;
 
     /// <summary>Clears the run bonuses; full refills HP, otherwise a unit under 10 % gets a tenth back.</summary>
+    /// <summary>How often the bonuses were cleared: lets a timed grant tell whether its bonus is still there.</summary>
+    public int bonusResets;
+
     public void ResetBonuses(bool full)
     {
+        bonusResets++;
         addMaxHp = addShield = addAttack = addDefence = addMagicDefence = addAttackSpeed = addExtra = addEvasion = addCritRate = addCritDamage = 0;
         addFireAttack = addThunderAttack = addWaterAttack = addSnowAttack = addDarkAttack = 0;
         addFireDefence = addThunderDefence = addWaterDefence = addSnowDefence = 0;

@@ -35,6 +35,8 @@ public partial class Unit : ITreasureMounts
             if (same) return false;
         }
         ClearSkills();
+        // The clear took the record's own traits too: they belong to the unit whatever it carries.
+        BindRecordSkills();
         foreach (var w in weapons)
             if (!w.IsDestroyed) w.PutAway(true);
         weapons.Clear();
