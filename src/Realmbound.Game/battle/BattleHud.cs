@@ -76,6 +76,7 @@ public sealed class BattleHud : Component
         hud.BuildBossPanel(root);
         hud.edgeRoot = UiKit.Fill(root, "EdgeTips").Owner;
         hud.pause = PauseLayout.Build(root);
+        scene.dialog = StoryDialogue.Build(root);
         scene.hud = hud;
         scene.canvas = root;
         scene.joystick = hud.joystick?.Owner;

@@ -365,9 +365,11 @@ public sealed partial class BattleScene
     public void ToggleStrengthen()
     {
         strengthenOn = !strengthenOn;
+        // While the view is open the hub's strengthen dot stays hidden; closing it lets the dot decide again.
+        RedDots.strengthenViewOpen = strengthenOn;
         if (bottom?.btnStrengthen?.Label is { } caption) caption.Text = strengthenOn ? BattleTexts.StrengthenBack : BattleTexts.Strengthen;
         bottom?.btnOneKey?.Owner.SetActive(false);
-        if (!strengthenOn) ProgressSignals.RefreshStrengthenDot?.Invoke();
+        ProgressSignals.RefreshStrengthenDot?.Invoke();
         RefreshSlots();
     }
 

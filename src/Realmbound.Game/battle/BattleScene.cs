@@ -44,6 +44,8 @@ public sealed partial class BattleScene : BattleSceneBase
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        // A battle left with its strengthen view open must not keep the hub's dot hidden.
+        if (strengthenOn) UI.RedDots.strengthenViewOpen = false;
         if (ItemServices.BattleUnit != null && ReferenceEquals(ItemServices.BattleUnit(), playerUnit)) ItemServices.BattleUnit = null;
     }
 

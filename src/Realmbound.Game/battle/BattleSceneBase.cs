@@ -72,6 +72,8 @@ public class BattleSceneBase : Component, IBattleScene
     public OverlayCanvasController? overlay;
     /// <summary>The heads-up display: banners, boss panel, edge markers.</summary>
     public BattleHud? hud;
+    /// <summary>The story dialogue over the battle (timed mode, the tutorial).</summary>
+    public StoryDialogue? dialog;
 
     private bool fodderTipHandled;
     private Tween? zoomTween;

@@ -106,5 +106,53 @@ public class HubWidgetTests : UiTest
         Assert.Equal(at, anim.FrameIndex);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(23, false)]
+    [InlineData(25, false)]
+    [InlineData(26, true)]
+    [InlineData(255, true)]
+    public void A_tap_on_an_alpha_hit_image_counts_from_alpha_0_1_and_below_it_reaches_the_button_behind(int alpha, bool hits)
+    {
+        // 23/255 = 0.09, 25/255 = 0.098, 26/255 = 0.102.
+        int back = 0, front = 0;
+        var b1 = ImageBox("back", Root, 100, 100, 100, 100).Owner.AddComponent<Button>();
+        b1.OnClick.AddListener(() => back++);
+        var shape = Box("shape", Root, 100, 100, 100, 100);
+        var img = shape.Owner.AddComponent<AlphaHitImage>();
+        var tex = new Rendering.TextureData(2, 1, new[] { new Color(255, 255, 255, alpha), Color.White }, "shape");
+        img.Sprite = new Rendering.Sprite(tex, new Rectangle(0, 0, 2, 1), new Vector2(0.5f), 1f, "shape");
+        shape.Owner.AddComponent<Button>().OnClick.AddListener(() => front++);
+        EngineLoop.StepFrames(1);
+        Click(75, 100);
+        Assert.Equal(hits ? (0, 1) : (1, 0), (back, front));
+        // The opaque half always takes the tap.
+        Click(125, 100);
+        Assert.Equal(hits ? (0, 2) : (1, 1), (back, front));
+    }
+
+    [Fact]
+    public void A_layout_auto_refresh_lays_out_the_children_now_shown_one_frame_after_each_showing()
+    {
+        var column = Box("column", Root, 200, 300, 100, 300);
+        var group = column.Owner.AddComponent<VerticalLayoutGroup>();
+        var refresh = column.Owner.AddComponent<LayoutAutoRefresh>();
+        var first = Box("first", column.Owner, 0, 0, 100, 40);
+        var second = Box("second", column.Owner, 0, 0, 100, 40);
+        EngineLoop.StepFrames(2);
+        for (int showing = 0; showing < 2; showing++)
+        {
+            column.Owner.SetActive(false);
+            // Shown again with the first entry hidden (the second moves up), then with it back.
+            first.Owner.SetActive(showing == 1);
+            column.Owner.SetActive(true);
+            EngineLoop.StepFrames(1);
+            Assert.Same(group, refresh.layoutGroup);
+            Assert.True(group.Enabled);
+            float top = CanvasRect(column).Max.Y;
+            Assert.Equal(showing == 1 ? top - 40 : top, CanvasRect(second).Max.Y, 1);
+        }
+    }
+
     static Rendering.Sprite Sprite(string name) => new(new Rendering.TextureData(1, 1, name), new Rectangle(0, 0, 1, 1), new Vector2(0.5f), 1f, name);
 }

@@ -1,4 +1,5 @@
 using Realmbound.Engine;
+using Realmbound.Game.Battle;
 using Realmbound.Game.Data;
 using Realmbound.Game.Items;
 using Realmbound.Game.Screens;
@@ -101,5 +102,33 @@ public sealed class RedDotTests : IDisposable
         data.breakthroughCurrency = pills;
         dots.RefreshStrengthen();
         Assert.Equal(lit, dots.strengthenDot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_battle_strengthen_view_hides_the_dot_while_open_and_gives_it_back_when_closed()
+    {
+        var dots = OpenHub();
+        data.tasksClaimed = 3;
+        foreach (var s in data.hero!.equipSlots) s.slotLevel = 0;
+        data.productionSlots[3]!.stock = 1000;
+        dots.RefreshStrengthen();
+        Assert.True(dots.strengthenDot!.ActiveSelf);
+
+        var battle = BattleSetup.Build(withHud: true).Scene;
+        EngineLoop.StepFrames(2);
+        Assert.NotNull(battle.dialog);
+        battle.ToggleStrengthen();
+        Assert.False(dots.strengthenDot.ActiveSelf);
+        // The battle's 20 s refresh keeps it hidden while the view is open.
+        ProgressSignals.RefreshStrengthenDot!();
+        Assert.False(dots.strengthenDot.ActiveSelf);
+        battle.ToggleStrengthen();
+        Assert.True(dots.strengthenDot.ActiveSelf);
+
+        battle.ToggleStrengthen();
+        battle.Owner.Destroy();
+        EngineLoop.StepFrames(1);
+        dots.RefreshStrengthen();
+        Assert.True(dots.strengthenDot.ActiveSelf);
     }
 }

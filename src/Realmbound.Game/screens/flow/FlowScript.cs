@@ -13,7 +13,8 @@ namespace Realmbound.Game.Screens;
 /// screen, and finally quits through the hub's exit button. Each step is told on the console.
 /// REALMBOUND_FLOW_LANGUAGE chooses the language as the settings would, and
 /// REALMBOUND_FLOW_SUFFIX is added to the picture names. REALMBOUND_FLOW_UNTIL=hub quits once the hub shows;
-/// =battle stays in the battle and tells its progress each second. REALMBOUND_FLOW_TAPS=window sends the
+/// =battle stays in the battle and tells its progress each second; =story lights the hub's dots and pictures
+/// them, then opens the story dialogue over the battle, pictures a line half typed, reads it to the end and quits. REALMBOUND_FLOW_TAPS=window sends the
 /// title's Enter through the window's event queue as one quick click instead of straight to the widgets.
 /// </summary>
 public sealed class FlowScript : Component
@@ -138,6 +139,12 @@ public sealed class FlowScript : Component
             Application.Quit();
             yield break;
         }
+        if (until == "story")
+        {
+            yield return Story();
+            Application.Quit();
+            yield break;
+        }
         yield return Capture("hub");
         if (TipLayout.IsOpen) TipLayout.Close();
 
@@ -163,6 +170,50 @@ public sealed class FlowScript : Component
         Tap(hub.btnExit.Owner);
         yield return Until(() => SelectLayout.IsOpen, "the exit question");
         SelectLayout.SecondClicked();
+    }
+
+    /// <summary>
+    /// The hub with its dots lit (the welcome mail from the heartbeat, a new piece in the bag, a generator
+    /// upgrade the gemstones pay for), then the first story dialogue over the battle.
+    /// </summary>
+    IEnumerator Story()
+    {
+        yield return Until(() => ServerClient.instance?.hasNewMail == true, "the welcome mail");
+        var data = GameData.Instance;
+        data.AddItem(GameData.NewEquipment(2, 0, 1), 1);
+        long cost = RedDots.GeneratorUpgradeCost(data.generatorLevel);
+        if (data.Gemstones < cost) data.AddGemstones((int)(cost - data.Gemstones));
+        if (TipLayout.IsOpen) TipLayout.Close();
+        yield return Wait.Frames(2);
+        var dots = HomeScreen.instance!.redDots!;
+        Say($"hub dots mail={dots.mailDot?.ActiveSelf} bag={dots.bagDot?.ActiveSelf} generator={dots.generatorDot?.ActiveSelf} " +
+            $"forge={dots.craftingDot?.ActiveSelf} workers={dots.workersDot?.ActiveSelf} strengthen={dots.strengthenDot?.ActiveSelf} treasures={dots.teamDot?.ActiveSelf}");
+        yield return Capture("hub-dots");
+
+        if (!SceneManager.IsRegistered(SceneNames.Battle)) yield break;
+        Tap(HomeScreen.instance!.btnBattle.Owner);
+        yield return Until(() => SceneManager.Active.Name == SceneNames.Battle && Battle.BattleSceneBase.instance?.dialog != null, "the battle");
+        yield return Wait.RealSeconds(2f);
+        var dialog = Battle.BattleSceneBase.instance!.dialog!;
+        int frames = 0;
+        bool ended = false;
+        dialog.Show(StoryDialogue.FirstKey, DialogueSide.Inner, () => ended = true);
+        // The second line, half typed: the first is tapped complete and on.
+        yield return Until(() => dialog.lineText.Text.Length > 0, "the first line");
+        Tap(dialog.tap.Owner);
+        yield return Wait.NextFrame;
+        Tap(dialog.tap.Owner);
+        yield return Wait.Frames(StoryDialogue.LeadInFrames + StoryDialogue.FramesPerCharacter * (StoryTexts.Line2.Length / 2) - 2);
+        Say($"dialogue typing '{dialog.lineText.Text}' time scale {GameTime.TimeScale}");
+        yield return Capture("dialogue");
+        // Then read to the end without taps but the ones that move on, counting the frames it takes.
+        while (!ended && frames < StepFrames)
+        {
+            if (dialog.LineFinished) Tap(dialog.tap.Owner);
+            frames++;
+            yield return Wait.NextFrame;
+        }
+        Say($"dialogue ended={ended} shown={dialog.IsShown} after {frames} frame(s)");
     }
 
     /// <summary>Leaves the battle through the settlement's exit form and its main button.</summary>
