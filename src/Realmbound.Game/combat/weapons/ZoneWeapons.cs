@@ -192,17 +192,25 @@ public class FlameZone : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var u = WeaponZones.UnitOf(other);
-        var owner = Holder;
-        if (u == null || owner == null || !Utils.IsValidEnemy(owner, u) || unitsInside.Contains(u)) return;
-        unitsInside.Add(u);
-        Lend(u);
+        if (WeaponZones.UnitOf(other) is { } u) UnitEntered(u);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        var u = WeaponZones.UnitOf(other);
-        if (u != null && unitsInside.Remove(u)) GiveBack(u);
+        if (WeaponZones.UnitOf(other) is { } u) UnitLeft(u);
+    }
+
+    public void UnitEntered(Unit u)
+    {
+        var owner = Holder;
+        if (owner == null || !Utils.IsValidEnemy(owner, u) || unitsInside.Contains(u)) return;
+        unitsInside.Add(u);
+        Lend(u);
+    }
+
+    public void UnitLeft(Unit u)
+    {
+        if (unitsInside.Remove(u)) GiveBack(u);
     }
 
     // Each zone holds its share of the record; the weakness ends with the last zone holding the unit.
@@ -310,9 +318,13 @@ public class SlowingZone : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var u = WeaponZones.UnitOf(other);
+        if (WeaponZones.UnitOf(other) is { } u) UnitEntered(u);
+    }
+
+    public void UnitEntered(Unit u)
+    {
         var owner = Holder;
-        if (u == null || owner == null || !Utils.IsValidEnemy(owner, u) || unitsInside.Contains(u)) return;
+        if (owner == null || !Utils.IsValidEnemy(owner, u) || unitsInside.Contains(u)) return;
         unitsInside.Add(u);
         var rec = u.AddEffectRef(effectKey, new[] { SlowOf(u) });
         if (rec.count == 1)
@@ -331,8 +343,12 @@ public class SlowingZone : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        var u = WeaponZones.UnitOf(other);
-        if (u != null && unitsInside.Remove(u)) GiveBack(u);
+        if (WeaponZones.UnitOf(other) is { } u) UnitLeft(u);
+    }
+
+    public void UnitLeft(Unit u)
+    {
+        if (unitsInside.Remove(u)) GiveBack(u);
     }
 
     private void GiveBack(Unit u)
