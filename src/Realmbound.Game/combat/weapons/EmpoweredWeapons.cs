@@ -45,6 +45,8 @@ public class MirrorBeamWeapon : Weapon
 
     public override void StartAttack()
     {
+        // The holder takes its strike pose with every attack, as with the flying kinds.
+        ownerUnit?.ShowPose(1, false);
         var ems = ownerUnit?.GetFsm()?.sensedEnemies;
         if (ems == null || ems.Count == 0) return;
         var unit = ems[GameRandom.Shared.Range(0, ems.Count)];

@@ -161,6 +161,8 @@ public class ChargedShotWeapon : Weapon
 
     public override void StartAttack()
     {
+        // The holder takes its strike pose with every attack, as with the flying kinds.
+        ownerUnit?.ShowPose(1, false);
         var u = ownerUnit;
         var ems = u?.GetFsm()?.sensedEnemies;
         if (u == null || ems == null || ems.Count == 0) return;
@@ -231,6 +233,8 @@ public class RingStrikeWeapon : Weapon
 
     public override void StartAttack()
     {
+        // The holder takes its strike pose with every attack, as with the flying kinds.
+        ownerUnit?.ShowPose(1, false);
         var ems = ownerUnit?.GetFsm()?.sensedEnemies;
         if (ems == null || ems.Count == 0 || strikePhase != 0) return;
         foreach (var e in ems)
