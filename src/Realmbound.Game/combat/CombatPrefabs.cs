@@ -83,6 +83,12 @@ public static class CombatPrefabs
     /// <summary>Puts a game kind back after a test or a mod replaced it.</summary>
     public static void RestoreGroundEffects() => RegisterGroundEffects();
 
+    // Weapon kinds that fight their own way, with their beams.
+    private static readonly bool weaponKindsRegistered = WeaponKinds.RegisterAll();
+
+    /// <summary>Puts the weapon kinds back after a test replaced one.</summary>
+    public static void RestoreWeaponKinds() => WeaponKinds.RegisterAll();
+
     public static void RegisterThrowKind(int index, Func<SceneObject, Throw> attach) => throwKinds[index] = attach;
     public static void RegisterEntityKind(int index, Func<SceneObject, SkillEntity> attach) => entityKinds[index] = attach;
     public static void RegisterEntityKind(string name, Func<SceneObject, SkillEntity> attach) => namedEntityKinds[name] = attach;

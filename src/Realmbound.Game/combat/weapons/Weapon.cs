@@ -295,7 +295,8 @@ public partial class Weapon : BaseEntity
             }
             normalAttackSkill = skills.Length > 0 ? skills[0] as PassiveSkill : null;
         }
-        elementCode = item.elementCode;
+        // A treasure without an element keeps the element its template burns with.
+        if (item.elementCode != 0) elementCode = item.elementCode;
 
         Hang(anchorObject ?? NewAnchor(unit));
         Root.SetActive(false);

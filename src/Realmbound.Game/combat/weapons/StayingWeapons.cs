@@ -1,0 +1,417 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.Physics;
+using Realmbound.Engine.Rendering;
+using Realmbound.Game.Core;
+using GameTime = Realmbound.Engine.GameTime;
+
+namespace Realmbound.Game.Combat;
+
+/// <summary>
+/// The staff: stays at the first mount and strikes a random sensed enemy with lightning that jumps on from
+/// every struck unit to enemies within 30 units, 10 % stronger per jump at grade 1, 10 % weaker below.
+/// </summary>
+public class ChainLightningWeapon : Weapon
+{
+    public const int BoltEffect = 6;
+    public const float BoltSeconds = 0.6f;
+    public float chainRadius = 30f;
+    public readonly List<Unit> chained = new();
+    public int count = 4;
+    public int jumpsLeft;
+    private bool shaking;
+
+    public static string AttackDescription(int level) =>
+        Utils.FormatText(GameServices.Pick("召唤连锁闪电，造成攻击力{0}的雷伤", "Calls chain lightning dealing {0} of attack as thunder"), (20 * level + 130) + "%");
+
+    public override void StartAttack()
+    {
+        base.StartAttack();
+        ShootProjectile();
+        currentAction = ActionType.Idle;
+    }
+
+    public override void FollowMount()
+    {
+        var u = ownerUnit;
+        var a = anchor;
+        if (u == null || a == null) return;
+        var mount = u.weaponMounts.Count > 0 && u.weaponMounts[0] is { IsDestroyed: false } m ? m.Position : MountPosition();
+        a.Position += (mount - a.Position) * (GameTime.DeltaTime * 4f);
+    }
+
+    /// <summary>Damage of the first bolt.</summary>
+    public static int FirstBoltDamage(int attack, int level) => (20 * level + 130) * attack / 100;
+
+    private static Unit? Pick(List<Unit> list) => list.Count == 0 ? null : list[GameRandom.Shared.Range(0, list.Count)];
+
+    public override void ShootProjectile()
+    {
+        var u = ownerUnit;
+        var ems = u?.GetFsm()?.sensedEnemies;
+        if (u == null || u.IsDead() || ems == null || ems.Count == 0) return;
+        AddCharge(1);
+        var facing = Pick(ems)!;
+        if (!Unit.IsGone(facing)) SetFacing(Owner.Position.X > facing.Position.X);
+        if (!shaking && Owner.ActiveInHierarchy) StartRoutine(Shake());
+        jumpsLeft = count;
+        if (Unit.IsGone(facing) || facing.IsDead()) return;
+        chained.Clear();
+        var first = Pick(ems)!;
+        // The list may hold a unit that died or was removed since it was sensed: nothing to strike there.
+        if (Unit.IsGone(first) || first.IsDead()) return;
+        Link(this, first, FirstBoltDamage(u.GetAttack(), level));
+        jumpsLeft -= 1;
+        BattleContext.Audio?.PlaySound(attackSound);
+    }
+
+    private IEnumerator Shake()
+    {
+        shaking = true;
+        var part = sprite?.Owner ?? Owner;
+        var home = part.LocalPosition;
+        float t = 0;
+        while (t < 2f)
+        {
+            t += GameTime.DeltaTime;
+            float strength = 2f * (1f - t / 2f);
+            part.LocalPosition = home + new Vector3(GameRandom.Shared.Range(-1f, 1f), GameRandom.Shared.Range(-1f, 1f), 0) * strength;
+            yield return null;
+        }
+        part.LocalPosition = home;
+        shaking = false;
+    }
+
+    protected override void OnDisable()
+    {
+        shaking = false;
+        base.OnDisable();
+    }
+
+    private static float Plane(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Y - b.Y).Length();
+
+    private void Link(BaseEntity from, Unit to, int dmg)
+    {
+        var owner = ownerUnit;
+        if (owner == null) return;
+        var p1 = from.Owner.Position;
+        chained.Add(to);
+        var p2 = to.Position;
+        if (from is Unit && Plane(p1, p2) > chainRadius) return;
+        MakeBolt(from, to);
+        to.TakeDamage(owner, dmg, HitFlags.THUNDER | HitFlags.MAGIC, HitKind.Special, null, 0f);
+        float f = (normalAttackSkill?.GetGrade() ?? 0) >= 1 ? 1.1f : 0.9f;
+        ChainFrom(to, (int)(f * dmg));
+    }
+
+    private void ChainFrom(Unit from, int dmg)
+    {
+        var owner = ownerUnit;
+        if (owner == null || jumpsLeft < 1) return;
+        var enemies = PlayerRegistry.Instance().GetOpponents(owner);
+        if (enemies == null || enemies.Count == 0) return;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (Unit.IsGone(e) || Unit.IsGone(from)) continue;
+            if (Plane(e.Position, from.Position) < chainRadius && Utils.IsValidEnemy(owner, e) && !chained.Contains(e))
+            {
+                Link(from, e, dmg);
+                jumpsLeft -= 1;
+            }
+        }
+    }
+
+    private static void MakeBolt(BaseEntity from, Unit to)
+    {
+        var fx = CombatPrefabs.Effect(BoltEffect) ?? new SceneObject("Bolt");
+        fx.SetActive(true);
+        var bolt = fx.GetComponent<LightningBolt>() ?? fx.AddComponent<LightningBolt>();
+        bolt.StartObject = from.Owner;
+        bolt.EndObject = to.Owner;
+        bolt.StartOffset = new Vector3(0, from.GetHeight() * 0.25f, 0);
+        bolt.EndOffset = new Vector3(0, to.GetHeight() * 0.25f, 0);
+        bolt.WidthMultiplier = 5f;
+        var m = (from.Owner.Position + to.Position) / 2f;
+        fx.Position = new Vector3(m.X, m.Y, 0);
+        bolt.Rebuild();
+        BattleContext.RemoveAfter(fx, BoltSeconds);
+    }
+}
+
+/// <summary>
+/// The bone bow: one arrow per attack in a cycle of six, three plain and three frost-charged that also scale
+/// with the holder's pierce; it shows its lit look while the next arrow will be charged.
+/// </summary>
+public class ChargedShotWeapon : Weapon
+{
+    public const string ArrowName = "ThrowYSJ";
+    public Sprite? litLook, plainLook;
+    public int shotCount;
+    public BoneArrow? lastArrow;
+
+    public static string AttackDescription(int level) =>
+        Utils.FormatText(GameServices.Pick("射出骨箭，造成攻击力{0}的伤害，寒气箭另加穿透{1}", "Shoots bone arrows for {0} of attack; frost arrows add {1} of pierce"),
+            (30 * level + 30) + "%", (50 * level + 50) + "%");
+
+    public static int PlainDamage(int attack, int level) => (30 * level + 30) * attack / 100;
+
+    public static int ChargedDamage(int attack, int pierce, int level) => PlainDamage(attack, level) + (50 * level + 50) * pierce / 100;
+
+    public override void StartAttack()
+    {
+        // The holder takes its strike pose with every attack, as with the flying kinds.
+        ownerUnit?.ShowPose(1, false);
+        var u = ownerUnit;
+        var ems = u?.GetFsm()?.sensedEnemies;
+        if (u == null || ems == null || ems.Count == 0) return;
+        Unit? aim = null;
+        for (int i = ems.Count - 1; i >= 0; i--)
+            if (!Unit.IsGone(ems[i]) && !ems[i].IsDead() && MathF.Abs(ems[i].Position.X - Owner.Position.X) < 99999f) { aim = ems[i]; break; }
+        if (aim == null) return;
+        shotCount += 1;
+        int n = shotCount;
+        if (n <= 3) { elementCode = 0; ShowLook(n == 3); }
+        else if (n <= 5) { elementCode = HitFlags.SNOW; ShowLook(true); }
+        else { elementCode = HitFlags.SNOW; shotCount = 0; ShowLook(false); }
+        AddCharge(1);
+        SetFacing(Owner.Position.X > aim.Position.X);
+        var th = CombatPrefabs.Throw(ArrowName);
+        if (th is not BoneArrow arrow) { th?.Owner.Destroy(); return; }
+        arrow.Owner.SetActive(true);
+        arrow.Owner.Position = Owner.Position + Vector3.Right * (facingSign * 3f);
+        bool charged = elementCode == HitFlags.SNOW;
+        arrow.Owner.FindChild(CombatPrefabs.ElementChild(HitFlags.SNOW))?.SetActive(charged);
+        arrow.Owner.FindChild(CombatPrefabs.ElementChild(0))?.SetActive(!charged);
+        arrow.damage = charged ? ChargedDamage(u.GetAttack(), u.record?.GetPierce() ?? 0, level) : PlainDamage(u.GetAttack(), level);
+        arrow.elementCode = elementCode;
+        var d = aim.GetHitPoint() - arrow.Owner.Position;
+        arrow.Owner.LocalRotation = MathHelper.ToDegrees(MathF.Atan2(d.Y, d.X));
+        arrow.LaunchArrow(u, BoneArrow.WeaponSpeed, new Vector3(d.X, d.Y, 0));
+        lastArrow = arrow;
+    }
+
+    private void ShowLook(bool lit)
+    {
+        empoweredLook?.SetActive(lit);
+        var s = lit ? litLook : plainLook;
+        if (s != null && sprite != null) sprite.Sprite = s;
+    }
+}
+
+/// <summary>
+/// The golden ring: its striking part darts to the first living sensed enemy, hits everything touching the
+/// weapon when it arrives and flies back; every third strike is doubled in size and burns.
+/// </summary>
+public class RingStrikeWeapon : Weapon
+{
+    public SceneObject? strikingPart;
+    public SceneObject? fireLook;
+    public float homeRotation;
+    public Unit? strikeTarget;
+    public Vector3 strikeTargetPoint;
+    public int strikeCount;
+    /// <summary>0 at home, 1 striking, 2 returning.</summary>
+    public int strikePhase;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        strikingPart = Owner;
+        homeRotation = Owner.LocalRotation;
+        fireLook = Owner.FindChild("huo");
+    }
+
+    public static string AttackDescription(int level) =>
+        Utils.FormatText(GameServices.Pick("金圈击打造成攻击力{0}的伤害，第三击造成{1}的火伤", "Ring strikes deal {0} of attack; every third deals {1} as fire"),
+            (15 * level + 110) + "%", (30 * level + 150) + "%");
+
+    public static int NormalDamage(int attack, int level) => attack * (15 * level + 110) / 100;
+
+    public static int BigDamage(int attack, int level) => attack * (30 * level + 150) / 100;
+
+    public override void StartAttack()
+    {
+        // The holder takes its strike pose with every attack, as with the flying kinds.
+        ownerUnit?.ShowPose(1, false);
+        var ems = ownerUnit?.GetFsm()?.sensedEnemies;
+        if (ems == null || ems.Count == 0 || strikePhase != 0) return;
+        foreach (var e in ems)
+            if (!Unit.IsGone(e) && !e.IsDead()) { strikeTarget = e; break; }
+        if (strikeTarget == null || strikeTarget.IsDestroyed) return;
+        var part = strikingPart ?? Owner;
+        if (strikeCount == 2)
+        {
+            part.LocalScale *= 2f;
+            fireLook?.SetActive(true);
+            strikeCount = 0;
+        }
+        else strikeCount += 1;
+        strikePhase = 1;
+        AddCharge(1);
+        strikeTargetPoint = strikeTarget.GetHitPoint();
+        var d = strikeTargetPoint - part.Position;
+        part.LocalRotation = MathHelper.ToDegrees(MathF.Atan2(d.Y, d.X)) + 158f;
+    }
+
+    private Vector3 Mount()
+    {
+        var u = ownerUnit;
+        if (u != null && mountIndex >= 0 && mountIndex < u.weaponMounts.Count && u.weaponMounts[mountIndex] is { IsDestroyed: false } m) return m.Position;
+        return MountPosition();
+    }
+
+    protected override void Update()
+    {
+        var u = ownerUnit;
+        if (u == null || Unit.IsGone(u)) return;
+        var part = strikingPart ?? Owner;
+        var t = strikeTarget;
+        if (t == null || t.IsDestroyed || t.IsDead())
+        {
+            if (strikePhase == 1) strikePhase = 2;
+            ReturnHome();
+            return;
+        }
+        if (strikePhase == 1)
+        {
+            empoweredLook?.SetActive(true);
+            part.Position += (strikeTargetPoint - part.Position) * (GameTime.DeltaTime * 8f);
+            if (new Vector2(strikeTargetPoint.X - part.Position.X, strikeTargetPoint.Y - part.Position.Y).Length() < 2f)
+            {
+                strikePhase = 2;
+                int atk = u.GetAttack();
+                for (int i = contacts.Count - 1; i >= 0; i--)
+                {
+                    if (i >= contacts.Count) continue;
+                    var c = contacts[i];
+                    if (Unit.IsGone(c)) continue;
+                    if (strikeCount == 0) c.TakeDamage(u, BigDamage(atk, level), HitFlags.FIRE | HitFlags.MAGIC, HitKind.BasicAttack, null, 3f);
+                    else c.TakeDamage(u, NormalDamage(atk, level), HitFlags.PHYSICAL, HitKind.BasicAttack, null, 3f);
+                }
+            }
+            return;
+        }
+        strikePhase = 2;
+        ReturnHome();
+    }
+
+    public void ReturnHome()
+    {
+        var part = strikingPart ?? Owner;
+        if (strikePhase == 2) empoweredLook?.SetActive(false);
+        var mount = Mount();
+        float s = strikeCount != 0 ? 8f : 4f;
+        part.Position += (mount - part.Position) * (GameTime.DeltaTime * s);
+        if (strikePhase == 2 && new Vector2(mount.X - part.Position.X, mount.Y - part.Position.Y).Length() < 3f) ResetPose();
+    }
+
+    public void ResetPose()
+    {
+        var part = strikingPart ?? Owner;
+        part.LocalScale = Vector3.One;
+        fireLook?.SetActive(false);
+        part.Position = Mount();
+        part.LocalRotation = homeRotation;
+        strikePhase = 0;
+    }
+
+    public override void SetUsable(bool on)
+    {
+        usable = on;
+        Owner.SetActive(on);
+        ResetPose();
+    }
+
+    public override void PutAway(bool destroy)
+    {
+        if (destroy)
+        {
+            if (!Root.IsDestroyed) Root.Destroy();
+            return;
+        }
+        Root.SetActive(false);
+        ResetPose();
+    }
+}
+
+/// <summary>
+/// A guard weapon: hovers at its mount (the second one leads the walking holder by 5) and attacks on its own
+/// timer, and only while an enemy touches it.
+/// </summary>
+public class GuardWeapon : Weapon
+{
+    public const float LeadDistance = 5f;
+
+    public override void Equip(bool flash)
+    {
+        base.Equip(flash);
+        if (mountIndex != 0) { kindFacing = 1; SetFacing(false); }
+        else { kindFacing = -1; SetFacing(true); }
+    }
+
+    private Vector3 Mount()
+    {
+        var u = ownerUnit!;
+        if (mountIndex >= 0 && mountIndex < u.weaponMounts.Count && u.weaponMounts[mountIndex] is { IsDestroyed: false } m) return m.Position;
+        return MountPosition();
+    }
+
+    protected override void Update()
+    {
+        var u = ownerUnit;
+        var a = anchor;
+        if (u == null || a == null || Unit.IsGone(u)) return;
+        float dt = GameTime.DeltaTime;
+        // Unscaled on purpose: the guard keeps the game's pace.
+        attackTimer += dt;
+        if (attackTimer > attackPeriod)
+        {
+            attackTimer = 0;
+            canAttack = true;
+            contacts.RemoveAll(Unit.IsGone);
+            if (contacts.Count > 0) TryAttack();
+        }
+        var offset = Vector3.Zero;
+        if (mountIndex == 1 && u.currentAction == ActionType.Walk) offset = Vector3.Right * (u.facingSign * LeadDistance);
+        var mount = Mount();
+        a.Position += (mount + offset - a.Position) * (dt * 5f);
+        if (new Vector2(mount.X - a.Position.X, mount.Y - a.Position.Y).Length() < 2f) returning = false;
+    }
+}
+
+/// <summary>A flying weapon that never flies: it keeps a timer and a contact list of its own and strikes nobody in melee.</summary>
+public class InertFlyingWeapon : Weapon
+{
+    public bool shooting, bulletOver, isOver, canRotation = true;
+    public int shootCount = 50;
+    public float stepCount = 50;
+    public Vector3 ysPoint, ctlPoint;
+    public SceneObject? midPoint;
+    private float timer;
+    public readonly List<Unit> ownContacts = new();
+
+    protected override void Update()
+    {
+        timer += GameTime.DeltaTime;
+        if (timer > attackInterval) timer = 0;
+        // Its melee strike must find nobody: what touches it is kept on its own list only.
+        foreach (var c in contacts)
+            if (!ownContacts.Contains(c)) ownContacts.Add(c);
+        contacts.Clear();
+    }
+
+    /// <summary>Its hit box reports here instead of to the base contacts.</summary>
+    public void OnOwnContactEnter(Collider other)
+    {
+        var u = other.Owner.GetComponent<Unit>();
+        if (u != null && ownerUnit != null && Utils.IsValidEnemy(ownerUnit, u)) ownContacts.Add(u);
+    }
+
+    public void OnOwnContactExit(Collider other)
+    {
+        var u = other.Owner.GetComponent<Unit>();
+        if (u != null) ownContacts.Remove(u);
+    }
+}
