@@ -65,7 +65,7 @@ public partial class BattleMap : Component, IBattleMap
     public int livingEnemies { get; set; }
 
     /// <summary>Makes the random trait passive of an id (0 .. <see cref="TraitCount"/> − 1); unset, records get no traits.</summary>
-    public static Func<int, Skill?>? TraitFactory { get; set; }
+    public static Func<int, Skill?>? TraitFactory { get; set; } = Skills.Passive.RandomTraitFactory.CreateTrait;
     public const int TraitCount = 8;
 
     // ---- hooks (slot order) ----
