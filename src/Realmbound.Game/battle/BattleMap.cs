@@ -246,8 +246,8 @@ public partial class BattleMap : Component, IBattleMap
         return unit;
     }
 
-    /// <summary>Projectile of shooters by their element: rock, fire, thunder, water, snow, dark (throw list entries).</summary>
-    private static readonly int[] ShooterThrows = { 8, 12, 2, 3, 4, 5 };
+    /// <summary>Projectile of shooters by their element: bullet, fire, thunder, water, ice, poison (throw list entries).</summary>
+    private static readonly int[] ShooterThrows = { 0, 12, 2, 3, 4, 5 };
 
     /// <summary>A unit that attacks from range and has no projectile of its own shoots the one of its element.</summary>
     public static void ArmShooter(Unit unit)
