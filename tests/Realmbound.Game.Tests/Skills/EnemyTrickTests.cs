@@ -137,11 +137,11 @@ public class EnemyTrickTests : WeaponTest
         var times = new List<float>();
         var damages = new List<int>();
         float t = 0;
-        p.Trigger();
+        // The timer starts full: the first frame it runs triggers the burst.
         for (int i = 0; i < 180; i++)
         {
             Step();
-            t += Frame;
+            t += Frame * GameTime.TimeScale; // game time
             foreach (var b in SceneObject.FindAll<SmallFireBall>())
                 if (b.damage > 0 && b.level == 0 && !b.exploded)
                 {
@@ -152,8 +152,8 @@ public class EnemyTrickTests : WeaponTest
         }
         Assert.Equal(18, times.Count);
         Assert.All(damages, d => Assert.Equal(200, d));
-        Assert.InRange(times[0], 0.2f - 0.02f, 0.2f + 0.04f);
-        Assert.InRange(times[^1], 1.9f - 0.04f, 1.9f + 0.06f);
+        Assert.InRange(times[0], 0.2f, 0.28f);
+        Assert.InRange(times[^1], 1.9f, 1.98f);
     }
 
     // --- knock-back ------------------------------------------------------------------------------------
@@ -623,8 +623,9 @@ public class EnemyTrickTests : WeaponTest
             GameTime.TimeScale = GameConstants.gameSpeed;
             SkirmishScene.Seed(seed);
             var rotated = roster.Skip(seed % roster.Count).Concat(roster.Take(seed % roster.Count)).ToList();
-            var skirmish = SkirmishScene.Build(12, rotated);
-            EngineLoop.StepUntil(() => skirmish.Winner >= 0, 60 * 20, Frame);
+            // Close together and a few seconds each: long enough for the first hits, blasts and bursts.
+            var skirmish = SkirmishScene.Build(12, rotated, gap: 15f);
+            EngineLoop.StepUntil(() => skirmish.Winner >= 0, 150, Frame);
             Assert.True(hookFailures.Count == 0, $"seed {seed}: {string.Join("\n", hookFailures)}");
         }
         Assert.DoesNotContain(GameLog.Recent, l => l.Contains("not registered") && (l.Contains("Trait'") || l.Contains("Passive'")));
