@@ -65,7 +65,7 @@ public partial class BattleMap : Component, IBattleMap
     public int livingEnemies { get; set; }
 
     /// <summary>Makes the random trait passive of an id (0 .. <see cref="TraitCount"/> − 1); unset, records get no traits.</summary>
-    public static Func<int, Skill?>? TraitFactory { get; set; }
+    public static Func<int, Skill?>? TraitFactory { get; set; } = Skills.Passive.RandomTraitFactory.CreateTrait;
     public const int TraitCount = 8;
 
     // ---- hooks (slot order) ----
@@ -246,8 +246,8 @@ public partial class BattleMap : Component, IBattleMap
         return unit;
     }
 
-    /// <summary>Projectile of shooters by their element: rock, fire, thunder, water, snow, dark (throw list entries).</summary>
-    private static readonly int[] ShooterThrows = { 8, 12, 2, 3, 4, 5 };
+    /// <summary>Projectile of shooters by their element: bullet, fire, thunder, water, ice, poison (throw list entries).</summary>
+    private static readonly int[] ShooterThrows = { 0, 12, 2, 3, 4, 5 };
 
     /// <summary>A unit that attacks from range and has no projectile of its own shoots the one of its element.</summary>
     public static void ArmShooter(Unit unit)

@@ -11,6 +11,8 @@ public static class SkillRegistry
     private static readonly Dictionary<string, Func<Skill>> factories = new();
     private static readonly HashSet<string> reportedMissing = new();
 
+    static SkillRegistry() => Passive.PassiveCatalog.RegisterAll();
+
     public static void Register(string className, Func<Skill> factory)
     {
         lock (factories) factories[className] = factory;

@@ -129,21 +129,13 @@ public class PresetTests : IDisposable
     [Fact]
     public void Preset_skills_come_from_the_registry_at_their_levels()
     {
-        SkillRegistry.Register("HitBackStrikePassive", () => new PassiveSkill());
-        SkillRegistry.Register("DefenceStealPassive", () => new PassiveSkill());
-        try
-        {
-            var r = UnitPresets.Instance().Build("WaterChiefB");
-            Assert.Equal(new[] { 1, 3 }, r.skills.Select(s => s.level));
-            var ram = UnitPresets.Instance().Build("FireRamBeast");
-            Assert.Single(ram.skills);
-            Assert.Equal(1, ram.skills[0].level);
-        }
-        finally
-        {
-            SkillRegistry.Unregister("HitBackStrikePassive");
-            SkillRegistry.Unregister("DefenceStealPassive");
-        }
+        var r = UnitPresets.Instance().Build("WaterChiefB");
+        Assert.Equal(new[] { 1, 3 }, r.skills.Select(s => s.level));
+        Assert.IsType<Realmbound.Game.Skills.Passive.DefenceStealPassive>(r.skills[0]);
+        Assert.IsType<Realmbound.Game.Skills.Passive.HitBackStrikePassive>(r.skills[1]);
+        var ram = UnitPresets.Instance().Build("FireRamBeast");
+        Assert.Single(ram.skills);
+        Assert.Equal(1, ram.skills[0].level);
     }
 
     [Fact]

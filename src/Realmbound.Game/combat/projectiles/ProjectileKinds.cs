@@ -64,6 +64,7 @@ public static class ProjectileKinds
             th.canExecute = true;
             return th;
         });
+        EnemyProjectiles.Register();
         return true;
     }
 }

@@ -29,6 +29,8 @@ public static class ProjectileTemplates
         ("ThrowShiTou", ProjectileStyle.Rock, Element.None, false, 5f),
         ("ThrowYSQ", ProjectileStyle.Orb, Element.None, true, 5f),
         ("ThrowSJLR", ProjectileStyle.Spear, Element.Thunder, false, 0.5f),
+        ("ThrowCJB", ProjectileStyle.Blob, Element.None, false, 6f),
+        ("ThrowHHuo", ProjectileStyle.Fireball, Element.Fire, false, 4f),
     };
 
     public static string PathOf(string name) => $"{Folder}/{name}";
