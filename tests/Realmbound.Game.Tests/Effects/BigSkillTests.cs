@@ -196,12 +196,12 @@ public class HeroFormTests : BigSkillTest
         hero.damageReduction = 0.1f;
         var wheel = Spawn<HotWheel>(B.HotWheel, hero, hero.Owner.Position);
         wheel.weapon = w;
-        wheel.shjm = 0.6f;
+        wheel.damageReduction = 0.6f;
         wheel.totalTime = HotWheel.DurationFor(2);
         hero.GetFsm()!.acceptsControl = false;
         Step(1);
         Assert.Equal(0.7f, hero.damageReduction, 4);
-        Assert.Same(wheel, hero.GetComponent<HeroAI>()!._HotWheel);
+        Assert.Same(wheel, hero.GetComponent<HeroAI>()!.activeHotWheel);
         Assert.False(w.Root.ActiveSelf);
         Step(60 * 11);
         Assert.True(wheel.IsDestroyed);
@@ -209,7 +209,7 @@ public class HeroFormTests : BigSkillTest
         Assert.True(hero.GetFsm()!.acceptsControl);
         Assert.Same(w, hero.weapon);
         Assert.True(w.Root.ActiveSelf);
-        Assert.Null(hero.GetComponent<HeroAI>()!._HotWheel);
+        Assert.Null(hero.GetComponent<HeroAI>()!.activeHotWheel);
     }
 
     [Fact]
@@ -218,7 +218,7 @@ public class HeroFormTests : BigSkillTest
         var foe = FoeAt(0);
         foe.damageReduction = 0f;
         var wheel = Spawn<HotWheel>(B.HotWheel, foe, Vector3.Zero);
-        wheel.shjm = 0.6f;
+        wheel.damageReduction = 0.6f;
         Step(2);
         Assert.True(wheel.IsDestroyed);
         Assert.Equal(0f, foe.damageReduction);
@@ -232,12 +232,12 @@ public class HeroFormTests : BigSkillTest
         var hero = ArmedHero(out var w);
         var storm = Spawn<BladeStorm>(B.BladeStorm, hero, hero.Owner.Position);
         storm.weapon = w;
-        storm.atkPctJ = BladeStorm.SwordPercentFor(level);
-        storm.atkPctQ = BladeStorm.SpearPercentFor(level);
+        storm.swordAttackPercent = BladeStorm.SwordPercentFor(level);
+        storm.spearAttackPercent = BladeStorm.SpearPercentFor(level);
         Step(1);
-        Assert.Equal(sword, storm.jianL!.atkPct, 4);
-        Assert.Equal(sword, storm.jianR!.atkPct, 4);
-        Assert.Equal(spear, storm.qiang!.atkPct, 4);
+        Assert.Equal(sword, storm.leftSword!.atkPct, 4);
+        Assert.Equal(sword, storm.rightSword!.atkPct, 4);
+        Assert.Equal(spear, storm.spear!.atkPct, 4);
     }
 
     [Fact]
@@ -272,7 +272,7 @@ public class HeroFormTests : BigSkillTest
         Step(1);
         var foe = FoeAt(-400);
         var log = Log(foe);
-        storm.quan!.OnUnitEnter(foe);
+        storm.fist!.OnUnitEnter(foe);
         var hit = Assert.Single(log.hits);
         Assert.Equal((120, HitFlags.PIERCE), (hit.amount, hit.flags));
     }
@@ -323,7 +323,7 @@ public class ShieldTests : BigSkillTest
         int before = hero.record!.GetAttack();
         var s = Spawn<ThrownShield>(B.Shield, hero, hero.Owner.Position);
         s.weapon = w;
-        s.addVal = 50;
+        s.attackBonus = 50;
         s.GrantAttack();
         Assert.Equal(before + 50, hero.record.GetAttack());
         hero.record.ResetBonuses(false);
@@ -333,7 +333,7 @@ public class ShieldTests : BigSkillTest
         Assert.Equal(before, hero.record.GetAttack());
         // And a plain return takes back exactly its grant.
         var s2 = Spawn<ThrownShield>(B.Shield, hero, hero.Owner.Position);
-        s2.addVal = 30;
+        s2.attackBonus = 30;
         s2.GrantAttack();
         s2.ThrowShield(1f, 0f);
         Step(120);
