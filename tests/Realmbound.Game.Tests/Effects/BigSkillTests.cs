@@ -112,6 +112,10 @@ public class TractionTests : BigSkillTest
         ball.ReleaseTarget();
         Step(1);
         Assert.True(ball.IsDestroyed);
+        // Let go means free again: no freeze left, gravity and terrain back on.
+        Assert.False(a.GetFsm()!.HasState<FreezeState>());
+        Assert.False(a.GetFsm()!.AnyActive(typeof(FreezeState)));
+        Assert.False(a.ignoresTerrain);
     }
 
     [Theory]
@@ -139,6 +143,11 @@ public class TractionTests : BigSkillTest
         other.Owner.Destroy();
         Step(2);
         Assert.Null(ball.target);
+        // The ball never grabs a second unit.
+        var late = FoeAt(2);
+        ball.OnEntityEnter(late);
+        Assert.Null(ball.target);
+        Assert.False(late.GetFsm()!.HasState<FreezeState>());
         ball.ReleaseTarget();
         Step(1);
         AssertNoHookFailures();
@@ -393,6 +402,30 @@ public class DevourTests : BigSkillTest
         Step(60 * 20);
         Assert.NotEqual(3, w.devourState);
         AssertNoHookFailures();
+    }
+
+    [Theory]
+    // beast attack (armour is a fifth of attack plus defence), digestion steps of 0.3 real seconds
+    [InlineData(0, 13)]
+    [InlineData(100, 17)]
+    public void A_swallowed_beast_is_digested_in_its_steps_of_real_time(int beastAttack, int steps)
+    {
+        var hero = Caster();
+        var w = Devourer(hero);
+        Step(1);
+        Assert.Equal(0, w.level);
+        var beast = MakeFoe(hero.Owner.Position + new Vector3(5, 0, 0), Record(atk: beastAttack));
+        w.Admit(beast);
+        w.OnPulled(true);
+        Assert.Equal(3, w.devourState);
+        // Play runs at the game speed, so a 1/60 s frame is 1/60 real second.
+        Assert.Equal(GameConstants.gameSpeed, Realmbound.Engine.GameTime.TimeScale);
+        int frames = 0;
+        while (w.devourState == 3 && frames < 60 * 20) { Step(1); frames++; }
+        float seconds = frames * Frame;
+        // Each step waits a little more than 0.3 s: the tick starts over from 0.3 once it falls below 0.
+        Assert.InRange(seconds, steps * DevouringWeapon.StepSeconds, steps * (DevouringWeapon.StepSeconds + Frame));
+        Assert.Equal(0, w.devourState);
     }
 
     [Fact]
