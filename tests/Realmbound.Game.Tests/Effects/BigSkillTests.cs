@@ -458,3 +458,74 @@ public class WeaponRebuildTests : BigSkillTest
         Assert.Contains(trait, hero.passiveSkills);
     }
 }
+
+public class FormSoakTests : BigSkillTest
+{
+    private readonly record struct HeroState(float reduction, bool acceptsControl, int attack, bool rangeOn, Vector2 rangeSize, Weapon? held, bool heldShown, bool usable);
+
+    private static HeroState Read(Unit hero) => new(
+        hero.damageReduction, hero.GetFsm()!.acceptsControl, hero.record!.GetAttack(),
+        hero.attackRange?.Enabled ?? false, hero.attackRange?.Size ?? Vector2.Zero,
+        hero.weapon, hero.weapon?.Root.ActiveSelf ?? false, hero.weapon?.usable ?? false);
+
+    [Fact]
+    public void Two_hundred_random_forms_and_shields_on_a_hero_in_a_skirmish_leave_it_exactly_as_before_each()
+    {
+        SkirmishScene.Seed(5);
+        SkirmishScene.Build(3, new[] { "BeastA", "WaterBeastA", "FireBeastA" });
+        var hero = UnitAssembly.Spawn("PlayerHero", 0, new Vector3(0, 0, 0), hero: true);
+        Assert.NotNull(hero.GetComponent<HeroAI>());
+        Assert.NotNull(hero.attackRange);
+        hero.record!.SetBaseAttack(150);
+        var w = Arm(hero, Treasure(WeaponKind.sword));
+        Step(2);
+        var rng = new Random(11);
+        for (int i = 0; i < 200; i++)
+        {
+            // Kept alive so every spawn ends on its own clock rather than with the hero's death.
+            hero.record.SetHp(hero.record.GetMaxHp());
+            var before = Read(hero);
+            SkillEntity e;
+            switch (rng.Next(3))
+            {
+                case 0:
+                    var wheel = Spawn<HotWheel>(B.HotWheel, hero, hero.Owner.Position);
+                    wheel.weapon = w;
+                    wheel.damage = 10;
+                    wheel.damageReduction = (float)rng.NextDouble();
+                    wheel.totalTime = 0.1f + (float)rng.NextDouble();
+                    e = wheel;
+                    break;
+                case 1:
+                    var storm = Spawn<BladeStorm>(B.BladeStorm, hero, hero.Owner.Position);
+                    storm.weapon = w;
+                    storm.damageReduction = (float)rng.NextDouble();
+                    storm.totalTime = 0.1f + (float)rng.NextDouble();
+                    storm.swordAttackPercent = BladeStorm.SwordPercentFor(rng.Next(3));
+                    storm.spearAttackPercent = BladeStorm.SpearPercentFor(rng.Next(3));
+                    e = storm;
+                    break;
+                default:
+                    var shield = Spawn<ThrownShield>(B.Shield, hero, hero.Owner.Position);
+                    shield.weapon = w;
+                    shield.attackBonus = rng.Next(1, 80);
+                    shield.GrantAttack();
+                    shield.ThrowShield(rng.Next(1, 10), (float)rng.NextDouble() * 0.5f);
+                    e = shield;
+                    break;
+            }
+            // Now and then the fight's end stops the forms early, as the battle scene does.
+            int early = rng.Next(4) == 0 ? rng.Next(1, 30) : -1;
+            int frames = 0;
+            while (!e.IsDestroyed && frames < 60 * 20)
+            {
+                Step(1);
+                if (++frames == early) hero.GetComponent<HeroAI>()!.StopSkillEffects();
+            }
+            Assert.True(e.IsDestroyed, $"spawn {i} ({e.GetType().Name}) never ended");
+            Step(1);
+            Assert.Equal(before, Read(hero));
+        }
+        AssertNoHookFailures();
+    }
+}
