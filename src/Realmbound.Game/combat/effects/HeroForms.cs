@@ -194,6 +194,13 @@ public sealed class BladeStorm : HeroForm
         var box = obj.GetComponent<Realmbound.Engine.Physics.BoxCollider2D>() ?? obj.AddComponent<Realmbound.Engine.Physics.BoxCollider2D>();
         box.IsTrigger = true;
         box.Size = new Vector2(8, 8);
+        // A part the template does not draw borrows the held weapon's look, so the storm is seen.
+        if (existing == null && weapon?.sprite?.Sprite is { } look)
+        {
+            var r = obj.AddComponent<Realmbound.Engine.Rendering.SpriteRenderer>();
+            r.Sprite = look;
+            r.SortingOrder = weapon.sprite.SortingOrder + 1;
+        }
         var part = obj.AddComponent<T>();
         part.restMount = mount;
         part.movingPart = obj;
