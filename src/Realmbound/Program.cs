@@ -14,7 +14,9 @@ public static class Program
         // --demo projectiles: the projectile kinds in flight
         bool projectileDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "projectiles";
         bool groundDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ground";
-        bool ownDemo = uiDemo || projectileDemo || groundDemo;
+        // --demo forms: the hero forms, a tornado and a thrown shield
+        bool formsDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "forms";
+        bool ownDemo = uiDemo || projectileDemo || groundDemo || formsDemo;
         var (options, help, error) = CommandLine.Parse(ownDemo ? args[2..] : args);
         if (help)
         {
@@ -34,6 +36,7 @@ public static class Program
             IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule()
                 : projectileDemo ? new Demo.ProjectileDemoModule()
                 : groundDemo ? new Demo.GroundEffectsDemo()
+                : formsDemo ? new Demo.FormsDemo()
                 : Bootstrap.FindModule(options);
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
             using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);

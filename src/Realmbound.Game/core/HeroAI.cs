@@ -13,10 +13,10 @@ namespace Realmbound.Game.Core;
 public sealed class HeroAI : HumanAI
 {
     /// <summary>Running effects and skills that end when the hero team changes or a fight ends.</summary>
-    public IStoppableEffect? _HotWheel;
-    public IStoppableEffect? _SkillMHW;
-    public IStoppableEffect? _SkillSJLR;
-    public IStoppableEffect? _BBNZ;
+    public IStoppableEffect? activeHotWheel;
+    public IStoppableEffect? activeCudgelSkill;
+    public IStoppableEffect? activeMirrorSkill;
+    public IStoppableEffect? activeBladeStorm;
 
     private FSM? fsm;
     private AIState heroState;
@@ -51,7 +51,7 @@ public sealed class HeroAI : HumanAI
         float band = u.attackRange != null ? u.attackRange.Size.Y * 0.5f : 0f;
         if (Utils.NearestByX(u.Position, list, band) is not Unit nearest) return;
 
-        if (_HotWheel != null)
+        if (activeHotWheel != null)
         {
             fsm.WalkTo(nearest.Position + new Vector3(10f * nearest.facingSign, 0f, 0f), false);
             return;
@@ -73,10 +73,10 @@ public sealed class HeroAI : HumanAI
 
     public void StopSkillEffects()
     {
-        Stop(ref _HotWheel);
-        Stop(ref _SkillMHW);
-        Stop(ref _SkillSJLR);
-        Stop(ref _BBNZ);
+        Stop(ref activeHotWheel);
+        Stop(ref activeCudgelSkill);
+        Stop(ref activeMirrorSkill);
+        Stop(ref activeBladeStorm);
     }
 
     private static void Stop(ref IStoppableEffect? effect)

@@ -112,6 +112,10 @@ public class TractionTests : BigSkillTest
         ball.ReleaseTarget();
         Step(1);
         Assert.True(ball.IsDestroyed);
+        // Let go means free again: no freeze left, gravity and terrain back on.
+        Assert.False(a.GetFsm()!.HasState<FreezeState>());
+        Assert.False(a.GetFsm()!.AnyActive(typeof(FreezeState)));
+        Assert.False(a.ignoresTerrain);
     }
 
     [Theory]
@@ -139,6 +143,11 @@ public class TractionTests : BigSkillTest
         other.Owner.Destroy();
         Step(2);
         Assert.Null(ball.target);
+        // The ball never grabs a second unit.
+        var late = FoeAt(2);
+        ball.OnEntityEnter(late);
+        Assert.Null(ball.target);
+        Assert.False(late.GetFsm()!.HasState<FreezeState>());
         ball.ReleaseTarget();
         Step(1);
         AssertNoHookFailures();
@@ -196,12 +205,12 @@ public class HeroFormTests : BigSkillTest
         hero.damageReduction = 0.1f;
         var wheel = Spawn<HotWheel>(B.HotWheel, hero, hero.Owner.Position);
         wheel.weapon = w;
-        wheel.shjm = 0.6f;
+        wheel.damageReduction = 0.6f;
         wheel.totalTime = HotWheel.DurationFor(2);
         hero.GetFsm()!.acceptsControl = false;
         Step(1);
         Assert.Equal(0.7f, hero.damageReduction, 4);
-        Assert.Same(wheel, hero.GetComponent<HeroAI>()!._HotWheel);
+        Assert.Same(wheel, hero.GetComponent<HeroAI>()!.activeHotWheel);
         Assert.False(w.Root.ActiveSelf);
         Step(60 * 11);
         Assert.True(wheel.IsDestroyed);
@@ -209,7 +218,7 @@ public class HeroFormTests : BigSkillTest
         Assert.True(hero.GetFsm()!.acceptsControl);
         Assert.Same(w, hero.weapon);
         Assert.True(w.Root.ActiveSelf);
-        Assert.Null(hero.GetComponent<HeroAI>()!._HotWheel);
+        Assert.Null(hero.GetComponent<HeroAI>()!.activeHotWheel);
     }
 
     [Fact]
@@ -218,7 +227,7 @@ public class HeroFormTests : BigSkillTest
         var foe = FoeAt(0);
         foe.damageReduction = 0f;
         var wheel = Spawn<HotWheel>(B.HotWheel, foe, Vector3.Zero);
-        wheel.shjm = 0.6f;
+        wheel.damageReduction = 0.6f;
         Step(2);
         Assert.True(wheel.IsDestroyed);
         Assert.Equal(0f, foe.damageReduction);
@@ -232,12 +241,12 @@ public class HeroFormTests : BigSkillTest
         var hero = ArmedHero(out var w);
         var storm = Spawn<BladeStorm>(B.BladeStorm, hero, hero.Owner.Position);
         storm.weapon = w;
-        storm.atkPctJ = BladeStorm.SwordPercentFor(level);
-        storm.atkPctQ = BladeStorm.SpearPercentFor(level);
+        storm.swordAttackPercent = BladeStorm.SwordPercentFor(level);
+        storm.spearAttackPercent = BladeStorm.SpearPercentFor(level);
         Step(1);
-        Assert.Equal(sword, storm.jianL!.atkPct, 4);
-        Assert.Equal(sword, storm.jianR!.atkPct, 4);
-        Assert.Equal(spear, storm.qiang!.atkPct, 4);
+        Assert.Equal(sword, storm.leftSword!.atkPct, 4);
+        Assert.Equal(sword, storm.rightSword!.atkPct, 4);
+        Assert.Equal(spear, storm.spear!.atkPct, 4);
     }
 
     [Fact]
@@ -272,7 +281,7 @@ public class HeroFormTests : BigSkillTest
         Step(1);
         var foe = FoeAt(-400);
         var log = Log(foe);
-        storm.quan!.OnUnitEnter(foe);
+        storm.fist!.OnUnitEnter(foe);
         var hit = Assert.Single(log.hits);
         Assert.Equal((120, HitFlags.PIERCE), (hit.amount, hit.flags));
     }
@@ -323,7 +332,7 @@ public class ShieldTests : BigSkillTest
         int before = hero.record!.GetAttack();
         var s = Spawn<ThrownShield>(B.Shield, hero, hero.Owner.Position);
         s.weapon = w;
-        s.addVal = 50;
+        s.attackBonus = 50;
         s.GrantAttack();
         Assert.Equal(before + 50, hero.record.GetAttack());
         hero.record.ResetBonuses(false);
@@ -333,7 +342,7 @@ public class ShieldTests : BigSkillTest
         Assert.Equal(before, hero.record.GetAttack());
         // And a plain return takes back exactly its grant.
         var s2 = Spawn<ThrownShield>(B.Shield, hero, hero.Owner.Position);
-        s2.addVal = 30;
+        s2.attackBonus = 30;
         s2.GrantAttack();
         s2.ThrowShield(1f, 0f);
         Step(120);
@@ -395,6 +404,30 @@ public class DevourTests : BigSkillTest
         AssertNoHookFailures();
     }
 
+    [Theory]
+    // beast attack (armour is a fifth of attack plus defence), digestion steps of 0.3 real seconds
+    [InlineData(0, 13)]
+    [InlineData(100, 17)]
+    public void A_swallowed_beast_is_digested_in_its_steps_of_real_time(int beastAttack, int steps)
+    {
+        var hero = Caster();
+        var w = Devourer(hero);
+        Step(1);
+        Assert.Equal(0, w.level);
+        var beast = MakeFoe(hero.Owner.Position + new Vector3(5, 0, 0), Record(atk: beastAttack));
+        w.Admit(beast);
+        w.OnPulled(true);
+        Assert.Equal(3, w.devourState);
+        // Play runs at the game speed, so a 1/60 s frame is 1/60 real second.
+        Assert.Equal(GameConstants.gameSpeed, Realmbound.Engine.GameTime.TimeScale);
+        int frames = 0;
+        while (w.devourState == 3 && frames < 60 * 20) { Step(1); frames++; }
+        float seconds = frames * Frame;
+        // Each step waits a little more than 0.3 s: the tick starts over from 0.3 once it falls below 0.
+        Assert.InRange(seconds, steps * DevouringWeapon.StepSeconds, steps * (DevouringWeapon.StepSeconds + Frame));
+        Assert.Equal(0, w.devourState);
+    }
+
     [Fact]
     public void A_pull_whose_victim_is_removed_ends_and_the_weapon_is_ready_again()
     {
@@ -423,5 +456,76 @@ public class WeaponRebuildTests : BigSkillTest
         Assert.Contains(trait, hero.passiveSkills);
         Arm(hero, Treasure(WeaponKind.sword));
         Assert.Contains(trait, hero.passiveSkills);
+    }
+}
+
+public class FormSoakTests : BigSkillTest
+{
+    private readonly record struct HeroState(float reduction, bool acceptsControl, int attack, bool rangeOn, Vector2 rangeSize, Weapon? held, bool heldShown, bool usable);
+
+    private static HeroState Read(Unit hero) => new(
+        hero.damageReduction, hero.GetFsm()!.acceptsControl, hero.record!.GetAttack(),
+        hero.attackRange?.Enabled ?? false, hero.attackRange?.Size ?? Vector2.Zero,
+        hero.weapon, hero.weapon?.Root.ActiveSelf ?? false, hero.weapon?.usable ?? false);
+
+    [Fact]
+    public void Two_hundred_random_forms_and_shields_on_a_hero_in_a_skirmish_leave_it_exactly_as_before_each()
+    {
+        SkirmishScene.Seed(5);
+        SkirmishScene.Build(3, new[] { "BeastA", "WaterBeastA", "FireBeastA" });
+        var hero = UnitAssembly.Spawn("PlayerHero", 0, new Vector3(0, 0, 0), hero: true);
+        Assert.NotNull(hero.GetComponent<HeroAI>());
+        Assert.NotNull(hero.attackRange);
+        hero.record!.SetBaseAttack(150);
+        var w = Arm(hero, Treasure(WeaponKind.sword));
+        Step(2);
+        var rng = new Random(11);
+        for (int i = 0; i < 200; i++)
+        {
+            // Kept alive so every spawn ends on its own clock rather than with the hero's death.
+            hero.record.SetHp(hero.record.GetMaxHp());
+            var before = Read(hero);
+            SkillEntity e;
+            switch (rng.Next(3))
+            {
+                case 0:
+                    var wheel = Spawn<HotWheel>(B.HotWheel, hero, hero.Owner.Position);
+                    wheel.weapon = w;
+                    wheel.damage = 10;
+                    wheel.damageReduction = (float)rng.NextDouble();
+                    wheel.totalTime = 0.1f + (float)rng.NextDouble();
+                    e = wheel;
+                    break;
+                case 1:
+                    var storm = Spawn<BladeStorm>(B.BladeStorm, hero, hero.Owner.Position);
+                    storm.weapon = w;
+                    storm.damageReduction = (float)rng.NextDouble();
+                    storm.totalTime = 0.1f + (float)rng.NextDouble();
+                    storm.swordAttackPercent = BladeStorm.SwordPercentFor(rng.Next(3));
+                    storm.spearAttackPercent = BladeStorm.SpearPercentFor(rng.Next(3));
+                    e = storm;
+                    break;
+                default:
+                    var shield = Spawn<ThrownShield>(B.Shield, hero, hero.Owner.Position);
+                    shield.weapon = w;
+                    shield.attackBonus = rng.Next(1, 80);
+                    shield.GrantAttack();
+                    shield.ThrowShield(rng.Next(1, 10), (float)rng.NextDouble() * 0.5f);
+                    e = shield;
+                    break;
+            }
+            // Now and then the fight's end stops the forms early, as the battle scene does.
+            int early = rng.Next(4) == 0 ? rng.Next(1, 30) : -1;
+            int frames = 0;
+            while (!e.IsDestroyed && frames < 60 * 20)
+            {
+                Step(1);
+                if (++frames == early) hero.GetComponent<HeroAI>()!.StopSkillEffects();
+            }
+            Assert.True(e.IsDestroyed, $"spawn {i} ({e.GetType().Name}) never ended");
+            Step(1);
+            Assert.Equal(before, Read(hero));
+        }
+        AssertNoHookFailures();
     }
 }

@@ -15,7 +15,7 @@ public abstract class HeroForm : SkillEntity, IStoppableEffect
     public float totalTime = 10f;
     public Weapon? weapon;
     /// <summary>Damage reduction added to the caster while the form lasts.</summary>
-    public float shjm;
+    public float damageReduction;
     protected HeroAI? heroAI;
     public bool Running { get; private set; }
     private bool ended;
@@ -82,16 +82,16 @@ public sealed class HotWheel : HeroForm, IEntityDamage
         wheel ??= Owner.FindChild(Content.Templates.ChildNames.Body) ?? Owner;
         weapon?.PutAway(false);
         SetCasterSprite(c, false);
-        ai._HotWheel = this;
+        ai.activeHotWheel = this;
         if (c.attackRange != null) c.attackRange.Enabled = false;
         weapon?.ShowMountDecor(false);
-        c.damageReduction += shjm;
+        c.damageReduction += damageReduction;
     }
 
     protected override void FormOff(Unit c, HeroAI ai)
     {
         SetCasterSprite(c, true);
-        if (ReferenceEquals(ai._HotWheel, this)) ai._HotWheel = null;
+        if (ReferenceEquals(ai.activeHotWheel, this)) ai.activeHotWheel = null;
         if (c.attackRange != null) c.attackRange.Enabled = true;
         if (c.GetFsm() is { } fsm) fsm.acceptsControl = true;
         if (weapon != null && !weapon.IsDestroyed)
@@ -99,7 +99,7 @@ public sealed class HotWheel : HeroForm, IEntityDamage
             weapon.Equip(false);
             weapon.ShowMountDecor(true);
         }
-        c.damageReduction -= shjm;
+        c.damageReduction -= damageReduction;
     }
 
     public void SetWheelAngle(float angle) { if (wheel != null) wheel.LocalRotation = angle; }
@@ -142,11 +142,11 @@ public sealed class HotWheel : HeroForm, IEntityDamage
 /// </summary>
 public sealed class BladeStorm : HeroForm
 {
-    public StormSword? jianL, jianR;
-    public StormSpear? qiang;
-    public StormFist? quan;
-    public float atkPctJ, atkPctQ;
-    public SceneObject? flyObj, atkObj;
+    public StormSword? leftSword, rightSword;
+    public StormSpear? spear;
+    public StormFist? fist;
+    public float swordAttackPercent, spearAttackPercent;
+    public SceneObject? flyingLook, strikingLook;
     public float attackClock = 1f;
     /// <summary>Strike sequences begun so far.</summary>
     public int sequences;
@@ -160,28 +160,28 @@ public sealed class BladeStorm : HeroForm
     {
         EnsureParts();
         weapon?.PutAway(false);
-        jianL!.Setup(c);
-        jianR!.Setup(c);
-        qiang!.owner = c;
-        quan!.owner = c;
+        leftSword!.Setup(c);
+        rightSword!.Setup(c);
+        spear!.owner = c;
+        fist!.owner = c;
         SetCasterSprite(c, false);
-        ai._BBNZ = this;
+        ai.activeBladeStorm = this;
         if (c.GetFsm() is { } fsm) fsm.acceptsControl = false;
         weapon?.ShowMountDecor(false);
-        c.damageReduction += shjm;
-        jianL.atkPct = jianR.atkPct = atkPctJ + 1;
-        qiang.atkPct = atkPctQ + 1;
+        c.damageReduction += damageReduction;
+        leftSword.atkPct = rightSword.atkPct = swordAttackPercent + 1;
+        spear.atkPct = spearAttackPercent + 1;
     }
 
     // Builds the four parts where the template has none, each with its own contact box and rest point.
     private void EnsureParts()
     {
-        jianL ??= Part<StormSword>(PartLeft, new Vector3(-10, 18, 0));
-        jianR ??= Part<StormSword>(PartRight, new Vector3(10, 18, 0));
-        qiang ??= Part<StormSpear>(PartSpear, new Vector3(0, 26, 0));
-        quan ??= Part<StormFist>(PartFist, new Vector3(0, 8, 0));
-        flyObj ??= Owner.FindChild("fly");
-        atkObj ??= Owner.FindChild("atk");
+        leftSword ??= Part<StormSword>(PartLeft, new Vector3(-10, 18, 0));
+        rightSword ??= Part<StormSword>(PartRight, new Vector3(10, 18, 0));
+        spear ??= Part<StormSpear>(PartSpear, new Vector3(0, 26, 0));
+        fist ??= Part<StormFist>(PartFist, new Vector3(0, 8, 0));
+        flyingLook ??= Owner.FindChild("fly");
+        strikingLook ??= Owner.FindChild("atk");
     }
 
     private T Part<T>(string name, Vector3 rest) where T : StormPart, new()
@@ -194,16 +194,23 @@ public sealed class BladeStorm : HeroForm
         var box = obj.GetComponent<Realmbound.Engine.Physics.BoxCollider2D>() ?? obj.AddComponent<Realmbound.Engine.Physics.BoxCollider2D>();
         box.IsTrigger = true;
         box.Size = new Vector2(8, 8);
+        // A part the template does not draw borrows the held weapon's look, so the storm is seen.
+        if (existing == null && weapon?.sprite?.Sprite is { } look)
+        {
+            var r = obj.AddComponent<Realmbound.Engine.Rendering.SpriteRenderer>();
+            r.Sprite = look;
+            r.SortingOrder = weapon.sprite.SortingOrder + 1;
+        }
         var part = obj.AddComponent<T>();
-        part.mountTr = mount;
-        part.allTr = obj;
+        part.restMount = mount;
+        part.movingPart = obj;
         return part;
     }
 
     protected override void FormOff(Unit c, HeroAI ai)
     {
         SetCasterSprite(c, true);
-        if (ReferenceEquals(ai._BBNZ, this)) ai._BBNZ = null;
+        if (ReferenceEquals(ai.activeBladeStorm, this)) ai.activeBladeStorm = null;
         if (c.GetFsm() is { } fsm) fsm.acceptsControl = true;
         if (weapon != null && !weapon.IsDestroyed)
         {
@@ -212,7 +219,7 @@ public sealed class BladeStorm : HeroForm
             weapon.ShowMountDecor(true);
             weapon.SetUsable(true);
         }
-        c.damageReduction -= shjm;
+        c.damageReduction -= damageReduction;
     }
 
     protected override void Update()
@@ -222,8 +229,8 @@ public sealed class BladeStorm : HeroForm
         if (attackClock > 1f && caster?.GetFsm() is { } fsm && fsm.sensedEnemies.Count > 0)
         {
             attackClock = 0;
-            flyObj?.SetActive(false);
-            atkObj?.SetActive(true);
+            flyingLook?.SetActive(false);
+            strikingLook?.SetActive(true);
             sequences++;
             StartRoutine(StrikeSequence());
         }
@@ -232,16 +239,16 @@ public sealed class BladeStorm : HeroForm
 
     public System.Collections.IEnumerator StrikeSequence()
     {
-        jianL!.canAtk = true;
-        jianL.TryAttack();
-        if (quan!.Owner.ActiveSelf) quan.Punch();
+        leftSword!.canAtk = true;
+        leftSword.TryAttack();
+        if (fist!.Owner.ActiveSelf) fist.Punch();
         yield return Wait.Seconds(0.3f);
-        jianR!.canAtk = true;
-        jianR.TryAttack();
+        rightSword!.canAtk = true;
+        rightSword.TryAttack();
         yield return Wait.Seconds(0.4f);
-        qiang!.canAtk = true;
-        qiang.Thrust();
-        flyObj?.SetActive(true);
-        atkObj?.SetActive(false);
+        spear!.canAtk = true;
+        spear.Thrust();
+        flyingLook?.SetActive(true);
+        strikingLook?.SetActive(false);
     }
 }

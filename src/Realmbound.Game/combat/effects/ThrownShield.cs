@@ -12,7 +12,7 @@ namespace Realmbound.Game.Combat;
 public sealed class ThrownShield : SkillEntity
 {
     public const float Speed = 20f, CatchDistance = 5f;
-    public int addVal;
+    public int attackBonus;
     public Weapon? weapon;
     public float flySpeed;
     public float distanceLeft;
@@ -38,8 +38,8 @@ public sealed class ThrownShield : SkillEntity
     public void GrantAttack()
     {
         if (caster?.record == null || grantedAtReset >= 0) return;
-        caster.AddAttackBonus(addVal);
-        granted = addVal;
+        caster.AddAttackBonus(attackBonus);
+        granted = attackBonus;
         grantedAtReset = caster.record.bonusResets;
     }
 
@@ -116,7 +116,7 @@ public sealed class DashHitbox : SkillEntity, IEntityDamage
     public int damage { get; set; }
     public float totalTime = 10f;
     /// <summary>The dash's target; set by a spawner, unused by the dash.</summary>
-    public Unit? tagBtu;
+    public Unit? dashTarget;
 
     public override void OnEntityEnter(BaseEntity other)
     {

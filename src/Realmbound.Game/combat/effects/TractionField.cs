@@ -9,15 +9,18 @@ namespace Realmbound.Game.Combat;
 public sealed class TractionBall : SkillEntity
 {
     public Unit? target;
+    // One grab per ball, even once the grabbed unit is gone.
+    private bool grabbed;
 
     public override void OnEntityEnter(BaseEntity other)
     {
         if (other is not Unit u || !IsAttackableTarget(u) || u.record == null) return;
-        if (IsObjectKind(u.record.unitKind) || target != null) return;
+        if (IsObjectKind(u.record.unitKind) || grabbed) return;
         var fsm = u.GetFsm();
         if (fsm != null && fsm.HasState<FreezeState>()) return;
         unitsInside.Add(u);
         target = u;
+        grabbed = true;
         u.TakeDamage(caster, (caster?.record?.GetAttack() ?? 0) * 2, HitFlags.THUNDER | HitFlags.MAGIC, HitKind.Special, null, 0f);
         u.GetFsm()?.Freeze();
         u.PlayAction(ActionType.HitFly, false);

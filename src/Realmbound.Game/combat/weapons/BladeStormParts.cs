@@ -16,23 +16,23 @@ public abstract class StormPart : BaseEntity
     public Unit? owner;
     public float atkPct;
     public bool canAtk;
-    public SceneObject? allTr;
-    public SceneObject? mountTr;
+    public SceneObject? movingPart;
+    public SceneObject? restMount;
     public Unit? target;
     public readonly List<Unit> contacts = new();
 
-    protected SceneObject Moving => allTr ?? Owner;
+    protected SceneObject Moving => movingPart ?? Owner;
 
     protected static float Planar(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 
     /// <summary>Moves a share of the remaining way toward the rest point; true when it snapped onto it.</summary>
     protected bool Approach(float factor, bool snap)
     {
-        if (mountTr == null) return false;
+        if (restMount == null) return false;
         var m = Moving;
-        m.Position += (mountTr.Position - m.Position) * MathF.Min(1f, factor * GameTime.DeltaTime);
-        if (!snap || Planar(m.Position, mountTr.Position) >= 2f) return false;
-        m.Position = mountTr.Position;
+        m.Position += (restMount.Position - m.Position) * MathF.Min(1f, factor * GameTime.DeltaTime);
+        if (!snap || Planar(m.Position, restMount.Position) >= 2f) return false;
+        m.Position = restMount.Position;
         return true;
     }
 
@@ -47,9 +47,9 @@ public abstract class StormPart : BaseEntity
 
     protected Unit? FirstLivingSensed()
     {
-        var ems = owner?.GetFsm()?.sensedEnemies;
-        if (ems == null) return null;
-        foreach (var e in ems) if (!Unit.IsGone(e) && !e.IsDead()) return e;
+        var enemies = owner?.GetFsm()?.sensedEnemies;
+        if (enemies == null) return null;
+        foreach (var e in enemies) if (!Unit.IsGone(e) && !e.IsDead()) return e;
         return null;
     }
 
@@ -88,18 +88,18 @@ public sealed class StormSword : StormPart
     public void Setup(Unit unit)
     {
         owner = unit;
-        allTr ??= Owner;
+        movingPart ??= Owner;
     }
 
     public void TryAttack()
     {
         if (!canAtk || owner == null || owner.IsDead() || !usable || returning) return;
-        var ems = owner.GetFsm()?.sensedEnemies;
-        if (ems == null || ems.Count == 0) return;
+        var enemies = owner.GetFsm()?.sensedEnemies;
+        if (enemies == null || enemies.Count == 0) return;
         attackPeriod = MathF.Max(0.5f, atkInterval - 0.01f * (owner.record?.GetAttackSpeed() ?? 0));
-        var candidate = ems[GameRandom.Shared.Range(0, ems.Count)];
+        var candidate = enemies[GameRandom.Shared.Range(0, enemies.Count)];
         if (Utils.IsValidEnemy(owner, candidate)) target = candidate;
-        else foreach (var e in ems) if (Utils.IsValidEnemy(owner, e)) { target = e; break; }
+        else foreach (var e in enemies) if (Utils.IsValidEnemy(owner, e)) { target = e; break; }
         if (target == null) return;
         SetFacing(Owner.Position.X > target.Position.X);
         canAtk = false;
@@ -146,7 +146,7 @@ public sealed class StormSword : StormPart
 
     public void OnAttackEndCallBack()
     {
-        if (mountTr != null && Planar(mountTr.Position, Moving.Position) > 10f) returning = true;
+        if (restMount != null && Planar(restMount.Position, Moving.Position) > 10f) returning = true;
         attacking = false;
         target = null;
     }
@@ -234,7 +234,7 @@ public sealed class StormFist : StormPart
             centre += direction * 30f * GameTime.DeltaTime;
             float t = GameTime.Time;
             Moving.Position = new Vector3(c.X + MathF.Sin(angularSpeed * t) * radius, c.Y + MathF.Cos(angularSpeed * t) * radius, 0);
-            if (mountTr != null && Planar(Moving.Position, mountTr.Position) > 50f) state = 2;
+            if (restMount != null && Planar(Moving.Position, restMount.Position) > 50f) state = 2;
             return;
         }
         if (Approach(8f, state == 2) && state == 2)

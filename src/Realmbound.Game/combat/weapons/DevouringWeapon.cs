@@ -16,9 +16,9 @@ public sealed class DevouringWeapon : Weapon
     public const float StepSeconds = 0.3f;
     /// <summary>Longest pull, in real seconds: a pull that never arrives gives up then.</summary>
     public const float PullLimit = 8f;
-    public SceneObject? skillEnity;
+    public SceneObject? pullEffect;
     public SceneObject? hpProgress;
-    public SceneObject? hpPrigressInside;
+    public SceneObject? hpProgressFill;
     public int interval = 10;
     public int devourState;
     public float digestLeft, armour, digestTotal, victimLevel;
@@ -67,10 +67,10 @@ public sealed class DevouringWeapon : Weapon
                 if (digestTick >= 0) break;
                 digestTick = StepSeconds;
                 digestLeft -= DigestStep(armour, digestTotal, level);
-                if (hpPrigressInside != null)
+                if (hpProgressFill != null)
                 {
-                    var s = hpPrigressInside.LocalScale;
-                    hpPrigressInside.LocalScale = new Vector3((digestTotal - digestLeft) / digestTotal, s.Y, s.Z);
+                    var s = hpProgressFill.LocalScale;
+                    hpProgressFill.LocalScale = new Vector3((digestTotal - digestLeft) / digestTotal, s.Y, s.Z);
                 }
                 if (digestLeft < 0)
                 {
@@ -119,7 +119,7 @@ public sealed class DevouringWeapon : Weapon
         devourState = 2;
         victim = candidates[0];
         pullTime = 0;
-        skillEnity?.SetActive(true);
+        pullEffect?.SetActive(true);
         var fsm = victim.GetFsm();
         if (fsm == null) { AbandonPull(); return; }
         fsm.Vortex(victim, Owner, 10f, v => OnPulled(v != 0));
@@ -129,7 +129,7 @@ public sealed class DevouringWeapon : Weapon
     {
         if (victim != null) candidates.Remove(victim);
         victim = null;
-        skillEnity?.SetActive(false);
+        pullEffect?.SetActive(false);
         devourState = 1;
         TryDevour();
     }
@@ -139,17 +139,17 @@ public sealed class DevouringWeapon : Weapon
         if (!arrived || devourState != 2) return;
         var v = victim;
         if (Unit.IsGone(v) || v!.record == null) { AbandonPull(); return; }
-        skillEnity?.SetActive(false);
+        pullEffect?.SetActive(false);
         devourState = 3;
         cooldown = interval;
         digestTick = StepSeconds;
         digestLeft = digestTotal = v.record.GetHp();
         victimLevel = v.record.level;
         armour = (v.record.GetAttack() + v.record.GetDefence()) / 5f;
-        if (hpPrigressInside != null)
+        if (hpProgressFill != null)
         {
-            var s = hpPrigressInside.LocalScale;
-            hpPrigressInside.LocalScale = new Vector3(0, s.Y, s.Z);
+            var s = hpProgressFill.LocalScale;
+            hpProgressFill.LocalScale = new Vector3(0, s.Y, s.Z);
         }
         candidates.Remove(v);
         victim = null;
