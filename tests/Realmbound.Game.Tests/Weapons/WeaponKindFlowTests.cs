@@ -217,4 +217,57 @@ public class WeaponKindFlowTests : WeaponTest
         Assert.Same(first, spear.caughtUnit);
         Assert.False(first.GetFsm()!.HasState<FreezeState>());
     }
+
+    public static TheoryData<WeaponKind> StayingKinds => new()
+    {
+        WeaponKind.gourd, WeaponKind.staff, WeaponKind.mirror, WeaponKind.yinYangBone, WeaponKind.goldenRing,
+    };
+
+    /// <summary>Every amount a kind's own hit may carry at this attack and level.</summary>
+    private static HashSet<int> KindAmounts(Weapon w, int atk, int pierce)
+    {
+        int l = w.level;
+        return w switch
+        {
+            FlameZoneWeapon => new() { FlameZoneWeapon.TickDamage(atk, l) },
+            ChainLightningWeapon => Chain(ChainLightningWeapon.FirstBoltDamage(atk, l), (w.normalAttackSkill?.GetGrade() ?? 0) >= 1 ? 1.1f : 0.9f),
+            MirrorBeamWeapon => new() { (int)MirrorBeamWeapon.BeamDamage(atk, l, false), (int)MirrorBeamWeapon.BeamDamage(atk, l, true) },
+            // Frost arrows freeze; the plain arrow that then shatters the ice lands twice as hard.
+            ChargedShotWeapon => new() { ChargedShotWeapon.PlainDamage(atk, l), 2 * ChargedShotWeapon.PlainDamage(atk, l), ChargedShotWeapon.ChargedDamage(atk, pierce, l) },
+            RingStrikeWeapon => new() { RingStrikeWeapon.NormalDamage(atk, l), RingStrikeWeapon.BigDamage(atk, l) },
+            _ => new(),
+        };
+        static HashSet<int> Chain(int first, float f)
+        {
+            var set = new HashSet<int>();
+            for (int i = 0, d = first; i < 12; i++, d = (int)(f * d)) set.Add(d);
+            return set;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StayingKinds))]
+    public void A_hero_holding_a_staying_kind_kills_four_preset_enemies_by_its_formula(WeaponKind kind)
+    {
+        SkirmishScene.Seed(11);
+        var hero = MakeHero(HeroRecordFor(atk: 60), Vector3.Zero);
+        var weapon = Arm(hero, Treasure(kind));
+        var foes = new List<Unit>();
+        var logs = new List<HitLog>();
+        string[] presets = { "BeastA", "BeastB", "BeastA", "BeastB" };
+        for (int i = 0; i < presets.Length; i++)
+        {
+            var foe = SkirmishScene.SpawnUnit(presets[i], 1, new Vector3(14 + 5 * i, (i % 2) * 6 - 3, 0));
+            AddColliders(foe);
+            foes.Add(foe);
+            logs.Add(Log(foe));
+        }
+        bool done = EngineLoop.StepUntil(() => foes.All(f => f.IsDead() || Unit.IsGone(f)), 60 * 240, Frame);
+        AssertNoHookFailures();
+        Assert.True(done, $"{kind}: enemies left {string.Join(",", foes.Select(f => f.record?.GetHp()))}");
+        var allowed = KindAmounts(weapon, hero.GetAttack(), hero.record!.GetPierce());
+        var own = logs.SelectMany(l => l.hits).Where(h => h.attacker == hero && h.skill == null).ToList();
+        Assert.NotEmpty(own);
+        Assert.All(own, h => Assert.Contains(h.amount, allowed));
+    }
 }
