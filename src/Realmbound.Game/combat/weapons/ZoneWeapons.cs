@@ -70,10 +70,26 @@ public class FlameZoneWeapon : Weapon
 
     public override void OnRangeEnter(Collider other)
     {
-        var u = WeaponZones.UnitOf(other);
-        if (u == null || ownerUnit == null || !Utils.IsValidEnemy(ownerUnit, u) || targetsInRange.Contains(u)) return;
+        if (WeaponZones.UnitOf(other) is { } u) AddTarget(u);
+    }
+
+    private void AddTarget(Unit u)
+    {
+        if (ownerUnit == null || !Utils.IsValidEnemy(ownerUnit, u) || targetsInRange.Contains(u)) return;
         targetsInRange.Add(u);
         On();
+    }
+
+    private TriggerEntity? RangeRelay => ownerUnit?.attackRange?.Owner.GetComponent<TriggerEntity>();
+
+    public override void Equip(bool flash)
+    {
+        base.Equip(flash);
+        // The holder's attack range reports to the weapon in hand; enemies already inside never enter again.
+        if (RangeRelay is { } relay) relay.weapon = this;
+        if (ownerUnit?.GetFsm() is { } fsm)
+            foreach (var e in fsm.sensedEnemies.ToArray())
+                if (!Unit.IsGone(e)) AddTarget(e);
     }
 
     public override void OnRangeExit(Collider other)
@@ -121,6 +137,7 @@ public class FlameZoneWeapon : Weapon
     {
         // Hiding the zone gives back what it lent to the units inside it.
         targetsInRange.Clear();
+        if (RangeRelay is { } relay && relay.weapon == this) relay.weapon = null;
         Off();
         burstState = 1;
         if (destroy && zoneObject != null && !zoneObject.IsDestroyed) zoneObject.Destroy();
