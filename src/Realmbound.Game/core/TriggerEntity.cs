@@ -22,6 +22,9 @@ public sealed class TriggerEntity : Component
     public HumanAI? ai;
     public BaseEntity? entity;
 
+    /// <summary>The weapon the attack range reports to: the one set here, else the unit's weapon in hand.</summary>
+    Weapon? HeldWeapon => weapon ?? (entity as Unit)?.weapon;
+
     protected override void Awake()
     {
         var parent = Owner.Parent;
@@ -47,7 +50,7 @@ public sealed class TriggerEntity : Component
             if (Owner.Name == AttackRangeName)
             {
                 fsm?.OnSensorEnter(other);
-                weapon?.OnRangeEnter(other);
+                HeldWeapon?.OnRangeEnter(other);
             }
             else if (Owner.Name == NoticeName && otherEntity is Unit u && ai != null)
             {
@@ -60,7 +63,7 @@ public sealed class TriggerEntity : Component
             if (Owner.Name == AttackRangeName)
             {
                 fsm?.OnSensorExit(other);
-                weapon?.OnRangeExit(other);
+                HeldWeapon?.OnRangeExit(other);
             }
             else if (ai != null && otherEntity is Unit u)
             {

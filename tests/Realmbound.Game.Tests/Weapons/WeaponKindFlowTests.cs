@@ -270,4 +270,27 @@ public class WeaponKindFlowTests : WeaponTest
         Assert.NotEmpty(own);
         Assert.All(own, h => Assert.Contains(h.amount, allowed));
     }
+
+    private sealed class RangeCounter : Weapon
+    {
+        public int entered;
+        public override void OnRangeEnter(Engine.Physics.Collider other) => entered++;
+    }
+
+    // Weapons that watch the holder's attack range (the gourd's zone, the devouring weapon) hear it through the
+    // unit's range relay; nothing binds a weapon to it, so the relay reports to the weapon in hand.
+    [Fact]
+    public void The_attack_range_reports_to_the_weapon_in_hand()
+    {
+        var hero = MakeHero(HeroRecordFor(100), Vector3.Zero);
+        var held = hero.Owner.AddComponent<RangeCounter>();
+        held.ownerUnit = hero;
+        hero.weapon = held;
+        var relay = hero.attackRange!.Owner.GetComponent<TriggerEntity>()!;
+        Assert.Null(relay.weapon);
+        MakeFoe(new Vector3(10f, 0, 0), Record(hp: 1000000));
+        Step(3);
+        Assert.True(held.entered > 0);
+        AssertNoHookFailures();
+    }
 }
