@@ -259,6 +259,16 @@ public sealed class BattleHud : Component
         if (textMessage == null) return;
         textMessage.Owner.SetActive(text != null);
         textMessage.Text = text ?? "";
+        PlaceModeMessage();
+    }
+
+    // The read-out shares the top centre with the boss bar: it moves below the bar while the bar shows.
+    public const float ModeMessageY = -62f, ModeMessageBelowBossY = -122f;
+
+    private void PlaceModeMessage()
+    {
+        if (textMessage?.Owner.GetComponent<RectTransform>() is not { } rt) return;
+        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, bossPanel is { ActiveSelf: true } ? ModeMessageBelowBossY : ModeMessageY);
     }
 
     // ---- what the scene asks ----
@@ -289,6 +299,7 @@ public sealed class BattleHud : Component
         if (bossName != null) bossName.Text = (boss.record?.displayName is { } n ? UnitNames.Display(n) : boss.Owner.Name)
                                               + BattleMap.LevelOpen + BattleMap.LevelText(boss.record?.GetLevel() ?? 0) + BattleMap.LevelClose;
         bossPanel?.SetActive(true);
+        PlaceModeMessage();
         AddEdgeTip(boss.Owner);
     }
 
@@ -296,6 +307,7 @@ public sealed class BattleHud : Component
     {
         bossUnit = null;
         bossPanel?.SetActive(false);
+        PlaceModeMessage();
     }
 
     public void ShowTitle(string text)

@@ -43,6 +43,8 @@ public sealed class BattleModule : IGameModule
             if (probe) rig.Scene.Owner.AddComponent<BattleProbe>();
             if (Environment.GetEnvironmentVariable(SlotShowcase.FolderSetting) is { Length: > 0 } slots)
                 rig.Scene.Owner.AddComponent<SlotShowcase>().folder = slots;
+            if (Environment.GetEnvironmentVariable(ModeShowcase.FolderSetting) is { Length: > 0 } modes)
+                rig.Scene.Owner.AddComponent<ModeShowcase>().folder = modes;
         });
         SceneManager.Load(Screens.SceneNames.Battle);
     }

@@ -181,7 +181,8 @@ public sealed partial class BattleScene
     public void BackFromMode()
     {
         HideBossInfo();
-        ShowPage(3);
+        // Back on the modes page; a page still locked is not asked for, or the return would toast its lock.
+        if (StageReached(PageThreshold(3))) ShowPage(3);
         bottom?.bottomTab?.SetActive(true);
         map = mainStageMap;
         mainStageMap?.Open(0);

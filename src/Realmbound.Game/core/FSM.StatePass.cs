@@ -119,19 +119,35 @@ public partial class FSM
         }
         if (unit.weapon == null || sensedEnemies.Count == 0) return;
         int count = 0;
+        Unit? first = null;
         for (int i = 0; i < sensedEnemies.Count; i++)
         {
             var e = sensedEnemies[i];
+            if (first == null && WithinStrike(e)) first = e;
             if (Utils.IsValidEnemy(unit, e) && e.GetFsm() is { } enemyFsm && enemyFsm.mAttackState.nearHome) count++;
         }
-        if (count > 0) Attack(sensedEnemies[0]);
+        if (count > 0 && first != null) Attack(first);
     }
 
-    /// <summary>True when some unit in the sensor's enemy list is a valid enemy.</summary>
+    /// <summary>
+    /// The weapon strikes early in its flight, so it reaches about its hit box's half width, less than the
+    /// sensor. An enemy that walks up is met at the sensor's edge; one that stands still must be walked up to,
+    /// or the hero swings at the air in front of it for good.
+    /// </summary>
+    public bool WithinStrike(Unit enemy)
+    {
+        if (enemy.record == null || enemy.record.movable != 0) return true;
+        var box = unit.weapon?.hitBox;
+        if (box == null) return true;
+        float reach = box.Size.X * 0.5f * MathF.Abs(box.Owner.LossyScale.X);
+        return MathF.Abs(enemy.Position.X - unit.Position.X) <= reach;
+    }
+
+    /// <summary>True when some unit in the sensor's enemy list is a valid enemy within the strike.</summary>
     public bool AnyValidEnemyInRange()
     {
         for (int i = 0; i < sensedEnemies.Count; i++)
-            if (Utils.IsValidEnemy(unit, sensedEnemies[i])) return true;
+            if (Utils.IsValidEnemy(unit, sensedEnemies[i]) && WithinStrike(sensedEnemies[i])) return true;
         return false;
     }
 

@@ -209,7 +209,22 @@ public class ModeMapTests : BattleTest
         AssertNoHookFailures();
     }
 
-    [Fact(Skip = "the hero's AI stops short of the floor's last enemy (it stays 46 units ahead); open fault")]
+    [Theory]
+    [InlineData(46f, -8f)]
+    [InlineData(44f, 6f)]
+    public void A_hero_walks_up_to_a_standing_enemy_its_sensor_touches_and_kills_it(float dx, float dy)
+    {
+        // A standing enemy at the sensor's edge is beyond the weapon's strike: the hero must close in.
+        var rig = Strong();
+        var post = rig.Map.SpawnUnit("BeastC", rig.Hero.Position + new Vector3(dx, dy, 0f), -1)!;
+        rig.Map.Register(post);
+        Assert.Equal(0, post.record!.movable);
+        Assert.True(EngineLoop.StepUntil(() => post.IsDead() || Unit.IsGone(post), 60 * 20, Frame),
+            $"standing enemy at {post.Position.X - rig.Hero.Position.X:0} still has {post.record.GetHp()} HP");
+        AssertNoHookFailures();
+    }
+
+    [Fact]
     public void The_floor_challenge_plays_to_its_clear_and_returns() => Each_mode_opens_from_the_main_stage_plays_to_its_end_and_returns("floor");
 
     [Theory]

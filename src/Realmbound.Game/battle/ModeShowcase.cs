@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Globalization;
+using Realmbound.Engine;
+using Realmbound.Game.Screens;
+using Realmbound.Game.Core;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>
+/// A scripted player for the window smoke run of the modes (REALMBOUND_MODE_SCRIPT = a folder for the pictures):
+/// from the main stage it opens the floor challenge, waits for its enemies to close in and writes mode-cx.png,
+/// leaves through the mode's own leave path, then does the same with the damage trial (mode-trial.png) and quits.
+/// Each step is told on the console.
+/// </summary>
+public sealed class ModeShowcase : Component
+{
+    public const string FolderSetting = "REALMBOUND_MODE_SCRIPT";
+    public const string FloorPicture = "mode-cx.png";
+    public const string TrialPicture = "mode-trial.png";
+    public string folder = "";
+
+    static void Say(string line) => Console.WriteLine("modes: " + line);
+
+    protected override void Start()
+    {
+        ModeMap.Reported += Console.WriteLine;
+        StartRoutine(Run());
+    }
+
+    protected override void OnDestroy()
+    {
+        ModeMap.Reported -= Console.WriteLine;
+        base.OnDestroy();
+    }
+
+    private IEnumerator Run()
+    {
+        yield return Wait.RealSeconds(2f);
+        var scene = BattleScene.Current;
+        var hero = scene?.playerUnit;
+        if (scene?.floorChallengeMap is not FloorChallengeMap floor || scene.bossTrialMap is not BossTrialMap trial || hero == null)
+        {
+            Say("no modes");
+            Application.Quit();
+            yield break;
+        }
+        int stage = Data.GameData.Instance.stage;
+
+        scene.EnterFloorChallengeMap(0);
+        // The first enemies come from ahead: wait until two stand near the hero, on screen.
+        for (int i = 0; i < 60 * 40 && floor.Owner.ActiveSelf && Near(floor, hero, 110f) < 2; i++) yield return Wait.NextFrame;
+        yield return Wait.RealSeconds(0.3f);
+        Say(string.Create(CultureInfo.InvariantCulture, $"floor open {floor.Owner.ActiveSelf}, {floor.spawnedCount} of {floor.plannedCount} come, {Near(floor, hero, 110f)} near"));
+        yield return Capture(FloorPicture);
+        floor.ConfirmLeave();
+        yield return Wait.RealSeconds(0.5f);
+        Say(string.Create(CultureInfo.InvariantCulture, $"back on the main stage {ReferenceEquals(scene.map, scene.mainStageMap)}"));
+
+        scene.EnterBossTrialMap(0);
+        for (int i = 0; i < 60 * 20 && trial.Owner.ActiveSelf && (trial.opponent == null || trial.damage == 0); i++) yield return Wait.NextFrame;
+        yield return Wait.RealSeconds(0.5f);
+        Say(string.Create(CultureInfo.InvariantCulture, $"trial open {trial.Owner.ActiveSelf}, {(int)trial.remaining} s left, damage {trial.damage}"));
+        yield return Capture(TrialPicture);
+        trial.ConfirmLeave();
+        yield return Wait.RealSeconds(0.5f);
+        Say(string.Create(CultureInfo.InvariantCulture, $"back on the main stage {ReferenceEquals(scene.map, scene.mainStageMap)}, stage index {Data.GameData.Instance.stage} (was {stage})"));
+        Application.Quit();
+    }
+
+    private static int Near(BattleMap map, Unit hero, float dx) =>
+        map.mapUnits.Count(u => !Unit.IsGone(u) && !u.IsDead() && MathF.Abs(u.Position.X - hero.Position.X) < dx);
+
+    private IEnumerator Capture(string name)
+    {
+        var path = Path.Combine(folder, name);
+        int written = ScreenCapture.Written;
+        if (!ScreenCapture.Request(path))
+        {
+            Say("no window to capture");
+            yield break;
+        }
+        for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
+        Say("picture " + path);
+    }
+}
