@@ -134,6 +134,9 @@ public class ElementOrb : Throw
 {
     public int hitsLeft;
 
+    /// <summary>Every enemy an orb strikes, with the orb; the headless runs read it.</summary>
+    public static Action<ElementOrb, Unit>? Struck { get; set; }
+
     public void LaunchOrb(Unit from, Unit aim, int height)
     {
         caster = from;
@@ -163,6 +166,7 @@ public class ElementOrb : Throw
         }
         victim.TakeDamage(caster, damage, elementCode | HitFlags.MAGIC, HitKind.Special, null, 0f);
         hitsLeft--;
+        Struck?.Invoke(this, victim);
         OnHitEffect(SpawnHitEffect());
         OnImpact(victim);
     }
