@@ -143,6 +143,7 @@ public class ElementOrb : Throw
         landPoint = aim.GetCenter();
         Owner.Position = from.Position;
         SetPlayer(from.GetPlayer());
+        ProjectileHits.ShowElementChild(Owner, elementCode);
         arcJump = new Jump(this);
         if (height == -1) height = 5 + GameRandom.Shared.Range(1, 5);
         arcJump.StartJump(landPoint, height, 1, 1f, status =>
