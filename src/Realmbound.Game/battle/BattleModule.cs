@@ -43,6 +43,8 @@ public sealed class BattleModule : IGameModule
             if (probe) rig.Scene.Owner.AddComponent<BattleProbe>();
             if (Environment.GetEnvironmentVariable(SlotShowcase.FolderSetting) is { Length: > 0 } slots)
                 rig.Scene.Owner.AddComponent<SlotShowcase>().folder = slots;
+            if (Environment.GetEnvironmentVariable(SetBonusShowcase.FolderSetting) is { Length: > 0 } sets)
+                rig.Scene.Owner.AddComponent<SetBonusShowcase>().folder = sets;
         });
         SceneManager.Load(Screens.SceneNames.Battle);
     }
