@@ -45,6 +45,8 @@ public sealed class BattleModule : IGameModule
                 rig.Scene.Owner.AddComponent<SlotShowcase>().folder = slots;
             if (Environment.GetEnvironmentVariable(ModeShowcase.FolderSetting) is { Length: > 0 } modes)
                 rig.Scene.Owner.AddComponent<ModeShowcase>().folder = modes;
+            if (Environment.GetEnvironmentVariable(SetBonusShowcase.FolderSetting) is { Length: > 0 } sets)
+                rig.Scene.Owner.AddComponent<SetBonusShowcase>().folder = sets;
         });
         SceneManager.Load(Screens.SceneNames.Battle);
     }

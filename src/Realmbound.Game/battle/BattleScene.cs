@@ -228,6 +228,8 @@ public sealed partial class BattleScene : BattleSceneBase
     {
         var previous = new Dictionary<OwnedItem, string>(setMarks);
         setMarks.Clear();
+        // One line for the newly active sets, not one per piece: separate lines stack over the hero unreadably.
+        var announced = new List<string>();
         foreach (var (setName, list) in setItems)
         {
             int n = list.Count >= 4 ? list.Count : list.Count >= 2 ? 2 : 0;
@@ -235,11 +237,13 @@ public sealed partial class BattleScene : BattleSceneBase
             {
                 var slot = list[i].slot;
                 if (slot == null) continue;
-                if (announce && !(previous.TryGetValue(slot, out var had) && had == setName) && playerUnit != null)
-                    overlay?.ShowMessageInWorld(playerUnit.Owner, SetBonusPrefix + setName);
+                if (announce && !(previous.TryGetValue(slot, out var had) && had == setName) && !announced.Contains(setName))
+                    announced.Add(setName);
                 setMarks[slot] = setName;
             }
         }
+        if (announced.Count > 0 && playerUnit != null)
+            overlay?.ShowMessageInWorld(playerUnit.Owner, SetBonusPrefix + string.Join(GameServices.Pick("、", ", "), announced.Select(Items.ItemTexts.Display)));
     }
 
     public static string SetBonusPrefix => GameServices.Pick("套装激活：", "Set bonus: ");

@@ -134,12 +134,16 @@ public class ElementOrb : Throw
 {
     public int hitsLeft;
 
+    /// <summary>Every enemy an orb strikes, with the orb; the headless runs read it.</summary>
+    public static Action<ElementOrb, Unit>? Struck { get; set; }
+
     public void LaunchOrb(Unit from, Unit aim, int height)
     {
         caster = from;
         landPoint = aim.GetCenter();
         Owner.Position = from.Position;
         SetPlayer(from.GetPlayer());
+        ProjectileHits.ShowElementChild(Owner, elementCode);
         arcJump = new Jump(this);
         if (height == -1) height = 5 + GameRandom.Shared.Range(1, 5);
         arcJump.StartJump(landPoint, height, 1, 1f, status =>
@@ -163,6 +167,7 @@ public class ElementOrb : Throw
         }
         victim.TakeDamage(caster, damage, elementCode | HitFlags.MAGIC, HitKind.Special, null, 0f);
         hitsLeft--;
+        Struck?.Invoke(this, victim);
         OnHitEffect(SpawnHitEffect());
         OnImpact(victim);
     }

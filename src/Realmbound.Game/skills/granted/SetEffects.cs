@@ -175,6 +175,7 @@ public abstract class ElementCounterEffect : NamedEffect
         int absorbed = (int)(AbsorbPercent / 100f * damage);
         int blast = (int)((float)(BlastPercent * (Record(owner) is { } r ? Stat(r) : 0)) / 100f + absorbed);
         Blasted?.Invoke(this, owner);
+        ShowRing(owner);
         BattleContext.ShowSecret(owner.Owner, BlastPrefix + blast);
         var list = PlayerRegistry.Instance().GetOpponents(owner);
         if (list != null)
@@ -187,6 +188,22 @@ public abstract class ElementCounterEffect : NamedEffect
         Log("blast " + blast + " absorbed " + absorbed);
         return Math.Max(0, damage - absorbed);
     }
+
+    /// <summary>How long the blast ring stays, in game seconds.</summary>
+    public const float RingSeconds = 0.6f;
+
+    /// <summary>The element's ring effect around the blast's centre, grown to the blast's reach.</summary>
+    private void ShowRing(Unit centre)
+    {
+        var element = Content.Painting.Palette.FromCode(ElementCode);
+        if (UI.PrefabLibrary.instance?.GetEffect("Ring_" + element) is not { } ring) return;
+        ring.Position = centre.GetCenter();
+        ring.LocalScale = new Vector3(RingScale, RingScale, 1f);
+        BattleContext.RemoveAfter(ring, RingSeconds);
+    }
+
+    /// <summary>The ring template is about ten units across; the blast reaches twenty each way.</summary>
+    public const float RingScale = 4f;
 
     static string BlastPrefix => GameServices.Pick("反击 ", "Counter ");
 
