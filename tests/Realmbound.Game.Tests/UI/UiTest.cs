@@ -18,6 +18,8 @@ public abstract class UiTest : IDisposable
         GlobalFlags.openPausingScreens = 0;
         HudContext.Reset();
         SelectLayout.instance = null;
+        // The toast's count is static: an earlier test's toasts must not count here.
+        TipLayout.Reset();
         TipLayout.instance = null;
         Localization.languageIndex = 0;
         UiAudio.Play = sounds.Add;
