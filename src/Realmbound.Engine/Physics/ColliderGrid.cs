@@ -11,6 +11,8 @@ internal struct GridBounds
     public Vector2 Min, Max;
     public int Id;
     public bool Trigger;
+    /// <summary>Shape, cells or filter changed since the last pair search (only such pairs can change).</summary>
+    public bool Moved;
 }
 
 /// <summary>The cells a collider is filed in (read and written by each sync, compared to see if it changed cells).</summary>
@@ -25,6 +27,13 @@ internal struct GridFilter
 {
     public int BodyKey, AttachedKey, Layer;
     public bool Static;
+}
+
+/// <summary>A slot's shape at the last pair search; not valid after its filter or flags changed.</summary>
+internal struct PriorShape
+{
+    public WorldShape Shape;
+    public bool Valid;
 }
 
 /// <summary>What only bookkeeping reads: the collider and the cell lists it sits in.</summary>
@@ -53,6 +62,8 @@ internal sealed class ColliderGrid
     private WorldShape[] shapes = new WorldShape[256];
     private GridRange[] ranges = new GridRange[256];
     private GridFilter[] filters = new GridFilter[256];
+    // The shape each slot had at the last pair search, while its filter and flags stayed the same since.
+    private PriorShape[] prior = new PriorShape[256];
     private int[] visits = new int[256];
     // The other halves of double buffers for Compact, so refiling allocates nothing.
     private GridSlot[] spareSlots = [];
@@ -60,6 +71,7 @@ internal sealed class ColliderGrid
     private WorldShape[] spareShapes = [];
     private GridRange[] spareRanges = [];
     private GridFilter[] spareFilters = [];
+    private PriorShape[] sparePrior = [];
     private readonly List<(ulong Order, int Slot)> order = new();
     private int used;
     private readonly Stack<int> free = new();
@@ -68,7 +80,11 @@ internal sealed class ColliderGrid
     private readonly List<long> cellKeys = new();
     private readonly List<List<int>> cellLists = new();
     private readonly List<int> large = new();
+    // Slots flagged Moved since the last pair search, each once.
+    private readonly List<int> moved = new();
     private int visit;
+    // Entries in all cell lists together (a slot counts once per cell it sits in).
+    private long cellEntries;
 
     public ref GridSlot this[int slot] => ref slots[slot];
 
@@ -112,6 +128,7 @@ internal sealed class ColliderGrid
                 Array.Resize(ref shapes, shapes.Length * 2);
                 Array.Resize(ref ranges, ranges.Length * 2);
                 Array.Resize(ref filters, filters.Length * 2);
+                Array.Resize(ref prior, prior.Length * 2);
                 Array.Resize(ref visits, visits.Length * 2);
             }
             s = used++;
@@ -122,10 +139,12 @@ internal sealed class ColliderGrid
         g.CellLists = refs;
         g.Collider = c;
         g.Live = true;
-        bounds[s] = new GridBounds { Id = c.id };
+        // A reused slot may still be on the moved list: keep its flag so the list holds it once.
+        bounds[s] = new GridBounds { Id = c.id, Moved = bounds[s].Moved };
         shapes[s] = default;
         ranges[s] = default;
         filters[s] = default;
+        MarkChanged(s);
         return s;
     }
 
@@ -144,6 +163,7 @@ internal sealed class ColliderGrid
     {
         ref var b = ref bounds[s];
         ref var pl = ref ranges[s];
+        if (!b.Moved && (!pl.Placed || !SameShape(in shapes[s], in shape))) { b.Moved = true; moved.Add(s); }
         shapes[s] = shape;
         (b.Min, b.Max) = shape.Aabb();
         int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
@@ -156,6 +176,7 @@ internal sealed class ColliderGrid
         pl.MinCellX = x0; pl.MinCellY = y0; pl.MaxCellX = x1; pl.MaxCellY = y1;
         ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
+        cellEntries += n;
         if (g.CellLists == null || g.CellLists.Length < n) g.CellLists = new List<int>[Math.Max(n, 4)];
         g.CellCount = 0;
         for (int x = x0; x <= x1; x++)
@@ -173,6 +194,75 @@ internal sealed class ColliderGrid
             }
     }
 
+    private static bool SameShape(in WorldShape a, in WorldShape b) =>
+        a.Center == b.Center && a.HalfSize == b.HalfSize && a.Radius == b.Radius && a.Cos == b.Cos && a.Sin == b.Sin && a.IsCircle == b.IsCircle;
+
+    /// <summary>The slot's pairs must be looked at again in the next pair search (its filter or flags changed).</summary>
+    public void MarkMoved(int s)
+    {
+        ref var b = ref bounds[s];
+        if (b.Moved) return;
+        b.Moved = true;
+        moved.Add(s);
+    }
+
+    /// <summary>Moved, and what decides whether it may meet others changed too: its last shape says nothing.</summary>
+    public void MarkChanged(int s)
+    {
+        prior[s].Valid = false;
+        MarkMoved(s);
+    }
+
+    public void MarkAllChanged()
+    {
+        for (int i = 0; i < used; i++)
+            if (slots[i].Live) MarkChanged(i);
+    }
+
+    /// <summary>Whether the two shapes overlapped at the last pair search, with the filters they have now.</summary>
+    public bool OverlappedBefore(int a, int b)
+    {
+        ref var pa = ref prior[a];
+        ref var pb = ref prior[b];
+        return pa.Valid && pb.Valid && pa.Shape.Overlaps(in pb.Shape);
+    }
+
+    /// <summary>
+    /// Placed small slots whose bounds overlap the box, in slot order (a walk of all slots, for boxes so large that
+    /// their cells hold more entries than there are slots); false when walking the cells is cheaper.
+    /// </summary>
+    public bool ScanSmall(Vector2 min, Vector2 max, List<int> into)
+    {
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        long cellsIn = Math.Min((long)(x1 - x0 + 1) * (y1 - y0 + 1), cells.Count);
+        if (cells.Count == 0 || cellsIn * cellEntries / cells.Count <= used) return false;
+        for (int s = 0; s < used; s++)
+        {
+            ref var g = ref bounds[s];
+            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
+            ref var r = ref ranges[s];
+            if (!r.Placed || r.Large || !slots[s].Live) continue;
+            into.Add(s);
+        }
+        return true;
+    }
+
+    public bool IsMoved(int s) => bounds[s].Moved;
+
+    /// <summary>The slots flagged since the last <see cref="ClearMoved"/> (some may have been removed since).</summary>
+    public List<int> MovedSlots => moved;
+
+    /// <summary>After a pair search: what moved now rests, and its shape is the one searched with.</summary>
+    public void ClearMoved()
+    {
+        foreach (int s in moved)
+        {
+            bounds[s].Moved = false;
+            prior[s] = new PriorShape { Shape = shapes[s], Valid = slots[s].Live && ranges[s].Placed };
+        }
+        moved.Clear();
+    }
+
     private void Unbin(int s)
     {
         ref var pl = ref ranges[s];
@@ -182,6 +272,7 @@ internal sealed class ColliderGrid
         ref var g = ref slots[s];
         // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
         for (int i = 0; i < g.CellCount; i++) g.CellLists![i].Remove(s);
+        cellEntries -= g.CellCount;
         g.CellCount = 0;
     }
 
@@ -198,6 +289,15 @@ internal sealed class ColliderGrid
                     if (cells.TryGetValue(CellKey(x, y), out var list)) Collect(list, min, max, into);
         Collect(large, min, max, into);
     }
+
+    /// <summary>Large slots whose bounds overlap the box.</summary>
+    public void CollectLarge(Vector2 min, Vector2 max, List<int> into)
+    {
+        visit++;
+        Collect(large, min, max, into);
+    }
+
+    public bool IsPlaced(int slot) => ranges[slot].Placed;
 
     private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into)
     {
@@ -228,6 +328,7 @@ internal sealed class ColliderGrid
         Permute(ref shapes, ref spareShapes);
         Permute(ref ranges, ref spareRanges);
         Permute(ref filters, ref spareFilters);
+        Permute(ref prior, ref sparePrior);
         Array.Clear(spareSlots); // drop references held by the old order
         used = order.Count;
         free.Clear();
@@ -237,13 +338,20 @@ internal sealed class ColliderGrid
         large.Clear();
         Array.Clear(visits);
         visit = 0;
+        cellEntries = 0;
+        // Refiling is no move: the flags travelled with the bounds, the list is rebuilt from them.
+        this.moved.Clear();
         for (int i = 0; i < used; i++)
         {
             ref var g = ref slots[i];
             g.CellCount = 0;
             if (g.CellLists != null) Array.Clear(g.CellLists); // the old lists are gone
             ranges[i].Placed = false;
+            bool wasMoved = bounds[i].Moved;
+            bounds[i].Moved = true; // Place leaves the flag alone
             Place(i, shapes[i]);
+            bounds[i].Moved = wasMoved;
+            if (wasMoved) this.moved.Add(i);
             moved(slots[i].Collider!, i);
         }
     }
@@ -282,6 +390,8 @@ internal sealed class ColliderGrid
         Array.Clear(shapes);
         Array.Clear(ranges);
         Array.Clear(filters);
+        Array.Clear(prior);
+        cellEntries = 0;
         Array.Clear(visits);
         visit = 0;
         used = 0;
@@ -290,6 +400,7 @@ internal sealed class ColliderGrid
         cellKeys.Clear();
         cellLists.Clear();
         large.Clear();
+        moved.Clear();
     }
 }
 

@@ -68,6 +68,8 @@ internal static class PhysicsWorld
     private struct Pair
     {
         public Collider A, B;
+        /// <summary>The grid slots of A and B (renumbered when the grid compacts).</summary>
+        public int SlotA, SlotB;
         public int Stamp;
         public bool Solid;
     }
@@ -260,13 +262,20 @@ internal static class PhysicsWorld
 
     public static void ColliderFilterChanged(Collider c)
     {
-        if (c.OwnerOrNull != null && c.slot >= 0) grid.FilterOf(c.slot).Layer = c.Owner.Layer;
+        if (c.OwnerOrNull != null && c.slot >= 0)
+        {
+            ref var g = ref grid.FilterOf(c.slot);
+            if (g.Layer != c.Owner.Layer) grid.MarkChanged(c.slot);
+            g.Layer = c.Owner.Layer;
+        }
         if (c.fixture == null) return;
         if (c.fixture is Fixture f) ApplyFilter(c, f);
     }
 
     public static void FiltersChanged()
     {
+        // Which layers meet changed: every pair is in question.
+        grid.MarkAllChanged();
         foreach (var pb in bodies.Values)
             foreach (var c in pb.Colliders)
                 if (c.fixture is Fixture f) ApplyFilter(c, f);
@@ -391,11 +400,16 @@ internal static class PhysicsWorld
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
         c.attachedVersion = HierarchyVersion;
         ref var g = ref grid.FilterOf(c.slot);
+        var was = g;
+        ref var b = ref grid.BoundsOf(c.slot);
+        bool wasTrigger = b.Trigger;
         g.BodyKey = c.body?.Key ?? 0;
         g.AttachedKey = c.attached?.key ?? 0;
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
-        grid.BoundsOf(c.slot).Trigger = c.IsTrigger;
+        b.Trigger = c.IsTrigger;
+        // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
+        if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
     }
 
     /// <summary>Every registered collider whose bounds overlap the box, each once.</summary>
@@ -505,11 +519,24 @@ internal static class PhysicsWorld
         SyncDirty();
         // Bodies wander; now and then put the grid's memory back in spatial order.
         if (stamp % CompactEvery == 0 && grid.LiveCount > 256)
+        {
             grid.Compact(static (c, s) =>
             {
                 c.slot = s;
                 if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
             });
+            stale.Clear();
+            foreach (var key in pairs.Keys) stale.Add(key);
+            foreach (var key in stale)
+            {
+                ref var p = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                p.SlotA = p.A.slot;
+                p.SlotB = p.B.slot;
+            }
+            stale.Clear();
+        }
+        // Only pairs with a collider that moved (or changed) since the last search can begin or end; the others
+        // keep their state without a look.
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
         // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
@@ -525,11 +552,19 @@ internal static class PhysicsWorld
             if (list.Count > 1) PairsInCell(grid.CellKeyAt(k), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
         }
         var largeOnes = grid.Large;
+        movedSmall.Clear();
+        foreach (int s in grid.MovedSlots)
+            if (grid[s].Live && grid.IsPlaced(s) && !grid.IsLarge(s)) movedSmall.Add(s);
+        movedSmall.Sort();
         for (int j = 0; j < largeOnes.Count; j++)
-            if (grid[largeOnes[j]].Live) PairsOfLarge(largeOnes[j]);
+            if (grid[largeOnes[j]].Live)
+            {
+                if (grid.IsMoved(largeOnes[j])) PairsOfLarge(largeOnes[j]);
+                else PairsOfResting(largeOnes[j]);
+            }
         stale.Clear();
         foreach (var (key, pair) in pairs)
-            if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+            if (!pair.Solid && pair.Stamp != stamp && (grid.IsMoved(pair.SlotA) || grid.IsMoved(pair.SlotB)) && !StillTouching(pair.SlotA, pair.SlotB)) stale.Add(key);
         foreach (var key in stale)
         {
             var pair = pairs[key];
@@ -551,7 +586,7 @@ internal static class PhysicsWorld
             if (enter)
             {
                 if (pairs.ContainsKey(key)) continue;
-                pairs[key] = new Pair { A = a, B = b, Stamp = stamp, Solid = true };
+                pairs[key] = new Pair { A = a, B = b, SlotA = a.slot, SlotB = b.slot, Stamp = stamp, Solid = true };
                 a.touching.Add(b);
                 b.touching.Add(a);
                 outbox.Add((a, b, true));
@@ -565,7 +600,16 @@ internal static class PhysicsWorld
             }
         }
         solverEvents.Clear();
+        grid.ClearMoved();
     }
+
+    private static readonly List<int> movedSmall = new();
+
+    /// <summary>A known pair with a side that moved: whether it still overlaps and may meet (the search skips such pairs).</summary>
+    private static bool StillTouching(int sa, int sb) =>
+        (grid.BoundsOf(sa).Trigger | grid.BoundsOf(sb).Trigger)
+        && MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb))
+        && grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb));
 
     private static GridBounds[] cellBounds = new GridBounds[64];
 
@@ -575,11 +619,17 @@ internal static class PhysicsWorld
         // Gather the cell's bounds first: the loads are independent, and the pair loop then runs on a small copy.
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
-        for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
+        bool anyMoved = false;
+        for (int i = 0; i < local.Length; i++)
+        {
+            local[i] = grid.BoundsOf(list[i]);
+            anyMoved |= local[i].Moved;
+        }
+        if (!anyMoved) return;
         for (int i = 0; i < local.Length - 1; i++)
         {
             ref var a = ref local[i];
-            bool aTrigger = a.Trigger;
+            bool aTrigger = a.Trigger, aMoved = a.Moved;
             var aMin = a.Min;
             var aMax = a.Max;
             for (int j = i + 1; j < local.Length; j++)
@@ -587,10 +637,10 @@ internal static class PhysicsWorld
                 ref var b = ref local[j];
                 // One combined test, without branches: which pairs pass follows no pattern the branch predictor
                 // could learn, except in small scenes where it memorises the whole sequence.
-                bool hit = (aTrigger | b.Trigger)
+                bool hit = (aTrigger | b.Trigger) & (aMoved | b.Moved)
                     & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
                     & (ColliderGrid.Cell(MathF.Max(aMin.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(aMin.Y, b.Min.Y)) == cy);
-                if (!hit) continue;
+                if (!hit || grid.OverlappedBefore(list[i], list[j])) continue;
                 Touch(list[i], list[j]);
             }
         }
@@ -601,13 +651,49 @@ internal static class PhysicsWorld
     {
         scratchSlots.Clear();
         ref var l = ref grid.BoundsOf(ls);
-        grid.Query(l.Min, l.Max, scratchSlots);
+        // Small ones first, then the large ones.
+        if (grid.ScanSmall(l.Min, l.Max, scratchSlots)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
+        else grid.Query(l.Min, l.Max, scratchSlots);
         foreach (int cs in scratchSlots)
         {
             if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (!l.Trigger && !c.Trigger) continue;
             if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
+            if (grid.OverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
+            Touch(ls, cs);
+        }
+    }
+
+    /// <summary>
+    /// A large collider that has not moved: only colliders that moved can begin or end a contact with it. Small ones
+    /// come first (in slot order), then large ones.
+    /// </summary>
+    private static void PairsOfResting(int ls)
+    {
+        ref var l = ref grid.BoundsOf(ls);
+        var lMin = l.Min;
+        var lMax = l.Max;
+        bool lTrigger = l.Trigger;
+        int lId = l.Id;
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall))
+        {
+            ref var c = ref grid.BoundsOf(cs);
+            if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
+            if (!lTrigger && !c.Trigger) continue;
+            if (grid.OverlappedBefore(ls, cs)) continue;
+            Touch(ls, cs);
+        }
+        var largeOnes = grid.Large;
+        for (int j = 0; j < largeOnes.Count; j++)
+        {
+            int cs = largeOnes[j];
+            if (cs == ls || !grid.IsMoved(cs)) continue;
+            ref var c = ref grid.BoundsOf(cs);
+            if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
+            if (!lTrigger && !c.Trigger) continue;
+            if (c.Id < lId) continue; // the other large one finds this pair
+            if (grid.OverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
     }
@@ -625,7 +711,7 @@ internal static class PhysicsWorld
         if (exists) { pair.Stamp = stamp; return; }
         var a = grid[sa].Collider!;
         var b = grid[sb].Collider!;
-        pair = new Pair { A = a, B = b, Stamp = stamp };
+        pair = new Pair { A = a, B = b, SlotA = sa, SlotB = sb, Stamp = stamp };
         a.touching.Add(b);
         b.touching.Add(a);
         outbox.Add((a, b, true));
