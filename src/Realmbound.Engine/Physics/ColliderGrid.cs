@@ -29,11 +29,11 @@ internal struct GridFilter
     public bool Static;
 }
 
-/// <summary>A slot's shape at the last pair search; not valid after its filter or flags changed.</summary>
+/// <summary>A slot's shape at the last pair search; valid while its epoch is the grid's (filter, flags unchanged).</summary>
 internal struct PriorShape
 {
     public WorldShape Shape;
-    public bool Valid;
+    public int Epoch;
 }
 
 /// <summary>What only bookkeeping reads: the collider and the cell lists it sits in.</summary>
@@ -43,6 +43,8 @@ internal struct GridSlot
     public bool Live;
     public int CellCount;
     public List<int>[]? CellLists;
+    /// <summary>The same cells by their index in the grid's walk order.</summary>
+    public int[]? CellIds;
 }
 
 /// <summary>
@@ -75,10 +77,15 @@ internal sealed class ColliderGrid
     private readonly List<(ulong Order, int Slot)> order = new();
     private int used;
     private readonly Stack<int> free = new();
-    private readonly Dictionary<long, List<int>> cells = new(MixedKey.Instance);
+    // Cell key -> its index in the walk order below.
+    private readonly Dictionary<long, int> cells = new(MixedKey.Instance);
     // The same cells in the order they were made, for walks that look a few cells ahead.
     private readonly List<long> cellKeys = new();
     private readonly List<List<int>> cellLists = new();
+    // Per cell (by index): the last search that picked it, so each is walked once.
+    private int[] cellPicked = new int[256];
+    // Prior shapes count only when stamped with this; a full search bumps it, dropping them all at once.
+    private int priorEpoch = 1;
     private readonly List<int> large = new();
     // Slots flagged Moved since the last pair search, each once.
     private readonly List<int> moved = new();
@@ -135,8 +142,10 @@ internal sealed class ColliderGrid
         }
         ref var g = ref slots[s];
         var refs = g.CellLists;
+        var ids = g.CellIds;
         g = default;
         g.CellLists = refs;
+        g.CellIds = ids;
         g.Collider = c;
         g.Live = true;
         // A reused slot may still be on the moved list: keep its flag so the list holds it once.
@@ -178,18 +187,21 @@ internal sealed class ColliderGrid
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
         cellEntries += n;
         if (g.CellLists == null || g.CellLists.Length < n) g.CellLists = new List<int>[Math.Max(n, 4)];
+        if (g.CellIds == null || g.CellIds.Length < g.CellLists.Length) g.CellIds = new int[g.CellLists.Length];
         g.CellCount = 0;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
             {
                 long k = CellKey(x, y);
-                if (!cells.TryGetValue(k, out var list))
+                if (!cells.TryGetValue(k, out int ci))
                 {
-                    cells[k] = list = new List<int>(4);
+                    cells[k] = ci = cellKeys.Count;
                     cellKeys.Add(k);
-                    cellLists.Add(list);
+                    cellLists.Add(new List<int>(4));
                 }
+                var list = cellLists[ci];
                 list.Add(s);
+                g.CellIds![g.CellCount] = ci;
                 g.CellLists[g.CellCount++] = list;
             }
     }
@@ -209,7 +221,7 @@ internal sealed class ColliderGrid
     /// <summary>Moved, and what decides whether it may meet others changed too: its last shape says nothing.</summary>
     public void MarkChanged(int s)
     {
-        prior[s].Valid = false;
+        prior[s].Epoch = 0;
         MarkMoved(s);
     }
 
@@ -224,7 +236,7 @@ internal sealed class ColliderGrid
     {
         ref var pa = ref prior[a];
         ref var pb = ref prior[b];
-        return pa.Valid && pb.Valid && pa.Shape.Overlaps(in pb.Shape);
+        return pa.Epoch == priorEpoch && pb.Epoch == priorEpoch && pa.Shape.Overlaps(in pb.Shape);
     }
 
     /// <summary>
@@ -252,15 +264,48 @@ internal sealed class ColliderGrid
     /// <summary>The slots flagged since the last <see cref="ClearMoved"/> (some may have been removed since).</summary>
     public List<int> MovedSlots => moved;
 
-    /// <summary>After a pair search: what moved now rests, and its shape is the one searched with.</summary>
-    public void ClearMoved()
+    /// <summary>
+    /// After a pair search: what moved now rests, and its shape is the one searched with. After a full search no
+    /// shape is kept (most moved, so copying them costs more than it saves): every prior shape is dropped instead.
+    /// </summary>
+    public void ClearMoved(bool full)
     {
-        foreach (int s in moved)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved);
+        if (full)
         {
-            bounds[s].Moved = false;
-            prior[s] = new PriorShape { Shape = shapes[s], Valid = slots[s].Live && ranges[s].Placed };
+            priorEpoch++;
+            foreach (int s in span) bounds[s].Moved = false;
         }
+        else
+            foreach (int s in span)
+            {
+                bounds[s].Moved = false;
+                prior[s] = new PriorShape { Shape = shapes[s], Epoch = slots[s].Live && ranges[s].Placed ? priorEpoch : 0 };
+            }
         moved.Clear();
+    }
+
+    /// <summary>
+    /// The cells (by walk index, in walk order) that hold a small slot flagged moved: only in them can a pair of
+    /// small colliders begin.
+    /// </summary>
+    public void CellsOfMoved(int pick, List<int> into)
+    {
+        if (cellPicked.Length < cellKeys.Count) Array.Resize(ref cellPicked, Math.Max(cellKeys.Count, cellPicked.Length * 2));
+        foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved))
+        {
+            ref var r = ref ranges[s];
+            ref var g = ref slots[s];
+            if (!g.Live || !r.Placed || r.Large) continue;
+            for (int i = 0; i < g.CellCount; i++)
+            {
+                int ci = g.CellIds![i];
+                if (cellPicked[ci] == pick) continue;
+                cellPicked[ci] = pick;
+                into.Add(ci);
+            }
+        }
+        into.Sort();
     }
 
     private void Unbin(int s)
@@ -282,11 +327,11 @@ internal sealed class ColliderGrid
         visit++;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count)
-            foreach (var list in cells.Values) Collect(list, min, max, into);
+            foreach (var list in cellLists) Collect(list, min, max, into);
         else
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
-                    if (cells.TryGetValue(CellKey(x, y), out var list)) Collect(list, min, max, into);
+                    if (cells.TryGetValue(CellKey(x, y), out int ci)) Collect(cellLists[ci], min, max, into);
         Collect(large, min, max, into);
     }
 
@@ -335,6 +380,7 @@ internal sealed class ColliderGrid
         cells.Clear();
         cellKeys.Clear();
         cellLists.Clear();
+        Array.Clear(cellPicked);
         large.Clear();
         Array.Clear(visits);
         visit = 0;
@@ -399,6 +445,7 @@ internal sealed class ColliderGrid
         cells.Clear();
         cellKeys.Clear();
         cellLists.Clear();
+        Array.Clear(cellPicked);
         large.Clear();
         moved.Clear();
     }

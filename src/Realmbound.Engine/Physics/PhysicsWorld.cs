@@ -68,8 +68,6 @@ internal static class PhysicsWorld
     private struct Pair
     {
         public Collider A, B;
-        /// <summary>The grid slots of A and B (renumbered when the grid compacts).</summary>
-        public int SlotA, SlotB;
         public int Stamp;
         public bool Solid;
     }
@@ -525,46 +523,82 @@ internal static class PhysicsWorld
                 c.slot = s;
                 if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
             });
-            stale.Clear();
-            foreach (var key in pairs.Keys) stale.Add(key);
-            foreach (var key in stale)
-            {
-                ref var p = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-                p.SlotA = p.A.slot;
-                p.SlotB = p.B.slot;
-            }
-            stale.Clear();
         }
         // Only pairs with a collider that moved (or changed) since the last search can begin or end; the others
-        // keep their state without a look.
+        // keep their state without a look. When most moved (a battle of walking bodies), keeping that record costs
+        // more than it saves: then every pair is looked at.
+        var movedSlots = grid.MovedSlots;
+        full = movedSlots.Count * FullSearchShare.Den >= grid.LiveCount * FullSearchShare.Num;
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
         // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
         // are no longer in cache from the previous step.
-        int cellCount = grid.CellCount;
-        for (int k = 0; k < cellCount; k++)
+        if (full)
         {
-            if (k + 6 < cellCount) Prefetch.Object(grid.CellAt(k + 6));
-            if (k + 3 < cellCount) Prefetch.Items(grid.CellAt(k + 3));
-            if (k + 1 < cellCount)
-                foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.CellAt(k + 1))) grid.PrefetchBounds(s);
-            var list = grid.CellAt(k);
-            if (list.Count > 1) PairsInCell(grid.CellKeyAt(k), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+            int cellCount = grid.CellCount;
+            for (int k = 0; k < cellCount; k++)
+            {
+                if (k + 6 < cellCount) Prefetch.Object(grid.CellAt(k + 6));
+                if (k + 3 < cellCount) Prefetch.Items(grid.CellAt(k + 3));
+                if (k + 1 < cellCount)
+                    foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.CellAt(k + 1))) grid.PrefetchBounds(s);
+                var list = grid.CellAt(k);
+                if (list.Count > 1) PairsInCell(grid.CellKeyAt(k), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+            }
+        }
+        else
+        {
+            // Only the cells holding a moved collider, in the same order as the full walk.
+            pickedCells.Clear();
+            grid.CellsOfMoved(stamp, pickedCells);
+            var picked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pickedCells);
+            for (int k = 0; k < picked.Length; k++)
+            {
+                if (k + 3 < picked.Length) Prefetch.Items(grid.CellAt(picked[k + 3]));
+                var list = grid.CellAt(picked[k]);
+                if (list.Count > 1) PairsInCell(grid.CellKeyAt(picked[k]), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+            }
         }
         var largeOnes = grid.Large;
-        movedSmall.Clear();
-        foreach (int s in grid.MovedSlots)
-            if (grid[s].Live && grid.IsPlaced(s) && !grid.IsLarge(s)) movedSmall.Add(s);
-        movedSmall.Sort();
+        if (!full && largeOnes.Count > 0)
+        {
+            movedSmall.Clear();
+            foreach (int s in movedSlots)
+                if (grid[s].Live && grid.IsPlaced(s) && !grid.IsLarge(s)) movedSmall.Add(s);
+            movedSmall.Sort();
+        }
         for (int j = 0; j < largeOnes.Count; j++)
             if (grid[largeOnes[j]].Live)
             {
-                if (grid.IsMoved(largeOnes[j])) PairsOfLarge(largeOnes[j]);
+                if (full || grid.IsMoved(largeOnes[j])) PairsOfLarge(largeOnes[j]);
                 else PairsOfResting(largeOnes[j]);
             }
         stale.Clear();
-        foreach (var (key, pair) in pairs)
-            if (!pair.Solid && pair.Stamp != stamp && (grid.IsMoved(pair.SlotA) || grid.IsMoved(pair.SlotB)) && !StillTouching(pair.SlotA, pair.SlotB)) stale.Add(key);
+        if (full)
+        {
+            foreach (var (key, pair) in pairs)
+                if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+        }
+        else
+        {
+            // A pair not seen this step can only have ended when a side moved: look at the moved colliders' contacts.
+            foreach (int s in movedSlots)
+            {
+                if (!grid[s].Live) continue;
+                var c = grid[s].Collider!;
+                foreach (var o in c.touching)
+                {
+                    int os = o.slot;
+                    if (os < 0 || (grid.IsMoved(os) && os < s)) continue; // both moved: the lower slot looks
+                    long key = PairKey(c, o);
+                    ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                    if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Solid || pair.Stamp == stamp) continue;
+                    if (!StillTouching(s, os)) stale.Add(key);
+                }
+            }
+            // The same order whatever order the contacts were found in.
+            stale.Sort();
+        }
         foreach (var key in stale)
         {
             var pair = pairs[key];
@@ -586,7 +620,7 @@ internal static class PhysicsWorld
             if (enter)
             {
                 if (pairs.ContainsKey(key)) continue;
-                pairs[key] = new Pair { A = a, B = b, SlotA = a.slot, SlotB = b.slot, Stamp = stamp, Solid = true };
+                pairs[key] = new Pair { A = a, B = b, Stamp = stamp, Solid = true };
                 a.touching.Add(b);
                 b.touching.Add(a);
                 outbox.Add((a, b, true));
@@ -600,10 +634,18 @@ internal static class PhysicsWorld
             }
         }
         solverEvents.Clear();
-        grid.ClearMoved();
+        grid.ClearMoved(full);
     }
 
     private static readonly List<int> movedSmall = new();
+    private static readonly List<int> pickedCells = new();
+    /// <summary>This step's search looks at every pair (most colliders moved).</summary>
+    private static bool full;
+    /// <summary>At least this share of the colliders moved: the full search is cheaper than the bookkeeping.</summary>
+    private static class FullSearchShare
+    {
+        public const int Num = 3, Den = 4;
+    }
 
     /// <summary>A known pair with a side that moved: whether it still overlaps and may meet (the search skips such pairs).</summary>
     private static bool StillTouching(int sa, int sb) =>
@@ -619,17 +661,12 @@ internal static class PhysicsWorld
         // Gather the cell's bounds first: the loads are independent, and the pair loop then runs on a small copy.
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
-        bool anyMoved = false;
-        for (int i = 0; i < local.Length; i++)
-        {
-            local[i] = grid.BoundsOf(list[i]);
-            anyMoved |= local[i].Moved;
-        }
-        if (!anyMoved) return;
+        for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
+        bool all = full;
         for (int i = 0; i < local.Length - 1; i++)
         {
             ref var a = ref local[i];
-            bool aTrigger = a.Trigger, aMoved = a.Moved;
+            bool aTrigger = a.Trigger, aMoved = a.Moved | all;
             var aMin = a.Min;
             var aMax = a.Max;
             for (int j = i + 1; j < local.Length; j++)
@@ -640,7 +677,7 @@ internal static class PhysicsWorld
                 bool hit = (aTrigger | b.Trigger) & (aMoved | b.Moved)
                     & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
                     & (ColliderGrid.Cell(MathF.Max(aMin.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(aMin.Y, b.Min.Y)) == cy);
-                if (!hit || grid.OverlappedBefore(list[i], list[j])) continue;
+                if (!hit || (!all && grid.OverlappedBefore(list[i], list[j]))) continue;
                 Touch(list[i], list[j]);
             }
         }
@@ -660,7 +697,7 @@ internal static class PhysicsWorld
             ref var c = ref grid.BoundsOf(cs);
             if (!l.Trigger && !c.Trigger) continue;
             if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
-            if (grid.OverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
+            if (!full && grid.OverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
             Touch(ls, cs);
         }
     }
@@ -711,7 +748,7 @@ internal static class PhysicsWorld
         if (exists) { pair.Stamp = stamp; return; }
         var a = grid[sa].Collider!;
         var b = grid[sb].Collider!;
-        pair = new Pair { A = a, B = b, SlotA = sa, SlotB = sb, Stamp = stamp };
+        pair = new Pair { A = a, B = b, Stamp = stamp };
         a.touching.Add(b);
         b.touching.Add(a);
         outbox.Add((a, b, true));
