@@ -11,6 +11,8 @@ internal struct GridBounds
     public Vector2 Min, Max;
     public int Id;
     public bool Trigger;
+    /// <summary>Shape, cells or filter changed since the last pair search (only such pairs can change).</summary>
+    public bool Moved;
 }
 
 /// <summary>The cells a collider is filed in (read and written by each sync, compared to see if it changed cells).</summary>
@@ -27,6 +29,13 @@ internal struct GridFilter
     public bool Static;
 }
 
+/// <summary>A slot's shape at the last pair search; valid while its epoch is the grid's (filter, flags unchanged).</summary>
+internal struct PriorShape
+{
+    public WorldShape Shape;
+    public int Epoch;
+}
+
 /// <summary>What only bookkeeping reads: the collider and the cell lists it sits in.</summary>
 internal struct GridSlot
 {
@@ -34,6 +43,8 @@ internal struct GridSlot
     public bool Live;
     public int CellCount;
     public List<int>[]? CellLists;
+    /// <summary>The same cells by their index in the grid's walk order.</summary>
+    public int[]? CellIds;
 }
 
 /// <summary>
@@ -53,6 +64,8 @@ internal sealed class ColliderGrid
     private WorldShape[] shapes = new WorldShape[256];
     private GridRange[] ranges = new GridRange[256];
     private GridFilter[] filters = new GridFilter[256];
+    // The shape each slot had at the last pair search, while its filter and flags stayed the same since.
+    private PriorShape[] prior = new PriorShape[256];
     private int[] visits = new int[256];
     // The other halves of double buffers for Compact, so refiling allocates nothing.
     private GridSlot[] spareSlots = [];
@@ -60,15 +73,25 @@ internal sealed class ColliderGrid
     private WorldShape[] spareShapes = [];
     private GridRange[] spareRanges = [];
     private GridFilter[] spareFilters = [];
+    private PriorShape[] sparePrior = [];
     private readonly List<(ulong Order, int Slot)> order = new();
     private int used;
     private readonly Stack<int> free = new();
-    private readonly Dictionary<long, List<int>> cells = new(MixedKey.Instance);
+    // Cell key -> its index in the walk order below.
+    private readonly Dictionary<long, int> cells = new(MixedKey.Instance);
     // The same cells in the order they were made, for walks that look a few cells ahead.
     private readonly List<long> cellKeys = new();
     private readonly List<List<int>> cellLists = new();
+    // Per cell (by index): the last search that picked it, so each is walked once.
+    private int[] cellPicked = new int[256];
+    // Prior shapes count only when stamped with this; a full search bumps it, dropping them all at once.
+    private int priorEpoch = 1;
     private readonly List<int> large = new();
+    // Slots flagged Moved since the last pair search, each once.
+    private readonly List<int> moved = new();
     private int visit;
+    // Entries in all cell lists together (a slot counts once per cell it sits in).
+    private long cellEntries;
 
     public ref GridSlot this[int slot] => ref slots[slot];
 
@@ -112,20 +135,25 @@ internal sealed class ColliderGrid
                 Array.Resize(ref shapes, shapes.Length * 2);
                 Array.Resize(ref ranges, ranges.Length * 2);
                 Array.Resize(ref filters, filters.Length * 2);
+                Array.Resize(ref prior, prior.Length * 2);
                 Array.Resize(ref visits, visits.Length * 2);
             }
             s = used++;
         }
         ref var g = ref slots[s];
         var refs = g.CellLists;
+        var ids = g.CellIds;
         g = default;
         g.CellLists = refs;
+        g.CellIds = ids;
         g.Collider = c;
         g.Live = true;
-        bounds[s] = new GridBounds { Id = c.id };
+        // A reused slot may still be on the moved list: keep its flag so the list holds it once.
+        bounds[s] = new GridBounds { Id = c.id, Moved = bounds[s].Moved };
         shapes[s] = default;
         ranges[s] = default;
         filters[s] = default;
+        MarkChanged(s);
         return s;
     }
 
@@ -144,6 +172,7 @@ internal sealed class ColliderGrid
     {
         ref var b = ref bounds[s];
         ref var pl = ref ranges[s];
+        if (!b.Moved && (!pl.Placed || !SameShape(in shapes[s], in shape))) { b.Moved = true; moved.Add(s); }
         shapes[s] = shape;
         (b.Min, b.Max) = shape.Aabb();
         int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
@@ -156,21 +185,127 @@ internal sealed class ColliderGrid
         pl.MinCellX = x0; pl.MinCellY = y0; pl.MaxCellX = x1; pl.MaxCellY = y1;
         ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
+        cellEntries += n;
         if (g.CellLists == null || g.CellLists.Length < n) g.CellLists = new List<int>[Math.Max(n, 4)];
+        if (g.CellIds == null || g.CellIds.Length < g.CellLists.Length) g.CellIds = new int[g.CellLists.Length];
         g.CellCount = 0;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
             {
                 long k = CellKey(x, y);
-                if (!cells.TryGetValue(k, out var list))
+                if (!cells.TryGetValue(k, out int ci))
                 {
-                    cells[k] = list = new List<int>(4);
+                    cells[k] = ci = cellKeys.Count;
                     cellKeys.Add(k);
-                    cellLists.Add(list);
+                    cellLists.Add(new List<int>(4));
                 }
+                var list = cellLists[ci];
                 list.Add(s);
+                g.CellIds![g.CellCount] = ci;
                 g.CellLists[g.CellCount++] = list;
             }
+    }
+
+    private static bool SameShape(in WorldShape a, in WorldShape b) =>
+        a.Center == b.Center && a.HalfSize == b.HalfSize && a.Radius == b.Radius && a.Cos == b.Cos && a.Sin == b.Sin && a.IsCircle == b.IsCircle;
+
+    /// <summary>The slot's pairs must be looked at again in the next pair search (its filter or flags changed).</summary>
+    public void MarkMoved(int s)
+    {
+        ref var b = ref bounds[s];
+        if (b.Moved) return;
+        b.Moved = true;
+        moved.Add(s);
+    }
+
+    /// <summary>Moved, and what decides whether it may meet others changed too: its last shape says nothing.</summary>
+    public void MarkChanged(int s)
+    {
+        prior[s].Epoch = 0;
+        MarkMoved(s);
+    }
+
+    public void MarkAllChanged()
+    {
+        for (int i = 0; i < used; i++)
+            if (slots[i].Live) MarkChanged(i);
+    }
+
+    /// <summary>Whether the two shapes overlapped at the last pair search, with the filters they have now.</summary>
+    public bool OverlappedBefore(int a, int b)
+    {
+        ref var pa = ref prior[a];
+        ref var pb = ref prior[b];
+        return pa.Epoch == priorEpoch && pb.Epoch == priorEpoch && pa.Shape.Overlaps(in pb.Shape);
+    }
+
+    /// <summary>
+    /// Placed small slots whose bounds overlap the box, in slot order (a walk of all slots, for boxes so large that
+    /// their cells hold more entries than there are slots); false when walking the cells is cheaper.
+    /// </summary>
+    public bool ScanSmall(Vector2 min, Vector2 max, List<int> into)
+    {
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        long cellsIn = Math.Min((long)(x1 - x0 + 1) * (y1 - y0 + 1), cells.Count);
+        if (cells.Count == 0 || cellsIn * cellEntries / cells.Count <= used) return false;
+        for (int s = 0; s < used; s++)
+        {
+            ref var g = ref bounds[s];
+            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
+            ref var r = ref ranges[s];
+            if (!r.Placed || r.Large || !slots[s].Live) continue;
+            into.Add(s);
+        }
+        return true;
+    }
+
+    public bool IsMoved(int s) => bounds[s].Moved;
+
+    /// <summary>The slots flagged since the last <see cref="ClearMoved"/> (some may have been removed since).</summary>
+    public List<int> MovedSlots => moved;
+
+    /// <summary>
+    /// After a pair search: what moved now rests, and its shape is the one searched with. After a full search no
+    /// shape is kept (most moved, so copying them costs more than it saves): every prior shape is dropped instead.
+    /// </summary>
+    public void ClearMoved(bool full)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved);
+        if (full)
+        {
+            priorEpoch++;
+            foreach (int s in span) bounds[s].Moved = false;
+        }
+        else
+            foreach (int s in span)
+            {
+                bounds[s].Moved = false;
+                prior[s] = new PriorShape { Shape = shapes[s], Epoch = slots[s].Live && ranges[s].Placed ? priorEpoch : 0 };
+            }
+        moved.Clear();
+    }
+
+    /// <summary>
+    /// The cells (by walk index, in walk order) that hold a small slot flagged moved: only in them can a pair of
+    /// small colliders begin.
+    /// </summary>
+    public void CellsOfMoved(int pick, List<int> into)
+    {
+        if (cellPicked.Length < cellKeys.Count) Array.Resize(ref cellPicked, Math.Max(cellKeys.Count, cellPicked.Length * 2));
+        foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved))
+        {
+            ref var r = ref ranges[s];
+            ref var g = ref slots[s];
+            if (!g.Live || !r.Placed || r.Large) continue;
+            for (int i = 0; i < g.CellCount; i++)
+            {
+                int ci = g.CellIds![i];
+                if (cellPicked[ci] == pick) continue;
+                cellPicked[ci] = pick;
+                into.Add(ci);
+            }
+        }
+        into.Sort();
     }
 
     private void Unbin(int s)
@@ -182,6 +317,7 @@ internal sealed class ColliderGrid
         ref var g = ref slots[s];
         // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
         for (int i = 0; i < g.CellCount; i++) g.CellLists![i].Remove(s);
+        cellEntries -= g.CellCount;
         g.CellCount = 0;
     }
 
@@ -191,13 +327,22 @@ internal sealed class ColliderGrid
         visit++;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count)
-            foreach (var list in cells.Values) Collect(list, min, max, into);
+            foreach (var list in cellLists) Collect(list, min, max, into);
         else
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
-                    if (cells.TryGetValue(CellKey(x, y), out var list)) Collect(list, min, max, into);
+                    if (cells.TryGetValue(CellKey(x, y), out int ci)) Collect(cellLists[ci], min, max, into);
         Collect(large, min, max, into);
     }
+
+    /// <summary>Large slots whose bounds overlap the box.</summary>
+    public void CollectLarge(Vector2 min, Vector2 max, List<int> into)
+    {
+        visit++;
+        Collect(large, min, max, into);
+    }
+
+    public bool IsPlaced(int slot) => ranges[slot].Placed;
 
     private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into)
     {
@@ -228,22 +373,31 @@ internal sealed class ColliderGrid
         Permute(ref shapes, ref spareShapes);
         Permute(ref ranges, ref spareRanges);
         Permute(ref filters, ref spareFilters);
+        Permute(ref prior, ref sparePrior);
         Array.Clear(spareSlots); // drop references held by the old order
         used = order.Count;
         free.Clear();
         cells.Clear();
         cellKeys.Clear();
         cellLists.Clear();
+        Array.Clear(cellPicked);
         large.Clear();
         Array.Clear(visits);
         visit = 0;
+        cellEntries = 0;
+        // Refiling is no move: the flags travelled with the bounds, the list is rebuilt from them.
+        this.moved.Clear();
         for (int i = 0; i < used; i++)
         {
             ref var g = ref slots[i];
             g.CellCount = 0;
             if (g.CellLists != null) Array.Clear(g.CellLists); // the old lists are gone
             ranges[i].Placed = false;
+            bool wasMoved = bounds[i].Moved;
+            bounds[i].Moved = true; // Place leaves the flag alone
             Place(i, shapes[i]);
+            bounds[i].Moved = wasMoved;
+            if (wasMoved) this.moved.Add(i);
             moved(slots[i].Collider!, i);
         }
     }
@@ -282,6 +436,8 @@ internal sealed class ColliderGrid
         Array.Clear(shapes);
         Array.Clear(ranges);
         Array.Clear(filters);
+        Array.Clear(prior);
+        cellEntries = 0;
         Array.Clear(visits);
         visit = 0;
         used = 0;
@@ -289,7 +445,9 @@ internal sealed class ColliderGrid
         cells.Clear();
         cellKeys.Clear();
         cellLists.Clear();
+        Array.Clear(cellPicked);
         large.Clear();
+        moved.Clear();
     }
 }
 

@@ -260,13 +260,20 @@ internal static class PhysicsWorld
 
     public static void ColliderFilterChanged(Collider c)
     {
-        if (c.OwnerOrNull != null && c.slot >= 0) grid.FilterOf(c.slot).Layer = c.Owner.Layer;
+        if (c.OwnerOrNull != null && c.slot >= 0)
+        {
+            ref var g = ref grid.FilterOf(c.slot);
+            if (g.Layer != c.Owner.Layer) grid.MarkChanged(c.slot);
+            g.Layer = c.Owner.Layer;
+        }
         if (c.fixture == null) return;
         if (c.fixture is Fixture f) ApplyFilter(c, f);
     }
 
     public static void FiltersChanged()
     {
+        // Which layers meet changed: every pair is in question.
+        grid.MarkAllChanged();
         foreach (var pb in bodies.Values)
             foreach (var c in pb.Colliders)
                 if (c.fixture is Fixture f) ApplyFilter(c, f);
@@ -391,11 +398,16 @@ internal static class PhysicsWorld
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
         c.attachedVersion = HierarchyVersion;
         ref var g = ref grid.FilterOf(c.slot);
+        var was = g;
+        ref var b = ref grid.BoundsOf(c.slot);
+        bool wasTrigger = b.Trigger;
         g.BodyKey = c.body?.Key ?? 0;
         g.AttachedKey = c.attached?.key ?? 0;
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
-        grid.BoundsOf(c.slot).Trigger = c.IsTrigger;
+        b.Trigger = c.IsTrigger;
+        // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
+        if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
     }
 
     /// <summary>Every registered collider whose bounds overlap the box, each once.</summary>
@@ -505,31 +517,88 @@ internal static class PhysicsWorld
         SyncDirty();
         // Bodies wander; now and then put the grid's memory back in spatial order.
         if (stamp % CompactEvery == 0 && grid.LiveCount > 256)
+        {
             grid.Compact(static (c, s) =>
             {
                 c.slot = s;
                 if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
             });
+        }
+        // Only pairs with a collider that moved (or changed) since the last search can begin or end; the others
+        // keep their state without a look. When most moved (a battle of walking bodies), keeping that record costs
+        // more than it saves: then every pair is looked at.
+        var movedSlots = grid.MovedSlots;
+        full = movedSlots.Count * FullSearchShare.Den >= grid.LiveCount * FullSearchShare.Num;
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
         // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
         // are no longer in cache from the previous step.
-        int cellCount = grid.CellCount;
-        for (int k = 0; k < cellCount; k++)
+        if (full)
         {
-            if (k + 6 < cellCount) Prefetch.Object(grid.CellAt(k + 6));
-            if (k + 3 < cellCount) Prefetch.Items(grid.CellAt(k + 3));
-            if (k + 1 < cellCount)
-                foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.CellAt(k + 1))) grid.PrefetchBounds(s);
-            var list = grid.CellAt(k);
-            if (list.Count > 1) PairsInCell(grid.CellKeyAt(k), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+            int cellCount = grid.CellCount;
+            for (int k = 0; k < cellCount; k++)
+            {
+                if (k + 6 < cellCount) Prefetch.Object(grid.CellAt(k + 6));
+                if (k + 3 < cellCount) Prefetch.Items(grid.CellAt(k + 3));
+                if (k + 1 < cellCount)
+                    foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.CellAt(k + 1))) grid.PrefetchBounds(s);
+                var list = grid.CellAt(k);
+                if (list.Count > 1) PairsInCell(grid.CellKeyAt(k), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+            }
+        }
+        else
+        {
+            // Only the cells holding a moved collider, in the same order as the full walk.
+            pickedCells.Clear();
+            grid.CellsOfMoved(stamp, pickedCells);
+            var picked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pickedCells);
+            for (int k = 0; k < picked.Length; k++)
+            {
+                if (k + 3 < picked.Length) Prefetch.Items(grid.CellAt(picked[k + 3]));
+                var list = grid.CellAt(picked[k]);
+                if (list.Count > 1) PairsInCell(grid.CellKeyAt(picked[k]), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+            }
         }
         var largeOnes = grid.Large;
+        if (!full && largeOnes.Count > 0)
+        {
+            movedSmall.Clear();
+            foreach (int s in movedSlots)
+                if (grid[s].Live && grid.IsPlaced(s) && !grid.IsLarge(s)) movedSmall.Add(s);
+            movedSmall.Sort();
+        }
         for (int j = 0; j < largeOnes.Count; j++)
-            if (grid[largeOnes[j]].Live) PairsOfLarge(largeOnes[j]);
+            if (grid[largeOnes[j]].Live)
+            {
+                if (full || grid.IsMoved(largeOnes[j])) PairsOfLarge(largeOnes[j]);
+                else PairsOfResting(largeOnes[j]);
+            }
         stale.Clear();
-        foreach (var (key, pair) in pairs)
-            if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+        if (full)
+        {
+            foreach (var (key, pair) in pairs)
+                if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+        }
+        else
+        {
+            // A pair not seen this step can only have ended when a side moved: look at the moved colliders' contacts.
+            foreach (int s in movedSlots)
+            {
+                if (!grid[s].Live) continue;
+                var c = grid[s].Collider!;
+                foreach (var o in c.touching)
+                {
+                    int os = o.slot;
+                    if (os < 0 || (grid.IsMoved(os) && os < s)) continue; // both moved: the lower slot looks
+                    long key = PairKey(c, o);
+                    ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                    if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Solid || pair.Stamp == stamp) continue;
+                    if (!StillTouching(s, os)) stale.Add(key);
+                }
+            }
+            // The same order whatever order the contacts were found in.
+            stale.Sort();
+        }
         foreach (var key in stale)
         {
             var pair = pairs[key];
@@ -565,7 +634,24 @@ internal static class PhysicsWorld
             }
         }
         solverEvents.Clear();
+        grid.ClearMoved(full);
     }
+
+    private static readonly List<int> movedSmall = new();
+    private static readonly List<int> pickedCells = new();
+    /// <summary>This step's search looks at every pair (most colliders moved).</summary>
+    private static bool full;
+    /// <summary>At least this share of the colliders moved: the full search is cheaper than the bookkeeping.</summary>
+    private static class FullSearchShare
+    {
+        public const int Num = 3, Den = 4;
+    }
+
+    /// <summary>A known pair with a side that moved: whether it still overlaps and may meet (the search skips such pairs).</summary>
+    private static bool StillTouching(int sa, int sb) =>
+        (grid.BoundsOf(sa).Trigger | grid.BoundsOf(sb).Trigger)
+        && MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb))
+        && grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb));
 
     private static GridBounds[] cellBounds = new GridBounds[64];
 
@@ -576,10 +662,11 @@ internal static class PhysicsWorld
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
         for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
+        bool all = full;
         for (int i = 0; i < local.Length - 1; i++)
         {
             ref var a = ref local[i];
-            bool aTrigger = a.Trigger;
+            bool aTrigger = a.Trigger, aMoved = a.Moved | all;
             var aMin = a.Min;
             var aMax = a.Max;
             for (int j = i + 1; j < local.Length; j++)
@@ -587,10 +674,10 @@ internal static class PhysicsWorld
                 ref var b = ref local[j];
                 // One combined test, without branches: which pairs pass follows no pattern the branch predictor
                 // could learn, except in small scenes where it memorises the whole sequence.
-                bool hit = (aTrigger | b.Trigger)
+                bool hit = (aTrigger | b.Trigger) & (aMoved | b.Moved)
                     & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
                     & (ColliderGrid.Cell(MathF.Max(aMin.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(aMin.Y, b.Min.Y)) == cy);
-                if (!hit) continue;
+                if (!hit || (!all && grid.OverlappedBefore(list[i], list[j]))) continue;
                 Touch(list[i], list[j]);
             }
         }
@@ -601,13 +688,49 @@ internal static class PhysicsWorld
     {
         scratchSlots.Clear();
         ref var l = ref grid.BoundsOf(ls);
-        grid.Query(l.Min, l.Max, scratchSlots);
+        // Small ones first, then the large ones.
+        if (grid.ScanSmall(l.Min, l.Max, scratchSlots)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
+        else grid.Query(l.Min, l.Max, scratchSlots);
         foreach (int cs in scratchSlots)
         {
             if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (!l.Trigger && !c.Trigger) continue;
             if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
+            if (!full && grid.OverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
+            Touch(ls, cs);
+        }
+    }
+
+    /// <summary>
+    /// A large collider that has not moved: only colliders that moved can begin or end a contact with it. Small ones
+    /// come first (in slot order), then large ones.
+    /// </summary>
+    private static void PairsOfResting(int ls)
+    {
+        ref var l = ref grid.BoundsOf(ls);
+        var lMin = l.Min;
+        var lMax = l.Max;
+        bool lTrigger = l.Trigger;
+        int lId = l.Id;
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall))
+        {
+            ref var c = ref grid.BoundsOf(cs);
+            if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
+            if (!lTrigger && !c.Trigger) continue;
+            if (grid.OverlappedBefore(ls, cs)) continue;
+            Touch(ls, cs);
+        }
+        var largeOnes = grid.Large;
+        for (int j = 0; j < largeOnes.Count; j++)
+        {
+            int cs = largeOnes[j];
+            if (cs == ls || !grid.IsMoved(cs)) continue;
+            ref var c = ref grid.BoundsOf(cs);
+            if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
+            if (!lTrigger && !c.Trigger) continue;
+            if (c.Id < lId) continue; // the other large one finds this pair
+            if (grid.OverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
     }
