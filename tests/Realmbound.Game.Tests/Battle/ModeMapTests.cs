@@ -37,6 +37,7 @@ public class ModeMapTests : BattleTest
     public void A_retried_floor_builds_the_same_rooms_and_gives_the_same_trait()
     {
         var traits = new List<int>();
+        var gameFactory = BattleMap.TraitFactory;
         BattleMap.TraitFactory = id => { traits.Add(id); return null; };
         try
         {
@@ -55,7 +56,7 @@ public class ModeMapTests : BattleTest
             Assert.Equal(2, traits.Count);
             Assert.Equal(traits[0], traits[1]);
         }
-        finally { BattleMap.TraitFactory = null; }
+        finally { BattleMap.TraitFactory = gameFactory; }
     }
 
     [Fact]
