@@ -20,7 +20,8 @@ public class ProjectileSmokeTests
         {
             ("the hoop's red ring crossing the row of enemies", 690, 100, 800, 175, c => c.R > 180 && c.G < 100 && c.B < 100, 30),
             ("the stone in mid-arc", 490, 245, 585, 320, Grey, 300),
-            ("the orb", 620, 180, 690, 235, Grey, 40),
+            // The orb shows its element's look (water here): grey when it has none.
+            ("the orb", 620, 180, 690, 235, c => Grey(c) || (c.B > 170 && c.R < 120), 40),
             ("the disc on its ellipse", 340, 580, 420, 655, c => c.B > 200 && c.R > 170, 300),
             ("the missile's head", 880, 440, 980, 540, Grey, 80),
             ("the missile's impact", 1010, 570, 1095, 660, c => c.R > 220 && c.G > 200 && c.B < 150, 40),
