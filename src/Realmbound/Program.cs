@@ -16,7 +16,9 @@ public static class Program
         bool groundDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ground";
         // --demo forms: the hero forms, a tornado and a thrown shield
         bool formsDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "forms";
-        bool ownDemo = uiDemo || projectileDemo || groundDemo || formsDemo;
+        // --demo weapons: the flame zone, chain lightning, a laser and a charged shot
+        bool weaponsDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "weapons";
+        bool ownDemo = uiDemo || projectileDemo || groundDemo || formsDemo || weaponsDemo;
         var (options, help, error) = CommandLine.Parse(ownDemo ? args[2..] : args);
         if (help)
         {
@@ -37,6 +39,7 @@ public static class Program
                 : projectileDemo ? new Demo.ProjectileDemoModule()
                 : groundDemo ? new Demo.GroundEffectsDemo()
                 : formsDemo ? new Demo.FormsDemo()
+                : weaponsDemo ? new Demo.WeaponKindsDemoModule()
                 : Bootstrap.FindModule(options);
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
             using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);
