@@ -135,6 +135,8 @@ public sealed class WeaponKindsDemoModule : IGameModule
             laser.Owner.SetActive(true);
             laser.Owner.Position = laserHero.Position + Vector3.Up * 5f;
             laser.AttachBeam(target.GetHitPoint(), laserHero.Owner);
+            // Seconds into its life, it already reaches the enemy.
+            laser.length = 60f;
         });
 
         // Bottom right: the bone bow's charged (frost) arrow on its way to a far enemy.
