@@ -5,20 +5,23 @@ namespace Realmbound;
 
 public static class Program
 {
+    private static readonly Dictionary<string, Func<IGameModule>> OwnDemos = new()
+    {
+        ["ui"] = () => new Engine.UI.Demo.UiDemoModule(),              // the widget toolkit's showcase
+        ["projectiles"] = () => new Demo.ProjectileDemoModule(),       // the projectile kinds in flight
+        ["ground"] = () => new Demo.GroundEffectsDemo(),               // the ground effects
+        ["forms"] = () => new Demo.FormsDemo(),                        // hero forms, a tornado, a thrown shield
+        ["tricks"] = () => new Demo.TricksDemoModule(),                // enemies swelling, a fireball burst, drain and steal
+        ["weapons"] = () => new Demo.WeaponKindsDemoModule(),          // flame zone, chain lightning, laser, charged shot
+    };
+
     public static int Main(string[] args)
     {
         // --demo hud: the battle HUD over a small scene, in one language (--lang 0|1)
         if (args.Length >= 2 && args[0] == "--demo" && args[1] == "hud") return Game.UI.Demo.HudDemoGame.Run(args[2..]);
-        // --demo ui: the widget toolkit's showcase in the normal host; --demo ground: the ground effects
-        bool uiDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ui";
-        // --demo projectiles: the projectile kinds in flight
-        bool projectileDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "projectiles";
-        bool groundDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "ground";
-        // --demo forms: the hero forms, a tornado and a thrown shield
-        bool formsDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "forms";
-        // --demo tricks: enemy kinds swelling, throwing a fireball burst, draining and stealing
-        bool tricksDemo = args.Length >= 2 && args[0] == "--demo" && args[1] == "tricks";
-        bool ownDemo = uiDemo || projectileDemo || groundDemo || formsDemo || tricksDemo;
+        // Demos that run in the normal host, without the game server: --demo NAME
+        Func<IGameModule>? demo = args.Length >= 2 && args[0] == "--demo" && OwnDemos.TryGetValue(args[1], out var make) ? make : null;
+        bool ownDemo = demo != null;
         var (options, help, error) = CommandLine.Parse(ownDemo ? args[2..] : args);
         if (help)
         {
@@ -35,12 +38,7 @@ public static class Program
         try
         {
             GameRandom.Shared.Seed(options.Seed);
-            IGameModule module = uiDemo ? new Engine.UI.Demo.UiDemoModule()
-                : projectileDemo ? new Demo.ProjectileDemoModule()
-                : groundDemo ? new Demo.GroundEffectsDemo()
-                : formsDemo ? new Demo.FormsDemo()
-                : tricksDemo ? new Demo.TricksDemoModule()
-                : Bootstrap.FindModule(options);
+            IGameModule module = demo?.Invoke() ?? Bootstrap.FindModule(options);
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
             using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);
             return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
