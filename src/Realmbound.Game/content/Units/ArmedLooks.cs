@@ -49,8 +49,8 @@ public static class ArmedLooks
         foreach (var state in DressedStates)
         {
             if (!set.Clips.TryGetValue(state, out var frames)) continue;
-            var spec = UnitAnimations.Get(state);
-            var clip = TemplateBuilder.Clip(state, spec.Reversed ? frames.Reverse().ToArray() : frames, spec.Fps, spec.Loop, spec.Events);
+            var animation = UnitAnimations.Get(state);
+            var clip = TemplateBuilder.Clip(state, animation.Reversed ? frames.Reverse().ToArray() : frames, animation.Fps, animation.Loop, animation.Events);
             animator.AddState(state, clip);
         }
         if (animator.CurrentState is { } current && DressedStates.Contains(current)) animator.Play(current);
@@ -70,10 +70,10 @@ public static class ArmedLooks
         var ranges = new Dictionary<string, (int start, int count)>();
         foreach (var state in DressedStates)
         {
-            var spec = UnitAnimations.Get(state);
-            if (spec.SharesFramesOf != null) continue;
-            ranges[state] = (frames.Count, spec.Poses.Length);
-            frames.AddRange(spec.Poses.Select(p => UnitPainter.Draw(look, p, kind, null)));
+            var animation = UnitAnimations.Get(state);
+            if (animation.SharesFramesOf != null) continue;
+            ranges[state] = (frames.Count, animation.Poses.Length);
+            frames.AddRange(animation.Poses.Select(p => UnitPainter.Draw(look, p, kind, null)));
         }
         var all = SpriteFactory.Atlas(frames, $"armed/{unitName}/{kind}", pivot);
         var clips = new Dictionary<string, Sprite[]>(StringComparer.Ordinal);
