@@ -13,9 +13,9 @@ namespace Realmbound.Game.Combat;
 /// </summary>
 public sealed class ChainLightning : SkillEntity, IEntityDamage, IEntityHeight, IChainEffect
 {
-    public const int BoltEffect = 6;
+    public const int BoltEffect = LightningBolts.Effect;
     public const int MaxStrikes = 5;
-    public const float BoltSeconds = 0.6f;
+    public const float BoltSeconds = LightningBolts.Seconds;
     public int damage { get; set; }
     public float height { get; set; }
     public readonly List<Unit> candidates = new();
@@ -80,19 +80,33 @@ public sealed class ChainLightning : SkillEntity, IEntityDamage, IEntityHeight, 
         End();
     }
 
-    private static void MakeBolt(BaseEntity from, Unit to)
+    private static void MakeBolt(BaseEntity from, Unit to) => LightningBolts.Show(from, to, 2.5f);
+}
+
+/// <summary>The bolt drawn for one link of a chain, shared by the skill and the staff.</summary>
+internal static class LightningBolts
+{
+    public const int Effect = 6;
+    public const float Seconds = 0.6f;
+
+    /// <summary>
+    /// Draws a bolt from <paramref name="from"/> to <paramref name="to"/> a quarter of each one's height up,
+    /// removed after <see cref="Seconds"/>; with <paramref name="activate"/> the effect copy is switched on first.
+    /// </summary>
+    public static void Show(BaseEntity from, Unit to, float width, bool activate = false)
     {
-        var fx = CombatPrefabs.Effect(BoltEffect) ?? new SceneObject("Bolt");
+        var fx = CombatPrefabs.Effect(Effect) ?? new SceneObject("Bolt");
+        if (activate) fx.SetActive(true);
         var bolt = fx.GetComponent<LightningBolt>() ?? fx.AddComponent<LightningBolt>();
         bolt.StartObject = from.Owner;
         bolt.EndObject = to.Owner;
         bolt.StartOffset = new Vector3(0, from.GetHeight() * 0.25f, 0);
         bolt.EndOffset = new Vector3(0, to.GetHeight() * 0.25f, 0);
-        bolt.WidthMultiplier = 2.5f;
+        bolt.WidthMultiplier = width;
         var m = (from.Owner.Position + to.Position) / 2f;
         fx.Position = new Vector3(m.X, m.Y, 0);
         bolt.Rebuild();
-        BattleContext.RemoveAfter(fx, BoltSeconds);
+        BattleContext.RemoveAfter(fx, Seconds);
     }
 }
 

@@ -14,8 +14,8 @@ namespace Realmbound.Game.Combat;
 /// </summary>
 public class ChainLightningWeapon : Weapon
 {
-    public const int BoltEffect = 6;
-    public const float BoltSeconds = 0.6f;
+    public const int BoltEffect = LightningBolts.Effect;
+    public const float BoltSeconds = LightningBolts.Seconds;
     public float chainRadius = 30f;
     public readonly List<Unit> chained = new();
     public int count = 4;
@@ -123,21 +123,7 @@ public class ChainLightningWeapon : Weapon
         }
     }
 
-    private static void MakeBolt(BaseEntity from, Unit to)
-    {
-        var fx = CombatPrefabs.Effect(BoltEffect) ?? new SceneObject("Bolt");
-        fx.SetActive(true);
-        var bolt = fx.GetComponent<LightningBolt>() ?? fx.AddComponent<LightningBolt>();
-        bolt.StartObject = from.Owner;
-        bolt.EndObject = to.Owner;
-        bolt.StartOffset = new Vector3(0, from.GetHeight() * 0.25f, 0);
-        bolt.EndOffset = new Vector3(0, to.GetHeight() * 0.25f, 0);
-        bolt.WidthMultiplier = 5f;
-        var m = (from.Owner.Position + to.Position) / 2f;
-        fx.Position = new Vector3(m.X, m.Y, 0);
-        bolt.Rebuild();
-        BattleContext.RemoveAfter(fx, BoltSeconds);
-    }
+    private static void MakeBolt(BaseEntity from, Unit to) => LightningBolts.Show(from, to, 5f, activate: true);
 }
 
 /// <summary>
