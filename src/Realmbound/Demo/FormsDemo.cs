@@ -32,13 +32,7 @@ public sealed class FormsDemo : IGameModule
 
     private static void Build(Scene scene)
     {
-        ContentLayers.Ensure();
-        var camObj = new SceneObject("Camera") { Position = new Vector3(0f, 10f, -500f) };
-        var cam = camObj.AddComponent<Camera2D>();
-        cam.OrthographicSize = 60f;
-        cam.BackgroundColor = new Color(58, 92, 58);
-        Camera2D.Main = cam;
-        BattleContext.Assets = new SceneObject("PrefabsLib").AddComponent<PrefabLibrary>();
+        DemoStage.CloseField();
         new SceneObject("skirmish").AddComponent<SkirmishScene>().Owner.AddComponent<Stager>();
     }
 

@@ -34,13 +34,7 @@ public sealed class GroundEffectsDemo : IGameModule
 
     private void Build(Scene scene)
     {
-        ContentLayers.Ensure();
-        var camObj = new SceneObject("Camera") { Position = new Vector3(0f, 10f, -500f) };
-        var cam = camObj.AddComponent<Camera2D>();
-        cam.OrthographicSize = 60f;
-        cam.BackgroundColor = new Color(58, 92, 58);
-        Camera2D.Main = cam;
-        BattleContext.Assets = new SceneObject("PrefabsLib").AddComponent<PrefabLibrary>();
+        DemoStage.CloseField();
         var host = new SceneObject("skirmish").AddComponent<SkirmishScene>();
         var caster = Still(SkirmishScene.SpawnUnit("PlayerHero", 0, new Vector3(-85f, 0f, 0f)));
         host.Owner.AddComponent<Stager>().Setup(this, caster);

@@ -27,61 +27,18 @@ public sealed class ProjectileDemoModule : IGameModule
     /// <summary>Launch frames, chosen so that every kind is in the air (or just struck) at frame 60.</summary>
     public static int OrbFrame = 45, MissileFrame = 50;
 
-    /// <summary>Runs an action a number of frames after the scene starts.</summary>
-    private sealed class Delayed : Component
-    {
-        public int frames;
-        public Action? action;
+    private static void Later(int frames, Action action) => DemoStage.Later(frames, action);
 
-        protected override void Update()
-        {
-            if (frames-- > 0) return;
-            action?.Invoke();
-            Owner.Destroy();
-        }
-    }
-
-    private static void Later(int frames, Action action)
-    {
-        var d = new SceneObject("launch").AddComponent<Delayed>();
-        d.frames = frames;
-        d.action = action;
-    }
-
-    private static Unit Enemy(string preset, float x, float y)
-    {
-        var u = SkirmishScene.SpawnUnit(preset, 1, new Vector3(x, y, 0));
-        u.record!.movable = 0;
-        // Hit and stunned, they stay put for the picture.
-        u.record.SetHp(u.record.GetMaxHp() * 50);
-        if (u.humanAI != null) u.humanAI.Enabled = false;
-        return u;
-    }
+    private static Unit Enemy(string preset, float x, float y) => DemoStage.Enemy(preset, x, y);
 
     private static void Build(Scene scene)
     {
         Log.WriteToConsole = false;
         ContentLibrary.RegisterAll();
-        var cam = scene.CreateObject("camera").AddComponent<Camera2D>();
-        cam.OrthographicSize = 70;
-        cam.Owner.LocalPosition = new Vector3(0, 0, -500);
-        cam.BackgroundColor = new Color(58, 70, 62);
-
-        if (ResourceRegistry.PathsIn(ContentPaths.Backgrounds).Select(p => ResourceRegistry.Load<Sprite>(p)).FirstOrDefault(s => s != null) is { } bg)
-        {
-            var ground = scene.CreateObject("ground");
-            ground.LocalPosition = new Vector3(0, 0, 400);
-            var gr = ground.AddComponent<SpriteRenderer>();
-            gr.Sprite = bg;
-            gr.DrawMode = SpriteDrawMode.Tiled;
-            gr.Size = new Vector2(260, 150);
-        }
+        DemoStage.Field(scene);
 
         new SceneObject("battle").AddComponent<SkirmishScene>();
-        var hero = SkirmishScene.SpawnUnit("PlayerHero", 0, new Vector3(-100, -5, 0));
-        hero.record!.movable = 0;
-        if (hero.humanAI != null) hero.humanAI.Enabled = false;
-        hero.SetFacing(false);
+        var hero = DemoStage.Hero(-100, -5);
 
         // Top lane: a golden hoop passing through a row of five.
         string[] row = { "BeastA", "BeastB", "WaterBeastA", "ThunderBeastA", "FireBeastA" };

@@ -33,20 +33,6 @@ public sealed class TricksDemoModule : IGameModule
     /// <summary>Frames (after the scene starts) of each trick, chosen so that all three show at frame 60.</summary>
     public static int SwellFrame = 10, BurstFrame = 20, TextFrame = 42;
 
-    /// <summary>Runs an action a number of frames after the scene starts.</summary>
-    private sealed class Delayed : Component
-    {
-        public int frames;
-        public Action? action;
-
-        protected override void Update()
-        {
-            if (frames-- > 0) return;
-            action?.Invoke();
-            Owner.Destroy();
-        }
-    }
-
     /// <summary>Drives the swell cycle itself, so the picture does not hang on the unit's own passive timers.</summary>
     private sealed class SwellDriver : Component
     {
@@ -55,12 +41,7 @@ public sealed class TricksDemoModule : IGameModule
         protected override void Update() => swell?.Swell(GameTime.DeltaTime);
     }
 
-    private static void Later(int frames, Action action)
-    {
-        var d = new SceneObject("trick").AddComponent<Delayed>();
-        d.frames = frames;
-        d.action = action;
-    }
+    private static void Later(int frames, Action action) => DemoStage.Later(frames, action, "trick");
 
     private static Unit Still(Unit u)
     {
@@ -91,21 +72,8 @@ public sealed class TricksDemoModule : IGameModule
         Log.WriteToConsole = false;
         ContentLibrary.RegisterAll();
         ContentLayers.Ensure();
-        var cam = scene.CreateObject("camera").AddComponent<Camera2D>();
-        cam.OrthographicSize = 70;
-        cam.Owner.LocalPosition = new Vector3(0, 0, -500);
-        cam.BackgroundColor = new Color(58, 70, 62);
+        var cam = DemoStage.Field(scene);
         Camera2D.Main = cam;
-
-        if (ResourceRegistry.PathsIn(ContentPaths.Backgrounds).Select(p => ResourceRegistry.Load<Sprite>(p)).FirstOrDefault(s => s != null) is { } bg)
-        {
-            var ground = scene.CreateObject("ground");
-            ground.LocalPosition = new Vector3(0, 0, 400);
-            var gr = ground.AddComponent<SpriteRenderer>();
-            gr.Sprite = bg;
-            gr.DrawMode = SpriteDrawMode.Tiled;
-            gr.Size = new Vector2(260, 150);
-        }
 
         // The battle's floating texts, as the battle sets them up.
         var textCanvas = UiKit.ScreenCanvas("CombatText", 5);
