@@ -11,9 +11,8 @@ public partial class ServerClient
     string baseUrl = ServerClientSettings.BaseAddressA;
     string? sessionToken;
     string? platformName;
-    float clockTimer;
-    float heartbeatTimer;
-    float uploadTimer;
+    readonly ServerClock clock = new();
+    Action<int>? sendHeartbeat;
 
     public ServerClient()
     {
@@ -57,31 +56,7 @@ public partial class ServerClient
     }
 
     /// <summary>The server clock and the two periodic jobs, in real time; idle until the game data exists.</summary>
-    protected override void Update()
-    {
-        if (!GameData.Exists) return;
-        float dt = GameTime.UnscaledDeltaTime;
-        clockTimer += dt;
-        heartbeatTimer += dt;
-        uploadTimer += dt;
-        var data = GameData.Instance;
-        if (clockTimer > 1f)
-        {
-            clockTimer = 0f;
-            time++;
-            data.clock = time;
-        }
-        if (heartbeatTimer > 120f)
-        {
-            heartbeatTimer = 0f;
-            Heartbeat(data.PlayerLevel, null);
-        }
-        if (uploadTimer > 300f)
-        {
-            uploadTimer = 0f;
-            SaveStore.Get().UploadOnce(null);
-        }
-    }
+    protected override void Update() => clock.Tick(ref time, sendHeartbeat ??= level => Heartbeat(level, null));
 
     protected override void OnDestroy()
     {

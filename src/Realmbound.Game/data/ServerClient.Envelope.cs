@@ -248,17 +248,7 @@ public partial class ServerClient
         }
     }
 
-    void AdoptServerTime(long serverTime)
-    {
-        time = serverTime;
-        if (!GameData.Exists) return;
-        var data = GameData.Instance;
-        if (serverTime > data.latestServerTime)
-        {
-            data.latestServerTime = serverTime;
-            data.clock = serverTime;
-        }
-    }
+    void AdoptServerTime(long serverTime) => ServerClock.Adopt(serverTime, ref time);
 
     static void Finish(ServerRequest request, JsonNode? payload)
     {

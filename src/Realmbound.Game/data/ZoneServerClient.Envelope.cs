@@ -154,17 +154,7 @@ public partial class ZoneServerClient
         OfferRetry(request, reply.Message);
     }
 
-    void AdoptServerTime(long serverTime)
-    {
-        time = serverTime;
-        if (!GameData.Exists) return;
-        var data = GameData.Instance;
-        if (serverTime > data.latestServerTime)
-        {
-            data.latestServerTime = serverTime;
-            data.clock = serverTime;
-        }
-    }
+    void AdoptServerTime(long serverTime) => ServerClock.Adopt(serverTime, ref time);
 
     static void Finish(ZoneRequest request, JsonNode? payload)
     {

@@ -40,9 +40,8 @@ public partial class ZoneServerClient : Component
     string baseUrl = ServerClientSettings.BaseAddressA;
     string? sessionToken;
     string? platformName;
-    float clockTimer;
-    float heartbeatTimer;
-    float uploadTimer;
+    readonly ServerClock clock = new();
+    Action<int>? sendHeartbeat;
 
     public string BaseUrl => baseUrl;
     public bool HasSession => !string.IsNullOrEmpty(sessionToken);
@@ -62,31 +61,7 @@ public partial class ZoneServerClient : Component
     }
 
     /// <summary>The clock and the two periodic jobs in real time, as the realm client runs its own; idle without game data.</summary>
-    protected override void Update()
-    {
-        if (!GameData.Exists) return;
-        float dt = GameTime.UnscaledDeltaTime;
-        clockTimer += dt;
-        heartbeatTimer += dt;
-        uploadTimer += dt;
-        var data = GameData.Instance;
-        if (clockTimer > 1f)
-        {
-            clockTimer = 0f;
-            time++;
-            data.clock = time;
-        }
-        if (heartbeatTimer > 120f)
-        {
-            heartbeatTimer = 0f;
-            Heartbeat(data.PlayerLevel, null);
-        }
-        if (uploadTimer > 300f)
-        {
-            uploadTimer = 0f;
-            SaveStore.Get().UploadOnce(null);
-        }
-    }
+    protected override void Update() => clock.Tick(ref time, sendHeartbeat ??= level => Heartbeat(level, null));
 
     protected override void OnDestroy()
     {
