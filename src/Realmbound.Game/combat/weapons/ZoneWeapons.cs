@@ -193,19 +193,20 @@ public class FlameZoneWeapon : Weapon
     }
 }
 
-/// <summary>The gourd's burning zone: hurts every enemy inside it every 0.2 real seconds and weakens them to magic.</summary>
-public class FlameZone : Component
+/// <summary>
+/// A zone a weapon carries: lends something to each enemy inside, gives it back when the unit leaves or the zone
+/// is hidden or destroyed, and hurts every unit inside on a tick of real time.
+/// </summary>
+public abstract class WeaponZone : Component
 {
-    public const float TickSeconds = 0.2f;
-    public const string WeaknessKey = "hhlZSPct";
-    public FlameZoneWeapon? weapon;
     public readonly List<Unit> unitsInside = new();
-    public int damage;
-    /// <summary>Extra magic damage fraction lent to units that enter.</summary>
-    public float weakness;
     public float tickTimer;
 
-    private Unit? Holder => weapon?.ownerUnit;
+    protected abstract Unit? Holder { get; }
+    protected abstract float TickInterval { get; }
+    protected abstract void Lend(Unit u);
+    protected abstract void GiveBack(Unit u);
+    protected abstract void Hurt(Unit holder, Unit u);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -228,20 +229,6 @@ public class FlameZone : Component
     public void UnitLeft(Unit u)
     {
         if (unitsInside.Remove(u)) GiveBack(u);
-    }
-
-    // Each zone holds its share of the record; the weakness ends with the last zone holding the unit.
-    private void Lend(Unit u)
-    {
-        var rec = u.AddEffectRef(WeaknessKey, new[] { weakness });
-        if (weakness > rec.values[0]) rec.values[0] = weakness;
-        u.flameZoneWeakness = rec.values[0];
-    }
-
-    private static void GiveBack(Unit u)
-    {
-        var rec = u.ReleaseEffectRef(WeaknessKey);
-        if (rec == null || rec.count <= 0) u.flameZoneWeakness = 0;
     }
 
     /// <summary>Every unit inside leaves at once (the zone was hidden or destroyed).</summary>
@@ -269,19 +256,50 @@ public class FlameZone : Component
     {
         if (unitsInside.Count == 0) return;
         tickTimer += GameTime.DeltaTime / GameConstants.gameSpeed;
-        if (tickTimer <= TickSeconds) return;
+        if (tickTimer <= TickInterval) return;
         tickTimer = 0;
         var owner = Holder;
         if (owner == null || Unit.IsGone(owner)) return;
-        int flags = (weapon?.elementCode ?? 0) | HitFlags.MAGIC;
+        // A hit can remove units from the list: walk it from the end and skip what went.
         for (int i = unitsInside.Count - 1; i >= 0; i--)
         {
             if (i >= unitsInside.Count) continue;
             var u = unitsInside[i];
             if (Unit.IsGone(u)) continue;
-            u.TakeDamage(owner, damage, flags, HitKind.Special_0, null, 0f);
+            Hurt(owner, u);
         }
     }
+}
+
+/// <summary>The gourd's burning zone: hurts every enemy inside it every 0.2 real seconds and weakens them to magic.</summary>
+public class FlameZone : WeaponZone
+{
+    public const float TickSeconds = 0.2f;
+    public const string WeaknessKey = "hhlZSPct";
+    public FlameZoneWeapon? weapon;
+    public int damage;
+    /// <summary>Extra magic damage fraction lent to units that enter.</summary>
+    public float weakness;
+
+    protected override Unit? Holder => weapon?.ownerUnit;
+    protected override float TickInterval => TickSeconds;
+
+    // Each zone holds its share of the record; the weakness ends with the last zone holding the unit.
+    protected override void Lend(Unit u)
+    {
+        var rec = u.AddEffectRef(WeaknessKey, new[] { weakness });
+        if (weakness > rec.values[0]) rec.values[0] = weakness;
+        u.flameZoneWeakness = rec.values[0];
+    }
+
+    protected override void GiveBack(Unit u)
+    {
+        var rec = u.ReleaseEffectRef(WeaknessKey);
+        if (rec == null || rec.count <= 0) u.flameZoneWeakness = 0;
+    }
+
+    protected override void Hurt(Unit holder, Unit u) =>
+        u.TakeDamage(holder, damage, (weapon?.elementCode ?? 0) | HitFlags.MAGIC, HitKind.Special_0, null, 0f);
 }
 
 /// <summary>A weapon that carries a permanent slowing zone around it while its holder is free to act.</summary>
@@ -319,30 +337,21 @@ public class SlowingZoneWeapon : Weapon
 }
 
 /// <summary>The slowing zone: slows each enemy inside it once (the larger slow of overlapping zones) and grinds it every 0.3 real seconds.</summary>
-public class SlowingZone : Component
+public class SlowingZone : WeaponZone
 {
     public const float TickSeconds = 0.3f;
     public const float SlowShare = 0.3f;
     public const float DamageShare = 0.4f;
     public SlowingZoneWeapon? weapon;
-    public readonly List<Unit> unitsInside = new();
     public string effectKey = "CSBSlow";
-    public float tickTimer;
 
-    private Unit? Holder => weapon?.ownerUnit;
+    protected override Unit? Holder => weapon?.ownerUnit;
+    protected override float TickInterval => TickSeconds;
 
     public static float SlowOf(Unit u) => (u.record?.GetBaseAttackSpeed() ?? 0) * SlowShare;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void Lend(Unit u)
     {
-        if (WeaponZones.UnitOf(other) is { } u) UnitEntered(u);
-    }
-
-    public void UnitEntered(Unit u)
-    {
-        var owner = Holder;
-        if (owner == null || !Utils.IsValidEnemy(owner, u) || unitsInside.Contains(u)) return;
-        unitsInside.Add(u);
         var rec = u.AddEffectRef(effectKey, new[] { SlowOf(u) });
         if (rec.count == 1)
         {
@@ -358,58 +367,12 @@ public class SlowingZone : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (WeaponZones.UnitOf(other) is { } u) UnitLeft(u);
-    }
-
-    public void UnitLeft(Unit u)
-    {
-        if (unitsInside.Remove(u)) GiveBack(u);
-    }
-
-    private void GiveBack(Unit u)
+    protected override void GiveBack(Unit u)
     {
         var rec = u.ReleaseEffectRef(effectKey);
         if (rec != null && rec.count < 1) u.AddSpeedBonus((int)rec.values[0]);
     }
 
-    /// <summary>Every unit inside leaves at once (the zone was hidden or destroyed).</summary>
-    public void ReleaseAll()
-    {
-        foreach (var u in unitsInside)
-            if (!u.IsDestroyed) GiveBack(u);
-        unitsInside.Clear();
-        tickTimer = 0;
-    }
-
-    protected override void OnDisable()
-    {
-        ReleaseAll();
-        base.OnDisable();
-    }
-
-    protected override void OnDestroy()
-    {
-        ReleaseAll();
-        base.OnDestroy();
-    }
-
-    protected override void Update()
-    {
-        if (unitsInside.Count == 0) return;
-        tickTimer += GameTime.DeltaTime / GameConstants.gameSpeed;
-        if (tickTimer <= TickSeconds) return;
-        tickTimer = 0;
-        var owner = Holder;
-        if (owner == null || Unit.IsGone(owner)) return;
-        int amount = (int)(owner.GetAttack() * DamageShare);
-        for (int i = unitsInside.Count - 1; i >= 0; i--)
-        {
-            if (i >= unitsInside.Count) continue;
-            var u = unitsInside[i];
-            if (Unit.IsGone(u)) continue;
-            u.TakeDamage(owner, amount, HitFlags.PHYSICAL, HitKind.Special, null, 0f);
-        }
-    }
+    protected override void Hurt(Unit holder, Unit u) =>
+        u.TakeDamage(holder, (int)(holder.GetAttack() * DamageShare), HitFlags.PHYSICAL, HitKind.Special, null, 0f);
 }
