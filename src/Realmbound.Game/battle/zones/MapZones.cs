@@ -25,11 +25,30 @@ public static class ZoneRules
     public static int Whole(int lo, int hi) => GameRandom.Shared.Range(lo, hi + 1);
 }
 
+/// <summary>A trigger area that reports the units entering and leaving it.</summary>
+public abstract class UnitTriggerZone : Component
+{
+    public virtual void OnUnitEnter(Unit unit) { }
+    public virtual void OnUnitExit(Unit unit) { }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var u = ZoneRules.UnitOf(other);
+        if (u != null) OnUnitEnter(u);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var u = ZoneRules.UnitOf(other);
+        if (u != null) OnUnitExit(u);
+    }
+}
+
 /// <summary>
 /// A timed trigger zone: reports units entering and leaving, runs out <see cref="duration"/> seconds after it was
 /// switched on and then switches its parent off. Switched on without <see cref="Activate"/> it runs out at once.
 /// </summary>
-public class MapZone : Component
+public class MapZone : UnitTriggerZone
 {
     public float duration = 10f;
     public string tip = "";
@@ -45,27 +64,12 @@ public class MapZone : Component
         if (!string.IsNullOrEmpty(tip)) BattleSceneBase.instance?.ShowMainToast(tip, TipColor);
     }
 
-    public virtual void OnUnitEnter(Unit unit) { }
-    public virtual void OnUnitExit(Unit unit) { }
-
     protected override void Update() => Tick();
 
     protected void Tick()
     {
         timer -= ZoneRules.RealDelta;
         if (timer < 0) (Owner.Parent ?? Owner).SetActive(false);
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var u = ZoneRules.UnitOf(other);
-        if (u != null) OnUnitEnter(u);
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        var u = ZoneRules.UnitOf(other);
-        if (u != null) OnUnitExit(u);
     }
 }
 
@@ -172,7 +176,7 @@ public sealed class ZoneCycler : Component
 /// A pulsing burning pool: the player's side inside loses 2 % of its maximum HP every 0.2 s; a unit that drops
 /// into it is knocked flying and loses 10 %.
 /// </summary>
-public sealed class ColorZone : Component
+public sealed class ColorZone : UnitTriggerZone
 {
     public const float TickPeriod = 0.2f;
     public const int BurnFlags = HitFlags.MAGIC | 32;
@@ -211,7 +215,7 @@ public sealed class ColorZone : Component
             if (!Unit.IsGone(u) && u.record != null) u.TakeDamage(null, (int)(u.record.GetMaxHp() * 0.02f), BurnFlags, HitKind.Special, null, 0f);
     }
 
-    public void OnUnitEnter(Unit unit)
+    public override void OnUnitEnter(Unit unit)
     {
         if (!ZoneRules.OnPlayerSide(unit)) return;
         inside.Add(unit);
@@ -226,21 +230,9 @@ public sealed class ColorZone : Component
         if (unit.record != null) unit.TakeDamage(null, (int)(unit.record.GetMaxHp() * 0.1f), BurnFlags, HitKind.Special, null, 0f);
     }
 
-    public void OnUnitExit(Unit unit)
+    public override void OnUnitExit(Unit unit)
     {
         if (ZoneRules.OnPlayerSide(unit)) inside.Remove(unit);
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var u = ZoneRules.UnitOf(other);
-        if (u != null) OnUnitEnter(u);
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        var u = ZoneRules.UnitOf(other);
-        if (u != null) OnUnitExit(u);
     }
 }
 
@@ -330,7 +322,7 @@ public sealed class SkillSpawner : Component
 }
 
 /// <summary>While the player's own unit stands in it, scatters skill entities every 4..7 s and shows two effects.</summary>
-public sealed class SkillTrigger : Component
+public sealed class SkillTrigger : UnitTriggerZone
 {
     public SceneObject? posTr;
     public SceneObject? skPreb;
@@ -345,8 +337,8 @@ public sealed class SkillTrigger : Component
 
     protected override void Start() => spawnTimer = ZoneRules.Whole(4, 7);
 
-    public void OnUnitEnter(Unit unit) => Switch(unit, true);
-    public void OnUnitExit(Unit unit) => Switch(unit, false);
+    public override void OnUnitEnter(Unit unit) => Switch(unit, true);
+    public override void OnUnitExit(Unit unit) => Switch(unit, false);
 
     private void Switch(Unit unit, bool on)
     {
@@ -365,17 +357,5 @@ public sealed class SkillTrigger : Component
         sk = SkillSpawner.SpawnAtRandomSpot(posTr, skPreb) ?? sk;
         spawnTimer = ZoneRules.Whole(4, 7);
         if (GameRandom.Shared.Range(0, 100) > 50) sk = SkillSpawner.SpawnAtRandomSpot(posTr, skPreb) ?? sk;
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var u = ZoneRules.UnitOf(other);
-        if (u != null) OnUnitEnter(u);
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        var u = ZoneRules.UnitOf(other);
-        if (u != null) OnUnitExit(u);
     }
 }
