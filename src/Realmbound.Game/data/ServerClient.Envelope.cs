@@ -138,24 +138,32 @@ public partial class ServerClient
         }
     }
 
-    readonly record struct Transport(bool Ok, string Text, string Problem);
+    /// <summary>What came back over the wire: the reply text, or why there is none.</summary>
+    internal readonly record struct Transport(bool Ok, string Text, string Problem);
 
-    static async Task<Transport> Send(string url, string bodyText, string timestamp, string signature, TimeSpan timeout)
+    static Task<Transport> Send(string url, string bodyText, string timestamp, string signature, TimeSpan timeout) =>
+        Post(url, bodyText, new[]
+        {
+            (Headers.ContentType, Headers.ContentTypeValue),
+            (Headers.Timestamp, timestamp),
+            (Headers.Signature, signature),
+        }, timeout);
+
+    /// <summary>Posts the body's bytes with the given headers; both server clients send through it.</summary>
+    internal static async Task<Transport> Post(string url, string bodyText, IReadOnlyList<(string Name, string Value)> headers, TimeSpan timeout)
     {
         using var cts = new CancellationTokenSource(timeout);
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Post, url)
+            using var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(bodyText)) };
+            foreach (var (name, value) in headers)
             {
-                Content = new ByteArrayContent(Encoding.UTF8.GetBytes(bodyText)),
-            };
-            message.Content.Headers.TryAddWithoutValidation(Headers.ContentType, Headers.ContentTypeValue);
-            message.Headers.TryAddWithoutValidation(Headers.Timestamp, timestamp);
-            message.Headers.TryAddWithoutValidation(Headers.Signature, signature);
+                if (name == Headers.ContentType) message.Content.Headers.TryAddWithoutValidation(name, value);
+                else message.Headers.TryAddWithoutValidation(name, value);
+            }
             using var response = await http.SendAsync(message, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return new(false, "", $"HTTP {(int)response.StatusCode}");
-            var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-            return new(true, text, "");
+            return new(true, await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false), "");
         }
         catch (OperationCanceledException)
         {

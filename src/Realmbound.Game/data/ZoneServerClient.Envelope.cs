@@ -25,11 +25,6 @@ public partial class ZoneServerClient
     static readonly HashSet<string> MaskedMembers = [Members.Token, Members.Platform, Members.Device, Members.DeviceInfo, Members.Save];
     const string Masked = "***";
 
-    static readonly HttpClient http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     /// <summary>Failed requests the open dialog's retry resends, oldest first; a second failure never drops the first.</summary>
     readonly List<ZoneRequest> pendingRetries = new();
 
@@ -67,7 +62,7 @@ public partial class ZoneServerClient
         var bodyText = JsonText.Write(request.Body);
         var headers = HeadersFor(bodyText);
         if (headerForm == ZoneHeaderForm.ContentTypeOnly) DebugLine("zone request " + PathOf(request.Url) + " " + MaskText(bodyText));
-        var transport = Send(request.Url, bodyText, headers, ServerClientSettings.RequestTimeout);
+        var transport = ServerClient.Post(request.Url, bodyText, headers, ServerClientSettings.RequestTimeout);
         InFlight++;
         try
         {
@@ -80,34 +75,7 @@ public partial class ZoneServerClient
         HandleReply(request, transport.Result);
     }
 
-    readonly record struct Transport(bool Ok, string Text, string Problem);
-
-    static async Task<Transport> Send(string url, string bodyText, List<(string Name, string Value)> headers, TimeSpan timeout)
-    {
-        using var cts = new CancellationTokenSource(timeout);
-        try
-        {
-            using var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(bodyText)) };
-            foreach (var (name, value) in headers)
-            {
-                if (name == Headers.ContentType) message.Content.Headers.TryAddWithoutValidation(name, value);
-                else message.Headers.TryAddWithoutValidation(name, value);
-            }
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return new(false, "", $"HTTP {(int)response.StatusCode}");
-            return new(true, await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false), "");
-        }
-        catch (OperationCanceledException)
-        {
-            return new(false, "", $"no reply within {timeout.TotalSeconds:0.#} s");
-        }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
-        {
-            return new(false, "", e.GetBaseException().Message);
-        }
-    }
-
-    void HandleReply(ZoneRequest request, Transport transport)
+    void HandleReply(ZoneRequest request, ServerClient.Transport transport)
     {
         if (!transport.Ok)
         {
