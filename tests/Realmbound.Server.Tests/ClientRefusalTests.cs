@@ -10,7 +10,8 @@ public sealed class ClientRefusalTests : IDisposable
     readonly EmbeddedServer server;
     readonly ClientScope scope;
     readonly ServerClient client;
-    long serverClock = UnixTime.Now() + 3600 + 120;
+    // An hour and two and a half minutes ahead: still "1 hour 2 minutes" however slowly the test gets to the reply.
+    long serverClock = UnixTime.Now() + 3600 + 150;
 
     public ClientRefusalTests()
     {
