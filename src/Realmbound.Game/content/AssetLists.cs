@@ -65,6 +65,8 @@ public static class AssetLists
     public const string EffectsList = "effects";
     public const string ThrowsList = "throws";
     public const string SkillEntitiesList = "skEntitys";
+    /// <summary>Entries of the skill entity list drawn as beams: the mirror's plain and strong shots.</summary>
+    public const int PlainBeamEntity = 12, StrongBeamEntity = 18;
     public const string BuffersList = "buffers";
     public const string OthersList = "others";
     public const string ImagesList = "images";

@@ -241,7 +241,13 @@ public static class ContentLibrary
         {
             int index = i;
             var (style, element) = AssetLists.SkillEntityLook(i);
-            Template(ContentPaths.ListEntry(AssetLists.SkillEntitiesList, i), () => EffectTemplates.SkillEntity($"SkillEntity{index:00}", style, element, index));
+            Template(ContentPaths.ListEntry(AssetLists.SkillEntitiesList, i), index switch
+            {
+                // The mirror's beams grow from their root toward the spot they were fired at.
+                AssetLists.PlainBeamEntity => () => WeaponZoneTemplates.Beam($"SkillEntity{index:00}", Element.Thunder, index, WeaponZoneTemplates.BeamThickness, WeaponZoneTemplates.BeamStretch),
+                AssetLists.StrongBeamEntity => () => WeaponZoneTemplates.Beam($"SkillEntity{index:00}", Element.Thunder, index, WeaponZoneTemplates.StrongBeamThickness, WeaponZoneTemplates.BeamStretch),
+                _ => () => EffectTemplates.SkillEntity($"SkillEntity{index:00}", style, element, index),
+            });
         }
         for (int i = 0; i < AssetLists.TrailCount; i++)
         {

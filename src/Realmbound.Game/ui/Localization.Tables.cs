@@ -170,5 +170,14 @@ public static partial class Localization
         ("guide_equip", "点击装备栏更换装备", "Tap an equipment slot to change gear"),
         ("guide_done", "引导完成，开始冒险吧！", "That's all: off you go!"),
         ("guide_tap", "点击继续", "Tap to continue"),
+        // attack descriptions of the staying weapons (treasure cards and skill panels)
+        ("wp_desc_hhl", "燃起火域，域中敌人每0.2秒受到攻击力{0}的火焰法术伤害。", "Opens a burning zone: enemies inside take {0} of attack as magic fire damage every 0.2 s."),
+        ("wp_desc_csb", "周身法域使域中敌人减速{0}，每0.3秒造成攻击力{1}的伤害。", "A zone around the weapon slows enemies inside by {0} and deals {1} of attack every 0.3 s."),
+        ("wp_desc_tlz", "召唤天雷连锁攻击，造成攻击力{0}的伤害。", "Calls chained lightning dealing {0} of attack as damage."),
+        ("wp_desc_xgj", "射出照妖光束，每0.2秒造成攻击力{0}的雷电法术伤害。", "Fires a growing beam dealing {0} of attack as magic thunder damage every 0.2 s."),
+        ("wp_desc_ysg", "射出骨箭，造成攻击力{0}的伤害；寒气骨箭另加穿透的{1}。", "Shoots bone arrows for {0} of attack; frost arrows add {1} of pierce."),
+        ("wp_desc_hjq", "金圈击打造成攻击力{0}的伤害，每第三击造成攻击力{1}的火焰伤害。", "Ring strikes deal {0} of attack; every third strike deals {1} of attack as fire."),
+        ("wp_desc_shield", "盾牌守在身旁，击打触碰它的敌人。", "The shield guards at your side and strikes the enemies that touch it."),
+        ("wp_percent", "%", "%"),
     };
 }

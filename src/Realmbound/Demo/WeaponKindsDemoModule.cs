@@ -5,7 +5,6 @@ using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Game.Combat;
 using Realmbound.Game.Content;
-using Realmbound.Game.Content.Effects;
 using Realmbound.Game.Content.Painting;
 using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Core;
@@ -29,7 +28,7 @@ public sealed class WeaponKindsDemoModule : IGameModule
     }
 
     /// <summary>Frames at which the bolt and the arrow go, so both are in sight at frame 60.</summary>
-    public static int BoltFrame = 52, ArrowFrame = 48;
+    public static int BoltFrame = 52, ArrowFrame = 48, LaserFrame = 2;
 
     private static void Later(int frames, Action action) => DemoStage.Later(frames, action);
 
@@ -60,21 +59,12 @@ public sealed class WeaponKindsDemoModule : IGameModule
 
         new SceneObject("battle").AddComponent<SkirmishScene>();
 
-        // Top left: the gourd's zone burning over two enemies; the flames show wherever the zone is open.
+        // Top left: the gourd's zone burning over two enemies; its template draws the flames.
         var (flameHero, fw) = Hero(-95, 20, WeaponKind.gourd);
         var flame = (FlameZoneWeapon)fw;
         flame.burstSeconds = 1000f;
         Enemy("BeastA", -80, 20);
         Enemy("FireBeastA", -68, 24);
-        if (flame.zoneObject != null)
-        {
-            var look = new SceneObject("flames", flame.zoneObject);
-            look.LocalPosition = new Vector3(0, 0, -1);
-            var r = look.AddComponent<SpriteRenderer>();
-            r.Sprite = SpriteFactory.Single(EffectPainter.Draw(EffectStyle.Flame, Element.Fire, 0.3f), "demoFlameZone");
-            r.DrawMode = SpriteDrawMode.Sliced;
-            r.Size = new Vector2(60, 30);
-        }
         flame.On();
 
         // Top right: chain lightning from the staff to one enemy and on to its neighbour.
@@ -83,19 +73,15 @@ public sealed class WeaponKindsDemoModule : IGameModule
         var b = Enemy("WaterBeastA", 78, 20);
         Later(BoltFrame, () => { Sense(chainHero, a); cw.ShootProjectile(); });
 
-        // Bottom left: a laser held on an enemy.
-        var (laserHero, _) = Hero(-95, -50, WeaponKind.mirror);
-        var target = Enemy("SnowBeastA", -30, -50);
-        Later(5, () =>
+        // Bottom left: the mirror's beam, fired at an enemy; by the picture it has grown onto it.
+        var (laserHero, lw) = Hero(-95, -50, WeaponKind.mirror);
+        var mirror = (MirrorBeamWeapon)lw;
+        var target = Enemy("SnowBeastA", -60, -50);
+        Later(LaserFrame, () =>
         {
-            if (CombatPrefabs.Entity(MirrorBeamWeapon.PlainBeamEntity) is not Laser laser) return;
-            laser.damage = 1;
-            laser.Init(laserHero, null);
-            laser.Owner.SetActive(true);
-            laser.Owner.Position = laserHero.Position + Vector3.Up * 5f;
-            laser.AttachBeam(target.GetHitPoint(), laserHero.Owner);
-            // Seconds into its life, it already reaches the enemy.
-            laser.length = 60f;
+            if (!mirror.FireLaser(target) || mirror.laser == null) return;
+            // Weak enough that the enemy is still standing in the picture.
+            mirror.laser.damage = 1;
         });
 
         // Bottom right: the bone bow's charged (frost) arrow on its way to a far enemy.

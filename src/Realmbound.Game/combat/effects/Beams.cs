@@ -81,8 +81,9 @@ public class Laser : StretchedBeam
     {
         if (beamAnchor is { IsDestroyed: false } a)
         {
-            Owner.LocalRotation = AngleTo(a.Position, beamTarget);
+            // Aimed from where the beam starts, so it runs through the spot it was fired at.
             Owner.Position = a.Position + Vector3.Up * 5f + Vector3.Right * (caster?.facingSign ?? 1);
+            Owner.LocalRotation = AngleTo(Owner.Position, beamTarget);
         }
         if (tickTimer >= TickSeconds)
         {

@@ -23,8 +23,7 @@ public class MirrorBeamWeapon : Weapon
     public Tween? scaleTween;
     public Skill? empowerSkill;
 
-    public static string AttackDescription(int level) =>
-        Utils.FormatText(GameServices.Pick("射出光束，每0.2秒造成攻击力{0}的雷伤", "Fires a beam dealing {0} of attack as thunder every 0.2 s"), (8 * level + 30) + "%");
+    public static string AttackDescription(int level) => WeaponTexts.Describe(WeaponTexts.MirrorBeam, WeaponTexts.Percent(8 * level + 30));
 
     /// <summary>The empowering skills' share: 20 × level + 150 percent.</summary>
     public static int EmpowerPercent(int level) => 20 * level + 150;
@@ -214,6 +213,9 @@ public static class WeaponKinds
         CombatPrefabs.RegisterWeaponKind(WeaponKind.mirror, o => o.AddComponent<MirrorBeamWeapon>());
         CombatPrefabs.RegisterWeaponKind(WeaponKind.yinYangBone, o => o.AddComponent<ChargedShotWeapon>());
         CombatPrefabs.RegisterWeaponKind(WeaponKind.goldenRing, o => o.AddComponent<RingStrikeWeapon>());
+        // The iron shield guards at its mount; the cauldron carries the slowing, grinding zone.
+        CombatPrefabs.RegisterWeaponKind(WeaponKind.shield, o => o.AddComponent<GuardWeapon>());
+        CombatPrefabs.RegisterWeaponKind(WeaponKind.cauldron, o => o.AddComponent<SlowingZoneWeapon>());
         CombatPrefabs.RegisterEntityKind(MirrorBeamWeapon.PlainBeamEntity, o => o.AddComponent<Laser>());
         CombatPrefabs.RegisterEntityKind(MirrorBeamWeapon.StrongBeamEntity, o => o.AddComponent<Laser>());
         CombatPrefabs.RegisterEntityKind(FlyingSpearEntity, o => o.AddComponent<FlyingSpear>());

@@ -22,8 +22,7 @@ public class ChainLightningWeapon : Weapon
     public int jumpsLeft;
     private bool shaking;
 
-    public static string AttackDescription(int level) =>
-        Utils.FormatText(GameServices.Pick("召唤连锁闪电，造成攻击力{0}的雷伤", "Calls chain lightning dealing {0} of attack as thunder"), (20 * level + 130) + "%");
+    public static string AttackDescription(int level) => WeaponTexts.Describe(WeaponTexts.ChainLightning, WeaponTexts.Percent(20 * level + 130));
 
     public override void StartAttack()
     {
@@ -138,8 +137,7 @@ public class ChargedShotWeapon : Weapon
     public BoneArrow? lastArrow;
 
     public static string AttackDescription(int level) =>
-        Utils.FormatText(GameServices.Pick("射出骨箭，造成攻击力{0}的伤害，寒气箭另加穿透{1}", "Shoots bone arrows for {0} of attack; frost arrows add {1} of pierce"),
-            (30 * level + 30) + "%", (50 * level + 50) + "%");
+        WeaponTexts.Describe(WeaponTexts.ChargedShot, WeaponTexts.Percent(30 * level + 30), WeaponTexts.Percent(50 * level + 50));
 
     public static int PlainDamage(int attack, int level) => (30 * level + 30) * attack / 100;
 
@@ -210,8 +208,7 @@ public class RingStrikeWeapon : Weapon
     }
 
     public static string AttackDescription(int level) =>
-        Utils.FormatText(GameServices.Pick("金圈击打造成攻击力{0}的伤害，第三击造成{1}的火伤", "Ring strikes deal {0} of attack; every third deals {1} as fire"),
-            (15 * level + 110) + "%", (30 * level + 150) + "%");
+        WeaponTexts.Describe(WeaponTexts.RingStrike, WeaponTexts.Percent(15 * level + 110), WeaponTexts.Percent(30 * level + 150));
 
     public static int NormalDamage(int attack, int level) => attack * (15 * level + 110) / 100;
 
@@ -252,6 +249,7 @@ public class RingStrikeWeapon : Weapon
     {
         var u = ownerUnit;
         if (u == null || Unit.IsGone(u)) return;
+        HideTrail();
         var part = strikingPart ?? Owner;
         var t = strikeTarget;
         if (t == null || t.IsDestroyed || t.IsDead())
@@ -330,6 +328,9 @@ public class GuardWeapon : Weapon
 {
     public const float LeadDistance = 5f;
 
+    /// <summary>The guard's card text; its blow is the common weapon strike, so it names no share.</summary>
+    public static string AttackDescription(int level) => WeaponTexts.Describe(WeaponTexts.Guard);
+
     public override void Equip(bool flash)
     {
         base.Equip(flash);
@@ -349,6 +350,7 @@ public class GuardWeapon : Weapon
         var u = ownerUnit;
         var a = anchor;
         if (u == null || a == null || Unit.IsGone(u)) return;
+        HideTrail();
         float dt = GameTime.DeltaTime;
         // Unscaled on purpose: the guard keeps the game's pace.
         attackTimer += dt;
@@ -380,6 +382,7 @@ public class InertFlyingWeapon : Weapon
 
     protected override void Update()
     {
+        HideTrail();
         timer += GameTime.DeltaTime;
         if (timer > attackInterval) timer = 0;
         // Its melee strike must find nobody: what touches it is kept on its own list only.

@@ -384,6 +384,12 @@ public partial class Weapon : BaseEntity
         trail.Position = trailPoint.Position;
     }
 
+    /// <summary>Kinds that never fly keep their trail out of sight: nothing else would move or hide it.</summary>
+    protected void HideTrail()
+    {
+        if (trail is { IsDestroyed: false, ActiveSelf: true }) trail.SetActive(false);
+    }
+
     private static int TrailIndex(int code) => code switch
     {
         HitFlags.FIRE => 1,

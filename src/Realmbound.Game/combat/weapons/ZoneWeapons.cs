@@ -2,6 +2,7 @@ using System.Collections;
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Engine.Physics;
+using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Core;
 using GameTime = Realmbound.Engine.GameTime;
 
@@ -10,7 +11,7 @@ namespace Realmbound.Game.Combat;
 /// <summary>Shared by the zone weapons: the zone child, made in code when the template has none.</summary>
 internal static class WeaponZones
 {
-    public const string ZoneName = "skillEnity";
+    public const string ZoneName = ChildNames.WeaponZone;
 
     public static SceneObject Ensure(SceneObject parent, float width, float height)
     {
@@ -56,7 +57,7 @@ public class FlameZoneWeapon : Weapon
         attackInterval = 4f;
         // The zone burns with fire unless the template says otherwise.
         if (elementCode == 0) elementCode = HitFlags.FIRE;
-        zoneObject = WeaponZones.Ensure(Owner, 60f, 30f);
+        zoneObject = WeaponZones.Ensure(Owner, WeaponZoneTemplates.ZoneWidth, WeaponZoneTemplates.ZoneHeight);
         zone = zoneObject.GetComponent<FlameZone>() ?? zoneObject.AddComponent<FlameZone>();
         zone.weapon = this;
         turningPart = sprite?.Owner ?? Owner;
@@ -64,9 +65,7 @@ public class FlameZoneWeapon : Weapon
         zoneObject.SetActive(false);
     }
 
-    public static string AttackDescription(int level) =>
-        Utils.FormatText(GameServices.Pick("在身周燃起火域，每0.2秒造成攻击力{0}的伤害", "Burns a zone around you that deals {0} of attack every 0.2 s"),
-            (5 * level + 30) + "%");
+    public static string AttackDescription(int level) => WeaponTexts.Describe(WeaponTexts.FlameZone, WeaponTexts.Percent(5 * level + 30));
 
     public override void OnRangeEnter(Collider other)
     {
@@ -150,6 +149,7 @@ public class FlameZoneWeapon : Weapon
     {
         var u = ownerUnit;
         if (u == null || Unit.IsGone(u)) return;
+        HideTrail();
         if (u.IsDead()) { Off(); return; }
         FollowMount();
         if (zone != null && zoneObject != null && zoneObject.ActiveInHierarchy)
@@ -172,7 +172,8 @@ public class FlameZoneWeapon : Weapon
             u.ShowPose(1, false);
             turnTimer += real;
             var first = targetsInRange[0];
-            var part = Owner;
+            // The mouth turns, the zone under the weapon stays level.
+            var part = turningPart ?? Owner;
             var d = first.Position - part.Position;
             float angle = MathHelper.ToDegrees(MathF.Atan2(d.Y, d.X));
             if (aimTarget != first)
@@ -308,10 +309,13 @@ public class SlowingZoneWeapon : Weapon
     public SceneObject? zoneObject;
     public SlowingZone? zone;
 
+    public static string AttackDescription(int level) =>
+        WeaponTexts.Describe(WeaponTexts.SlowingZone, WeaponTexts.Percent((int)(SlowingZone.SlowShare * 100)), WeaponTexts.Percent((int)(SlowingZone.DamageShare * 100)));
+
     protected override void Awake()
     {
         base.Awake();
-        zoneObject = WeaponZones.Ensure(Owner, 60f, 30f);
+        zoneObject = WeaponZones.Ensure(Owner, WeaponZoneTemplates.ZoneWidth, WeaponZoneTemplates.ZoneHeight);
         zone = zoneObject.GetComponent<SlowingZone>() ?? zoneObject.AddComponent<SlowingZone>();
         zone.weapon = this;
     }
@@ -331,6 +335,9 @@ public class SlowingZoneWeapon : Weapon
 
     protected override void Update()
     {
+        // The zone goes where its holder goes: the weapon hangs in the battle's anchor, not on the holder.
+        FollowMount();
+        HideTrail();
         if (HolderIsFree()) On();
         else Off();
     }

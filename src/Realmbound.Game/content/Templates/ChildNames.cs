@@ -37,4 +37,8 @@ public static class ChildNames
     /// <summary>Where a held treasure sits (under the body).</summary>
     public const string Hand = "Hand";
     public const string TrailPoint = "TrailPos";
+    /// <summary>The zone a staying weapon opens around itself (off until the weapon shows it).</summary>
+    public const string WeaponZone = "skillEnity";
+    /// <summary>The drawn look of a weapon zone.</summary>
+    public const string ZoneLook = "Look";
 }
