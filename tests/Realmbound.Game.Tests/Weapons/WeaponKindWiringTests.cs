@@ -144,6 +144,29 @@ public class WeaponKindWiringTests : WeaponTest
         Assert.False(w.trail!.ActiveSelf);
     }
 
+    // The bow shows its frost-lit look while the next arrow will be charged: after shots 3, 4 and 5 of the six.
+    [Fact]
+    public void The_bone_bow_lights_up_before_its_charged_arrows()
+    {
+        var hero = MakeHero(HeroRecordFor(100), Vector3.Zero);
+        var w = Assert.IsType<ChargedShotWeapon>(Arm(hero, Treasure(WeaponKind.yinYangBone)));
+        Assert.NotNull(w.litLook);
+        Assert.NotNull(w.empoweredLook);
+        Assert.NotSame(w.plainLook, w.litLook);
+        var foe = MakeFoe(new Vector3(20, 0, 0), Record(hp: 100000000));
+        var lit = new List<bool>();
+        for (int i = 0; i < 6; i++)
+        {
+            var ems = hero.GetFsm()!.sensedEnemies;
+            ems.Clear();
+            ems.Add(foe);
+            w.StartAttack();
+            Assert.Equal(w.sprite!.Sprite == w.litLook, w.empoweredLook!.ActiveSelf);
+            lit.Add(w.sprite.Sprite == w.litLook);
+        }
+        Assert.Equal(new[] { false, false, true, true, true, false }, lit);
+    }
+
     public static TheoryData<string, Func<int, string>, int, string[]> Descriptions => new()
     {
         { "gourd", FlameZoneWeapon.AttackDescription, 4, new[] { "50%" } },

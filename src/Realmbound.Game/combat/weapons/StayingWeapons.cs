@@ -136,6 +136,14 @@ public class ChargedShotWeapon : Weapon
     public int shotCount;
     public BoneArrow? lastArrow;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // Plain is the bow's own picture; lit is the same washed in frost.
+        plainLook ??= sprite?.Sprite;
+        litLook ??= Content.Templates.WeaponZoneTemplates.LitWeaponSprite((int)WeaponKind.yinYangBone, Content.Painting.Element.Snow);
+    }
+
     public static string AttackDescription(int level) =>
         WeaponTexts.Describe(WeaponTexts.ChargedShot, WeaponTexts.Percent(30 * level + 30), WeaponTexts.Percent(50 * level + 50));
 
@@ -204,7 +212,7 @@ public class RingStrikeWeapon : Weapon
         base.Awake();
         strikingPart = Owner;
         homeRotation = Owner.LocalRotation;
-        fireLook = Owner.FindChild("huo");
+        fireLook = Owner.FindChild(Content.Templates.ChildNames.FireLook);
     }
 
     public static string AttackDescription(int level) =>

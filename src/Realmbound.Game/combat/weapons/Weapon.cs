@@ -109,6 +109,7 @@ public partial class Weapon : BaseEntity
         sprite ??= spriteObj?.GetComponent<SpriteRenderer>() ?? GetComponent<SpriteRenderer>();
         animator ??= spriteObj?.GetComponent<SpriteAnimator>() ?? GetComponent<SpriteAnimator>();
         body ??= spriteObj ?? Owner;
+        empoweredLook ??= Owner.FindChild(Content.Templates.ChildNames.EmpoweredLook);
         if (animator != null && animator.GetComponent<WeaponAnimEvents>() == null)
             animator.Owner.AddComponent<WeaponAnimEvents>().weapon = this;
     }

@@ -103,10 +103,21 @@ public class FlameZoneWeapon : Weapon
         }
     }
 
+    // The tick follows the holder's attack, the weakness the grade. Also set as the zone opens: the units it
+    // opens over enter at once and would otherwise keep the value of before.
+    private void RefreshZone()
+    {
+        var u = ownerUnit;
+        if (zone == null || u == null) return;
+        zone.damage = TickDamage(u.GetAttack(), level);
+        if ((normalAttackSkill?.GetGrade() ?? 0) >= 1) zone.weakness = GradeWeakness;
+    }
+
     public void On()
     {
         if (burstState < 1) return;
         pulsing = true;
+        if (zoneObject is { ActiveSelf: false }) RefreshZone();
         zoneObject?.SetActive(true);
         if (burstState == 1)
         {
@@ -152,11 +163,7 @@ public class FlameZoneWeapon : Weapon
         HideTrail();
         if (u.IsDead()) { Off(); return; }
         FollowMount();
-        if (zone != null && zoneObject != null && zoneObject.ActiveInHierarchy)
-        {
-            zone.damage = TickDamage(u.GetAttack(), level);
-            if ((normalAttackSkill?.GetGrade() ?? 0) >= 1) zone.weakness = GradeWeakness;
-        }
+        if (zoneObject != null && zoneObject.ActiveInHierarchy) RefreshZone();
         targetsInRange.RemoveAll(Unit.IsGone);
         if (pulsing && turningPart != null)
         {

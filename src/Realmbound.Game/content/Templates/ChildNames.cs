@@ -39,6 +39,10 @@ public static class ChildNames
     public const string TrailPoint = "TrailPos";
     /// <summary>The zone a staying weapon opens around itself (off until the weapon shows it).</summary>
     public const string WeaponZone = "skillEnity";
+    /// <summary>A weapon's glow while it strikes or its next shot is charged (off by default).</summary>
+    public const string EmpoweredLook = "onSp";
+    /// <summary>The fire a weapon shows with its burning blow (off by default).</summary>
+    public const string FireLook = "huo";
     /// <summary>The drawn look of a weapon zone.</summary>
     public const string ZoneLook = "Look";
 }

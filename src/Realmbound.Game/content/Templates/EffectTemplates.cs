@@ -119,7 +119,7 @@ public static class EffectTemplates
             w.Child(ChildNames.AttackRange).Box(60f, 30f, true, ContentLayers.Trigger);
             w.Child(ChildNames.AttackPoint, 0, 8);
             w.Child(ChildNames.TrailPoint, 0, -6);
-            WeaponZoneTemplates.AddZone(w, kind);
+            WeaponZoneTemplates.AddKindParts(w, kind);
         });
         return root.Build();
     }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Engine.Rendering;
+using Realmbound.Game.Content.Effects;
 using Realmbound.Game.Content.Items;
 using Realmbound.Game.Content.Painting;
 
@@ -97,8 +98,37 @@ public static class WeaponZoneTemplates
         return c;
     }
 
+    /// <summary>The looks a staying kind shows by turns: the ring's fire, the glow while striking or charged.</summary>
+    internal static void AddKindParts(TemplateBuilder weapon, int kind)
+    {
+        AddZone(weapon, kind);
+        string name = WeaponPainter.KindNames[kind];
+        if (name is "hjq" or "ysg")
+        {
+            var glow = EffectTemplates.EffectFrames(EffectStyle.Aura, name == "hjq" ? Element.Fire : Element.Snow);
+            weapon.With(ChildNames.EmpoweredLook, g => g.Sprite(glow[0], 5)
+                .Animator(new[] { ("Idle", TemplateBuilder.Clip("Idle", glow, 10, true)) }, "Idle"), active: false);
+        }
+        if (name == "hjq")
+        {
+            var fire = EffectTemplates.EffectFrames(EffectStyle.Flame, Element.Fire);
+            weapon.With(ChildNames.FireLook, f => f.Sprite(fire[0], 7)
+                .Animator(new[] { ("Idle", TemplateBuilder.Clip("Idle", fire, 12, true)) }, "Idle"), active: false);
+        }
+    }
+
+    /// <summary>A weapon's lit look: its picture washed in the element's light with a glowing edge.</summary>
+    public static Sprite LitWeaponSprite(int kind, Element element) => Cached($"lit/{kind}/{element}", () =>
+    {
+        var c = WeaponPainter.Draw(kind, element);
+        var pal = Palette.Of(element);
+        c.Tint(pal.Light, 0.45f);
+        c.AddOutline(pal.Glow, 1.5f);
+        return new[] { SpriteFactory.Single(c, $"lit/{kind}/{element}", null, 3f) };
+    })[0];
+
     /// <summary>Adds the zone child (trigger box and drawn look, off) to a weapon template of a zone kind.</summary>
-    internal static void AddZone(TemplateBuilder weapon, int kind)
+    private static void AddZone(TemplateBuilder weapon, int kind)
     {
         if (ZoneElement(kind) is not { } element) return;
         var frames = ZoneFramesOf(element);
