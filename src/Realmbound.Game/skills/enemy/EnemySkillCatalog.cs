@@ -14,6 +14,26 @@ public static class EnemySkillCatalog
         (nameof(FountainLZSkill), () => new FountainLZSkill()),
         (nameof(FlyingSpearSkill), () => new FlyingSpearSkill()),
         (nameof(PoisonousCircleSkill), () => new PoisonousCircleSkill()),
+        (nameof(LaserSkill), () => new LaserSkill()),
+        (nameof(SwallowSkill), () => new SwallowSkill()),
+        (nameof(RegenPulseSkill), () => new RegenPulseSkill()),
+        (nameof(DashSkill), () => new DashSkill()),
+        (nameof(LeapCleaveSkill), () => new LeapCleaveSkill()),
+        (nameof(HornSkill), () => new HornSkill()),
+        (nameof(ShoutVolleyPassive), () => new ShoutVolleyPassive()),
+        (nameof(VolleyPassive), () => new VolleyPassive()),
+        (nameof(PhysicalWardPassive), () => new PhysicalWardPassive()),
+        (nameof(MagicWardPassive), () => new MagicWardPassive()),
+        (nameof(EmptyStrikePassive), () => new EmptyStrikePassive()),
+        (nameof(DoubleStrikePassive), () => new DoubleStrikePassive()),
+        (nameof(PiercingStrikePassive), () => new PiercingStrikePassive()),
+        (nameof(ThunderBreakPassive), () => new ThunderBreakPassive()),
+        (nameof(BackstabPassive), () => new BackstabPassive()),
+        (nameof(BackPiercePassive), () => new BackPiercePassive()),
+        // The stored name carries no mode; it stands for the first.
+        (nameof(AttackVolleyPassive), () => new AttackVolleyPassive(1)),
+        (nameof(TwinShotPassive), () => new TwinShotPassive()),
+        (nameof(GuardPassive), () => new GuardPassive()),
     };
 
     public static IEnumerable<string> Names => entries.Select(e => e.name);
