@@ -368,11 +368,31 @@ public class EnemySkillTests : WeaponTest
         e.GetFsm()!.Freeze();
         boss.record!.SetHp(0);
         Step();
-        Assert.False(e.GetFsm()!.HasState<FreezeState>());
+        Assert.False(e.GetFsm()!.AnyActive<FreezeState>());
         // Something else holds the unit now: the dead caster's state pass must leave it alone.
+        Step();
         e.GetFsm()!.Freeze();
         Step(10);
-        Assert.True(e.GetFsm()!.HasState<FreezeState>());
+        Assert.True(e.GetFsm()!.AnyActive<FreezeState>());
+    }
+
+    [Fact]
+    public void The_spell_clips_end_leaves_a_cast_running_that_ends_itself_and_ends_the_others()
+    {
+        var (boss, skill) = TractionBoss();
+        var e = Enemy(40);
+        var fsm = boss.GetFsm()!;
+        Assert.True(fsm.StartSkill(skill, e));
+        fsm.OnSpellClipEnd();
+        Assert.True(fsm.HasState<SkillState>());
+        Assert.True(skill.casting);
+
+        var spearer = Caster();
+        var spear = Give(spearer, new FlyingSpearSkill());
+        Assert.True(spearer.GetFsm()!.StartSkill(spear, e));
+        spearer.GetFsm()!.OnSpellClipEnd();
+        Assert.False(spearer.GetFsm()!.AnyActive<SkillState>());
+        Assert.True(spear.ready);
     }
 
     // --- fountain, spear, poison circle -------------------------------------------------------------------

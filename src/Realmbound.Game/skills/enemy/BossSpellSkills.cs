@@ -16,6 +16,7 @@ public class FountainLZSkill : ActiveSkill
     public FountainLZSkill()
     {
         needsFullCharge = false;
+        endsOwnCast = true;
         cooldown = 5f;
         cooldownLeft = 5f;
         iconKey = nameof(FountainLZSkill);
@@ -41,7 +42,7 @@ public class FountainLZSkill : ActiveSkill
         if (!Unit.IsGone(aim)) Raise(o, aim.Position);
         yield return Wait.Seconds(0.8f * GameConstants.gameSpeed);
         if (Out(o)) yield break;
-        if (o.GetFsm() is { } fsm && fsm.mSkillState?.skill == this) fsm.OnSpellEnd();
+        EndOwnCast(o, this);
     }
 
     /// <summary>The fountain itself: twice the caster's attack, four times the template's size.</summary>

@@ -61,6 +61,13 @@ internal static class EnemySkillTools
 
     public static void LeaveRunning(Unit u, Skill s) => u.GetFsm()?.runningSkills.Remove(s);
 
+    /// <summary>Ends the skill's cast when the unit is still casting it.</summary>
+    public static void EndOwnCast(Unit u, ActiveSkill s)
+    {
+        var fsm = u.GetFsm();
+        if (fsm != null && ReferenceEquals(fsm.mSkillState?.skill, s) && fsm.AnyActive<SkillState>()) fsm.OnSpellEnd();
+    }
+
     /// <summary>Faces the point: left when it lies left of the unit.</summary>
     public static void Face(Unit u, Vector3 point) => u.SetFacing(u.Position.X > point.X);
 

@@ -77,6 +77,7 @@ public class LeapSlamSkill : ActiveSkill
     public LeapSlamSkill()
     {
         needsFullCharge = false;
+        endsOwnCast = true;
         cooldown = 6f;
         cooldownLeft = 6f;
         iconKey = nameof(LeapSlamSkill);
@@ -127,7 +128,7 @@ public class LeapSlamSkill : ActiveSkill
     private IEnumerator EndSoon(Unit o)
     {
         yield return Wait.Seconds(0.3f);
-        if (o.GetFsm() is { } fsm && fsm.mSkillState?.skill == this) fsm.OnSpellEnd();
+        EndOwnCast(o, this);
     }
 }
 
@@ -215,6 +216,7 @@ public class JumpStrikeSkill : ActiveSkill
     public JumpStrikeSkill()
     {
         needsFullCharge = false;
+        endsOwnCast = true;
         cooldown = 2f;
         cooldownLeft = 0f;
     }

@@ -41,6 +41,7 @@ public class TractionBallSkill : ActiveSkill
     public TractionBallSkill()
     {
         needsFullCharge = false;
+        endsOwnCast = true;
         cooldown = 10f;
         cooldownLeft = 10f;
     }

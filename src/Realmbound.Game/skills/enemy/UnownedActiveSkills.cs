@@ -107,6 +107,7 @@ public class RegenPulseSkill : ActiveSkill
     public RegenPulseSkill()
     {
         needsFullCharge = false;
+        endsOwnCast = true;
         aiAutoCast = false;
     }
 
@@ -136,7 +137,7 @@ public class RegenPulseSkill : ActiveSkill
         pulseTimer = 0;
         var r = o.record;
         if (r.GetHpRatio() < 0.7f) o.ChangeHp((int)(r.GetMaxHp() * 0.05f), null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
-        else if (o.GetFsm() is { } fsm && fsm.mSkillState?.skill == this) fsm.OnSpellEnd();
+        else if (o.GetFsm() is { } fsm && ReferenceEquals(fsm.mSkillState?.skill, this) && fsm.AnyActive<SkillState>()) fsm.OnSpellEnd();
         else EndCast();
     }
 
