@@ -216,8 +216,10 @@ public class EnemySkillTests : WeaponTest
         Assert.False(beast.GetFsm()!.HasState<SkillState>());
     }
 
-    [Fact]
-    public void A_victim_that_moved_away_is_not_bitten()
+    [Theory]
+    [InlineData(7.9f, true)]
+    [InlineData(8f, false)]
+    public void A_victim_eight_or_more_from_the_landing_is_not_bitten(float away, bool bitten)
     {
         var beast = Caster();
         var skill = Give(beast, new JumpStrikeSkill());
@@ -225,9 +227,9 @@ public class EnemySkillTests : WeaponTest
         var log = Log(v);
         Assert.True(beast.GetFsm()!.StartSkill(skill, v));
         skill.CastPoint();
-        v.Owner.Position = new Vector3(60, 0, 0);
+        v.Owner.Position = skill.jumpMover!.finalPoint + new Vector3(away, 0, 0);
         Step(EngineSecond);
-        Assert.Empty(log.hits);
+        Assert.Equal(bitten, log.hits.Count == 1);
         Assert.Null(beast.trail);
     }
 
@@ -284,11 +286,11 @@ public class EnemySkillTests : WeaponTest
 
     [Theory]
     [InlineData(25f, 0.5f)]
-    [InlineData(55f, 1f)]
+    [InlineData(80f, 1f)]
     public void A_caught_ball_returns_in_its_distance_over_fifty_at_most_one_second_and_the_carry_starts_a_second_after(float at, float expected)
     {
         var (boss, skill) = TractionBoss();
-        var e = Enemy(at);
+        var e = Enemy(MathF.Min(at, 50f));
         Assert.True(boss.GetFsm()!.StartSkill(skill, e));
         var ball = skill.tractionBall!;
         ball.Owner.Position = new Vector3(at, 0, 0);
