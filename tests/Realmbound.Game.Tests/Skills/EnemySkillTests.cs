@@ -257,7 +257,6 @@ public class EnemySkillTests : WeaponTest
         var t = Enemy(40, hp: 10_000_000);
         Assert.True(skill.BeginCast(t));
         skill.CastPoint();
-        int Shots() => SceneObject.FindAll<Throw>().Count(th => th.caster == boss);
         var seen = new HashSet<Throw>();
         for (int i = 0; i < 200 && seen.Count < 5; i++)
         {
@@ -272,7 +271,6 @@ public class EnemySkillTests : WeaponTest
         foreach (var th in SceneObject.FindAll<Throw>()) if (th.caster == boss) seen.Add(th);
         Assert.InRange(seen.Count, 5, 6);
         Assert.True(skill.shotsLeft >= 10);
-        _ = Shots();
     }
 
     // --- traction ball -----------------------------------------------------------------------------------
