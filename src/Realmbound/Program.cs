@@ -13,6 +13,7 @@ public static class Program
         ["forms"] = () => new Demo.FormsDemo(),                        // hero forms, a tornado, a thrown shield
         ["tricks"] = () => new Demo.TricksDemoModule(),                // enemies swelling, a fireball burst, drain and steal
         ["weapons"] = () => new Demo.WeaponKindsDemoModule(),          // flame zone, chain lightning, laser, charged shot
+        ["bossskills"] = () => new Demo.BossSkillsDemoModule(),        // traction ball, fountain, fireballs, area blast
     };
 
     public static int Main(string[] args)

@@ -83,6 +83,34 @@ public static class CombatPrefabs
     /// <summary>Puts a game kind back after a test or a mod replaced it.</summary>
     public static void RestoreGroundEffects() => RegisterGroundEffects();
 
+    // Entities and projectiles the enemy and boss skills spawn by list index.
+    private static readonly bool enemySkillKindsRegistered = RegisterEnemySkillKinds();
+
+    /// <summary>List indexes (and the horn's own name) of what the enemy and boss skills spawn.</summary>
+    public static class EnemySkillEntities
+    {
+        public const int Swallow = 1, Laser = 4, Dash = 5, HomingFireballThrow = 3;
+        /// <summary>The ball keeps entity 6; the horn, named for the same entry elsewhere, has its own template.</summary>
+        public const string Horn = "Horn";
+    }
+
+    private static bool RegisterEnemySkillKinds()
+    {
+        entityKinds[EnemySkillEntities.Swallow] = o => o.AddComponent<SwallowVortex>();
+        entityKinds[EnemySkillEntities.Laser] = o => o.AddComponent<Laser>();
+        entityKinds[EnemySkillEntities.Dash] = o => o.AddComponent<DashHitbox>();
+        namedEntityKinds[EnemySkillEntities.Horn] = o => o.AddComponent<Horn>();
+        throwKinds[EnemySkillEntities.HomingFireballThrow] = o => EnsureNamedThrow(o, EnemyProjectiles.HomingFireballName);
+        return true;
+    }
+
+    // A list entry that carries a projectile kind registered by name.
+    private static Throw EnsureNamedThrow(SceneObject o, string name) =>
+        namedThrowKinds.TryGetValue(name, out var attach) ? attach(o) : o.AddComponent<Throw>();
+
+    /// <summary>Puts the enemy skill kinds back after a test replaced one.</summary>
+    public static void RestoreEnemySkillKinds() => RegisterEnemySkillKinds();
+
     // Weapon kinds that fight their own way, with their beams.
     private static readonly bool weaponKindsRegistered = WeaponKinds.RegisterAll();
 
@@ -106,7 +134,6 @@ public static class CombatPrefabs
     /// <summary>A live projectile of the template made by name, or none.</summary>
     public static Throw? Throw(string name)
     {
-        _ = projectileKindsRegistered;
         var copy = Load(ProjectileTemplates.PathOf(name));
         return copy == null ? null : EnsureThrow(copy);
     }

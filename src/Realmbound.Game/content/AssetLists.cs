@@ -116,6 +116,7 @@ public static class AssetLists
 
     internal static (ProjectileStyle style, Element element) ThrowLook(int i) => i switch
     {
+        3 => (ProjectileStyle.Fireball, Element.Fire), // the boss's homing fireballs
         8 => (ProjectileStyle.Rock, Element.None),
         10 => (ProjectileStyle.Feather, Element.None),
         12 => (ProjectileStyle.Fireball, Element.Fire),
@@ -128,6 +129,7 @@ public static class AssetLists
 
     internal static (EffectStyle style, Element element) SkillEntityLook(int i) => i switch
     {
+        6 => (EffectStyle.Aura, Element.Thunder), // the traction ball
         10 => (EffectStyle.Burst, Element.Fire),
         12 or 18 => (EffectStyle.Slash, Element.None),
         13 => (EffectStyle.Aura, Element.None),

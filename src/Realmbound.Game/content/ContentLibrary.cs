@@ -223,6 +223,8 @@ public static class ContentLibrary
         Template($"{ContentPaths.SkillObjects}/Stick", () => EffectTemplates.SkillEntity("Stick", EffectStyle.Slash, Element.None));
         Template($"{ContentPaths.SkillObjects}/XTQ", () => EffectTemplates.SkillEntity("XTQ", EffectStyle.Spark, Element.Dark));
         Template($"{ContentPaths.SkillObjects}/Swallow", () => EffectTemplates.SkillEntity("Swallow", EffectStyle.Ring, Element.Dark));
+        // The horn beam has its own template: its list entry belongs to the traction ball.
+        Template($"{ContentPaths.SkillObjects}/Horn", () => EffectTemplates.SkillEntity("Horn", EffectStyle.Beam, Element.None));
         // The blade-storm form; its weapon pieces are made by the form itself.
         Template($"{ContentPaths.SkillObjects}/BBNZ", () => EffectTemplates.SkillEntity("BBNZ", EffectStyle.Slash, Element.Fire));
         // Effects the unit layer asks for by its own names.

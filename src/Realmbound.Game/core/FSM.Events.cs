@@ -26,6 +26,13 @@ public partial class FSM
 
     public void OnSpellEnd() => mSkillState?.EndCast();
 
+    /// <summary>The spell clip's end event: ends the cast unless the held skill ends it itself.</summary>
+    public void OnSpellClipEnd()
+    {
+        if (mSkillState?.skill is { endsOwnCast: true }) return;
+        OnSpellEnd();
+    }
+
     public void OnControlEndCallBack()
     {
         if (unit.currentAction == ActionType.Control) unit.PlayAction(ActionType.Idle, false);

@@ -94,7 +94,7 @@ public class HumanAI : Component
         else
         {
             skillTimer = 0;
-            if (u.activeSkills.Count > 0 && u.activeSkills[0].IsReady() && Utils.IsValidEnemy(u, target))
+            if (u.activeSkills.Count > 0 && u.activeSkills[0].aiAutoCast && u.activeSkills[0].IsReady() && Utils.IsValidEnemy(u, target))
                 fsm.StartSkill(u.activeSkills[0], target);
         }
     }

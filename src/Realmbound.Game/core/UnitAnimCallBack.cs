@@ -35,7 +35,7 @@ public sealed class UnitAnimCallBack : Component, IAnimationEventReceiver
     public void AttackCallBack() => Fsm?.OnAttackHit();
     public void AttackEndCallBack() => Fsm?.OnAttackEndCallBack();
     public void SpellStartCallBack() => Fsm?.OnSpellStart();
-    public void SpellEndCallBack() => Fsm?.OnSpellEnd();
+    public void SpellEndCallBack() => Fsm?.OnSpellClipEnd();
     public void OnControlEndCallBack() => Fsm?.OnControlEndCallBack();
 }
 

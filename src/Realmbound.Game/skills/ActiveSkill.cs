@@ -34,6 +34,8 @@ public partial class ActiveSkill : Skill
     public float cooldownLeft;
     public bool needsFullCharge = true;
     public int chargeNeeded = 150;
+    /// <summary>The skill ends its cast itself; the end event of the spell clip it plays leaves the cast running.</summary>
+    public bool endsOwnCast;
 
     public override void Reset()
     {

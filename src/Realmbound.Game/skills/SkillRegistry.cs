@@ -11,7 +11,12 @@ public static class SkillRegistry
     private static readonly Dictionary<string, Func<Skill>> factories = new();
     private static readonly HashSet<string> reportedMissing = new();
 
-    static SkillRegistry() => Passive.PassiveCatalog.RegisterAll();
+    static SkillRegistry()
+    {
+        Passive.PassiveCatalog.RegisterAll();
+        // Enemy, boss and not-yet-granted skills.
+        Enemy.EnemySkillCatalog.RegisterAll();
+    }
 
     public static void Register(string className, Func<Skill> factory)
     {

@@ -46,6 +46,8 @@ public sealed class TractionBall : SkillEntity
     {
         if (target != null && !Unit.IsGone(target)) target.GetFsm()?.EndState<FreezeState>();
         target = null;
+        // Removal waits for the frame's end: a touch before then must not grab again.
+        grabbed = true;
         End();
     }
 }
