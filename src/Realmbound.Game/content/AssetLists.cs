@@ -117,6 +117,7 @@ public static class AssetLists
         7 => (ProjectileStyle.Fireball, Element.Fire),
         8 => (ProjectileStyle.Wheel, Element.None),
         10 => (ProjectileStyle.Sword, Element.None),
+        11 => (ProjectileStyle.Sword, Element.None),
         12 => (ProjectileStyle.Fireball, Element.Fire),
         14 => (ProjectileStyle.Spear, Element.None),
         15 => (ProjectileStyle.Bomb, Element.Fire),

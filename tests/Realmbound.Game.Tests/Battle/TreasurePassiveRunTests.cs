@@ -39,8 +39,8 @@ public class TreasurePassiveRunTests : BattleTest
         }
 
         var watched = rig.Hero.passiveSkills.OfType<TreasurePassive>().ToList();
-        // Eight treasure kinds and eight skill items carry one each (the volleys of the other kinds are not built here).
-        Assert.Equal(16, watched.Count);
+        // Twelve treasure kinds and nine skill items carry one each.
+        Assert.Equal(21, watched.Count);
         var last = watched.ToDictionary(p => p, _ => -1f);
         var lastElapsed = watched.ToDictionary(p => p, p => p.elapsed);
         var triggers = watched.ToDictionary(p => p, _ => 0);

@@ -18,6 +18,10 @@ public static class ProjectileKinds
     public const int SpiralFlameEntry = 7;
     public const int ArcWheelEntry = 8;
     public const int FallingSwordEntry = 10;
+    /// <summary>The curving sword of the sword volley and of critical sword hits.</summary>
+    public const int CurvingSwordEntry = 11;
+    /// <summary>The curving thunder and fire missiles of the staff and gourd volleys, made by name.</summary>
+    public const string ThunderMissileTemplate = "ThrowBJFJ2", FireMissileTemplate = "ThrowBJFJ3";
     public const int OrbitingDiscEntry = 9;
     public const int SmallFireBallEntry = 15;
     /// <summary>Percent freeze chance of an element bone arrow.</summary>
@@ -48,6 +52,9 @@ public static class ProjectileKinds
         CombatPrefabs.RegisterThrowKind(SpiralFlameEntry, o => Add<SpiralFlame>(o, ThrowType.Straight, 40f, null));
         CombatPrefabs.RegisterThrowKind(ArcWheelEntry, o => Add<ArcWheel>(o, ThrowType.Arc, 40f, null));
         CombatPrefabs.RegisterThrowKind(FallingSwordEntry, o => Add<FallingSword>(o, ThrowType.Straight, FallingSword.FlightSpeed, null));
+        CombatPrefabs.RegisterThrowKind(CurvingSwordEntry, o => Add<CurvingSword>(o, ThrowType.Straight, CurvingSword.CurveSpeed, null));
+        CombatPrefabs.RegisterThrowKind(ThunderMissileTemplate, o => Add<CurvingSword>(o, ThrowType.Straight, CurvingSword.CurveSpeed, null));
+        CombatPrefabs.RegisterThrowKind(FireMissileTemplate, o => Add<CurvingSword>(o, ThrowType.Straight, CurvingSword.CurveSpeed, null));
         CombatPrefabs.RegisterThrowKind(OrbitingDiscEntry, o => Add<OrbitingDisc>(o, ThrowType.Straight, 15f, null));
         CombatPrefabs.RegisterThrowKind(SmallFireBallEntry, o =>
         {

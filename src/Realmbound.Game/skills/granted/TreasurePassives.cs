@@ -10,50 +10,6 @@ namespace Realmbound.Game.Skills.Granted;
 
 // The passives that treasures and skill items grant.
 
-public class SwordVolley : PassiveSkill
-{
-    static readonly (string zh, string en) title = ("御剑齐射", "Sword Volley");
-
-    public SwordVolley()
-    {
-        iconKey = "BJFJVolley";
-        displayName = GameServices.Pick(title.zh, title.en);
-    }
-}
-
-public class GourdVolley : PassiveSkill
-{
-    static readonly (string zh, string en) title = ("火葫齐射", "Gourd Volley");
-
-    public GourdVolley()
-    {
-        iconKey = "BJFJVolley3";
-        displayName = GameServices.Pick(title.zh, title.en);
-    }
-}
-
-public class ThunderStaffVolley : PassiveSkill
-{
-    static readonly (string zh, string en) title = ("雷杖齐射", "Staff Volley");
-
-    public ThunderStaffVolley()
-    {
-        iconKey = "BJFJVolley2";
-        displayName = GameServices.Pick(title.zh, title.en);
-    }
-}
-
-public class MysticQiPassive : PassiveSkill
-{
-    static readonly (string zh, string en) title = ("玄天气", "Mystic Heaven Qi");
-
-    public MysticQiPassive()
-    {
-        iconKey = "XTQPassive";
-        displayName = GameServices.Pick(title.zh, title.en);
-    }
-}
-
 /// <summary>
 /// What the periodic passives of treasures and skill items share: the treasure shown on its holder, the
 /// launch point, the routine host of volleys and the interval text. A passive that a skill item granted
@@ -643,5 +599,183 @@ public class FlameHoodPassive : TreasurePassive
         int b = barrier;
         barrier = b - damage;
         return b - damage < 0 ? damage - b : 0;
+    }
+}
+
+/// <summary>
+/// A volley of curving missiles at enemies in a box before the owner: nothing fires without one, and the
+/// timer then retries half a second short of a full interval.
+/// </summary>
+public abstract class MissileVolley : TreasurePassive
+{
+    public const string TrailMark = "line";
+    /// <summary>Half sizes of the gathering box and the most targets it keeps.</summary>
+    public const float BoxX = 40f, BoxY = 20f;
+    public const int MaxTargets = 4;
+    /// <summary>Where the timer restarts when no enemy is in the box.</summary>
+    public const float RetryElapsed = 0.5f;
+    static readonly (string zh, string en) effect = ("飞剑造成{0}的伤害。", "Each missile deals {0}.");
+
+    public readonly List<Unit> volleyTargets = new();
+
+    /// <summary>Damage percent of the stat.</summary>
+    public abstract int DamagePercent(int level);
+    /// <summary>Missiles per volley at a grade.</summary>
+    public abstract int Count(int grade);
+    /// <summary>The stat the damage comes from.</summary>
+    protected abstract int Stat(Unit unit);
+    protected abstract float GrowScale { get; }
+    protected abstract (string zh, string en) Lead { get; }
+    /// <summary>A new missile, or none when its template is missing.</summary>
+    protected abstract CurvingSword? MakeMissile();
+    /// <summary>The start point: the treasure's launch point unless the class says otherwise.</summary>
+    protected virtual Vector3 StartPoint(Unit unit, Vector3 launchPoint) => launchPoint + Vector3.Up * 10f;
+
+    public int Damage(Unit unit, int level) => (int)(Stat(unit) * DamagePercent(level) / 100f);
+
+    public override string Describe(int lv) => Highlight(Lead, Percent(DamagePercent(LevelOr(lv)))) + IntervalText();
+    public override string DetailText(int lv) => Highlight(effect, Percent(DamagePercent(LevelOr(lv))));
+
+    /// <summary>Up to four living enemies, in list order, less than 40 away in x and 20 in y.</summary>
+    public void GatherTargets(Unit unit)
+    {
+        volleyTargets.Clear();
+        var list = PlayerRegistry.Instance().GetOpponents(unit);
+        if (list == null) return;
+        var p = unit.Position;
+        foreach (var e in list)
+        {
+            if (Unit.IsGone(e) || !Utils.IsValidEnemy(unit, e)) continue;
+            var q = e.Position;
+            if (MathF.Abs(q.X - p.X) < BoxX && MathF.Abs(q.Y - p.Y) < BoxY) volleyTargets.Add(e);
+            if (volleyTargets.Count >= MaxTargets) break;
+        }
+    }
+
+    public override void Trigger()
+    {
+        var unit = Holder;
+        if (unit == null || caster == null) return;
+        GatherTargets(unit);
+        if (volleyTargets.Count == 0)
+        {
+            elapsed = RetryElapsed;
+            return;
+        }
+        var start = StartPoint(unit, ShowAndLaunchPoint(unit));
+        int n = Count(GetGrade());
+        for (int i = 0; i < n; i++)
+        {
+            var m = MakeMissile();
+            if (m == null) return;
+            m.Owner.Position = start;
+            m.growScale = GrowScale;
+            m.damage = Damage(unit, level);
+            Trail(m, TrailMark);
+            m.LaunchAtTarget(caster, volleyTargets[GameRandom.Shared.Range(0, volleyTargets.Count)]);
+        }
+    }
+}
+
+/// <summary>The sword's volley every 3 s (also a skill item's): 1, 3 or 7 swords of (15 lv + 100) % of attack.</summary>
+public class SwordVolley : MissileVolley
+{
+    static readonly (string zh, string en) title = ("御剑齐射", "Sword Volley");
+    static readonly (string zh, string en) lead = ("每隔一段时间向附近敌人齐射飞剑，造成攻击力{0}的伤害。", "Now and then looses flying swords at nearby foes, dealing {0} of attack. ");
+
+    public SwordVolley()
+    {
+        iconKey = "BJFJVolley";
+        displayName = GameServices.Pick(title.zh, title.en);
+        interval = elapsed = 3f;
+    }
+
+    public override int DamagePercent(int level) => 15 * level + 100;
+    // Grades above 2 keep the full volley.
+    public override int Count(int grade) => grade >= 2 ? 7 : grade == 1 ? 3 : 1;
+    protected override int Stat(Unit unit) => unit.record?.GetAttack() ?? 0;
+    protected override float GrowScale => 6f;
+    protected override (string zh, string en) Lead => lead;
+    protected override CurvingSword? MakeMissile() => CombatPrefabs.Throw(ProjectileKinds.CurvingSwordEntry) as CurvingSword;
+}
+
+/// <summary>The staff's thunder volley every 4 s: 2 (4 from grade 1) missiles of (15 lv + 100) % of defence.</summary>
+public class ThunderStaffVolley : MissileVolley
+{
+    static readonly (string zh, string en) title = ("雷杖齐射", "Staff Volley");
+    static readonly (string zh, string en) lead = ("每隔一段时间向附近敌人齐射雷电，造成防御力{0}的伤害。", "Now and then looses thunder at nearby foes, dealing {0} of defence. ");
+
+    public ThunderStaffVolley()
+    {
+        iconKey = "BJFJVolley2";
+        displayName = GameServices.Pick(title.zh, title.en);
+        interval = elapsed = 4f;
+        elementCode = HitFlags.THUNDER;
+    }
+
+    public override int DamagePercent(int level) => 15 * level + 100;
+    public override int Count(int grade) => grade < 1 ? 2 : 4;
+    protected override int Stat(Unit unit) => unit.record?.GetDefence() ?? 0;
+    protected override float GrowScale => 4f;
+    protected override (string zh, string en) Lead => lead;
+    protected override CurvingSword? MakeMissile() => CombatPrefabs.Throw(ProjectileKinds.ThunderMissileTemplate) as CurvingSword;
+}
+
+/// <summary>The gourd's fire volley every 3.5 s, from above its caster: 2 (4 from grade 1) of (5 lv + 20) % of defence.</summary>
+public class GourdVolley : MissileVolley
+{
+    static readonly (string zh, string en) title = ("火葫齐射", "Gourd Volley");
+    static readonly (string zh, string en) lead = ("每隔一段时间向附近敌人喷射火弹，造成防御力{0}的伤害。", "Now and then spits fire at nearby foes, dealing {0} of defence. ");
+
+    public GourdVolley()
+    {
+        iconKey = "BJFJVolley3";
+        displayName = GameServices.Pick(title.zh, title.en);
+        interval = elapsed = 3.5f;
+        elementCode = HitFlags.FIRE;
+    }
+
+    public override int DamagePercent(int level) => 5 * level + 20;
+    public override int Count(int grade) => grade < 1 ? 2 : 4;
+    protected override int Stat(Unit unit) => unit.record?.GetDefence() ?? 0;
+    protected override float GrowScale => 4f;
+    protected override (string zh, string en) Lead => lead;
+    protected override CurvingSword? MakeMissile() => CombatPrefabs.Throw(ProjectileKinds.FireMissileTemplate) as CurvingSword;
+    protected override Vector3 StartPoint(Unit unit, Vector3 launchPoint) => (caster ?? unit).Position + Vector3.Up * 10f;
+}
+
+/// <summary>The mirror's zigzag flyer every 8 s: it swallows enemies from grade 1 and feeds on them from grade 2.</summary>
+public class MysticQiPassive : TreasurePassive
+{
+    static readonly (string zh, string en) title = ("玄天气", "Mystic Heaven Qi");
+    static readonly (string zh, string en) lead = ("每隔一段时间放出玄天气穿梭敌阵，造成攻击力{0}的额外伤害。", "Now and then releases mystic qi that weaves through foes, dealing {0} extra of attack. ");
+    static readonly (string zh, string en) effect = ("玄天气造成攻击力{0}的额外伤害。", "The qi deals {0} extra of attack.");
+
+    public MysticQiPassive()
+    {
+        iconKey = "XTQPassive";
+        displayName = GameServices.Pick(title.zh, title.en);
+        interval = elapsed = 8f;
+    }
+
+    public static int BonusPercent(int level) => 10 * level + 80;
+    public static int Damage(int attack, int level) => (int)((1f + BonusPercent(level) / 100f) * attack);
+
+    public override string Describe(int lv) => Highlight(lead, Percent(BonusPercent(LevelOr(lv)))) + IntervalText();
+    public override string DetailText(int lv) => Highlight(effect, Percent(BonusPercent(LevelOr(lv))));
+
+    public override void Trigger()
+    {
+        var unit = Holder;
+        if (unit == null) return;
+        var origin = ShowAndLaunchPoint(unit);
+        if (CombatPrefabs.Entity(CombatPrefabs.GroundEntities.ZigzagFlyer) is not ZigzagFlyer flyer) return;
+        int grade = GetGrade();
+        flyer.Owner.Position = origin;
+        flyer.damage = Damage(unit.GetAttack(), level);
+        flyer.canSwallow = grade > 0;
+        if (grade > 1) flyer.swallowHpFactor = 0.05f;
+        flyer.maxTrips = 5;
+        flyer.Init(unit, this);
     }
 }
