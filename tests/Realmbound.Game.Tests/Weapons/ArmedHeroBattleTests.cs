@@ -52,7 +52,9 @@ public class ArmedHeroBattleTests : WeaponTest
                 Assert.Equal(HitKind.BasicAttack, hit.kind);
                 Assert.Equal(HitFlags.PHYSICAL, hit.flags);
                 int percent = weapon.normalAttackSkill!.AttackPercent(-1);
-                Assert.Equal(weapon.damage + (int)(hero.GetAttack() * (float)percent / 100f), hit.amount);
+                int strike = weapon.damage + (int)(hero.GetAttack() * (float)percent / 100f);
+                // Then the kind's own addition: a share of attack, penetration or shield; the hammer's only on a stun.
+                Assert.Contains(hit.amount, Additions(weapon.normalAttackSkill, hero).Select(a => strike + a));
             }
         Assert.True(strikes >= foes.Count, $"{kind}: only {strikes} weapon hits");
         // Each hit then took the pipeline's defence step on the preset's own defence and nothing else
@@ -64,6 +66,20 @@ public class ArmedHeroBattleTests : WeaponTest
                 Assert.Equal((int)((hero.GetAttack() + 50f) / (def + hero.GetAttack() + 50f) * hit.amount), hit.loss);
         }
     }
+    private static int[] Additions(Realmbound.Game.Skills.PassiveSkill skill, Unit hero)
+    {
+        static int Share(float v, int p) => (int)(v * p / 100f);
+        var r = hero.record!;
+        return skill switch
+        {
+            Realmbound.Game.Skills.Granted.CudgelAttackSkill s => new[] { Share(hero.GetAttack(), s.SecondNumber(s.level)) },
+            Realmbound.Game.Skills.Granted.AxeAttackSkill s => new[] { Share(r.GetPierce(), s.SecondNumber(s.level)) },
+            Realmbound.Game.Skills.Granted.JudgementBladeAttackSkill s => new[] { Share(hero.shield, s.SecondNumber(s.level)) },
+            Realmbound.Game.Skills.Granted.HammerAttackSkill s => new[] { 0, Share(r.GetMaxShield(), s.SecondNumber(s.level)) },
+            _ => new[] { 0 },
+        };
+    }
+
     // A boss is a big, sturdy unit close to the hero: every flying attack that starts on it must land on it,
     // by the clip's strike, before the clip's end or the watchdog closes the attack.
     [Theory]

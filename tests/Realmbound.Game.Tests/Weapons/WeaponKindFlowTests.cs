@@ -252,6 +252,9 @@ public class WeaponKindFlowTests : WeaponTest
         SkirmishScene.Seed(11);
         var hero = MakeHero(HeroRecordFor(atk: 60), Vector3.Zero);
         var weapon = Arm(hero, Treasure(kind));
+        // Only the weapon's own attack here: the treasures' periodic passives hit without a source skill too,
+        // and have their own tests.
+        hero.passiveTriggersOn = false;
         var foes = new List<Unit>();
         var logs = new List<HitLog>();
         string[] presets = { "BeastA", "BeastB", "BeastA", "BeastB" };

@@ -10,7 +10,18 @@ namespace Realmbound.Game.Combat;
 /// </summary>
 public static class ProjectileKinds
 {
+    /// <summary>The snow bone wheel, made by name.</summary>
+    public const string BoneWheelTemplate = "ThrowYSGFHL";
+    /// <summary>The flying dagger, made by name: entry 5 of the list is the enemies' poison ball.</summary>
+    public const string FlyingDaggerTemplate = "ThrowFD";
     public const int ScatterBladeEntry = 6;
+    public const int SpiralFlameEntry = 7;
+    public const int ArcWheelEntry = 8;
+    public const int FallingSwordEntry = 10;
+    /// <summary>The curving sword of the sword volley and of critical sword hits.</summary>
+    public const int CurvingSwordEntry = 11;
+    /// <summary>The curving thunder and fire missiles of the staff and gourd volleys, made by name.</summary>
+    public const string ThunderMissileTemplate = "ThrowBJFJ2", FireMissileTemplate = "ThrowBJFJ3";
     public const int OrbitingDiscEntry = 9;
     public const int SmallFireBallEntry = 15;
     /// <summary>Percent freeze chance of an element bone arrow.</summary>
@@ -37,6 +48,13 @@ public static class ProjectileKinds
             th.hitBackChance = ScatterBladeHitBackChance;
             return th;
         });
+        CombatPrefabs.RegisterThrowKind(FlyingDaggerTemplate, o => Add<FlyingDagger>(o, ThrowType.Straight, FlyingDagger.FlightSpeed, null));
+        CombatPrefabs.RegisterThrowKind(SpiralFlameEntry, o => Add<SpiralFlame>(o, ThrowType.Straight, 40f, null));
+        CombatPrefabs.RegisterThrowKind(ArcWheelEntry, o => Add<ArcWheel>(o, ThrowType.Arc, 40f, null));
+        CombatPrefabs.RegisterThrowKind(FallingSwordEntry, o => Add<FallingSword>(o, ThrowType.Straight, FallingSword.FlightSpeed, null));
+        CombatPrefabs.RegisterThrowKind(CurvingSwordEntry, o => Add<CurvingSword>(o, ThrowType.Straight, CurvingSword.CurveSpeed, null));
+        CombatPrefabs.RegisterThrowKind(ThunderMissileTemplate, o => Add<CurvingSword>(o, ThrowType.Straight, CurvingSword.CurveSpeed, null));
+        CombatPrefabs.RegisterThrowKind(FireMissileTemplate, o => Add<CurvingSword>(o, ThrowType.Straight, CurvingSword.CurveSpeed, null));
         CombatPrefabs.RegisterThrowKind(OrbitingDiscEntry, o => Add<OrbitingDisc>(o, ThrowType.Straight, 15f, null));
         CombatPrefabs.RegisterThrowKind(SmallFireBallEntry, o =>
         {
@@ -44,6 +62,7 @@ public static class ProjectileKinds
             th.explosionParticle = EffectTemplate("Burst_Fire");
             return th;
         });
+        CombatPrefabs.RegisterThrowKind(BoneWheelTemplate, o => Add<ArcWheel>(o, ThrowType.Arc, 40f, null));
         CombatPrefabs.RegisterThrowKind("ThrowJGB", o => Add<CudgelBolt>(o, ThrowType.Straight, CudgelBolt.FlightSpeed, null));
         CombatPrefabs.RegisterThrowKind("ThrowJJQ", o => Add<GoldenHoop>(o, ThrowType.Straight, GoldenHoop.SkillSpeed, null));
         CombatPrefabs.RegisterThrowKind("ThrowTa", o => Add<ElementBolt>(o, ThrowType.Arc, ElementBolt.FlightSpeed, null));
