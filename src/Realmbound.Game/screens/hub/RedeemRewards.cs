@@ -61,6 +61,20 @@ public static class RedeemRewards
                 data.AddGemstones(amount);
                 return Utils.FillPlaceholders(PanelTexts.GemstoneLine, amount);
         }
+        var item = ItemFor(key);
+        if (item == null) return null;
+        if (item is Equipment)
+        {
+            data.AddItem(item, 1);
+            return Utils.FormatTextColored(GameConstants.GradeColor(item.quality), PanelTexts.GearLine, item.level + 1, Title(item), 1);
+        }
+        data.AddItem(item, amount);
+        return Utils.FormatTextColored(GameConstants.GradeColor(item.quality), PanelTexts.ItemLine, Title(item), amount);
+    }
+
+    /// <summary>The item a non-currency key grants; null for a malformed equipment or set-piece key.</summary>
+    public static Item? ItemFor(string key)
+    {
         var fields = key.Split(FieldSeparator);
         if (fields[0] == EquipmentPrefix || fields[0] == SetPiecePrefix)
         {
@@ -68,12 +82,9 @@ public static class RedeemRewards
             grade = ClampGrade(grade);
             // Level 0 would build a level −1 piece.
             int itemLevel = Math.Max(level - 1, 0);
-            Item? item = fields[0] == EquipmentPrefix
+            return fields[0] == EquipmentPrefix
                 ? GameData.NewEquipment(grade, kind, itemLevel)
                 : ItemFactory.Instance.MakeSetPiece(grade, kind, itemLevel);
-            if (item == null) return null;
-            data.AddItem(item, 1);
-            return Utils.FormatTextColored(GameConstants.GradeColor(grade), PanelTexts.GearLine, itemLevel + 1, Title(item), 1);
         }
         string name = fields[0];
         int itemGrade = fields.Length == 2 && Int(fields[1]) is int g ? g : 1;
@@ -86,8 +97,7 @@ public static class RedeemRewards
         else itemGrade = ClampGrade(itemGrade);
         var named = ItemCatalog.Create(name, itemGrade);
         named.quality = itemGrade;
-        data.AddItem(named, amount);
-        return Utils.FormatTextColored(GameConstants.GradeColor(itemGrade), PanelTexts.ItemLine, Title(named), amount);
+        return named;
     }
 
     /// <summary>Grades run 1..5; anything above is 5, anything below 1.</summary>
