@@ -38,6 +38,9 @@ public static class HubPanelsScene
         hub.topTipWarn = BuildWarning(root);
         BuildToasts(root, hub);
         hub.stLayout = BuildSettings(root, hub);
+#if DEBUG
+        root.AddComponent<Tools.DevHotkeys>();
+#endif
     }
 
     static TaskTracker BuildTracker(SceneObject root)
