@@ -38,6 +38,8 @@ public sealed partial class HomeScreen
     public const string FrameChild = "Frame";
     public const string TextChild = "Text";
     public const int LogLimit = 5;
+    /// <summary>Shown for a chest whose item carries no icon of its own.</summary>
+    public const string ChestSprite = "cache/sprites/Chest";
 
     readonly List<string> logLines = new();
     /// <summary>The copy most recently created by a toast or a flight.</summary>
@@ -90,7 +92,7 @@ public sealed partial class HomeScreen
 
     public SceneObject? ShowItemToast(Item item)
     {
-        AddLog(Utils.FillPlaceholders(PanelTexts.LogFormat, Localization.Translate(ItemTexts.Display(item.showName))));
+        AddLog(Utils.FillPlaceholders(PanelTexts.LogFormat, Title(item)));
         if (toastLyt == null || toastTemplate == null) return null;
         var copy = SceneObject.Instantiate(toastTemplate, toastLyt);
         copy.SetActive(true);
@@ -100,7 +102,7 @@ public sealed partial class HomeScreen
         Paint(copy, item);
         if (copy.FindChild(TextChild)?.GetComponent<Label>() is { } text)
         {
-            text.Text = PanelTexts.ToastPrefix + Localization.Translate(ItemTexts.Display(item.showName));
+            text.Text = PanelTexts.ToastPrefix + Title(item);
             text.Color = GameConstants.GradeColor(item.quality);
         }
         var seq = Tween.Sequence(copy);
@@ -114,9 +116,15 @@ public sealed partial class HomeScreen
         return copy;
     }
 
+    /// <summary>A chest is named by its grade; any other item by its catalogue title.</summary>
+    public static string Title(Item item) => item.name == GameData.GeneratorItemName
+        ? PanelTexts.ChestTitle(item.quality)
+        : Localization.Translate(ItemTexts.Display(item.showName));
+
     static void Paint(SceneObject copy, Item item)
     {
-        if (copy.FindChild(IconChild)?.GetComponent<Image>() is { } icon) icon.Sprite = PrefabLibrary.IconOf(item.icon);
+        if (copy.FindChild(IconChild)?.GetComponent<Image>() is { } icon)
+            icon.Sprite = PrefabLibrary.IconOf(item.icon) ?? Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>(ChestSprite);
         if (copy.FindChild(FrameChild)?.GetComponent<Image>() is { } frame) frame.Color = GameConstants.GradeColor(item.quality);
     }
 

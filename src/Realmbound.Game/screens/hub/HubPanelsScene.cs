@@ -15,26 +15,27 @@ public static class HubPanelsScene
     public static void Build(SceneObject root, HomeScreen hub)
     {
         var top = new Vector2(0, 1);
-        hub.btnBm = ScreenKit.Button(root, "BtnCharacter", PanelTexts.Character, new Vector2(110, 48), new Vector2(600, -26), "button_gold", 22, top);
-        hub.btnSetting = ScreenKit.Button(root, "BtnSettings", PanelTexts.Settings, new Vector2(110, 48), new Vector2(720, -26), "button", 22, top);
+        hub.btnBm = ScreenKit.Button(root, "BtnCharacter", PanelTexts.Character, new Vector2(110, 44), new Vector2(30, -90), "button_gold", 22, top);
+        hub.btnSetting = ScreenKit.Button(root, "BtnSettings", PanelTexts.Settings, new Vector2(110, 44), new Vector2(150, -90), "button", 22, top);
 
         var br = new Vector2(1, 0);
-        var chest = ScreenKit.Button(root, "BtnChests", PanelTexts.Chests, new Vector2(120, 70), new Vector2(-300, 130), "button", 22, br);
+        var chest = ScreenKit.Button(root, "BtnChests", PanelTexts.Chests, new Vector2(110, 70), new Vector2(-290, 120), "button", 22, br);
         var shake = Widgets.Rect(chest.Owner, HomeScreen.ShakeChild, new Vector2(60, 60), new Vector2(-30, 0));
-        Widgets.Image(shake.Owner, "Icon", new Vector2(50, 50), default, ResourceRegistry.Load<Sprite>("cache/sprites/LingBao")).PreserveAspect = true;
+        Widgets.Image(shake.Owner, "Icon", new Vector2(50, 50), default, ResourceRegistry.Load<Sprite>(HomeScreen.ChestSprite)).PreserveAspect = true;
         var badge = Widgets.Image(chest.Owner, HomeScreen.BadgeChild, new Vector2(34, 34), new Vector2(-4, -4), ScreenKit.Piece("dot_red"), null, new Vector2(1, 1));
         badge.RaycastTarget = false;
         ScreenKit.Label(badge.Owner, HomeScreen.BadgeCountChild, "0", 20, new Vector2(34, 34), default, Color.White);
         badge.Owner.SetActive(false);
         hub.btnLbg = chest;
 
-        var log = ScreenKit.Panel(root, "IdleLog", new Vector2(340, 150), new Vector2(400, 110), dark: true, anchor: new Vector2(0, 0)).Owner;
-        var logText = ScreenKit.Label(log, "Text", PanelTexts.LogLead, 16, new Vector2(320, 140), default, ScreenKit.Cream, TextAnchor.UpperLeft);
+        var log = ScreenKit.Panel(root, "IdleLog", new Vector2(320, 120), new Vector2(-160, -90), dark: true, anchor: new Vector2(1, 1)).Owner;
+        var logText = ScreenKit.Label(log, "Text", PanelTexts.LogLead, 16, new Vector2(300, 112), default, ScreenKit.Cream, TextAnchor.UpperLeft);
         logText.Wrap = true;
         hub.textGuaji = logText;
 
-        hub.tkLayout = BuildTracker(root);
         hub.bigmap = BuildPanel(root);
+        // Above the panel's dimmer: the tracker stays readable while the panel is open.
+        hub.tkLayout = BuildTracker(root);
         hub.topTipWarn = BuildWarning(root);
         BuildToasts(root, hub);
         hub.stLayout = BuildSettings(root, hub);
@@ -45,7 +46,7 @@ public static class HubPanelsScene
 
     static TaskTracker BuildTracker(SceneObject root)
     {
-        var face = ScreenKit.Panel(root, "TaskTracker", new Vector2(420, 76), new Vector2(230, 40), dark: true, anchor: new Vector2(0, 0));
+        var face = ScreenKit.Panel(root, "TaskTracker", new Vector2(420, 72), new Vector2(20, 4), dark: true, anchor: new Vector2(0, 0));
         var o = face.Owner;
         var button = o.AddComponent<Button>();
         var tracker = o.AddComponent<TaskTracker>();
@@ -69,27 +70,27 @@ public static class HubPanelsScene
         var screen = Widgets.Fill(root, "CharacterPanel").Owner;
         screen.SetActive(false);
         ScreenKit.Dimmer(screen);
-        var panel = ScreenKit.Panel(screen, "Panel", new Vector2(760, 560)).Owner;
+        var panel = ScreenKit.Panel(screen, "Panel", new Vector2(760, 470), new Vector2(0, -10)).Owner;
         var p = screen.AddComponent<CharacterPanel>();
-        var frame = ScreenKit.Panel(panel, "AvatarFrame", new Vector2(140, 140), new Vector2(-280, 180), dark: true).Owner;
+        var frame = ScreenKit.Panel(panel, "AvatarFrame", new Vector2(140, 140), new Vector2(-280, 145), dark: true).Owner;
         p.avatarImage = Widgets.Image(frame, "Avatar", new Vector2(124, 124), default, ResourceRegistry.Load<Sprite>(ContentPaths.HeroHubPicture));
         p.avatarImage.PreserveAspect = true;
-        p.textName = ScreenKit.Label(panel, "Name", "", 28, new Vector2(300, 40), new Vector2(-20, 220), ScreenKit.Ink, TextAnchor.MiddleLeft);
-        p.textRealm = ScreenKit.Label(panel, "Realm", "", 24, new Vector2(300, 34), new Vector2(-20, 180), ScreenKit.Ink, TextAnchor.MiddleLeft);
-        var bar = Widgets.Image(panel, "Cultivation", new Vector2(400, 28), new Vector2(30, 138), null, new Color(40, 30, 20));
+        p.textName = ScreenKit.Label(panel, "Name", "", 28, new Vector2(300, 40), new Vector2(-20, 190), ScreenKit.Ink, TextAnchor.MiddleLeft);
+        p.textRealm = ScreenKit.Label(panel, "Realm", "", 24, new Vector2(300, 34), new Vector2(-20, 150), ScreenKit.Ink, TextAnchor.MiddleLeft);
+        var bar = Widgets.Image(panel, "Cultivation", new Vector2(400, 28), new Vector2(30, 108), null, new Color(40, 30, 20));
         var fill = Widgets.Fill(bar.Owner, "Fill", 2, 2, 2, 2).Owner.AddComponent<Image>();
         fill.Color = new Color(90, 190, 230);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         p.progressCultivation = fill;
         p.textCultivation = ScreenKit.Label(bar.Owner, "Percent", "", 18, new Vector2(200, 26), default, Color.White);
-        p.btnBreakthrough = ScreenKit.Button(panel, "BtnBreakthrough", PanelTexts.Breakthrough, new Vector2(130, 44), new Vector2(300, 138), "button_gold", 20);
+        p.btnBreakthrough = ScreenKit.Button(panel, "BtnBreakthrough", PanelTexts.Breakthrough, new Vector2(130, 44), new Vector2(300, 108), "button_gold", 20);
 
         var rows = new Label[11];
         for (int i = 0; i < rows.Length; i++)
         {
             float x = i < 6 ? -180 : 130;
-            float y = 70 - (i % 6) * 40;
+            float y = 45 - (i % 6) * 38;
             rows[i] = ScreenKit.Label(panel, "Stat" + i, "", 22, new Vector2(280, 34), new Vector2(x, y), ScreenKit.Ink, TextAnchor.MiddleLeft);
         }
         p.textHP = rows[0]; p.textAttack = rows[1]; p.textDefence = rows[2]; p.textShield = rows[3]; p.textHit = rows[4]; p.textEvasion = rows[5];
@@ -99,7 +100,7 @@ public static class HubPanelsScene
         var features = new[] { HubTexts.MenuBag, HubTexts.MenuMail, HubTexts.Notice };
         for (int i = 0; i < features.Length; i++)
         {
-            var b = ScreenKit.Button(panel, "Feature" + i, features[i], new Vector2(120, 44), new Vector2(-260 + i * 140, -220), "button", 20);
+            var b = ScreenKit.Button(panel, "Feature" + i, features[i], new Vector2(120, 44), new Vector2(-260 + i * 140, -198), "button", 20);
             p.pendingButtons.Add((b, features[i]));
         }
         var close = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
@@ -109,7 +110,7 @@ public static class HubPanelsScene
 
     static SceneObject BuildWarning(SceneObject root)
     {
-        var banner = ScreenKit.Panel(root, "TopWarning", new Vector2(520, 44), new Vector2(0, -90), dark: true, anchor: new Vector2(0.5f, 1)).Owner;
+        var banner = ScreenKit.Panel(root, "TopWarning", new Vector2(520, 44), new Vector2(0, -82), dark: true, anchor: new Vector2(0.5f, 1)).Owner;
         ScreenKit.Label(banner, "Text", GameServicesText.Warning, 20, new Vector2(500, 40), default, ScreenKit.Gold);
         banner.SetActive(false);
         return banner;

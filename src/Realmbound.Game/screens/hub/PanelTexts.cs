@@ -18,6 +18,7 @@ public static class PanelTexts
     public static string LogFormat => GameServices.Pick("击败妖物，拾得{0}", "Defeated a foe, found {0}");
     public static string LogLead => GameServices.Pick("挂机记录", "Idle log");
     public const string LogSeparator = "\n";
+    public static string ChestTitle(int grade) => GameServices.Pick($"{grade}阶宝箱", $"grade {grade} chest");
     public static string Chests => GameServices.Pick("宝箱", "Chests");
 
     public static string TaskRewardTitle => GameServices.Pick("任务奖励", "Task reward");
