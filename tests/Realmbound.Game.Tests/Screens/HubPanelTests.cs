@@ -69,10 +69,10 @@ public sealed class HubPanelTests : IDisposable
         h.curExp = h.ExpToNext();
         int kept = h.curExp;
         data.breakthroughCurrency = 1;
-        Assert.False(hub.bigmap!.Breakthrough());
+        Assert.False(hub.characterPanel!.Breakthrough());
         Assert.Equal(19, h.GetLevel());
         data.breakthroughCurrency = 5;
-        Assert.True(hub.bigmap.Breakthrough());
+        Assert.True(hub.characterPanel.Breakthrough());
         Assert.Equal((20, 3, kept), (h.GetLevel(), data.breakthroughCurrency, h.curExp));
     }
 
@@ -86,12 +86,12 @@ public sealed class HubPanelTests : IDisposable
         CharacterPanel.CurrentPage = () => 1;
         try
         {
-            Assert.Equal(0, hub.bigmap!.AddCultivation(1_000_000));
+            Assert.Equal(0, hub.characterPanel!.AddCultivation(1_000_000));
             Assert.Equal(h.ExpToNext(), h.curExp);
-            Assert.False(hub.bigmap.btnBreakthrough.Owner.ActiveSelf);
+            Assert.False(hub.characterPanel.btnBreakthrough.Owner.ActiveSelf);
             CharacterPanel.CurrentPage = () => 0;
-            hub.bigmap.AddCultivation(0);
-            Assert.True(hub.bigmap.btnBreakthrough.Owner.ActiveSelf);
+            hub.characterPanel.AddCultivation(0);
+            Assert.True(hub.characterPanel.btnBreakthrough.Owner.ActiveSelf);
         }
         finally { CharacterPanel.CurrentPage = () => 0; }
     }
@@ -117,8 +117,8 @@ public sealed class HubPanelTests : IDisposable
         var hub = OpenHub();
         for (int i = 1; i <= 6; i++) hub.AddLog("line" + i);
         Assert.Equal(new[] { "line2", "line3", "line4", "line5", "line6" }, hub.LogLines);
-        Assert.DoesNotContain("line1", hub.textGuaji!.Text);
-        Assert.Contains("line6", hub.textGuaji.Text);
+        Assert.DoesNotContain("line1", hub.textIdleLog!.Text);
+        Assert.Contains("line6", hub.textIdleLog.Text);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public sealed class HubPanelTests : IDisposable
         hub.Arrive(item);
         Assert.Equal(before + 2, data.unopenedChests);
         Assert.Equal(1, hub.chestShakes);
-        var badge = hub.btnLbg!.Owner.FindChild(HomeScreen.BadgeChild)!;
+        var badge = hub.btnChests!.Owner.FindChild(HomeScreen.BadgeChild)!;
         Assert.True(badge.ActiveSelf);
         hub.ChangeChestCount(-data.unopenedChests);
         Assert.False(badge.ActiveSelf);
@@ -162,7 +162,7 @@ public sealed class HubPanelTests : IDisposable
     public void Claiming_the_last_task_refills_seven_of_seven_kinds_and_a_claim_twice_in_a_frame_grants_once()
     {
         var hub = OpenHub();
-        var tracker = hub.tkLayout!;
+        var tracker = hub.taskTracker!;
         FillTasks(data, 1);
         data.tasks[0].doneFlag = 1;
         int claimed = data.tasksClaimed;
@@ -177,7 +177,7 @@ public sealed class HubPanelTests : IDisposable
     [Fact]
     public void A_scripted_run_of_twelve_claims_always_refills_to_seven_distinct_kinds()
     {
-        var tracker = OpenHub().tkLayout!;
+        var tracker = OpenHub().taskTracker!;
         for (int i = 0; i < 12; i++)
         {
             data.tasks[0].doneFlag = 1;
@@ -198,7 +198,7 @@ public sealed class HubPanelTests : IDisposable
     [InlineData(3, 7)]
     public void A_change_refills_only_from_three_tasks_down_and_moves_the_first_to_the_end(int count, int after)
     {
-        var tracker = OpenHub().tkLayout!;
+        var tracker = OpenHub().taskTracker!;
         FillTasks(data, count);
         var first = data.tasks[0];
         tracker.OnChange();
@@ -209,7 +209,7 @@ public sealed class HubPanelTests : IDisposable
     [Fact]
     public void The_change_button_waits_for_ten_claims_and_an_open_first_task_and_a_refilled_stage_task_aims_five_ahead()
     {
-        var tracker = OpenHub().tkLayout!;
+        var tracker = OpenHub().taskTracker!;
         FillTasks(data, 2);
         data.tasksClaimed = 9;
         tracker.Refresh();
@@ -223,7 +223,10 @@ public sealed class HubPanelTests : IDisposable
 
         data.stage = 12;
         data.tasks.Clear();
+        // Always the first missing kind: kinds 0 to 6, the stage kind among them.
+        tracker.Range = (min, _) => min;
         tracker.Refill(false);
+        Assert.Contains(TaskKind.ReachStage, data.tasks.Select(t => t.feature));
         Assert.Equal("17", TaskManager.Get().progress[(int)TaskKind.ReachStage]);
     }
 
@@ -231,7 +234,7 @@ public sealed class HubPanelTests : IDisposable
     public void Settings_start_with_everything_on_in_language_zero_and_sound_off_pauses_audio_at_once()
     {
         var hub = OpenHub();
-        var st = hub.stLayout!;
+        var st = hub.settingsLayout!;
         st.Open();
         Assert.True(st.ckMusic.IsOn && st.ckSound.IsOn && st.ckThird.IsOn && st.ckLanguage0.IsOn);
         Assert.False(st.ckLanguage1.IsOn);
@@ -255,7 +258,7 @@ public sealed class HubPanelTests : IDisposable
     [InlineData(" " + SettingsLayout.HintMarker + " ")]
     public void A_code_of_only_white_space_sends_nothing(string text)
     {
-        var st = OpenHub().stLayout!;
+        var st = OpenHub().settingsLayout!;
         st.Open();
         st.input.Text = text;
         st.OnRedeem();
@@ -307,7 +310,7 @@ public sealed class HubPanelTests : IDisposable
     {
         var hub = OpenHub();
         int saves = data.saveCount;
-        hub.stLayout!.OnRedeemReply(new JsonArray());
+        hub.settingsLayout!.OnRedeemReply(new JsonArray());
         Assert.Equal(saves + 1, data.saveCount);
         Assert.False(hub.loadingOverlay.ActiveSelf);
     }

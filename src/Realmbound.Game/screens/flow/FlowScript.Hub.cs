@@ -17,11 +17,11 @@ public sealed partial class FlowScript
     {
         if (TipLayout.IsOpen) TipLayout.Close();
         var hub = HomeScreen.instance!;
-        Tap(hub.btnBm!.Owner);
-        yield return Until(() => hub.bigmap!.Owner.ActiveInHierarchy, "the character panel");
+        Tap(hub.btnCharacter!.Owner);
+        yield return Until(() => hub.characterPanel!.Owner.ActiveInHierarchy, "the character panel");
         yield return Wait.RealSeconds(0.5f);
-        var panel = hub.bigmap!;
-        var tracker = hub.tkLayout!;
+        var panel = hub.characterPanel!;
+        var tracker = hub.taskTracker!;
         Say($"panel name='{panel.textName?.Text}' realm='{panel.textRealm.Text}' cultivation={panel.textCultivation.Text} hp='{panel.textHP.Text}' lifesteal='{panel.textLifesteal.Text}'");
         Say($"tracker task='{tracker.textDes.Text}' amount={tracker.textAmt.Text}");
         yield return Capture("hub-panel");
@@ -38,7 +38,7 @@ public sealed partial class FlowScript
         // Grown, then about a third of the way along its arc (in game time, which the hub may run faster).
         yield return Wait.Seconds(1.5f);
         Say(string.Create(CultureInfo.InvariantCulture,
-            $"flight in the air={second is { IsDestroyed: false }} chests={GameData.Instance.unopenedChests} log='{hub.textGuaji?.Text.Replace('\n', '|')}'"));
+            $"flight in the air={second is { IsDestroyed: false }} chests={GameData.Instance.unopenedChests} log='{hub.textIdleLog?.Text.Replace('\n', '|')}'"));
         yield return Capture("hub-flight");
     }
 }

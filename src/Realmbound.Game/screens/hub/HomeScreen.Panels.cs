@@ -9,18 +9,18 @@ namespace Realmbound.Game.Screens;
 // The character panel, the task tracker and the settings dialog of the hub.
 public sealed partial class HomeScreen
 {
-    public Button? btnBm, btnSetting;
-    public SettingsLayout? stLayout;
-    public TaskTracker? tkLayout;
+    public Button? btnCharacter, btnSettings;
+    public SettingsLayout? settingsLayout;
+    public TaskTracker? taskTracker;
     /// <summary>The banner shown with the character panel.</summary>
-    public SceneObject? topTipWarn;
+    public SceneObject? topWarning;
     Tween? warnTween;
 
     /// <summary>Wires the panel openers; called once from <see cref="Start"/>'s panel block.</summary>
     void WirePanels()
     {
-        btnBm?.OnClick.AddListener(OpenMap);
-        btnSetting?.OnClick.AddListener(() => { UiAudio.PlayClick(); stLayout?.Open(); });
+        btnCharacter?.OnClick.AddListener(OpenMap);
+        btnSettings?.OnClick.AddListener(() => { UiAudio.PlayClick(); settingsLayout?.Open(); });
         ChestBadge();
     }
 
@@ -29,21 +29,21 @@ public sealed partial class HomeScreen
     /// <summary>Shows the character panel; progress changed elsewhere is saved first.</summary>
     public void OpenMap()
     {
-        if (bigmap == null) return;
-        bigmap.Owner.SetActive(true);
+        if (characterPanel == null) return;
+        characterPanel.Owner.SetActive(true);
         if (progressChanged && Data.GameData.Exists)
         {
             progressChanged = false;
             Data.GameData.Instance.Save(true);
         }
-        if (topTipWarn == null) return;
-        topTipWarn.SetActive(true);
+        if (topWarning == null) return;
+        topWarning.SetActive(true);
         if (warnTween != null)
         {
             warnTween.Kill();
-            topTipWarn.LocalScale = new Vector3(1, 1, 0);
+            topWarning.LocalScale = new Vector3(1, 1, 0);
         }
-        var banner = topTipWarn;
+        var banner = topWarning;
         warnTween = banner.ShakeScale(1f, 1f, 10, 90, true).OnComplete(() =>
         {
             warnTween = banner.ScaleTo(new Vector3(1, 1, 0), 5f).OnComplete(() =>

@@ -22,11 +22,11 @@ public sealed partial class HomeScreen
     /// <summary>Layer for toasts and flying icons; its child <see cref="ToastAnchorChild"/> is where toasts appear.</summary>
     public SceneObject? toastLyt;
     /// <summary>The chest button, with the badge, its count and the part that shakes.</summary>
-    public Button? btnLbg;
+    public Button? btnChests;
     public IChestScreen? chestScreen;
-    public Label? textGuaji;
+    public Label? textIdleLog;
     /// <summary>The character panel.</summary>
-    public CharacterPanel? bigmap;
+    public CharacterPanel? characterPanel;
     /// <summary>Templates of the toast and the flying icon; copies are made under <see cref="toastLyt"/>.</summary>
     public SceneObject? toastTemplate, flyTemplate;
 
@@ -54,7 +54,7 @@ public sealed partial class HomeScreen
     /// <summary>A dropped chest item: it grows at the drop, flies to the chest button and counts there.</summary>
     public SceneObject? FlyReward(Item item, Vector3 position)
     {
-        if (toastLyt == null || flyTemplate == null || btnLbg == null) return null;
+        if (toastLyt == null || flyTemplate == null || btnChests == null) return null;
         var copy = SceneObject.Instantiate(flyTemplate, toastLyt);
         copy.SetActive(true);
         lastToast = copy;
@@ -62,7 +62,7 @@ public sealed partial class HomeScreen
         copy.Position = position;
         Paint(copy, item);
         var follow = copy.GetComponent<BezierFollow>() ?? copy.AddComponent<BezierFollow>();
-        follow.target = btnLbg.Owner;
+        follow.target = btnChests.Owner;
         follow.Enabled = false;
         copy.ScaleTo(1.5f, 0.8f).OnComplete(() =>
         {
@@ -82,7 +82,7 @@ public sealed partial class HomeScreen
         GameData.Instance.AddUnopenedChests(1);
         ShowBadge();
         chestScreen?.AddChest(item.quality);
-        var shaking = btnLbg?.Owner.FindChild(ShakeChild) ?? btnLbg?.Owner;
+        var shaking = btnChests?.Owner.FindChild(ShakeChild) ?? btnChests?.Owner;
         if (chestShakeTween == null && shaking != null)
         {
             chestShakes++;
@@ -133,8 +133,8 @@ public sealed partial class HomeScreen
     {
         logLines.Add(text);
         if (logLines.Count > LogLimit) logLines.RemoveAt(0);
-        if (textGuaji != null)
-            textGuaji.Text = PanelTexts.LogLead + string.Concat(logLines.Select(l => PanelTexts.LogSeparator + l));
+        if (textIdleLog != null)
+            textIdleLog.Text = PanelTexts.LogLead + string.Concat(logLines.Select(l => PanelTexts.LogSeparator + l));
     }
 
     /// <summary>Chests opened (negative) or granted: the badge shows exactly while some wait.</summary>
@@ -146,9 +146,9 @@ public sealed partial class HomeScreen
 
     void ShowBadge()
     {
-        if (btnLbg == null || !GameData.Exists) return;
+        if (btnChests == null || !GameData.Exists) return;
         int count = GameData.Instance.unopenedChests;
-        if (btnLbg.Owner.FindChild(BadgeChild) is { } badge)
+        if (btnChests.Owner.FindChild(BadgeChild) is { } badge)
         {
             badge.SetActive(count > 0);
             if (badge.FindChild(BadgeCountChild)?.GetComponent<Label>() is { } label)

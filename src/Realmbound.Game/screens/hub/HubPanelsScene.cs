@@ -15,8 +15,8 @@ public static class HubPanelsScene
     public static void Build(SceneObject root, HomeScreen hub)
     {
         var top = new Vector2(0, 1);
-        hub.btnBm = ScreenKit.Button(root, "BtnCharacter", PanelTexts.Character, new Vector2(110, 44), new Vector2(30, -90), "button_gold", 22, top);
-        hub.btnSetting = ScreenKit.Button(root, "BtnSettings", PanelTexts.Settings, new Vector2(110, 44), new Vector2(150, -90), "button", 22, top);
+        hub.btnCharacter = ScreenKit.Button(root, "BtnCharacter", PanelTexts.Character, new Vector2(110, 44), new Vector2(30, -90), "button_gold", 22, top);
+        hub.btnSettings = ScreenKit.Button(root, "BtnSettings", PanelTexts.Settings, new Vector2(110, 44), new Vector2(150, -90), "button", 22, top);
 
         var br = new Vector2(1, 0);
         var chest = ScreenKit.Button(root, "BtnChests", PanelTexts.Chests, new Vector2(110, 70), new Vector2(-290, 120), "button", 22, br);
@@ -26,19 +26,19 @@ public static class HubPanelsScene
         badge.RaycastTarget = false;
         ScreenKit.Label(badge.Owner, HomeScreen.BadgeCountChild, "0", 20, new Vector2(34, 34), default, Color.White);
         badge.Owner.SetActive(false);
-        hub.btnLbg = chest;
+        hub.btnChests = chest;
 
         var log = ScreenKit.Panel(root, "IdleLog", new Vector2(320, 120), new Vector2(-160, -90), dark: true, anchor: new Vector2(1, 1)).Owner;
         var logText = ScreenKit.Label(log, "Text", PanelTexts.LogLead, 16, new Vector2(300, 112), default, ScreenKit.Cream, TextAnchor.UpperLeft);
         logText.Wrap = true;
-        hub.textGuaji = logText;
+        hub.textIdleLog = logText;
 
-        hub.bigmap = BuildPanel(root);
+        hub.characterPanel = BuildPanel(root);
         // Above the panel's dimmer: the tracker stays readable while the panel is open.
-        hub.tkLayout = BuildTracker(root);
-        hub.topTipWarn = BuildWarning(root);
+        hub.taskTracker = BuildTracker(root);
+        hub.topWarning = BuildWarning(root);
         BuildToasts(root, hub);
-        hub.stLayout = BuildSettings(root, hub);
+        hub.settingsLayout = BuildSettings(root, hub);
 #if DEBUG
         root.AddComponent<Tools.DevHotkeys>();
 #endif
