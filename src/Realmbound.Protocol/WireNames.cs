@@ -85,6 +85,8 @@ public static class Members
     public const string Claimed = "claimed";
     public const string Time = "time";
     public const string Power = "power";
+    /// <summary>What a redeem reward grants: a currency key, an equipment or set-piece key, or an item name.</summary>
+    public const string RewardKey = "reward";
 }
 
 /// <summary>Members of the reply envelope.</summary>

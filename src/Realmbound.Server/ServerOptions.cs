@@ -8,6 +8,9 @@ public sealed record RealmInfo(string Id, string Name);
 /// <summary>A reward line: item kind and amount.</summary>
 public sealed record RewardLine(int Kind, int Amount);
 
+/// <summary>A redeem reward: a reward key the game knows (currency, equip_/set_ key or item name) and an amount.</summary>
+public sealed record RedeemLine(string Key, int Amount);
+
 /// <summary>Everything the server can be told at start-up. Defaults make a working local server.</summary>
 public sealed class ServerOptions
 {
@@ -51,11 +54,20 @@ public sealed class ServerOptions
 
     public string Notice { get; set; } = "欢迎回来！本服务器运行于本机，进度会自动保存。";
 
-    /// <summary>Redeem codes (matched without regard to case) and what each grants, once per role.</summary>
-    public Dictionary<string, RewardLine[]> RedeemCodes { get; set; } = new(StringComparer.OrdinalIgnoreCase)
+    /// <summary>
+    /// Redeem codes (matched without regard to case, after trimming) and what each grants, once per role. The
+    /// defaults name one code per reward kind (see the README); a deployment replaces the list.
+    /// </summary>
+    public Dictionary<string, RedeemLine[]> RedeemCodes { get; set; } = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["WELCOME"] = [new(1, 500), new(2, 20)],
-        ["REALMBOUND"] = [new(3, 5)],
+        ["WELCOME"] = [new("lb", 500), new("draw", 20)],
+        ["RELICS"] = [new("lb", 300)],
+        ["ORE"] = [new("lk", 500)],
+        ["SUMMONS"] = [new("draw", 30)],
+        ["STONES"] = [new("gemstone", 2000)],
+        ["GEAR"] = [new("equip_0_3_5", 1)],
+        ["SETPIECE"] = [new("set_0_2_5", 1)],
+        ["KEYS"] = [new("silverKey", 2)],
     };
 
     public RewardLine ShareReward { get; set; } = new(1, 300);

@@ -376,6 +376,8 @@ public sealed class MainStageMap : BattleMap
             }
         }
         var item = ItemCatalog.Create(DropItemName, grade);
+        // While the hub shows, the chest flies to its chest button instead of lying on the ground.
+        if (Screens.HomeScreen.instance is { IsDestroyed: false } hub && hub.FlyReward(item, unit.Position) != null) return;
         LootDrop.Drop(item, unit.Position);
     }
 

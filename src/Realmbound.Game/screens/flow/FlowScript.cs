@@ -17,7 +17,7 @@ namespace Realmbound.Game.Screens;
 /// them, then opens the story dialogue over the battle, pictures a line half typed, reads it to the end and quits. REALMBOUND_FLOW_TAPS=window sends the
 /// title's Enter through the window's event queue as one quick click instead of straight to the widgets.
 /// </summary>
-public sealed class FlowScript : Component
+public sealed partial class FlowScript : Component
 {
     public const string FolderSetting = "REALMBOUND_FLOW_SCRIPT";
     public const string LanguageSetting = "REALMBOUND_FLOW_LANGUAGE";
@@ -136,6 +136,12 @@ public sealed class FlowScript : Component
         Say("hub " + Progress());
         if (until == "hub")
         {
+            Application.Quit();
+            yield break;
+        }
+        if (until == HubPanelsStep)
+        {
+            yield return HubPanels();
             Application.Quit();
             yield break;
         }

@@ -73,6 +73,8 @@ public static class HomeScene
         hub.loadingOverlay = loading;
         hub.tipLayout = TipLayout.Build(dialogs);
         hub.selectLayout = SelectLayout.Build(dialogs);
+        // character panel, tracker, chest flights and settings
+        HubPanelsScene.Build(root, hub);
         root.SetActive(true);
     }
 

@@ -17,7 +17,7 @@ namespace Realmbound.Game.Screens;
 /// one-time bonus through the platform side and, on each start, the report of what the base produced
 /// while the player was away. Every return from a battle creates it anew.
 /// </summary>
-public sealed class HomeScreen : Component
+public sealed partial class HomeScreen : Component
 {
     /// <summary>The hub while the home scene is loaded.</summary>
     public static HomeScreen? instance;
@@ -83,6 +83,8 @@ public sealed class HomeScreen : Component
         if (ServerClient.serverName is { } name) store.SetString(FlowSettings.ServerNameKey, name);
         RefreshNotice();
         redDots?.RefreshAll();
+        // character panel, tracker, settings and chest badge
+        WirePanels();
         ReportAway();
     }
 
