@@ -45,6 +45,9 @@ public sealed class ShopLayout : BaseLayout
 
     public const string CardName = "Name", CardStock = "Stock", CardIcon = "Icon", CardBuy = "Buy", CardPrice = "Price", CardBack = "Back";
 
+    /// <summary>The hub counters' pictures of gems and spirit coins.</summary>
+    public const string GemstoneIcon = "cache/sprites/LingShi", CoinIcon = "cache/sprites/LingBao";
+
     public SceneObject content = null!;
     bool stockDirty;
     readonly List<ShopEntry> entries = new();
@@ -135,6 +138,7 @@ public sealed class ShopLayout : BaseLayout
         {
             case "gemstone":
                 Goods(item, GearTexts.GemPack, GearTexts.GemPackDescription, ResourceKeys.Gemstone, 1000, 2);
+                item.icon = IconRef.Resource(GemstoneIcon);
                 break;
             case "lk":
                 item = ItemCatalog.Create(ResourceKeys.SpiritSouls, 0);
@@ -238,7 +242,7 @@ public sealed class ShopLayout : BaseLayout
         icon.RaycastTarget = false;
         UiKit.Label(card, CardStock, GearTexts.Stock + entry.stock, 18, new Vector2(230, 24), new Vector2(0, -48), ScreenKit.Ink);
         var buy = UiKit.Button(card, CardBuy, "", new Vector2(170, 44), new Vector2(0, -88), "button_gold", 18);
-        var coin = UiKit.Image(buy.Owner, "Coin", new Vector2(26, 26), new Vector2(-55, 0), PrefabLibrary.IconOf(IconRef.ItemIcon(ResourceKeys.SpiritCoins)));
+        var coin = UiKit.Image(buy.Owner, "Coin", new Vector2(26, 26), new Vector2(-55, 0), PrefabLibrary.IconOf(IconRef.Resource(CoinIcon)));
         coin.PreserveAspect = true;
         UiKit.Label(buy.Owner, CardPrice, entry.price.ToString(CultureInfo.InvariantCulture), 20, new Vector2(110, 30), new Vector2(15, 0), Color.White);
         return card;

@@ -20,7 +20,7 @@ public sealed class GearScreens
     /// <summary>The set of the loaded scene.</summary>
     public static GearScreens? Current { get; private set; }
 
-    public const string ShopButton = "BtnShop", RefineButton = "BtnRefine", BagButton = "MenuBag";
+    public const string ShopButton = "BtnShop", RefineButton = "BtnRefine", BagButton = "MenuBag", LoadingChild = "Loading";
 
     /// <summary>Builds the screens under a canvas root, the item card last so it shows over the others.</summary>
     public static GearScreens Build(SceneObject root)
@@ -43,14 +43,17 @@ public sealed class GearScreens
     /// <summary>The hub's bag entry opens the inventory for the first empty slot; two buttons open the shop and refining.</summary>
     public static GearScreens AttachToHub(SceneObject root)
     {
+        // The hub's own buttons first, so the screens cover them.
+        var corner = new Vector2(0, 0);
+        var shopButton = ScreenKit.Button(root, ShopButton, GearTexts.Shop, new Vector2(130, 54), new Vector2(90, 30), "button_gold", 24, corner);
+        var refineButton = ScreenKit.Button(root, RefineButton, GearTexts.Refine, new Vector2(130, 54), new Vector2(235, 30), "button", 24, corner);
         var g = Build(root);
         if (root.FindChild(BagButton)?.GetComponent<Button>() is { } bag)
             bag.OnClick.SetListener(() => { UiAudio.PlayClick(); g.inventory.OpenForSlot(FirstFreeSlot()); });
-        var corner = new Vector2(0, 0);
-        var shop = ScreenKit.Button(root, ShopButton, GearTexts.Shop, new Vector2(130, 54), new Vector2(90, 30), "button_gold", 24, corner);
-        shop.OnClick.SetListener(() => { UiAudio.PlayClick(); g.shop.Open(); });
-        var refine = ScreenKit.Button(root, RefineButton, GearTexts.Refine, new Vector2(130, 54), new Vector2(235, 30), "button", 24, corner);
-        refine.OnClick.SetListener(() => { UiAudio.PlayClick(); g.refine.Open(); });
+        shopButton.OnClick.SetListener(() => { UiAudio.PlayClick(); g.shop.Open(); });
+        refineButton.OnClick.SetListener(() => { UiAudio.PlayClick(); g.refine.Open(); });
+        // The loading overlay stays over every screen that waits for the server.
+        if (root.FindChild(LoadingChild) is { } loading) loading.SetSiblingIndex(root.ChildCount - 1);
         return g;
     }
 

@@ -21,6 +21,9 @@ public static class GearWidgets
     public static Button Cell(SceneObject parent, string name, Vector2 position, float size = 96)
     {
         var bg = UiKit.Image(parent, name, new Vector2(size, size), position, UiKit.Piece("slot"));
+        // The highlight sits behind the frame, a glow around the cell that never hides the icon.
+        var mark = UiKit.Image(bg.Owner, Mark, new Vector2(size + 12, size + 12), default, UiKit.Piece("slot_selected"), new Color(255, 240, 120));
+        mark.RaycastTarget = false;
         var b = bg.Owner.AddComponent<Button>();
         b.TargetGraphic = bg;
         var frame = UiKit.Image(bg.Owner, Frame, new Vector2(size, size), default, UiKit.Piece("slot_selected"));
@@ -30,12 +33,10 @@ public static class GearWidgets
         icon.RaycastTarget = false;
         var empty = UiKit.Label(bg.Owner, Empty, "·", 30, new Vector2(size, size), default, new Color(160, 150, 130));
         UiKit.Label(bg.Owner, Worn, "", 15, new Vector2(size, 20), new Vector2(0, size / 2 - 12), WornColour);
-        UiKit.Label(bg.Owner, Name, "", 14, new Vector2(size, 20), new Vector2(0, -size / 2 + 12), Color.White);
+        UiKit.Label(bg.Owner, Name, "", 12, new Vector2(size + 4, 18), new Vector2(0, -size / 2 + 10), Color.White);
         UiKit.Label(bg.Owner, Short, "", 20, new Vector2(size, 26), new Vector2(0, 8), Color.White).Owner.SetActive(false);
         var dot = UiKit.Image(bg.Owner, NewDot, new Vector2(16, 16), new Vector2(-6, -6), UiKit.Piece("dot_red"), null, new Vector2(1, 1));
         dot.RaycastTarget = false;
-        var mark = UiKit.Image(bg.Owner, Mark, new Vector2(size + 8, size + 8), default, UiKit.Piece("slot_selected"), new Color(255, 240, 120));
-        mark.RaycastTarget = false;
         empty.Owner.SetActive(true);
         return b;
     }
@@ -43,13 +44,16 @@ public static class GearWidgets
     /// <summary>A detail panel: name, level, description, icon and grade frame.</summary>
     public static SceneObject DetailPanel(SceneObject parent, string name, Vector2 size, Vector2 position)
     {
-        var panel = ScreenKit.Panel(parent, name, size, position).Owner;
-        var frame = UiKit.Image(panel, Frame, new Vector2(90, 90), new Vector2(-size.X / 2 + 65, size.Y / 2 - 65), UiKit.Piece("slot_selected"));
-        var icon = UiKit.Image(panel, Icon, new Vector2(72, 72), frame.RectTransform.AnchoredPosition);
+        var panel = ScreenKit.Panel(parent, name, size, position, dark: true).Owner;
+        var corner = new Vector2(-size.X / 2 + 55, size.Y / 2 - 55);
+        var frame = UiKit.Image(panel, Frame, new Vector2(80, 80), corner, UiKit.Piece("slot_selected"));
+        var icon = UiKit.Image(panel, Icon, new Vector2(64, 64), corner);
         icon.PreserveAspect = true;
-        ScreenKit.Label(panel, Name, "", 24, new Vector2(size.X - 140, 34), new Vector2(50, size.Y / 2 - 45), ScreenKit.Ink, TextAnchor.MiddleLeft);
-        ScreenKit.Label(panel, Level, "", 20, new Vector2(size.X - 140, 28), new Vector2(50, size.Y / 2 - 80), ScreenKit.Ink, TextAnchor.MiddleLeft);
-        var des = ScreenKit.Label(panel, Description, "", 18, new Vector2(size.X - 40, size.Y - 150), new Vector2(0, -55), ScreenKit.Ink, TextAnchor.UpperLeft);
+        float textWidth = size.X - 120;
+        float textX = corner.X + 50 + textWidth / 2;
+        ScreenKit.Label(panel, Name, "", 20, new Vector2(textWidth, 30), new Vector2(textX, size.Y / 2 - 38), ScreenKit.Cream, TextAnchor.MiddleLeft);
+        ScreenKit.Label(panel, Level, "", 18, new Vector2(textWidth, 26), new Vector2(textX, size.Y / 2 - 70), ScreenKit.Cream, TextAnchor.MiddleLeft);
+        var des = ScreenKit.Label(panel, Description, "", 16, new Vector2(size.X - 30, size.Y - 170), new Vector2(0, size.Y / 2 - 105 - (size.Y - 170) / 2), ScreenKit.Cream, TextAnchor.UpperLeft);
         des.Wrap = true;
         des.RichText = true;
         return panel;

@@ -108,7 +108,7 @@ public sealed class InventoryLayout : BaseLayout
         var content = pageContents[page];
         if (content.ChildCount == 0)
             for (int i = 0; i < GearRules.InventoryCapacity; i++)
-                GearWidgets.Cell(content, "Cell" + i, CellPosition(i), 84);
+                GearWidgets.Cell(content, "Cell" + i, CellPosition(i), 76);
         for (int i = 0; i < GearRules.InventoryCapacity && i < content.ChildCount; i++)
         {
             var cell = content.GetChild(i);
@@ -146,7 +146,7 @@ public sealed class InventoryLayout : BaseLayout
         RefreshSelected();
     }
 
-    static Vector2 CellPosition(int i) => new(-370 + i % 8 * 92, 150 - i / 8 * 92);
+    static Vector2 CellPosition(int i) => new(-287 + i % 8 * 82, 172 - i / 8 * 86);
 
     public void OnCellClick(Item item, SceneObject cell)
     {
@@ -362,32 +362,33 @@ public sealed class InventoryLayout : BaseLayout
         var dim = UiKit.Image(screen, "Shade", new Vector2(1280, 720), default, null, new Color(0, 0, 0, 150));
         dim.RaycastTarget = false;
 
-        var bottom = ScreenKit.Panel(screen, "Pages", new Vector2(760, 560), new Vector2(-230, -30)).Owner;
+        var bottom = ScreenKit.Panel(screen, "Pages", new Vector2(680, 560), new Vector2(-280, -20)).Owner;
         bottom.AddComponent<Button>(); // taps inside the page area stay on it
         var layout = screen.AddComponent<InventoryLayout>();
         string[] names = { GearTexts.PageGear, GearTexts.PageSkills };
         for (int p = 0; p < 2; p++)
         {
-            var pageRoot = Widgets.Rect(bottom, "Page" + p, new Vector2(760, 480), new Vector2(0, -30)).Owner;
-            var content = Widgets.Rect(pageRoot, "Cells", new Vector2(760, 480)).Owner;
+            var pageRoot = Widgets.Rect(bottom, "Page" + p, new Vector2(680, 480), new Vector2(0, -30)).Owner;
+            var content = Widgets.Rect(pageRoot, "Cells", new Vector2(680, 480)).Owner;
             layout.pageContents.Add(content);
-            layout.tabs.Add(GearWidgets.Tab(bottom, "Tab" + p, names[p], new Vector2(-290 + p * 180, 245)));
+            layout.tabs.Add(GearWidgets.Tab(bottom, "Tab" + p, names[p], new Vector2(-230 + p * 180, 240)));
         }
         layout.bottomArea = bottom;
-        var action = Widgets.Rect(screen, "Actions", new Vector2(440, 600), new Vector2(410, -10)).Owner;
+        var action = Widgets.Rect(screen, "Actions", new Vector2(560, 700), new Vector2(350, 0)).Owner;
         layout.actionArea = action;
-        layout.leftPanel = GearWidgets.DetailPanel(action, "Chosen", new Vector2(420, 330), new Vector2(0, 120));
-        layout.textGrade = ScreenKit.Label(layout.leftPanel, "Grade", "", 18, new Vector2(380, 24), new Vector2(0, -130), ScreenKit.Ink, TextAnchor.MiddleLeft);
-        layout.textSetName = ScreenKit.Label(layout.leftPanel, "SetName", "", 18, new Vector2(380, 24), new Vector2(0, -150), ScreenKit.Ink, TextAnchor.MiddleLeft);
-        layout.textSetBonus = ScreenKit.Label(action, "SetBonus", "", 16, new Vector2(420, 60), new Vector2(0, -80), ScreenKit.Cream, TextAnchor.UpperLeft);
+        ScreenKit.Panel(action, "Back", new Vector2(560, 280), new Vector2(0, -120), dark: true);
+        layout.leftPanel = GearWidgets.DetailPanel(action, "Chosen", new Vector2(270, 300), new Vector2(140, 170));
+        layout.textGrade = ScreenKit.Label(layout.leftPanel, "Grade", "", 17, new Vector2(240, 22), new Vector2(0, -105), ScreenKit.Cream, TextAnchor.MiddleLeft);
+        layout.textSetName = ScreenKit.Label(layout.leftPanel, "SetName", "", 17, new Vector2(240, 22), new Vector2(0, -128), ScreenKit.Cream, TextAnchor.MiddleLeft);
+        layout.textSetBonus = ScreenKit.Label(action, "SetBonus", "", 15, new Vector2(530, 90), new Vector2(0, -55), ScreenKit.Cream, TextAnchor.UpperLeft);
         layout.textSetBonus.Wrap = true;
-        layout.rightPanel = GearWidgets.DetailPanel(screen, "WornPiece", new Vector2(300, 330), new Vector2(-190, 120));
-        ScreenKit.Label(layout.rightPanel, "Caption", GearTexts.Worn, 18, new Vector2(120, 24), new Vector2(80, -140), GearWidgets.WornColour, TextAnchor.MiddleRight);
-        layout.btnEquip = ScreenKit.Button(action, "BtnEquip", GearTexts.Equip, new Vector2(190, 58), new Vector2(-105, -140), "button_gold", 24);
-        layout.btnDismantle = ScreenKit.Button(action, "BtnDismantle", GearTexts.Dismantle, new Vector2(190, 58), new Vector2(105, -140), "button_red", 24);
-        layout.btnBulk = ScreenKit.Button(action, "BtnBulk", GearTexts.BulkDismantle, new Vector2(190, 50), new Vector2(-105, -205), "button", 20);
-        layout.btnCollection = ScreenKit.Button(action, "BtnCollection", GearTexts.Collection, new Vector2(125, 50), new Vector2(40, -205), "button", 20);
-        layout.btnUpgrade = ScreenKit.Button(action, "BtnUpgrade", GearTexts.Upgrade, new Vector2(125, 50), new Vector2(170, -205), "button", 20);
+        layout.rightPanel = GearWidgets.DetailPanel(screen, "WornPiece", new Vector2(270, 300), new Vector2(210, 170));
+        ScreenKit.Label(layout.rightPanel, "Caption", GearTexts.Worn, 18, new Vector2(120, 24), new Vector2(60, -128), new Color(200, 120, 30), TextAnchor.MiddleRight);
+        layout.btnEquip = ScreenKit.Button(action, "BtnEquip", GearTexts.Equip, new Vector2(250, 56), new Vector2(-135, -150), "button_gold", 24);
+        layout.btnDismantle = ScreenKit.Button(action, "BtnDismantle", GearTexts.Dismantle, new Vector2(250, 56), new Vector2(135, -150), "button_red", 24);
+        layout.btnBulk = ScreenKit.Button(action, "BtnBulk", GearTexts.BulkDismantle, new Vector2(175, 50), new Vector2(-185, -210), "button", 19);
+        layout.btnCollection = ScreenKit.Button(action, "BtnCollection", GearTexts.Collection, new Vector2(175, 50), new Vector2(0, -210), "button", 19);
+        layout.btnUpgrade = ScreenKit.Button(action, "BtnUpgrade", GearTexts.Upgrade, new Vector2(175, 50), new Vector2(185, -210), "button", 19);
         layout.btnClose = UiKit.CloseButton(bottom);
         layout.btnBackground = btnBack;
 
