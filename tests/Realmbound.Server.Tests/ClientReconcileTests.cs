@@ -73,6 +73,8 @@ public sealed class ClientReconcileTests : IDisposable
         // local counter, local signed for this account, server counter, server copy counter, copy signed for this account
         { 5, true, "7", 7, true, SaveReconciliation.ServerCopyAdopted, ServerLingbao },
         { 7, true, "5", 5, true, SaveReconciliation.LocalKept, LocalLingbao },
+        // A progress report sent ahead of a save raised the server's counter; its stored copy is still older.
+        { 5, true, "9", 3, true, SaveReconciliation.LocalKept, LocalLingbao },
         { 5, false, "5", 5, true, SaveReconciliation.ServerCopyAdopted, ServerLingbao },
         // A newer server copy that does not verify never replaces the device's save.
         { 5, true, "9", 9, false, SaveReconciliation.ServerCopyRefused, LocalLingbao },

@@ -156,6 +156,7 @@ public static class BattleSetup
             control.joystick = hud.joystick;
             control.heroButtons.AddRange(hud.heroButtons);
             root.AddComponent<PauseKey>().pause = hud.pause;
+            Screens.GearScreens.AttachToBattle(scene);
         }
         HudContext.Scene = new HudLink(scene);
 

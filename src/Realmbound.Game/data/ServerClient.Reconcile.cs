@@ -58,9 +58,10 @@ public partial class ServerClient
             return SaveReconciliation.LocalKeptAndUploaded;
         }
 
+        // The counter inside the server's document decides, never the reported one: a progress report sent
+        // ahead of a save (the refine screen's) raises the reported counter while the stored copy stays older.
         int localCount = CounterOf(localTable);
-        bool newerOnServer = !string.IsNullOrEmpty(serverCounter) && localCount < ParseInt(serverCounter);
-        bool replace = newerOnServer || localCount < CounterOf(serverTable) || localCheck != SaveDocumentCheck.Accepted;
+        bool replace = localCount < CounterOf(serverTable) || localCheck != SaveDocumentCheck.Accepted;
         if (!replace) return SaveReconciliation.LocalKept;
         if (serverCheck != SaveDocumentCheck.Accepted)
         {

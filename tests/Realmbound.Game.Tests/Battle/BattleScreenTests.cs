@@ -66,11 +66,11 @@ public class BattleScreenTests : BattleTest
         scene.ShowPage(1);
         Assert.Equal(1, scene.currentPage);
 
-        int toasts = TipLayout.ShowCount;
         bottom.tabs[4].Press();
         Assert.Equal(1, scene.currentPage);
         Assert.True(bottom.pages[1].ActiveSelf);
-        Assert.Equal(toasts + 1, TipLayout.ShowCount);
+        // The shop tab opens the shop screen over the page.
+        Assert.True(Realmbound.Game.Screens.GearScreens.Current!.shop.IsShown);
         scene.ShowPage(4);
         Assert.Equal(1, scene.currentPage);
     }

@@ -37,5 +37,7 @@ public static class RootScene
         SceneManager.Register(SceneNames.Start, StartScene.Build);
         SceneManager.Register(SceneNames.Root, Build);
         SceneManager.Register(SceneNames.Home, HomeScene.Build);
+        // A refused spend and the unit layer's other tips reach the player as the scene's toast.
+        Core.GameServices.ShowTip = TipLayout.Show;
     }
 }

@@ -60,6 +60,9 @@ public static class HomeScene
         var loading = BuildLoading(root);
         var dialogs = UiKit.ScreenCanvas("HomeDialogs", 900).Owner;
 
+        // Gear screens: inventory (the bag entry), shop and refining.
+        GearScreens.AttachToHub(root);
+
         var hub = root.AddComponent<HomeScreen>();
         hub.textHP = rows[0]; hub.textShield = rows[1]; hub.textAttack = rows[2]; hub.textPower = rows[3]; hub.textDefence = rows[4];
         hub.textMagicDefence = rows[5]; hub.textCrit = rows[6]; hub.textCritDamage = rows[7]; hub.textEvasion = rows[8]; hub.textSpeed = rows[9];

@@ -1,0 +1,261 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>
+/// The item upgrade screen: four of every five levels cost spirit souls (L² × 100 + 100), every fifth is a
+/// breakthrough that takes L spare copies. Each cell can also equip its item. The inventory opens it.
+/// </summary>
+public sealed class UpgradeLayout : BaseLayout
+{
+    public readonly List<SceneObject> pageContents = new();
+    public readonly List<Button> tabs = new();
+    public int currentPage;
+    public Label textStats = null!, textLevel = null!, textSpare = null!, textName = null!, textGrade = null!, textLevelLine = null!;
+    public Button btnUpgrade = null!;
+    public Image image = null!, background = null!, progress = null!;
+    public SceneObject notHeld = null!;
+
+    Item? selectedItem;
+    SceneObject? selectedMark;
+    /// <summary>The slot equipping fills; the inventory passes on the slot it was opened for.</summary>
+    public int targetSlot;
+    bool wired;
+
+    public Item? SelectedItem => selectedItem;
+
+    protected override void Update() { }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (wired) return;
+        wired = true;
+        for (int i = 0; i < tabs.Count; i++)
+        {
+            int page = i;
+            tabs[i].OnClick.SetListener(() => SelectPage(page));
+        }
+        btnUpgrade.OnClick.SetListener(() => Upgrade());
+    }
+
+    public void SelectPage(int page)
+    {
+        if (page != currentPage) selectedItem = null;
+        currentPage = page;
+        GearWidgets.PaintTabs(tabs, currentPage);
+        for (int i = 0; i < pageContents.Count; i++) pageContents[i].Parent?.SetActive(i == currentPage);
+        ShowPage(currentPage);
+    }
+
+    public void ShowPage(int page)
+    {
+        currentPage = page;
+        var list = GameData.Instance.BagLists[page];
+        if (list.Count > 0)
+        {
+            var content = pageContents[page];
+            foreach (var item in list)
+            {
+                if ((int)item.category != page) continue;
+                if (item.listCell is SceneObject { IsDestroyed: false } c && c.Parent == content) continue;
+                item.listCell = BuildCell(content, content.ChildCount).Owner;
+            }
+            if (selectedItem != null && !list.Contains(selectedItem)) selectedItem = null;
+            foreach (var item in list)
+            {
+                if ((int)item.category != page || item.listCell is not SceneObject cell) continue;
+                if (selectedItem == null && item.count > 0) selectedItem = item;
+                var colour = GearWidgets.GradeColour(item.quality);
+                if (GearWidgets.ImageOf(cell, GearWidgets.Frame) is { } frame) frame.Color = colour;
+                GearWidgets.SetText(cell, GearWidgets.Title, ItemTexts.Display(item.showName), colour);
+                GearWidgets.SetText(cell, GearWidgets.Count, item.count + GearTexts.CopiesSeparator + GearRules.CopiesNeeded(item));
+                GearWidgets.SetIcon(cell, item);
+                GearWidgets.Show(cell, GearWidgets.NewDot, item.isNew);
+                GearWidgets.Show(cell, GearWidgets.Mark, false);
+                GearWidgets.Show(cell, GearWidgets.Locked, item.count < 1);
+                if (GearWidgets.ImageOf(cell, GearWidgets.Progress) is { } fill)
+                    fill.FillAmount = Math.Clamp(item.count / (float)GearRules.CopiesNeeded(item), 0f, 1f);
+                var at = cell;
+                cell.GetComponent<Button>()?.OnClick.SetListener(() => OnCellClick(item, at));
+                if (cell.FindChild(GearWidgets.EquipButton)?.GetComponent<Button>() is { } equip)
+                {
+                    SetEquipButton(item, equip);
+                    equip.OnClick.SetListener(() => { selectedItem = item; Select(); });
+                }
+                if (cell.FindChild(GearWidgets.Extra)?.GetComponent<Button>() is { } extra)
+                {
+                    extra.Interactable = item.count > 1;
+                    int p = page;
+                    extra.OnClick.SetListener(() => SelectLayout.Ask(GearTexts.ExtraQuestion(p), () => { }, () => { }));
+                }
+            }
+            selectedItem ??= list[0];
+            selectedMark = (selectedItem.listCell as SceneObject)?.FindChild(GearWidgets.Mark);
+            selectedMark?.SetActive(true);
+        }
+        RefreshDetail();
+    }
+
+    static Button BuildCell(SceneObject content, int index)
+    {
+        var cell = GearWidgets.Cell(content, "Cell" + index, new Vector2(-300 + index % 6 * 120, 160 - index / 6 * 160), 96);
+        GearWidgets.Show(cell.Owner, GearWidgets.Empty, false);
+        UiKit.Label(cell.Owner, GearWidgets.Title, "", 14, new Vector2(110, 20), new Vector2(0, 60));
+        UiKit.Label(cell.Owner, GearWidgets.Count, "", 14, new Vector2(96, 20), new Vector2(0, -38));
+        UiKit.Image(cell.Owner, GearWidgets.Locked, new Vector2(96, 96), default, null, new Color(0, 0, 0, 120)).RaycastTarget = false;
+        UiKit.Filled(cell.Owner, GearWidgets.Progress, new Vector2(96, 6), FillMethod.Horizontal, new Vector2(0, -52), UiKit.Piece("bar_hp")).RaycastTarget = false;
+        UiKit.Button(cell.Owner, GearWidgets.EquipButton, "", new Vector2(70, 28), new Vector2(-20, -72), "button", 13);
+        UiKit.Button(cell.Owner, GearWidgets.Extra, "+", new Vector2(32, 28), new Vector2(36, -72), "button", 14);
+        return cell;
+    }
+
+    static void SetEquipButton(Item item, Button button)
+    {
+        ScreenKit.SetLabel(button, GearTexts.Equip);
+        button.Interactable = item.count > 0;
+        if (GearRules.IsWorn(InventoryLayout.PlayerRecord, item))
+        {
+            ScreenKit.SetLabel(button, GearTexts.Equipped);
+            button.Interactable = false;
+        }
+    }
+
+    public void RefreshDetail()
+    {
+        if (selectedItem is not { } item) return;
+        textName.Text = ItemTexts.Display(item.showName);
+        image.Sprite = PrefabLibrary.IconOf(item.icon);
+        textLevel.Text = item.Describe(item.level);
+        if (item.count < 1)
+        {
+            textStats.Text = GearTexts.NotHeld;
+            notHeld.SetActive(true);
+            return;
+        }
+        notHeld.SetActive(false);
+        textStats.Text = item is Equipment e ? e.StatText() : GearTexts.NoProperties;
+        var colour = GearWidgets.GradeColour(item.quality);
+        textGrade.Text = GearTexts.GradePrefix + (item.quality + 1);
+        textGrade.Color = colour;
+        textLevelLine.Text = GearTexts.LevelPrefix + (item.level + 1);
+        textSpare.Text = (item.count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        progress.FillAmount = Math.Clamp(item.count / (float)GearRules.CopiesNeeded(item), 0f, 1f);
+        if (item.isNew)
+        {
+            item.isNew = false;
+            (item.listCell as SceneObject)?.FindChild(GearWidgets.NewDot)?.SetActive(false);
+        }
+        background.Color = colour;
+        textName.Color = colour;
+        int l = item.level;
+        var cost = btnUpgrade.Owner.FindChild("Cost")?.GetComponent<Label>();
+        var icon = btnUpgrade.Owner.FindChild(GearWidgets.Icon)?.GetComponent<Image>();
+        if (!GearRules.IsBreakthrough(l))
+        {
+            if (cost != null) cost.Text = GearRules.UpgradeCost(l).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ScreenKit.SetLabel(btnUpgrade, GearTexts.Upgrade);
+            if (icon != null) icon.Sprite = PrefabLibrary.IconOf(IconRef.ItemIcon(ResourceKeys.SpiritSouls));
+        }
+        else
+        {
+            if (cost != null) cost.Text = GearRules.BreakthroughCopies(l).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ScreenKit.SetLabel(btnUpgrade, GearTexts.Breakthrough);
+            if (icon != null) icon.Sprite = PrefabLibrary.IconOf(item.icon);
+        }
+    }
+
+    public void OnCellClick(Item item, SceneObject cell)
+    {
+        selectedItem = item;
+        item.listCell = cell;
+        selectedMark?.SetActive(false);
+        selectedMark = cell.FindChild(GearWidgets.Mark);
+        selectedMark?.SetActive(true);
+        RefreshDetail();
+    }
+
+    /// <summary>One level for the chosen item; a refused payment or too few copies change nothing. The paid level is saved.</summary>
+    public bool Upgrade()
+    {
+        if (selectedItem is not { } item) return false;
+        int l = item.level;
+        if (!GearRules.IsBreakthrough(l))
+        {
+            if (!GameConstants.SpendResource(ResourceKeys.SpiritSouls, GearRules.UpgradeCost(l), true)) return false;
+        }
+        else
+        {
+            if (item.count - 1 < GearRules.BreakthroughCopies(l))
+            {
+                TipLayout.Show(GearTexts.NotEnoughCopies);
+                return false;
+            }
+            item.SetCount(item.count - GearRules.BreakthroughCopies(l));
+        }
+        item.AddLevel(1);
+        HomeScreen.instance?.RefreshStats();
+        Battle.BattleScene.Current?.RefreshSlots();
+        GameData.Instance.Save(false);
+        ShowPage(currentPage);
+        return true;
+    }
+
+    public void Select()
+    {
+        if (selectedItem == null || InventoryLayout.PlayerRecord is not { } record) return;
+        Owner.SetActive(false);
+        GearRules.EquipFromList(record, selectedItem, targetSlot, GameData.Instance);
+        selectedItem.isNew = false;
+        InventoryLayout.AfterEquip();
+        GameData.Instance.Save(false);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        selectedItem = null;
+        GameData.Instance.showEquipmentDot = false;
+        ProgressSignals.RefreshRedDots?.Invoke();
+    }
+
+    public static UpgradeLayout Build(SceneObject parent)
+    {
+        var (screen, panel) = UiKit.Screen(parent, "Upgrade", new Vector2(1200, 640));
+        var layout = screen.AddComponent<UpgradeLayout>();
+        string[] names = { GearTexts.PageGear, GearTexts.PageSkills };
+        for (int p = 0; p < 2; p++)
+        {
+            var pageRoot = Widgets.Rect(panel, "Page" + p, new Vector2(760, 560), new Vector2(-200, -30)).Owner;
+            layout.pageContents.Add(Widgets.Rect(pageRoot, "Cells", new Vector2(760, 560)).Owner);
+            layout.tabs.Add(GearWidgets.Tab(panel, "Tab" + p, names[p], new Vector2(-480 + p * 180, 280)));
+        }
+        ScreenKit.Label(panel, "Title", GearTexts.Upgrade, 30, new Vector2(300, 44), new Vector2(100, 280));
+        layout.background = UiKit.Image(panel, "Bg", new Vector2(110, 110), new Vector2(400, 200), UiKit.Piece("slot_selected"));
+        layout.image = UiKit.Image(panel, "Image", new Vector2(90, 90), new Vector2(400, 200));
+        layout.image.PreserveAspect = true;
+        layout.textName = ScreenKit.Label(panel, "Name", "", 24, new Vector2(360, 34), new Vector2(400, 125));
+        layout.textGrade = ScreenKit.Label(panel, "Grade", "", 18, new Vector2(170, 26), new Vector2(320, 95));
+        layout.textLevelLine = ScreenKit.Label(panel, "LevelLine", "", 18, new Vector2(170, 26), new Vector2(480, 95));
+        layout.textLevel = ScreenKit.Label(panel, "Level", "", 16, new Vector2(360, 60), new Vector2(400, 50), ScreenKit.Cream, TextAnchor.UpperLeft);
+        layout.textLevel.Wrap = true;
+        layout.textStats = ScreenKit.Label(panel, "Stats", "", 18, new Vector2(360, 170), new Vector2(400, -80), ScreenKit.Cream, TextAnchor.UpperLeft);
+        layout.textStats.Wrap = true;
+        layout.textStats.RichText = true;
+        layout.progress = UiKit.Filled(panel, "Progress", new Vector2(300, 12), FillMethod.Horizontal, new Vector2(400, -180), UiKit.Piece("bar_hp"));
+        layout.textSpare = ScreenKit.Label(panel, "Spare", "", 16, new Vector2(80, 24), new Vector2(580, -180));
+        layout.notHeld = ScreenKit.Label(panel, "NotHeld", GearTexts.NotHeld, 22, new Vector2(300, 40), new Vector2(400, -140), GearWidgets.ShortColour).Owner;
+        layout.btnUpgrade = ScreenKit.Button(panel, "BtnUpgrade", GearTexts.Upgrade, new Vector2(200, 60), new Vector2(400, -250), "button_gold", 22);
+        var icon = UiKit.Image(layout.btnUpgrade.Owner, GearWidgets.Icon, new Vector2(28, 28), new Vector2(-120, 0));
+        icon.PreserveAspect = true;
+        UiKit.Label(layout.btnUpgrade.Owner, "Cost", "", 18, new Vector2(90, 26), new Vector2(150, 0), ScreenKit.Gold);
+        layout.btnClose = UiKit.CloseButton(panel);
+        return layout;
+    }
+}
