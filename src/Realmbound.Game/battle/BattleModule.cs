@@ -49,6 +49,8 @@ public sealed class BattleModule : IGameModule
                 rig.Scene.Owner.AddComponent<SetBonusShowcase>().folder = sets;
             if (Environment.GetEnvironmentVariable(TreasurePassiveShowcase.FolderSetting) is { Length: > 0 } passives)
                 rig.Scene.Owner.AddComponent<TreasurePassiveShowcase>().folder = passives;
+            if (Environment.GetEnvironmentVariable(WeaponAttackShowcase.FolderSetting) is { Length: > 0 } attacks)
+                rig.Scene.Owner.AddComponent<WeaponAttackShowcase>().folder = attacks;
         });
         SceneManager.Load(Screens.SceneNames.Battle);
     }

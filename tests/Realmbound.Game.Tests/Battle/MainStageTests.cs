@@ -119,6 +119,8 @@ public class MainStageTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
+        // The treasures' volleys would kill the stage's own enemies while the drops fly, adding drops of their own.
+        rig.Hero.passiveTriggersOn = false;
         var map = rig.Map;
         int drops = 0;
         for (int k = 0; k < 200; k++)

@@ -50,6 +50,9 @@ public class CurvingSword : Throw
     private bool dashing;
     private float dashTime;
 
+    /// <summary>On its curve: released and neither dashing nor over.</summary>
+    public bool OnCurve => released && !dashing && !isOver;
+
     /// <summary>Frames the curve takes at a frame time; a paused frame (0) counts as one fixed step, and never fewer than 1.</summary>
     public static int StepCount(float distance, float frameTime)
     {
