@@ -156,6 +156,8 @@ public static class BattleSetup
             control.joystick = hud.joystick;
             control.heroButtons.AddRange(hud.heroButtons);
             root.AddComponent<PauseKey>().pause = hud.pause;
+            // Guidance and run choices over the HUD: tutorial, card choice, equipment drag.
+            BattleGuidance.Build(scene, hud);
         }
         HudContext.Scene = new HudLink(scene);
 

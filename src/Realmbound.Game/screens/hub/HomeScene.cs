@@ -73,6 +73,8 @@ public static class HomeScene
         hub.loadingOverlay = loading;
         hub.tipLayout = TipLayout.Build(dialogs);
         hub.selectLayout = SelectLayout.Build(dialogs);
+        // Guidance: the gradient sky and name, the button pointer of pending guide steps.
+        HubGuidance.Attach(root, hub);
         root.SetActive(true);
     }
 
