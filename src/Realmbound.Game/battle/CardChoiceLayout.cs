@@ -61,7 +61,7 @@ public sealed class CardChoiceLayout : BaseLayout
 
     void Wire()
     {
-        if (wired) return;
+        if (wired || contentTr == null) return;
         wired = true;
         for (int i = 0; i < contentTr.ChildCount; i++)
         {
