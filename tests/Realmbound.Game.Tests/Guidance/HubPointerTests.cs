@@ -18,6 +18,7 @@ public sealed class HubPointerTests : IDisposable
     {
         StartScene.EnsureServerClient();
         GameData.Load(null).Prepare();
+        HubGuidance.Reset();
     }
 
     public void Dispose() => scope.Dispose();
@@ -55,6 +56,11 @@ public sealed class HubPointerTests : IDisposable
         target.Owner.GetComponent<Button>()!.Press();
         Assert.False(pointer.IsShown);
         Assert.True(entered);
+
+        // Back at the hub with the same path still pending: pointed out once is enough.
+        SceneManager.UnloadAsync(SceneNames.Home);
+        EngineLoop.StepFrames(2);
+        Assert.False(OpenHub().buttonPointer!.IsShown);
     }
 
     [Fact]

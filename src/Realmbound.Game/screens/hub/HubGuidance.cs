@@ -64,11 +64,20 @@ public sealed class HubGuidance : Component
         UiKit.Label(tip.Owner, "Text", caption, 22, new Vector2(290, 50), default, Color.White);
     }
 
+    // The path the battle button was last pointed out for: the hub points once per path, not on every return.
+    static string? pointedPath;
+
     protected override void Start()
     {
         var pending = TaskManager.Get().pendingGuides;
         if (pending.Count == 0 || pointer.ShowFirstPending()) return;
         // A path whose steps all lie in the battle starts at the battle button.
+        string path = string.Join("/", pending);
+        if (path == pointedPath) return;
+        pointedPath = path;
         pointer.ShowStep(BattleStep);
     }
+
+    /// <summary>Forgets which path was pointed out (a new session, a test).</summary>
+    public static void Reset() => pointedPath = null;
 }
