@@ -96,6 +96,8 @@ public sealed class BattleGuidance : Component
         obj.SetActive(false);
         var mask = obj.AddComponent<SpotlightMask>();
         mask.Color = MaskColor;
+        // A quarter of the window's width: corners round enough to read as a spotlight.
+        mask.Radius = 4f;
         var t = obj.AddComponent<BattleTutorial>();
         t.hollowImage = mask;
 

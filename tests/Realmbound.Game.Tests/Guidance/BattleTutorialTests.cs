@@ -99,11 +99,13 @@ public class BattleTutorialTests : BattleTest
     public void Closing_a_panel_while_the_settlement_holds_time_leaves_the_battle_stopped_until_it_closes()
     {
         var t = NewBattle().tutorial;
-        var settlement = TimeScaleOwner.Hold(0f, "settlement");
+        var settlement = SettlementScreen.Build();
         t.ShowFirst();
+        settlement.ShowExit();
+        Assert.True(settlement.Owner.ActiveInHierarchy);
         t.Dismiss();
         Assert.Equal(0f, GameTime.TimeScale);
-        settlement.Release();
+        settlement.Owner.SetActive(false);
         Assert.Equal(GameConstants.gameSpeed, GameTime.TimeScale);
     }
 
