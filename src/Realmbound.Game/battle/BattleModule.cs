@@ -37,6 +37,8 @@ public sealed class BattleModule : IGameModule
         Console.WriteLine($"save folder {UserData.Directory}; stage index {data.stage}");
         StageReport.Install();
         bool probe = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(BattleProbe.Setting));
+        string? guide = Environment.GetEnvironmentVariable(GuideShowcase.FolderSetting);
+        if (!string.IsNullOrEmpty(guide)) GuideShowcase.PrepareLanguage();
         SceneManager.Register(Screens.SceneNames.Battle, _ =>
         {
             var rig = options.Headless ? BattleSetup.Build(withHud: false, autoBoss: true) : BattleScenes.BuildWithSettlement();
@@ -51,6 +53,7 @@ public sealed class BattleModule : IGameModule
                 rig.Scene.Owner.AddComponent<TreasurePassiveShowcase>().folder = passives;
             if (Environment.GetEnvironmentVariable(WeaponAttackShowcase.FolderSetting) is { Length: > 0 } attacks)
                 rig.Scene.Owner.AddComponent<WeaponAttackShowcase>().folder = attacks;
+            if (!string.IsNullOrEmpty(guide)) rig.Scene.Owner.AddComponent<GuideShowcase>().folder = guide;
         });
         SceneManager.Load(Screens.SceneNames.Battle);
     }

@@ -11,7 +11,7 @@ public static class BattleScenes
 {
     public static void Register()
     {
-        SceneManager.Register(SceneNames.Battle, _ => BuildWithSettlement());
+        SceneManager.Register(SceneNames.Battle, _ => BattleGuidance.StartInPlay(BuildWithSettlement()));
         ServerClient.RunReset = ResetRun;
         SettlementLayout.LootEntries = () => LootBag.Instance.items;
     }

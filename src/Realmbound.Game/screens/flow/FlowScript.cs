@@ -134,6 +134,14 @@ public sealed partial class FlowScript : Component
         yield return Until(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
         yield return Wait.RealSeconds(1f);
         Say("hub " + Progress());
+        // The hub's gradient sky and name, pictured on their own.
+        if (until == "hub-gradient")
+        {
+            if (TipLayout.IsOpen) TipLayout.Close();
+            yield return Capture("hub-gradient");
+            Application.Quit();
+            yield break;
+        }
         if (until == "hub")
         {
             Application.Quit();

@@ -43,6 +43,9 @@ public sealed partial class HomeScreen : Component
     public TipLayout? tipLayout;
     public SelectLayout? selectLayout;
 
+    // ---- guidance: the pointer that shows pending guide steps (built by HubGuidance) ----
+    public ButtonPointer? buttonPointer;
+
     public const string LoadingTextChild = "Text";
     /// <summary>The platform's answer when the bonus action succeeded.</summary>
     public const string ShareSuccessText = "1";

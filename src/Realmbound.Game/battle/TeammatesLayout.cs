@@ -1,0 +1,196 @@
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Core;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Battle;
+
+/// <summary>
+/// What the teammates panel needs of a mode with AI teammates: up to three slots, each naming a unit, the live
+/// teammate units, and the saved orders ("slot_field_order", order 0 follow, 1 mining) that the panel writes back.
+/// </summary>
+public interface ITeammateRoster
+{
+    /// <summary>The unit name key of each slot (three entries; none for an empty slot).</summary>
+    IReadOnlyList<string?> SlotKeys { get; }
+
+    /// <summary>The record a slot's key stands for (its names), or none.</summary>
+    HeroRecord? RecordOf(string key);
+
+    /// <summary>The teammate units in the battle, live or not.</summary>
+    IReadOnlyList<Unit> Teammates { get; }
+
+    /// <summary>One text per ordered teammate: field 0 the slot, field 2 the order.</summary>
+    IReadOnlyList<string> TeammateOrders { get; }
+
+    /// <summary>Records an order for the teammate of <paramref name="record"/>; −1 leaves <paramref name="field1"/> as it was.</summary>
+    void SetTeammateOrder(HeroRecord record, int field1, int order);
+}
+
+/// <summary>The orders a teammate can be given on the panel.</summary>
+public static class TeammateOrder
+{
+    public const int Follow = 0;
+    public const int Mining = 1;
+
+    /// <summary>The order stored for a slot (first entry whose field 0 is the slot), or none.</summary>
+    public static int? Find(IReadOnlyList<string> orders, int slot)
+    {
+        string s = slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var entry in orders)
+        {
+            var f = entry.Split('_');
+            if (f.Length > 2 && f[0] == s && int.TryParse(f[2], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int o)) return o;
+        }
+        return null;
+    }
+}
+
+/// <summary>
+/// The teammates panel of a mode with AI teammates: one slot per teammate with its names, an overlay when it is
+/// gone, and two orders (follow the player, go mining) that are saved with the mode's run.
+/// </summary>
+public sealed class TeammatesLayout : BaseLayout
+{
+    public const string AbsentChild = "Absent";
+    public const string MainChild = "Main";
+    public const string FollowChild = "Follow";
+    public const string MiningChild = "Mining";
+    public const string NameChild = "Name";
+    public const string SecondNameChild = "Name2";
+    /// <summary>The mark shown inside the order button in force.</summary>
+    public const string MarkChild = "Mark";
+
+    public const string KeyAbsent = "team_absent";
+    public const string KeyAbsentTip = "team_absent_tip";
+    public static readonly string[] SlotInfoKeys = { "team_slot_info0", "team_slot_info1", "team_slot_info2" };
+
+    public SceneObject[] trFds = new SceneObject[3];
+    public ITeammateRoster? roster;
+    /// <summary>The battle tutorial, hidden when the panel opens.</summary>
+    public BattleTutorial? tutorial;
+
+    /// <summary>The live teammate of each slot while the panel is shown.</summary>
+    public readonly Unit?[] live = new Unit?[3];
+
+    public override void Show()
+    {
+        base.Show();
+        if (tutorial != null && !tutorial.IsDestroyed) tutorial.Owner.SetActive(false);
+        for (int i = 0; i < trFds.Length && i < 3; i++) FillSlot(i);
+    }
+
+    void FillSlot(int i)
+    {
+        var slot = trFds[i];
+        var absent = slot.FindChild(AbsentChild);
+        var main = slot.FindChild(MainChild)?.GetComponent<Button>();
+        var follow = slot.FindChild(FollowChild)?.GetComponent<Button>();
+        var mining = slot.FindChild(MiningChild)?.GetComponent<Button>();
+        var name = slot.FindChild(NameChild)?.GetComponent<Label>();
+        var name2 = slot.FindChild(SecondNameChild)?.GetComponent<Label>();
+        var keys = roster?.SlotKeys;
+        string? key = keys != null && i < keys.Count ? keys[i] : null;
+        var record = key != null ? roster!.RecordOf(key) : null;
+        if (name != null) name.Text = record?.nameKey ?? "";
+        if (name2 != null) name2.Text = record?.displayName ?? "";
+
+        Unit? unit = null;
+        if (key != null && roster != null)
+            foreach (var u in roster.Teammates)
+                if (u is { IsDestroyed: false } && !u.IsDead() && u.record?.nameKey == key) { unit = u; break; }
+        live[i] = unit;
+        absent?.SetActive(unit == null);
+        if (unit == null && absent?.GetComponent<Label>() is { } overlay) overlay.Text = Localization.Get(KeyAbsent);
+
+        main?.OnClick.SetListener(() => TipLayout.Show(Localization.Get(SlotInfoKeys[i])));
+        follow?.OnClick.SetListener(() => Order(i, TeammateOrder.Follow));
+        mining?.OnClick.SetListener(() => Order(i, TeammateOrder.Mining));
+
+        if (unit == null)
+        {
+            Mark(follow, false);
+            Mark(mining, false);
+            return;
+        }
+        if (roster != null && TeammateOrder.Find(roster.TeammateOrders, i) is { } order)
+        {
+            Mark(follow, order == TeammateOrder.Follow);
+            Mark(mining, order == TeammateOrder.Mining);
+        }
+    }
+
+    static void Mark(Button? b, bool on) => b?.Owner.FindChild(MarkChild)?.SetActive(on);
+
+    /// <summary>Gives the slot's teammate an order; a slot without a live teammate only says so.</summary>
+    public void Order(int slot, int order)
+    {
+        var unit = live[slot];
+        if (unit == null || unit.IsDestroyed || unit.IsDead() || unit.record == null)
+        {
+            TipLayout.Show(Localization.Get(KeyAbsentTip));
+            return;
+        }
+        if (unit.GetComponent<HumanAI>() is { } ai)
+        {
+            ai.followedUnit = order == TeammateOrder.Follow ? BattleSceneBase.instance?.playerUnit : null;
+            ai.orderType = order == TeammateOrder.Follow ? OrderType.None : OrderType.Mining;
+        }
+        var s = trFds[slot];
+        Mark(s.FindChild(FollowChild)?.GetComponent<Button>(), order == TeammateOrder.Follow);
+        Mark(s.FindChild(MiningChild)?.GetComponent<Button>(), order == TeammateOrder.Mining);
+        roster?.SetTeammateOrder(unit.record, -1, order);
+    }
+}
+
+/// <summary>A badge of one party member: entry buttons added at run time and, for the leader, a highlight shown a moment when an entry is clicked.</summary>
+public sealed class TeamMemberItem : Component
+{
+    public const string LeaderTag = "LeaderHighlight";
+    public const string EntryButtonKey = "entryButton";
+    public const string EntryObjectKey = "entryObject";
+    /// <summary>How long a click keeps the highlight up, in seconds of game time.</summary>
+    public const float HighlightSeconds = 1f;
+
+    public bool isLeader;
+    public SceneObject? highlight;
+    float highlightTimer;
+    int side;
+    /// <summary>Builds an entry button under the item (the template).</summary>
+    public Func<SceneObject, Button> entryTemplate = parent => UiKit.Button(parent, "Entry", "", new Microsoft.Xna.Framework.Vector2(40, 40));
+    public readonly Dictionary<string, object?> entries = new();
+
+    public int Side => side;
+
+    protected override void Start()
+    {
+        side = 0;
+        if (isLeader && highlight == null) highlight = SceneObject.FindWithTag(LeaderTag);
+        highlight?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (highlight == null) return;
+        if (highlightTimer < 0) highlight.SetActive(false);
+        else highlightTimer -= GameTime.DeltaTime;
+    }
+
+    public Button AddEntry(object? target)
+    {
+        var b = entryTemplate(Owner);
+        b.Owner.LocalScale = Microsoft.Xna.Framework.Vector3.One;
+        entries[EntryButtonKey] = b;
+        entries[EntryObjectKey] = target;
+        b.OnClick.AddListener(OnEntryClicked);
+        return b;
+    }
+
+    /// <summary>Shows the highlight for <see cref="HighlightSeconds"/> (a bare show would last one frame).</summary>
+    public void OnEntryClicked()
+    {
+        if (highlight == null) return;
+        highlight.SetActive(true);
+        highlightTimer = HighlightSeconds;
+    }
+}

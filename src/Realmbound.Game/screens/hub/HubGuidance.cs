@@ -1,0 +1,83 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Screens;
+
+/// <summary>
+/// The hub's guidance and colour: the button pointer over the hub (one step per hub control that a guide path
+/// can lead through), the gradient sky behind everything and the gradient of the hero's name.
+/// </summary>
+public sealed class HubGuidance : Component
+{
+    /// <summary>The step of the battle button: every guide path of the task manager continues in the battle.</summary>
+    public const string BattleStep = "guideBattle";
+
+    public static readonly Color SkyTop = new(36, 70, 150), SkyMiddle = new(120, 180, 235), SkyHorizon = new(255, 214, 170);
+    public static readonly Color NameTop = new(255, 246, 170), NameBottom = new(255, 130, 50);
+
+    public ButtonPointer pointer = null!;
+
+    /// <summary>Adds the guidance to a built hub (its canvas root and its controller).</summary>
+    public static HubGuidance Attach(SceneObject root, HomeScreen hub)
+    {
+        if (root.FindChild("Sky") is { } sky && sky.GetComponent<Image>() != null)
+        {
+            var bg = sky.AddComponent<GradientBackground>();
+            bg.gradientColorNodeList.Clear();
+            bg.gradientColorNodeList.Add(new(0f, SkyHorizon));
+            bg.gradientColorNodeList.Add(new(0.45f, SkyMiddle));
+            bg.gradientColorNodeList.Add(new(1f, SkyTop));
+        }
+        if (hub.textName != null)
+            hub.textName.Owner.AddComponent<MeshGradient>().gradient = ColorGradient.Through(NameBottom, NameTop);
+
+        var overlay = Widgets.Fill(root, "ButtonPointer").Owner;
+        overlay.SetActive(false);
+        var mask = overlay.AddComponent<SpotlightMask>();
+        mask.Color = new Color(0, 0, 0, 160);
+        var pointer = overlay.AddComponent<ButtonPointer>();
+        pointer.hollowImage = mask;
+        AddStep(overlay, BattleStep, hub.btnBattle, Localization.Get("guide_hub_battle"));
+        hub.buttonPointer = pointer;
+
+        var g = root.AddComponent<HubGuidance>();
+        g.pointer = pointer;
+        return g;
+    }
+
+    /// <summary>A pointer group over a hub button: a window target that presses the button, and a caption beside it.</summary>
+    static void AddStep(SceneObject overlay, string key, Button button, string caption)
+    {
+        var group = Widgets.Fill(overlay, key).Owner;
+        group.SetActive(false);
+        var source = button.Owner.GetComponent<RectTransform>()!;
+        var rt = Widgets.Rect(group, "Target", source.SizeDelta, source.AnchoredPosition, source.AnchorMin, source.Pivot);
+        var img = rt.Owner.AddComponent<Image>();
+        img.Color = Color.Transparent;
+        var target = rt.Owner.AddComponent<Button>();
+        target.TargetGraphic = img;
+        target.OnClick.AddListener(() => button.Press());
+        var tip = UiKit.Image(group, "Tip", new Vector2(300, 60), source.AnchoredPosition + new Vector2(-40, source.SizeDelta.Y + 20), UiKit.Piece("tooltip"), null, source.AnchorMin, source.Pivot);
+        UiKit.Label(tip.Owner, "Text", caption, 22, new Vector2(290, 50), default, Color.White);
+    }
+
+    // The path the battle button was last pointed out for: the hub points once per path, not on every return.
+    static string? pointedPath;
+
+    protected override void Start()
+    {
+        var pending = TaskManager.Get().pendingGuides;
+        if (pending.Count == 0 || pointer.ShowFirstPending()) return;
+        // A path whose steps all lie in the battle starts at the battle button.
+        string path = string.Join("/", pending);
+        if (path == pointedPath) return;
+        pointedPath = path;
+        pointer.ShowStep(BattleStep);
+    }
+
+    /// <summary>Forgets which path was pointed out (a new session, a test).</summary>
+    public static void Reset() => pointedPath = null;
+}
