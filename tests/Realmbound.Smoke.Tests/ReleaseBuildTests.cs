@@ -21,6 +21,8 @@ public class ReleaseBuildTests
     [Fact]
     public async Task A_release_build_holds_no_development_tool_type()
     {
+#if DEBUG
+        // A debug test run builds a release copy apart and checks it, then finds the tools in its own build.
         var output = Path.Combine(Path.GetTempPath(), "rb-release-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -33,11 +35,8 @@ public class ReleaseBuildTests
             var log = await build.StandardOutput.ReadToEndAsync();
             await build.WaitForExitAsync();
             Assert.True(build.ExitCode == 0, log);
-            var release = TypeNames(Path.Combine(output, "Realmbound.Game.dll"));
-            Assert.Contains("Realmbound.Game.Screens.HomeScreen", release);
-            Assert.DoesNotContain(release, n => n.StartsWith(ToolsNamespace + ".", StringComparison.Ordinal));
+            AssertNoTools(TypeNames(Path.Combine(output, "Realmbound.Game.dll")));
 
-            // The same check finds them in the debug build the tests run against.
             var debug = TypeNames(typeof(Realmbound.Game.Screens.HomeScreen).Assembly.Location);
             Assert.Contains(ToolsNamespace + ".DevHotkeys", debug);
         }
@@ -45,5 +44,16 @@ public class ReleaseBuildTests
         {
             try { Directory.Delete(output, true); } catch (IOException) { }
         }
+#else
+        // A release test run is already running against the release build of the game.
+        AssertNoTools(TypeNames(typeof(Realmbound.Game.Screens.HomeScreen).Assembly.Location));
+        await Task.CompletedTask;
+#endif
+    }
+
+    static void AssertNoTools(List<string> release)
+    {
+        Assert.Contains("Realmbound.Game.Screens.HomeScreen", release);
+        Assert.DoesNotContain(release, n => n.StartsWith(ToolsNamespace + ".", StringComparison.Ordinal));
     }
 }
