@@ -25,7 +25,7 @@ internal struct GridRange
 /// <summary>What decides whether two colliders whose shapes touch may meet: their bodies, layer, static flag.</summary>
 internal struct GridFilter
 {
-    public int BodyKey, AttachedKey, Layer;
+    public int BodyKey, AttachedKey, Layer, SensorGroups;
     public bool Static;
 }
 

@@ -392,7 +392,7 @@ internal static class PhysicsWorld
         if (c.registered && c.slot >= 0 && c.OwnerOrNull != null) RefreshMeta(c);
     }
 
-    /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger.</summary>
+    /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger, sensor groups.</summary>
     private static void RefreshMeta(Collider c)
     {
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
@@ -405,9 +405,10 @@ internal static class PhysicsWorld
         g.AttachedKey = c.attached?.key ?? 0;
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
+        g.SensorGroups = c.SensorGroups;
         b.Trigger = c.IsTrigger;
         // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
-        if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
+        if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || was.SensorGroups != g.SensorGroups || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
     }
 
     /// <summary>Every registered collider whose bounds overlap the box, each once.</summary>
@@ -507,6 +508,7 @@ internal static class PhysicsWorld
         if (a.BodyKey == b.BodyKey) return false;
         if (a.AttachedKey != 0 && a.AttachedKey == b.AttachedKey) return false;
         if (a.Static && b.Static) return false;
+        if ((a.SensorGroups & b.SensorGroups) != 0) return false;
         return PhysicsLayers.GetCollision(a.Layer, b.Layer);
     }
 
