@@ -428,6 +428,8 @@ internal sealed class ColliderGrid
     }
 
     public int LiveCount => used - free.Count;
+    /// <summary>Slots handed out so far (live or free): every slot number is below it.</summary>
+    public int UsedSlots => used;
 
     public void Clear()
     {

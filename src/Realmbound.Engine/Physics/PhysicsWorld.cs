@@ -62,7 +62,7 @@ internal static class PhysicsWorld
     private static readonly HashSet<long> pendingEnters = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> exits = new();
     private static int stamp;
-    private const int CompactEvery = 120;
+    internal const int CompactEvery = 120;
     private static bool writingBack;
 
     private struct Pair
@@ -98,12 +98,22 @@ internal static class PhysicsWorld
     /// <summary>Bumped when parents or rigidbodies change, so colliders look up their body again.</summary>
     internal static int HierarchyVersion = 1;
     public static int PairCount => pairs.Count;
+    internal static int UsedSlots => grid.UsedSlots;
+    /// <summary>Pair searches run so far (the grid renumbers its slots every <see cref="CompactEvery"/>).</summary>
+    internal static int Searches => stamp;
+
+    /// <summary>Fills a fresh <see cref="PairTable"/> with the search's pairs.</summary>
+    internal static void KnowAllPairs()
+    {
+        foreach (var pair in pairs.Values)
+            if (!pair.Solid && pair.A.slot >= 0 && pair.B.slot >= 0) PairTable.Know(pair.A.slot, pair.B.slot);
+    }
 
     private static void Reset()
     {
         world = null;
         bodies.Clear(); dirty.Clear(); dirtyCount = 0; moving.Clear(); solverDynamics.Clear();
-        grid.Clear(); pairs.Clear(); pendingEnters.Clear();
+        grid.Clear(); pairs.Clear(); pendingEnters.Clear(); solidPairs = 0; PairTable.Drop();
         solverEvents.Clear(); outbox.Clear();
     }
 
@@ -525,12 +535,14 @@ internal static class PhysicsWorld
                 c.slot = s;
                 if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
             });
+            PairTable.Drop();
         }
         // Only pairs with a collider that moved (or changed) since the last search can begin or end; the others
         // keep their state without a look. When most moved (a battle of walking bodies), keeping that record costs
         // more than it saves: then every pair is looked at.
         var movedSlots = grid.MovedSlots;
         full = movedSlots.Count * FullSearchShare.Den >= grid.LiveCount * FullSearchShare.Num;
+        tabled = full && PairTable.Begin();
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
         // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
@@ -578,8 +590,21 @@ internal static class PhysicsWorld
         stale.Clear();
         if (full)
         {
-            foreach (var (key, pair) in pairs)
-                if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+            if (tabled)
+            {
+                // Only pairs not seen this step are stale: stop once all of them are found.
+                int missing = pairs.Count - solidPairs - PairTable.SeenCount;
+                if (missing > 0)
+                    foreach (var (key, pair) in pairs)
+                    {
+                        if (pair.Solid || PairTable.Seen(pair.A.slot, pair.B.slot)) continue;
+                        stale.Add(key);
+                        if (--missing == 0) break;
+                    }
+            }
+            else
+                foreach (var (key, pair) in pairs)
+                    if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
         }
         else
         {
@@ -603,8 +628,8 @@ internal static class PhysicsWorld
         }
         foreach (var key in stale)
         {
-            var pair = pairs[key];
-            pairs.Remove(key);
+            pairs.Remove(key, out var pair);
+            PairTable.Forget(pair.A.slot, pair.B.slot);
             pair.A.touching.Remove(pair.B);
             pair.B.touching.Remove(pair.A);
             exits.Add((pair.A, pair.B, false));
@@ -623,13 +648,16 @@ internal static class PhysicsWorld
             {
                 if (pairs.ContainsKey(key)) continue;
                 pairs[key] = new Pair { A = a, B = b, Stamp = stamp, Solid = true };
+                solidPairs++;
                 a.touching.Add(b);
                 b.touching.Add(a);
                 outbox.Add((a, b, true));
                 pendingEnters.Add(key);
             }
-            else if (pairs.Remove(key))
+            else if (pairs.Remove(key, out var gone))
             {
+                if (gone.Solid) solidPairs--;
+                PairTable.Forget(a.slot, b.slot);
                 a.touching.Remove(b);
                 b.touching.Remove(a);
                 outbox.Add((a, b, false));
@@ -637,7 +665,13 @@ internal static class PhysicsWorld
         }
         solverEvents.Clear();
         grid.ClearMoved(full);
+        tabled = false;
     }
+
+    /// <summary>This step's full search marks known pairs in <see cref="PairTable"/> instead of stamping them.</summary>
+    private static bool tabled;
+    /// <summary>Pairs in <see cref="pairs"/> that the solver reported (the search never sees them).</summary>
+    private static int solidPairs;
 
     private static readonly List<int> movedSmall = new();
     private static readonly List<int> pickedCells = new();
@@ -745,9 +779,18 @@ internal static class PhysicsWorld
         ref var bb = ref grid.BoundsOf(sb);
         if (!ba.Trigger || (bb.Trigger && bb.Id < ba.Id)) (sa, sb) = (sb, sa);
         if (!MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb)) || !grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb))) return;
+        // A full search over the bit table: a known pair is only marked seen, without a look-up.
+        if (tabled && PairTable.MarkSeen(sa, sb)) return;
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
         ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
-        if (exists) { pair.Stamp = stamp; return; }
+        if (exists)
+        {
+            pair.Stamp = stamp;
+            if (tabled && !pair.Solid) { PairTable.Know(sa, sb); PairTable.MarkSeen(sa, sb); }
+            return;
+        }
+        PairTable.Know(sa, sb);
+        if (tabled) PairTable.MarkSeen(sa, sb);
         var a = grid[sa].Collider!;
         var b = grid[sb].Collider!;
         pair = new Pair { A = a, B = b, Stamp = stamp };
@@ -794,7 +837,8 @@ internal static class PhysicsWorld
         {
             o.touching.Remove(c);
             long key = PairKey(c, o);
-            pairs.Remove(key);
+            if (pairs.Remove(key, out var gone) && gone.Solid) solidPairs--;
+            PairTable.Forget(c.slot, o.slot);
             // Never told it entered: say nothing now either.
             if (pendingEnters.Remove(key)) continue;
             Notify(c, o, false);
