@@ -713,7 +713,10 @@ internal static class PhysicsWorld
                 bool hit = (aTrigger | b.Trigger) & (aMoved | b.Moved)
                     & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
                     & (ColliderGrid.Cell(MathF.Max(aMin.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(aMin.Y, b.Min.Y)) == cy);
-                if (!hit || (!all && grid.OverlappedBefore(list[i], list[j]))) continue;
+                if (!hit) continue;
+                // Pairs that may never meet go before the look at their old shapes (Touch would drop them anyway).
+                if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) continue;
+                if (!all && grid.OverlappedBefore(list[i], list[j])) continue;
                 Touch(list[i], list[j]);
             }
         }
@@ -724,6 +727,7 @@ internal static class PhysicsWorld
     {
         scratchSlots.Clear();
         ref var l = ref grid.BoundsOf(ls);
+        ref var lf = ref grid.FilterOf(ls);
         // Small ones first, then the large ones.
         if (grid.ScanSmall(l.Min, l.Max, scratchSlots)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
         else grid.Query(l.Min, l.Max, scratchSlots);
@@ -733,6 +737,7 @@ internal static class PhysicsWorld
             ref var c = ref grid.BoundsOf(cs);
             if (!l.Trigger && !c.Trigger) continue;
             if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
+            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
             if (!full && grid.OverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
             Touch(ls, cs);
         }
@@ -749,11 +754,13 @@ internal static class PhysicsWorld
         var lMax = l.Max;
         bool lTrigger = l.Trigger;
         int lId = l.Id;
+        ref var lf = ref grid.FilterOf(ls);
         foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall))
         {
             ref var c = ref grid.BoundsOf(cs);
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
             if (!lTrigger && !c.Trigger) continue;
+            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
             if (grid.OverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
@@ -766,6 +773,7 @@ internal static class PhysicsWorld
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
             if (!lTrigger && !c.Trigger) continue;
             if (c.Id < lId) continue; // the other large one finds this pair
+            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
             if (grid.OverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
