@@ -580,6 +580,11 @@ internal static class PhysicsWorld
             foreach (int s in movedSlots)
                 if (grid[s].Live && grid.IsPlaced(s) && !grid.IsLarge(s)) movedSmall.Add(s);
             movedSmall.Sort();
+            movedLarge.Clear();
+            foreach (int s in largeOnes)
+                if (grid.IsMoved(s)) movedLarge.Add(s);
+            foreach (var list in audible.Values) list.Clear();
+            audibleFilled.Clear();
         }
         for (int j = 0; j < largeOnes.Count; j++)
             if (grid[largeOnes[j]].Live)
@@ -698,28 +703,47 @@ internal static class PhysicsWorld
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
         for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
-        bool all = full;
+        if (full)
+        {
+            for (int i = 0; i < local.Length - 1; i++)
+                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, true);
+            return;
+        }
+        // Only pairs with a moved side can change. Most cells hold a few movers among many resting colliders: a
+        // resting one is paired with the movers after it only, which visits the same pairs in the same order.
+        movedAt.Clear();
+        for (int k = 0; k < local.Length; k++)
+            if (local[k].Moved) movedAt.Add(k);
+        if (movedAt.Count == 0) return;
+        var movers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedAt);
+        int next = 0;
         for (int i = 0; i < local.Length - 1; i++)
         {
-            ref var a = ref local[i];
-            bool aTrigger = a.Trigger, aMoved = a.Moved | all;
-            var aMin = a.Min;
-            var aMax = a.Max;
-            for (int j = i + 1; j < local.Length; j++)
-            {
-                ref var b = ref local[j];
-                // One combined test, without branches: which pairs pass follows no pattern the branch predictor
-                // could learn, except in small scenes where it memorises the whole sequence.
-                bool hit = (aTrigger | b.Trigger) & (aMoved | b.Moved)
-                    & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
-                    & (ColliderGrid.Cell(MathF.Max(aMin.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(aMin.Y, b.Min.Y)) == cy);
-                if (!hit) continue;
-                // Pairs that may never meet go before the look at their old shapes (Touch would drop them anyway).
-                if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) continue;
-                if (!all && grid.OverlappedBefore(list[i], list[j])) continue;
-                Touch(list[i], list[j]);
-            }
+            while (next < movers.Length && movers[next] <= i) next++;
+            if (local[i].Moved)
+                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, false);
+            else
+                for (int m = next; m < movers.Length; m++) CellPair(local, list, i, movers[m], cx, cy, false);
         }
+    }
+
+    private static readonly List<int> movedAt = new();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void CellPair(Span<GridBounds> local, ReadOnlySpan<int> list, int i, int j, int cx, int cy, bool all)
+    {
+        ref var a = ref local[i];
+        ref var b = ref local[j];
+        // One combined test, without branches: which pairs pass follows no pattern the branch predictor
+        // could learn, except in small scenes where it memorises the whole sequence.
+        bool hit = (a.Trigger | b.Trigger) & (a.Moved | b.Moved | all)
+            & (b.Max.X >= a.Min.X) & (b.Min.X <= a.Max.X) & (b.Max.Y >= a.Min.Y) & (b.Min.Y <= a.Max.Y)
+            & (ColliderGrid.Cell(MathF.Max(a.Min.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(a.Min.Y, b.Min.Y)) == cy);
+        if (!hit) return;
+        // Pairs that may never meet go before the look at their old shapes (Touch would drop them anyway).
+        if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) return;
+        if (!all && grid.OverlappedBefore(list[i], list[j])) return;
+        Touch(list[i], list[j]);
     }
 
     /// <summary>A collider too large for the cells: checked against everything its bounds overlap.</summary>
@@ -755,7 +779,7 @@ internal static class PhysicsWorld
         bool lTrigger = l.Trigger;
         int lId = l.Id;
         ref var lf = ref grid.FilterOf(ls);
-        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall))
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(MovedSmallAudibleTo(lf.SensorGroups)))
         {
             ref var c = ref grid.BoundsOf(cs);
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
@@ -764,11 +788,9 @@ internal static class PhysicsWorld
             if (grid.OverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
-        var largeOnes = grid.Large;
-        for (int j = 0; j < largeOnes.Count; j++)
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedLarge))
         {
-            int cs = largeOnes[j];
-            if (cs == ls || !grid.IsMoved(cs)) continue;
+            if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
             if (!lTrigger && !c.Trigger) continue;
@@ -777,6 +799,24 @@ internal static class PhysicsWorld
             if (grid.OverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
+    }
+
+    private static readonly List<int> movedLarge = new();
+    private static readonly Dictionary<int, List<int>> audible = new();
+    private static readonly HashSet<int> audibleFilled = new();
+
+    /// <summary>
+    /// The moved small colliders in no sensor group of <paramref name="groups"/>, in slot order: the resting
+    /// sensors of a crowd (nearly all in the same groups) skip the movers they may never meet with one list.
+    /// </summary>
+    private static List<int> MovedSmallAudibleTo(int groups)
+    {
+        if (groups == 0) return movedSmall;
+        if (!audible.TryGetValue(groups, out var list)) audible[groups] = list = new List<int>();
+        if (audibleFilled.Add(groups))
+            foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall))
+                if ((grid.FilterOf(s).SensorGroups & groups) == 0) list.Add(s);
+        return list;
     }
 
     /// <summary>Two colliders whose bounds overlap: records the pair when their shapes touch and they may meet.</summary>
