@@ -240,10 +240,10 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Placed small slots whose bounds overlap the box, in slot order (a walk of all slots, for boxes so large that
+    /// Placed small slots whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>), in slot order (a walk of all slots, for boxes so large that
     /// their cells hold more entries than there are slots); false when walking the cells is cheaper.
     /// </summary>
-    public bool ScanSmall(Vector2 min, Vector2 max, List<int> into)
+    public bool ScanSmall(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
         long cellsIn = Math.Min((long)(x1 - x0 + 1) * (y1 - y0 + 1), cells.Count);
@@ -254,6 +254,8 @@ internal sealed class ColliderGrid
             if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
             ref var r = ref ranges[s];
             if (!r.Placed || r.Large || !slots[s].Live) continue;
+            // Slots sharing a sensor group with the scanner never meet it.
+            if ((filters[s].SensorGroups & quietWith) != 0) continue;
             into.Add(s);
         }
         return true;

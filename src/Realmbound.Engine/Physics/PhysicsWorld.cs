@@ -753,7 +753,7 @@ internal static class PhysicsWorld
         ref var l = ref grid.BoundsOf(ls);
         ref var lf = ref grid.FilterOf(ls);
         // Small ones first, then the large ones.
-        if (grid.ScanSmall(l.Min, l.Max, scratchSlots)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
+        if (grid.ScanSmall(l.Min, l.Max, scratchSlots, lf.SensorGroups)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
         else grid.Query(l.Min, l.Max, scratchSlots);
         foreach (int cs in scratchSlots)
         {
