@@ -754,7 +754,7 @@ internal static class PhysicsWorld
         ref var lf = ref grid.FilterOf(ls);
         // Small ones first, then the large ones.
         if (grid.ScanSmall(l.Min, l.Max, scratchSlots, lf.SensorGroups)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
-        else grid.Query(l.Min, l.Max, scratchSlots);
+        else grid.Query(l.Min, l.Max, scratchSlots, lf.SensorGroups);
         foreach (int cs in scratchSlots)
         {
             if (cs == ls) continue;
