@@ -26,14 +26,13 @@ public static class QuietPairs
     /// Puts the object's triggers in the groups, but only while no component on it other than
     /// <paramref name="known"/> hears contacts (one that does might care about the pairs left out).
     /// </summary>
-    public static void Mark(SceneObject obj, int groups, params Type[] known)
+    public static void Mark(SceneObject obj, int groups, Type known)
     {
         foreach (var c in obj.Components)
         {
             if (c is Collider) continue;
             var t = c.GetType();
-            if (Array.Exists(known, k => k.IsAssignableFrom(t))) continue;
-            if (Listens(t)) return;
+            if (!known.IsAssignableFrom(t) && Listens(t)) return;
         }
         foreach (var c in obj.Components)
             if (c is Collider col && col.IsTrigger) col.SensorGroups = groups;
