@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Game.Combat;
@@ -10,7 +11,7 @@ namespace Realmbound.Bench;
 
 /// <summary>
 /// Logic cost of live area effects: the median frame of 400 preset units alone, then of the same battle with
-/// 100 long-lived ground areas laid over them. Run: bench ground-effects [frames].
+/// 100 long-lived ground areas laid over them, in turns over a few rounds. Run: bench ground-effects [frames [rounds]].
 /// </summary>
 public static class GroundEffectFrames
 {
@@ -25,16 +26,34 @@ public static class GroundEffectFrames
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 300;
+        // The two battles are measured in turns, a few rounds each, so that a busy spell of a shared machine
+        // weighs on both alike.
+        int rounds = args.Length > 1 && int.TryParse(args[1], out var r) ? Math.Max(1, r) : 3;
         ContentLibrary.RegisterAll();
-        var (alone, aloneFrames) = Median(frames, 0);
-        var (withAreas, areaFrames) = Median(frames, 100);
-        Console.WriteLine($"400 units alone: median {alone:F3} ms/frame over {aloneFrames} frames");
-        Console.WriteLine($"400 units + 100 areas: median {withAreas:F3} ms/frame over {areaFrames} frames");
-        Console.WriteLine($"areas add: {withAreas - alone:F3} ms/frame (goal < 1 ms)");
+        var alone = new List<Sample>();
+        var withAreas = new List<Sample>();
+        for (int i = 0; i < rounds; i++)
+        {
+            alone.Add(Median(frames, 0));
+            withAreas.Add(Median(frames, 100));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {i + 1}: alone {alone[^1].Wall:F3} ms (CPU {alone[^1].Cpu:F3}), with {withAreas[^1].Areas} areas {withAreas[^1].Wall:F3} ms (CPU {withAreas[^1].Cpu:F3}), over {alone[^1].Frames}/{withAreas[^1].Frames} frames"));
+        }
+        double Mid(IEnumerable<double> v) => FrameClock.Quantile(v.ToList(), 0.5);
+        double aloneWall = Mid(alone.Select(x => x.Wall)), areasWall = Mid(withAreas.Select(x => x.Wall));
+        double aloneCpu = Mid(alone.Select(x => x.Cpu)), areasCpu = Mid(withAreas.Select(x => x.Cpu));
+        double addWall = Mid(alone.Zip(withAreas, (a, b) => b.Wall - a.Wall));
+        double addCpu = Mid(alone.Zip(withAreas, (a, b) => b.Cpu - a.Cpu));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"400 units alone: median {aloneWall:F3} ms/frame (thread CPU {aloneCpu:F3} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"400 units + 100 areas: median {areasWall:F3} ms/frame (thread CPU {areasCpu:F3} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"areas add: {addWall:F3} ms/frame (thread CPU {addCpu:F3} ms); goal < 1 ms: {(addWall < 1 ? "met" : "not met")}"));
         return 0;
     }
 
-    private static (double median, int frames) Median(int frames, int areas)
+    private readonly record struct Sample(double Wall, double Cpu, int Frames, int Areas);
+
+    private static Sample Median(int frames, int areas)
     {
         Log.WriteToConsole = false;
         EngineLoop.Reset();
@@ -46,6 +65,7 @@ public static class GroundEffectFrames
         EngineLoop.StepFrames(WarmFrames, Frame);
         var side0 = PlayerRegistry.Instance().GetSides()[0].units;
         var side1 = PlayerRegistry.Instance().GetSides()[1].units;
+        var made = new List<SkillEntity>();
         for (int i = 0; i < areas && side0.Count > 0 && side1.Count > 0; i++)
         {
             var caster = side0[i % side0.Count];
@@ -56,22 +76,25 @@ public static class GroundEffectFrames
                 _ => CombatPrefabs.Entity(CombatPrefabs.GroundEntities.Caltrop),
             };
             if (e == null) continue;
+            made.Add(e);
             e.Owner.Position = at;
             e.Init(caster, null);
             if (e is FlameHood h) h.damage = 1;
             if (e is Caltrop c) { c.damage = 1; c.targetPos = at; c.maxScale = Vector3.One; c.SetDuration(1000f); }
         }
-        var times = new List<double>(frames);
-        var sw = new Stopwatch();
+        // The garbage of the setup (and of earlier rounds) is collected now, not in a measured frame.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var clock = new FrameClock();
         var budget = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
             if (f >= MinFrames && budget.Elapsed.TotalSeconds > BudgetSeconds) break;
-            sw.Restart();
+            clock.Start();
             EngineLoop.StepFrames(1, Frame);
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            clock.Stop();
         }
-        times.Sort();
-        return (times[times.Count / 2], times.Count);
+        int live = made.Count(e => !e.Owner.IsDestroyed);
+        return new Sample(FrameClock.Quantile(clock.Wall, 0.5), FrameClock.Quantile(clock.Cpu, 0.5), clock.Wall.Count, live);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
@@ -64,22 +63,30 @@ public static class ProjectileFrames
 
         TopUp();
         EngineLoop.StepFrames(30, Frame);
-        var times = new List<double>(frames);
-        var sw = new Stopwatch();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var clock = new FrameClock();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         int least = int.MaxValue;
         for (int i = 0; i < frames; i++)
         {
             TopUp();
             least = Math.Min(least, live.Count(t => !t.IsDestroyed));
-            sw.Restart();
+            clock.Start();
             EngineLoop.Step(Frame);
-            sw.Stop();
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            clock.Stop();
         }
-        times.Sort();
-        double P(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
+        gen0 = GC.CollectionCount(0) - gen0; gen1 = GC.CollectionCount(1) - gen1; gen2 = GC.CollectionCount(2) - gen2;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double P(double q) => FrameClock.Quantile(clock.Wall, q);
+        double median = P(0.5), cpuMedian = FrameClock.Quantile(clock.Cpu, 0.5);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"projectile-frames: {frames} frames, {Projectiles} live projectiles (at least {least}) of mixed kinds over {enemies.Count} enemies, {launched} launched; median {P(0.5):0.000} ms, p90 {P(0.9):0.000} ms, worst {times[^1]:0.000} ms"));
+            $"projectile-frames: {frames} frames, {Projectiles} live projectiles (at least {least}) of mixed kinds over {enemies.Count} enemies, {launched} launched; median {median:0.000} ms, p90 {P(0.9):0.000} ms, worst {clock.Wall.Max():0.000} ms; thread CPU median {cpuMedian:0.000} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"collections during the frames: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}; {allocated / 1024.0 / frames:0.0} KiB allocated per frame (launches included)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"goal: median logic per frame under 2 ms: {(median < 2 ? "met" : "not met")} (wall {median:0.000} ms, thread CPU {cpuMedian:0.000} ms)"));
         return 0;
     }
 

@@ -24,6 +24,18 @@ public abstract class Collider : Component
     internal Rigidbody2D? attached;
     internal int attachedVersion;
 
+    private int sensorGroups;
+
+    /// <summary>
+    /// Colliders sharing a bit here never report each other: for triggers that would do nothing with each other
+    /// (zones that only look for units), so that crowds of them cost no pairs.
+    /// </summary>
+    public int SensorGroups
+    {
+        get => sensorGroups;
+        set { if (sensorGroups == value) return; sensorGroups = value; PhysicsWorld.ColliderMetaChanged(this); }
+    }
+
     public bool IsTrigger
     {
         get => isTrigger;

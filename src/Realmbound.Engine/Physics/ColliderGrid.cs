@@ -25,7 +25,7 @@ internal struct GridRange
 /// <summary>What decides whether two colliders whose shapes touch may meet: their bodies, layer, static flag.</summary>
 internal struct GridFilter
 {
-    public int BodyKey, AttachedKey, Layer;
+    public int BodyKey, AttachedKey, Layer, SensorGroups;
     public bool Static;
 }
 
@@ -240,10 +240,10 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Placed small slots whose bounds overlap the box, in slot order (a walk of all slots, for boxes so large that
+    /// Placed small slots whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>), in slot order (a walk of all slots, for boxes so large that
     /// their cells hold more entries than there are slots); false when walking the cells is cheaper.
     /// </summary>
-    public bool ScanSmall(Vector2 min, Vector2 max, List<int> into)
+    public bool ScanSmall(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
         long cellsIn = Math.Min((long)(x1 - x0 + 1) * (y1 - y0 + 1), cells.Count);
@@ -254,6 +254,8 @@ internal sealed class ColliderGrid
             if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
             ref var r = ref ranges[s];
             if (!r.Placed || r.Large || !slots[s].Live) continue;
+            // Slots sharing a sensor group with the scanner never meet it.
+            if ((filters[s].SensorGroups & quietWith) != 0) continue;
             into.Add(s);
         }
         return true;
@@ -321,18 +323,18 @@ internal sealed class ColliderGrid
         g.CellCount = 0;
     }
 
-    /// <summary>Slots whose bounds overlap the box, each once.</summary>
-    public void Query(Vector2 min, Vector2 max, List<int> into)
+    /// <summary>Slots whose bounds overlap the box, each once (none sharing a group of <paramref name="quietWith"/>).</summary>
+    public void Query(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         visit++;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count)
-            foreach (var list in cellLists) Collect(list, min, max, into);
+            foreach (var list in cellLists) Collect(list, min, max, into, quietWith);
         else
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
-                    if (cells.TryGetValue(CellKey(x, y), out int ci)) Collect(cellLists[ci], min, max, into);
-        Collect(large, min, max, into);
+                    if (cells.TryGetValue(CellKey(x, y), out int ci)) Collect(cellLists[ci], min, max, into, quietWith);
+        Collect(large, min, max, into, quietWith);
     }
 
     /// <summary>Large slots whose bounds overlap the box.</summary>
@@ -344,7 +346,7 @@ internal sealed class ColliderGrid
 
     public bool IsPlaced(int slot) => ranges[slot].Placed;
 
-    private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into)
+    private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int i = 0; i < span.Length; i++)
@@ -354,6 +356,7 @@ internal sealed class ColliderGrid
             visits[s] = visit;
             ref var g = ref bounds[s];
             if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
+            if ((filters[s].SensorGroups & quietWith) != 0) continue;
             into.Add(s);
         }
     }
@@ -428,6 +431,8 @@ internal sealed class ColliderGrid
     }
 
     public int LiveCount => used - free.Count;
+    /// <summary>Slots handed out so far (live or free): every slot number is below it.</summary>
+    public int UsedSlots => used;
 
     public void Clear()
     {

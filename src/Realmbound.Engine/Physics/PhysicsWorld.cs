@@ -62,7 +62,7 @@ internal static class PhysicsWorld
     private static readonly HashSet<long> pendingEnters = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> exits = new();
     private static int stamp;
-    private const int CompactEvery = 120;
+    internal const int CompactEvery = 120;
     private static bool writingBack;
 
     private struct Pair
@@ -98,12 +98,22 @@ internal static class PhysicsWorld
     /// <summary>Bumped when parents or rigidbodies change, so colliders look up their body again.</summary>
     internal static int HierarchyVersion = 1;
     public static int PairCount => pairs.Count;
+    internal static int UsedSlots => grid.UsedSlots;
+    /// <summary>Pair searches run so far (the grid renumbers its slots every <see cref="CompactEvery"/>).</summary>
+    internal static int Searches => stamp;
+
+    /// <summary>Fills a fresh <see cref="PairTable"/> with the search's pairs.</summary>
+    internal static void KnowAllPairs()
+    {
+        foreach (var pair in pairs.Values)
+            if (!pair.Solid && pair.A.slot >= 0 && pair.B.slot >= 0) PairTable.Know(pair.A.slot, pair.B.slot);
+    }
 
     private static void Reset()
     {
         world = null;
         bodies.Clear(); dirty.Clear(); dirtyCount = 0; moving.Clear(); solverDynamics.Clear();
-        grid.Clear(); pairs.Clear(); pendingEnters.Clear();
+        grid.Clear(); pairs.Clear(); pendingEnters.Clear(); solidPairs = 0; PairTable.Drop();
         solverEvents.Clear(); outbox.Clear();
     }
 
@@ -392,7 +402,7 @@ internal static class PhysicsWorld
         if (c.registered && c.slot >= 0 && c.OwnerOrNull != null) RefreshMeta(c);
     }
 
-    /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger.</summary>
+    /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger, sensor groups.</summary>
     private static void RefreshMeta(Collider c)
     {
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
@@ -405,9 +415,10 @@ internal static class PhysicsWorld
         g.AttachedKey = c.attached?.key ?? 0;
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
+        g.SensorGroups = c.SensorGroups;
         b.Trigger = c.IsTrigger;
         // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
-        if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
+        if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || was.SensorGroups != g.SensorGroups || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
     }
 
     /// <summary>Every registered collider whose bounds overlap the box, each once.</summary>
@@ -507,6 +518,7 @@ internal static class PhysicsWorld
         if (a.BodyKey == b.BodyKey) return false;
         if (a.AttachedKey != 0 && a.AttachedKey == b.AttachedKey) return false;
         if (a.Static && b.Static) return false;
+        if ((a.SensorGroups & b.SensorGroups) != 0) return false;
         return PhysicsLayers.GetCollision(a.Layer, b.Layer);
     }
 
@@ -523,12 +535,14 @@ internal static class PhysicsWorld
                 c.slot = s;
                 if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
             });
+            PairTable.Drop();
         }
         // Only pairs with a collider that moved (or changed) since the last search can begin or end; the others
         // keep their state without a look. When most moved (a battle of walking bodies), keeping that record costs
         // more than it saves: then every pair is looked at.
         var movedSlots = grid.MovedSlots;
         full = movedSlots.Count * FullSearchShare.Den >= grid.LiveCount * FullSearchShare.Num;
+        tabled = full && PairTable.Begin();
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
         // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
@@ -566,6 +580,11 @@ internal static class PhysicsWorld
             foreach (int s in movedSlots)
                 if (grid[s].Live && grid.IsPlaced(s) && !grid.IsLarge(s)) movedSmall.Add(s);
             movedSmall.Sort();
+            movedLarge.Clear();
+            foreach (int s in largeOnes)
+                if (grid.IsMoved(s)) movedLarge.Add(s);
+            foreach (var list in audible.Values) list.Clear();
+            audibleFilled.Clear();
         }
         for (int j = 0; j < largeOnes.Count; j++)
             if (grid[largeOnes[j]].Live)
@@ -576,8 +595,21 @@ internal static class PhysicsWorld
         stale.Clear();
         if (full)
         {
-            foreach (var (key, pair) in pairs)
-                if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+            if (tabled)
+            {
+                // Only pairs not seen this step are stale: stop once all of them are found.
+                int missing = pairs.Count - solidPairs - PairTable.SeenCount;
+                if (missing > 0)
+                    foreach (var (key, pair) in pairs)
+                    {
+                        if (pair.Solid || PairTable.Seen(pair.A.slot, pair.B.slot)) continue;
+                        stale.Add(key);
+                        if (--missing == 0) break;
+                    }
+            }
+            else
+                foreach (var (key, pair) in pairs)
+                    if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
         }
         else
         {
@@ -601,8 +633,8 @@ internal static class PhysicsWorld
         }
         foreach (var key in stale)
         {
-            var pair = pairs[key];
-            pairs.Remove(key);
+            pairs.Remove(key, out var pair);
+            PairTable.Forget(pair.A.slot, pair.B.slot);
             pair.A.touching.Remove(pair.B);
             pair.B.touching.Remove(pair.A);
             exits.Add((pair.A, pair.B, false));
@@ -621,13 +653,16 @@ internal static class PhysicsWorld
             {
                 if (pairs.ContainsKey(key)) continue;
                 pairs[key] = new Pair { A = a, B = b, Stamp = stamp, Solid = true };
+                solidPairs++;
                 a.touching.Add(b);
                 b.touching.Add(a);
                 outbox.Add((a, b, true));
                 pendingEnters.Add(key);
             }
-            else if (pairs.Remove(key))
+            else if (pairs.Remove(key, out var gone))
             {
+                if (gone.Solid) solidPairs--;
+                PairTable.Forget(a.slot, b.slot);
                 a.touching.Remove(b);
                 b.touching.Remove(a);
                 outbox.Add((a, b, false));
@@ -635,7 +670,13 @@ internal static class PhysicsWorld
         }
         solverEvents.Clear();
         grid.ClearMoved(full);
+        tabled = false;
     }
+
+    /// <summary>This step's full search marks known pairs in <see cref="PairTable"/> instead of stamping them.</summary>
+    private static bool tabled;
+    /// <summary>Pairs in <see cref="pairs"/> that the solver reported (the search never sees them).</summary>
+    private static int solidPairs;
 
     private static readonly List<int> movedSmall = new();
     private static readonly List<int> pickedCells = new();
@@ -662,25 +703,47 @@ internal static class PhysicsWorld
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
         for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
-        bool all = full;
+        if (full)
+        {
+            for (int i = 0; i < local.Length - 1; i++)
+                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, true);
+            return;
+        }
+        // Only pairs with a moved side can change. Most cells hold a few movers among many resting colliders: a
+        // resting one is paired with the movers after it only, which visits the same pairs in the same order.
+        movedAt.Clear();
+        for (int k = 0; k < local.Length; k++)
+            if (local[k].Moved) movedAt.Add(k);
+        if (movedAt.Count == 0) return;
+        var movers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedAt);
+        int next = 0;
         for (int i = 0; i < local.Length - 1; i++)
         {
-            ref var a = ref local[i];
-            bool aTrigger = a.Trigger, aMoved = a.Moved | all;
-            var aMin = a.Min;
-            var aMax = a.Max;
-            for (int j = i + 1; j < local.Length; j++)
-            {
-                ref var b = ref local[j];
-                // One combined test, without branches: which pairs pass follows no pattern the branch predictor
-                // could learn, except in small scenes where it memorises the whole sequence.
-                bool hit = (aTrigger | b.Trigger) & (aMoved | b.Moved)
-                    & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
-                    & (ColliderGrid.Cell(MathF.Max(aMin.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(aMin.Y, b.Min.Y)) == cy);
-                if (!hit || (!all && grid.OverlappedBefore(list[i], list[j]))) continue;
-                Touch(list[i], list[j]);
-            }
+            while (next < movers.Length && movers[next] <= i) next++;
+            if (local[i].Moved)
+                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, false);
+            else
+                for (int m = next; m < movers.Length; m++) CellPair(local, list, i, movers[m], cx, cy, false);
         }
+    }
+
+    private static readonly List<int> movedAt = new();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void CellPair(Span<GridBounds> local, ReadOnlySpan<int> list, int i, int j, int cx, int cy, bool all)
+    {
+        ref var a = ref local[i];
+        ref var b = ref local[j];
+        // One combined test, without branches: which pairs pass follows no pattern the branch predictor
+        // could learn, except in small scenes where it memorises the whole sequence.
+        bool hit = (a.Trigger | b.Trigger) & (a.Moved | b.Moved | all)
+            & (b.Max.X >= a.Min.X) & (b.Min.X <= a.Max.X) & (b.Max.Y >= a.Min.Y) & (b.Min.Y <= a.Max.Y)
+            & (ColliderGrid.Cell(MathF.Max(a.Min.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(a.Min.Y, b.Min.Y)) == cy);
+        if (!hit) return;
+        // Pairs that may never meet go before the look at their old shapes (Touch would drop them anyway).
+        if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) return;
+        if (!all && grid.OverlappedBefore(list[i], list[j])) return;
+        Touch(list[i], list[j]);
     }
 
     /// <summary>A collider too large for the cells: checked against everything its bounds overlap.</summary>
@@ -688,15 +751,17 @@ internal static class PhysicsWorld
     {
         scratchSlots.Clear();
         ref var l = ref grid.BoundsOf(ls);
+        ref var lf = ref grid.FilterOf(ls);
         // Small ones first, then the large ones.
-        if (grid.ScanSmall(l.Min, l.Max, scratchSlots)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
-        else grid.Query(l.Min, l.Max, scratchSlots);
+        if (grid.ScanSmall(l.Min, l.Max, scratchSlots, lf.SensorGroups)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
+        else grid.Query(l.Min, l.Max, scratchSlots, lf.SensorGroups);
         foreach (int cs in scratchSlots)
         {
             if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (!l.Trigger && !c.Trigger) continue;
             if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
+            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
             if (!full && grid.OverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
             Touch(ls, cs);
         }
@@ -713,26 +778,45 @@ internal static class PhysicsWorld
         var lMax = l.Max;
         bool lTrigger = l.Trigger;
         int lId = l.Id;
-        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall))
+        ref var lf = ref grid.FilterOf(ls);
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(MovedSmallAudibleTo(lf.SensorGroups)))
         {
             ref var c = ref grid.BoundsOf(cs);
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
             if (!lTrigger && !c.Trigger) continue;
+            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
             if (grid.OverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
-        var largeOnes = grid.Large;
-        for (int j = 0; j < largeOnes.Count; j++)
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedLarge))
         {
-            int cs = largeOnes[j];
-            if (cs == ls || !grid.IsMoved(cs)) continue;
+            if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
             if (!lTrigger && !c.Trigger) continue;
             if (c.Id < lId) continue; // the other large one finds this pair
+            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
             if (grid.OverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
+    }
+
+    private static readonly List<int> movedLarge = new();
+    private static readonly Dictionary<int, List<int>> audible = new();
+    private static readonly HashSet<int> audibleFilled = new();
+
+    /// <summary>
+    /// The moved small colliders in no sensor group of <paramref name="groups"/>, in slot order: the resting
+    /// sensors of a crowd (nearly all in the same groups) skip the movers they may never meet with one list.
+    /// </summary>
+    private static List<int> MovedSmallAudibleTo(int groups)
+    {
+        if (groups == 0) return movedSmall;
+        if (!audible.TryGetValue(groups, out var list)) audible[groups] = list = new List<int>();
+        if (audibleFilled.Add(groups))
+            foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall))
+                if ((grid.FilterOf(s).SensorGroups & groups) == 0) list.Add(s);
+        return list;
     }
 
     /// <summary>Two colliders whose bounds overlap: records the pair when their shapes touch and they may meet.</summary>
@@ -743,9 +827,18 @@ internal static class PhysicsWorld
         ref var bb = ref grid.BoundsOf(sb);
         if (!ba.Trigger || (bb.Trigger && bb.Id < ba.Id)) (sa, sb) = (sb, sa);
         if (!MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb)) || !grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb))) return;
+        // A full search over the bit table: a known pair is only marked seen, without a look-up.
+        if (tabled && PairTable.MarkSeen(sa, sb)) return;
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
         ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
-        if (exists) { pair.Stamp = stamp; return; }
+        if (exists)
+        {
+            pair.Stamp = stamp;
+            if (tabled && !pair.Solid) { PairTable.Know(sa, sb); PairTable.MarkSeen(sa, sb); }
+            return;
+        }
+        PairTable.Know(sa, sb);
+        if (tabled) PairTable.MarkSeen(sa, sb);
         var a = grid[sa].Collider!;
         var b = grid[sb].Collider!;
         pair = new Pair { A = a, B = b, Stamp = stamp };
@@ -792,7 +885,8 @@ internal static class PhysicsWorld
         {
             o.touching.Remove(c);
             long key = PairKey(c, o);
-            pairs.Remove(key);
+            if (pairs.Remove(key, out var gone) && gone.Solid) solidPairs--;
+            PairTable.Forget(c.slot, o.slot);
             // Never told it entered: say nothing now either.
             if (pendingEnters.Remove(key)) continue;
             Notify(c, o, false);

@@ -207,6 +207,7 @@ public static class CombatPrefabs
         if (zone == null) return;
         var relay = zone.GetComponent<TriggerEntity>() ?? zone.AddComponent<TriggerEntity>();
         relay.entity = e;
+        Core.QuietPairs.Mark(zone, Core.QuietPairs.EntityZone, typeof(TriggerEntity));
     }
 
     /// <summary>

@@ -93,6 +93,7 @@ public static class UnitAssembly
                 range.Layer = ContentLayers.Of(ContentLayers.Trigger);
             }
             if (range.GetComponent<TriggerEntity>() == null) range.AddComponent<TriggerEntity>();
+            QuietPairs.Mark(range, QuietPairs.UnitSensor, typeof(TriggerEntity));
             unit.attackRange = box;
         }
         if (obj.FindChild(ChildNames.Notice) is { } notice)
@@ -105,6 +106,7 @@ public static class UnitAssembly
                 notice.Layer = ContentLayers.Of(ContentLayers.Trigger);
             }
             if (notice.GetComponent<TriggerEntity>() == null) notice.AddComponent<TriggerEntity>();
+            QuietPairs.Mark(notice, QuietPairs.UnitSensor, typeof(TriggerEntity));
         }
     }
 }

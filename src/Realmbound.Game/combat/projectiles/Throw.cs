@@ -54,6 +54,7 @@ public class Throw : BaseEntity, ISkillProjectile
     {
         base.Awake();
         trailPoint ??= Owner.FindChild(TrailPointName);
+        QuietPairs.Mark(Owner, QuietPairs.Projectile, typeof(Throw));
     }
 
     protected override void Start() => MakeTrail();

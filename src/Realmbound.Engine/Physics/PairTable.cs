@@ -1,0 +1,86 @@
+namespace Realmbound.Engine.Physics;
+
+/// <summary>
+/// The search's trigger pairs as bits by slot, for full searches: in a crowd nearly every pair lasts from one step
+/// to the next, and marking it seen here costs a bit test where stamping it in the pair dictionary costs a
+/// look-up (most of the step). Holds what the dictionary holds; dropped and rebuilt from it when slots move.
+/// </summary>
+internal static class PairTable
+{
+    /// <summary>Above this many slots the table would be too large: full searches stamp the dictionary instead.</summary>
+    private const int MaxSide = 4096;
+    private static ulong[] known = [], seen = [];
+    private static int side;
+    private static bool valid;
+    private static int seenCount;
+
+    /// <summary>Tests compare the two ways of searching.</summary>
+    internal static bool Enabled = true;
+
+    /// <summary>Known pairs marked seen in this step's search.</summary>
+    public static int SeenCount => seenCount;
+
+    /// <summary>Forget everything (slots were renumbered, or the world reset); the next full search rebuilds.</summary>
+    public static void Drop() => valid = false;
+
+    /// <summary>Before a full search: whether the table serves it (rebuilt when needed), with nothing seen yet.</summary>
+    public static bool Begin()
+    {
+        int used = PhysicsWorld.UsedSlots;
+        if (!Enabled || used > MaxSide) { valid = false; return false; }
+        if (!valid || used > side)
+        {
+            if (used > side)
+            {
+                side = Math.Max(256, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)used));
+                known = new ulong[(long)side * side / 64];
+                seen = new ulong[known.Length];
+            }
+            else Array.Clear(known);
+            valid = true;
+            PhysicsWorld.KnowAllPairs();
+        }
+        Array.Clear(seen, 0, Math.Min(seen.Length, (int)((long)used * side / 64) + 1));
+        seenCount = 0;
+        return valid;
+    }
+
+    private static long Index(int a, int b) => a < b ? (long)a * side + b : (long)b * side + a;
+
+    /// <summary>A pair entered the dictionary.</summary>
+    public static void Know(int a, int b)
+    {
+        if (!valid) return;
+        if (a < 0 || b < 0 || a >= side || b >= side) { valid = false; return; }
+        long i = Index(a, b);
+        known[i >> 6] |= 1UL << (int)(i & 63);
+    }
+
+    /// <summary>A pair left the dictionary.</summary>
+    public static void Forget(int a, int b)
+    {
+        if (!valid || a < 0 || b < 0 || a >= side || b >= side) return;
+        long i = Index(a, b);
+        ulong bit = 1UL << (int)(i & 63);
+        if ((seen[i >> 6] & bit) != 0) { seen[i >> 6] &= ~bit; seenCount--; }
+        known[i >> 6] &= ~bit;
+    }
+
+    /// <summary>Marks a known pair seen in this search; false when the pair is not known.</summary>
+    public static bool MarkSeen(int a, int b)
+    {
+        long i = Index(a, b);
+        ulong bit = 1UL << (int)(i & 63);
+        if ((known[i >> 6] & bit) == 0) return false;
+        ref ulong w = ref seen[i >> 6];
+        if ((w & bit) == 0) { w |= bit; seenCount++; }
+        return true;
+    }
+
+    public static bool Seen(int a, int b)
+    {
+        if (a < 0 || b < 0 || a >= side || b >= side) return false;
+        long i = Index(a, b);
+        return (seen[i >> 6] & (1UL << (int)(i & 63))) != 0;
+    }
+}
