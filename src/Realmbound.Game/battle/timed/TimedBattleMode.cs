@@ -148,6 +148,9 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         sites.Clear();
         points.Clear();
         pickups.Clear();
+        pickupPoss.Clear();
+        bossPoss.Clear();
+        unitPoss.Clear();
     }
 
     /// <summary>How far the hero may walk from its post (kept for the map base).</summary>
@@ -416,7 +419,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         for (int n = 0; n < PickupsPerCall && xyCt < PickupLimit && pickupPoss.Count > 0; n++)
         {
             xyCt++;
-            var obj = ResourceRegistry.LoadTemplate(ContentPaths.ListEntry(AssetLists.OthersList, 6)) ?? new SceneObject("Collectible");
+            var obj = ResourceRegistry.Load<SceneObject>(ContentPaths.ListEntry(AssetLists.OthersList, 6)) ?? new SceneObject("Collectible");
             var at = pickupPoss[random.Range(0, pickupPoss.Count)] + new Vector3(random.Range(-5, 5), random.Range(-5, 5), 0f);
             obj.Position = at;
             var pickup = obj.AddComponent<SpiritCoinPickup>();
@@ -517,6 +520,8 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
 
     public void OnUnitDied(Unit unit)
     {
+        // Units taken away with a closed map did not fall.
+        if (settled || !Owner.ActiveSelf) return;
         if (teamerList.Contains(unit))
         {
             BattleSceneBase.instance?.ShowMainToast(Utils.FillPlaceholders(GameServices.Pick("{0}倒下了", "{0} has fallen"), UIUnitInfo.ShownName(unit.record)), LostToastColor);
@@ -582,6 +587,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         foreach (var t in teamerList.ToList())
         {
             heroUnit?.fodderUnits.Remove(t);
+            t.appearanceOrderMode = null;
             if (!Unit.IsGone(t))
             {
                 t.GetPlayer().RemoveUnit(t);

@@ -160,7 +160,7 @@ public sealed class WaveBattleMode : ModeMap
         for (int n = 0; n < 6 && xyCt < PickupCap && pickupPoss.Count > 0; n++)
         {
             xyCt++;
-            var obj = ResourceRegistry.LoadTemplate(ContentPaths.ListEntry(AssetLists.OthersList, 6)) ?? new SceneObject("Collectible");
+            var obj = ResourceRegistry.Load<SceneObject>(ContentPaths.ListEntry(AssetLists.OthersList, 6)) ?? new SceneObject("Collectible");
             var at = pickupPoss[rng.Range(0, pickupPoss.Count)] + new Vector3(rng.Range(-5, 5), rng.Range(-5, 5), 0f);
             obj.Position = at;
             var p = obj.AddComponent<SpiritCoinPickup>();
@@ -173,7 +173,7 @@ public sealed class WaveBattleMode : ModeMap
         {
             if (zbCt > 4 || pickupPoss.Count == 0) break;
             zbCt++;
-            var obj = ResourceRegistry.LoadTemplate(ContentPaths.ListEntry(AssetLists.OthersList, 6)) ?? new SceneObject("Equipment");
+            var obj = ResourceRegistry.Load<SceneObject>(ContentPaths.ListEntry(AssetLists.OthersList, 6)) ?? new SceneObject("Equipment");
             var at = pickupPoss[rng.Range(0, pickupPoss.Count)] + new Vector3(rng.Range(-10, 10), rng.Range(3, 6), 0f);
             obj.Position = at;
             var e = obj.AddComponent<EquipmentPickup>();
