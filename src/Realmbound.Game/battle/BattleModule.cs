@@ -46,6 +46,8 @@ public sealed class BattleModule : IGameModule
                 rig.Scene.Owner.AddComponent<SlotShowcase>().folder = slots;
             if (Environment.GetEnvironmentVariable(ModeShowcase.FolderSetting) is { Length: > 0 } modes)
                 rig.Scene.Owner.AddComponent<ModeShowcase>().folder = modes;
+            if (Environment.GetEnvironmentVariable(Timed.TimedShowcase.FolderSetting) is { Length: > 0 } timed)
+                rig.Scene.Owner.AddComponent<Timed.TimedShowcase>().folder = timed;
             if (Environment.GetEnvironmentVariable(Timed.TimedAutoPlay.EnterSetting) is { Length: > 0 } mode)
                 rig.Scene.Owner.AddComponent<Timed.TimedAutoPlay>().enter = mode;
             if (Environment.GetEnvironmentVariable(SetBonusShowcase.FolderSetting) is { Length: > 0 } sets)

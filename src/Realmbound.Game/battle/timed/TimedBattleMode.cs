@@ -30,6 +30,8 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
     public const int PickupsPerCall = 5;
     public const int BurstCount = 12;
     public const int RoomSeed = 480;
+    /// <summary>A boss's bar in the world: half again the size of an ordinary unit's.</summary>
+    public const float BossInfoScale = InfoPanelScale * 1.5f;
 
     /// <summary>The twelve bosses, A to L.</summary>
     public static readonly string[] BossNames =
@@ -403,7 +405,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         if (u.humanAI != null) u.humanAI.target = heroUnit;
         bossCursor++;
         bossCt++;
-        AttachUnitInfo(u, true, 1f, null);
+        AttachUnitInfo(u, true, BossInfoScale, null);
         ScaleForWave(u);
         return u;
     }

@@ -22,8 +22,9 @@ public sealed class TimedHud : Component
         canvas.ReferenceResolution = BattleHud.Reference;
         canvas.MatchWidthOrHeight = 0.5f;
         var hud = canvas.Owner.AddComponent<TimedHud>();
-        var topRight = new Vector2(1, 1);
-        var panel = UiKit.Image(canvas.Owner, "ModePanel", new Vector2(250, 150), new Vector2(-140, -150), UiKit.Piece("panel_dark"), new Color(255, 255, 255, 220), topRight, topRight);
+        // Under the hero panel on the left: the right side holds the boss and horde buttons.
+        var topLeft = new Vector2(0, 1);
+        var panel = UiKit.Image(canvas.Owner, "ModePanel", new Vector2(250, 150), new Vector2(12, -156), UiKit.Piece("panel_dark"), new Color(255, 255, 255, 220), topLeft, topLeft);
         hud.textTime = Line(panel.Owner, "Time", 0, new Color(255, 240, 200));
         hud.textC = Line(panel.Owner, "CounterA", 1, new Color(150, 230, 150));
         hud.textH = Line(panel.Owner, "CounterB", 2, new Color(150, 200, 255));

@@ -208,7 +208,7 @@ public sealed class WaveBattleMode : ModeMap
             if (u == null) return null;
             bossQueue.RemoveAt(0);
             bosses.Add(u);
-            AttachUnitInfo(u, true, 1f, null);
+            AttachUnitInfo(u, true, TimedBattleMode.BossInfoScale, null);
         }
         else
         {
