@@ -7,7 +7,6 @@ using Realmbound.Game.Battle.Structures;
 using Realmbound.Game.Battle.Timed;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
-using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Tests.Battle;
 
@@ -407,6 +406,5 @@ public class TimedPartsTests : BattleTest
         rig.Scene.EnterWaveMode(0);
         Assert.False(rig.Scene.timedMap!.Owner.ActiveSelf);
         Assert.IsType<WaveBattleMode>(rig.Scene.map);
-        _ = GameTime.TimeScale;
     }
 }
