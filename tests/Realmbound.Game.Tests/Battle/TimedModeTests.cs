@@ -42,7 +42,7 @@ public class TimedModeTests : BattleTest
         {
             var mode = EnterTimed(rig);
             Assert.True(EngineLoop.StepUntil(() => mode.running, 60 * 20, Frame));
-            var mate = mode.AddTeammate(1, TeammateOrder.Mining);
+            var mate = mode.AddTeammate(1, Realmbound.Game.Battle.Timed.TeammateOrder.Mining);
             Assert.NotNull(mate);
             // Sturdy enough to live through the visit: a fallen teammate stays lost, which is not this test's point.
             Strengthen(mate!, 1000f);
