@@ -185,7 +185,8 @@ public sealed class ChestLayout : BaseLayout
         var at = new Vector2(-380 + index % 5 * 190, 150 - index / 5 * 120);
         var card = UiKit.Image(rewardContent, "Card" + index, new Vector2(180, 110), at, UiKit.Piece("panel_dark"), GearWidgets.GradeColour(item.quality));
         card.RaycastTarget = false;
-        var icon = UiKit.Image(card.Owner, CardIcon, new Vector2(60, 60), new Vector2(0, 16), PrefabLibrary.IconOf(item.icon));
+        var icon = UiKit.Image(card.Owner, CardIcon, new Vector2(60, 60), new Vector2(0, 16),
+            item.name == GameData.GeneratorItemName ? EconomyIcons.Key(item.quality) : PrefabLibrary.IconOf(item.icon));
         icon.PreserveAspect = true;
         UiKit.Label(card.Owner, CardText, ItemTexts.Display(item.showName) + EconomyTexts.CountSeparator + item.count, 16, new Vector2(176, 24), new Vector2(0, -36));
         var mark = UiKit.Label(card.Owner, CardDismantled, EconomyTexts.Dismantled, 16, new Vector2(120, 22), new Vector2(0, 40), GearWidgets.ShortColour);
@@ -205,7 +206,7 @@ public sealed class ChestLayout : BaseLayout
         {
             var row = ScreenKit.Panel(layout.rows, "Row" + g, new Vector2(920, 74), new Vector2(0, 205 - g * 82)).Owner;
             var colour = GearWidgets.GradeColour(g);
-            UiKit.Image(row, "Chest", new Vector2(60, 60), new Vector2(-410, 0), PrefabLibrary.IconOf(IconRef.ItemIcon("chest" + g)), colour).PreserveAspect = true;
+            UiKit.Image(row, "Chest", new Vector2(60, 60), new Vector2(-410, 0), EconomyIcons.Chest(g)).PreserveAspect = true;
             ScreenKit.Label(row, "Name", EconomyTexts.ChestName(g), 22, new Vector2(200, 34), new Vector2(-260, 0), ScreenKit.Ink, TextAnchor.MiddleLeft);
             var marker = UiKit.Image(row, RowMarker, new Vector2(16, 16), new Vector2(-380, 24), UiKit.Piece("dot_red"));
             marker.RaycastTarget = false;

@@ -50,8 +50,8 @@ public sealed class DigBoardLayout : BaseLayout
         if (!wired)
         {
             wired = true;
-            emptySprite = PrefabLibrary.IconOf(IconRef.Icon("digEmpty"));
-            markerSprite = PrefabLibrary.IconOf(IconRef.Icon("digMarker"));
+            emptySprite = EconomyIcons.Empty;
+            markerSprite = EconomyIcons.Marker;
             btnBuy.OnClick.SetListener(AskBuy);
         }
         Refresh();
@@ -123,7 +123,7 @@ public sealed class DigBoardLayout : BaseLayout
         switch (c.state)
         {
             case EconomyRules.Exit:
-                if (icon != null) icon.Sprite = PrefabLibrary.IconOf(IconRef.Icon("digExit"));
+                if (icon != null) icon.Sprite = EconomyIcons.Exit;
                 GearWidgets.SetText(cell, CellName, EconomyTexts.ExitName);
                 break;
             case EconomyRules.Marker:
@@ -135,7 +135,9 @@ public sealed class DigBoardLayout : BaseLayout
                 break;
             default:
                 string name = EconomyRules.rewardNames[c.state];
-                if (icon != null) icon.Sprite = PrefabLibrary.IconOf(name == ResourceKeys.Gemstone ? IconRef.Resource(ShopLayout.GemstoneIcon) : IconRef.ItemIcon(name));
+                if (icon != null)
+                    icon.Sprite = name == EconomyRules.Monster ? EconomyIcons.Monster
+                        : PrefabLibrary.IconOf(name == ResourceKeys.Gemstone ? IconRef.Resource(ShopLayout.GemstoneIcon) : IconRef.ItemIcon(name));
                 if (name == EconomyRules.Monster)
                 {
                     int chance = EconomyRules.WinChance(power, c.amount, c.chanceBase);

@@ -16,14 +16,18 @@ public sealed class EconomyScreens
 
     public static EconomyScreens? Current { get; private set; }
 
+    /// <summary>The screens in drawing order: each opened from another is drawn over it.</summary>
+    public IEnumerable<BaseLayout> Screens => new BaseLayout[] { chests, keyChance, homeBase, crafting, digBoard };
+
     public const string ChestsButton = "BtnChests", DigButton = "BtnDig";
     public const string ForgeMenu = "MenuForge", WorkersMenu = "MenuWorkers", GeneratorMenu = "MenuGenerator";
 
     public static EconomyScreens AttachToHub(SceneObject root)
     {
-        var corner = new Vector2(0, 0);
-        var chestsButton = ScreenKit.Button(root, ChestsButton, EconomyTexts.Chests, new Vector2(130, 46), new Vector2(90, 86), "button_gold", 22, corner);
-        var digButton = ScreenKit.Button(root, DigButton, EconomyTexts.DigBoard, new Vector2(130, 46), new Vector2(235, 86), "button", 22, corner);
+        // Beside the top of the menu column.
+        var right = new Vector2(1, 0.5f);
+        var chestsButton = ScreenKit.Button(root, ChestsButton, EconomyTexts.Chests, new Vector2(130, 48), new Vector2(-180, 230), "button_gold", 22, right);
+        var digButton = ScreenKit.Button(root, DigButton, EconomyTexts.DigBoard, new Vector2(130, 48), new Vector2(-180, 174), "button", 22, right);
         var e = new EconomyScreens();
         e.keyChance = KeyChanceLayout.Build(root);
         e.chests = ChestLayout.Build(root, e.keyChance);
