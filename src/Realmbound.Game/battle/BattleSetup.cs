@@ -159,6 +159,8 @@ public static class BattleSetup
             Screens.GearScreens.AttachToBattle(scene);
         }
         HudContext.Scene = new HudLink(scene);
+        // The home base keeps producing while the battle runs.
+        root.AddComponent<Screens.HomeBaseTicker>();
 
         root.SetActive(true);
         map.WireHud();

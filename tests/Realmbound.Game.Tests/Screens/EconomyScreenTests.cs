@@ -251,6 +251,19 @@ public sealed class EconomyScreenTests : IDisposable
         Assert.Equal(before + 120, slot.stock);
     }
 
+    [Fact]
+    public void A_ticker_without_the_page_keeps_the_base_producing_as_in_battle()
+    {
+        var slot = data.productionSlots[1]!;
+        slot.level = 2;
+        slot.workers = 2;
+        long before = slot.stock;
+        new SceneObject("BattleTicker").AddComponent<HomeBaseTicker>();
+        eco.homeBase.Owner.Parent!.GetComponent<HomeBaseTicker>()!.Enabled = false; // only the battle's ticker runs
+        for (int i = 0; i < 60 * 11; i++) EngineLoop.Step(FlowScope.Frame);
+        Assert.Equal(before + 20, slot.stock);
+    }
+
     // ---- crafting ----
 
     [Fact]

@@ -45,15 +45,27 @@ public sealed class HomeBaseLayout : BaseLayout
 
     protected override void Update() { }
 
-    /// <summary>Called every frame by the hub whether the page is shown or not.</summary>
+    /// <summary>
+    /// Real seconds since the last production, shared by the hub and the battle so the cycle runs in either
+    /// scene; not saved (time away is credited by the offline accrual).
+    /// </summary>
+    public static float cycleTimer;
+
+    /// <summary>Advances the production cycle by real time; every full cycle each slot with workers produces.</summary>
+    public static void Advance(float unscaledDelta)
+    {
+        if (!GameData.Exists) return;
+        cycleTimer += unscaledDelta;
+        if (cycleTimer < EconomyRules.ProductionCycle) return;
+        cycleTimer = 0;
+        Produce();
+    }
+
+    /// <summary>Called every frame by the hub's ticker whether the page is shown or not.</summary>
     public void Tick(float unscaledDelta)
     {
-        timer += unscaledDelta;
-        if (timer >= EconomyRules.ProductionCycle)
-        {
-            timer = 0;
-            Produce();
-        }
+        Advance(unscaledDelta);
+        timer = cycleTimer;
         if (!IsShown || Slots[0] is not { } home) return;
         for (int i = 1; i < panels.Count && i < Slots.Length; i++)
         {
@@ -67,7 +79,7 @@ public sealed class HomeBaseLayout : BaseLayout
         if (home.workers < home.level) workProgress.FillAmount = timer / EconomyRules.ProductionCycle;
         else
         {
-            timer = 0;
+            timer = cycleTimer = 0;
             workProgress.FillAmount = 0;
         }
         textWorkers.Text = Utils.FillPlaceholders(EconomyTexts.IdleWorkers, home.workers, home.level);
@@ -75,7 +87,7 @@ public sealed class HomeBaseLayout : BaseLayout
         textBaseCost.Text = Utils.FillPlaceholders(EconomyTexts.BaseCost, EconomyRules.BaseLevelCost(BaseLevel));
     }
 
-    public void Produce()
+    public static void Produce()
     {
         for (int i = 1; i < Slots.Length; i++)
         {
@@ -168,10 +180,18 @@ public sealed class HomeBaseLayout : BaseLayout
     }
 }
 
-/// <summary>Runs the home base's production cycle every frame, also while its page is hidden.</summary>
+/// <summary>Runs the home base's production cycle every frame, in the hub (with its page) and in battle (without).</summary>
 public sealed class HomeBaseTicker : Component
 {
     public HomeBaseLayout? layout;
 
-    protected override void Update() => layout?.Tick(Realmbound.Engine.GameTime.UnscaledDeltaTime);
+    /// <summary>The cycle counts from the start of the scene that holds the ticker.</summary>
+    protected override void Awake() => HomeBaseLayout.cycleTimer = 0;
+
+    protected override void Update()
+    {
+        float dt = Realmbound.Engine.GameTime.UnscaledDeltaTime;
+        if (layout != null) layout.Tick(dt);
+        else HomeBaseLayout.Advance(dt);
+    }
 }
