@@ -163,6 +163,8 @@ public static class BattleSetup
             BattleGuidance.Build(scene, hud);
         }
         HudContext.Scene = new HudLink(scene);
+        // The home base keeps producing while the battle runs.
+        root.AddComponent<Screens.HomeBaseTicker>();
 
         root.SetActive(true);
         map.WireHud();

@@ -131,6 +131,8 @@ public class GameConstantsTests
     [Fact]
     public void Attribute_commands_reach_the_main_hero_and_refuse_without_one()
     {
+        // The start-up links the player's hero; another test may have left it linked.
+        GameServices.MainHero = null;
         Assert.Equal(AttributeCommandResult.NoHero, GameConstants.ApplyAttributeCommand("atk+5"));
         var hero = new HeroRecord();
         GameServices.MainHero = () => hero;

@@ -67,7 +67,7 @@ public sealed class ShopLayout : BaseLayout
             stockDirty = true;
             Build();
         }
-        else if (IsNewDay(data.shopRefreshTime))
+        else if (IsNewDay(data.shopRefreshTime, GearRules.Now()))
         {
             stockDirty = true;
             data.shopRefreshCount += 1;
@@ -83,7 +83,7 @@ public sealed class ShopLayout : BaseLayout
         var data = GameData.Instance;
         entries.Clear();
         content.DestroyChildren();
-        data.shopRefreshTime = ServerClient.instance?.time ?? data.clock;
+        data.shopRefreshTime = GearRules.Now();
         for (int i = 0; i < entrySpecs.Length; i++) BuildEntry(i, entrySpecs[i], data);
     }
 

@@ -14,7 +14,7 @@ namespace Realmbound.Game.Screens;
 /// REALMBOUND_FLOW_LANGUAGE chooses the language as the settings would, and
 /// REALMBOUND_FLOW_SUFFIX is added to the picture names. REALMBOUND_FLOW_UNTIL=hub quits once the hub shows;
 /// =battle stays in the battle and tells its progress each second; =story lights the hub's dots and pictures
-/// them, then opens the story dialogue over the battle, pictures a line half typed, reads it to the end and quits. =gear pictures the inventory and the shop, then quits. REALMBOUND_FLOW_TAPS=window sends the
+/// them, then opens the story dialogue over the battle, pictures a line half typed, reads it to the end and quits. =gear pictures the inventory and the shop, =economy the chests, home base and dig board, then quits. REALMBOUND_FLOW_TAPS=window sends the
 /// title's Enter through the window's event queue as one quick click instead of straight to the widgets.
 /// </summary>
 public sealed partial class FlowScript : Component
@@ -150,6 +150,12 @@ public sealed partial class FlowScript : Component
         if (until == HubPanelsStep)
         {
             yield return HubPanels();
+            Application.Quit();
+            yield break;
+        }
+        if (until == "economy")
+        {
+            yield return EconomyShowcase.Run(Capture);
             Application.Quit();
             yield break;
         }

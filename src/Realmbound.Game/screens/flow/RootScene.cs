@@ -39,5 +39,7 @@ public static class RootScene
         SceneManager.Register(SceneNames.Home, HomeScene.Build);
         // A refused spend and the unit layer's other tips reach the player as the scene's toast.
         Core.GameServices.ShowTip = TipLayout.Show;
+        // Property lines (crafting, the settlement's rerolls) land on the player's own hero record.
+        Core.GameServices.MainHero = () => Data.GameData.Exists ? Data.GameData.Instance.hero : null;
     }
 }

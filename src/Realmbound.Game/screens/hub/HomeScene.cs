@@ -60,6 +60,8 @@ public static class HomeScene
         var loading = BuildLoading(root);
         var dialogs = UiKit.ScreenCanvas("HomeDialogs", 900).Owner;
 
+        // Economy screens: chests, key chances, home base, crafting and the dig board.
+        EconomyScreens.AttachToHub(root);
         // Gear screens: inventory (the bag entry), shop and refining.
         GearScreens.AttachToHub(root);
 

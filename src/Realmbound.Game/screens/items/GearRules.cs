@@ -150,6 +150,17 @@ public static class GearRules
     public static int ShopSeed(int entry, int playerSeed, int refreshCount) =>
         entry * 53 + playerSeed * 100 + refreshCount * 10 % 1000;
 
+    /// <summary>
+    /// The time daily refreshes stamp: the server's clock, else the game clock, else the device's; never 0,
+    /// which would read as "never refreshed" and refill the daily counters on every showing.
+    /// </summary>
+    public static long Now()
+    {
+        if (ServerClient.instance?.time is > 0 and var server) return server;
+        if (GameData.Exists && GameData.Instance.clock > 0) return GameData.Instance.clock;
+        return DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    }
+
     /// <summary>The generator every seeded screen draws from (shop, dig board, floor challenge).</summary>
     public static GameRandom Seeded(int seed) => new(seed);
 }

@@ -45,13 +45,17 @@ public sealed class GearScreens
     {
         // The hub's own buttons first, so the screens cover them.
         var corner = new Vector2(0, 0);
-        var shopButton = ScreenKit.Button(root, ShopButton, GearTexts.Shop, new Vector2(130, 54), new Vector2(90, 30), "button_gold", 24, corner);
-        var refineButton = ScreenKit.Button(root, RefineButton, GearTexts.Refine, new Vector2(130, 54), new Vector2(235, 30), "button", 24, corner);
+        var shopButton = ScreenKit.Button(root, ShopButton, GearTexts.Shop, new Vector2(130, 50), new Vector2(90, 28), "button_gold", 24, corner);
+        var refineButton = ScreenKit.Button(root, RefineButton, GearTexts.Refine, new Vector2(130, 50), new Vector2(235, 28), "button", 24, corner);
         var g = Build(root);
         if (root.FindChild(BagButton)?.GetComponent<Button>() is { } bag)
             bag.OnClick.SetListener(() => { UiAudio.PlayClick(); g.inventory.OpenForSlot(FirstFreeSlot()); });
         shopButton.OnClick.SetListener(() => { UiAudio.PlayClick(); g.shop.Open(); });
         refineButton.OnClick.SetListener(() => { UiAudio.PlayClick(); g.refine.Open(); });
+        // Screens stay over every hub button: the economy screens built before these buttons move up, the item card over all.
+        if (EconomyScreens.Current is { } economy && economy.chests.Owner.Parent == root)
+            foreach (var screen in economy.Screens) screen.Owner.SetSiblingIndex(root.ChildCount - 1);
+        g.card.Owner.SetSiblingIndex(root.ChildCount - 1);
         // The loading overlay stays over every screen that waits for the server.
         if (root.FindChild(LoadingChild) is { } loading) loading.SetSiblingIndex(root.ChildCount - 1);
         return g;
