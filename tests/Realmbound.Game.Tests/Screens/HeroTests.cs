@@ -288,6 +288,24 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
+    public void The_hub_dot_reads_the_spent_points_once_the_screen_was_opened()
+    {
+        var hub = OpenHub();
+        Assert.True(AttributeLayout.DotLit());
+        hub.attributeLayout!.Open();
+        Assert.True(AttributeLayout.DotLit());
+        var record = data.hero!;
+        record.trained = new UpgradeLevels();
+        record.SetLevel(399);
+        for (int e = 0; e < AttributeAllocation.Entries.Length; e++)
+            while (hub.attributeLayout.AddPoint(e) == AllocationResult.Done) { }
+        Assert.False(AttributeLayout.DotLit());
+        hub.attributeLayout.RemovePoint(0);
+        Assert.True(AttributeLayout.DotLit());
+        Assert.True(hub.progressChanged);
+    }
+
+    [Fact]
     public void Re_arming_after_the_roster_closes_gives_one_weapon_per_party_hero_in_order()
     {
         var rig = BattleSetup.Build(withHud: false);

@@ -24,6 +24,14 @@ public sealed class AttributeLayout : BaseLayout
     public const string SeenKey = "attributePointsSeen";
     bool wired;
 
+    /// <summary>The hub's dot: lit until the screen was first opened, then while points are left to spend.</summary>
+    public static bool DotLit()
+    {
+        if (!GameData.Exists || GameData.Instance.hero is not { } r) return false;
+        if (SaveStore.Store.GetInt(SeenKey, 1) == 1) return true;
+        return AttributeAllocation.AllocatedPoints(r.trained) < AttributeAllocation.AttributePoints(r.GetLevel());
+    }
+
     static HeroRecord? Record => GameData.Exists ? GameData.Instance.hero : null;
 
     public override void Show()
@@ -109,4 +117,12 @@ public sealed class AttributeLayout : BaseLayout
         base.Hide();
         HomeScreen.instance?.RefreshStats();
     }
+}
+
+/// <summary>Shows the attribute-point dot of the hub's button while <see cref="AttributeLayout.DotLit"/> holds.</summary>
+public sealed class AttributeDot : Component
+{
+    public SceneObject dot = null!;
+
+    protected override void Update() => dot.SetActive(AttributeLayout.DotLit());
 }

@@ -15,6 +15,9 @@ public static class HeroScreensScene
         var top = new Vector2(0, 1);
         var btnHeroes = ScreenKit.Button(root, "BtnHeroes", HeroTexts.Heroes, new Vector2(110, 44), new Vector2(270, -90), "button_gold", 22, top);
         var btnPoints = ScreenKit.Button(root, "BtnPoints", HeroTexts.Attributes, new Vector2(110, 44), new Vector2(390, -90), "button", 22, top);
+        var pointsDot = Widgets.Image(btnPoints.Owner, "Dot", new Vector2(18, 18), new Vector2(-4, -4), ScreenKit.Piece("dot_red"), null, new Vector2(1, 1));
+        pointsDot.RaycastTarget = false;
+        btnPoints.Owner.AddComponent<AttributeDot>().dot = pointsDot.Owner;
         var roster = BuildRoster(root);
         var points = BuildAttributes(root);
         hub.rosterLayout = roster;
