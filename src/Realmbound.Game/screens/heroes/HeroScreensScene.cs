@@ -24,6 +24,18 @@ public static class HeroScreensScene
         hub.attributeLayout = points;
         hub.btnHeroes = btnHeroes;
         hub.btnAttributes = btnPoints;
+        if (hub.characterPanel is { } panel)
+        {
+            panel.unitInfo = BuildUnitInfo(root);
+            panel.elementLayout = BuildElements(root);
+            var face = panel.Owner.FindChild("Panel")!;
+            var btnElements = ScreenKit.Button(face, "BtnElements", HeroTexts.Elements, new Vector2(120, 44), new Vector2(160, -198), "button", 20);
+            btnElements.OnClick.AddListener(() =>
+            {
+                UiAudio.PlayClick();
+                if (Data.GameData.Exists && Data.GameData.Instance.hero is { } record) panel.elementLayout.ShowFor(record);
+            });
+        }
         btnHeroes.OnClick.AddListener(() => { UiAudio.PlayClick(); roster.Open(); });
         btnPoints.OnClick.AddListener(() => { UiAudio.PlayClick(); points.Open(); });
     }
@@ -149,6 +161,46 @@ public static class HeroScreensScene
         d.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
         d.btnClose.OnClick.AddListener(d.CloseButtonClicked);
         return d;
+    }
+
+    static UnitInfoLayout BuildUnitInfo(SceneObject root)
+    {
+        var screen = Screen(root, "UnitInfo", new Vector2(640, 460), out var panel);
+        var u = screen.AddComponent<UnitInfoLayout>();
+        u.image = Widgets.Image(panel, "Portrait", new Vector2(110, 110), new Vector2(-230, 140));
+        u.image.PreserveAspect = true;
+        u.textName = ScreenKit.Label(panel, "Name", "", 26, new Vector2(300, 36), new Vector2(20, 175), ScreenKit.Ink, TextAnchor.MiddleLeft);
+        u.textRealm = ScreenKit.Label(panel, "Realm", "", 20, new Vector2(300, 30), new Vector2(20, 135), ScreenKit.Ink, TextAnchor.MiddleLeft);
+        u.textDes = ScreenKit.Label(panel, "Des", "", 18, new Vector2(560, 70), new Vector2(0, 50), ScreenKit.Ink, TextAnchor.UpperLeft);
+        u.textDes.Wrap = true;
+        u.dropRoot = Widgets.Rect(panel, "Drops", new Vector2(560, 80), new Vector2(0, -40)).Owner;
+        var row = u.dropRoot.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8;
+        u.dropTemplate = Widgets.Image(panel, "DropTemplate", new Vector2(80, 80), default, ScreenKit.Piece("slot")).Owner;
+        u.dropTemplate.AddComponent<Button>();
+        Widgets.Image(u.dropTemplate, UnitInfoLayout.IconChild, new Vector2(50, 50), new Vector2(0, 10)).PreserveAspect = true;
+        ScreenKit.Label(u.dropTemplate, UnitInfoLayout.NameChild, "", 14, new Vector2(78, 20), new Vector2(0, -28), ScreenKit.Ink);
+        u.dropTemplate.SetActive(false);
+        for (int i = 0; i < 5; i++)
+            u.textElements[i] = ScreenKit.Label(panel, "Element" + i, "", 18, new Vector2(110, 30), new Vector2(-240 + i * 120, -150), ScreenKit.Ink);
+        u.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
+        u.btnClose.OnClick.AddListener(u.CloseButtonClicked);
+        return u;
+    }
+
+    static ElementLayout BuildElements(SceneObject root)
+    {
+        var screen = Screen(root, "Elements", new Vector2(560, 320), out var panel);
+        var e = screen.AddComponent<ElementLayout>();
+        ScreenKit.Label(panel, "Title", HeroTexts.Elements, 28, new Vector2(300, 40), new Vector2(0, 120), ScreenKit.Ink);
+        for (int i = 0; i < 5; i++)
+        {
+            e.textValues[i] = ScreenKit.Label(panel, "Value" + i, "", 20, new Vector2(240, 30), new Vector2(-130, 70 - i * 40), ScreenKit.Ink, TextAnchor.MiddleLeft);
+            e.textDefences[i] = ScreenKit.Label(panel, "Defence" + i, "", 20, new Vector2(240, 30), new Vector2(130, 70 - i * 40), ScreenKit.Ink, TextAnchor.MiddleLeft);
+        }
+        e.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
+        e.btnClose.OnClick.AddListener(e.CloseButtonClicked);
+        return e;
     }
 
     static AttributeLayout BuildAttributes(SceneObject root)

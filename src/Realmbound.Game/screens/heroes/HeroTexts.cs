@@ -51,6 +51,11 @@ public static class HeroTexts
         _ => GameServices.Pick("雪", "Snow"),
     };
 
+    public static string NoRealm => GameServices.Pick("境界：无", "Realm: none");
+    public static string RealmOf(string realm) => GameServices.Pick($"境界：{realm}", $"Realm: {realm}");
+    public static string ElementLabel(int i) => GameServices.Pick(new[] { "火", "雷", "水", "血", "暗" }[i] + "：", new[] { "Fire", "Thunder", "Water", "Blood", "Dark" }[i] + ": ");
+    public static string DefenceLabel(int i) => GameServices.Pick(new[] { "火抗", "雷抗", "水抗", "血抗", "暗抗" }[i] + "：", new[] { "Fire res", "Thunder res", "Water res", "Blood res", "Dark res" }[i] + ": ");
+    public static string Elements => GameServices.Pick("灵根", "Elements");
     public static string AllocationHintEarly => GameServices.Pick("境界越高，可分配的属性点越多", "Higher realms give more points");
     public static string AllocationHintLate => GameServices.Pick("每个大境界提高单项上限", "Each major realm raises the cap per attribute");
     public static string PointsLeft(int left, int total) => GameServices.Pick($"可用属性点：{left}/{total}", $"Points left: {left}/{total}");
