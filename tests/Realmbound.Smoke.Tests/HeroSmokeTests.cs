@@ -10,8 +10,21 @@ public class HeroSmokeTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "rb-heroes-" + Guid.NewGuid().ToString("N"));
 
+    readonly string pictures = Path.Combine(Path.GetTempPath(), "rb-pictures-" + Guid.NewGuid().ToString("N"));
+
+    void Publish(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var from = Path.Combine(pictures, name);
+            Assert.True(File.Exists(from), "no picture " + from);
+            File.Copy(from, GameProcess.ArtifactPath(name), true);
+        }
+    }
+
     public void Dispose()
     {
+        try { Directory.Delete(pictures, true); } catch (IOException) { }
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
@@ -19,7 +32,9 @@ public class HeroSmokeTests : IDisposable
         GameProcess.RunAsync(Array.Empty<string>(), TimeSpan.FromMinutes(3), new Dictionary<string, string>
         {
             ["REALMBOUND_DATA_DIR"] = dataDir,
-            ["REALMBOUND_FLOW_SCRIPT"] = Path.Combine(GameProcess.RepoRoot(), "artifacts"),
+            // Pictures go to a folder of this test's own (the title picture of other runs is not touched), then the
+            // ones this test shows are copied to artifacts.
+            ["REALMBOUND_FLOW_SCRIPT"] = pictures,
             ["REALMBOUND_FLOW_UNTIL"] = until,
         });
 
@@ -38,6 +53,7 @@ public class HeroSmokeTests : IDisposable
         var run = await Play("heroes");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("gave up", run.Stdout);
+        Publish("roster.png", "hero-detail.png");
         Assert.Matches(@"flow: drew 10: \d+(,\d+){9}", run.Stdout);
         Line(run, @"roster cards=(12) party=1 unlocked=True stars=8");
         Line(run, @"detail hero='(.+)' cost='.* 0/5' elements=5 skills=3");
