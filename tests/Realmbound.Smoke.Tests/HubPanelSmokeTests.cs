@@ -7,8 +7,21 @@ public class HubPanelSmokeTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "rb-hub-panel-" + Guid.NewGuid().ToString("N"));
 
+    readonly string pictures = Path.Combine(Path.GetTempPath(), "rb-pictures-" + Guid.NewGuid().ToString("N"));
+
+    void Publish(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var from = Path.Combine(pictures, name);
+            Assert.True(File.Exists(from), "no picture " + from);
+            File.Copy(from, GameProcess.ArtifactPath(name), true);
+        }
+    }
+
     public void Dispose()
     {
+        try { Directory.Delete(pictures, true); } catch (IOException) { }
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
@@ -29,11 +42,14 @@ public class HubPanelSmokeTests : IDisposable
         var run = await GameProcess.RunAsync(Array.Empty<string>(), TimeSpan.FromMinutes(3), new Dictionary<string, string>
         {
             ["REALMBOUND_DATA_DIR"] = dataDir,
-            ["REALMBOUND_FLOW_SCRIPT"] = Path.Combine(GameProcess.RepoRoot(), "artifacts"),
+            // Pictures go to a folder of this test's own (the title picture of other runs is not touched), then the
+            // ones this test shows are copied to artifacts.
+            ["REALMBOUND_FLOW_SCRIPT"] = pictures,
             ["REALMBOUND_FLOW_UNTIL"] = "panel",
         });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("gave up", run.Stdout);
+        Publish("hub-panel.png", "hub-flight.png");
         var panel = Regex.Match(run.Stdout, @"^flow: panel name='(.+)' realm='(.+)' cultivation=(\d+\.\d)% hp='(.+)' lifesteal='(.+%)'$", RegexOptions.Multiline);
         Assert.True(panel.Success, run.Stdout);
         var tracker = Regex.Match(run.Stdout, @"^flow: tracker task='(.+)' amount=([1-9]\d*)$", RegexOptions.Multiline);

@@ -11,6 +11,8 @@ public sealed partial class GameData : IGameProgress
     public readonly List<TreasureItem> treasures = new();
     /// <summary>The deployed treasures, a subset of <see cref="treasures"/>, in deployment order.</summary>
     public readonly List<TreasureItem> team = new();
+    /// <summary>Heroes a party holds at most.</summary>
+    public const int PartyLimit = 3;
     /// <summary>The player's hero.</summary>
     public HeroRecord? hero;
 
@@ -121,7 +123,12 @@ public sealed partial class GameData : IGameProgress
             reader.GuardEntry(SaveKeys.Team, () =>
             {
                 foreach (var id in JsonFields.IntList(teamText, SaveKeys.Team))
-                    if (treasures.FirstOrDefault(t => t.typeId == id) is { } owned) team.Add(owned);
+                {
+                    // A locked, missing or repeated hero never joins the party: it could not be armed.
+                    if (treasures.FirstOrDefault(t => t.typeId == id) is not { locked: false } owned || team.Contains(owned)) continue;
+                    if (team.Count >= PartyLimit) break;
+                    team.Add(owned);
+                }
             });
     }
 

@@ -142,8 +142,23 @@ public sealed partial class FlowScript : Component
             Application.Quit();
             yield break;
         }
+        Say(HeroSummary());
         if (until == "hub")
         {
+            Application.Quit();
+            yield break;
+        }
+        if (until == HeroesStep)
+        {
+            yield return Heroes();
+            if (SceneManager.IsRegistered(SceneNames.Battle))
+            {
+                Tap(HomeScreen.instance!.btnBattle.Owner);
+                yield return Until(() => SceneManager.Active.Name == SceneNames.Battle && Battle.BattleSceneBase.instance?.playerUnit != null, "the battle");
+                yield return Wait.RealSeconds(1f);
+                var unit = Battle.BattleSceneBase.instance!.playerUnit!;
+                Say("battle weapons " + string.Join(",", unit.weapons.Select(w => (int)w.weaponKind)));
+            }
             Application.Quit();
             yield break;
         }

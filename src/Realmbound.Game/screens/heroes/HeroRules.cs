@@ -13,7 +13,7 @@ public enum CardResult { Unlocked, StarredUp, TooFewShards }
 /// </summary>
 public static class HeroRules
 {
-    public const int PartySize = 3;
+    public const int PartySize = GameData.PartyLimit;
     /// <summary>Stars per talent: talent k (from 0) unlocks at 4 × (k + 1) stars.</summary>
     public const int TalentStep = 4;
     public const int OfferCount = 5;

@@ -22,6 +22,9 @@ public sealed class CharacterPanel : Component
     public Label? textName;
     /// <summary>Feature buttons whose screens are not built yet; each toasts its caption.</summary>
     public readonly List<(Button button, string caption)> pendingButtons = new();
+    /// <summary>The unit info and element popups other screens open through the panel.</summary>
+    public UnitInfoLayout? unitInfo;
+    public ElementLayout? elementLayout;
     /// <summary>Where the tutorial pointer shows a guide key; null while no pointer is placed.</summary>
     public Action<string>? pointGuide;
 

@@ -39,6 +39,7 @@ public static class HubPanelsScene
         hub.topWarning = BuildWarning(root);
         BuildToasts(root, hub);
         hub.settingsLayout = BuildSettings(root, hub);
+        HeroScreensScene.Build(root, hub);
 #if DEBUG
         root.AddComponent<Tools.DevHotkeys>();
 #endif
