@@ -151,6 +151,21 @@ public sealed class HubPanelTests : IDisposable
         Assert.Single(hub.LogLines);
     }
 
+    [Fact]
+    public void The_chest_button_opens_the_chest_screen_and_an_arriving_chest_lands_in_its_grade_row()
+    {
+        var hub = OpenHub();
+        var chests = Assert.IsType<ChestLayout>(hub.chestScreen);
+        int before = data.chestSlots[2].chests;
+        hub.Arrive(ItemCatalog.Create(GameData.GeneratorItemName, 2));
+        Assert.Equal(before + 1, data.chestSlots[2].chests);
+        Assert.False(chests.IsShown);
+        hub.btnChests!.OnClick.Invoke();
+        Assert.True(chests.IsShown);
+        chests.Close();
+        Assert.False(chests.IsShown);
+    }
+
     static void FillTasks(GameData d, int count)
     {
         d.tasks.Clear();

@@ -15,7 +15,7 @@ namespace Realmbound.Game.Screens;
 /// chest gives one reward (gems, spirit souls, draw tokens, keys or a set piece from a pool that widens
 /// with the grade), shown card by card on the reward panel.
 /// </summary>
-public sealed class ChestLayout : BaseLayout
+public sealed class ChestLayout : BaseLayout, IChestScreen
 {
     public SceneObject rows = null!;
     public SceneObject rewardPanel = null!, rewardContent = null!;
@@ -41,6 +41,15 @@ public sealed class ChestLayout : BaseLayout
     void BindSlots()
     {
         if (slots.Count == 0) slots = GameData.Instance.chestSlots;
+    }
+
+    /// <summary>Called when the screen closes (the hub redraws its chest badge).</summary>
+    public Action? onHidden;
+
+    public override void Hide()
+    {
+        base.Hide();
+        onHidden?.Invoke();
     }
 
     public override void Show()

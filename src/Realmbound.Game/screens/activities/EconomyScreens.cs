@@ -19,14 +19,13 @@ public sealed class EconomyScreens
     /// <summary>The screens in drawing order: each opened from another is drawn over it.</summary>
     public IEnumerable<BaseLayout> Screens => new BaseLayout[] { chests, keyChance, homeBase, crafting, digBoard };
 
-    public const string ChestsButton = "BtnChests", DigButton = "BtnDig";
+    public const string DigButton = "BtnDig";
     public const string ForgeMenu = "MenuForge", WorkersMenu = "MenuWorkers", GeneratorMenu = "MenuGenerator";
 
     public static EconomyScreens AttachToHub(SceneObject root)
     {
         // Beside the top of the menu column.
         var right = new Vector2(1, 0.5f);
-        var chestsButton = ScreenKit.Button(root, ChestsButton, EconomyTexts.Chests, new Vector2(130, 48), new Vector2(-180, 230), "button_gold", 22, right);
         var digButton = ScreenKit.Button(root, DigButton, EconomyTexts.DigBoard, new Vector2(130, 48), new Vector2(-180, 174), "button", 22, right);
         var e = new EconomyScreens();
         e.keyChance = KeyChanceLayout.Build(root);
@@ -37,13 +36,21 @@ public sealed class EconomyScreens
         e.crafting.Owner.SetSiblingIndex(root.ChildCount - 1); // opened from the home base, shown over it
         e.digBoard = DigBoardLayout.Build(root);
         root.AddComponent<HomeBaseTicker>().layout = e.homeBase;
-        chestsButton.OnClick.SetListener(() => { UiAudio.PlayClick(); e.chests.Open(); });
         digButton.OnClick.SetListener(() => { UiAudio.PlayClick(); e.digBoard.Open(); });
         Rewire(root, ForgeMenu, e.crafting);
         Rewire(root, WorkersMenu, e.homeBase);
         Rewire(root, GeneratorMenu, e.keyChance);
         Current = e;
         return e;
+    }
+
+    /// <summary>The hub's chest button (with its badge and the flights' target) opens the chest screen, and
+    /// arriving chests are counted there.</summary>
+    public void BindChestButton(HomeScreen hub)
+    {
+        hub.chestScreen = chests;
+        hub.btnChests?.OnClick.SetListener(() => { UiAudio.PlayClick(); chests.Open(); });
+        chests.onHidden = () => hub.ChangeChestCount(0);
     }
 
     static void Rewire(SceneObject root, string button, BaseLayout screen)

@@ -80,6 +80,7 @@ public static class HomeScene
         hub.selectLayout = SelectLayout.Build(dialogs);
         // character panel, tracker, chest flights and settings
         HubPanelsScene.Build(root, hub);
+        EconomyScreens.Current?.BindChestButton(hub);
         // Guidance: the gradient sky and name, the button pointer of pending guide steps.
         HubGuidance.Attach(root, hub);
         root.SetActive(true);
