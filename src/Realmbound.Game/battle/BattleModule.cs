@@ -47,6 +47,8 @@ public sealed class BattleModule : IGameModule
                 rig.Scene.Owner.AddComponent<ModeShowcase>().folder = modes;
             if (Environment.GetEnvironmentVariable(SetBonusShowcase.FolderSetting) is { Length: > 0 } sets)
                 rig.Scene.Owner.AddComponent<SetBonusShowcase>().folder = sets;
+            if (Environment.GetEnvironmentVariable(TreasurePassiveShowcase.FolderSetting) is { Length: > 0 } passives)
+                rig.Scene.Owner.AddComponent<TreasurePassiveShowcase>().folder = passives;
         });
         SceneManager.Load(Screens.SceneNames.Battle);
     }

@@ -116,8 +116,9 @@ public static class AssetLists
 
     internal static (ProjectileStyle style, Element element) ThrowLook(int i) => i switch
     {
-        8 => (ProjectileStyle.Rock, Element.None),
-        10 => (ProjectileStyle.Feather, Element.None),
+        7 => (ProjectileStyle.Fireball, Element.Fire),
+        8 => (ProjectileStyle.Wheel, Element.None),
+        10 => (ProjectileStyle.Sword, Element.None),
         12 => (ProjectileStyle.Fireball, Element.Fire),
         14 => (ProjectileStyle.Spear, Element.None),
         15 => (ProjectileStyle.Bomb, Element.Fire),

@@ -54,8 +54,6 @@ public sealed class PerkRegistry : IRunPerks
     public static Func<Unit?>? PlayerUnit { get; set; }
     /// <summary>A perk picture by index of the perk picture list (set by the asset library).</summary>
     public static Func<int, Sprite?>? Picture { get; set; }
-    /// <summary>The two second time divisors the night and dusk perks change.</summary>
-    public static float secondaryDivisorA = 2f, secondaryDivisorB = 2f;
 
     public List<Skill> SkillListB() => skillListB;
 
@@ -208,8 +206,8 @@ public sealed class PerkRegistry : IRunPerks
         34 => () => Instance.flags9 |= Bit1,
         35 => () => Instance.flags10 |= Bit1,
         36 => () => Instance.flags10 |= Bit2,
-        37 => () => { Instance.flags14 |= Bit1; secondaryDivisorA = 0.7f * GameConstants.gameSpeed; },
-        38 => () => { Instance.flags14 |= Bit2; secondaryDivisorB = 0.7f * GameConstants.gameSpeed; },
+        37 => () => { Instance.flags14 |= Bit1; GameConstants.passiveSpeedA = 0.7f * GameConstants.gameSpeed; },
+        38 => () => { Instance.flags14 |= Bit2; GameConstants.passiveSpeedB = 0.7f * GameConstants.gameSpeed; },
         _ => () => { },
     };
 }

@@ -103,8 +103,8 @@ public class UnitStepTests : CombatTest
     public void A_jump_takes_six_hundredths_of_a_second_per_unit_up_to_one_and_a_half(float distance, float seconds)
     {
         var u = MakeUnit(0);
-        var route = new PathRoute { start = new SceneObject("to") };
-        route.start.Position = new Vector3(distance, 0, 0);
+        var route = new PathRoute { placePoint = new SceneObject("to") };
+        route.placePoint.Position = new Vector3(distance, 0, 0);
         u.GetFsm()!.Jump(route, false);
         int frames = (int)MathF.Round(seconds * 30);
         Step(frames - 2);
@@ -118,8 +118,8 @@ public class UnitStepTests : CombatTest
     public void Ending_the_jump_in_the_air_stops_it_where_the_unit_is()
     {
         var u = MakeUnit(0);
-        var route = new PathRoute { start = new SceneObject("to") };
-        route.start.Position = new Vector3(30, 0, 0);
+        var route = new PathRoute { placePoint = new SceneObject("to") };
+        route.placePoint.Position = new Vector3(30, 0, 0);
         u.GetFsm()!.Jump(route, false);
         Step(10);
         u.GetFsm()!.EndState<FlyState>();

@@ -5,38 +5,49 @@ using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Combat;
 
-/// <summary>Carries a unit around a center entity on a rising circle, its sprite spinning once per second.</summary>
+/// <summary>
+/// Carries a unit around a source on a rising spiral (radius and ceiling grow with the source's x scale)
+/// while its sprite spins once per second; the unit is held at the ceiling once it gets there.
+/// </summary>
 public sealed class OrbitMotion
 {
-    private BaseEntity? center;
-    private Unit? unit;
-    private float radius;
-    private float ceiling;
-    private float theta;
+    public float orbitRadius = 5f;
+    /// <summary>Height gained per radian of orbit.</summary>
+    public float riseFactor = 1f;
+    /// <summary>Radians per second.</summary>
+    public float angularSpeed = 5f;
+    /// <summary>Extra rise per second.</summary>
+    public float riseSpeed = 1f;
+    public float angle;
+    public Unit? orbiter;
+    public BaseEntity? source;
+    public float maxHeight = 15f;
 
-    public void Begin(BaseEntity centerEntity, Unit carried)
+    public void Begin(BaseEntity sourceEntity, Unit carried)
     {
-        center = centerEntity;
-        unit = carried;
-        float sx = centerEntity.Owner.LocalScale.X;
-        radius = 5f * sx;
-        ceiling = 15f * sx;
-        theta = 0;
+        source = sourceEntity;
+        orbiter = carried;
+        angle = 0;
+        float sx = sourceEntity.Owner.LocalScale.X;
+        maxHeight = sx * 15f;
+        orbitRadius = sx * 5f;
     }
 
     public void Step()
     {
-        if (center == null || unit == null || center.IsDestroyed) return;
+        if (source == null || orbiter == null || source.IsDestroyed || orbiter.IsDestroyed) return;
         float dt = GameTime.DeltaTime;
-        theta += 5f * dt;
-        var c = center.Owner.Position;
-        unit.Position = new Vector3(c.X + MathF.Cos(theta) * radius, c.Y + MathF.Min(theta, ceiling), c.Z + MathF.Sin(theta) * radius);
-        if (unit.sprite != null) unit.sprite.Owner.LocalRotation += 360f * dt;
+        var s = source.Owner.Position;
+        orbiter.Position = s + new Vector3(orbitRadius * MathF.Cos(angle), angle * riseFactor + riseSpeed * dt, orbitRadius * MathF.Sin(angle));
+        angle += angularSpeed * dt;
+        var p = orbiter.Position;
+        if (p.Y > s.Y + maxHeight) orbiter.Position = new Vector3(p.X, s.Y + maxHeight, 0);
+        if (orbiter.sprite != null) orbiter.sprite.Owner.LocalRotation += 360f * dt;
     }
 
     public void Stop()
     {
-        if (unit?.sprite != null) unit.sprite.Owner.LocalRotation = 0f;
-        center = null;
+        if (orbiter?.sprite != null && !orbiter.sprite.Owner.IsDestroyed) orbiter.sprite.Owner.LocalRotation = 0f;
+        source = null;
     }
 }

@@ -5,21 +5,30 @@ using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Combat;
 
-/// <summary>Receives the completion value of a vortex pull.</summary>
+/// <summary>Receives the completion value of a vortex pull (1 = arrived or timed out).</summary>
 public delegate void VortexCallBack(int value);
 
 /// <summary>
-/// Pulls an entity into a vortex: toward the center at the force, sideways at 20 units per second, turning
-/// and shrinking; reports 1 when within 1 unit of the center or after 8 s (and on every step from then on).
+/// Pulls an entity into a vortex: toward the center at the force, clockwise around it at the swirl speed,
+/// turning and shrinking; reports 1 once it is under 1 unit from the center or after 8 s of game time, and
+/// on every step from then on until the owning state ends the pull.
 /// </summary>
 public sealed class VortexPull
 {
+    public const float ArriveDistance = 1f;
+    public const float TimeLimit = 8f;
+    public const float MinScale = 0.3f;
+
     private readonly BaseEntity entity;
     private readonly VortexCallBack callback;
-    private Vector3 point;
-    private SceneObject? movingCenter;
-    private float force;
-    private float elapsed;
+    public Vector3 center;
+    /// <summary>Inward speed per second; also the turn in degrees per second and the shrink rate.</summary>
+    public float force = 2f;
+    public float swirlSpeed = 20f;
+    public float turnAngle;
+    /// <summary>Game time since the pull began.</summary>
+    public float pullTime;
+    public SceneObject? centerTransform;
 
     public VortexPull(BaseEntity entity, VortexCallBack callback)
     {
@@ -27,42 +36,47 @@ public sealed class VortexPull
         this.callback = callback;
     }
 
-    public void Begin(Vector3 center, float pullForce)
+    public void Begin(Vector3 point, float pullForce)
     {
-        point = center;
-        movingCenter = null;
-        force = pullForce;
-        elapsed = 0;
+        center = point;
+        centerTransform = null;
+        Restart(pullForce);
     }
 
-    public void Begin(SceneObject center, float pullForce)
+    public void Begin(SceneObject moving, float pullForce)
     {
-        movingCenter = center;
-        point = center.Position;
+        centerTransform = moving;
+        center = moving.Position;
+        Restart(pullForce);
+    }
+
+    private void Restart(float pullForce)
+    {
         force = pullForce;
-        elapsed = 0;
+        pullTime = 0;
+        turnAngle = 0;
     }
 
     public void Step()
     {
         var obj = entity.Owner;
-        if (movingCenter != null && !movingCenter.IsDestroyed) point = movingCenter.Position;
+        if (centerTransform != null && !centerTransform.IsDestroyed) center = centerTransform.Position;
         float dt = GameTime.DeltaTime;
-        elapsed += dt;
+        pullTime += dt;
         var p = obj.Position;
-        var to = new Vector2(point.X - p.X, point.Y - p.Y);
-        float dist = to.Length();
-        if (dist <= 1f || elapsed >= 8f)
+        var away = new Vector2(p.X - center.X, p.Y - center.Y);
+        float dist = away.Length();
+        if (dist < ArriveDistance || pullTime > TimeLimit)
         {
             callback(1);
             return;
         }
-        var dir = to / dist;
-        var side = new Vector2(-dir.Y, dir.X);
-        var move = dir * MathF.Min(force * dt, dist) + side * (20f * dt);
+        var v = away / dist;
+        var move = (-v * force + new Vector2(v.Y, -v.X) * swirlSpeed) * dt;
         obj.Position = new Vector3(p.X + move.X, p.Y + move.Y, p.Z);
-        obj.LocalRotation += force * dt;
-        if (obj.LocalScale.X > 0.3f) obj.LocalScale -= new Vector3(force / 50f * dt);
+        turnAngle += force * dt;
+        obj.LocalRotation = turnAngle;
+        if (obj.LocalScale.X > MinScale) obj.LocalScale -= new Vector3(force / 50f * dt);
     }
 
     public void Stop(int value) { }

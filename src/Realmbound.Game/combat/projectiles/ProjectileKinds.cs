@@ -10,7 +10,14 @@ namespace Realmbound.Game.Combat;
 /// </summary>
 public static class ProjectileKinds
 {
+    /// <summary>The snow bone wheel, made by name.</summary>
+    public const string BoneWheelTemplate = "ThrowYSGFHL";
+    /// <summary>The flying dagger, made by name: entry 5 of the list is the enemies' poison ball.</summary>
+    public const string FlyingDaggerTemplate = "ThrowFD";
     public const int ScatterBladeEntry = 6;
+    public const int SpiralFlameEntry = 7;
+    public const int ArcWheelEntry = 8;
+    public const int FallingSwordEntry = 10;
     public const int OrbitingDiscEntry = 9;
     public const int SmallFireBallEntry = 15;
     /// <summary>Percent freeze chance of an element bone arrow.</summary>
@@ -37,6 +44,10 @@ public static class ProjectileKinds
             th.hitBackChance = ScatterBladeHitBackChance;
             return th;
         });
+        CombatPrefabs.RegisterThrowKind(FlyingDaggerTemplate, o => Add<FlyingDagger>(o, ThrowType.Straight, FlyingDagger.FlightSpeed, null));
+        CombatPrefabs.RegisterThrowKind(SpiralFlameEntry, o => Add<SpiralFlame>(o, ThrowType.Straight, 40f, null));
+        CombatPrefabs.RegisterThrowKind(ArcWheelEntry, o => Add<ArcWheel>(o, ThrowType.Arc, 40f, null));
+        CombatPrefabs.RegisterThrowKind(FallingSwordEntry, o => Add<FallingSword>(o, ThrowType.Straight, FallingSword.FlightSpeed, null));
         CombatPrefabs.RegisterThrowKind(OrbitingDiscEntry, o => Add<OrbitingDisc>(o, ThrowType.Straight, 15f, null));
         CombatPrefabs.RegisterThrowKind(SmallFireBallEntry, o =>
         {
@@ -44,6 +55,7 @@ public static class ProjectileKinds
             th.explosionParticle = EffectTemplate("Burst_Fire");
             return th;
         });
+        CombatPrefabs.RegisterThrowKind(BoneWheelTemplate, o => Add<ArcWheel>(o, ThrowType.Arc, 40f, null));
         CombatPrefabs.RegisterThrowKind("ThrowJGB", o => Add<CudgelBolt>(o, ThrowType.Straight, CudgelBolt.FlightSpeed, null));
         CombatPrefabs.RegisterThrowKind("ThrowJJQ", o => Add<GoldenHoop>(o, ThrowType.Straight, GoldenHoop.SkillSpeed, null));
         CombatPrefabs.RegisterThrowKind("ThrowTa", o => Add<ElementBolt>(o, ThrowType.Arc, ElementBolt.FlightSpeed, null));

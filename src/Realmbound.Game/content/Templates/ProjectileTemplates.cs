@@ -31,6 +31,8 @@ public static class ProjectileTemplates
         ("ThrowSJLR", ProjectileStyle.Spear, Element.Thunder, false, 0.5f),
         ("ThrowCJB", ProjectileStyle.Blob, Element.None, false, 6f),
         ("ThrowHHuo", ProjectileStyle.Fireball, Element.Fire, false, 4f),
+        ("ThrowFD", ProjectileStyle.Shard, Element.None, false, 3f),
+        ("ThrowYSGFHL", ProjectileStyle.Wheel, Element.Snow, false, 5f),
     };
 
     public static string PathOf(string name) => $"{Folder}/{name}";
