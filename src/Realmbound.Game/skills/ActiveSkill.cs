@@ -34,6 +34,11 @@ public partial class ActiveSkill : Skill
     public float cooldownLeft;
     public bool needsFullCharge = true;
     public int chargeNeeded = 150;
+    /// <summary>
+    /// The cast plays the owner's spell clip, whose events give the cast point and the end. A unit without
+    /// such a clip still gets both from the skill state, a little later.
+    /// </summary>
+    public bool castsWithSpellClip;
 
     public override void Reset()
     {
