@@ -355,9 +355,26 @@ public class ThrowGoldenHoopSkill : TreasureActiveSkill, IEmpoweredStrike
         hoop.elementCode = element;
         aimOffset = at - o.Position;
         aimOffset.Z = 0;
+        // A blade that strikes from its mount above the owner would send the hoop straight up: it goes at
+        // the blade's target instead.
+        if (AimOf(w, o) is { } aim)
+        {
+            aimOffset = aim.GetHitPoint() - at;
+            aimOffset.Z = 0;
+        }
         hoop.Owner.LocalRotation = MathHelper.ToDegrees(MathF.Atan2(aimOffset.Y, aimOffset.X));
         hoop.LaunchHoop(o, GoldenHoop.SkillSpeed, aimOffset);
         throwsLeft--;
+    }
+
+    private static Unit? AimOf(Weapon w, Unit o)
+    {
+        if (w.target is { } t && !Unit.IsGone(t) && Utils.IsValidEnemy(o, t)) return t;
+        var ems = o.GetFsm()?.sensedEnemies;
+        if (ems == null) return null;
+        foreach (var e in ems)
+            if (!Unit.IsGone(e) && Utils.IsValidEnemy(o, e)) return e;
+        return null;
     }
 
     /// <summary>Ends the skill mode and gives back what the cast lent.</summary>
@@ -991,6 +1008,13 @@ public class LightingStormSkill : TreasureActiveSkill
         return true;
     }
 
+    /// <summary>The storm hangs raised above the ground; its strike zone stays on the ground below it.</summary>
+    private static void GroundTheStrike(StormStrike s, float raised, float scale)
+    {
+        var zone = s.Owner.FindChild(Content.Templates.ChildNames.AttackRange);
+        if (zone != null && scale > 0) zone.LocalPosition = new Vector3(zone.LocalPosition.X, -raised / scale, zone.LocalPosition.Z);
+    }
+
     private StormStrike? Strike(Unit from)
     {
         if (CombatPrefabs.Entity(CombatPrefabs.GroundEntities.StormStrike) is not StormStrike s) return null;
@@ -1015,6 +1039,7 @@ public class LightingStormSkill : TreasureActiveSkill
                 if (Strike(from) is not { } red) continue;
                 red.Owner.Position = pos;
                 red.Owner.LocalScale *= 1.8f;
+                GroundTheStrike(red, b, red.Owner.LocalScale.Y);
                 if (red.sprite != null) red.sprite.Color = new Color(255, 0, 0, 255);
             }
         stormsMade = 0;
@@ -1026,6 +1051,7 @@ public class LightingStormSkill : TreasureActiveSkill
             {
                 s.Owner.Position = pos;
                 s.Owner.LocalScale *= stormScale;
+                GroundTheStrike(s, stormHeight * stormScale, s.Owner.LocalScale.Y);
             }
             stormScale += 0.5f;
             stormOffset += 15;
