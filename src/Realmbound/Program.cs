@@ -13,6 +13,7 @@ public static class Program
         ["forms"] = () => new Demo.FormsDemo(),                        // hero forms, a tornado, a thrown shield
         ["tricks"] = () => new Demo.TricksDemoModule(),                // enemies swelling, a fireball burst, drain and steal
         ["weapons"] = () => new Demo.WeaponKindsDemoModule(),          // flame zone, chain lightning, laser, charged shot
+        ["skills"] = () => new Demo.SkillsDemo(),                      // the twelve treasure skills mid-cast
     };
 
     public static int Main(string[] args)
