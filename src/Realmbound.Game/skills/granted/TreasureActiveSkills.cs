@@ -33,7 +33,7 @@ public abstract class TreasureActiveSkill : ActiveSkill
     }
 
     /// <summary>Folder of the skill icons, looked up by icon key.</summary>
-    public const string IconFolder = "sprites/skills";
+    public const string IconFolder = ContentPaths.SkillIcons;
 
     protected TreasureItem? Treasure => treasure as TreasureItem ?? (weapon as Weapon)?.treasure;
 
@@ -326,6 +326,8 @@ public class ThrowGoldenHoopSkill : TreasureActiveSkill, IEmpoweredStrike
             w.SetEmpowered(true, 1f);
             w.poiseDamage += 5;
         }
+        // A reset of the battle bonuses since the last loan already took it back.
+        if (lentAtReset >= 0 && o.record != null && o.record.bonusResets != lentAtReset) lentAtReset = -1;
         // One loan of attack speed at a time: a cast while the throws still run only renews the count.
         if (lentAtReset < 0 && o.record != null)
         {
@@ -515,7 +517,7 @@ public class SwordActiveSkill : TreasureActiveSkill
             th.elementCode = element;
             th.enchantFactor = GameConstants.EnchantPercent(TreasureEnchant) / 100f;
         }
-        th.trail = ResourceRegistry.Load<SceneObject>(Utils.FillPlaceholders(TrailPathPattern, GameConstants.ElementKey(element), TrailMark));
+        th.trail = ResourceRegistry.LoadTemplate(Utils.FillPlaceholders(TrailPathPattern, GameConstants.ElementKey(element), TrailMark));
         swordsThrown++;
         Launcher(th, caster ?? o, u, GetGrade() >= 1);
     }
