@@ -223,6 +223,29 @@ public class TreasureActiveSkillTests : WeaponTest
         AssertNoHookFailures();
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_plugged_sword_launcher_gets_each_sword_its_target_and_pierces_from_grade_one(int grade, bool piercing)
+    {
+        var (hero, _, skill) = Armed<SwordActiveSkill>(WeaponKind.sword, level: 1, grade: grade);
+        var foe = MakeFoe(new Vector3(20, 0, 0), Tough());
+        var launched = new List<(Throw sword, Unit caster, Unit target, bool piercing)>();
+        var before = SwordActiveSkill.Launcher;
+        SwordActiveSkill.Launcher = (th, c, t, p) => launched.Add((th, c, t, p));
+        try
+        {
+            Assert.True(skill.BeginCast(null));
+            skill.CastPoint();
+            Step(FramesForEngine(0.5f));
+        }
+        finally { SwordActiveSkill.Launcher = before; }
+        Assert.Equal(4, launched.Count);
+        Assert.All(launched, l => Assert.Equal((hero, foe, piercing, SwordActiveSkill.SwordDamage(100, 1)), (l.caster, l.target, l.piercing, l.sword.damage)));
+        // From above the treasure in hand.
+        Assert.All(launched, l => Assert.Equal(10f, l.sword.Owner.Position.Y - hero.Position.Y, 3));
+    }
+
     [Fact]
     public void A_plain_level_one_tornado_with_shield_two_hundred_and_attack_one_hundred_carries_fifty_two()
     {
