@@ -23,7 +23,7 @@ public abstract class TreasureActiveSkill : ActiveSkill
 {
     public const string PercentSuffix = "%";
     /// <summary>The sound of the weapon-form casts.</summary>
-    public const string FormCastSound = "skill";
+    public const string FormCastSound = "cast";
 
     protected TreasureActiveSkill(string key, (string zh, string en) title)
     {
