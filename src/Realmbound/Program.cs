@@ -14,6 +14,7 @@ public static class Program
         ["tricks"] = () => new Demo.TricksDemoModule(),                // enemies swelling, a fireball burst, drain and steal
         ["weapons"] = () => new Demo.WeaponKindsDemoModule(),          // flame zone, chain lightning, laser, charged shot
         ["bossskills"] = () => new Demo.BossSkillsDemoModule(),        // traction ball, fountain, fireballs, area blast
+        ["skills"] = () => new Demo.SkillsDemo(),                      // the twelve treasure skills mid-cast
     };
 
     public static int Main(string[] args)

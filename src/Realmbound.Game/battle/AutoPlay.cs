@@ -32,7 +32,7 @@ public sealed class AutoPlay : Component
         {
             var s = w.activeSkill;
             if (s == null || s.ChargeRatio() < 1f) continue;
-            if (s.BeginCast(null)) s.CastPoint();
+            HeroButton.CastDirect(hero, s);
             break;
         }
         if (!map.inBossFight && map.bossPct > 99 && wavesSinceLoss >= WavesBeforeRetry(hero) && !NightFalls())

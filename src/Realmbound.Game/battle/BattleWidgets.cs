@@ -55,14 +55,19 @@ public sealed class HeroButton : Button
             scene?.SwitchWeapon(index, false);
             return;
         }
-        if (boundSkill != null && boundSkill.BeginCast(null))
-        {
-            boundSkill.CastPoint();
-            ready = false;
-        }
+        if (boundSkill != null && CastDirect(scene.playerUnit, boundSkill)) ready = false;
     }
 
     public void Off() => ready = false;
+
+    /// <summary>Begin and cast point at once, outside the state machine and its cooldown.</summary>
+    public static bool CastDirect(Unit? hero, ActiveSkill skill)
+    {
+        if (hero?.GetFsm() is { } fsm) return fsm.CastDirect(skill);
+        if (!skill.BeginCast(null)) return false;
+        skill.CastPoint();
+        return true;
+    }
 
     protected override void Update()
     {

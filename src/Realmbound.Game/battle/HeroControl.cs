@@ -91,6 +91,6 @@ public sealed class HeroControl : Component
             return;
         }
         var own = hero.activeSkills.FirstOrDefault(s => !hero.weapons.Any(w => w.activeSkill == s));
-        if (own != null && own.ChargeRatio() >= 1f && own.BeginCast(null)) own.CastPoint();
+        if (own != null && own.ChargeRatio() >= 1f) HeroButton.CastDirect(hero, own);
     }
 }

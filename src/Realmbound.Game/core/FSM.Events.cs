@@ -22,7 +22,7 @@ public partial class FSM
     /// <summary>End hook of the attack clip; the attack needs nothing there.</summary>
     public void OnAttackEndCallBack() { }
 
-    public void OnSpellStart() => mSkillState?.skill?.CastPoint();
+    public void OnSpellStart() => mSkillState?.CastPoint();
 
     public void OnSpellEnd() => mSkillState?.EndCast();
 

@@ -61,11 +61,32 @@ public partial class FSM
         {
             EndAllStates();
             PushState(mSkillState);
+            if (skill.castsWithSpellClip) unit.PlayAction(ActionType.Spell, true);
+        }
+        else if (skill.castsWithSpellClip)
+        {
+            mSkillState.pointReached = true;
         }
         return true;
     }
 
     public void CancelSkill() => EndState<SkillState>();
+
+    /// <summary>
+    /// The hero button's cast: begin and cast point at once, beside the state machine and its cooldown. The
+    /// skill state forgets a finished cast first, so a spell event that comes later starts nothing.
+    /// </summary>
+    public bool CastDirect(ActiveSkill skill)
+    {
+        if (mSkillState != null && !AnyActive<SkillState>())
+        {
+            mSkillState.skill = null;
+            mSkillState.pointReached = true;
+        }
+        if (!skill.BeginCast(null)) return false;
+        skill.CastPoint();
+        return true;
+    }
 
     public void Jump(PathRoute route, bool isPct)
     {

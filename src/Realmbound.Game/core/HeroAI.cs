@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Game.Combat;
 using Realmbound.Game.Skills;
+using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Core;
 
@@ -27,6 +28,13 @@ public sealed class HeroAI : HumanAI
     /// <summary>Units the hero approaches when it has no map (a headless skirmish): set by whoever places it.</summary>
     public IReadOnlyList<BaseEntity>? fallbackUnits;
 
+    /// <summary>
+    /// The hero casts its held weapon's skill by itself, as other AI units cast theirs: off for the player's
+    /// hero, whose skills the player casts.
+    /// </summary>
+    public bool castsHeldSkill;
+    private float castTimer;
+
     // Replaces the HumanAI wake-up on purpose.
     protected override void Awake()
     {
@@ -44,7 +52,9 @@ public sealed class HeroAI : HumanAI
         var u = human;
         if (u == null) return;
         fsm ??= u.GetFsm();
-        if (fsm == null || !fsm.IsIdle()) return;
+        if (fsm == null) return;
+        if (castsHeldSkill) AutoCast(u, fsm);
+        if (!fsm.IsIdle()) return;
 
         var list = u.stageMap?.Units ?? fallbackUnits;
         if (list == null) return;
@@ -69,6 +79,21 @@ public sealed class HeroAI : HumanAI
             point = nearest.Position + new Vector3(d * nearest.facingSign, 5f, 0f);
         }
         fsm.WalkTo(point, false);
+    }
+
+    // Every 0.5 real seconds: the held weapon's skill at the nearest valid enemy, when there is one.
+    private void AutoCast(Unit u, FSM f)
+    {
+        castTimer += GameTime.DeltaTime / GameConstants.gameSpeed;
+        if (castTimer < skillPeriod) return;
+        castTimer = 0;
+        var s = u.weapon?.activeSkill;
+        if (s == null || !s.IsReady() || !s.aiAutoCast) return;
+        Unit? aim = null;
+        foreach (var e in f.sensedEnemies)
+            if (!Unit.IsGone(e) && Utils.IsValidEnemy(u, e)) { aim = e; break; }
+        if (aim == null && Utils.IsValidEnemy(u, target)) aim = target;
+        if (aim != null) f.StartSkill(s, aim);
     }
 
     public void StopSkillEffects()

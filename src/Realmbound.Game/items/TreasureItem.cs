@@ -93,7 +93,7 @@ public partial class TreasureItem : Equipment
     {
         if (kind == WeaponKind.shield)
         {
-            weaponDescription = TreasureTexts.ShieldDescription(quality);
+            weaponDescription = Skills.Granted.ShieldSkill.TreasureText(quality);
             skillDescription = TreasureTexts.ShieldBashDescription(quality);
         }
         else if (kind == WeaponKind.staff)

@@ -36,6 +36,11 @@ public partial class ActiveSkill : Skill
     public int chargeNeeded = 150;
     /// <summary>The skill ends its cast itself; the end event of the spell clip it plays leaves the cast running.</summary>
     public bool endsOwnCast;
+    /// <summary>
+    /// The cast plays the owner's spell clip, whose events give the cast point and the end. A unit without
+    /// such a clip still gets both from the skill state, a little later.
+    /// </summary>
+    public bool castsWithSpellClip;
 
     public override void Reset()
     {

@@ -67,6 +67,8 @@ public class PlayerControlTests : BattleTest
         var rig = BattleSetup.Build(withHud: true);
         Step(3);
         var skill = rig.Hero.weapons[0].activeSkill!;
+        // The starting sword's volley needs an enemy close by to fly at.
+        rig.Map.Register(rig.Map.SpawnUnit("BeastA", rig.Hero.Position + new Microsoft.Xna.Framework.Vector3(20, 0, 0), -1)!);
         skill.charge = skill.chargeNeeded;
         Step(1);
         Assert.True(rig.Hud!.heroButtons[0].ready);

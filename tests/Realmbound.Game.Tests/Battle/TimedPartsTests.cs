@@ -145,7 +145,9 @@ public class TimedPartsTests : BattleTest
             Step();
             most = Math.Max(most, mode.unitRoot!.ChildCount);
         }
-        Assert.InRange(most, 35, GameConstants.mapUnitCap - 5);
+        // The hero kills some on the way (more with whatever the saved player carries), so the floor is loose;
+        // the ceiling is the point.
+        Assert.InRange(most, 20, GameConstants.mapUnitCap - 5);
         AssertNoHookFailures();
     }
 

@@ -150,6 +150,8 @@ public sealed class BladeStorm : HeroForm
     public float attackClock = 1f;
     /// <summary>Strike sequences begun so far.</summary>
     public int sequences;
+    /// <summary>The fist fights too (the skill's highest grade).</summary>
+    public bool withFist = true;
 
     public static float SwordPercentFor(int level) => (15f * level + 100f) / 100f;
     public static float SpearPercentFor(int level) => (30f * level + 130f) / 100f;
@@ -164,6 +166,7 @@ public sealed class BladeStorm : HeroForm
         rightSword!.Setup(c);
         spear!.owner = c;
         fist!.owner = c;
+        fist.Owner.SetActive(withFist);
         SetCasterSprite(c, false);
         ai.activeBladeStorm = this;
         if (c.GetFsm() is { } fsm) fsm.acceptsControl = false;

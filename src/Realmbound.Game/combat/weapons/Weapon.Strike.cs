@@ -20,6 +20,12 @@ public interface IEmpoweredStrike
     void ThrowOnAttack(Weapon weapon);
 }
 
+/// <summary>An active skill whose weapon's hits do something more while the weapon is in its skill mode.</summary>
+public interface IEmpoweredHit
+{
+    void OnEmpoweredHit(Weapon weapon, Unit victim);
+}
+
 // The moment of impact: damage, gems, the charge of the active skills, hit effects and ranged shots.
 public partial class Weapon
 {
@@ -88,6 +94,7 @@ public partial class Weapon
 
         int amount = StrikeAmount(u, bonus);
         int dealt = victim.TakeDamage(u, amount, flags, HitKind.BasicAttack, normalAttackSkill, poiseDamage);
+        if (empowered && activeSkill is IEmpoweredHit onHit && !Unit.IsGone(victim)) onHit.OnEmpoweredHit(this, victim);
         if (lifeSteal > 0) u.ChangeHp((int)(lifeSteal * dealt), null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
         if (killMark > 0 && victim.IsDead()) BattleContext.ShowSecret(Owner, FinishText);
     }
