@@ -132,11 +132,19 @@ public partial class ServerClient
 
     public ServerRequest FetchMailList(OnFinish? callback) => Post(Paths.MailList, WithToken(), callback);
 
+    /// <summary>Opens a mail, which claims it on the server; a refusal (already claimed) is a toast and no callback.</summary>
     public ServerRequest ReadMail(string mailId, OnFinish? callback)
     {
         var body = WithToken();
         body[Members.MailId] = mailId;
-        return Post(Paths.MailRead, body, callback);
+        return Post(Paths.MailRead, body, callback, ServerErrorMode.Toast);
+    }
+
+    public ServerRequest DeleteMail(string mailId, OnFinish? callback)
+    {
+        var body = WithToken();
+        body[Members.MailId] = mailId;
+        return Post(Paths.MailDelete, body, callback, ServerErrorMode.Toast);
     }
 
     public ServerRequest ClaimMail(string mailId, OnFinish? callback)
