@@ -157,6 +157,7 @@ public static class BattleSetup
             control.heroButtons.AddRange(hud.heroButtons);
             root.AddComponent<PauseKey>().pause = hud.pause;
             Screens.GearScreens.AttachToBattle(scene);
+            Screens.OnlineScreens.AttachToBattle(scene);
         }
         HudContext.Scene = new HudLink(scene);
 

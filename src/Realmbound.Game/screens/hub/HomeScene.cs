@@ -78,6 +78,8 @@ public static class HomeScene
         hub.selectLayout = SelectLayout.Build(dialogs);
         // character panel, tracker, chest flights and settings
         HubPanelsScene.Build(root, hub);
+        // leaderboards, mail, player challenge and profile screens
+        OnlineScreens.AttachToHub(root, hub);
         root.SetActive(true);
     }
 
