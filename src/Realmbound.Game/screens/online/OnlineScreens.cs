@@ -126,9 +126,9 @@ public sealed class OnlineScreens
     static RankRow Row(SceneObject o, Color face)
     {
         var row = o.AddComponent<RankRow>();
-        row.frameImage = Widgets.Image(o, "Frame", new Vector2(56, 56), new Vector2(40, 0), null, null, new Vector2(0, 0.5f));
-        row.textPlacing = ScreenKit.Label(row.frameImage.Owner, "Placing", "", 24, new Vector2(56, 56), default, ScreenKit.Ink);
-        row.avatarImage = Widgets.Image(o, "Avatar", new Vector2(56, 56), new Vector2(110, 0), null, null, new Vector2(0, 0.5f));
+        row.frameImage = Widgets.Image(o, "Frame", new Vector2(46, 46), new Vector2(40, 0), null, null, new Vector2(0, 0.5f));
+        row.textPlacing = ScreenKit.Label(row.frameImage.Owner, "Placing", "", 22, new Vector2(46, 46), default, ScreenKit.Ink);
+        row.avatarImage = Widgets.Image(o, "Avatar", new Vector2(46, 46), new Vector2(100, 0), null, null, new Vector2(0, 0.5f));
         row.avatarImage.PreserveAspect = true;
         row.avatarImage.RaycastTarget = false;
         row.textName = ScreenKit.Label(o, "Name", "", 24, new Vector2(300, 56), new Vector2(300, 0), face, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
@@ -138,12 +138,12 @@ public sealed class OnlineScreens
 
     static T BuildRanking<T>(SceneObject root, string name, PlayerDetailsLayout details) where T : RankingLayout, new()
     {
-        var (screen, panel) = Screen(root, name, new Vector2(900, 640), OnlineTexts.Leaderboard);
-        var scroll = Widgets.ScrollView(panel, "Rows", new Vector2(840, 440), new Vector2(0, 25));
+        var (screen, panel) = Screen(root, name, new Vector2(900, 690), OnlineTexts.Leaderboard);
+        var scroll = Widgets.ScrollView(panel, "Rows", new Vector2(840, 486), new Vector2(0, 20));
         scroll.MovementType = ScrollMovement.Clamped;
         var list = scroll.Owner.AddComponent<RecyclingList>();
-        list.RowHeight = 66;
-        list.Spacing = 6;
+        list.RowHeight = 50;
+        list.Spacing = 4;
         list.Padding = new UiPadding(6, 6, 6, 6);
         list.AddTemplate(RankingLayout.RowTemplate, () =>
         {
@@ -154,7 +154,7 @@ public sealed class OnlineScreens
             Row(o, ScreenKit.Cream);
             return o;
         });
-        var self = ScreenKit.Panel(panel, "SelfRow", new Vector2(840, 66), new Vector2(0, -240), dark: true).Owner;
+        var self = ScreenKit.Panel(panel, "SelfRow", new Vector2(840, 56), new Vector2(0, -272), dark: true).Owner;
         var selfRow = Row(self, ScreenKit.Gold);
         var l = Layout<T>(screen, panel);
         l.rowList = list;
@@ -208,9 +208,9 @@ public sealed class OnlineScreens
         for (int i = 0; i < 4; i++)
         {
             var slot = ScreenKit.Panel(panel, "Reward" + i, new Vector2(130, 110), new Vector2(-40 + i * 140, -130), dark: true).Owner;
-            Widgets.Image(slot, "Icon", new Vector2(54, 54), new Vector2(0, 18), PrefabLibrary.IconOf(Items.IconRef.ItemIcon(MailLayout.RewardTypes[i]))).PreserveAspect = true;
-            ScreenKit.Label(slot, MailLayout.SlotText, "", 18, new Vector2(124, 30), new Vector2(0, -34), ScreenKit.Gold);
-            var mark = ScreenKit.Label(slot, MailLayout.SlotMark, OnlineTexts.Claimed, 18, new Vector2(120, 28), new Vector2(0, 20), new Color(120, 230, 120));
+            Widgets.Image(slot, "Icon", new Vector2(50, 50), new Vector2(0, 8), RewardIcon(i)).PreserveAspect = true;
+            ScreenKit.Label(slot, MailLayout.SlotText, "", 18, new Vector2(124, 26), new Vector2(0, -38), ScreenKit.Gold);
+            var mark = ScreenKit.Label(slot, MailLayout.SlotMark, OnlineTexts.Claimed, 16, new Vector2(120, 22), new Vector2(0, 42), new Color(120, 230, 120));
             mark.Owner.SetActive(false);
             slot.SetActive(false);
             slots[i] = slot;
@@ -220,6 +220,15 @@ public sealed class OnlineScreens
         m.btnDelete.Owner.SetActive(false);
         return m;
     }
+
+    /// <summary>The hub's currency pictures for gems, spirit coins and spirit souls; the draw token's item icon.</summary>
+    static Engine.Rendering.Sprite? RewardIcon(int slot) => slot switch
+    {
+        0 => Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>("cache/sprites/LingShi"),
+        1 => Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>("cache/sprites/LingBao"),
+        2 => Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>("cache/sprites/Gem"),
+        _ => PrefabLibrary.IconOf(Items.IconRef.ItemIcon(Items.ItemCatalog.DrawToken)),
+    };
 
     static ChallengeShopLayout BuildShop(SceneObject root)
     {

@@ -53,19 +53,13 @@ public static class OnlineTexts
     public const string RewardSeparator = "  ";
     public static string Gained => GameServices.Pick("获得：", "Received: ");
     /// <summary>The currency names of the four reward slots, as the slots show them.</summary>
-    public static string RewardName(int slot) => slot switch
-    {
-        0 => GameServices.Pick("宝石×", "Gems ×"),
-        1 => GameServices.Pick("灵币×", "Spirit coins ×"),
-        2 => GameServices.Pick("灵魄×", "Spirit souls ×"),
-        _ => GameServices.Pick("抽取令×", "Draw tokens ×"),
-    };
+    public static string RewardName(int slot) => RewardLabel(slot).TrimEnd() + "×";
     /// <summary>The labels of the four reward types in the claim toast.</summary>
     public static string RewardLabel(int slot) => slot switch
     {
-        0 => GameServices.Pick("宝石", "Gems "),
-        1 => GameServices.Pick("灵币", "Spirit coins "),
-        2 => GameServices.Pick("灵魄", "Spirit souls "),
+        0 => HubTexts.Gemstone + GameServices.Pick("", " "),
+        1 => HubTexts.SpiritCoins + GameServices.Pick("", " "),
+        2 => HubTexts.SpiritSouls + GameServices.Pick("", " "),
         _ => GameServices.Pick("抽取令", "Draw tokens "),
     };
 
@@ -100,8 +94,8 @@ public static class OnlineTexts
     public static string Change => GameServices.Pick("确定", "Change");
     public static string NameHint => GameServices.Pick("输入新名字", "Type a new name");
     public static string EmptyName => GameServices.Pick("名字不能为空", "The name cannot be empty");
-    public static string RenameQuestion => GameServices.Pick("再次改名需要100灵币，确定吗？", "Renaming again costs 100 spirit coins. Go on?");
-    public static string RenameShort => GameServices.Pick("灵币不足100", "You need 100 spirit coins");
+    public static string RenameQuestion => GameServices.Pick("再次改名需要100灵宝，确定吗？", "Renaming again costs 100 relics. Go on?");
+    public static string RenameShort => GameServices.Pick("灵宝不足100", "You need 100 relics");
     public static string Saving => GameServices.Pick("提交中……", "Sending...");
     public static string FirstRenameFree => GameServices.Pick("首次改名免费", "The first rename is free");
     public static string SignInHint => GameServices.Pick("每日签到领取奖励", "Sign in daily for rewards");
