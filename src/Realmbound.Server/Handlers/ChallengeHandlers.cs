@@ -18,8 +18,9 @@ public static class ChallengeHandlers
     }
 
     /// <summary>
-    /// Two other roles of the server with their saves, the same picks all day for the same date text; roles that
-    /// uploaded a save come first, since a role without one cannot be rebuilt as a boss.
+    /// Two other roles of the server with their saves, the same picks all day (the server's day: the client's date
+    /// text carries its minutes too); roles that uploaded a save come first, since a role without one cannot be
+    /// rebuilt as a boss.
     /// </summary>
     static HandlerResult Opponents(RequestContext ctx)
     {
@@ -29,7 +30,7 @@ public static class ChallengeHandlers
         var pool = ctx.Store.OtherRoles(role.Server, role.Id, 200);
         if (pool.Count == 0) return HandlerResult.Error("暂时没有可挑战的对手，请稍后再来。");
 
-        int seed = StableHash(date + "|" + role.UserId);
+        int seed = StableHash(ctx.Day + "|" + role.UserId);
         var picks = pool.OrderBy(r => r.Save.Length == 0).ThenBy(r => StableHash(seed + ":" + r.UserId)).Take(OpponentCount);
         var (periodA, periodB) = Period(ctx.Now);
         var list = new JsonArray();
