@@ -115,10 +115,11 @@ public partial class ServerClient
         return Post(Paths.UserUpdate, body, callback);
     }
 
+    /// <summary>A name the server refuses (taken, too long) is its message as a toast: retrying the same name cannot help.</summary>
     public ServerRequest Rename(string name, OnFinish? callback)
     {
         var body = new JsonObject { [Members.Name] = name, [Members.Token] = sessionToken ?? "" };
-        return Post(Paths.UserUpdate, body, callback);
+        return Post(Paths.UserUpdate, body, callback, ServerErrorMode.Toast);
     }
 
     /// <summary>Another player's uploaded save document and tier.</summary>

@@ -176,6 +176,13 @@ public sealed class OnlineFlowTests : IDisposable
         Assert.Equal(tokens + ChallengeLayout.RewardAmount(1, opponentPower), data.ChallengeCurrency);
         int expected = data.ChallengeCurrency;
         long expectedCoins = data.SpiritCoins;
+        // The opponent's own board: the trial's score, the player's placing on it, the damage label.
+        duel.ranking.ShowOpponent(opponent);
+        FlowScope.Pump(() => duel.ranking.selfRow.Owner.ActiveSelf, "the opponent's board");
+        Assert.Equal(1, duel.ranking.RowCount);
+        Assert.Equal(("1", OnlineTexts.ChallengeLabel + OnlineTexts.ScoreSeparator + "4321"),
+            (duel.ranking.selfRow.textPlacing.Text, duel.ranking.selfRow.textScore.Text));
+        duel.ranking.Close();
 
         // A restart of the game and of its server: the tokens, the coins and the claimed mail are all still there.
         scope.RestartServer();
@@ -188,6 +195,32 @@ public sealed class OnlineFlowTests : IDisposable
         FlowScope.Pump(() => mail.Items.Count > 0, "the mail list after the restart");
         Assert.Equal("1", OnlineKit.Text(mail.Items[0].mail, Members.State));
         Assert.False(mail.Items[0].item.FindChild(MailLayout.DotChild)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_taken_name_is_refused_with_the_servers_message_and_costs_nothing_and_a_free_name_is_trimmed_and_kept()
+    {
+        var online = EnterHub();
+        var data = GameData.Instance;
+        var rename = online.rename!;
+        string before = ServerClient.instance!.userName!;
+        rename.Open();
+        rename.input.Text = "青云剑客";
+        rename.OnChange();
+        FlowScope.Pump(() => TipLayout.IsOpen, "the refusal");
+        Assert.Contains("已被使用", TipLayout.Text);
+        Assert.Equal((0, before), (data.renameFlag, ServerClient.instance.userName));
+        Assert.True(rename.IsShown);
+
+        rename.input.Text = "  新名字  ";
+        rename.OnChange();
+        FlowScope.Pump(() => !rename.IsShown, "the rename");
+        Assert.Equal((1, "新名字"), (data.renameFlag, ServerClient.instance.userName));
+        Assert.Equal("新名字", HomeScreen.instance!.characterPanel!.textName!.Text);
+        // The server keeps the trimmed name: the leaderboard shows it.
+        online.ranking.ShowKind(RankKind.Power);
+        FlowScope.Pump(() => online.ranking.selfRow.Owner.ActiveSelf, "the board");
+        Assert.Contains((JsonArray)online.ranking.rankData![Members.RankRows]!, r => OnlineKit.Text(r, Members.Name) == "新名字");
     }
 
     [Fact]
