@@ -88,9 +88,9 @@ public sealed class OnlineScreens
         board.OnClick.AddListener(() => { UiAudio.PlayClick(); s.ranking.ShowKind(RankKind.Power); });
         var duel = ScreenKit.Button(face, "BtnChallenge", OnlineTexts.Challenge, new Vector2(120, 44), new Vector2(300, -198), "button_gold", 20);
         duel.OnClick.AddListener(() => { UiAudio.PlayClick(); s.challenge!.Open(); });
-        var rename = ScreenKit.Button(face, "BtnRename", OnlineTexts.Rename, new Vector2(90, 40), new Vector2(180, 190), "button", 18);
+        var rename = ScreenKit.Button(face, "BtnRename", OnlineTexts.Rename, new Vector2(90, 40), new Vector2(120, 190), "button", 18);
         rename.OnClick.AddListener(() => { UiAudio.PlayClick(); s.rename!.Open(); });
-        var signIn = ScreenKit.Button(face, "BtnSignIn", OnlineTexts.SignInPage, new Vector2(90, 40), new Vector2(290, 190), "button", 18);
+        var signIn = ScreenKit.Button(face, "BtnSignIn", OnlineTexts.SignInPage, new Vector2(90, 40), new Vector2(225, 190), "button", 18);
         signIn.OnClick.AddListener(() => { UiAudio.PlayClick(); s.signIn!.Open(); });
         if (face.FindChild("AvatarFrame") is { } frame)
         {
@@ -99,6 +99,8 @@ public sealed class OnlineScreens
         }
         s.rename!.nameChanged = name => { if (panel.textName != null) panel.textName.Text = name; };
         s.avatar!.avatarChanged = i => { if (panel.avatarImage != null) panel.avatarImage.Sprite = OnlineKit.AvatarSprite(i); };
+        // Avatar 0 is the hero, whom the panel already shows large; another choice shows from the start.
+        if (ServerClient.instance is { avatarId: > 0 } client && panel.avatarImage != null) panel.avatarImage.Sprite = OnlineKit.AvatarSprite(client.avatarId);
     }
 
     static (SceneObject screen, SceneObject panel) Screen(SceneObject root, string name, Vector2 size, string title)
