@@ -264,6 +264,38 @@ public sealed class OnlineRulesTests : IDisposable
     }
 
     [Fact]
+    public void The_battles_leaderboard_button_opens_the_power_board_and_a_started_challenge_opens_the_trial()
+    {
+        var rig = BattleSetup.Build(withHud: true);
+        EngineLoop.StepFrames(2);
+        var scene = (BattleScene)rig.Scene;
+        Assert.NotNull(scene.openLeaderboard);
+        rig.Hero.record!.SetLevel(GameConstants.rankUnlockLevel);
+        int toasts = TipLayout.ShowCount;
+        scene.OnLeaderboardClicked();
+        var board = OnlineScreens.Current!.ranking;
+        Assert.True(board.IsShown);
+        Assert.Equal(RankKind.Power, board.currentKind);
+        Assert.Equal(OnlineTexts.KindName(RankKind.Power), board.textTitle!.Text);
+        board.Close();
+
+        ChallengeLayout.trialPending = true;
+        BossTrialMap.hero = UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
+        try
+        {
+            EngineLoop.StepFrames(2);
+            Assert.IsType<BossTrialMap>(scene.map);
+            Assert.False(ChallengeLayout.trialPending);
+        }
+        finally
+        {
+            ChallengeLayout.trialPending = false;
+            BossTrialMap.hero = null;
+            BossTrialMap.ShowResult = null;
+        }
+    }
+
+    [Fact]
     public void A_trial_score_of_an_earlier_period_does_not_block_the_new_periods_first_score()
     {
         BossTrialMap.saveKey = ChallengeLayout.ResultKey(0);
