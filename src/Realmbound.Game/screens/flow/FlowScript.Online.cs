@@ -26,6 +26,15 @@ public sealed partial class FlowScript
         var self = ranking.selfRow;
         Say($"ranking rows={ranking.RowCount} shown={ranking.rowList.ShownItems.Count} first='{FirstRow(ranking)}' self='{self.textPlacing.Text}|{self.textName.Text}|{self.textScore.Text}'");
         yield return Capture("ranking");
+        if (ranking.rankData?[Protocol.Members.RankRows] is System.Text.Json.Nodes.JsonArray { Count: > 0 } rows && rows[0] is System.Text.Json.Nodes.JsonObject top)
+        {
+            ranking.OpenPlayer(top);
+            yield return Until(() => ranking.details.IsShown, "the player details");
+            yield return Wait.RealSeconds(0.3f);
+            Say($"details name='{ranking.details.textName.Text}' {ranking.details.textLevel.Text} {ranking.details.textPower.Text} '{ranking.details.textAttack.Text}'");
+            yield return Capture("player-details");
+            ranking.details.Close();
+        }
         ranking.Close();
 
         var data = GameData.Instance;

@@ -183,8 +183,8 @@ public sealed class OnlineScreens
         d.textHP = rows[0]; d.textShield = rows[1]; d.textAttack = rows[2]; d.textDefence = rows[3]; d.textPierce = rows[4];
         d.textCrit = rows[5]; d.textCritDamage = rows[6]; d.textCritResistance = rows[7]; d.textEvasion = rows[8];
         d.textsAttack = Enumerable.Range(0, 4).Select(i => Stat(10 + i, 220, 40 - i * 36)).ToArray();
-        d.textsDefence = Enumerable.Range(0, 4).Select(i => Stat(20 + i, 220 - (i < 2 ? 0 : 0), -110 - i * 28)).ToArray();
-        for (int i = 0; i < 4; i++) d.textsDefence[i].RectTransform.AnchoredPosition = new Vector2(i % 2 == 0 ? 0 : 220, i < 2 ? -150 : -186);
+        // The element defences in two pairs under the stats.
+        d.textsDefence = Enumerable.Range(0, 4).Select(i => Stat(20 + i, i % 2 == 0 ? 0 : 220, i < 2 ? -150 : -186)).ToArray();
         return d;
     }
 
