@@ -21,6 +21,7 @@ public static class Paths
     public const string MailList = "/rb/mail/list";
     public const string MailRead = "/rb/mail/read";
     public const string MailClaim = "/rb/mail/claim";
+    public const string MailDelete = "/rb/mail/delete";
     public const string Redeem = "/rb/redeem";
     public const string ShareReward = "/rb/fx";
     public const string SignOff = "/rb/over";
@@ -37,6 +38,7 @@ public static class Paths
         ServerList, Login, Token, EnterServer, CreateRole, Account, Heartbeat, RankSubmit, Ranking,
         ChallengeRanking, Opponents, ChallengeStart, ChallengeReward, ChallengeDamage, UserUpdate,
         MailList, MailRead, MailClaim, Redeem, ShareReward, SignOff, Refine,
+        MailDelete,
     ];
 }
 
@@ -87,6 +89,32 @@ public static class Members
     public const string Power = "power";
     /// <summary>What a redeem reward grants: a currency key, an equipment or set-piece key, or an item name.</summary>
     public const string RewardKey = "reward";
+
+    // Mail, ranking and challenge replies.
+    /// <summary>A mail's state: 0 unread, 1 claimed.</summary>
+    public const string State = "state";
+    public const string Body = "body";
+    public const string Link = "link";
+    public const string Rewards = "rewards";
+    public const string Type = "type";
+    /// <summary>The row list of a ranking reply: its key is the ranking request's path.</summary>
+    public const string RankRows = Paths.Ranking;
+    /// <summary>A challenge start's answer: <see cref="StatusStarted"/> or <see cref="StatusRefused"/>.</summary>
+    public const string Status = "status";
+    public const int StatusStarted = 1;
+    public const int StatusRefused = 0;
+    public const string PeriodA = "periodA";
+    public const string PeriodB = "periodB";
+    /// <summary>Joins the two parts of a period text.</summary>
+    public const string PeriodSeparator = "|";
+
+    /// <summary>The four mail reward types: gemstones, relics (lb), ore (lk), draw tokens.</summary>
+    public const string RewardGemstone = "gemstone";
+    public const string RewardLb = "lb";
+    public const string RewardLk = "lk";
+    public const string RewardDraw = "draw";
+    /// <summary>A mail that shows its rewards.</summary>
+    public const int RewardMailKind = 2;
 }
 
 /// <summary>Members of the reply envelope.</summary>

@@ -1,8 +1,9 @@
 namespace Realmbound.Server;
 
-public sealed record MailDraft(string Title, string Text, string ItemsJson);
+/// <summary>A mail to send: kind 2 shows its rewards; the link is an address or empty.</summary>
+public sealed record MailDraft(string Title, string Text, string ItemsJson, int Kind = 2, string Link = "");
 
-public sealed record MailRow(long Id, string Title, string Text, string ItemsJson, bool Read, bool Claimed, long Time);
+public sealed record MailRow(long Id, string Title, string Text, string ItemsJson, bool Read, bool Claimed, long Time, int Kind = 2, string Link = "");
 
 public sealed record RankRow(RoleRow Role, long Value);
 
@@ -89,8 +90,8 @@ public sealed partial class GameStore
     }
 
     void InsertMail(long roleId, MailDraft mail, long now) =>
-        NonQuery("INSERT INTO mails(role_id, title, text, items, time) VALUES($r,$ti,$tx,$it,$t)",
-            ("$r", roleId), ("$ti", mail.Title), ("$tx", mail.Text), ("$it", mail.ItemsJson), ("$t", now));
+        NonQuery("INSERT INTO mails(role_id, title, text, items, time, kind, link) VALUES($r,$ti,$tx,$it,$t,$k,$l)",
+            ("$r", roleId), ("$ti", mail.Title), ("$tx", mail.Text), ("$it", mail.ItemsJson), ("$t", now), ("$k", mail.Kind), ("$l", mail.Link));
 
     public void SendMail(long roleId, MailDraft mail, long now)
     {
@@ -101,13 +102,13 @@ public sealed partial class GameStore
     {
         lock (gate)
         {
-            using var cmd = Command("SELECT id, title, text, items, read, claimed, time FROM mails WHERE role_id=$r ORDER BY id DESC",
+            using var cmd = Command("SELECT id, title, text, items, read, claimed, time, kind, link FROM mails WHERE role_id=$r ORDER BY id DESC",
                 ("$r", roleId));
             using var r = cmd.ExecuteReader();
             var list = new List<MailRow>();
             while (r.Read())
                 list.Add(new MailRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3),
-                    r.GetInt64(4) != 0, r.GetInt64(5) != 0, r.GetInt64(6)));
+                    r.GetInt64(4) != 0, r.GetInt64(5) != 0, r.GetInt64(6), r.GetInt32(7), r.GetString(8)));
             return list;
         }
     }
@@ -130,6 +131,47 @@ public sealed partial class GameStore
         NonQuery("UPDATE mails SET claimed=1, read=1 WHERE id=$m", ("$m", mailId));
         return items;
     });
+
+    /// <summary>Opening a mail takes it: read and claimed at once. False when the role has no such unclaimed mail.</summary>
+    public bool OpenMail(long roleId, long mailId)
+    {
+        lock (gate) return NonQuery("UPDATE mails SET read=1, claimed=1 WHERE role_id=$r AND id=$m AND claimed=0", ("$r", roleId), ("$m", mailId)) == 1;
+    }
+
+    public bool DeleteMail(long roleId, long mailId)
+    {
+        lock (gate) return NonQuery("DELETE FROM mails WHERE role_id=$r AND id=$m", ("$r", roleId), ("$m", mailId)) == 1;
+    }
+
+    /// <summary>Whether the role started a challenge against the opponent on the day.</summary>
+    public bool ChallengeStarted(long roleId, long opponentId, string day)
+    {
+        lock (gate)
+            return Scalar("SELECT 1 FROM challenges WHERE role_id=$r AND opponent_id=$o AND day=$d",
+                ("$r", roleId), ("$o", opponentId), ("$d", day)) is not null;
+    }
+
+    /// <summary>The role's place on a boss board (1-based, ties by role id), or null when it dealt no damage there.</summary>
+    public long? DamageRankOf(string server, string board, long roleId)
+    {
+        lock (gate)
+        {
+            if (Scalar("SELECT value FROM challenge_damage WHERE server=$s AND board=$b AND role_id=$r",
+                    ("$s", server), ("$b", board), ("$r", roleId)) is not long mine)
+                return null;
+            return (long)Scalar("""
+                SELECT 1 + COUNT(*) FROM challenge_damage
+                WHERE server=$s AND board=$b AND (value > $v OR (value = $v AND role_id < $r))
+                """, ("$s", server), ("$b", board), ("$v", mine), ("$r", roleId))!;
+        }
+    }
+
+    public long? DamageValue(string server, string board, long roleId)
+    {
+        lock (gate)
+            return Scalar("SELECT value FROM challenge_damage WHERE server=$s AND board=$b AND role_id=$r",
+                ("$s", server), ("$b", board), ("$r", roleId)) as long?;
+    }
 
     public bool MailExists(long roleId, long mailId)
     {

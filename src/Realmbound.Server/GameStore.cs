@@ -41,6 +41,7 @@ public sealed partial class GameStore : IDisposable
         connection.Open();
         Execute(path is null ? "PRAGMA foreign_keys=ON;" : "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
         Execute(Schema);
+        AddMailColumns();
         MakeRoleNamesUnique();
     }
 
@@ -69,6 +70,17 @@ public sealed partial class GameStore : IDisposable
         }
         Execute("CREATE UNIQUE INDEX IF NOT EXISTS roles_server_name ON roles(server, name);");
         tx.Commit();
+    }
+
+    /// <summary>Mail kind and link came later: a database from before gets them with the defaults of a reward mail.</summary>
+    void AddMailColumns()
+    {
+        var columns = new HashSet<string>(StringComparer.Ordinal);
+        using (var cmd = Command("PRAGMA table_info(mails)"))
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) columns.Add(r.GetString(1));
+        if (!columns.Contains("kind")) Execute("ALTER TABLE mails ADD COLUMN kind INTEGER NOT NULL DEFAULT 2;");
+        if (!columns.Contains("link")) Execute("ALTER TABLE mails ADD COLUMN link TEXT NOT NULL DEFAULT '';");
     }
 
     const string Schema = """

@@ -31,6 +31,7 @@ public static class ServerHost
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
 
         var store = new GameStore(options.DatabasePath);
+        RivalSeeding.Seed(store, options);
         builder.Services.AddSingleton(store);
         var app = builder.Build();
         var pipeline = new RequestPipeline(store, options, app.Logger);

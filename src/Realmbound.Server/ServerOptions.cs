@@ -77,6 +77,19 @@ public sealed class ServerOptions
     /// <summary>Largest save document accepted, in characters of its stored form.</summary>
     public int MaxSaveLength { get; set; } = 2 * 1024 * 1024;
 
+    /// <summary>
+    /// The rival roles seeded on every realm at start-up (<see cref="RivalSeeding.Defaults"/> is the game's
+    /// set); empty by default, so a bare server holds only real players.
+    /// </summary>
+    public List<RivalProfile> Rivals { get; set; } = new();
+
+    /// <summary>Writes the rivals' save documents; unset, rivals have no save and a power from their level.</summary>
+    public RivalSaveWriter? RivalSaveWriter { get; set; }
+
+    /// <summary>The welcome mail of a new role: a reward mail of relics and draw tokens.</summary>
+    public MailDraft WelcomeMail { get; set; } = new("欢迎来到新的世界", "一点心意，助你踏上旅途。愿你早日问鼎仙途！",
+        """[{"amount":"200","type":"lb"},{"amount":"10","type":"draw"}]""");
+
     /// <summary>The server's clock in Unix seconds; tests may replace it.</summary>
     public Func<long> Clock { get; set; } = UnixTime.Now;
 }

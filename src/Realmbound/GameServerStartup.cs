@@ -22,9 +22,23 @@ public static class GameServerStartup
             ServerClientSettings.UseServer(url);
             return null;
         }
-        var server = EmbeddedServer.Start(new ServerOptions { DatabasePath = UserData.PathOf(DatabaseFile) });
+        var server = EmbeddedServer.Start(Options(UserData.PathOf(DatabaseFile)));
         ServerClientSettings.UseServer(server.BaseUrl);
         Log.Info($"Built-in game server at {server.BaseUrl}");
         return server;
+    }
+
+    /// <summary>The built-in server's options: its database and the rivals, whose saves the game's own save writer makes.</summary>
+    public static ServerOptions Options(string databasePath) => new()
+    {
+        DatabasePath = databasePath,
+        Rivals = RivalSeeding.Defaults(),
+        RivalSaveWriter = WriteRivalSave,
+    };
+
+    static RivalSave WriteRivalSave(RivalProfile rival, string userId, string server)
+    {
+        var (document, power) = GameData.RivalDocument(new RivalLook(rival.Level, rival.GearGrade, rival.Tower, rival.Boss, rival.Floors), userId, server);
+        return new RivalSave(document, power);
     }
 }

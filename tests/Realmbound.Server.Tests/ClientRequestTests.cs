@@ -44,14 +44,15 @@ public sealed class ClientRequestTests : IDisposable
         Assert.True(client.hasNewMail, "the welcome mail is waiting");
 
         Assert.Equal(1, (int)Call(cb => client.SubmitRankScore(1, 700, cb))![Members.Rank]!);
-        Assert.Equal(700, (long)((JsonArray)Call(cb => client.FetchRanking(1, cb))!)[0]![Members.Value]!);
+        Assert.Equal("700", (string)((JsonArray)Call(cb => client.FetchRanking(1, cb))![Members.RankRows]!)[0]![Members.Value]!);
         Assert.Null(Call(cb => client.ReportChallengeDamage("boss1", 999, cb)));
-        Assert.Equal(999, (long)((JsonArray)Call(cb => client.FetchChallengeRanking("boss1", cb))!)[0]![Members.Value]!);
+        Assert.Equal("999", (string)((JsonArray)Call(cb => client.FetchChallengeRanking("boss1", cb))![Members.RankRows]!)[0]![Members.Value]!);
 
         var opponents = (JsonArray)Call(cb => client.FetchOpponents(cb))!;
-        Assert.Equal(otherUid, (string)opponents[0]![Members.Id]!);
-        Assert.Equal(otherSave, (string)Call(cb => client.StartChallenge(otherUid, cb))![Members.Save]!);
-        Assert.Equal(50, (int)Call(cb => client.ClaimChallengeReward(otherUid, cb))![Members.Amount]!);
+        Assert.Equal((otherUid, otherSave), ((string)opponents[0]![Members.Id]!, (string)opponents[0]![Members.Save]!));
+        Assert.Equal(Members.StatusStarted, (int)Call(cb => client.StartChallenge(otherUid, cb))![Members.Status]!);
+        Assert.Null(Call(cb => client.ReportChallengeDamage(otherUid, 500, cb)));
+        Assert.Equal("1", (string)Call(cb => client.ClaimChallengeReward(otherUid, cb))![Members.Rank]!);
 
         var stored = Convert.ToBase64String(new byte[48]);
         Assert.Null(Call(cb => client.UploadSave(4, "7", stored, cb)));
@@ -73,8 +74,8 @@ public sealed class ClientRequestTests : IDisposable
 
         var mails = (JsonArray)Call(cb => client.FetchMailList(cb))!;
         var mailId = (string)mails[0]![Members.Id]!;
+        Assert.NotEmpty((JsonArray)mails[0]![Members.Rewards]!);
         Assert.Null(Call(cb => client.ReadMail(mailId, cb)));
-        Assert.NotEmpty((JsonArray)Call(cb => client.ClaimMail(mailId, cb))!);
         Call(cb => client.Heartbeat(3, cb));
         Assert.False(client.hasNewMail);
 

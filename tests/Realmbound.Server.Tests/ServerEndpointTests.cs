@@ -48,14 +48,21 @@ public sealed class ServerEndpointTests : IDisposable
         // The welcome mail makes the heartbeat's mail flag 1 until it is read.
         var beat = await c.Ok(Paths.Heartbeat, new JsonObject { [Members.Level] = 5 });
         Assert.Equal(1, (int)beat![Members.Mail]!);
+        // A reward mail (kind 2) with two rewards; opening it claims it, once.
         var mails = (JsonArray)(await c.Ok(Paths.MailList, new JsonObject()))!;
-        var mailId = (string)mails[0]![Members.Id]!;
+        var mail = mails[0]!;
+        var mailId = (string)mail[Members.Id]!;
+        Assert.Equal(("0", "2"), ((string)mail[Members.State]!, (string)mail[Members.Kind]!));
+        Assert.Equal([(Members.RewardLb, "200"), (Members.RewardDraw, "10")],
+            ((JsonArray)mail[Members.Rewards]!).Select(r => ((string)r![Members.Type]!, (string)r[Members.Amount]!)));
         await c.Ok(Paths.MailRead, new JsonObject { [Members.MailId] = mailId });
         Assert.Equal(0, (int)(await c.Ok(Paths.Heartbeat, new JsonObject { [Members.Level] = 5 }))![Members.Mail]!);
-        var items = (JsonArray)(await c.Ok(Paths.MailClaim, new JsonObject { [Members.MailId] = mailId }))!;
-        Assert.NotEmpty(items);
-        var again = await c.Send(Paths.MailClaim, new JsonObject { [Members.MailId] = mailId });
-        Assert.Equal(ResultCodes.Error, again.Code);
+        Assert.Equal("1", (string)((JsonArray)(await c.Ok(Paths.MailList, new JsonObject()))!)[0]![Members.State]!);
+        Assert.Equal(ResultCodes.Error, (await c.Send(Paths.MailRead, new JsonObject { [Members.MailId] = mailId })).Code);
+        Assert.Equal(ResultCodes.Error, (await c.Send(Paths.MailClaim, new JsonObject { [Members.MailId] = mailId })).Code);
+        await c.Ok(Paths.MailDelete, new JsonObject { [Members.MailId] = mailId });
+        Assert.Empty((JsonArray)(await c.Ok(Paths.MailList, new JsonObject()))!);
+        Assert.Equal(ResultCodes.Error, (await c.Send(Paths.MailDelete, new JsonObject { [Members.MailId] = mailId })).Code);
     }
 
     [Fact]
@@ -69,22 +76,33 @@ public sealed class ServerEndpointTests : IDisposable
 
         Assert.Equal(1, (int)(await a.Ok(Paths.RankSubmit, new JsonObject { [Members.Kind] = 1, [Members.Value] = 900 }))![Members.Rank]!);
         Assert.Equal(1, (int)(await b.Ok(Paths.RankSubmit, new JsonObject { [Members.Kind] = 1, [Members.Value] = 1200 }))![Members.Rank]!);
-        var board = (JsonArray)(await a.Ok(Paths.Ranking, new JsonObject { [Members.Kind] = 1 }))!;
+        var reply = (JsonObject)(await a.Ok(Paths.Ranking, new JsonObject { [Members.Kind] = 1 }))!;
+        var board = (JsonArray)reply[Members.RankRows]!;
         Assert.Equal([uidB, uidA], board.Select(r => (string)r![Members.UserId]!));
-        Assert.Equal(1200, (long)board[0]![Members.Value]!);
+        Assert.Equal("1200", (string)board[0]![Members.Value]!);
+        Assert.Equal(("2", "900"), ((string)reply[Members.Rank]!, (string)reply[Members.Value]!));
+        var empty = (JsonObject)(await a.Ok(Paths.Ranking, new JsonObject { [Members.Kind] = 2 }))!;
+        Assert.Equal((0, "0"), (((JsonArray)empty[Members.RankRows]!).Count, (string)empty[Members.Rank]!));
         var bad = await a.Send(Paths.Ranking, new JsonObject { [Members.Kind] = 10 });
         Assert.Equal(ResultCodes.BadRequest, bad.Code);
 
         await a.Ok(Paths.ChallengeDamage, new JsonObject { [Members.Id] = "boss3", [Members.Value] = 5000 });
         await a.Ok(Paths.ChallengeDamage, new JsonObject { [Members.Id] = "boss3", [Members.Value] = 100 });
-        var dmg = (JsonArray)(await a.Ok(Paths.ChallengeRanking, new JsonObject { [Members.Id] = "boss3" }))!;
-        Assert.Equal(5000, (long)dmg[0]![Members.Value]!);
+        var dmg = (JsonObject)(await a.Ok(Paths.ChallengeRanking, new JsonObject { [Members.Id] = "boss3" }))!;
+        Assert.Equal("5000", (string)((JsonArray)dmg[Members.RankRows]!)[0]![Members.Value]!);
+        Assert.Equal(("1", "5000"), ((string)dmg[Members.Rank]!, (string)dmg[Members.Value]!));
 
         var opponents = (JsonArray)(await a.Ok(Paths.Opponents, new JsonObject { [Members.Date] = "2025-03-01 10:00", [Members.Daily] = 1 }))!;
-        Assert.Equal(uidB, (string)opponents.Single()![Members.Id]!);
+        var opponent = opponents.Single()!;
+        Assert.Equal((uidB, SaveText(1)), ((string)opponent[Members.Id]!, (string)opponent[Members.Save]!));
+        Assert.StartsWith(((string)opponent[Members.PeriodA]!).Split(Members.PeriodSeparator)[0] + Members.PeriodSeparator, (string)opponent[Members.PeriodB]!);
+        // No reward before the challenge was started and scored.
+        Assert.Equal(ResultCodes.Error, (await a.Send(Paths.ChallengeReward, new JsonObject { [Members.Id] = uidB })).Code);
         var started = await a.Ok(Paths.ChallengeStart, new JsonObject { [Members.Id] = uidB });
-        Assert.Equal(SaveText(1), (string)started![Members.Save]!);
-        Assert.Equal(4, (int)(await a.Ok(Paths.ChallengeReward, new JsonObject { [Members.Id] = uidB }))![Members.Kind]!);
+        Assert.Equal(Members.StatusStarted, (int)started![Members.Status]!);
+        Assert.Equal(ResultCodes.Error, (await a.Send(Paths.ChallengeReward, new JsonObject { [Members.Id] = uidB })).Code);
+        await a.Ok(Paths.ChallengeDamage, new JsonObject { [Members.Id] = uidB, [Members.Value] = 777 });
+        Assert.Equal("1", (string)(await a.Ok(Paths.ChallengeReward, new JsonObject { [Members.Id] = uidB }))![Members.Rank]!);
         Assert.Equal(ResultCodes.Error, (await a.Send(Paths.ChallengeReward, new JsonObject { [Members.Id] = uidB })).Code);
         Assert.Equal(ResultCodes.Error, (await a.Send(Paths.ChallengeStart, new JsonObject { [Members.Id] = uidA })).Code);
 

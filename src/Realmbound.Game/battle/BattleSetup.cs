@@ -161,6 +161,7 @@ public static class BattleSetup
             Screens.GearScreens.AttachToBattle(scene);
             // Guidance and run choices over the HUD: tutorial, card choice, equipment drag.
             BattleGuidance.Build(scene, hud);
+            Screens.OnlineScreens.AttachToBattle(scene);
         }
         HudContext.Scene = new HudLink(scene);
         // The home base keeps producing while the battle runs.

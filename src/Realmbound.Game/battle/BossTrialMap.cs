@@ -136,11 +136,15 @@ public sealed class BossTrialMap : ModeMap
         BackToMainStage();
     }
 
-    /// <summary>The best stored score, 0 when none.</summary>
+    /// <summary>
+    /// The best stored score of the current period (<see cref="saveValPre"/>), 0 when none: a record of an earlier
+    /// period must not keep a new period's first score from being stored.
+    /// </summary>
     public static int BestScore()
     {
         var text = SaveStore.ReadString(saveKey, "");
         int i = text.LastIndexOf(ScoreSeparator, StringComparison.Ordinal);
-        return i >= 0 && int.TryParse(text[(i + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        if (i < 0 || text[..i] != saveValPre) return 0;
+        return int.TryParse(text[(i + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
     }
 }

@@ -24,8 +24,8 @@ public partial class ServerClient
     /// <summary>The six floor-challenge boards, in the order of the floor-challenge record's list.</summary>
     public static readonly RankKind[] FloorChallengeKinds = [RankKind.Floor1, RankKind.Floor2, RankKind.Floor3, RankKind.Floor4, RankKind.Floor5, RankKind.Floor6];
 
-    /// <summary>The player's hero power score; the unit layer sets how it is computed.</summary>
-    public static Func<int> HeroPowerScore { get; set; } = () => 0;
+    /// <summary>The player's hero power score: the saved hero's power (0 before any progress exists).</summary>
+    public static Func<int> HeroPowerScore { get; set; } = () => GameData.Exists && GameData.Instance.hero is { } hero ? hero.GetPower() : 0;
 
     /// <summary>
     /// Sends the player's value for a board only when it differs from the last value this device sent for

@@ -115,10 +115,11 @@ public partial class ServerClient
         return Post(Paths.UserUpdate, body, callback);
     }
 
+    /// <summary>A name the server refuses (taken, too long) is its message as a toast: retrying the same name cannot help.</summary>
     public ServerRequest Rename(string name, OnFinish? callback)
     {
         var body = new JsonObject { [Members.Name] = name, [Members.Token] = sessionToken ?? "" };
-        return Post(Paths.UserUpdate, body, callback);
+        return Post(Paths.UserUpdate, body, callback, ServerErrorMode.Toast);
     }
 
     /// <summary>Another player's uploaded save document and tier.</summary>
@@ -132,11 +133,19 @@ public partial class ServerClient
 
     public ServerRequest FetchMailList(OnFinish? callback) => Post(Paths.MailList, WithToken(), callback);
 
+    /// <summary>Opens a mail, which claims it on the server; a refusal (already claimed) is a toast and no callback.</summary>
     public ServerRequest ReadMail(string mailId, OnFinish? callback)
     {
         var body = WithToken();
         body[Members.MailId] = mailId;
-        return Post(Paths.MailRead, body, callback);
+        return Post(Paths.MailRead, body, callback, ServerErrorMode.Toast);
+    }
+
+    public ServerRequest DeleteMail(string mailId, OnFinish? callback)
+    {
+        var body = WithToken();
+        body[Members.MailId] = mailId;
+        return Post(Paths.MailDelete, body, callback, ServerErrorMode.Toast);
     }
 
     public ServerRequest ClaimMail(string mailId, OnFinish? callback)

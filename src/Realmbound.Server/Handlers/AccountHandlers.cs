@@ -80,9 +80,7 @@ public static class AccountHandlers
         var name = CleanName(ctx.Text(Members.Name));
         if (name is null) return HandlerResult.Error("角色名不可用。");
         int level = ctx.Bounded(Members.Level, 0, MaxLevel);
-        var welcome = new MailDraft("欢迎来到新的世界", "一点心意，助你踏上旅途。",
-            Rewards.ToJson([new RewardLine(1, 200), new RewardLine(2, 10)]).ToJsonString());
-        var role = ctx.Store.CreateRole(ctx.Session.AccountId, server, name, level, ctx.Now, welcome);
+        var role = ctx.Store.CreateRole(ctx.Session.AccountId, server, name, level, ctx.Now, ctx.Options.WelcomeMail);
         if (role is null) return NameTaken();
         return HandlerResult.Ok(new JsonObject { [Members.UserId] = role.UserId });
     }

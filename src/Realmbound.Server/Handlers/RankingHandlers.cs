@@ -40,17 +40,32 @@ public static class RankingHandlers
         return HandlerResult.Ok(new JsonObject { [Members.Rank] = ctx.Store.RankOf(role.Server, kind, role.Id) });
     }
 
+    /// <summary>The best rows of a board, with the caller's own placing and score (placing "0" when not on it).</summary>
     static HandlerResult Board(RequestContext ctx)
     {
         var role = ctx.RequireRole();
-        return HandlerResult.Ok(Rows(ctx.Store.TopRanks(role.Server, Kind(ctx), BoardSize)));
+        int kind = Kind(ctx);
+        long? mine = ctx.Store.RankValue(role.Server, kind, role.Id);
+        return HandlerResult.Ok(Reply(ctx.Store.TopRanks(role.Server, kind, BoardSize),
+            mine is null ? null : ctx.Store.RankOf(role.Server, kind, role.Id), mine));
     }
 
     static HandlerResult ChallengeBoard(RequestContext ctx)
     {
         var role = ctx.RequireRole();
-        return HandlerResult.Ok(Rows(ctx.Store.TopDamage(role.Server, BoardId(ctx), BoardSize)));
+        var board = BoardId(ctx);
+        return HandlerResult.Ok(Reply(ctx.Store.TopDamage(role.Server, board, BoardSize),
+            ctx.Store.DamageRankOf(role.Server, board, role.Id), ctx.Store.DamageValue(role.Server, board, role.Id)));
     }
+
+    static JsonObject Reply(List<RankRow> rows, long? placing, long? score) => new()
+    {
+        [Members.RankRows] = Rows(rows),
+        [Members.Rank] = Text(placing ?? 0),
+        [Members.Value] = Text(score ?? 0),
+    };
+
+    static string Text(long n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static HandlerResult Damage(RequestContext ctx)
     {
@@ -78,8 +93,8 @@ public static class RankingHandlers
                 [Members.UserId] = row.Role.UserId,
                 [Members.Name] = row.Role.Name,
                 [Members.Level] = row.Role.Level,
-                [Members.Avatar] = row.Role.Avatar,
-                [Members.Value] = row.Value,
+                [Members.Avatar] = Text(row.Role.Avatar),
+                [Members.Value] = Text(row.Value),
             });
         return list;
     }

@@ -25,8 +25,12 @@ public sealed class FlowScope : IDisposable
     public EmbeddedServer? Server { get; private set; }
     public int QuitCount;
 
-    public FlowScope(bool withServer)
+    /// <summary>Builds the server's options from its database path; unset, a bare server.</summary>
+    readonly Func<string, ServerOptions>? serverOptions;
+
+    public FlowScope(bool withServer, Func<string, ServerOptions>? serverOptions = null)
     {
+        this.serverOptions = serverOptions;
         Log.WriteToConsole = false;
         Folder = Path.Combine(Path.GetTempPath(), "rb-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -34,10 +38,23 @@ public sealed class FlowScope : IDisposable
         Forget();
         if (withServer)
         {
-            Server = EmbeddedServer.Start(new ServerOptions { DatabasePath = Path.Combine(Folder, "server.db") });
-            ServerClientSettings.UseServer(Server.BaseUrl);
+            StartServer();
             ServerClientSettings.RequestTimeout = TimeSpan.FromSeconds(5);
         }
+    }
+
+    void StartServer()
+    {
+        var path = Path.Combine(Folder, "server.db");
+        Server = EmbeddedServer.Start(serverOptions?.Invoke(path) ?? new ServerOptions { DatabasePath = path });
+        ServerClientSettings.UseServer(Server.BaseUrl);
+    }
+
+    /// <summary>The server stops and starts again on the same database (a new port).</summary>
+    public void RestartServer()
+    {
+        Server?.Dispose();
+        StartServer();
     }
 
     /// <summary>Everything a new process starts without; the store file and the server stay.</summary>

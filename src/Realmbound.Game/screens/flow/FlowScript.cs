@@ -174,6 +174,12 @@ public sealed partial class FlowScript : Component
             Application.Quit();
             yield break;
         }
+        if (until == OnlineStep)
+        {
+            yield return Online();
+            Application.Quit();
+            yield break;
+        }
         if (until == "gear")
         {
             yield return GearShowcase.Run(Capture);
