@@ -71,7 +71,7 @@ public sealed class ModeScreens
     /// <summary>The hub's entries: a row of buttons over the bottom edge and the four screens they open.</summary>
     public static ModeScreens AttachToHub(SceneObject root)
     {
-        var row = Widgets.Rect(root, HubRow, new Vector2(600, 54), new Vector2(-330, 92), new Vector2(1, 0)).Owner;
+        var row = Widgets.Rect(root, HubRow, new Vector2(600, 54), new Vector2(-330, 205), new Vector2(1, 0)).Owner;
         var bMilestones = ScreenKit.Button(row, MilestoneButton, EntryTexts.Milestones, new Vector2(140, 50), new Vector2(-225, 0), "button", 20);
         var bPlace = ScreenKit.Button(row, PlaceButton, EntryTexts.MapPlace, new Vector2(140, 50), new Vector2(-75, 0), "button", 20);
         var bWave = ScreenKit.Button(row, WaveButton, EntryTexts.WaveMode, new Vector2(140, 50), new Vector2(75, 0), "button", 20);
