@@ -308,6 +308,21 @@ public class ModeEntryScreenTests : BattleTest
         AssertNoHookFailures();
     }
 
+    [Theory]
+    [InlineData("mpWave")]
+    [InlineData("mpDefence")]
+    public void A_battle_loaded_for_a_hub_entry_opens_the_chosen_mode_once(string place)
+    {
+        GameConstants.selectedMap = place;
+        var rig = Battle();
+        var chosen = place == "mpWave" ? rig.Scene.waveMap! : rig.Scene.timedMap!;
+        Assert.True(chosen.Owner.ActiveSelf);
+        Assert.Same(chosen, rig.Scene.map);
+        Assert.False(rig.Map.Owner.ActiveSelf);
+        Assert.Null(GameConstants.selectedMap);
+        AssertNoHookFailures();
+    }
+
     /// <summary>
     /// Each mode entered from its screen through the battle's own mode buttons, played to its end: back on the main
     /// stage with the records, tickets, attempts and rewards, and a restart of the game keeps them.
