@@ -26,10 +26,15 @@ public class ModeEntryRuleTests
     }
 
     [Fact]
-    public void Stage_progress_19_unlocks_tiers_0_and_1_only_and_the_locked_tier_3_names_stage_9_5()
+    public void Stage_progress_19_unlocks_tiers_0_and_1_only_and_a_locked_tier_names_the_stage_to_clear_in_six_stage_chapters()
     {
         Assert.Equal(new[] { true, true, false, false }, Enumerable.Range(0, 4).Select(n => StageMilestones.Unlocked(n, 19)));
-        Assert.Equal("9-5", StageMilestones.StageText(3));
+        // Tier 3 needs progress 44: stage index 43 cleared, chapter 8 stage 2 (not the five-a-chapter 9-5).
+        Assert.Equal("8-2", StageMilestones.StageText(3));
+        Assert.Equal("2-3", StageMilestones.StageText(0));
+        // The stage progress at which the tier opens is the one after clearing that stage.
+        Assert.False(StageMilestones.Unlocked(3, 43));
+        Assert.True(StageMilestones.Unlocked(3, 44));
     }
 
     [Fact]

@@ -51,12 +51,11 @@ public static class StageMilestones
         return string.Concat(tiers.Select(t => t.ToString(CultureInfo.InvariantCulture) + Separator));
     }
 
-    /// <summary>The stage a locked tier asks for, five stages a chapter: q / 5 + 1 - q mod 5 + 1.</summary>
-    public static string StageText(int n)
-    {
-        int q = Requirement(n);
-        return (q / 5 + 1).ToString(CultureInfo.InvariantCulture) + "-" + (q % 5 + 1).ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>
+    /// The stage a tier asks the player to clear: stage progress q means stage index q − 1 is cleared, named
+    /// chapter-stage with the main stages' six stages a chapter, as every other stage label reads.
+    /// </summary>
+    public static string StageText(int n) => GameConstants.ChapterStageLabel(Requirement(n) - 1);
 
     /// <summary>What a tap on tier n does now.</summary>
     public enum State { Locked, Claimed, Claimable }

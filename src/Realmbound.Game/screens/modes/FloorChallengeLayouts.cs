@@ -61,28 +61,31 @@ public sealed class FloorChallengeListLayout : BaseLayout
 
     public static FloorChallengeListLayout Build(SceneObject parent)
     {
-        var (screen, panel) = UiKit.Screen(parent, "FloorChallenge", new Vector2(1000, 600));
+        var (screen, panel) = UiKit.Screen(parent, "FloorChallenge", new Vector2(1220, 620));
         var l = screen.AddComponent<FloorChallengeListLayout>();
-        ScreenKit.Label(panel, "Title", EntryTexts.FloorChallenge, 34, new Vector2(400, 50), new Vector2(0, 255), ScreenKit.Gold);
-        l.textAttempts = ScreenKit.Label(panel, "Attempts", "", 24, new Vector2(600, 40), new Vector2(0, 205), ScreenKit.Cream);
-        l.content = Widgets.Rect(panel, "Kinds", new Vector2(900, 440), new Vector2(0, -40)).Owner;
+        ScreenKit.Label(panel, "Title", EntryTexts.FloorChallenge, 34, new Vector2(400, 50), new Vector2(-280, 265), ScreenKit.Gold);
+        l.textAttempts = ScreenKit.Label(panel, "Attempts", "", 24, new Vector2(600, 40), new Vector2(-280, 218), ScreenKit.Cream);
+        l.content = Widgets.Rect(panel, "Kinds", new Vector2(700, 480), new Vector2(-280, -45)).Owner;
         var kinds = FloorChallengeMap.Kinds;
         for (int i = 0; i < kinds.Length; i++)
         {
-            var at = new Vector2(-300 + i % 3 * 300, 110 - i / 3 * 230);
-            var b = ScreenKit.Button(l.content, "Kind" + i, GameServices.Pick(kinds[i].Zh, kinds[i].En), new Vector2(260, 190), at, "button", 26);
-            if (b.Label is { } label) label.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 50);
-            var icon = UiKit.Image(b.Owner, "Icon", new Vector2(70, 70), new Vector2(0, -10), PrefabLibrary.IconOf(FloorChallengeLayout.RewardIcon(i)));
+            var at = new Vector2(-230 + i % 3 * 230, 115 - i / 3 * 240);
+            var b = ScreenKit.Button(l.content, "Kind" + i, GameServices.Pick(kinds[i].Zh, kinds[i].En), new Vector2(210, 220), at, "button", 24);
+            if (b.Label is { } label) label.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 70);
+            var icon = UiKit.Image(b.Owner, "Icon", new Vector2(80, 80), new Vector2(0, 0), PrefabLibrary.IconOf(FloorChallengeLayout.RewardIcon(i)));
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            var lockMark = Widgets.Image(b.Owner, LockChild, new Vector2(260, 190), default, null, new Color(0, 0, 0, 170));
+            var lockMark = Widgets.Image(b.Owner, LockChild, new Vector2(210, 220), default, null, new Color(0, 0, 0, 170));
             lockMark.RaycastTarget = false;
+            var badge = UiKit.Image(lockMark.Owner, "Badge", new Vector2(120, 44), new Vector2(0, 0), UiKit.Piece("slot"));
+            badge.RaycastTarget = false;
+            ScreenKit.Label(badge.Owner, "Text", EntryTexts.StateLocked, 22, new Vector2(120, 40), default, new Color(255, 220, 140));
             ScreenKit.Label(lockMark.Owner, "Text", EntryTexts.Fill(EntryTexts.FloorLockedFormat, GameConstants.ChapterStageLabel(GameConstants.prepUnlockStages[i])),
-                20, new Vector2(240, 40), new Vector2(0, -60), new Color(255, 150, 120));
+                20, new Vector2(200, 50), new Vector2(0, -70), new Color(255, 150, 120));
             l.kindButtons.Add(b);
         }
         l.btnClose = UiKit.CloseButton(panel);
-        l.kindScreen = FloorChallengeLayout.Build(screen, l);
+        l.kindScreen = FloorChallengeLayout.Build(panel, l);
         return l;
     }
 }
@@ -122,7 +125,8 @@ public sealed class FloorChallengeLayout : BaseLayout
 
     static IdListRecord Record => GameData.Instance.floorChallengeRecord ??= new IdListRecord();
 
-    public static IconRef RewardIcon(int kind) => ItemCatalog.Create(kindRewards[kind], 0).icon;
+    /// <summary>The kind's reward picture; the keys of kind 0 show as the shop's key pack.</summary>
+    public static IconRef RewardIcon(int kind) => kind == 0 ? IconRef.ItemIcon("KeyPack") : ItemCatalog.Create(kindRewards[kind], 0).icon;
 
     public void Show(int kind)
     {
@@ -201,21 +205,24 @@ public sealed class FloorChallengeLayout : BaseLayout
         });
     }
 
-    public static FloorChallengeLayout Build(SceneObject parent, FloorChallengeListLayout list)
+    /// <summary>The kind's side of the list's panel: the list stays in sight beside it.</summary>
+    public static FloorChallengeLayout Build(SceneObject listPanel, FloorChallengeListLayout list)
     {
-        var (screen, panel) = UiKit.Screen(parent, "FloorKind", new Vector2(640, 520), 0.3f);
-        var l = screen.AddComponent<FloorChallengeLayout>();
+        var panel = ScreenKit.Panel(listPanel, "FloorKind", new Vector2(460, 560), new Vector2(350, -10), dark: true).Owner;
+        panel.SetActive(false);
+        var l = panel.AddComponent<FloorChallengeLayout>();
+        // Inside the list: only the list counts as a pausing screen.
+        l.canPause = false;
         l.list = list;
-        l.textTitle = ScreenKit.Label(panel, "Title", "", 32, new Vector2(400, 50), new Vector2(0, 215), ScreenKit.Gold);
-        l.textFloor = ScreenKit.Label(panel, "Floor", "", 28, new Vector2(500, 44), new Vector2(0, 150));
-        l.textAttempts = ScreenKit.Label(panel, "Attempts", "", 22, new Vector2(500, 36), new Vector2(0, 100), ScreenKit.Gold);
-        l.rewardIcon = UiKit.Image(panel, "Reward", new Vector2(80, 80), new Vector2(0, 25));
+        l.textTitle = ScreenKit.Label(panel, "Title", "", 30, new Vector2(400, 46), new Vector2(0, 235), ScreenKit.Gold);
+        l.textFloor = ScreenKit.Label(panel, "Floor", "", 28, new Vector2(400, 44), new Vector2(0, 175));
+        l.textAttempts = ScreenKit.Label(panel, "Attempts", "", 22, new Vector2(400, 36), new Vector2(0, 128), ScreenKit.Gold);
+        l.rewardIcon = UiKit.Image(panel, "Reward", new Vector2(90, 90), new Vector2(0, 45));
         l.rewardIcon.PreserveAspect = true;
-        l.btnTrait = ScreenKit.Button(panel, "BtnTrait", "", new Vector2(460, 54), new Vector2(0, -65), "button", 20);
-        l.btnChallenge = ScreenKit.Button(panel, "BtnChallenge", EntryTexts.Challenge, new Vector2(170, 64), new Vector2(-190, -175), "button_gold", 26);
-        l.btnSweep = ScreenKit.Button(panel, "BtnSweep", EntryTexts.Sweep, new Vector2(170, 64), new Vector2(0, -175), "button", 26);
-        l.btnRanking = ScreenKit.Button(panel, "BtnRanking", EntryTexts.Ranking, new Vector2(170, 64), new Vector2(190, -175), "button", 26);
-        l.btnClose = UiKit.CloseButton(panel);
+        l.btnTrait = ScreenKit.Button(panel, "BtnTrait", "", new Vector2(400, 56), new Vector2(0, -50), "button", 20);
+        l.btnChallenge = ScreenKit.Button(panel, "BtnChallenge", EntryTexts.Challenge, new Vector2(300, 58), new Vector2(0, -125), "button_gold", 26);
+        l.btnSweep = ScreenKit.Button(panel, "BtnSweep", EntryTexts.Sweep, new Vector2(140, 54), new Vector2(-80, -200), "button", 22);
+        l.btnRanking = ScreenKit.Button(panel, "BtnRanking", EntryTexts.Ranking, new Vector2(140, 54), new Vector2(80, -200), "button", 22);
         return l;
     }
 }
