@@ -64,6 +64,7 @@ public sealed class ModeScreens
         scene.openTower = s.tower.Show;
         scene.openBossChallenge = s.bossChallenge.Show;
         scene.openFloorChallenge = s.floorChallenge.Show;
+        BossTrialMap.ShowResult = s.trialResult.ShowResult;
         Current = s;
         return s;
     }
