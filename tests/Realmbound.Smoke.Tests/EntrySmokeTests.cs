@@ -44,5 +44,13 @@ public class EntrySmokeTests : IDisposable
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
             Assert.True(shot.DistinctColors() > 300, "the picture is nearly flat: " + path);
         }
+        // The three tier looks differ: claimable tiers glow gold-green, claimed ones are dark, locked ones faded.
+        var m = Screenshot.Load(paths[0]);
+        var (claimed, claimable, locked) = (m.At(210, 270), m.At(360, 270), m.At(660, 270));
+        Assert.True(claimable.G > locked.G + 20 && claimable.R > locked.R + 20, $"claimable {claimable} vs locked {locked}");
+        Assert.True(m.Brightness(210, 270) + 40 < m.Brightness(660, 270), $"claimed {claimed} vs locked {locked}");
+        // The floor kinds 4 and 5 under their lock cover, kind 3 open.
+        var f = Screenshot.Load(paths[2]);
+        Assert.True(f.Brightness(270, 440) + 60 < f.Brightness(40, 440), $"locked kind {f.At(270, 440)} vs open kind {f.At(40, 440)}");
     }
 }

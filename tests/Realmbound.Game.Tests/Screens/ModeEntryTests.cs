@@ -251,6 +251,19 @@ public class ModeEntryScreenTests : BattleTest
         Assert.Equal((20, 40, 4000), ((int)(Held(ResourceKeys.SkillMaterialPrefix + 2) - mat), (int)(Held(ResourceKeys.DrawCurrency) - draw), (int)(Held(ResourceKeys.Gemstone) - gem)));
         Assert.Equal(9, rec.attempts);
 
+        // Kind 0 at 4 floors rolls 14 keys and adds 40 draw tokens and 4000 gems.
+        var rolls = FloorChallengeLayout.RollKeys;
+        var seen = new List<(int Rolls, string Extras)>();
+        FloorChallengeLayout.RollKeys = (n, _, extras) => seen.Add((n, string.Join(",", extras.Select(i => i.name + "×" + i.count))));
+        try
+        {
+            rec.floors[0] = 4;
+            FloorChallengeLayout.GrantRewards(0);
+        }
+        finally { FloorChallengeLayout.RollKeys = rolls; }
+        Assert.Equal((14, ResourceKeys.DrawCurrency + "×40," + ResourceKeys.Gemstone + "×4000"), Assert.Single(seen));
+        Assert.Equal(8, rec.attempts);
+
         rec.attempts = 0;
         kind.btnChallenge.Press();
         kind.btnSweep.Press();
