@@ -42,7 +42,7 @@ public sealed class ModeScreens
 
     public static void Toast(string text) => BattleScene.Toast(text);
 
-    public const string HubRow = "ModeEntries";
+    public const string HubRow = "ModeEntries", BattleButtonName = "BtnBattle";
     public const string MilestoneButton = "BtnMilestones", PlaceButton = "BtnPlace", WaveButton = "BtnWave", RoundButton = "BtnRounds";
     /// <summary>The place the hub's place, wave and round buttons open: the defence field and the wave field.</summary>
     public const string DefencePlace = "mpDefence", WavePlace = "mpWave";
@@ -69,20 +69,30 @@ public sealed class ModeScreens
         return s;
     }
 
-    /// <summary>The hub's entries: a row of buttons over the bottom edge and the four screens they open.</summary>
+    /// <summary>
+    /// The hub's entries: a row of buttons beside the battle button (under every hub screen), and the four screens
+    /// on a canvas of their own over the hub and under its dialogs.
+    /// </summary>
     public static ModeScreens AttachToHub(SceneObject root)
     {
         var row = Widgets.Rect(root, HubRow, new Vector2(600, 54), new Vector2(-330, 205), new Vector2(1, 0)).Owner;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChild(i).Name == BattleButtonName)
+            {
+                row.SetSiblingIndex(i + 1);
+                break;
+            }
         var bMilestones = ScreenKit.Button(row, MilestoneButton, EntryTexts.Milestones, new Vector2(140, 50), new Vector2(-225, 0), "button", 20);
         var bPlace = ScreenKit.Button(row, PlaceButton, EntryTexts.MapPlace, new Vector2(140, 50), new Vector2(-75, 0), "button", 20);
         var bWave = ScreenKit.Button(row, WaveButton, EntryTexts.WaveMode, new Vector2(140, 50), new Vector2(75, 0), "button", 20);
         var bRounds = ScreenKit.Button(row, RoundButton, EntryTexts.RoundMode, new Vector2(140, 50), new Vector2(225, 0), "button", 20);
+        var canvas = ScreenKit.Canvas("HubModeCanvas", 50).Owner;
         var s = new ModeScreens
         {
-            milestones = MilestoneLayout.Build(root),
-            mapPlace = MapPlaceLayout.Build(root),
-            waveEntry = WaveEntryLayout.Build(root),
-            roundEntry = RoundEntryLayout.Build(root),
+            milestones = MilestoneLayout.Build(canvas),
+            mapPlace = MapPlaceLayout.Build(canvas),
+            waveEntry = WaveEntryLayout.Build(canvas),
+            roundEntry = RoundEntryLayout.Build(canvas),
         };
         bMilestones.OnClick.SetListener(() => { UiAudio.PlayClick(); s.milestones.Show(); });
         bPlace.OnClick.SetListener(() => { UiAudio.PlayClick(); s.mapPlace.ShowPlace(DefencePlace, DefencePlaceRecord()); });
