@@ -19,6 +19,7 @@ public static class EntryTexts
 
     // milestones
     public static string Milestones => P("关卡里程碑", "Stage Milestones");
+    public static string MilestonesShort => P("里程碑", "Milestones");
     public static string MilestoneLocked => P("通关 {0} 可领取 {1} 灵币", "Clear stage {0} to earn {1} spirit coins");
     public static string MilestoneClaimed => P("该里程碑已领取", "This milestone was claimed");
     public static string MilestoneGain => P("获得灵币 ", "Spirit coins +");

@@ -75,17 +75,18 @@ public sealed class ModeScreens
     /// </summary>
     public static ModeScreens AttachToHub(SceneObject root)
     {
-        var row = Widgets.Rect(root, HubRow, new Vector2(600, 54), new Vector2(-330, 205), new Vector2(1, 0)).Owner;
+        // A two-by-two block under the idle log, left of the menu column.
+        var row = Widgets.Rect(root, HubRow, new Vector2(280, 110), new Vector2(-305, -275), new Vector2(1, 1)).Owner;
         for (int i = 0; i < root.ChildCount; i++)
             if (root.GetChild(i).Name == BattleButtonName)
             {
                 row.SetSiblingIndex(i + 1);
                 break;
             }
-        var bMilestones = ScreenKit.Button(row, MilestoneButton, EntryTexts.Milestones, new Vector2(140, 50), new Vector2(-225, 0), "button", 20);
-        var bPlace = ScreenKit.Button(row, PlaceButton, EntryTexts.MapPlace, new Vector2(140, 50), new Vector2(-75, 0), "button", 20);
-        var bWave = ScreenKit.Button(row, WaveButton, EntryTexts.WaveMode, new Vector2(140, 50), new Vector2(75, 0), "button", 20);
-        var bRounds = ScreenKit.Button(row, RoundButton, EntryTexts.RoundMode, new Vector2(140, 50), new Vector2(225, 0), "button", 20);
+        var bMilestones = ScreenKit.Button(row, MilestoneButton, EntryTexts.MilestonesShort, new Vector2(130, 48), new Vector2(-70, 28), "button", 20);
+        var bPlace = ScreenKit.Button(row, PlaceButton, EntryTexts.MapPlace, new Vector2(130, 48), new Vector2(70, 28), "button", 20);
+        var bWave = ScreenKit.Button(row, WaveButton, EntryTexts.WaveMode, new Vector2(130, 48), new Vector2(-70, -28), "button", 20);
+        var bRounds = ScreenKit.Button(row, RoundButton, EntryTexts.RoundMode, new Vector2(130, 48), new Vector2(70, -28), "button", 20);
         var canvas = ScreenKit.Canvas("HubModeCanvas", 50).Owner;
         var s = new ModeScreens
         {
