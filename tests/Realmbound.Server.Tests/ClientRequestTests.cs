@@ -116,4 +116,19 @@ public sealed class ClientRequestTests : IDisposable
         Assert.Equal(9, SaveStore.ReadInt("rankSentCx2", 0));
         Assert.Contains(server.Seen, s => s.Path == Paths.RankSubmit && s.Body.StartsWith("{\"token\":", StringComparison.Ordinal) && s.Body.Contains("\"kind\":6,\"value\":9"));
     }
+
+    [Fact]
+    public void A_rank_score_of_zero_is_never_sent_and_the_remembered_score_stays()
+    {
+        GameData.Instance.bossChallengeRecord = new StampedPair { bestLevel = 4 };
+        Call(cb => client.SubmitRankIfChanged(RankKind.BossChallenge, cb));
+        Assert.Equal(4, SaveStore.ReadInt("rankSentTzbs", 0));
+        int sent = server.Count(Paths.RankSubmit);
+        GameData.Instance.bossChallengeRecord.bestLevel = 0;
+        bool called = false;
+        client.SubmitRankIfChanged(RankKind.BossChallenge, _ => called = true);
+        Assert.True(called);
+        Assert.Equal(sent, server.Count(Paths.RankSubmit));
+        Assert.Equal(4, SaveStore.ReadInt("rankSentTzbs", 0));
+    }
 }

@@ -40,6 +40,8 @@ public sealed class BattleModule : IGameModule
         bool probe = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(BattleProbe.Setting));
         string? guide = Environment.GetEnvironmentVariable(GuideShowcase.FolderSetting);
         if (!string.IsNullOrEmpty(guide)) GuideShowcase.PrepareLanguage();
+        string? entries = Environment.GetEnvironmentVariable(Screens.EntryShowcase.FolderSetting);
+        if (!string.IsNullOrEmpty(entries)) Screens.EntryShowcase.PrepareLanguage();
         SceneManager.Register(Screens.SceneNames.Battle, _ =>
         {
             var rig = options.Headless ? BattleSetup.Build(withHud: false, autoBoss: true) : BattleScenes.BuildWithSettlement();
@@ -59,6 +61,7 @@ public sealed class BattleModule : IGameModule
             if (Environment.GetEnvironmentVariable(WeaponAttackShowcase.FolderSetting) is { Length: > 0 } attacks)
                 rig.Scene.Owner.AddComponent<WeaponAttackShowcase>().folder = attacks;
             if (!string.IsNullOrEmpty(guide)) rig.Scene.Owner.AddComponent<GuideShowcase>().folder = guide;
+            if (!string.IsNullOrEmpty(entries)) rig.Scene.Owner.AddComponent<Screens.EntryShowcase>().folder = entries;
         });
         SceneManager.Load(Screens.SceneNames.Battle);
     }

@@ -85,6 +85,7 @@ public sealed partial class BattleScene : BattleSceneBase
         RefreshSlots();
         hud?.RefreshHeroButtons();
         mainStageMap?.Open(0);
+        OpenChosenMap();
         RefreshLockMarks();
         ProgressSignals.RefreshRedDots?.Invoke();
         StartRoutine(RedPointLoop());

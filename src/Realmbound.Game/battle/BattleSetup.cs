@@ -116,7 +116,7 @@ public static class BattleSetup
         scene.bossTrialMap = trial;
         scene.timedMap = ModeMapObject<Timed.TimedBattleMode>(mapRoot, "mpDefence");
         scene.waveMap = ModeMapObject<Timed.WaveBattleMode>(mapRoot, "mpWave");
-        // Until the mode screens exist the mode buttons start their mode at once.
+        // Without a screen the mode buttons start their mode at once; the mode screens replace these.
         scene.openTower = () => scene.EnterTowerMap(0);
         scene.openBossChallenge = () => scene.EnterBossChallengeMap(0);
         scene.openFloorChallenge = () => scene.EnterFloorChallengeMap(0);
@@ -159,6 +159,8 @@ public static class BattleSetup
             control.heroButtons.AddRange(hud.heroButtons);
             root.AddComponent<PauseKey>().pause = hud.pause;
             Screens.GearScreens.AttachToBattle(scene);
+            // The tower, boss challenge and floor challenge screens behind the mode buttons.
+            Screens.ModeScreens.AttachToBattle(scene);
             // Guidance and run choices over the HUD: tutorial, card choice, equipment drag.
             BattleGuidance.Build(scene, hud);
             Screens.OnlineScreens.AttachToBattle(scene);

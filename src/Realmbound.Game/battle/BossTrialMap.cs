@@ -127,8 +127,8 @@ public sealed class BossTrialMap : ModeMap
         resultGiven = true;
         var r = new TrialResult(won, opponent?.record?.GetLevel() ?? hero?.GetLevel() ?? 0, Score(won, remaining, damage), (int)(TotalTime - remaining));
         result = r;
-        ServerClient.instance?.ReportChallengeDamage(bossId, r.Score, null);
-        if (r.Score > BestScore()) SaveStore.WriteString(saveKey, saveValPre + ScoreSeparator + r.Score.ToString(CultureInfo.InvariantCulture));
+        // A score of 0 is never sent; the best is kept per period.
+        Screens.TrialHudLayout.Record(r.Score);
         Report($"{(won ? "won" : "lost")} score {r.Score} after {r.ElapsedSeconds}s");
         ShowResult?.Invoke(r);
         BattleScene.Toast((won ? GameServices.Pick("试炼胜利！", "Trial won!") : GameServices.Pick("试炼结束", "Trial over")) + " " + r.Score.ToString(CultureInfo.InvariantCulture));

@@ -126,8 +126,8 @@ public sealed class FloorChallengeMap : ModeMap
         var data = GameData.Instance;
         data.floorChallengeRecord ??= new IdListRecord();
         data.floorChallengeRecord.AddFloors(kind, 1);
-        GrantFloorReward(kind, data.floorChallengeRecord.floors[kind]);
-        data.Save(true);
+        // The entry screen's reward: it spends the day's attempt and saves.
+        Screens.FloorChallengeLayout.GrantRewards(kind);
         SubmitRank(ServerClient.FloorChallengeKinds[kind]);
         Report($"kind {kind} cleared, floor now {data.floorChallengeRecord.floors[kind]}");
         BackToMainStage();

@@ -29,12 +29,13 @@ public partial class ServerClient
 
     /// <summary>
     /// Sends the player's value for a board only when it differs from the last value this device sent for
-    /// it on this server; the value is remembered only after the server took it.
+    /// it on this server; the value is remembered only after the server took it, so a failed upload
+    /// leaves the remembered value as it was. A value below 1 is never sent.
     /// </summary>
     public void SubmitRankIfChanged(RankKind kind, OnFinish? callback)
     {
         var (value, key) = CurrentRankValue(kind);
-        if (SaveStore.ReadInt(key, 0) == value)
+        if (value < 1 || SaveStore.ReadInt(key, 0) == value)
         {
             callback?.Invoke(null);
             return;

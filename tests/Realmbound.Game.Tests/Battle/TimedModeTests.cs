@@ -6,6 +6,7 @@ using Realmbound.Game.Battle.Timed;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 using Realmbound.Game.Screens;
+using TeammateOrder = Realmbound.Game.Battle.Timed.TeammateOrder;
 
 namespace Realmbound.Game.Tests.Battle;
 

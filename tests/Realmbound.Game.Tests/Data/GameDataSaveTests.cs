@@ -256,7 +256,7 @@ public class GameDataSaveTests : IDisposable
     {
         { SaveKeys.TowerRecord, "3_x" },
         { SaveKeys.BossChallengeRecord, "1_2" },
-        { SaveKeys.FloorChallengeRecord, "{\"floors\":\"[1]\"}" },
+        { SaveKeys.FloorChallengeRecord, "{\"attempts\":\"ten\",\"floors\":\"[1]\"}" },
         { SaveKeys.DigBoard, "[]" },
         { SaveKeys.SpiritCoins, "lots" },
         { SaveKeys.Clock, "12.5" },

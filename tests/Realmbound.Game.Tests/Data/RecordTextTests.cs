@@ -60,7 +60,7 @@ public class RecordTextTests
         { "{}", s => DigBoardRecord.FromJson(s) },
         { "{\"c\":\"1_2_3\"}", s => DigBoardRecord.FromJson(s) },
         { "not json", s => DigBoardRecord.FromJson(s) },
-        { "{\"resetAt\":5}", s => IdListRecord.FromJson(s) },
+        { "{\"attempts\":3,\"floors\":\"[1,x]\"}", s => IdListRecord.FromJson(s) },
         { "{\"attempts\":\"ten\"}", s => IdListRecord.FromJson(s) },
         { "[1,2]", s => IdListRecord.FromJson(s) },
     };

@@ -27,15 +27,15 @@ public sealed class IdListRecord
     });
 
     /// <summary>
-    /// Reads the JSON form. The attempts key is required; a missing reset key reads 0 and a missing
-    /// floors key leaves every floor at 0. A floors list longer than <see cref="Kinds"/> keeps its
-    /// first six values.
+    /// Reads the JSON form. A missing attempts key reads the daily 10 and a missing reset key 0 (an older
+    /// save must still load); a missing floors key leaves every floor at 0. A floors list longer than
+    /// <see cref="Kinds"/> keeps its first six values.
     /// </summary>
     public static IdListRecord FromJson(string text)
     {
         var t = JsonFields.ParseObject(text, nameof(IdListRecord));
         var r = new IdListRecord();
-        if (!JsonFields.Has(t, AttemptsKey)) throw new FormatException($"{nameof(IdListRecord)}: no attempts entry");
+        if (!JsonFields.Has(t, AttemptsKey)) SaveLog.Warn("floor challenge: no attempts entry, keeping the daily 10");
         r.attempts = JsonFields.GetInt(t, AttemptsKey, 10);
         r.resetAt = JsonFields.GetLong(t, ResetKey, 0);
         var floorsText = JsonFields.GetText(t, FloorsKey);

@@ -64,6 +64,8 @@ public static class HomeScene
         EconomyScreens.AttachToHub(root);
         // Gear screens: inventory (the bag entry), shop and refining.
         GearScreens.AttachToHub(root);
+        // Mode entries: stage milestones, the map place, the wave and round modes.
+        ModeScreens.AttachToHub(root);
 
         var hub = root.AddComponent<HomeScreen>();
         hub.textHP = rows[0]; hub.textShield = rows[1]; hub.textAttack = rows[2]; hub.textPower = rows[3]; hub.textDefence = rows[4];
