@@ -36,6 +36,7 @@ public sealed class BattleModule : IGameModule
         data.Prepare();
         Console.WriteLine($"save folder {UserData.Directory}; stage index {data.stage}");
         StageReport.Install();
+        if (Environment.GetEnvironmentVariable(Timed.TimedAutoPlay.EnterSetting) is { Length: > 0 }) ModeMap.Reported += Console.WriteLine;
         bool probe = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(BattleProbe.Setting));
         string? guide = Environment.GetEnvironmentVariable(GuideShowcase.FolderSetting);
         if (!string.IsNullOrEmpty(guide)) GuideShowcase.PrepareLanguage();
@@ -47,6 +48,10 @@ public sealed class BattleModule : IGameModule
                 rig.Scene.Owner.AddComponent<SlotShowcase>().folder = slots;
             if (Environment.GetEnvironmentVariable(ModeShowcase.FolderSetting) is { Length: > 0 } modes)
                 rig.Scene.Owner.AddComponent<ModeShowcase>().folder = modes;
+            if (Environment.GetEnvironmentVariable(Timed.TimedShowcase.FolderSetting) is { Length: > 0 } timed)
+                rig.Scene.Owner.AddComponent<Timed.TimedShowcase>().folder = timed;
+            if (Environment.GetEnvironmentVariable(Timed.TimedAutoPlay.EnterSetting) is { Length: > 0 } mode)
+                rig.Scene.Owner.AddComponent<Timed.TimedAutoPlay>().enter = mode;
             if (Environment.GetEnvironmentVariable(SetBonusShowcase.FolderSetting) is { Length: > 0 } sets)
                 rig.Scene.Owner.AddComponent<SetBonusShowcase>().folder = sets;
             if (Environment.GetEnvironmentVariable(TreasurePassiveShowcase.FolderSetting) is { Length: > 0 } passives)

@@ -46,6 +46,9 @@ public class BattleSceneBase : Component, IBattleScene
     public BattleMap? towerMap, bossChallengeMap, endlessBossMap, floorChallengeMap;
     /// <summary>The boss-damage trial, kept with the other modes so it too returns to the main stage.</summary>
     public BattleMap? bossTrialMap;
+    /// <summary>The timed defence and the wave mode, and the panel of the timed mode's build sites.</summary>
+    public BattleMap? timedMap, waveMap;
+    public Structures.BuildPanel? buildUI;
 
     public int experienceRate = 1;
     public int gemstoneIncomeRate { get; set; }
@@ -186,11 +189,13 @@ public class BattleSceneBase : Component, IBattleScene
     public void EnterBossChallengeMap(int arg) => EnterMode(bossChallengeMap, arg);
     public void EnterEndlessBossMap(int arg) => EnterMode(endlessBossMap, arg);
     public void EnterBossTrialMap(int arg) => EnterMode(bossTrialMap, arg);
+    public void EnterTimedMode(int arg) => EnterMode(timedMap, arg);
+    public void EnterWaveMode(int arg) => EnterMode(waveMap, arg);
 
     // Exactly one map is open: every other one closes first.
     private void EnterMode(BattleMap? target, int arg)
     {
-        foreach (var m in new[] { mainStageMap, towerMap, bossChallengeMap, endlessBossMap, floorChallengeMap, bossTrialMap })
+        foreach (var m in new[] { mainStageMap, towerMap, bossChallengeMap, endlessBossMap, floorChallengeMap, bossTrialMap, timedMap, waveMap })
             if (m != null && !ReferenceEquals(m, target) && m.Owner.ActiveSelf) m.Close();
         (this as BattleScene)?.EnterModeView();
         if (target == null) return;

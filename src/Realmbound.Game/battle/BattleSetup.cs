@@ -114,6 +114,8 @@ public static class BattleSetup
         scene.endlessBossMap = endless;
         scene.floorChallengeMap = floors;
         scene.bossTrialMap = trial;
+        scene.timedMap = ModeMapObject<Timed.TimedBattleMode>(mapRoot, "mpDefence");
+        scene.waveMap = ModeMapObject<Timed.WaveBattleMode>(mapRoot, "mpWave");
         // Until the mode screens exist the mode buttons start their mode at once.
         scene.openTower = () => scene.EnterTowerMap(0);
         scene.openBossChallenge = () => scene.EnterBossChallengeMap(0);
@@ -211,7 +213,7 @@ public static class BattleSetup
                 return f == null ? (float.MinValue, float.MaxValue) : (f.minBoundary.X, f.maxBoundary.X);
             }
         }
-        public int TimedModeStructures => -1;
+        public int TimedModeStructures => BattleSceneBase.instance?.map is Timed.TimedBattleMode t ? t.FriendlyStructures : -1;
         public void ShowMainToast(string text, Color color) => BattleSceneBase.instance?.ShowMainToast(text, color);
         public void AddSpiritCoins(int n) => GameData.Instance.AddSpiritCoins(n);
         public void ShowItemToast(Item item) => BattleScene.Current?.ShowItemToast(item);

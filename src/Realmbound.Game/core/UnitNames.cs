@@ -38,6 +38,12 @@ public static class UnitNames
         ["WaterChiefG"] = ("噬魂蛟", "Soul-eating Wyrm"),
         ["ChiefC"] = ("万箭魔将", "Thousand Arrow General"),
         ["SpiritStoneStructure"] = ("灵石矿", "Spirit Stone Vein"),
+        // Structures of the timed mode.
+        ["ElementTower"] = ("元素塔", "Element Tower"),
+        ["HealingShrine"] = ("疗愈祭坛", "Healing Shrine"),
+        ["GuardianStone"] = ("守护石", "Guardian Stone"),
+        ["WatchTower"] = ("哨塔", "Watchtower"),
+        ["RaiderTower"] = ("贼寇箭楼", "Raider Tower"),
         ["ThunderChiefB"] = ("雷霆战将", "Thunder War General"),
         ["FireChiefC"] = ("焚城巨像", "City-burning Colossus"),
         ["ChiefD"] = ("山寨头目", "Bandit Chief"),

@@ -138,6 +138,13 @@ public sealed class UnitPresets
             Skills = S(("DefenceElementTrait", 0), ("ElementTrait", 0), ("CritResistTrait", 0)),
         },
         ["BeastD"] = new(UnitKind.Animal, 1, true, 20, 0, 3, 66, 0, 20, 20, 20, 120, N, N) { HeadPicture = 11 },
+
+        // Structures of the timed mode.
+        ["ElementTower"] = new(UnitKind.Build, 1, false, 40, 0, 3, 1200, 0, 60, 40, 40, 100, N, N),
+        ["HealingShrine"] = new(UnitKind.Build, 1, false, 20, 0, 3, 1500, 0, 0, 50, 30, 100, N, N),
+        ["GuardianStone"] = new(UnitKind.Build, 1, false, 20, 0, 3, 8000, 0, 0, 80, 30, 100, N, N),
+        ["WatchTower"] = new(UnitKind.Build, 1, false, 30, 0, 3, 3000, 0, 40, 30, 40, 100, N, N),
+        ["RaiderTower"] = new(UnitKind.Build, 1, false, 30, 0, 3, 5000, 0, 40, 50, 40, 100, N, N),
     };
 
     /// <summary>Every unit name with a row of its own.</summary>

@@ -10,8 +10,8 @@ public class UnitLookTests
     public void CatalogueHoldsEveryPresetNameOnce()
     {
         Assert.Equal(UnitCatalog.Names.Count, UnitCatalog.Names.Distinct().Count());
-        // 54 preset rows (the hero among them) + 25 creature rows
-        Assert.Equal(79, UnitCatalog.Names.Count);
+        // 59 preset rows (the hero and the timed mode's five structures among them) + 25 creature rows
+        Assert.Equal(84, UnitCatalog.Names.Count);
     }
 
     [Fact]

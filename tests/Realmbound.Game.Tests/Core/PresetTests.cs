@@ -92,7 +92,7 @@ public class PresetTests : IDisposable
     [Fact]
     public void Every_name_builds_and_two_calls_give_independent_records()
     {
-        Assert.Equal(54, UnitPresets.Names.Count);
+        Assert.Equal(59, UnitPresets.Names.Count);
         Assert.Equal(25, CreaturePresets.Names.Count);
         foreach (var name in UnitPresets.Names.Concat(CreaturePresets.Names))
         {

@@ -113,6 +113,10 @@ public static class UnitCatalog
         Add("StoneWarden", UnitClass.Boss, 1, false);
         Add("ThunderReaver", UnitClass.Boss, 2, false);
         Add("FireReaver", UnitClass.Boss, 2, false);
+
+        // Structures of the timed mode: build-site towers, the defended stone and the spawn-point guards.
+        foreach (var s in new[] { "ElementTower", "HealingShrine", "GuardianStone", "WatchTower", "RaiderTower" })
+            Add(s, UnitClass.Build, 1, false);
         return rows.ToArray();
     }
 

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Globalization;
+using Realmbound.Engine;
+using Realmbound.Game.Battle.Structures;
+using Realmbound.Game.Core;
+using Realmbound.Game.Screens;
+
+namespace Realmbound.Game.Battle.Timed;
+
+/// <summary>
+/// A scripted player for the window smoke run of the timed mode (REALMBOUND_TIMED_SCRIPT = a folder for the
+/// picture): enters the mode, builds on the site the hero starts on, waits for enemies to close in and writes
+/// mode-timed.png with the build panel, the structure, the round clock and the currencies, then quits.
+/// </summary>
+public sealed class TimedShowcase : Component
+{
+    public const string FolderSetting = "REALMBOUND_TIMED_SCRIPT";
+    public const string Picture = "mode-timed.png";
+    public string folder = "";
+
+    static void Say(string line) => Console.WriteLine("timed: " + line);
+
+    protected override void Start()
+    {
+        ModeMap.Reported += Console.WriteLine;
+        StartRoutine(Run());
+    }
+
+    protected override void OnDestroy()
+    {
+        ModeMap.Reported -= Console.WriteLine;
+        base.OnDestroy();
+    }
+
+    private IEnumerator Run()
+    {
+        yield return Wait.RealSeconds(2f);
+        var scene = BattleScene.Current;
+        var hero = scene?.playerUnit;
+        if (scene?.timedMap is not TimedBattleMode mode || hero == null)
+        {
+            Say("no timed mode");
+            Application.Quit();
+            yield break;
+        }
+        scene.EnterTimedMode(0);
+        var site = mode.sites.FirstOrDefault();
+        // Build on the site the hero starts beside, then keep the hero there so its panel stays open.
+        for (int i = 0; i < 60 * 30 && site != null && (!site.IsBuilt || !mode.running || Near(mode, hero, 110f) < 3); i++)
+        {
+            var panel = BuildPanel.Current;
+            if (panel != null && panel.panel.ActiveSelf && panel.btnJZ.Owner.ActiveSelf) panel.btnJZ.Press();
+            if (site.valid && !site.IsDestroyed) Hold(hero, site.Owner.Position);
+            yield return Wait.NextFrame;
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            if (site != null && !site.IsDestroyed) Hold(hero, site.Owner.Position);
+            yield return Wait.NextFrame;
+        }
+        var p = BuildPanel.Current;
+        Say(string.Create(CultureInfo.InvariantCulture,
+            $"open {mode.Owner.ActiveSelf}, running {mode.running}, built {mode.structuresBuilt}, panel {p?.panel.ActiveSelf == true}, {Near(mode, hero, 110f)} near, round {mode.lunNum}, {mode.syTime} s left"));
+        yield return Capture();
+        Application.Quit();
+    }
+
+    private static void Hold(Unit hero, Microsoft.Xna.Framework.Vector3 at)
+    {
+        if (Microsoft.Xna.Framework.Vector2.Distance(new(hero.Position.X, hero.Position.Y), new(at.X, at.Y)) > 3f) hero.GetFsm()?.WalkTo(at, false);
+    }
+
+    private static int Near(BattleMap map, Unit hero, float dx) =>
+        map.mapUnits.Count(u => !Unit.IsGone(u) && !u.IsDead() && MathF.Abs(u.Position.X - hero.Position.X) < dx);
+
+    private IEnumerator Capture()
+    {
+        var path = Path.Combine(folder, Picture);
+        int written = ScreenCapture.Written;
+        if (!ScreenCapture.Request(path))
+        {
+            Say("no window to capture");
+            yield break;
+        }
+        for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
+        Say("picture " + path);
+    }
+}
