@@ -27,12 +27,12 @@ public interface ITeammateRoster
     void SetTeammateOrder(HeroRecord record, int field1, int order);
 }
 
-/// <summary>The orders a teammate can be given on the panel.</summary>
-public static class TeammateOrder
-{
-    public const int Follow = 0;
-    public const int Mining = 1;
+/// <summary>What a teammate does: keep to the hero, or go mining (the number stored in its order text).</summary>
+public enum TeammateOrder { Follow = 0, Mining = 1 }
 
+/// <summary>Reading the saved order texts of a roster.</summary>
+public static class TeammateOrders
+{
     /// <summary>The order stored for a slot (first entry whose field 0 is the slot), or none.</summary>
     public static int? Find(IReadOnlyList<string> orders, int slot)
     {
@@ -104,8 +104,8 @@ public sealed class TeammatesLayout : BaseLayout
         if (unit == null && absent?.GetComponent<Label>() is { } overlay) overlay.Text = Localization.Get(KeyAbsent);
 
         main?.OnClick.SetListener(() => TipLayout.Show(Localization.Get(SlotInfoKeys[i])));
-        follow?.OnClick.SetListener(() => Order(i, TeammateOrder.Follow));
-        mining?.OnClick.SetListener(() => Order(i, TeammateOrder.Mining));
+        follow?.OnClick.SetListener(() => Order(i, (int)TeammateOrder.Follow));
+        mining?.OnClick.SetListener(() => Order(i, (int)TeammateOrder.Mining));
 
         if (unit == null)
         {
@@ -113,10 +113,10 @@ public sealed class TeammatesLayout : BaseLayout
             Mark(mining, false);
             return;
         }
-        if (roster != null && TeammateOrder.Find(roster.TeammateOrders, i) is { } order)
+        if (roster != null && TeammateOrders.Find(roster.TeammateOrders, i) is { } order)
         {
-            Mark(follow, order == TeammateOrder.Follow);
-            Mark(mining, order == TeammateOrder.Mining);
+            Mark(follow, order == (int)TeammateOrder.Follow);
+            Mark(mining, order == (int)TeammateOrder.Mining);
         }
     }
 
@@ -133,12 +133,12 @@ public sealed class TeammatesLayout : BaseLayout
         }
         if (unit.GetComponent<HumanAI>() is { } ai)
         {
-            ai.followedUnit = order == TeammateOrder.Follow ? BattleSceneBase.instance?.playerUnit : null;
-            ai.orderType = order == TeammateOrder.Follow ? OrderType.None : OrderType.Mining;
+            ai.followedUnit = order == (int)TeammateOrder.Follow ? BattleSceneBase.instance?.playerUnit : null;
+            ai.orderType = order == (int)TeammateOrder.Follow ? OrderType.None : OrderType.Mining;
         }
         var s = trFds[slot];
-        Mark(s.FindChild(FollowChild)?.GetComponent<Button>(), order == TeammateOrder.Follow);
-        Mark(s.FindChild(MiningChild)?.GetComponent<Button>(), order == TeammateOrder.Mining);
+        Mark(s.FindChild(FollowChild)?.GetComponent<Button>(), order == (int)TeammateOrder.Follow);
+        Mark(s.FindChild(MiningChild)?.GetComponent<Button>(), order == (int)TeammateOrder.Mining);
         roster?.SetTeammateOrder(unit.record, -1, order);
     }
 }
