@@ -2,6 +2,8 @@ using Realmbound.Engine;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Core;
 using Realmbound.Game.UI;
+using Color = Microsoft.Xna.Framework.Color;
+using Vector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Realmbound.Game.Battle;
 
@@ -61,6 +63,9 @@ public sealed class TeammatesLayout : BaseLayout
     /// <summary>The mark shown inside the order button in force.</summary>
     public const string MarkChild = "Mark";
 
+    public const string KeyTitle = "team_title";
+    public const string KeyFollow = "team_follow";
+    public const string KeyMining = "team_mining";
     public const string KeyAbsent = "team_absent";
     public const string KeyAbsentTip = "team_absent_tip";
     public static readonly string[] SlotInfoKeys = { "team_slot_info0", "team_slot_info1", "team_slot_info2" };
@@ -118,6 +123,43 @@ public sealed class TeammatesLayout : BaseLayout
             Mark(follow, order == (int)TeammateOrder.Follow);
             Mark(mining, order == (int)TeammateOrder.Mining);
         }
+    }
+
+    /// <summary>Fills the slots again while shown (a teammate came, fell or got new orders).</summary>
+    public void Refresh()
+    {
+        if (!IsShown) return;
+        for (int i = 0; i < trFds.Length && i < 3; i++) FillSlot(i);
+    }
+
+    /// <summary>Builds the hidden panel under <paramref name="parent"/> (a screen canvas): a title, three slots and a close button.</summary>
+    public static TeammatesLayout Build(SceneObject parent)
+    {
+        var (screen, panel) = UiKit.Screen(parent, "TeammatesLayout", new Vector2(940, 420));
+        var layout = screen.AddComponent<TeammatesLayout>();
+        UiKit.Label(panel, "Title", Localization.Get(KeyTitle), 30, new Vector2(400, 50), new Vector2(0, 170), new Color(255, 230, 170));
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = UiKit.Image(panel, "Slot" + i, new Vector2(280, 320), new Vector2(-300 + 300 * i, -25), UiKit.Piece("panel"), new Color(255, 255, 255, 200)).Owner;
+            UiKit.Button(slot, MainChild, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(110, 110), new Vector2(0, 80), fontSize: 40);
+            UiKit.Label(slot, NameChild, "", 20, new Vector2(260, 30), new Vector2(0, 0), new Color(200, 200, 200));
+            UiKit.Label(slot, SecondNameChild, "", 24, new Vector2(260, 34), new Vector2(0, -34));
+            OrderButton(slot, FollowChild, KeyFollow, -66);
+            OrderButton(slot, MiningChild, KeyMining, 66);
+            // Last, so the overlay sits over the slot's face.
+            UiKit.Label(slot, AbsentChild, "", 30, new Vector2(260, 90), new Vector2(0, 50), new Color(255, 90, 90)).Owner.SetActive(false);
+            layout.trFds[i] = slot;
+        }
+        layout.btnClose = UiKit.CloseButton(panel);
+        return layout;
+    }
+
+    static void OrderButton(SceneObject slot, string name, string key, float x)
+    {
+        var b = UiKit.Button(slot, name, Localization.Get(key), new Vector2(120, 54), new Vector2(x, -115), fontSize: 22);
+        var mark = UiKit.Image(b.Owner, MarkChild, new Vector2(18, 18), new Vector2(-6, -6), null, new Color(120, 255, 120), new Vector2(1, 1), new Vector2(1, 1));
+        mark.RaycastTarget = false;
+        mark.Owner.SetActive(false);
     }
 
     static void Mark(Button? b, bool on) => b?.Owner.FindChild(MarkChild)?.SetActive(on);
