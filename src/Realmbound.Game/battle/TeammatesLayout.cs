@@ -2,6 +2,8 @@ using Realmbound.Engine;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Core;
 using Realmbound.Game.UI;
+using Color = Microsoft.Xna.Framework.Color;
+using Vector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Realmbound.Game.Battle;
 
@@ -27,12 +29,12 @@ public interface ITeammateRoster
     void SetTeammateOrder(HeroRecord record, int field1, int order);
 }
 
-/// <summary>The orders a teammate can be given on the panel.</summary>
-public static class TeammateOrder
-{
-    public const int Follow = 0;
-    public const int Mining = 1;
+/// <summary>What a teammate does: keep to the hero, or go mining (the number stored in its order text).</summary>
+public enum TeammateOrder { Follow = 0, Mining = 1 }
 
+/// <summary>Reading the saved order texts of a roster.</summary>
+public static class TeammateOrders
+{
     /// <summary>The order stored for a slot (first entry whose field 0 is the slot), or none.</summary>
     public static int? Find(IReadOnlyList<string> orders, int slot)
     {
@@ -61,6 +63,9 @@ public sealed class TeammatesLayout : BaseLayout
     /// <summary>The mark shown inside the order button in force.</summary>
     public const string MarkChild = "Mark";
 
+    public const string KeyTitle = "team_title";
+    public const string KeyFollow = "team_follow";
+    public const string KeyMining = "team_mining";
     public const string KeyAbsent = "team_absent";
     public const string KeyAbsentTip = "team_absent_tip";
     public static readonly string[] SlotInfoKeys = { "team_slot_info0", "team_slot_info1", "team_slot_info2" };
@@ -104,8 +109,8 @@ public sealed class TeammatesLayout : BaseLayout
         if (unit == null && absent?.GetComponent<Label>() is { } overlay) overlay.Text = Localization.Get(KeyAbsent);
 
         main?.OnClick.SetListener(() => TipLayout.Show(Localization.Get(SlotInfoKeys[i])));
-        follow?.OnClick.SetListener(() => Order(i, TeammateOrder.Follow));
-        mining?.OnClick.SetListener(() => Order(i, TeammateOrder.Mining));
+        follow?.OnClick.SetListener(() => Order(i, (int)TeammateOrder.Follow));
+        mining?.OnClick.SetListener(() => Order(i, (int)TeammateOrder.Mining));
 
         if (unit == null)
         {
@@ -113,11 +118,48 @@ public sealed class TeammatesLayout : BaseLayout
             Mark(mining, false);
             return;
         }
-        if (roster != null && TeammateOrder.Find(roster.TeammateOrders, i) is { } order)
+        if (roster != null && TeammateOrders.Find(roster.TeammateOrders, i) is { } order)
         {
-            Mark(follow, order == TeammateOrder.Follow);
-            Mark(mining, order == TeammateOrder.Mining);
+            Mark(follow, order == (int)TeammateOrder.Follow);
+            Mark(mining, order == (int)TeammateOrder.Mining);
         }
+    }
+
+    /// <summary>Fills the slots again while shown (a teammate came, fell or got new orders).</summary>
+    public void Refresh()
+    {
+        if (!IsShown) return;
+        for (int i = 0; i < trFds.Length && i < 3; i++) FillSlot(i);
+    }
+
+    /// <summary>Builds the hidden panel under <paramref name="parent"/> (a screen canvas): a title, three slots and a close button.</summary>
+    public static TeammatesLayout Build(SceneObject parent)
+    {
+        var (screen, panel) = UiKit.Screen(parent, "TeammatesLayout", new Vector2(940, 420));
+        var layout = screen.AddComponent<TeammatesLayout>();
+        UiKit.Label(panel, "Title", Localization.Get(KeyTitle), 30, new Vector2(400, 50), new Vector2(0, 170), new Color(255, 230, 170));
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = UiKit.Image(panel, "Slot" + i, new Vector2(280, 320), new Vector2(-300 + 300 * i, -25), UiKit.Piece("panel"), new Color(255, 255, 255, 200)).Owner;
+            UiKit.Button(slot, MainChild, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(110, 110), new Vector2(0, 80), fontSize: 40);
+            UiKit.Label(slot, NameChild, "", 20, new Vector2(260, 30), new Vector2(0, 0), new Color(200, 200, 200));
+            UiKit.Label(slot, SecondNameChild, "", 24, new Vector2(260, 34), new Vector2(0, -34));
+            OrderButton(slot, FollowChild, KeyFollow, -66);
+            OrderButton(slot, MiningChild, KeyMining, 66);
+            // Last, so the overlay sits over the slot's face.
+            UiKit.Label(slot, AbsentChild, "", 30, new Vector2(260, 90), new Vector2(0, 50), new Color(255, 90, 90)).Owner.SetActive(false);
+            layout.trFds[i] = slot;
+        }
+        layout.btnClose = UiKit.CloseButton(panel);
+        return layout;
+    }
+
+    static void OrderButton(SceneObject slot, string name, string key, float x)
+    {
+        var b = UiKit.Button(slot, name, Localization.Get(key), new Vector2(120, 54), new Vector2(x, -115), fontSize: 22);
+        var mark = UiKit.Image(b.Owner, MarkChild, new Vector2(18, 18), new Vector2(-6, -6), null, new Color(120, 255, 120), new Vector2(1, 1), new Vector2(1, 1));
+        mark.RaycastTarget = false;
+        mark.Owner.SetActive(false);
     }
 
     static void Mark(Button? b, bool on) => b?.Owner.FindChild(MarkChild)?.SetActive(on);
@@ -133,12 +175,12 @@ public sealed class TeammatesLayout : BaseLayout
         }
         if (unit.GetComponent<HumanAI>() is { } ai)
         {
-            ai.followedUnit = order == TeammateOrder.Follow ? BattleSceneBase.instance?.playerUnit : null;
-            ai.orderType = order == TeammateOrder.Follow ? OrderType.None : OrderType.Mining;
+            ai.followedUnit = order == (int)TeammateOrder.Follow ? BattleSceneBase.instance?.playerUnit : null;
+            ai.orderType = order == (int)TeammateOrder.Follow ? OrderType.None : OrderType.Mining;
         }
         var s = trFds[slot];
-        Mark(s.FindChild(FollowChild)?.GetComponent<Button>(), order == TeammateOrder.Follow);
-        Mark(s.FindChild(MiningChild)?.GetComponent<Button>(), order == TeammateOrder.Mining);
+        Mark(s.FindChild(FollowChild)?.GetComponent<Button>(), order == (int)TeammateOrder.Follow);
+        Mark(s.FindChild(MiningChild)?.GetComponent<Button>(), order == (int)TeammateOrder.Mining);
         roster?.SetTeammateOrder(unit.record, -1, order);
     }
 }

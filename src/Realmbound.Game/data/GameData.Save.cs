@@ -49,6 +49,7 @@ public sealed partial class GameData
         if (floorChallengeRecord is not null) t[SaveKeys.FloorChallengeRecord] = floorChallengeRecord.ToJson();
         if (towerRecord is not null) t[SaveKeys.TowerRecord] = towerRecord.ToText();
         if (bossChallengeRecord is not null) t[SaveKeys.BossChallengeRecord] = bossChallengeRecord.ToText();
+        if (modeInfo is not null) t[SaveKeys.ModeInfo] = JsonText.Write(modeInfo.ToTable());
         t[SaveKeys.TaskProgress] = TaskManager.Get().ProgressJson();
         t[SaveKeys.DismantleFilter] = JsonFields.IntListText(dismantleFilter);
         t[SaveKeys.HeroMaterials] = JsonFields.IntListText(heroMaterials);
@@ -193,6 +194,8 @@ public sealed partial class GameData
             ReadRecord(SaveKeys.TowerRecord, s => d.towerRecord = TowerRecord.FromText(s), () => d.towerRecord = new TowerRecord());
             ReadRecord(SaveKeys.FloorChallengeRecord, s => d.floorChallengeRecord = IdListRecord.FromJson(s), () => d.floorChallengeRecord = new IdListRecord());
             ReadRecord(SaveKeys.BossChallengeRecord, s => d.bossChallengeRecord = StampedPair.FromText(s), () => d.bossChallengeRecord = new StampedPair());
+            // Absent in saves from before the modes kept their progress: the modes then start a fresh record.
+            ReadRecord(SaveKeys.ModeInfo, s => d.modeInfo = DefenceRecord.FromTable(JsonFields.ParseObject(s, SaveKeys.ModeInfo)), () => d.modeInfo = new DefenceRecord());
 
             d.ReadBags(this);
             d.ReadHero(this);

@@ -60,7 +60,7 @@ public sealed partial class GameData
     public TowerRecord? towerRecord;
     public IdListRecord? floorChallengeRecord;
     public ProductionCalc? production;
-    /// <summary>The current mode's team and progress; set by the map modes, never saved.</summary>
+    /// <summary>The timed and wave modes' team and progress; created by the modes on first use, saved with the game.</summary>
     public DefenceRecord? modeInfo;
     public int renameFlag;
     public int timedModeCount;

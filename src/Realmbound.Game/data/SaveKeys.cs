@@ -54,6 +54,8 @@ public static class SaveKeys
     public const string HeroOfferRefreshTime = "qycRefreshTime";
     public const string DailyTime = "dailyTime";
     public const string Hero = "hero";
+    /// <summary>The timed and wave modes' progress record, in its table form.</summary>
+    public const string ModeInfo = "modeInfo";
 
     /// <summary>A list entry equal to this text holds nothing.</summary>
     public const string EmptyMarker = "-";

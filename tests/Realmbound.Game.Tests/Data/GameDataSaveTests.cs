@@ -266,6 +266,7 @@ public class GameDataSaveTests : IDisposable
         { SaveKeys.Hero, "{broken" },
         { SaveKeys.Team, "[1,x]" },
         { SaveKeys.Treasures, "[\"{\\\"kind\\\":0,\\\"lv\\\":\\\"1,2\\\"}\"]" },
+        { SaveKeys.ModeInfo, "{\"roundsPlayed\":\"many\"}" },
     };
 
     [Theory]
@@ -289,6 +290,7 @@ public class GameDataSaveTests : IDisposable
         Assert.NotNull(back.bossChallengeRecord);
         Assert.NotNull(back.floorChallengeRecord);
         Assert.NotNull(back.digBoard);
+        if (key == SaveKeys.ModeInfo) Assert.Equal((0, 60), (back.modeInfo!.roundsPlayed, back.modeInfo.resourceA));
         Assert.Single(store.AsideDocuments()); // the original document is kept
     }
 

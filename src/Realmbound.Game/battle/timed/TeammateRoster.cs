@@ -4,9 +4,6 @@ using Realmbound.Game.Data;
 
 namespace Realmbound.Game.Battle.Timed;
 
-/// <summary>What a teammate does in the timed mode: keep to the hero, or go mining.</summary>
-public enum TeammateOrder { Follow = 0, Mining = 1 }
-
 /// <summary>
 /// One saved teammate of the timed mode. Stored as slot_state_orders_level: the slot indexes the mode's three
 /// teammate names, state 1 is present and 0 lost.

@@ -22,7 +22,7 @@ namespace Realmbound.Game.Battle.Timed;
 /// boss every 80 s and scatters collectibles; structures are raised on build sites and spawn points captured.
 /// Each boss killed counts for good, and the next visit starts from that round. Time up opens the settlement.
 /// </summary>
-public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap, IAppearanceOrderMode
+public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap, IAppearanceOrderMode, ITeammateRoster
 {
     public const int RunSeconds = 480;
     public const float RoundSeconds = 80f;
@@ -473,6 +473,36 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         TeammatesChanged?.Invoke();
     }
 
+    // ---- the teammates panel's view ----
+
+    IReadOnlyList<string?> ITeammateRoster.SlotKeys => Team.Names;
+
+    HeroRecord? ITeammateRoster.RecordOf(string key)
+    {
+        int slot = Array.IndexOf(_dfInfo.presetNames, key);
+        return slot < 0 ? null : Team.RecordOf(slot);
+    }
+
+    IReadOnlyList<Unit> ITeammateRoster.Teammates => teamerList;
+
+    /// <summary>The saved entries (slot_state_orders_level): the panel reads field 0 and field 2.</summary>
+    IReadOnlyList<string> ITeammateRoster.TeammateOrders => _dfInfo.memberTexts;
+
+    void ITeammateRoster.SetTeammateOrder(HeroRecord record, int field1, int order)
+    {
+        int slot = Array.IndexOf(_dfInfo.presetNames, record.nameKey);
+        // A record of no slot would be written into slot 0's entry.
+        if (slot < 0)
+        {
+            Report($"teammate order for '{record.nameKey}', who holds no slot; ignored");
+            return;
+        }
+        Team.Set(record, field1, order);
+        foreach (var u in teamerList)
+            if (u.record?.nameKey == record.nameKey) ApplyOrder(u, order);
+        TeammatesChanged?.Invoke();
+    }
+
     private void ApplyOrder(Unit u, int orders)
     {
         var ai = u.humanAI;
@@ -606,6 +636,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         furniture?.Destroy();
         furniture = null;
         fudi = null;
+        readout?.CloseTeam();
         readout?.Owner.SetActive(false);
         if (BuildPanel.Current is { } panel)
         {

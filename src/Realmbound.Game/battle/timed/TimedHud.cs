@@ -13,7 +13,13 @@ namespace Realmbound.Game.Battle.Timed;
 public sealed class TimedHud : Component
 {
     public Label textTime = null!, textC = null!, textH = null!, textL = null!, textX = null!;
+    /// <summary>Opens the teammates panel; the timed mode only (the wave mode has no teammates).</summary>
+    public Button btnTeam = null!;
+    /// <summary>The teammates panel, on a canvas of its own above the battle HUD.</summary>
+    public TeammatesLayout team = null!;
     private static TimedHud? current;
+    private TimedBattleMode? listened;
+    public const int TeamSortingOrder = 700;
 
     public static TimedHud Ensure()
     {
@@ -30,6 +36,15 @@ public sealed class TimedHud : Component
         hud.textH = Line(panel.Owner, "CounterB", 2, new Color(150, 200, 255));
         hud.textL = Line(panel.Owner, "Gemstones", 3, new Color(255, 214, 120));
         hud.textX = Line(panel.Owner, "SpiritCoins", 4, new Color(255, 180, 230));
+        hud.btnTeam = UiKit.Button(canvas.Owner, "BtnTeam", Localization.Get(TeammatesLayout.KeyTitle), new Vector2(130, 50), new Vector2(77, -337), fontSize: 22, anchor: topLeft);
+        hud.btnTeam.OnClick.AddListener(hud.OpenTeam);
+        var teamCanvas = UiKit.ScreenCanvas("TeammatesPanel", TeamSortingOrder);
+        teamCanvas.ReferenceResolution = BattleHud.Reference;
+        teamCanvas.MatchWidthOrHeight = 0.5f;
+        // Goes with the read-out: a new read-out builds its own panel.
+        teamCanvas.Owner.SetParent(canvas.Owner, false);
+        teamCanvas.OverrideSorting = true;
+        hud.team = TeammatesLayout.Build(teamCanvas.Owner);
         current = hud;
         return hud;
     }
@@ -40,6 +55,28 @@ public sealed class TimedHud : Component
     public static string CounterAName => GameServices.Pick("木材 ", "Timber ");
     public static string CounterBName => GameServices.Pick("矿石 ", "Ore ");
 
+    /// <summary>Shows the teammates panel over the current timed mode; it follows the mode's teammate changes while open.</summary>
+    public void OpenTeam()
+    {
+        var mode = TimedBattleMode.Current;
+        if (mode == null) return;
+        if (listened != mode)
+        {
+            if (listened != null) listened.TeammatesChanged -= team.Refresh;
+            mode.TeammatesChanged += team.Refresh;
+            listened = mode;
+        }
+        team.roster = mode;
+        team.tutorial = BattleGuidance.Current?.tutorial;
+        UiAudio.PlayClick();
+        team.Show();
+    }
+
+    public void CloseTeam()
+    {
+        if (team is { IsDestroyed: false } && team.IsShown) team.Close();
+    }
+
     /// <summary>Fills the lines: the time line, the record's two counters, and the held plus earned currencies.</summary>
     public void Show(TimedBattleMode? timed, string? timeLine = null)
     {
@@ -47,6 +84,7 @@ public sealed class TimedHud : Component
         var rec = d.modeInfo ?? new DefenceRecord();
         var s = SettlementLayout.instance;
         textTime.Text = timeLine ?? timed?.TimeLine() ?? "";
+        if (btnTeam.Owner.ActiveSelf != (timed != null)) btnTeam.Owner.SetActive(timed != null);
         textC.Text = CounterAName + rec.resourceA.ToString(CultureInfo.InvariantCulture);
         textH.Text = CounterBName + rec.resourceB.ToString(CultureInfo.InvariantCulture);
         textL.Text = GameServices.Pick("灵石 ", "Stones ") + (d.Gemstones + (s?.gemstones ?? 0)).ToString(CultureInfo.InvariantCulture);

@@ -22,6 +22,7 @@ public class DefenceRecord : ModeRecord
     const string SecondKey = "secondPoints";
     const string MembersKey = "memberTexts";
     const string BossQueueKey = "bossQueue";
+    const string KillsKey = "kills";
 
     public int roundsPlayed;
     public int resourceA = 60;
@@ -57,7 +58,7 @@ public class DefenceRecord : ModeRecord
     public void AddResourceA(int n) => resourceA += n;
     public void AddResourceB(int n) => resourceB += n;
 
-    /// <summary>The table form: the counters as numbers, the lists as JSON texts.</summary>
+    /// <summary>The table form (also the save document's modeInfo member): the counters as numbers, the lists as JSON texts.</summary>
     public JsonObject ToTable() => new()
     {
         [SpareCKey] = spareC,
@@ -73,6 +74,8 @@ public class DefenceRecord : ModeRecord
         [SecondKey] = JsonFields.TextListText(secondPoints),
         [MembersKey] = JsonFields.TextListText(memberTexts),
         [BossQueueKey] = JsonFields.IntListText(bossQueue),
+        // The wave mode's wave number: without it a restart would send the player back to wave 1.
+        [KillsKey] = kills,
     };
 
     /// <summary>Builds a record from its table; absent entries keep the defaults.</summary>
@@ -89,6 +92,7 @@ public class DefenceRecord : ModeRecord
         r.spareD = JsonFields.GetInt(table, SpareDKey, r.spareD);
         r.maxCount = JsonFields.GetInt(table, MaxCountKey, r.maxCount);
         r.countdown = JsonFields.GetInt(table, CountdownKey, r.countdown);
+        r.kills = JsonFields.GetInt(table, KillsKey, r.kills);
         if (JsonFields.GetText(table, CapturedKey) is { Length: > 0 } cp) r.capturedPoints = Texts(cp, CapturedKey);
         if (JsonFields.GetText(table, SecondKey) is { Length: > 0 } sp) r.secondPoints = Texts(sp, SecondKey);
         if (JsonFields.GetText(table, MembersKey) is { Length: > 0 } mt)
