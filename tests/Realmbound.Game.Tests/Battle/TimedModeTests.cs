@@ -6,7 +6,6 @@ using Realmbound.Game.Battle.Timed;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 using Realmbound.Game.Screens;
-using TeammateOrder = Realmbound.Game.Battle.Timed.TeammateOrder;
 
 namespace Realmbound.Game.Tests.Battle;
 
@@ -43,7 +42,7 @@ public class TimedModeTests : BattleTest
         {
             var mode = EnterTimed(rig);
             Assert.True(EngineLoop.StepUntil(() => mode.running, 60 * 20, Frame));
-            var mate = mode.AddTeammate(1, Realmbound.Game.Battle.Timed.TeammateOrder.Mining);
+            var mate = mode.AddTeammate(1, TeammateOrder.Mining);
             Assert.NotNull(mate);
             // Sturdy enough to live through the visit: a fallen teammate stays lost, which is not this test's point.
             Strengthen(mate!, 1000f);
