@@ -159,6 +159,7 @@ public static class BattleSetup
             control.heroButtons.AddRange(hud.heroButtons);
             root.AddComponent<PauseKey>().pause = hud.pause;
             Screens.GearScreens.AttachToBattle(scene);
+            Screens.HubScreenLinks.AttachToBattle(scene);
             // Guidance and run choices over the HUD: tutorial, card choice, equipment drag.
             BattleGuidance.Build(scene, hud);
         }

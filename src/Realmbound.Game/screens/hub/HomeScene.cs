@@ -83,6 +83,8 @@ public static class HomeScene
         EconomyScreens.Current?.BindChestButton(hub);
         // Guidance: the gradient sky and name, the button pointer of pending guide steps.
         HubGuidance.Attach(root, hub);
+        // Menu and panel buttons whose screens came later.
+        HubScreenLinks.AttachToHub(root, hub);
         root.SetActive(true);
     }
 
