@@ -280,7 +280,8 @@ public sealed partial class BattleScene
         button.FindChild(BottomPanel.SlotFilled)?.SetActive(item != null && !strengthenOn);
         if (item != null)
         {
-            item.level = level;
+            // The worn piece fights at the slot level; the slot keeps its own level for when it is taken off.
+            entry.LendSlotLevel();
             if (quality != null)
             {
                 quality.Owner.SetActive(true);

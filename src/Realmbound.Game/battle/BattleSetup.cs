@@ -161,6 +161,7 @@ public static class BattleSetup
             Screens.GearScreens.AttachToBattle(scene);
             // The tower, boss challenge and floor challenge screens behind the mode buttons.
             Screens.ModeScreens.AttachToBattle(scene);
+            Screens.HubScreenLinks.AttachToBattle(scene);
             // Guidance and run choices over the HUD: tutorial, card choice, equipment drag.
             BattleGuidance.Build(scene, hud);
             Screens.OnlineScreens.AttachToBattle(scene);

@@ -352,6 +352,8 @@ public partial class HeroRecord
         var replaced = equipSlots[slot].item;
         if (!swapped && replaced != null && replaced.category == ItemCategory.SkillItems) replaced.onUnequip?.Invoke();
         equipSlots[slot].item = item;
+        // Pieces that moved out of a slot get their own level back.
+        foreach (var s in equipSlots) s.ReturnOwnLevel();
         return item.name;
     }
 

@@ -11,6 +11,8 @@ public class OwnedItem
     public const string ItemKey = "item";
     /// <summary>Key of the slot level; the hero record uses the same text for its item level.</summary>
     public const string LevelKey = "lv";
+    /// <summary>Key of the worn piece's own level, kept while the slot lends it the slot level.</summary>
+    public const string OwnLevelKey = "ownLv";
 
     /// <summary>The set piece or skill item in the slot; null for an empty slot.</summary>
     public Item? item;
@@ -22,14 +24,49 @@ public class OwnedItem
     public object? slotButton;
     public int slotLevel;
 
+    // ---- the worn piece's own level: the slot lends it the slot level and gives its own back when it leaves ----
+    /// <summary>The piece that holds the slot level now; null when none was lent.</summary>
+    public Item? levelHolder;
+    /// <summary>The holder's own level (upgrades made while worn are added).</summary>
+    public int ownLevel;
+    /// <summary>The level last lent to the holder.</summary>
+    public int lentLevel;
+
+    /// <summary>The piece in the slot takes the slot level; its own level is kept aside.</summary>
+    public void LendSlotLevel()
+    {
+        if (item == null) return;
+        if (!ReferenceEquals(levelHolder, item))
+        {
+            ReturnOwnLevel();
+            levelHolder = item;
+            ownLevel = item.level;
+        }
+        else if (item.level != lentLevel) ownLevel = Math.Max(0, ownLevel + item.level - lentLevel);
+        item.level = lentLevel = slotLevel;
+    }
+
+    /// <summary>A piece that no longer sits here gets its own level back.</summary>
+    public void ReturnOwnLevel()
+    {
+        if (levelHolder == null || ReferenceEquals(levelHolder, item)) return;
+        levelHolder.level = Math.Max(0, OwnLevelOf(levelHolder));
+        levelHolder = null;
+    }
+
+    /// <summary>The holder's own level; the level it has when nothing was lent.</summary>
+    public int OwnLevelOf(Item piece) => ReferenceEquals(levelHolder, piece) ? ownLevel + piece.level - lentLevel : piece.level;
+
     public JsonObject ToTable()
     {
         JsonNode? itemNode = item is Equipment e ? JsonValue.Create(JsonText.Write(e.ToSaveTable())) : null;
-        return new JsonObject
+        var table = new JsonObject
         {
             [ItemKey] = itemNode,
             [LevelKey] = slotLevel,
         };
+        if (item != null && ReferenceEquals(levelHolder, item)) table[OwnLevelKey] = OwnLevelOf(item);
+        return table;
     }
 
     /// <summary>The slot as JSON text, the form the hero record stores.</summary>
@@ -60,6 +97,12 @@ public class OwnedItem
         }
 
         slot.slotLevel = SaveValues.IntOr(table[LevelKey], 0);
+        if (slot.item != null && table[OwnLevelKey] != null)
+        {
+            slot.levelHolder = slot.item;
+            slot.ownLevel = Math.Max(0, SaveValues.IntOr(table[OwnLevelKey], slot.item.level));
+            slot.lentLevel = slot.item.level;
+        }
         return slot;
     }
 

@@ -59,7 +59,7 @@ public static class HeroScreensScene
         return f;
     }
 
-    static RosterLayout BuildRoster(SceneObject root)
+    public static RosterLayout BuildRoster(SceneObject root)
     {
         var screen = Screen(root, "Roster", new Vector2(1220, 680), out var panel);
         var roster = screen.AddComponent<RosterLayout>();

@@ -87,6 +87,8 @@ public static class HomeScene
         HubGuidance.Attach(root, hub);
         // leaderboards, mail, player challenge and profile screens
         OnlineScreens.AttachToHub(root, hub);
+        // Menu and panel buttons whose screens came later.
+        HubScreenLinks.AttachToHub(root, hub);
         root.SetActive(true);
     }
 

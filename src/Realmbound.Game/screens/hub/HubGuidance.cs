@@ -45,8 +45,28 @@ public sealed class HubGuidance : Component
 
         var g = root.AddComponent<HubGuidance>();
         g.pointer = pointer;
+        AttachTrackerJump(root, hub, overlay, g);
         return g;
     }
+
+    // ---- the task tracker's jump: hub steps for the screens a guide path starts on ----
+    public const string HeroesStep = "guideHeroes", ChestsStep = "guideChests", DigStep = "guideDig";
+
+    static void AttachTrackerJump(SceneObject root, HomeScreen hub, SceneObject overlay, HubGuidance g)
+    {
+        if (hub.btnHeroes != null) AddStep(overlay, HeroesStep, hub.btnHeroes, Caption(hub.btnHeroes));
+        if (hub.btnChests != null) AddStep(overlay, ChestsStep, hub.btnChests, Caption(hub.btnChests));
+        if (root.FindChild(EconomyScreens.DigButton)?.GetComponent<Button>() is { } dig) AddStep(overlay, DigStep, dig, Caption(dig));
+        if (hub.taskTracker != null) hub.taskTracker.pointGuide = g.PointGuide;
+    }
+
+    static string Caption(Button b) => b.Owner.GetComponentInChildren<Label>()?.Text ?? "";
+
+    /// <summary>
+    /// Points out a guide step: its hub step when the hub has one; otherwise its path goes on in the battle
+    /// and starts at the battle button (a step with no group would dim the hub with nothing to press).
+    /// </summary>
+    public void PointGuide(string key) => pointer.ShowStep(pointer.HasStep(key) ? key : BattleStep);
 
     /// <summary>A pointer group over a hub button: a window target that presses the button, and a caption beside it.</summary>
     static void AddStep(SceneObject overlay, string key, Button button, string caption)

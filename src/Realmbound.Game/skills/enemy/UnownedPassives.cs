@@ -227,17 +227,20 @@ public class BackPiercePassive : ReplacingStrikePassive
 /// </summary>
 public class AttackVolleyPassive : PassiveSkill
 {
-    public const int VolleyThrow = 12;
+    // The bent flying sword's own entry (12 is the enemies' fireball).
+    public const int VolleyThrow = ProjectileKinds.CurvingSwordEntry;
+    /// <summary>Seconds a volley's sword takes to grow in.</summary>
+    public const float VolleyGrowTime = 0.25f;
     public const float PartnerReach = 80f;
     public int mode;
     public int basicHits;
     public Unit? partner;
 
     /// <summary>
-    /// Launches one volley (caster, victim, damage, scale). The fireball's own flight belongs to the fireball
-    /// kind; until it is in, a plain projectile of the same template flies the arc.
+    /// Launches one volley (caster, victim, damage, scale): a bent flying sword grown quickly to its scale
+    /// times the volley's. Tests may replace it.
     /// </summary>
-    public static Func<Unit, Unit, int, float, Throw?> LaunchVolley { get; set; } = PlainVolley;
+    public static Func<Unit, Unit, int, float, Throw?> LaunchVolley { get; set; } = SwordVolley;
 
     public AttackVolleyPassive() : this(1) { }
 
@@ -315,20 +318,27 @@ public class AttackVolleyPassive : PassiveSkill
         {
             th.elementCode = element;
             th.enchantFactor = 1f;
+            th.damageType = DamageType.Magic;
             th.trail = ResourceRegistry.Load<SceneObject>(Utils.FillPlaceholders(ContentPaths.ElementTrailFormat, GameConstants.ElementKey(element)));
         }
     }
 
-    private static Throw? PlainVolley(Unit c, Unit victim, int damage, float scale)
+    private static Throw? SwordVolley(Unit c, Unit victim, int damage, float scale)
     {
-        var template = CombatPrefabs.ThrowTemplate(VolleyThrow);
-        if (template == null) return null;
-        var obj = SceneObject.Instantiate(template, null);
-        var th = obj.AddComponent<Throw>();
-        obj.LocalScale *= scale;
-        th.damage = damage;
-        th.LaunchArc(c, null, victim, false, false);
+        if (CombatPrefabs.Throw(VolleyThrow) is not { } th) return null;
         th.Owner.Position = c.Position + Vector3.Up * 10f;
+        th.damage = damage;
+        if (th is CurvingSword sword)
+        {
+            sword.growTime = VolleyGrowTime;
+            sword.growScale *= scale;
+            sword.LaunchAtTarget(c, victim);
+        }
+        else
+        {
+            th.Owner.LocalScale *= scale;
+            th.LaunchArc(c, null, victim, false, false);
+        }
         return th;
     }
 }

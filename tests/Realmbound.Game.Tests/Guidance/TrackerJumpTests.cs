@@ -1,0 +1,59 @@
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Data;
+using Realmbound.Game.Screens;
+using Realmbound.Game.Tests.Data;
+using Realmbound.Game.Tests.Screens;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Tests.Guidance;
+
+/// <summary>The hub's task tracker, as the game builds it, jumping to an open task through the hub's button pointer.</summary>
+[Collection(SaveCollection.Name)]
+public sealed class TrackerJumpTests : IDisposable
+{
+    readonly FlowScope scope = new(withServer: false);
+
+    public TrackerJumpTests()
+    {
+        StartScene.EnsureServerClient();
+        GameData.Load(null).Prepare();
+        HubGuidance.Reset();
+    }
+
+    public void Dispose() => scope.Dispose();
+
+    [Theory]
+    [InlineData(TaskKind.StarUp, HubGuidance.HeroesStep, "guideStarUp")]
+    [InlineData(TaskKind.OpenChests, HubGuidance.ChestsStep, null)]
+    [InlineData(TaskKind.Dig, HubGuidance.DigStep, null)]
+    // Boss steps lie in the battle: the pointer starts the path at the battle button.
+    [InlineData(TaskKind.KillBosses, HubGuidance.BattleStep, "guideBoss")]
+    public void Clicking_an_open_task_points_at_the_hub_button_its_guide_starts_from(TaskKind kind, string step, string? stillPending)
+    {
+        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
+        EngineLoop.StepFrames(2);
+        if (TipLayout.IsOpen) TipLayout.Close();
+        var hub = HomeScreen.instance!;
+        var pointer = hub.buttonPointer!;
+        Assert.False(pointer.IsShown);
+
+        var tasks = GameData.Instance.tasks;
+        var task = TaskManager.Get().AddTask(kind, 1, null);
+        tasks.Remove(task);
+        tasks.Insert(0, task);
+        hub.taskTracker!.button.Press();
+
+        Assert.True(pointer.IsShown);
+        var group = pointer.Owner.FindChild(step)!;
+        Assert.True(group.ActiveSelf);
+        var target = pointer.Owner.Find(step + ButtonPointer.TargetSuffix)!;
+        Assert.Same(target.GetComponent<RectTransform>(), pointer.hollowImage!.innerTrans);
+        Assert.Equal(stillPending == null ? Array.Empty<string>() : new[] { stillPending }, TaskManager.Get().pendingGuides);
+
+        // The window presses the button under it and closes the pointer (the battle is not entered here).
+        hub.btnBattle.OnClick.RemoveAllListeners();
+        target.GetComponent<Button>()!.Press();
+        Assert.False(pointer.IsShown);
+    }
+}
