@@ -75,13 +75,14 @@ public sealed class HubScreenLinkTests : IDisposable
     }
 
     [Fact]
-    public void The_panels_mail_button_still_says_its_screen_is_not_open()
+    public void The_panels_mail_button_opens_the_mailbox()
     {
         var hub = OpenHub();
         hub.OpenMap();
         EngineLoop.StepFrames(1);
         hub.characterPanel!.Owner.Find("Panel/Feature1")!.GetComponent<Button>()!.Press();
-        Assert.Equal(HubTexts.NotYet(HubTexts.MenuMail), TipLayout.Text);
+        Assert.NotEqual(HubTexts.NotYet(HubTexts.MenuMail), TipLayout.Text);
+        Assert.True(OnlineScreens.Current!.mail!.IsShown);
     }
 }
 
