@@ -72,10 +72,11 @@ public class GuidanceSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("gave up", run.Stdout);
         var shot = Screenshot.Load(png);
-        // The sky between the stat panel and the menu: deep blue at the top, lighter row by row towards the horizon.
-        var top = shot.At(760, 100);
-        var middle = shot.At(760, 300);
-        var low = shot.At(760, 480);
+        // The sky between the stat panel and the hero's portrait, clear of the hub's buttons: deep blue at the top,
+        // lighter row by row towards the horizon.
+        var top = shot.At(440, 145);
+        var middle = shot.At(440, 300);
+        var low = shot.At(440, 480);
         Assert.True(top.B > top.R + 80, $"the top of the sky is not deep blue: {top}");
         Assert.True(top.R + top.G + top.B + 60 < middle.R + middle.G + middle.B, $"no gradient from {top} to {middle}");
         Assert.True(low.R > middle.R + 15, $"the sky does not warm towards the horizon: {middle} to {low}");
