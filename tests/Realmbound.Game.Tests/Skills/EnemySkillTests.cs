@@ -600,4 +600,20 @@ public class EnemySkillTests : WeaponTest
         Assert.All(replaced, h => Assert.InRange(h.amount, 10, 20));
         Assert.True(log.hits.Count <= 400);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_guarded_victim_is_never_blocked_nor_dodged(bool blockedSoFar)
+    {
+        var u = Caster(atk: 100);
+        var v = Enemy(10, hp: 100_000_000);
+        // Sure to dodge every basic attack, were it not guarded.
+        v.record!.addEvasion = 2 * (int)GameConstants.ratingDivisor;
+        var guard = Give(v, new GuardPassive());
+        Assert.False(guard.TryBlock(u, 10, HitFlags.PHYSICAL, HitKind.BasicAttack, null, blockedSoFar));
+        var log = Log(v);
+        for (int i = 0; i < 100; i++) v.TakeDamage(u, 10, HitFlags.PHYSICAL | HitFlags.BASIC_ATTACK, HitKind.BasicAttack, null, 0f);
+        Assert.Equal(100, log.hits.Count(h => h.amount > 0));
+    }
 }
