@@ -358,6 +358,45 @@ public class EnemySkillTests : WeaponTest
         Assert.Equal(0f, boss.Position.Y, 0.01f);
     }
 
+    /// <summary>A battle scene that records where the skills send the camera.</summary>
+    private sealed class CameraScene : Component, IBattleScene
+    {
+        public readonly List<BaseEntity?> followed = new();
+        public Unit? playerUnit => null;
+        public IBattleMap? map => null;
+        public float hpChangeFactor => 1f;
+        public int gemstoneIncomeRate => 0;
+        public float weaponSwitchLock => 0;
+        public SceneObject? infoPanelLayer => null;
+        public SceneObject? weaponLayer => null;
+        public Component RoutineHost => this;
+        public void FodderNotice() { }
+        public void CastCameraEffect() { }
+        public void SwitchWeapon(int index) { }
+        public void ShowRecordTip(HeroRecord record) { }
+        public void RefreshPower() { }
+        public void AddSpiritStones(int amount) { }
+        public void SetCameraEntity(BaseEntity? entity) => followed.Add(entity);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_camera_follows_the_balls_target_and_comes_back_when_the_cast_is_over(bool caught)
+    {
+        var scene = new SceneObject("scene").AddComponent<CameraScene>();
+        BattleContext.Scene = scene;
+        var (boss, skill) = TractionBoss();
+        var near = Enemy(20);
+        var far = Enemy(50);
+        Assert.True(boss.GetFsm()!.StartSkill(skill, near));
+        Assert.Equal(new BaseEntity?[] { far }, scene.followed);
+        if (caught) skill.tractionBall!.target = far;
+        for (int frames = 0; frames < EngineSecond * 7 && skill.casting; frames++) Step();
+        Assert.False(skill.casting);
+        Assert.Equal(new BaseEntity?[] { far, null }, scene.followed);
+    }
+
     [Fact]
     public void A_dead_caster_lets_its_catch_go_once_and_never_again()
     {
