@@ -639,6 +639,36 @@ public class TreasureActiveSkillTests : WeaponTest
         Assert.True(skill.ready);
     }
 
+    public static TheoryData<Func<Skill>, int, string[], string[]> Texts => new()
+    {
+        { () => new HotWheelSkill(), 1, new[] { "25%", "9" }, Array.Empty<string>() },
+        { () => new HotWheelSkill(), 4, new[] { "40%", "12" }, Array.Empty<string>() },
+        { () => new HammerActiveSkill(), 1, new[] { "30%" }, Array.Empty<string>() },
+        { () => new ThrowGoldenHoopSkill(), 2, new[] { "6", "30%" }, Array.Empty<string>() },
+        { () => new SwordActiveSkill(), 1, new[] { "25", "40%" }, Array.Empty<string>() },
+        { () => new SwordActiveSkill(), 6, new[] { "50", "90%" }, Array.Empty<string>() },
+        { () => new TornadoSkill(), 1, new[] { "30%", "6%", "40%" }, Array.Empty<string>() },
+        { () => new MirrorActiveSkill(), 3, new[] { "210%" }, Array.Empty<string>() },
+        { () => new CudgelActiveSkill(), 1, new[] { "170%" }, Array.Empty<string>() },
+        { () => new NezhaFormSkill(), 1, new[] { "115%", "160%" }, Array.Empty<string>() },
+        { () => new YinYangBoneActiveSkill(), 2, new[] { "190%" }, new[] { "190%" } },
+        { () => new VaseActiveSkill(), 2, new[] { "30%" }, new[] { "30%" } },
+        { () => new BombSkill(), 5, new[] { "400%" }, new[] { "400%", "50%" } },
+        { () => new LightingStormSkill(), 1, new[] { "150%" }, new[] { "150%", "10%" } },
+        { () => new GiantWeaponSkill(), 1, new[] { "25%" }, Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Each_description_shows_the_numbers_of_the_current_level(Func<Skill> make, int level, string[] described, string[] detailed)
+    {
+        var skill = make().SetLevel(level);
+        string text = skill.Describe(-1), detail = skill.DetailText(-1);
+        Assert.All(described, n => Assert.Contains(n, text));
+        Assert.All(detailed, n => Assert.Contains(n, detail));
+        Assert.Equal(text, skill.Describe(level));
+    }
+
     // --- the two cast paths ---------------------------------------------------------------------------
 
     private sealed class PointProbe : ActiveSkill
