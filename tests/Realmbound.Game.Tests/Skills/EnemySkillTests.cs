@@ -655,4 +655,31 @@ public class EnemySkillTests : WeaponTest
         for (int i = 0; i < 100; i++) v.TakeDamage(u, 10, HitFlags.PHYSICAL | HitFlags.BASIC_ATTACK, HitKind.BasicAttack, null, 0f);
         Assert.Equal(100, log.hits.Count(h => h.amount > 0));
     }
+
+    public static TheoryData<Func<PassiveSkill>, float> TimedPassives => new()
+    {
+        { () => new ShoutVolleyPassive(), 5f },
+        { () => new VolleyPassive(), 5f },
+        { () => new TwinShotPassive(), 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimedPassives))]
+    public void Timed_passives_fire_at_their_first_frame_then_each_period_and_a_battle_start_waits_one_period(Func<PassiveSkill> make, float period)
+    {
+        var u = Caster(atk: 100);
+        var p = Give(u, make());
+        Assert.NotNull(p.icon);
+        Assert.Equal((period, period), (p.interval, p.elapsed));
+        int before = SceneObject.FindAll<Throw>().Count;
+        p.RunTimer(0.01f);
+        int first = SceneObject.FindAll<Throw>().Count;
+        Assert.True(first > before);
+        Assert.Equal(0f, p.elapsed);
+        p.BattleStart();
+        float step = 0.1f * GameConstants.passiveSpeedA;
+        int steps = 0;
+        while (SceneObject.FindAll<Throw>().Count == first && steps < 1000) { p.RunTimer(step); steps++; }
+        Assert.InRange(steps * 0.1f, period, period + 0.11f);
+    }
 }
