@@ -242,4 +242,12 @@ public class BattleSceneBase : Component, IBattleScene
     void IBattleScene.ShowRecordTip(HeroRecord record) { }
     void IBattleScene.RefreshPower() => hud?.RefreshPower();
     void IBattleScene.AddSpiritStones(int amount) => GameData.Instance.AddGemstones(amount);
+
+    /// <summary>The camera follows the entity, or the player's unit when none is given.</summary>
+    public void SetCameraEntity(BaseEntity? entity)
+    {
+        if (cameraFollow != null) cameraFollow.player = entity != null && !entity.IsDestroyed ? entity.Owner : playerUnit?.Owner;
+    }
+
+    void IBattleScene.SetCameraEntity(BaseEntity? entity) => SetCameraEntity(entity);
 }

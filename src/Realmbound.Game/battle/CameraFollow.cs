@@ -51,7 +51,8 @@ public sealed class CameraFollow : Component
     protected override void LateUpdate()
     {
         var hero = BattleSceneBase.instance?.playerUnit;
-        if (player == null && hero != null) player = hero.Owner;
+        // A followed entity that left the battle hands the camera back to the hero.
+        if ((player == null || player.IsDestroyed) && hero != null) player = hero.Owner;
         if (player == null || hero == null || hero.IsDead()) return;
         var target = player.Position + targetOffset;
         float halfHeight = camera?.OrthographicSize ?? 0f;

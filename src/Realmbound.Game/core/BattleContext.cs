@@ -38,6 +38,9 @@ public interface IBattleScene
     void RefreshPower();
     /// <summary>Credits spirit stones to the player.</summary>
     void AddSpiritStones(int amount);
+
+    /// <summary>The camera follows this entity; none gives it back to the player's unit.</summary>
+    void SetCameraEntity(BaseEntity? entity) { }
 }
 
 /// <summary>What units ask of the map they fight on. The battle maps implement it.</summary>

@@ -8,8 +8,8 @@ namespace Realmbound.Game.Skills;
 /// </summary>
 public class GuardPassive : PassiveSkill
 {
-    /// <summary>Whether this guard blocks the hit, given whether an earlier guard already did.</summary>
-    public virtual bool TryBlock(Unit? attacker, int amount, int flags, HitKind kind, Skill? skill, bool blockedSoFar) => blockedSoFar;
+    /// <summary>Whether this guard blocks the hit, given whether an earlier guard already did. The plain guard never does.</summary>
+    public virtual bool TryBlock(Unit? attacker, int amount, int flags, HitKind kind, Skill? skill, bool blockedSoFar) => false;
 
     /// <summary>Told of a blocked hit.</summary>
     public virtual void OnBlocked(Unit? attacker, bool blocked) { }

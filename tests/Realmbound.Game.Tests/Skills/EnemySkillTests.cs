@@ -358,6 +358,45 @@ public class EnemySkillTests : WeaponTest
         Assert.Equal(0f, boss.Position.Y, 0.01f);
     }
 
+    /// <summary>A battle scene that records where the skills send the camera.</summary>
+    private sealed class CameraScene : Component, IBattleScene
+    {
+        public readonly List<BaseEntity?> followed = new();
+        public Unit? playerUnit => null;
+        public IBattleMap? map => null;
+        public float hpChangeFactor => 1f;
+        public int gemstoneIncomeRate => 0;
+        public float weaponSwitchLock => 0;
+        public SceneObject? infoPanelLayer => null;
+        public SceneObject? weaponLayer => null;
+        public Component RoutineHost => this;
+        public void FodderNotice() { }
+        public void CastCameraEffect() { }
+        public void SwitchWeapon(int index) { }
+        public void ShowRecordTip(HeroRecord record) { }
+        public void RefreshPower() { }
+        public void AddSpiritStones(int amount) { }
+        public void SetCameraEntity(BaseEntity? entity) => followed.Add(entity);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_camera_follows_the_balls_target_and_comes_back_when_the_cast_is_over(bool caught)
+    {
+        var scene = new SceneObject("scene").AddComponent<CameraScene>();
+        BattleContext.Scene = scene;
+        var (boss, skill) = TractionBoss();
+        var near = Enemy(20);
+        var far = Enemy(50);
+        Assert.True(boss.GetFsm()!.StartSkill(skill, near));
+        Assert.Equal(new BaseEntity?[] { far }, scene.followed);
+        if (caught) skill.tractionBall!.target = far;
+        for (int frames = 0; frames < EngineSecond * 7 && skill.casting; frames++) Step();
+        Assert.False(skill.casting);
+        Assert.Equal(new BaseEntity?[] { far, null }, scene.followed);
+    }
+
     [Fact]
     public void A_dead_caster_lets_its_catch_go_once_and_never_again()
     {
@@ -599,5 +638,48 @@ public class EnemySkillTests : WeaponTest
         Assert.All(replaced, h => Assert.True(h.amount > 0, $"{h.flags}: {h.amount}"));
         Assert.All(replaced, h => Assert.InRange(h.amount, 10, 20));
         Assert.True(log.hits.Count <= 400);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_guarded_victim_is_never_blocked_nor_dodged(bool blockedSoFar)
+    {
+        var u = Caster(atk: 100);
+        var v = Enemy(10, hp: 100_000_000);
+        // Sure to dodge every basic attack, were it not guarded.
+        v.record!.addEvasion = 2 * (int)GameConstants.ratingDivisor;
+        var guard = Give(v, new GuardPassive());
+        Assert.False(guard.TryBlock(u, 10, HitFlags.PHYSICAL, HitKind.BasicAttack, null, blockedSoFar));
+        var log = Log(v);
+        for (int i = 0; i < 100; i++) v.TakeDamage(u, 10, HitFlags.PHYSICAL | HitFlags.BASIC_ATTACK, HitKind.BasicAttack, null, 0f);
+        Assert.Equal(100, log.hits.Count(h => h.amount > 0));
+    }
+
+    public static TheoryData<Func<PassiveSkill>, float> TimedPassives => new()
+    {
+        { () => new ShoutVolleyPassive(), 5f },
+        { () => new VolleyPassive(), 5f },
+        { () => new TwinShotPassive(), 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimedPassives))]
+    public void Timed_passives_fire_at_their_first_frame_then_each_period_and_a_battle_start_waits_one_period(Func<PassiveSkill> make, float period)
+    {
+        var u = Caster(atk: 100);
+        var p = Give(u, make());
+        Assert.NotNull(p.icon);
+        Assert.Equal((period, period), (p.interval, p.elapsed));
+        int before = SceneObject.FindAll<Throw>().Count;
+        p.RunTimer(0.01f);
+        int first = SceneObject.FindAll<Throw>().Count;
+        Assert.True(first > before);
+        Assert.Equal(0f, p.elapsed);
+        p.BattleStart();
+        float step = 0.1f * GameConstants.passiveSpeedA;
+        int steps = 0;
+        while (SceneObject.FindAll<Throw>().Count == first && steps < 1000) { p.RunTimer(step); steps++; }
+        Assert.InRange(steps * 0.1f, period, period + 0.11f);
     }
 }

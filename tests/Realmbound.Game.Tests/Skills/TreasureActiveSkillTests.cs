@@ -143,7 +143,7 @@ public class TreasureActiveSkillTests : WeaponTest
     }
 
     [Fact]
-    public void The_hoops_lend_attack_speed_once_and_take_it_back_when_the_throws_end()
+    public void The_hoops_give_attack_speed_once_and_keep_it_after_the_throws_until_the_bonuses_reset()
     {
         var (hero, w, skill) = Armed<ThrowGoldenHoopSkill>(WeaponKind.judgementBlade, level: 1);
         int poise = w.poiseDamage;
@@ -152,20 +152,26 @@ public class TreasureActiveSkillTests : WeaponTest
         Assert.True(lent > 0);
         skill.BeginCast(null);
         Assert.Equal(before + lent, hero.record.GetAttackSpeed());
-        // A second cast while the throws run renews the count, not the loan.
+        // A second cast while the throws run renews the count, not the bonus.
         skill.BeginCast(null);
         Assert.Equal(before + lent, hero.record.GetAttackSpeed());
         for (int i = 0; i <= ThrowGoldenHoopSkill.ThrowCount(1); i++) w.OnAttackCallback();
         Assert.False(w.empowered);
-        Assert.Equal(before, hero.record.GetAttackSpeed());
+        // The bonus outlasts the throws.
+        Assert.Equal(before + lent, hero.record.GetAttackSpeed());
         // Cast after cast, the speed never climbs.
         for (int round = 0; round < 3; round++)
         {
             skill.BeginCast(null);
             for (int i = 0; i <= ThrowGoldenHoopSkill.ThrowCount(1); i++) w.OnAttackCallback();
         }
-        Assert.Equal(before, hero.record.GetAttackSpeed());
+        Assert.Equal(before + lent, hero.record.GetAttackSpeed());
         Assert.Equal(poise, w.poiseDamage);
+        // A reset of the battle bonuses takes it; the next cast gives it once more.
+        hero.record.ResetBonuses(false);
+        Assert.Equal(before, hero.record.GetAttackSpeed());
+        skill.BeginCast(null);
+        Assert.Equal(before + lent, hero.record.GetAttackSpeed());
     }
 
     // --- swords and tornado -----------------------------------------------------------------------------
@@ -612,6 +618,55 @@ public class TreasureActiveSkillTests : WeaponTest
         Assert.Equal(0f, hero.invincibleTime);
         Assert.True(skill.ready);
         Assert.True(hero.GetFsm()!.canSpell);
+    }
+
+    [Fact]
+    public void A_full_six_second_hold_throws_the_shield_with_thirty_eight_and_thirteen()
+    {
+        var hero = MakeHero(HeroRecordFor(100), Vector3.Zero);
+        var skill = new ShieldSkill();
+        hero.AddSkill(skill);
+        hero.GetComponent<HumanAI>()!.autoCastSkills = false;
+        skill.AddCharge(skill.chargeNeeded);
+        Assert.True(hero.GetFsm()!.StartSkill(skill, null));
+        var shield = Assert.IsType<ThrownShield>(skill.shield);
+        Step(FramesForEngine(6.5f));
+        hero.GetFsm()!.OnSpellEnd();
+        Assert.Equal(6f, skill.holdTime);
+        Assert.True(shield.thrown);
+        Assert.Equal(13f, shield.hoverSeconds);
+        Assert.Equal(38f, ThrownShield.DistanceFor(skill.holdTime));
+        Assert.True(skill.ready);
+    }
+
+    public static TheoryData<Func<Skill>, int, string[], string[]> Texts => new()
+    {
+        { () => new HotWheelSkill(), 1, new[] { "25%", "9" }, Array.Empty<string>() },
+        { () => new HotWheelSkill(), 4, new[] { "40%", "12" }, Array.Empty<string>() },
+        { () => new HammerActiveSkill(), 1, new[] { "30%" }, Array.Empty<string>() },
+        { () => new ThrowGoldenHoopSkill(), 2, new[] { "6", "30%" }, Array.Empty<string>() },
+        { () => new SwordActiveSkill(), 1, new[] { "25", "40%" }, Array.Empty<string>() },
+        { () => new SwordActiveSkill(), 6, new[] { "50", "90%" }, Array.Empty<string>() },
+        { () => new TornadoSkill(), 1, new[] { "30%", "6%", "40%" }, Array.Empty<string>() },
+        { () => new MirrorActiveSkill(), 3, new[] { "210%" }, Array.Empty<string>() },
+        { () => new CudgelActiveSkill(), 1, new[] { "170%" }, Array.Empty<string>() },
+        { () => new NezhaFormSkill(), 1, new[] { "115%", "160%" }, Array.Empty<string>() },
+        { () => new YinYangBoneActiveSkill(), 2, new[] { "190%" }, new[] { "190%" } },
+        { () => new VaseActiveSkill(), 2, new[] { "30%" }, new[] { "30%" } },
+        { () => new BombSkill(), 5, new[] { "400%" }, new[] { "400%", "50%" } },
+        { () => new LightingStormSkill(), 1, new[] { "150%" }, new[] { "150%", "10%" } },
+        { () => new GiantWeaponSkill(), 1, new[] { "25%" }, Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Each_description_shows_the_numbers_of_the_current_level(Func<Skill> make, int level, string[] described, string[] detailed)
+    {
+        var skill = make().SetLevel(level);
+        string text = skill.Describe(-1), detail = skill.DetailText(-1);
+        Assert.All(described, n => Assert.Contains(n, text));
+        Assert.All(detailed, n => Assert.Contains(n, detail));
+        Assert.Equal(text, skill.Describe(level));
     }
 
     // --- the two cast paths ---------------------------------------------------------------------------

@@ -37,6 +37,8 @@ public class TractionBallSkill : ActiveSkill
     private float groundY;
     private bool risen;
     private Tween? riseTween;
+    // The camera went to the target at the cast; it comes back to the player's unit when the cast is over.
+    private bool followsTarget;
 
     public TractionBallSkill()
     {
@@ -62,6 +64,8 @@ public class TractionBallSkill : ActiveSkill
         var d3 = far.Position - o.Position;
         float len = d3.Length();
         driftDirection = len <= 0.00001f ? Vector2.Zero : new Vector2(d3.X, d3.Y) / len;
+        BattleContext.Scene?.SetCameraEntity(far);
+        followsTarget = true;
         float h = o.GetHeight();
         boltEffect = EffectAt(BoltEffect, Vector3.Zero);
         handMarker = EffectAt(HandEffect, o.Position + Vector3.Right * (o.facingSign * 2f) + Vector3.Up * (h * 0.7f));
@@ -176,6 +180,11 @@ public class TractionBallSkill : ActiveSkill
         if (pulledUnit != null && !Unit.IsGone(pulledUnit)) pulledUnit.GetFsm()?.EndState<FreezeState>();
         pulledUnit = null;
         ComeDown();
+        if (followsTarget)
+        {
+            followsTarget = false;
+            BattleContext.Scene?.SetCameraEntity(null);
+        }
     }
 
     private void ReleaseBall()

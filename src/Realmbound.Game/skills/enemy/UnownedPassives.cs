@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
+using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Engine.Tweens;
 using Realmbound.Game.Combat;
@@ -23,7 +24,11 @@ public class ShoutVolleyPassive : PassiveSkill
         interval = Period;
         elapsed = Period;
         iconKey = Text("震吼", "Roar");
+        icon = PassiveIcon();
     }
+
+    /// <summary>The timed volleys show the first picture of the image list.</summary>
+    internal static Sprite? PassiveIcon() => ResourceRegistry.Load<Sprite>(ContentPaths.ListEntry(AssetLists.ImagesList, 1));
 
     public override void Trigger()
     {
@@ -356,6 +361,7 @@ public class TwinShotPassive : PassiveSkill
         interval = Period;
         elapsed = Period;
         iconKey = Text("双羽", "Twin Feathers");
+        icon = ShoutVolleyPassive.PassiveIcon();
         extraText = Text("双向射击", "Shoots both ways");
     }
 

@@ -290,7 +290,10 @@ public class ThrowGoldenHoopSkill : TreasureActiveSkill, IEmpoweredStrike
 
     public Vector3 aimOffset;
     public int throwsLeft;
-    /// <summary>The attack speed this cast lent the owner, given back when the throws end.</summary>
+    /// <summary>
+    /// The attack speed the hoops gave the owner. It stays after the throws, until the battle bonuses are
+    /// reset; a later cast before that reset gives none again, so casts do not pile speed up.
+    /// </summary>
     public int lentSpeed;
     private int lentAtReset = -1;
 
@@ -326,9 +329,9 @@ public class ThrowGoldenHoopSkill : TreasureActiveSkill, IEmpoweredStrike
             w.SetEmpowered(true, 1f);
             w.poiseDamage += 5;
         }
-        // A reset of the battle bonuses since the last loan already took it back.
+        // A reset of the battle bonuses since the last gift already took it back.
         if (lentAtReset >= 0 && o.record != null && o.record.bonusResets != lentAtReset) lentAtReset = -1;
-        // One loan of attack speed at a time: a cast while the throws still run only renews the count.
+        // One gift of attack speed per reset: later casts only renew the count.
         if (lentAtReset < 0 && o.record != null)
         {
             lentSpeed = o.record.GetBaseAttackSpeed() / 2;
@@ -379,7 +382,7 @@ public class ThrowGoldenHoopSkill : TreasureActiveSkill, IEmpoweredStrike
         return null;
     }
 
-    /// <summary>Ends the skill mode and gives back what the cast lent.</summary>
+    /// <summary>Ends the skill mode; the attack speed stays until the battle bonuses are reset.</summary>
     public override void EndEffect()
     {
         var w = SkillWeapon;
@@ -388,16 +391,6 @@ public class ThrowGoldenHoopSkill : TreasureActiveSkill, IEmpoweredStrike
             w.poiseDamage -= 5;
             w.SetEmpowered(false, 1f);
         }
-        GiveBackSpeed();
-    }
-
-    private void GiveBackSpeed()
-    {
-        var o = owner;
-        // A reset of the battle bonuses since the loan already took it back.
-        if (lentAtReset >= 0 && o?.record != null && o.record.bonusResets == lentAtReset) o.AddSpeedBonus(-lentSpeed);
-        lentAtReset = -1;
-        lentSpeed = 0;
     }
 }
 
@@ -1253,7 +1246,8 @@ public class ShieldSkill : ActiveSkill
         if (holdTime < holdMax)
         {
             if (shield != null && !shield.IsDestroyed) shield.Owner.LocalScale = baseScale + Vector3.One * (holdTime * 0.3f);
-            holdTime += GameTime.DeltaTime;
+            // The hold stops at its full time, so a full hold throws with exactly its full values.
+            holdTime = MathF.Min(holdTime + GameTime.DeltaTime, holdMax);
             return;
         }
         if (!ReferenceEquals(BattleContext.Scene?.playerUnit, owner)) owner?.GetFsm()?.OnSpellEnd();
