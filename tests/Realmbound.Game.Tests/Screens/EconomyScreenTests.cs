@@ -297,6 +297,10 @@ public sealed class EconomyScreenTests : IDisposable
         // The short ingredient is red on the panel.
         var amounts = eco.crafting.ingredients.Children.Select(r => r.FindChild(CraftingLayout.IngredientAmount)!.GetComponent<Realmbound.Engine.UI.Label>()!).ToList();
         Assert.Contains(amounts, l => l.Color.R == 255 && l.Color.G == 0);
+        // Tapping an ingredient's frame names it in a toast.
+        TipLayout.Close();
+        eco.crafting.ingredients.GetChild(0).FindChild(CraftingLayout.IngredientButton)!.GetComponent<Realmbound.Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.True(TipLayout.IsOpen);
     }
 
     [Fact]

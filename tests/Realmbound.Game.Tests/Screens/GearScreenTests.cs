@@ -250,6 +250,46 @@ public sealed class GearScreenTests : IDisposable
     }
 
     [Fact]
+    public void Collection_and_upgrade_pages_show_only_the_pieces_still_held()
+    {
+        var kept = Piece(1, 0);
+        var gone = Piece(2, 1);
+        data.equipBag.AddRange(new Item[] { gone, kept });
+        gear.collection.Open();
+        gear.collection.SelectPage(0);
+        gear.collection.Hide();
+        gear.upgrade.Open();
+        gear.upgrade.SelectPage(0);
+        gear.upgrade.Hide();
+
+        // The inventory binds the same pieces to its own cells, then one is dismantled.
+        gear.inventory.OpenForSlot(0);
+        gear.inventory.OnCellClick(gone, (SceneObject)gone.listCell!);
+        gear.inventory.DismantleSelected();
+        gear.inventory.Hide();
+
+        var pages = new (Action Open, SceneObject Content)[]
+        {
+            (() => { gear.collection.Open(); gear.collection.SelectPage(0); }, gear.collection.pageContents[0]),
+            (() => { gear.upgrade.Open(); gear.upgrade.SelectPage(0); }, gear.upgrade.pageContents[0]),
+        };
+        foreach (var (open, content) in pages)
+        {
+            open();
+            var active = content.Children.Where(c => c.ActiveSelf).ToList();
+            Assert.Single(active);
+            Assert.Same(active[0], kept.listCell);
+        }
+        Assert.Same(kept, gear.upgrade.SelectedItem);
+
+        // Once the page is empty, no cell is left to equip a piece that is gone.
+        data.equipBag.Clear();
+        gear.collection.Open();
+        gear.collection.SelectPage(0);
+        Assert.DoesNotContain(gear.collection.pageContents[0].Children, c => c.ActiveSelf);
+    }
+
+    [Fact]
     public void The_collection_refuses_to_equip_a_locked_item()
     {
         var item = Piece(1, 9);

@@ -26,7 +26,7 @@ public sealed class CraftingLayout : BaseLayout
     bool wired;
 
     public const string RowName = "Name", RowCount = "Count", RowIcon = "Icon", RowReady = "Ready";
-    public const string IngredientAmount = "Amount", IngredientName = "Name", IngredientIcon = "Icon";
+    public const string IngredientAmount = "Amount", IngredientName = "Name", IngredientIcon = "Icon", IngredientButton = "Frame";
     public const char RecipeSeparator = '_';
 
     /// <summary>The property line each talisman of the first name table raises, by its index there.</summary>
@@ -129,7 +129,15 @@ public sealed class CraftingLayout : BaseLayout
         {
             var ingredient = ItemCatalog.Create(name, 0);
             var row = Widgets.Rect(ingredients, "Ingredient" + n, new Vector2(420, 56), new Vector2(0, 40 - n * 62)).Owner;
-            UiKit.Image(row, IngredientIcon, new Vector2(48, 48), new Vector2(-180, 0), PrefabLibrary.IconOf(ingredient.icon)).PreserveAspect = true;
+            // The frame behind the icon names the ingredient when tapped.
+            var frame = UiKit.Image(row, IngredientButton, new Vector2(56, 56), new Vector2(-180, 0), UiKit.Piece("slot_selected"), GearWidgets.GradeColour(ingredient.quality));
+            var info = frame.Owner.AddComponent<Button>();
+            info.TargetGraphic = frame;
+            string about = ingredient.description ?? ItemTexts.Display(ingredient.showName);
+            info.OnClick.SetListener(() => TipLayout.Show(about));
+            var icon = UiKit.Image(row, IngredientIcon, new Vector2(48, 48), new Vector2(-180, 0), PrefabLibrary.IconOf(ingredient.icon));
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
             UiKit.Label(row, IngredientName, ItemTexts.Display(ingredient.showName), 18, new Vector2(180, 30), new Vector2(-50, 0), GearWidgets.GradeColour(ingredient.quality), TextAnchor.MiddleLeft);
             long have = Balance(name);
             UiKit.Label(row, IngredientAmount, have + EconomyTexts.AmountSeparator + need, 18, new Vector2(150, 30), new Vector2(130, 0),

@@ -13,11 +13,14 @@ public static class EconomyTexts
     public static string NoKey => GameServices.Pick("缺少{0}", "You need a {0}");
     public static string KeyName => GameServices.Pick("钥匙", "key");
     public static string Key(int g) => GearTexts.GradeName(g) + GameServices.Pick("钥匙", " key");
-    public static string BagFull => GameServices.Pick("背包已满，多出的装备已分解", "The bag is full: extra pieces were dismantled");
+    public static string BagFull => GameServices.Pick("背包已满，请整理装备", "The bag is full: make room for new pieces");
     public static string Dismantled => GameServices.Pick("已分解", "Dismantled");
     public static string Rewards => GameServices.Pick("开箱奖励", "Chest rewards");
     public static string KeyChance => GameServices.Pick("钥匙概率", "Key chances");
     public const string CountSeparator = " ×";
+    public static string Training => GameServices.Pick("历练", "Training");
+    public static string Dungeon => GameServices.Pick("副本", "Dungeon");
+    public static string SiteClosed => GameServices.Pick("尚未开放，敬请期待", "Not open yet, coming soon");
 
     public static string CurrentLevel => GameServices.Pick("当前等级 ", "Level ");
     public static string NextLevel => GameServices.Pick("下一级 ", "Next ");

@@ -18,6 +18,8 @@ public sealed class HomeBaseLayout : BaseLayout
     public readonly List<SceneObject> panels = new();
     public float timer;
     public Button btnRaiseBase = null!, btnCraft = null!;
+    /// <summary>Two sites of the base that are not open yet: each only shows the same toast.</summary>
+    public Button? btnTraining, btnDungeon;
     public Image workProgress = null!;
     public Label textWorkers = null!, textMultiplier = null!, textBaseCost = null!;
     public CraftingLayout? crafting;
@@ -41,6 +43,8 @@ public sealed class HomeBaseLayout : BaseLayout
         }
         btnRaiseBase.OnClick.SetListener(() => RaiseBase());
         btnCraft.OnClick.SetListener(() => { UiAudio.PlayClick(); crafting?.Open(); });
+        btnTraining?.OnClick.SetListener(() => TipLayout.Show(EconomyTexts.SiteClosed));
+        btnDungeon?.OnClick.SetListener(() => TipLayout.Show(EconomyTexts.SiteClosed));
     }
 
     protected override void Update() { }
@@ -175,6 +179,8 @@ public sealed class HomeBaseLayout : BaseLayout
         layout.textBaseCost = ScreenKit.Label(panel, "BaseCost", "", 20, new Vector2(420, 30), new Vector2(-300, -250), ScreenKit.Gold, TextAnchor.MiddleLeft);
         layout.btnRaiseBase = ScreenKit.Button(panel, "BtnRaiseBase", EconomyTexts.RaiseBase, new Vector2(200, 56), new Vector2(120, -245), "button_gold", 22);
         layout.btnCraft = ScreenKit.Button(panel, "BtnCraft", EconomyTexts.Craft, new Vector2(200, 56), new Vector2(360, -245), "button", 22);
+        layout.btnTraining = ScreenKit.Button(panel, "BtnTraining", EconomyTexts.Training, new Vector2(150, 48), new Vector2(420, -190), "button", 20);
+        layout.btnDungeon = ScreenKit.Button(panel, "BtnDungeon", EconomyTexts.Dungeon, new Vector2(150, 48), new Vector2(260, -190), "button", 20);
         layout.btnClose = UiKit.CloseButton(panel);
         return layout;
     }

@@ -57,19 +57,16 @@ public sealed class CollectionLayout : BaseLayout
     {
         currentPage = page;
         var list = GameData.Instance.BagLists[page];
-        if (list.Count > 0)
+        // An emptied page keeps the selection, but its cells showed items that are gone.
+        if (list.Count == 0) GearWidgets.BindCells(pageContents[page], list, page, BuildCell);
+        else
         {
             var content = pageContents[page];
-            foreach (var item in list)
-            {
-                if ((int)item.category != page) continue;
-                if (item.listCell is SceneObject { IsDestroyed: false } c && c.Parent == content) continue;
-                item.listCell = BuildCell(content, content.ChildCount).Owner;
-            }
+            var shown = GearWidgets.BindCells(content, list, page, BuildCell);
             selectedItem = null;
-            foreach (var item in list)
+            foreach (var item in shown)
             {
-                if ((int)item.category != page || item.listCell is not SceneObject cell) continue;
+                if (item.listCell is not SceneObject cell) continue;
                 selectedItem ??= item;
                 var colour = GearWidgets.GradeColour(item.quality);
                 if (GearWidgets.ImageOf(cell, GearWidgets.Frame) is { } frame) frame.Color = colour;
@@ -121,6 +118,7 @@ public sealed class CollectionLayout : BaseLayout
         {
             item.isNew = false;
             (item.listCell as SceneObject)?.FindChild(GearWidgets.NewDot)?.SetActive(false);
+            GearWidgets.RefreshTabDots(tabs, GameData.Instance.BagLists);
         }
         textName.Text = ItemTexts.Display(item.showName);
         image.Sprite = PrefabLibrary.IconOf(item.icon);

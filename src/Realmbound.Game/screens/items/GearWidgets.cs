@@ -79,6 +79,34 @@ public static class GearWidgets
         img.Owner.SetActive(img.Sprite != null);
     }
 
+    /// <summary>
+    /// Binds a page's items (those of its category, in list order) to the page's cells by position, building
+    /// the cells still missing and hiding those left over. A cell never goes on showing an item that has left
+    /// the list (dismantled or worn elsewhere), and the other gear screens binding the same items to their own
+    /// cells cannot make a page grow a second set.
+    /// </summary>
+    public static List<Item> BindCells(SceneObject content, IEnumerable<Item> list, int page, Func<SceneObject, int, Button> build)
+    {
+        var shown = list.Where(i => (int)i.category == page).ToList();
+        for (int n = 0; n < shown.Count; n++)
+        {
+            var cell = n < content.ChildCount ? content.GetChild(n) : build(content, n).Owner;
+            cell.SetActive(true);
+            shown[n].listCell = cell;
+        }
+        for (int n = shown.Count; n < content.ChildCount; n++) content.GetChild(n).SetActive(false);
+        return shown;
+    }
+
+    /// <summary>Tab dots: all hidden, then per list the first new item lights the tab of its category.</summary>
+    public static void RefreshTabDots(IReadOnlyList<Button> tabs, IEnumerable<List<Item>> lists)
+    {
+        foreach (var tab in tabs) tab.Owner.FindChild("Dot")?.SetActive(false);
+        foreach (var list in lists)
+            if (list.FirstOrDefault(i => i.isNew) is { } fresh && (int)fresh.category >= 0 && (int)fresh.category < tabs.Count)
+                tabs[(int)fresh.category].Owner.FindChild("Dot")?.SetActive(true);
+    }
+
     public static Color GradeColour(int grade) => GameConstants.GradeColor(grade).ToColor();
 
     /// <summary>Tab label colours: the chosen one gold, the others white.</summary>

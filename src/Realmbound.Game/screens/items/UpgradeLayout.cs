@@ -58,19 +58,16 @@ public sealed class UpgradeLayout : BaseLayout
     {
         currentPage = page;
         var list = GameData.Instance.BagLists[page];
-        if (list.Count > 0)
+        // An emptied page keeps the selection, but its cells showed items that are gone.
+        if (list.Count == 0) GearWidgets.BindCells(pageContents[page], list, page, BuildCell);
+        else
         {
             var content = pageContents[page];
-            foreach (var item in list)
-            {
-                if ((int)item.category != page) continue;
-                if (item.listCell is SceneObject { IsDestroyed: false } c && c.Parent == content) continue;
-                item.listCell = BuildCell(content, content.ChildCount).Owner;
-            }
+            var shown = GearWidgets.BindCells(content, list, page, BuildCell);
             if (selectedItem != null && !list.Contains(selectedItem)) selectedItem = null;
-            foreach (var item in list)
+            foreach (var item in shown)
             {
-                if ((int)item.category != page || item.listCell is not SceneObject cell) continue;
+                if (item.listCell is not SceneObject cell) continue;
                 if (selectedItem == null && item.count > 0) selectedItem = item;
                 var colour = GearWidgets.GradeColour(item.quality);
                 if (GearWidgets.ImageOf(cell, GearWidgets.Frame) is { } frame) frame.Color = colour;
@@ -151,6 +148,7 @@ public sealed class UpgradeLayout : BaseLayout
         {
             item.isNew = false;
             (item.listCell as SceneObject)?.FindChild(GearWidgets.NewDot)?.SetActive(false);
+            GearWidgets.RefreshTabDots(tabs, GameData.Instance.BagLists);
         }
         background.Color = colour;
         textName.Color = colour;
@@ -200,6 +198,8 @@ public sealed class UpgradeLayout : BaseLayout
             item.SetCount(item.count - GearRules.BreakthroughCopies(l));
         }
         item.AddLevel(1);
+        // The worn totals include this item's level, in the battle as in the hub.
+        if (InventoryLayout.PlayerRecord is { } record) record.SetEquipment(GameData.Instance.CombineGear(record, GameData.Instance.treasures));
         HomeScreen.instance?.RefreshStats();
         Battle.BattleScene.Current?.RefreshSlots();
         GameData.Instance.Save(false);
