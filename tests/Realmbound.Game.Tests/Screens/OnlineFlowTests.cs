@@ -157,6 +157,13 @@ public sealed class OnlineFlowTests : IDisposable
         Assert.Equal(duel.records[0]!.GetLevel(), trial.opponent!.record!.GetLevel());
         trial.AddTrialDamage(4321);
         trial.GiveResult(false);
+        // The result panel stays until its button leads home.
+        var resultPanel = ModeScreens.Current!.trialResult!;
+        Assert.True(resultPanel.IsShown);
+        Assert.Contains("4321", resultPanel.text.Text);
+        Frames(30);
+        Assert.Equal(SceneNames.Battle, SceneManager.Active.Name);
+        resultPanel.btn.OnClick.Invoke();
         FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub again", 6000);
         EngineLoop.Step(FlowScope.Frame);
         if (TipLayout.IsOpen) TipLayout.Close();

@@ -271,8 +271,8 @@ public sealed class ChallengeLayout : BaseLayout
 }
 
 /// <summary>
-/// Opens the boss-trial map when a battle starts after a challenge was started, and sends the player home when
-/// the trial has given its result (the trial has no result screen of its own yet).
+/// Opens the boss-trial map when a battle starts after a challenge was started. The battle's trial result panel
+/// shows the result and leads home; without one the player goes home as soon as the trial has given its result.
 /// </summary>
 public sealed class TrialEntry : Component
 {
@@ -284,11 +284,13 @@ public sealed class TrialEntry : Component
         if (entered || !ChallengeLayout.trialPending || scene.bossTrialMap == null) return;
         entered = true;
         ChallengeLayout.trialPending = false;
-        BossTrialMap.ShowResult = r =>
-        {
-            BossTrialMap.ShowResult = null;
-            if (GameRoot.instance is { IsDestroyed: false } root) root.ShowHome();
-        };
+        if (ModeScreens.Current?.trialResult is { IsDestroyed: false } panel) BossTrialMap.ShowResult = panel.ShowResult;
+        else
+            BossTrialMap.ShowResult = r =>
+            {
+                BossTrialMap.ShowResult = null;
+                if (GameRoot.instance is { IsDestroyed: false } root) root.ShowHome();
+            };
         scene.EnterBossTrialMap(0);
     }
 }
