@@ -177,6 +177,16 @@ public sealed class ChallengeLayout : BaseLayout
         hero.SetEquipment(new Items.Equipment());
         records[a] = hero;
         power[a] += hero.GetPower();
+        // The opponent's mode team fights beside their hero and counts towards their power.
+        DefenceRecord? mode = null;
+        try { mode = DefenceRecord.FromTable(OnlineKit.ObjectOf(table[SaveKeys.ModeInfo])); }
+        catch (Exception e) when (e is FormatException or JsonException) { GameLog.Warn($"challenge: opponent {a}'s team does not read; fought without it"); }
+        if (mode == null) return;
+        foreach (var member in mode.members)
+        {
+            teams[a].Add(member);
+            power[a] += member.GetPower();
+        }
     }
 
     public static string ResultKey(int a) => ResultKeyPrefix + a.ToString(CultureInfo.InvariantCulture);
