@@ -12,7 +12,7 @@ namespace Realmbound.Game.Screens;
 /// <summary>
 /// One map place on the hub: its name, level, description, drops and units, with an entry at a chosen level,
 /// a sweep that pays cultivation and gems for an entry, and a level raise up to the place's highest level.
-/// With no entry left the panel says so; it offers no extra entry, as none can be granted.
+/// With no entry left the panel offers an extra entry.
 /// </summary>
 public sealed class MapPlaceLayout : BaseLayout
 {
@@ -87,18 +87,24 @@ public sealed class MapPlaceLayout : BaseLayout
             () => { GameConstants.chosenLevel = p.placeLevel; SelectLayout.Close(); Enter(); });
     }
 
-    /// <summary>Spends an entry and starts the place's battle; with none left only a toast.</summary>
+    /// <summary>Spends an entry and starts the place's battle; with none left it offers an extra entry.</summary>
     public void Enter()
     {
         if (placeInfo is not { } p) return;
         if (p.count <= 0)
         {
-            ModeScreens.Toast(EntryTexts.NoEntries);
+            ExtraEntries.Offer(3, () => StartEntry(false));
             return;
         }
+        StartEntry(true);
+    }
+
+    void StartEntry(bool spend)
+    {
+        if (placeInfo is not { } p) return;
         HomeScreen.instance?.RefreshStats();
         GameConstants.selectedMap = placeName;
-        p.Change(-1, false);
+        if (spend) p.Change(-1, false);
         RefreshEntries();
         StartBattle();
     }
@@ -116,7 +122,7 @@ public sealed class MapPlaceLayout : BaseLayout
         if (placeInfo is not { } p) return;
         if (p.count < 1)
         {
-            ModeScreens.Toast(EntryTexts.NoEntries);
+            ExtraEntries.Offer(1, GrantSweepReward);
             return;
         }
         p.Change(-1, false);
