@@ -41,6 +41,37 @@ public sealed class HubModeEntryTests : IDisposable
         HomeScreen.instance!.Owner.FindChild(ModeScreens.HubRow)!.FindChild(button)!.GetComponent<Button>()!.Press();
 
     [Fact]
+    public void The_places_drop_and_unit_rows_tell_what_they_are_and_are_kept_when_the_same_place_shows_again()
+    {
+        Tap(ModeScreens.PlaceButton);
+        var place = ModeScreens.Current!.mapPlace!;
+        var info = place.placeInfo!;
+        Assert.Equal(1 + info.equipKinds.Length, place.dropRows.ChildCount);
+        Assert.Equal(2 * info.bossNames.Length, place.unitRows.ChildCount);
+        for (int k = 0; k < place.unitRows.ChildCount; k++)
+        {
+            string name = k % 2 == 0 ? info.bossNames[k / 2] : info.unitNames[k / 2];
+            bool boss = UnitPresets.Instance().Build(name).unitKind == UnitKind.Boss;
+            Assert.Equal(boss, place.unitRows.GetChild(k).FindChild(MapPlaceLayout.BossMark)!.ActiveSelf);
+        }
+        place.dropRows.GetChild(0).GetComponent<Button>()!.Press();
+        Assert.Equal(ItemLooks.Description(ItemCatalog.Create(info.rewardNames[0], 0)), TipLayout.Text);
+
+        // Unit 3 (the second pair's unit) shows the realm from which the sweep counts it.
+        place.unitRows.GetChild(3).GetComponent<Button>()!.Press();
+        var popup = HomeScreen.instance!.characterPanel!.unitInfo!;
+        Assert.True(popup.IsShown);
+        Assert.Equal(HeroTexts.RealmOf(GameConstants.realmNames[MapPlaceRules.AppearanceOf(info)[1]]), popup.textRealm.Text);
+        popup.Hide();
+
+        var first = place.unitRows.GetChild(0);
+        info.count = 1;
+        place.ShowPlace(ModeScreens.DefencePlace, info);
+        Assert.Same(first, place.unitRows.GetChild(0));
+        Assert.Contains("1", place.textEntries.Text);
+    }
+
+    [Fact]
     public void A_place_at_level_0_enters_without_the_level_dialog_refuses_a_sweep_and_with_no_entry_only_toasts()
     {
         Tap(ModeScreens.PlaceButton);
