@@ -113,7 +113,12 @@ public sealed class OnlineFlowTests : IDisposable
         var (item, welcome) = mail.Items[0];
         Assert.Equal(2, MailLayout.Rewards(welcome).Count);
         mail.Select(item, welcome);
+        // A second tap before the claim is answered sends no second claim.
+        mail.Select(item, welcome);
+        Assert.Equal(1, mail.PendingClaims);
         FlowScope.Pump(() => data.SpiritCoins > coins, "the mail's rewards");
+        Assert.Equal(0, mail.PendingClaims);
+        Assert.False(SelectLayout.IsOpen);
         Assert.Equal(coins + 200, data.SpiritCoins);
         Assert.Equal(draws + 10, data.GetStock(ResourceKeys.NumberOf(ResourceKeys.DrawCurrency)));
         Assert.False(ServerClient.instance!.hasNewMail);
