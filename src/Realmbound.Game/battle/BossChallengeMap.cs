@@ -88,7 +88,7 @@ public sealed class BossChallengeMap : ModeMap
         data.bossChallengeRecord ??= new StampedPair();
         data.bossChallengeRecord.AddAttempts(-1);
         data.bossChallengeRecord.RaiseBest(n);
-        Grant(RewardTitle, (ResourceKeys.UpgradeCurrency, 10 * n), (ResourceKeys.SpiritStones, 500 * n), (ResourceKeys.SpiritSouls, 1000 * n));
+        Grant(RewardTitle, (ResourceKeys.DrawCurrency, 10 * n), (ResourceKeys.SpiritSouls, 500 * n), (ResourceKeys.Gemstone, 1000 * n));
         data.Save(true);
     }
 

@@ -162,9 +162,9 @@ public sealed class TowerMap : ModeMap
         var data = GameData.Instance;
         data.towerRecord?.AddAttempts(-1);
         Grant(GameServices.Pick("通关奖励 ", "Floor reward ") + FloorLabel(f - 1),
-            (ResourceKeys.UpgradeCurrency, (f - 1) / 3 + 1),
-            (ResourceKeys.BreakthroughCurrency, (f - 1) / 2 + 1),
-            (ResourceKeys.SpiritSouls, 400 * f + 1600));
+            (ResourceKeys.BreakthroughCurrency, (f - 1) / 3 + 1),
+            (ResourceKeys.UpgradeCurrency, (f - 1) / 2 + 1),
+            (ResourceKeys.Gemstone, 400 * f + 1600));
         data.Save(true);
     }
 }

@@ -41,6 +41,37 @@ public sealed class HubModeEntryTests : IDisposable
         HomeScreen.instance!.Owner.FindChild(ModeScreens.HubRow)!.FindChild(button)!.GetComponent<Button>()!.Press();
 
     [Fact]
+    public void The_places_drop_and_unit_rows_tell_what_they_are_and_are_kept_when_the_same_place_shows_again()
+    {
+        Tap(ModeScreens.PlaceButton);
+        var place = ModeScreens.Current!.mapPlace!;
+        var info = place.placeInfo!;
+        Assert.Equal(1 + info.equipKinds.Length, place.dropRows.ChildCount);
+        Assert.Equal(2 * info.bossNames.Length, place.unitRows.ChildCount);
+        for (int k = 0; k < place.unitRows.ChildCount; k++)
+        {
+            string name = k % 2 == 0 ? info.bossNames[k / 2] : info.unitNames[k / 2];
+            bool boss = UnitPresets.Instance().Build(name).unitKind == UnitKind.Boss;
+            Assert.Equal(boss, place.unitRows.GetChild(k).FindChild(MapPlaceLayout.BossMark)!.ActiveSelf);
+        }
+        place.dropRows.GetChild(0).GetComponent<Button>()!.Press();
+        Assert.Equal(ItemLooks.Description(ItemCatalog.Create(info.rewardNames[0], 0)), TipLayout.Text);
+
+        // Unit 3 (the second pair's unit) shows the realm from which the sweep counts it.
+        place.unitRows.GetChild(3).GetComponent<Button>()!.Press();
+        var popup = HomeScreen.instance!.characterPanel!.unitInfo!;
+        Assert.True(popup.IsShown);
+        Assert.Equal(HeroTexts.RealmOf(GameConstants.realmNames[MapPlaceRules.AppearanceOf(info)[1]]), popup.textRealm.Text);
+        popup.Hide();
+
+        var first = place.unitRows.GetChild(0);
+        info.count = 1;
+        place.ShowPlace(ModeScreens.DefencePlace, info);
+        Assert.Same(first, place.unitRows.GetChild(0));
+        Assert.Contains("1", place.textEntries.Text);
+    }
+
+    [Fact]
     public void A_place_at_level_0_enters_without_the_level_dialog_refuses_a_sweep_and_with_no_entry_only_toasts()
     {
         Tap(ModeScreens.PlaceButton);
@@ -72,14 +103,37 @@ public sealed class HubModeEntryTests : IDisposable
         Assert.Equal(2, battles);
         Assert.Equal(0, info.count);
 
-        // No entry left: a toast, no dialog offering an extra entry, no battle, nothing spent.
+        // No entry left: the level choice, then an extra entry is offered and refused: a toast, no battle, nothing spent.
         place.btnEnter.Press();
         SelectLayout.SecondClicked();
-        Assert.Equal(EntryTexts.NoEntries, TipLayout.Text);
+        Assert.True(SelectLayout.IsOpen);
+        Assert.Contains(ExtraEntries.Name, SelectLayout.Text);
+        SelectLayout.SecondClicked();
+        Assert.Equal(EntryTexts.NoExtraEntry, TipLayout.Text);
         Assert.Equal(2, battles);
         Assert.Equal(0, info.count);
         place.Sweep();
+        Assert.True(SelectLayout.IsOpen);
+        SelectLayout.SecondClicked();
+        Assert.Equal(EntryTexts.NoExtraEntry, TipLayout.Text);
         Assert.Equal(gems, data.Gemstones);
+        // A granted extra entry enters without spending one, and sweeps for free.
+        var grant = ExtraEntries.Grant;
+        var asked = new List<(string, int, int)>();
+        ExtraEntries.Grant = (n, a, k) => { asked.Add((n, a, k)); return true; };
+        try
+        {
+            place.Enter();
+            SelectLayout.SecondClicked();
+            Assert.Equal(3, battles);
+            place.Sweep();
+            SelectLayout.SecondClicked();
+        }
+        finally { ExtraEntries.Grant = grant; }
+        Assert.Equal([(ExtraEntries.Name, 5, 3), (ExtraEntries.Name, 5, 1)], asked);
+        Assert.Equal(0, info.count);
+        Assert.Equal(gems + MapPlaceRules.SweepGems(info), data.Gemstones);
+        gems = data.Gemstones;
         info.count = 1;
         place.Sweep();
         Assert.Equal(gems + MapPlaceRules.SweepGems(info), data.Gemstones);
@@ -131,6 +185,34 @@ public sealed class HubModeEntryTests : IDisposable
         Assert.Equal(count - 1, team.count);
         Assert.Equal(ModeScreens.WavePlace, GameConstants.selectedMap);
         Assert.Equal(1, battles);
+    }
+
+    [Theory]
+    [InlineData(ModeScreens.WaveButton, 1)]
+    [InlineData(ModeScreens.RoundButton, 5)]
+    public void With_no_team_entry_an_extra_entry_is_offered_and_only_a_granted_one_enters(string button, int purpose)
+    {
+        var team = data.modeInfo ??= new DefenceRecord();
+        team.count = 0;
+        Tap(button);
+        var screen = button == ModeScreens.WaveButton ? (TeamEntryLayout)ModeScreens.Current!.waveEntry! : ModeScreens.Current!.roundEntry!;
+        screen.btnEnter.Press();
+        Assert.True(SelectLayout.IsOpen);
+        SelectLayout.SecondClicked();
+        Assert.Equal(EntryTexts.NoExtraEntry, TipLayout.Text);
+        Assert.Equal(0, battles);
+        var grant = ExtraEntries.Grant;
+        int asked = -1;
+        ExtraEntries.Grant = (_, _, k) => { asked = k; return true; };
+        try
+        {
+            screen.btnEnter.Press();
+            SelectLayout.SecondClicked();
+        }
+        finally { ExtraEntries.Grant = grant; }
+        Assert.Equal(purpose, asked);
+        Assert.Equal(1, battles);
+        Assert.Equal(0, team.count);
     }
 
     [Fact]

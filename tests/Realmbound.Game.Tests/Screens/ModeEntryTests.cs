@@ -162,18 +162,19 @@ public class ModeEntryScreenTests : BattleTest
     [Theory]
     [InlineData(1, 1, 1, 2000)]
     [InlineData(10, 4, 5, 5600)]
-    public void A_tower_sweep_pays_the_best_floor_for_one_ticket(int best, int upgrade, int breakthrough, int souls)
+    [InlineData(21, 7, 11, 10000)]
+    public void A_tower_sweep_pays_the_best_floor_for_one_ticket(int best, int breakthrough, int upgrade, int gems)
     {
         Battle();
         var tower = GameData.Instance.towerRecord!;
         tower.floor = best;
         Screens.tower!.Show();
         int tickets = tower.attempts;
-        long u = Held(ResourceKeys.UpgradeCurrency), b = Held(ResourceKeys.BreakthroughCurrency), s = Held(ResourceKeys.SpiritSouls);
+        long b = Held(ResourceKeys.BreakthroughCurrency), u = Held(ResourceKeys.UpgradeCurrency), g = Held(ResourceKeys.Gemstone);
         Screens.tower.btnSweep.Press();
         SelectLayout.SecondClicked();
         Assert.Equal(tickets - 1, tower.attempts);
-        Assert.Equal((upgrade, breakthrough, souls), ((int)(Held(ResourceKeys.UpgradeCurrency) - u), (int)(Held(ResourceKeys.BreakthroughCurrency) - b), (int)(Held(ResourceKeys.SpiritSouls) - s)));
+        Assert.Equal((breakthrough, upgrade, gems), ((int)(Held(ResourceKeys.BreakthroughCurrency) - b), (int)(Held(ResourceKeys.UpgradeCurrency) - u), (int)(Held(ResourceKeys.Gemstone) - g)));
         Assert.Equal(best, tower.floor);
         AssertNoHookFailures();
     }
@@ -213,10 +214,10 @@ public class ModeEntryScreenTests : BattleTest
         Screens.bossChallenge.btnSweep.Press();
         Assert.Equal(EntryTexts.NoLevelYet, TipLayout.Text);
         boss.bestLevel = 7;
-        long u = Held(ResourceKeys.UpgradeCurrency), m = Held(ResourceKeys.SpiritStones), s = Held(ResourceKeys.SpiritSouls);
+        long d = Held(ResourceKeys.DrawCurrency), s = Held(ResourceKeys.SpiritSouls), g = Held(ResourceKeys.Gemstone);
         Screens.bossChallenge.btnSweep.Press();
         SelectLayout.SecondClicked();
-        Assert.Equal((70, 3500, 7000), ((int)(Held(ResourceKeys.UpgradeCurrency) - u), (int)(Held(ResourceKeys.SpiritStones) - m), (int)(Held(ResourceKeys.SpiritSouls) - s)));
+        Assert.Equal((70, 3500, 7000), ((int)(Held(ResourceKeys.DrawCurrency) - d), (int)(Held(ResourceKeys.SpiritSouls) - s), (int)(Held(ResourceKeys.Gemstone) - g)));
         Assert.Equal(4, boss.attempts);
         Assert.Equal(7, boss.bestLevel);
         boss.attempts = 0;
@@ -367,7 +368,7 @@ public class ModeEntryScreenTests : BattleTest
         Assert.Same(scene.mainStageMap, scene.map);
         Assert.Equal(1, data.towerRecord.floor);
         Assert.Equal(4, data.towerRecord.attempts);
-        Assert.Equal(2000, Held(ResourceKeys.SpiritSouls) - souls);
+        Assert.Equal(2000, Held(ResourceKeys.Gemstone) - gems);
 
         // The boss challenge: the second boss, three restores, then the hero falls.
         scene.ShowPage(3);
@@ -387,7 +388,10 @@ public class ModeEntryScreenTests : BattleTest
         Assert.Same(scene.mainStageMap, scene.map);
         Assert.Equal(3, data.bossChallengeRecord!.bestLevel);
         Assert.Equal(4, data.bossChallengeRecord.attempts);
+        Assert.Equal(3 * 500, Held(ResourceKeys.SpiritSouls) - souls);
         rig.Hero.record.SetHp(rig.Hero.record.GetMaxHp());
+        draws = Held(ResourceKeys.DrawCurrency);
+        gems = Held(ResourceKeys.Gemstone);
 
         // The floor challenge, kind 0: entering is free, the cleared floor spends an attempt and pays keys, draws and gems.
         int keys = data.chestSlots.Sum(c => c.keys);

@@ -113,7 +113,12 @@ public sealed class OnlineFlowTests : IDisposable
         var (item, welcome) = mail.Items[0];
         Assert.Equal(2, MailLayout.Rewards(welcome).Count);
         mail.Select(item, welcome);
+        // A second tap before the claim is answered sends no second claim.
+        mail.Select(item, welcome);
+        Assert.Equal(1, mail.PendingClaims);
         FlowScope.Pump(() => data.SpiritCoins > coins, "the mail's rewards");
+        Assert.Equal(0, mail.PendingClaims);
+        Assert.False(SelectLayout.IsOpen);
         Assert.Equal(coins + 200, data.SpiritCoins);
         Assert.Equal(draws + 10, data.GetStock(ResourceKeys.NumberOf(ResourceKeys.DrawCurrency)));
         Assert.False(ServerClient.instance!.hasNewMail);
@@ -157,6 +162,13 @@ public sealed class OnlineFlowTests : IDisposable
         Assert.Equal(duel.records[0]!.GetLevel(), trial.opponent!.record!.GetLevel());
         trial.AddTrialDamage(4321);
         trial.GiveResult(false);
+        // The result panel stays until its button leads home.
+        var resultPanel = ModeScreens.Current!.trialResult!;
+        Assert.True(resultPanel.IsShown);
+        Assert.Contains("4321", resultPanel.text.Text);
+        Frames(30);
+        Assert.Equal(SceneNames.Battle, SceneManager.Active.Name);
+        resultPanel.btn.OnClick.Invoke();
         FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub again", 6000);
         EngineLoop.Step(FlowScope.Frame);
         if (TipLayout.IsOpen) TipLayout.Close();

@@ -263,6 +263,50 @@ public sealed class OnlineRulesTests : IDisposable
         Assert.Equal(withNone.GetMaxHp(), withLocked.GetMaxHp());
     }
 
+    static string OpponentSave(DefenceRecord? team)
+    {
+        var other = new GameData();
+        other.hero = UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
+        other.modeInfo = team;
+        return SaveCipher.Encrypt(JsonText.Write(other.BuildSaveTable()), SaveCipher.cipherKey)!;
+    }
+
+    static JsonObject Opponent(string id, string save) => new()
+    {
+        [Members.Id] = id, [Members.Name] = "rival " + id, [Members.Avatar] = "2", [Members.Save] = save,
+        [Members.PeriodA] = "1" + Members.PeriodSeparator + "a", [Members.PeriodB] = "1" + Members.PeriodSeparator + "b",
+    };
+
+    [Fact]
+    public void An_opponents_mode_team_adds_to_their_power_and_fights_in_the_trial_until_the_other_opponent_replaces_it()
+    {
+        var duel = OpenHub().challenge!;
+        string[] members = ["0_0_0", "1_0_0_20"];
+        var team = new DefenceRecord { memberTexts = members.ToList() };
+        team.RebuildTeam();
+        var list = new JsonArray { Opponent("7001", OpponentSave(team)), Opponent("7002", OpponentSave(null)) };
+        duel.OnOpponents(list, ChallengeLayout.DeviceClock());
+        Assert.Equal(2, duel.teams[0].Count);
+        Assert.Empty(duel.teams[1]);
+        Assert.Equal(team.members.Sum(m => m.GetPower()), duel.power[0] - duel.power[1]);
+        Assert.Equal(20, duel.teams[0][1].GetLevel());
+        var started = new JsonObject { [Members.Status] = Members.StatusStarted };
+        try
+        {
+            duel.OnStarted(0, started);
+            Assert.Equal(duel.teams[0], BossTrialMap.teamers);
+            duel.OnStarted(1, started);
+            Assert.Empty(BossTrialMap.teamers);
+            Assert.Equal("7002", BossTrialMap.bossId);
+        }
+        finally
+        {
+            ChallengeLayout.trialPending = false;
+            BossTrialMap.hero = null;
+            BossTrialMap.teamers.Clear();
+        }
+    }
+
     [Fact]
     public void The_battles_leaderboard_button_opens_the_power_board_and_a_started_challenge_opens_the_trial()
     {

@@ -188,3 +188,23 @@ public static class DailyRefill
         return fresh;
     }
 }
+
+/// <summary>
+/// The offer of an extra entry when a mode's entries are used up (offer name, amount, what it is for). No
+/// source of extra entries exists yet, so every offer is refused and the player is told so.
+/// </summary>
+public static class ExtraEntries
+{
+    /// <summary>The offer's name, shown in its question.</summary>
+    public static string Name => EntryTexts.ExtraEntryName;
+
+    public static Func<string, int, int, bool> Grant { get; set; } = (_, _, _) => false;
+
+    /// <summary>Asks whether to take an extra entry; on yes runs <paramref name="granted"/> if one is granted, else toasts.</summary>
+    public static void Offer(int purpose, Action granted) =>
+        UI.SelectLayout.Confirm(EntryTexts.Fill(EntryTexts.ExtraEntryQuestion, Name), () =>
+        {
+            if (Grant(Name, 5, purpose)) granted();
+            else ModeScreens.Toast(EntryTexts.NoExtraEntry);
+        });
+}

@@ -14,6 +14,9 @@ public static class EntryTexts
     public static string Enter => P("进入", "Enter");
     public static string Upgrade => P("提升", "Raise");
     public static string ComingSoon => P("排行榜即将开放", "The leaderboard is coming soon");
+    public static string ExtraEntryName => P("额外次数", "an extra entry");
+    public static string ExtraEntryQuestion => P("今日次数已用完，是否领取{0}？", "No entries left. Take {0}?");
+    public static string NoExtraEntry => P("暂时无法获得额外次数", "No extra entry can be had right now");
     public static string NoEntries => P("今日次数已用完，请等待恢复", "No entries left; wait for them to come back");
     public static string EntriesFormat => P("次数 {0}/{1}", "Entries {0}/{1}");
 

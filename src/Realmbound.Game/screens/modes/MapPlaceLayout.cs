@@ -12,12 +12,15 @@ namespace Realmbound.Game.Screens;
 /// <summary>
 /// One map place on the hub: its name, level, description, drops and units, with an entry at a chosen level,
 /// a sweep that pays cultivation and gems for an entry, and a level raise up to the place's highest level.
-/// With no entry left the panel says so; it offers no extra entry, as none can be granted.
+/// With no entry left the panel offers an extra entry.
 /// </summary>
 public sealed class MapPlaceLayout : BaseLayout
 {
     public Button btnEnter = null!, btnSweep = null!, btnUpgrade = null!;
     public Label textPlace = null!, textLevel = null!, textDescription = null!, textEntries = null!, textDrops = null!, textUnits = null!;
+    /// <summary>Parents of the drop rows and the unit rows: a tap on a drop tells what it is, on a unit opens its popup.</summary>
+    public SceneObject dropRows = null!, unitRows = null!;
+    public const string RowIcon = "Icon", RowName = "Name", BossMark = "Boss";
     public string placeName = "";
     public MapRecord? placeInfo;
     string? shownPlace;
@@ -37,31 +40,56 @@ public sealed class MapPlaceLayout : BaseLayout
         textPlace.Text = info.description is { Length: > 0 } ? PlaceTitle(name) : name;
         textLevel.Text = LevelText(info.placeLevel);
         textDescription.Text = info.description ?? "";
-        var drops = new List<string>();
-        if (info.rewardNames.Length > 0) drops.Add(ItemName(ItemCatalog.Create(info.rewardNames[0], 0)));
-        foreach (int kind in info.equipKinds) drops.Add(ItemName(GameData.NewEquipment(1, kind, 1)));
-        textDrops.Text = EntryTexts.Drops + ": " + string.Join(", ", drops);
+        var drops = new List<Item>();
+        if (info.rewardNames.Length > 0) drops.Add(ItemCatalog.Create(info.rewardNames[0], 0));
+        foreach (int kind in info.equipKinds) drops.Add(GameData.NewEquipment(1, kind, 1));
+        textDrops.Text = EntryTexts.Drops + ":";
+        dropRows.DestroyChildren();
+        for (int i = 0; i < drops.Count; i++)
+        {
+            var item = drops[i];
+            var row = Row(dropRows, "Drop" + i, i, ItemName(item), PrefabLibrary.IconOf(ItemLooks.Icon(item)));
+            row.OnClick.SetListener(() => { UiAudio.PlayClick(); ModeScreens.Toast(ItemLooks.Description(item)); });
+        }
         var units = new List<string>();
+        unitRows.DestroyChildren();
         for (int k = 0; k < info.bossNames.Length; k++)
         {
-            units.Add(UnitText(info.bossNames[k], info, 2 * k));
-            if (k < info.unitNames.Length) units.Add(UnitText(info.unitNames[k], info, 2 * k + 1));
+            units.Add(info.bossNames[k]);
+            if (k < info.unitNames.Length) units.Add(info.unitNames[k]);
         }
-        textUnits.Text = EntryTexts.Units + ": " + string.Join(", ", units);
+        textUnits.Text = EntryTexts.Units + ":";
+        for (int k = 0; k < units.Count; k++)
+        {
+            var record = UnitPresets.Instance().Build(units[k]);
+            int realm = MapPlaceRules.UnitRealm(info, k);
+            var row = Row(unitRows, "Unit" + k, k, record.displayName ?? units[k], record.headSprite);
+            var mark = ScreenKit.Label(row.Owner, BossMark, GameServices.Pick("首领", "Boss"), 14, new Vector2(50, 20), new Vector2(48, 14), new Color(255, 120, 90));
+            mark.Owner.SetActive(record.unitKind == UnitKind.Boss);
+            row.OnClick.SetListener(() =>
+            {
+                UiAudio.PlayClick();
+                HomeScreen.instance?.characterPanel?.unitInfo?.ShowUnit(record, realm);
+            });
+        }
+    }
+
+    /// <summary>One tappable row: a small picture and a name, four to a line.</summary>
+    static Button Row(SceneObject parent, string name, int index, string text, Engine.Rendering.Sprite? sprite)
+    {
+        var at = new Vector2(-255 + index % 4 * 170, -index / 4 * 46);
+        var b = ScreenKit.Button(parent, name, "", new Vector2(160, 42), at, "button", 16);
+        b.Label!.Owner.Destroy();
+        var icon = UiKit.Image(b.Owner, RowIcon, new Vector2(34, 34), new Vector2(-56, 0), sprite);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        ScreenKit.Label(b.Owner, RowName, text, 16, new Vector2(110, 36), new Vector2(18, 0), Color.White);
+        return b;
     }
 
     static string PlaceTitle(string name) => name == ModeScreens.DefencePlace ? EntryTexts.RoundMode : name == ModeScreens.WavePlace ? EntryTexts.WaveMode : name;
 
     static string ItemName(Item item) => Localization.Translate(ItemTexts.Display(item.showName));
-
-    static string UnitText(string name, MapRecord place, int k)
-    {
-        var r = UnitPresets.Instance().Build(name);
-        string shown = r.displayName ?? name;
-        if (r.unitKind == UnitKind.Boss) shown += GameServices.Pick("（首领）", " (boss)");
-        int realm = MapPlaceRules.UnitRealm(place, k);
-        return realm > 0 ? shown + " [" + GameConstants.RealmName(realm * 10) + "]" : shown;
-    }
 
     /// <summary>A realm label without its step: the realm of the level.</summary>
     public static string LevelText(int level) => GameConstants.RealmName(level) + " " + (level + 1).ToString(CultureInfo.InvariantCulture);
@@ -87,18 +115,24 @@ public sealed class MapPlaceLayout : BaseLayout
             () => { GameConstants.chosenLevel = p.placeLevel; SelectLayout.Close(); Enter(); });
     }
 
-    /// <summary>Spends an entry and starts the place's battle; with none left only a toast.</summary>
+    /// <summary>Spends an entry and starts the place's battle; with none left it offers an extra entry.</summary>
     public void Enter()
     {
         if (placeInfo is not { } p) return;
         if (p.count <= 0)
         {
-            ModeScreens.Toast(EntryTexts.NoEntries);
+            ExtraEntries.Offer(3, () => StartEntry(false));
             return;
         }
+        StartEntry(true);
+    }
+
+    void StartEntry(bool spend)
+    {
+        if (placeInfo is not { } p) return;
         HomeScreen.instance?.RefreshStats();
         GameConstants.selectedMap = placeName;
-        p.Change(-1, false);
+        if (spend) p.Change(-1, false);
         RefreshEntries();
         StartBattle();
     }
@@ -116,7 +150,7 @@ public sealed class MapPlaceLayout : BaseLayout
         if (placeInfo is not { } p) return;
         if (p.count < 1)
         {
-            ModeScreens.Toast(EntryTexts.NoEntries);
+            ExtraEntries.Offer(1, GrantSweepReward);
             return;
         }
         p.Change(-1, false);
@@ -175,10 +209,10 @@ public sealed class MapPlaceLayout : BaseLayout
         l.textLevel = ScreenKit.Label(panel, "Level", "", 22, new Vector2(500, 34), new Vector2(0, 195));
         l.textDescription = ScreenKit.Label(panel, "Description", "", 20, new Vector2(680, 60), new Vector2(0, 140));
         l.textDescription.Wrap = true;
-        l.textDrops = ScreenKit.Label(panel, "Drops", "", 18, new Vector2(680, 70), new Vector2(0, 65), ScreenKit.Cream, TextAnchor.UpperLeft);
-        l.textDrops.Wrap = true;
-        l.textUnits = ScreenKit.Label(panel, "Units", "", 18, new Vector2(680, 100), new Vector2(0, -30), ScreenKit.Cream, TextAnchor.UpperLeft);
-        l.textUnits.Wrap = true;
+        l.textDrops = ScreenKit.Label(panel, "Drops", "", 18, new Vector2(680, 26), new Vector2(0, 95), ScreenKit.Cream, TextAnchor.UpperLeft);
+        l.dropRows = Widgets.Rect(panel, "DropRows", new Vector2(680, 46), new Vector2(0, 60)).Owner;
+        l.textUnits = ScreenKit.Label(panel, "Units", "", 18, new Vector2(680, 26), new Vector2(0, 22), ScreenKit.Cream, TextAnchor.UpperLeft);
+        l.unitRows = Widgets.Rect(panel, "UnitRows", new Vector2(680, 92), new Vector2(0, -14)).Owner;
         l.textEntries = ScreenKit.Label(panel, "Entries", "", 22, new Vector2(400, 34), new Vector2(0, -120), ScreenKit.Gold);
         l.btnEnter = ScreenKit.Button(panel, "BtnEnter", EntryTexts.Enter, new Vector2(170, 64), new Vector2(-200, -200), "button_gold", 26);
         l.btnSweep = ScreenKit.Button(panel, "BtnSweep", EntryTexts.Sweep, new Vector2(170, 64), new Vector2(0, -200), "button", 26);

@@ -27,19 +27,26 @@ public abstract class TeamEntryLayout : BaseLayout
 
     protected void RefreshEntries() => textEntries.Text = EntryTexts.Fill(EntryTexts.EntriesFormat, Team.count, Team.maxCount);
 
-    /// <summary>Spends an entry of the team record and starts the place's battle; with none left only a toast.</summary>
+    /// <summary>What an extra entry is for: 1 for the wave mode, 5 for the round mode.</summary>
+    protected abstract int ExtraEntryPurpose { get; }
+
+    /// <summary>Spends an entry of the team record and starts the place's battle; with none left it offers an extra entry.</summary>
     public void Enter()
     {
         UiAudio.PlayClick();
-        var r = Team;
-        if (r.count <= 0)
+        if (Team.count <= 0)
         {
-            ModeScreens.Toast(EntryTexts.NoEntries);
+            ExtraEntries.Offer(ExtraEntryPurpose, () => StartEntry(false));
             return;
         }
+        StartEntry(true);
+    }
+
+    void StartEntry(bool spend)
+    {
         HomeScreen.instance?.RefreshStats();
         GameConstants.selectedMap = placeName;
-        r.Change(-1, false);
+        if (spend) Team.Change(-1, false);
         RefreshEntries();
         MapPlaceLayout.StartBattle();
     }
@@ -67,6 +74,8 @@ public abstract class TeamEntryLayout : BaseLayout
 /// <summary>The wave mode's entry: the kills so far (followed each frame) and the entry.</summary>
 public sealed class WaveEntryLayout : TeamEntryLayout
 {
+    protected override int ExtraEntryPurpose => 1;
+
     protected override void Update()
     {
         base.Update();
@@ -79,6 +88,8 @@ public sealed class WaveEntryLayout : TeamEntryLayout
 /// <summary>The round mode's entry: rounds left or held, and one equipment milestone for every 12 rounds, six in all.</summary>
 public sealed class RoundEntryLayout : TeamEntryLayout
 {
+    protected override int ExtraEntryPurpose => 5;
+
     public Button btnClaim = null!;
     public Label textClaim = null!, textMessage = null!;
     public Image rewardBack = null!;

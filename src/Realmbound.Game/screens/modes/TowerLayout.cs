@@ -79,7 +79,7 @@ public sealed class TowerLayout : BaseLayout
         ScreenKit.Label(panel, "Title", EntryTexts.Tower, 34, new Vector2(400, 50), new Vector2(0, 185), ScreenKit.Gold);
         var floor = ScreenKit.Label(panel, "Floor", "", 30, new Vector2(560, 50), new Vector2(0, 80));
         var tickets = ScreenKit.Label(panel, "Tickets", "", 26, new Vector2(560, 44), new Vector2(0, 10), ScreenKit.Gold);
-        var rewards = ScreenKit.Label(panel, "Rewards", GameServices.Pick("通关奖励：强化石、破境丹、灵魄", "Floor rewards: upgrade stones, breakthrough pills, spirit souls"),
+        var rewards = ScreenKit.Label(panel, "Rewards", GameServices.Pick("通关奖励：破境丹、强化石、宝石", "Floor rewards: breakthrough pills, upgrade stones, gems"),
             18, new Vector2(560, 34), new Vector2(0, -45));
         rewards.Color = new Color(200, 200, 220);
         var challenge = ScreenKit.Button(panel, "BtnChallenge", EntryTexts.Challenge, new Vector2(170, 64), new Vector2(-190, -150), "button_gold", 26);

@@ -177,6 +177,16 @@ public sealed class ChallengeLayout : BaseLayout
         hero.SetEquipment(new Items.Equipment());
         records[a] = hero;
         power[a] += hero.GetPower();
+        // The opponent's mode team fights beside their hero and counts towards their power.
+        DefenceRecord? mode = null;
+        try { mode = DefenceRecord.FromTable(OnlineKit.ObjectOf(table[SaveKeys.ModeInfo])); }
+        catch (Exception e) when (e is FormatException or JsonException) { GameLog.Warn($"challenge: opponent {a}'s team does not read; fought without it"); }
+        if (mode == null) return;
+        foreach (var member in mode.members)
+        {
+            teams[a].Add(member);
+            power[a] += member.GetPower();
+        }
     }
 
     public static string ResultKey(int a) => ResultKeyPrefix + a.ToString(CultureInfo.InvariantCulture);
@@ -271,8 +281,8 @@ public sealed class ChallengeLayout : BaseLayout
 }
 
 /// <summary>
-/// Opens the boss-trial map when a battle starts after a challenge was started, and sends the player home when
-/// the trial has given its result (the trial has no result screen of its own yet).
+/// Opens the boss-trial map when a battle starts after a challenge was started. The battle's trial result panel
+/// shows the result and leads home; without one the player goes home as soon as the trial has given its result.
 /// </summary>
 public sealed class TrialEntry : Component
 {
@@ -284,11 +294,13 @@ public sealed class TrialEntry : Component
         if (entered || !ChallengeLayout.trialPending || scene.bossTrialMap == null) return;
         entered = true;
         ChallengeLayout.trialPending = false;
-        BossTrialMap.ShowResult = r =>
-        {
-            BossTrialMap.ShowResult = null;
-            if (GameRoot.instance is { IsDestroyed: false } root) root.ShowHome();
-        };
+        if (ModeScreens.Current?.trialResult is { IsDestroyed: false } panel) BossTrialMap.ShowResult = panel.ShowResult;
+        else
+            BossTrialMap.ShowResult = r =>
+            {
+                BossTrialMap.ShowResult = null;
+                if (GameRoot.instance is { IsDestroyed: false } root) root.ShowHome();
+            };
         scene.EnterBossTrialMap(0);
     }
 }

@@ -32,6 +32,10 @@ public sealed class MailLayout : BaseLayout
     /// <summary>Distance between two list items, downwards from the template's place.</summary>
     public float itemStep = 78;
     readonly List<(SceneObject item, JsonObject mail)> items = new();
+    readonly HashSet<JsonObject> claiming = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Claims sent and not yet answered.</summary>
+    public int PendingClaims => claiming.Count;
 
     /// <summary>The four reward types in slot order.</summary>
     public static readonly string[] RewardTypes = [Members.RewardGemstone, Members.RewardLb, Members.RewardLk, Members.RewardDraw];
@@ -101,8 +105,9 @@ public sealed class MailLayout : BaseLayout
 
     public void ShowMail(SceneObject item, JsonObject mail)
     {
-        if (State(mail) == 0)
-            ServerClient.instance?.ReadMail(OnlineKit.Text(mail, Members.Id), _ => OnMailClaimed(item, mail));
+        // One claim per mail at a time: a second tap before the answer would be refused as already claimed.
+        if (State(mail) == 0 && ServerClient.instance is { } client && claiming.Add(mail))
+            client.ReadMail(OnlineKit.Text(mail, Members.Id), _ => OnMailClaimed(item, mail));
         btnDelete.Owner.SetActive(true);
         contentText.Text = OnlineKit.Text(mail, Members.Body);
         var link = OnlineKit.Text(mail, Members.Link);
@@ -158,6 +163,7 @@ public sealed class MailLayout : BaseLayout
 
     public void OnMailClaimed(SceneObject item, JsonObject mail)
     {
+        claiming.Remove(mail);
         var toast = Grant(mail);
         if (toast.Length > 0)
         {
