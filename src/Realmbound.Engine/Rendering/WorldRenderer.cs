@@ -44,6 +44,9 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastQuadCount { get; private set; }
 
+    /// <summary>Draw calls in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
     public void Draw(RenderContext ctx)
     {
         var cam = Camera2D.Main;
@@ -51,6 +54,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         if (cam == null) return;
         RenderWorld.Collect(list);
         LastQuadCount = list.Count;
+        LastDrawCalls = 0;
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
         effect.Projection = cam.ViewProjection;
@@ -105,6 +109,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         {
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
+            LastDrawCalls++;
         }
         quadCount = 0;
     }

@@ -32,9 +32,16 @@ public sealed class UiRenderer : IDisposable
         white.SetData(new[] { Color.White });
     }
 
+    /// <summary>When set, each graphic drawn is reported with its local-to-screen map (benchmarks replay a frame).</summary>
+    public Action<Graphic, Matrix>? Drawn { get; set; }
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
+    public int LastDrawCalls { get; private set; }
+
     /// <summary>Lays out and rebuilds the UI, then draws it over whatever the target holds.</summary>
     public void Draw(UiSystem ui)
     {
+        LastDrawCalls = 0;
         var vp = device.Viewport;
         ui.ScreenSize = new Vector2(vp.Width, vp.Height);
         ui.Update();
@@ -71,6 +78,7 @@ public sealed class UiRenderer : IDisposable
             clip = new Rectangle(x0, y0, x1 - x0, y1 - y0);
         }
         var m = item.LocalToScreen;
+        Drawn?.Invoke(g, m);
         int runs = mesh.TextureRuns.Count;
         for (int r = 0; r < Math.Max(1, runs); r++)
         {
@@ -127,6 +135,7 @@ public sealed class UiRenderer : IDisposable
         {
             pass.Apply();
             device.DrawUserPrimitives(PrimitiveType.TriangleList, batch, 0, count / 3);
+            LastDrawCalls++;
         }
         count = 0;
     }
