@@ -118,7 +118,7 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
         white = new Texture2D(GraphicsDevice, 1, 1);
         white.SetData(new[] { Color.White });
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render-frames: busiest moment reached (enemies {map.mapUnits.Count}); {pp.BackBufferWidth}x{pp.BackBufferHeight}, {GraphicsAdapter.DefaultAdapter.Description}; load {StageFrames.Load()}"));
+            $"render-frames: busiest moment reached (enemies {map.mapUnits.Count}; resident {startRss:0} MB with the window, {RenderFrames.Memory().Rss:0} MB with the battle); {pp.BackBufferWidth}x{pp.BackBufferHeight}, {GraphicsAdapter.DefaultAdapter.Description}; load {StageFrames.Load()}"));
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
@@ -181,6 +181,9 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
         frame++;
         switch (phase)
         {
+            case Phase.Warm when frame == 1:
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  resident after the first drawn frame {RenderFrames.Memory().Rss:0} MB; GC heap {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
+                break;
             case Phase.Warm when frame >= WarmFrames:
                 phase = Phase.Ours; frame = 0; break;
             case Phase.Ours when frame >= frames:
@@ -188,6 +191,11 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
                 phase = Phase.Baseline; frame = 0; break;
             case Phase.Baseline when frame >= frames:
                 Report();
+                // the baseline's own copies of the textures are the bench's, not the game's
+                foreach (var t in baselineTextures.Values) t.Dispose();
+                baselineTextures.Clear();
+                sprites.Clear();
+                texts.Clear();
                 phase = memoryFrames > 0 ? Phase.Memory : Phase.Done; frame = 0;
                 if (phase == Phase.Memory) memory.Add((0, RenderFrames.Memory().Rss));
                 break;

@@ -117,6 +117,8 @@ public static class StageFrames
             $"  allocated per frame: mean {bytes.Average():0} B, median {sortedBytes[frames / 2]} B, max {sortedBytes[^1]} B (GC.GetAllocatedBytesForCurrentThread)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  goal: p99 < 4 ms {(P(0.99) < 4 ? "met" : "NOT met")}, worst < 8 ms {(clock.Wall.Max() < 8 ? "met" : "NOT met")}, < 1 KB a frame {(bytes.Average() < 1024 ? "met" : "NOT met")}; load {Load()}"));
+        var (rss, peak) = RenderFrames.Memory();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  resident {rss:0} MB, peak {peak:0} MB; GC heap {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
         Thread.Sleep(200);
         sampler?.Print(frames);
     }

@@ -126,8 +126,9 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Main != null && g.Version == data.Version) return g.Main;
-        var px = new Color[data.Pixels.Length];
-        for (int i = 0; i < px.Length; i++)
+        int n = data.Pixels.Length;
+        var px = Scratch(n);
+        for (int i = 0; i < n; i++)
         {
             var c = data.Pixels[i];
             px[i] = Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
@@ -137,7 +138,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
             g.Main?.Dispose();
             g.Main = new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
         }
-        g.Main.SetData(px);
+        g.Main.SetData(px, 0, n);
         g.Version = data.Version;
         return g.Main;
     }
@@ -146,16 +147,27 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Silhouette != null && g.SilhouetteVersion == data.Version) return g.Silhouette;
-        var px = new Color[data.Pixels.Length];
-        for (int i = 0; i < px.Length; i++)
+        int n = data.Pixels.Length;
+        var px = Scratch(n);
+        for (int i = 0; i < n; i++)
         {
             byte a = data.Pixels[i].A;
             px[i] = new Color(a, a, a, a);
         }
         g.Silhouette ??= new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
-        g.Silhouette.SetData(px);
+        g.Silhouette.SetData(px, 0, n);
         g.SilhouetteVersion = data.Version;
         return g.Silhouette;
+    }
+
+    // one upload buffer for every texture: a fresh array per upload left megabytes of large-object garbage
+    // behind each new unit sheet
+    private Color[] scratch = Array.Empty<Color>();
+
+    private Color[] Scratch(int length)
+    {
+        if (scratch.Length < length) scratch = new Color[length];
+        return scratch;
     }
 
     public void Dispose() => effect.Dispose();

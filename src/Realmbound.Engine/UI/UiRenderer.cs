@@ -20,6 +20,8 @@ public sealed class UiRenderer : IDisposable
     readonly RasterizerState open = new() { CullMode = CullMode.None };
     VertexPositionColorTexture[] batch = new VertexPositionColorTexture[4095];
     int count;
+    // one upload buffer for all run-time textures (an array per upload was large-object garbage)
+    Color[] scratch = Array.Empty<Color>();
     Texture2D? batchTexture;
     Rectangle? batchClip;
 
@@ -53,9 +55,13 @@ public sealed class UiRenderer : IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         device.RasterizerState = open;
         batchClip = null;
-        foreach (var canvas in ui.Canvases)
-            foreach (var item in ui.DrawItems(canvas))
-                DrawItem(item);
+        // by index: foreach over these read-only lists boxed two enumerators per canvas a frame
+        var canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var items = ui.DrawItems(canvases[c]);
+            for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+        }
         Flush();
     }
 
@@ -108,13 +114,15 @@ public sealed class UiRenderer : IDisposable
                 if (textures.TryGetValue(d, out var e) && e.Version == d.Version) return e.Texture;
                 var tex = e?.Texture is { } old && old.Width == d.Width && old.Height == d.Height ? old : new Texture2D(device, Math.Max(1, d.Width), Math.Max(1, d.Height));
                 if (e != null && e.Texture != tex) e.Texture.Dispose();
-                var px = new Color[d.Pixels.Length];
-                for (int i = 0; i < px.Length; i++)
+                int n = d.Pixels.Length;
+                if (scratch.Length < n) scratch = new Color[n];
+                var px = scratch;
+                for (int i = 0; i < n; i++)
                 {
                     var c = d.Pixels[i];
                     px[i] = new Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, c.A);
                 }
-                if (px.Length > 0) tex.SetData(px);
+                if (n > 0) tex.SetData(px, 0, n);
                 textures.AddOrUpdate(d, new Uploaded(tex, d.Version));
                 return tex;
             default: return white;
