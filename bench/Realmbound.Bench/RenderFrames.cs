@@ -188,6 +188,15 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
                 phase = Phase.Ours; frame = 0; break;
             case Phase.Ours when frame >= frames:
                 spriteCount = (world?.LastQuadCount ?? 0) + uiQuads;
+                if (memoryFrames > 0)
+                {
+                    // a memory run keeps the baseline's own copies of the textures out of the game's peak
+                    ReportOurs();
+                    Console.WriteLine("  (memory run: the baseline is left out)");
+                    phase = Phase.Memory; frame = 0;
+                    memory.Add((0, RenderFrames.Memory().Rss));
+                    break;
+                }
                 phase = Phase.Baseline; frame = 0; break;
             case Phase.Baseline when frame >= frames:
                 Report();
@@ -300,6 +309,14 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
     }
 
     // ---- reports ----
+
+    private void ReportOurs()
+    {
+        double L(double q) => FrameClock.Quantile(logic.Wall, q);
+        double O(double q) => FrameClock.Quantile(ours.Wall, q);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  frame of the busiest moment: {spriteCount} sprites, {textRuns} text runs, {drawCalls / (double)frames:0.0} draw calls; logic median {L(0.5):0.000} ms, drawing median {O(0.5):0.000} ms"));
+    }
 
     private void Report()
     {
