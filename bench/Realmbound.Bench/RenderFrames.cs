@@ -210,6 +210,7 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
                 break;
             case Phase.Memory:
                 if (frame % 1000 == 0) memory.Add((frame, RenderFrames.Memory().Rss));
+                if (frame % 5000 == 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frame}: resident {RenderFrames.Memory().Rss:0} MB, GC heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, {world?.UploadedTextures} world textures on the GPU"));
                 if (frame >= memoryFrames) { ReportMemory(); phase = Phase.Done; }
                 break;
         }
@@ -282,6 +283,12 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
             var c = q.Color0;
             var pm = new Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, q.Additive ? 0 : c.A);
             worldSprites.Add((tex, s0, src, pm, MathF.Atan2(x.Y, x.X), new Vector2(x.Length() / src.Width, y.Length() / src.Height)));
+        }
+        if (Environment.GetEnvironmentVariable("RB_DRAW_SEQ") is { } seqFile)
+        {
+            var names = new List<string>();
+            for (int i = 0; i < list.Count; i++) names.Add(list[i].Texture.Name + (list[i].FlashAmount > 0 ? " +flash" : ""));
+            File.WriteAllLines(seqFile + ".world", names);
         }
         // the world goes under the UI, as in our frame
         sprites.InsertRange(0, worldSprites);

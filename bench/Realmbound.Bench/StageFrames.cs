@@ -94,9 +94,12 @@ public static class StageFrames
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            bool marked = FrameMarks.Log.IsEnabled();
+            if (marked) FrameMarks.Log.FrameStart(i);
             clock.Start();
             EngineLoop.Step(Frame);
             clock.Stop();
+            if (marked) FrameMarks.Log.FrameEnd(i);
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             if (i % 30 == 0)
             {
@@ -117,6 +120,9 @@ public static class StageFrames
             $"  allocated per frame: mean {bytes.Average():0} B, median {sortedBytes[frames / 2]} B, max {sortedBytes[^1]} B (GC.GetAllocatedBytesForCurrentThread)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  goal: p99 < 4 ms {(P(0.99) < 4 ? "met" : "NOT met")}, worst < 8 ms {(clock.Wall.Max() < 8 ? "met" : "NOT met")}, < 1 KB a frame {(bytes.Average() < 1024 ? "met" : "NOT met")}; load {Load()}"));
+        var worst = Enumerable.Range(0, frames).OrderByDescending(i => clock.Cpu[i]).Take(5)
+            .Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i} {clock.Cpu[i]:0.0} ms CPU, {bytes[i] / 1024.0:0.0} KB"));
+        Console.WriteLine("  worst frames: " + string.Join("; ", worst));
         var (rss, peak) = RenderFrames.Memory();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  resident {rss:0} MB, peak {peak:0} MB; GC heap {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
         Thread.Sleep(200);

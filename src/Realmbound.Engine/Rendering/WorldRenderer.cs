@@ -16,7 +16,15 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         public Texture2D? Silhouette;
         public int Version = -1;
         public int SilhouetteVersion = -1;
+        public int LastDrawn;
+        public WeakReference<TextureData>? Source;
     }
+
+    /// <summary>GPU copies not drawn for this many frames are released (drawn again, they are uploaded again).</summary>
+    public const int ReleaseAfterFrames = 600;
+    private const int SweepEvery = 120;
+    private readonly List<GpuTexture> uploaded = new();
+    private int frame;
 
     private const int MaxQuadsPerBatch = 8192;
     private readonly GraphicsDevice device;
@@ -47,11 +55,16 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     /// <summary>Draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Textures with a GPU copy held now.</summary>
+    public int UploadedTextures => uploaded.Count;
+
     public void Draw(RenderContext ctx)
     {
         var cam = Camera2D.Main;
         device.Clear(cam?.BackgroundColor ?? Color.Black);
         if (cam == null) return;
+        frame++;
+        if (frame % SweepEvery == 0) Sweep();
         RenderWorld.Collect(list);
         LastQuadCount = list.Count;
         LastDrawCalls = 0;
@@ -116,10 +129,36 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
 
     private GpuTexture Entry(TextureData data)
     {
-        if (data.GpuTexture is GpuTexture g) return g;
-        g = new GpuTexture();
+        if (data.GpuTexture is GpuTexture g)
+        {
+            g.LastDrawn = frame;
+            return g;
+        }
+        g = new GpuTexture { LastDrawn = frame, Source = new WeakReference<TextureData>(data) };
         data.GpuTexture = g;
+        uploaded.Add(g);
         return g;
+    }
+
+    /// <summary>
+    /// Releases the GPU copies of pictures the scene stopped drawing (a finished room's props, a dead unit kind's
+    /// sheet) and of pixel data that is gone, so video memory follows what the running scene shows.
+    /// </summary>
+    private void Sweep()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var g = uploaded[i];
+            bool gone = g.Source == null || !g.Source.TryGetTarget(out var data);
+            if (!gone && frame - g.LastDrawn < ReleaseAfterFrames) continue;
+            g.Main?.Dispose();
+            g.Silhouette?.Dispose();
+            g.Main = g.Silhouette = null;
+            g.Version = g.SilhouetteVersion = -1;
+            if (g.Source != null && g.Source.TryGetTarget(out data) && data.GpuTexture == g) data.GpuTexture = null;
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+        }
     }
 
     private Texture2D MainTexture(TextureData data)
@@ -170,5 +209,14 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         return scratch;
     }
 
-    public void Dispose() => effect.Dispose();
+    public void Dispose()
+    {
+        foreach (var g in uploaded)
+        {
+            g.Main?.Dispose();
+            g.Silhouette?.Dispose();
+        }
+        uploaded.Clear();
+        effect.Dispose();
+    }
 }
