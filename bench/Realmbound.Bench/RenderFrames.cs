@@ -210,7 +210,7 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
                 break;
             case Phase.Memory:
                 if (frame % 1000 == 0) memory.Add((frame, RenderFrames.Memory().Rss));
-                if (frame % 5000 == 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frame}: resident {RenderFrames.Memory().Rss:0} MB, GC heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, {world?.UploadedTextures} world textures on the GPU"));
+                if (frame % 5000 == 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frame}: resident {RenderFrames.Memory().Rss:0} MB, GC heap {GC.GetTotalMemory(false) / 1048576.0:0} MB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB), {world?.UploadedTextures} world textures on the GPU"));
                 if (frame >= memoryFrames) { ReportMemory(); phase = Phase.Done; }
                 break;
         }
