@@ -20,6 +20,13 @@ namespace Realmbound.Bench;
 /// </summary>
 public static class StageFrames
 {
+    /// <summary>The 1-minute load average (the machine may be shared).</summary>
+    public static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+    }
+
     private const float Frame = 1f / 60f;
 
     public static int Run(string[] args)
@@ -38,7 +45,11 @@ public static class StageFrames
         return 0;
     }
 
-    private static void Measure(int frames, string dir)
+    /// <summary>
+    /// Builds the battle and steps it to its busiest moment (seed 7, stage 5, both waves on the field): the moment
+    /// the frame benchmarks measure. The caller owns the save store.
+    /// </summary>
+    public static MainStageMap PrepareBusiest(bool withHud)
     {
         Log.WriteToConsole = false;
         EngineLoop.Reset();
@@ -47,8 +58,6 @@ public static class StageFrames
         BattleSceneBase.instance = null;
         LootBag.Reset();
         SkirmishScene.Seed(7);
-        using var store = Engine.Settings.KeyValueStore.Open(Path.Combine(dir, "settings.db"));
-        SaveStore.Store = store;
         ContentLibrary.RegisterAll();
         GameData.Load(null).Prepare();
         // A hero that holds out against both waves, so the field stays full while it is measured.
@@ -57,7 +66,7 @@ public static class StageFrames
         hero.trained.defence += 60;
         // The last stage of the first chapter: its waves reach the archers, whose arrows fill the air.
         GameData.Instance.stage = 5;
-        var rig = BattleSetup.Build(withHud: false, autoBoss: false);
+        var rig = BattleSetup.Build(withHud: withHud, autoBoss: false);
         var map = rig.Map;
 
         // The stage wave comes a few seconds after the first walk; then the wave button adds fifty more.
@@ -67,25 +76,56 @@ public static class StageFrames
         map.OnHordeButton();
         EngineLoop.StepUntil(() => map.mapUnits.Count >= 70, 60 * 30, Frame);
         EngineLoop.StepFrames(60, Frame);
+        return map;
+    }
 
-        var times = new List<double>(frames);
+    private static void Measure(int frames, string dir)
+    {
+        using var store = Engine.Settings.KeyValueStore.Open(Path.Combine(dir, "settings.db"));
+        SaveStore.Store = store;
+        var map = PrepareBusiest(withHud: false);
+
+        var clock = new FrameClock();
+        var bytes = new long[frames];
         int maxEnemies = 0, maxThrows = 0;
-        var sw = new Stopwatch();
+        using var sampler = Environment.GetEnvironmentVariable("RB_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+        sampler?.Start();
+        int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         for (int i = 0; i < frames; i++)
         {
-            sw.Restart();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool marked = FrameMarks.Log.IsEnabled();
+            if (marked) FrameMarks.Log.FrameStart(i);
+            clock.Start();
             EngineLoop.Step(Frame);
-            sw.Stop();
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            clock.Stop();
+            if (marked) FrameMarks.Log.FrameEnd(i);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             if (i % 30 == 0)
             {
                 maxEnemies = Math.Max(maxEnemies, map.mapUnits.Count);
                 maxThrows = Math.Max(maxThrows, SceneObject.FindAll<Throw>().Count(t => !t.IsDestroyed && t.Owner.ActiveInHierarchy));
             }
         }
-        times.Sort();
-        double P(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
+        sampler?.Stop();
+        gc0 = GC.CollectionCount(0) - gc0; gc1 = GC.CollectionCount(1) - gc1; gc2 = GC.CollectionCount(2) - gc2;
+        double P(double q) => FrameClock.Quantile(clock.Wall, q);
+        double C(double q) => FrameClock.Quantile(clock.Cpu, q);
+        var sortedBytes = bytes.OrderBy(b => b).ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage-frames: {frames} frames at the busiest moment; enemies up to {maxEnemies}, projectiles up to {maxThrows}; median {P(0.5):0.000} ms, p90 {P(0.9):0.000} ms, worst {times[^1]:0.000} ms"));
+            $"stage-frames: {frames} frames at the busiest moment; enemies up to {maxEnemies}, projectiles up to {maxThrows}; median {P(0.5):0.000} ms, p90 {P(0.9):0.000} ms, p99 {P(0.99):0.000} ms, worst {clock.Wall.Max():0.000} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  thread CPU: median {C(0.5):0.000} ms, p90 {C(0.9):0.000} ms, p99 {C(0.99):0.000} ms, worst {clock.Cpu.Max():0.000} ms; GC {gc0}/{gc1}/{gc2} (gen0/1/2)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  allocated per frame: mean {bytes.Average():0} B, median {sortedBytes[frames / 2]} B, max {sortedBytes[^1]} B (GC.GetAllocatedBytesForCurrentThread)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  goal: p99 < 4 ms {(P(0.99) < 4 ? "met" : "NOT met")}, worst < 8 ms {(clock.Wall.Max() < 8 ? "met" : "NOT met")}, < 1 KB a frame {(bytes.Average() < 1024 ? "met" : "NOT met")}; load {Load()}"));
+        var worst = Enumerable.Range(0, frames).OrderByDescending(i => clock.Cpu[i]).Take(5)
+            .Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i} {clock.Cpu[i]:0.0} ms CPU, {bytes[i] / 1024.0:0.0} KB"));
+        Console.WriteLine("  worst frames: " + string.Join("; ", worst));
+        var (rss, peak) = RenderFrames.Memory();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  resident {rss:0} MB, peak {peak:0} MB; GC heap {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
+        Thread.Sleep(200);
+        sampler?.Print(frames);
     }
 }

@@ -120,8 +120,10 @@ public sealed class SpriteAnimator : Component
         while (c != null && lastFrame < frame && c == clip && plays == started)
         {
             lastFrame++;
-            foreach (var (f, name) in c.Events)
-                if (f == lastFrame) Fire(name);
+            // by index: a foreach over the read-only list would box its enumerator every frame
+            var events = c.Events;
+            for (int i = 0; i < events.Count; i++)
+                if (events[i].Frame == lastFrame) Fire(events[i].Name);
         }
     }
 

@@ -16,7 +16,15 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         public Texture2D? Silhouette;
         public int Version = -1;
         public int SilhouetteVersion = -1;
+        public int LastDrawn;
+        public WeakReference<TextureData>? Source;
     }
+
+    /// <summary>GPU copies not drawn for this many frames are released (drawn again, they are uploaded again).</summary>
+    public const int ReleaseAfterFrames = 600;
+    private const int SweepEvery = 120;
+    private readonly List<GpuTexture> uploaded = new();
+    private int frame;
 
     private const int MaxQuadsPerBatch = 8192;
     private readonly GraphicsDevice device;
@@ -44,13 +52,22 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastQuadCount { get; private set; }
 
+    /// <summary>Draw calls in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Textures with a GPU copy held now.</summary>
+    public int UploadedTextures => uploaded.Count;
+
     public void Draw(RenderContext ctx)
     {
         var cam = Camera2D.Main;
         device.Clear(cam?.BackgroundColor ?? Color.Black);
         if (cam == null) return;
+        frame++;
+        if (frame % SweepEvery == 0) Sweep();
         RenderWorld.Collect(list);
         LastQuadCount = list.Count;
+        LastDrawCalls = 0;
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
         effect.Projection = cam.ViewProjection;
@@ -105,24 +122,52 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         {
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
+            LastDrawCalls++;
         }
         quadCount = 0;
     }
 
     private GpuTexture Entry(TextureData data)
     {
-        if (data.GpuTexture is GpuTexture g) return g;
-        g = new GpuTexture();
+        if (data.GpuTexture is GpuTexture g)
+        {
+            g.LastDrawn = frame;
+            return g;
+        }
+        g = new GpuTexture { LastDrawn = frame, Source = new WeakReference<TextureData>(data) };
         data.GpuTexture = g;
+        uploaded.Add(g);
         return g;
+    }
+
+    /// <summary>
+    /// Releases the GPU copies of pictures the scene stopped drawing (a finished room's props, a dead unit kind's
+    /// sheet) and of pixel data that is gone, so video memory follows what the running scene shows.
+    /// </summary>
+    private void Sweep()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var g = uploaded[i];
+            bool gone = g.Source == null || !g.Source.TryGetTarget(out var data);
+            if (!gone && frame - g.LastDrawn < ReleaseAfterFrames) continue;
+            g.Main?.Dispose();
+            g.Silhouette?.Dispose();
+            g.Main = g.Silhouette = null;
+            g.Version = g.SilhouetteVersion = -1;
+            if (g.Source != null && g.Source.TryGetTarget(out data) && data.GpuTexture == g) data.GpuTexture = null;
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+        }
     }
 
     private Texture2D MainTexture(TextureData data)
     {
         var g = Entry(data);
         if (g.Main != null && g.Version == data.Version) return g.Main;
-        var px = new Color[data.Pixels.Length];
-        for (int i = 0; i < px.Length; i++)
+        int n = data.Pixels.Length;
+        var px = Scratch(n);
+        for (int i = 0; i < n; i++)
         {
             var c = data.Pixels[i];
             px[i] = Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
@@ -132,7 +177,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
             g.Main?.Dispose();
             g.Main = new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
         }
-        g.Main.SetData(px);
+        g.Main.SetData(px, 0, n);
         g.Version = data.Version;
         return g.Main;
     }
@@ -141,17 +186,37 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Silhouette != null && g.SilhouetteVersion == data.Version) return g.Silhouette;
-        var px = new Color[data.Pixels.Length];
-        for (int i = 0; i < px.Length; i++)
+        int n = data.Pixels.Length;
+        var px = Scratch(n);
+        for (int i = 0; i < n; i++)
         {
             byte a = data.Pixels[i].A;
             px[i] = new Color(a, a, a, a);
         }
         g.Silhouette ??= new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
-        g.Silhouette.SetData(px);
+        g.Silhouette.SetData(px, 0, n);
         g.SilhouetteVersion = data.Version;
         return g.Silhouette;
     }
 
-    public void Dispose() => effect.Dispose();
+    // one upload buffer for every texture: a fresh array per upload left megabytes of large-object garbage
+    // behind each new unit sheet
+    private Color[] scratch = Array.Empty<Color>();
+
+    private Color[] Scratch(int length)
+    {
+        if (scratch.Length < length) scratch = new Color[length];
+        return scratch;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in uploaded)
+        {
+            g.Main?.Dispose();
+            g.Silhouette?.Dispose();
+        }
+        uploaded.Clear();
+        effect.Dispose();
+    }
 }

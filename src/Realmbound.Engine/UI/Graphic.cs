@@ -102,8 +102,12 @@ public abstract class Graphic : Component
         Mesh.Clear();
         RebuildCount++;
         OnPopulateMesh(Mesh);
-        foreach (var m in Owner.GetComponents<IMeshModifier>())
+        // the modifiers are taken from the component list as it stands now (a list copy per rebuild was garbage)
+        var comps = Owner.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
         {
+            if (comps[i] is not IMeshModifier m || comps[i].destroyed) continue;
             if (m is Component { Enabled: false }) continue;
             m.ModifyMesh(Mesh);
         }

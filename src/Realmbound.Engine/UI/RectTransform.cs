@@ -19,13 +19,13 @@ public sealed class RectTransform : Component
     internal bool IsCanvasRoot;
 
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
-    public Vector2 AnchorMin { get => anchorMin; set => KeepAnchored(() => anchorMin = value); }
+    public Vector2 AnchorMin { get => anchorMin; set { var ap = AnchoredPosition; anchorMin = value; Reanchor(ap); } }
 
     /// <summary>Upper-right anchor as a fraction of the parent rectangle.</summary>
-    public Vector2 AnchorMax { get => anchorMax; set => KeepAnchored(() => anchorMax = value); }
+    public Vector2 AnchorMax { get => anchorMax; set { var ap = AnchoredPosition; anchorMax = value; Reanchor(ap); } }
 
     /// <summary>The point (fraction of the own rectangle) that sits at the position and that scale and rotation turn about.</summary>
-    public Vector2 Pivot { get => pivot; set => KeepAnchored(() => pivot = value); }
+    public Vector2 Pivot { get => pivot; set { var ap = AnchoredPosition; pivot = value; Reanchor(ap); } }
 
     /// <summary>Size added to the span between the anchors; with equal anchors this is the size.</summary>
     public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
@@ -38,7 +38,13 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Sets both anchors at once (keeps the anchored position).</summary>
-    public void SetAnchors(Vector2 min, Vector2 max) => KeepAnchored(() => { anchorMin = min; anchorMax = max; });
+    public void SetAnchors(Vector2 min, Vector2 max)
+    {
+        var ap = AnchoredPosition;
+        anchorMin = min;
+        anchorMax = max;
+        Reanchor(ap);
+    }
 
     /// <summary>The own rectangle in local space (relative to the pivot).</summary>
     public UiRect Rect
@@ -218,12 +224,12 @@ public sealed class RectTransform : Component
         cachedAnchorReference = r;
     }
 
-    void KeepAnchored(Action change)
+    // anchors and pivot change without moving the rectangle: its anchored position is put back after the change
+    // (set each frame on canvas roots, so no closure)
+    void Reanchor(Vector2 anchoredPosition)
     {
-        var ap = AnchoredPosition;
-        change();
         hasCache = false;
-        AnchoredPosition = ap;
+        AnchoredPosition = anchoredPosition;
     }
 
     Vector2 AnchorReference()

@@ -20,6 +20,8 @@ public sealed class UiRenderer : IDisposable
     readonly RasterizerState open = new() { CullMode = CullMode.None };
     VertexPositionColorTexture[] batch = new VertexPositionColorTexture[4095];
     int count;
+    // one upload buffer for all run-time textures (an array per upload was large-object garbage)
+    Color[] scratch = Array.Empty<Color>();
     Texture2D? batchTexture;
     Rectangle? batchClip;
 
@@ -32,9 +34,16 @@ public sealed class UiRenderer : IDisposable
         white.SetData(new[] { Color.White });
     }
 
+    /// <summary>When set, each graphic drawn is reported with its local-to-screen map (benchmarks replay a frame).</summary>
+    public Action<Graphic, Matrix>? Drawn { get; set; }
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
+    public int LastDrawCalls { get; private set; }
+
     /// <summary>Lays out and rebuilds the UI, then draws it over whatever the target holds.</summary>
     public void Draw(UiSystem ui)
     {
+        LastDrawCalls = 0;
         var vp = device.Viewport;
         ui.ScreenSize = new Vector2(vp.Width, vp.Height);
         ui.Update();
@@ -46,9 +55,13 @@ public sealed class UiRenderer : IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         device.RasterizerState = open;
         batchClip = null;
-        foreach (var canvas in ui.Canvases)
-            foreach (var item in ui.DrawItems(canvas))
-                DrawItem(item);
+        // by index: foreach over these read-only lists boxed two enumerators per canvas a frame
+        var canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var items = ui.DrawItems(canvases[c]);
+            for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+        }
         Flush();
     }
 
@@ -71,6 +84,7 @@ public sealed class UiRenderer : IDisposable
             clip = new Rectangle(x0, y0, x1 - x0, y1 - y0);
         }
         var m = item.LocalToScreen;
+        Drawn?.Invoke(g, m);
         int runs = mesh.TextureRuns.Count;
         for (int r = 0; r < Math.Max(1, runs); r++)
         {
@@ -100,13 +114,15 @@ public sealed class UiRenderer : IDisposable
                 if (textures.TryGetValue(d, out var e) && e.Version == d.Version) return e.Texture;
                 var tex = e?.Texture is { } old && old.Width == d.Width && old.Height == d.Height ? old : new Texture2D(device, Math.Max(1, d.Width), Math.Max(1, d.Height));
                 if (e != null && e.Texture != tex) e.Texture.Dispose();
-                var px = new Color[d.Pixels.Length];
-                for (int i = 0; i < px.Length; i++)
+                int n = d.Pixels.Length;
+                if (scratch.Length < n) scratch = new Color[n];
+                var px = scratch;
+                for (int i = 0; i < n; i++)
                 {
                     var c = d.Pixels[i];
                     px[i] = new Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, c.A);
                 }
-                if (px.Length > 0) tex.SetData(px);
+                if (n > 0) tex.SetData(px, 0, n);
                 textures.AddOrUpdate(d, new Uploaded(tex, d.Version));
                 return tex;
             default: return white;
@@ -127,6 +143,7 @@ public sealed class UiRenderer : IDisposable
         {
             pass.Apply();
             device.DrawUserPrimitives(PrimitiveType.TriangleList, batch, 0, count / 3);
+            LastDrawCalls++;
         }
         count = 0;
     }

@@ -80,8 +80,9 @@ public sealed partial class UiSystem
     public void Update()
     {
         Prepare();
-        foreach (var c in Canvases)
-            foreach (var it in items[c])
+        var cs = Canvases;
+        for (int ci = 0; ci < cs.Count; ci++)
+            foreach (var it in items[cs[ci]])
             {
                 try { it.Graphic.Rebuild(); }
                 catch (Exception e)
@@ -100,13 +101,18 @@ public sealed partial class UiSystem
     {
         orderDirty = true;
         canvases.RemoveAll(static c => c.IsDestroyed);
-        foreach (var c in Canvases)
+        // by index: a foreach over the read-only list boxes its enumerator every frame
+        var cs = Canvases;
+        for (int ci = 0; ci < cs.Count; ci++)
         {
+            var c = cs[ci];
             c.FitToScreen(ScreenSize);
             Layout(c.Owner);
         }
-        foreach (var c in Canvases)
+        cs = Canvases;
+        for (int ci = 0; ci < cs.Count; ci++)
         {
+            var c = cs[ci];
             if (!items.TryGetValue(c, out var list)) items[c] = list = new List<UiDrawItem>();
             list.Clear();
             var (m, alpha, blocks) = RootState(c);
@@ -125,13 +131,18 @@ public sealed partial class UiSystem
         float alpha = 1;
         bool blocks = true;
         for (var p = c.Owner.Parent; p != null; p = p.Parent)
-            foreach (var g in p.GetComponents<CanvasGroup>())
+        {
+            // the parents' component lists are read in place: asking for a list of groups made one per canvas a frame
+            var comps = p.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                if (comps[i] is not CanvasGroup g || g.destroyed) continue;
                 if (!g.Enabled) continue;
                 alpha *= g.Alpha;
                 blocks &= g.BlocksRaycasts;
                 if (g.IgnoreParentGroups) goto done;
             }
+        }
         done:
         return (m, alpha, blocks);
     }

@@ -132,6 +132,22 @@ public class UIUnitInfo : Component, IBuffPanel
         for (int i = 0; i < ranking.Count && i < NamedFoes; i++) namedFoes.Add(ranking[i].unit);
     }
 
+    // the health text is formatted again only when a figure or the language's pattern changed: every panel
+    // sets it each frame, and formatting it each time was most of what a battle frame allocated
+    string? hpPattern, hpText;
+    int shownHp, shownMaxHp;
+
+    string HpText(int hp, int maxHp)
+    {
+        var pattern = Localization.Get(Localization.KeyHpPattern);
+        if (hpText == null || hp != shownHp || maxHp != shownMaxHp || !ReferenceEquals(pattern, hpPattern))
+        {
+            hpText = Localization.Format(Localization.KeyHpPattern, hp, maxHp);
+            (shownHp, shownMaxHp, hpPattern) = (hp, maxHp, pattern);
+        }
+        return hpText;
+    }
+
     protected override void Update()
     {
         if (unit == null) return;
@@ -151,7 +167,7 @@ public class UIUnitInfo : Component, IBuffPanel
         if (textName != null && textName.Owner.ActiveSelf != named) textName.Owner.SetActive(named);
         if (textValue != null && textValue.Owner.ActiveSelf != named) textValue.Owner.SetActive(named);
         var rec = unit.record;
-        if (textValue != null && rec != null) textValue.Text = Localization.Format(Localization.KeyHpPattern, rec.GetHp(), rec.GetMaxHp());
+        if (textValue != null && rec != null) textValue.Text = HpText(rec.GetHp(), rec.GetMaxHp());
         if (btnSkills.Count > 0)
         {
             refreshTimer += GameTime.DeltaTime;

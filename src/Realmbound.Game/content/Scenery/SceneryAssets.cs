@@ -23,7 +23,11 @@ public static class SceneryAssets
         }
     }
 
-    internal static void ClearCache() { lock (Cache) Cache.Clear(); }
+    internal static void ClearCache()
+    {
+        lock (Cache) Cache.Clear();
+        UiAtlas.Clear();
+    }
 
     public static Sprite GroundSprite(GroundKind kind) =>
         Cached("ground/" + kind, () => SpriteFactory.Single(ScenePainter.Ground(kind), "ground/" + kind));
@@ -74,6 +78,8 @@ public static class SceneryAssets
 
     public static Sprite UiSprite(string name) => Cached("ui/" + name, () =>
     {
+        // the named pieces share one atlas texture (see UiAtlas); other names get a picture of their own
+        if (UiAtlas.Find(name) is { } packed) return packed;
         var piece = UiPainter.Draw(name);
         var s = SpriteFactory.Single(piece.Image, "ui/" + name, null, SpriteFactory.UiPixelsPerUnit);
         s.Border = piece.Border;

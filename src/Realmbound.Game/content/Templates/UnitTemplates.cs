@@ -10,25 +10,30 @@ namespace Realmbound.Game.Content.Templates;
 /// <summary>Builds a unit template: body and sprite with one animator state per action, named points, the slot.</summary>
 public static class UnitTemplates
 {
-    private static readonly Dictionary<string, Sprite[]> SpriteCache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Sprite[] All, Dictionary<string, (int start, int count)> Ranges)> SpriteCache = new(StringComparer.Ordinal);
 
     /// <summary>All frames of a unit as sprites, keyed by state (atlas made once per name).</summary>
     public static IReadOnlyDictionary<string, Sprite[]> SpritesOf(string name, out Sprite hurt, out Sprite portrait)
     {
-        var set = UnitFrames.For(name);
         var pivot = new Vector2(0.5f, 1f - UnitPainter.GroundFraction);
         Sprite[] all;
+        Dictionary<string, (int start, int count)> ranges;
         lock (SpriteCache)
         {
-            if (!SpriteCache.TryGetValue(name, out all!))
+            if (SpriteCache.TryGetValue(name, out var cached)) (all, ranges) = cached;
+            else
             {
-                var frames = OrderedFrames(set, out _);
+                var set = UnitFrames.For(name);
+                var frames = OrderedFrames(set, out ranges);
                 frames.Add(set.Hurt);
                 all = SpriteFactory.Atlas(frames, "unit/" + name, pivot);
-                SpriteCache[name] = all;
+                SpriteCache[name] = (all, ranges);
+                // the painted frames live on in the atlas; once the head picture is made too, the canvases (four
+                // floats a pixel, over a megabyte a unit) are let go
+                Portrait(name);
+                UnitFrames.Release(name);
             }
         }
-        var order = OrderedFrames(set, out var ranges);
         var result = new Dictionary<string, Sprite[]>(StringComparer.Ordinal);
         foreach (var state in UnitAnimations.States)
         {

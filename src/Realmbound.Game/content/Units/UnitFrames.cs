@@ -32,6 +32,9 @@ public static class UnitFrames
 
     internal static void ClearCache() => Cache.Clear();
 
+    /// <summary>Drops a unit's painted frames once its sprites are made (asked again, they are painted again, the same).</summary>
+    public static void Release(string name) => Cache.TryRemove(name, out _);
+
     public static PixelCanvas IdleFrame(UnitLook look) => For(look.Name).States["Idle"][0];
 
     public static UnitFrameSet Draw(UnitLook look)
