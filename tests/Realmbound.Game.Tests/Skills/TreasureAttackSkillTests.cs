@@ -109,6 +109,25 @@ public class TreasureAttackSkillTests : WeaponTest
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void All_twelve_show_one_name_and_the_shield_card_shows_its_bash(int lang)
+    {
+        GameServices.Language = lang;
+        var names = new[]
+        {
+            nameof(HammerAttackSkill), nameof(FanAttackSkill), nameof(AxeAttackSkill), nameof(JudgementBladeAttackSkill), nameof(CudgelAttackSkill),
+            nameof(SwordAttackSkill), nameof(FireGourdAttackInfo), nameof(VaseAttackInfo), nameof(ThunderStaffAttackInfo), nameof(MirrorBeamAttackInfo),
+            nameof(YinYangBoneAttackInfo), nameof(GoldenRingAttackInfo),
+        }.Select(n => Make(n).displayName).Distinct().ToList();
+        Assert.Single(names);
+        Assert.Equal(WeaponAttackSkill.CommonName(), names[0]);
+        Assert.Contains("80%", WeaponAttackSkill.DescribeShieldAttack(2));
+        var shield = Realmbound.Game.Items.TreasureItem.Create((int)WeaponKind.shield);
+        Assert.Equal(WeaponAttackSkill.DescribeShieldAttack(shield.quality), shield.skillDescription);
+    }
+
+    [Theory]
     [MemberData(nameof(AllTwelve))]
     public void A_hit_from_another_source_passes_every_attack_skill_unchanged(string name)
     {
