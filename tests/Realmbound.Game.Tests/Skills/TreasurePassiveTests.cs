@@ -393,6 +393,66 @@ public class TreasurePassiveTests : WeaponTest
     }
 
     [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0f)]
+    public void A_dagger_aimed_where_it_stands_ends_on_its_first_frame_even_when_paused(float frame)
+    {
+        var hero = Hero();
+        var knife = (FlyingDagger)CombatPrefabs.Throw(ProjectileKinds.FlyingDaggerTemplate)!;
+        knife.Owner.Position = new Vector3(30, 5, 0);
+        knife.LaunchToPoint(hero, new Vector3(30, 5, 0));
+        Step(1, frame);
+        Assert.True(knife.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_arc_move_starts_its_height_up_meets_the_line_halfway_and_snaps_to_where_the_target_stood()
+    {
+        var target = new SceneObject("target") { Position = new Vector3(100, 0, 0) };
+        var mover = new SceneObject("mover").AddComponent<ArcMovement>();
+        mover.target = target;
+        mover.duration = 1f;
+        mover.arcHeight = 5f;
+        int told = 0;
+        mover.onFinish = () => told++;
+        float dt = 1f / 60f;
+        Step(1, dt);
+        Assert.InRange(mover.Owner.Position.Y, 4f, 5f);
+        while (mover.progress < 0.5f) Step(1, dt);
+        Assert.InRange(mover.Owner.Position.Y, 0f, 0.1f);
+        target.Position = new Vector3(200, 50, 0);
+        while (!mover.Owner.IsDestroyed) Step(1, dt);
+        Assert.Equal(new Vector3(100, 0, 0), mover.Owner.Position);
+        Assert.Equal(1, told);
+    }
+
+    [Fact]
+    public void A_bezier_follow_with_a_negative_arc_dips_below_the_line()
+    {
+        var target = new SceneObject("target") { Position = new Vector3(200, 0, 0) };
+        var f = new SceneObject("follower").AddComponent<BezierFollow>();
+        f.target = target;
+        f.arcHeight = -30f;
+        Step(30, 1f / 60f);
+        Assert.False(f.Owner.IsDestroyed);
+        Assert.True(f.Owner.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void A_pulled_entity_stops_shrinking_at_three_tenths()
+    {
+        var e = new SceneObject("pulled") { Position = new Vector3(1000, 0, 0), LocalScale = new Vector3(0.31f, 0.31f, 0.31f) }.AddComponent<BaseEntity>();
+        var pull = new VortexPull(e, _ => { });
+        pull.Begin(Vector3.Zero, 50f);
+        Step(1, 1f / 30f);
+        pull.Step();
+        float shrunk = e.Owner.LocalScale.X;
+        Assert.True(shrunk <= 0.3f);
+        for (int i = 0; i < 30; i++) { Step(1, 1f / 30f); pull.Step(); }
+        Assert.Equal(shrunk, e.Owner.LocalScale.X);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0f, 1)]
     [InlineData(50f, 0f, 8)]
     public void A_pull_reports_under_one_unit_at_once_or_after_eight_seconds(float start, float force, int seconds)
