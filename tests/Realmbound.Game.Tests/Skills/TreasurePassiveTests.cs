@@ -459,7 +459,7 @@ public class TreasurePassiveTests : WeaponTest
     {
         var e = new SceneObject("pulled") { Position = new Vector3(start, 0, 0) }.AddComponent<BaseEntity>();
         int reports = 0;
-        var pull = new VortexPull(e, _ => reports++);
+        var pull = new VortexPull(e, getToPos => { Assert.True(getToPos); reports++; });
         pull.Begin(Vector3.Zero, force);
         pull.swirlSpeed = 0;
         if (seconds == 1)
