@@ -241,6 +241,33 @@ public class TreasureAttackSkillTests : WeaponTest
         Assert.Equal(gathered ? 1 : 0, v.volleyTargets.Count);
     }
 
+    [Theory]
+    [InlineData(0, false, 0f)]
+    [InlineData(1, true, 0f)]
+    [InlineData(2, true, 0.05f)]
+    public void The_mystic_qi_flyer_deals_180_at_level_0_and_swallows_from_grade_1(int grade, bool swallows, float hpFactor)
+    {
+        var hero = Hero(atk: 100);
+        var p = Bound(hero, new MysticQiPassive(), level: 0, grade: grade);
+        p.Trigger();
+        var flyer = Assert.Single(Live<ZigzagFlyer>());
+        Assert.Equal(180, flyer.damage);
+        Assert.Equal((swallows, hpFactor, 5), (flyer.canSwallow, flyer.swallowHpFactor, flyer.maxTrips));
+        Assert.Equal(8f, p.interval);
+    }
+
+    [Fact]
+    public void The_volleys_and_the_flyer_share_one_effect_text_and_one_interval_text()
+    {
+        // 100 % at level 0 of the sword and staff volleys, level 16 of the gourd and level 2 of the flyer.
+        var texts = new[] { new SwordVolley().DetailText(0), new ThunderStaffVolley().DetailText(0), new GourdVolley().DetailText(16), new MysticQiPassive().DetailText(2) };
+        Assert.Single(texts.Distinct());
+        Assert.Contains("100%", texts[0]);
+        var v = new SwordVolley { level = 3 };
+        Assert.Equal(v.Describe(3), v.Describe(-1));
+        Assert.Contains("145%", v.Describe(-1));
+    }
+
     [Fact]
     public void A_volley_without_a_target_retries_half_a_second_short_of_its_interval()
     {
