@@ -125,6 +125,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         bssTmp.AddRange(_dfInfo.bossQueue);
         readout = TimedHud.Ensure();
         readout.Owner.SetActive(true);
+        readout.Show(this);
         ShowTitle(Title);
         StartRoutine(ModeRoutine());
         StartRoutine(StartRoutineSteps());
