@@ -369,6 +369,22 @@ public class TreasurePassiveTests : WeaponTest
         Assert.InRange(p.GetRemainingTime(), 9.5f, 10f);
     }
 
+    [Fact]
+    public void A_reset_takes_the_hood_away_on_the_next_frame_and_the_next_comes_a_full_interval_later()
+    {
+        var hero = Hero();
+        var p = Bound(hero, new FlameHoodPassive(), level: 2);
+        Step(1);
+        var hood = p.auraEntity!;
+        p.BattleStart();
+        Assert.Equal((0, 0f), (p.barrier, p.elapsed));
+        Step(1);
+        Assert.True(hood.Owner.IsDestroyed);
+        Assert.Null(p.auraEntity);
+        Assert.False(p.noCountdown);
+        Assert.InRange(p.GetRemainingTime(), 9.5f, 10f);
+    }
+
     // --- movers ----------------------------------------------------------------------------------------------
 
     [Fact]
