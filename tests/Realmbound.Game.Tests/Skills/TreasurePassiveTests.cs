@@ -344,6 +344,48 @@ public class TreasurePassiveTests : WeaponTest
         }
     }
 
+    [Theory]
+    [InlineData(0, false, 0.05f, new[] { 80f, 40f, 80f, -40f })]
+    [InlineData(0, true, 0.05f, new[] { -80f, 40f, -80f, -40f })]
+    [InlineData(1, false, 0.05f, new[] { 80f, 20f, 80f, -20f, 56f, 40f, 56f, -40f })]
+    [InlineData(2, false, 0.1f, new[] { 120f, 30f, 120f, -30f, 84f, 60f, 84f, -60f })]
+    public void Sticks_fly_to_their_points_ahead_and_grow_faster_from_grade_two(int grade, bool faceLeft, float growth, float[] aims)
+    {
+        var hero = Hero(0, faceLeft);
+        var p = Bound(hero, new StickPassive(), level: 2, grade: grade);
+        Step(1);
+        var sticks = Live<FlyingStick>();
+        Assert.Equal(aims.Length / 2, sticks.Count);
+        var from = hero.Position;
+        var got = sticks.Select(t => (t.targetPos.X - from.X, t.targetPos.Y - from.Y)).OrderBy(v => v).ToList();
+        var want = Enumerable.Range(0, aims.Length / 2).Select(i => (aims[2 * i], aims[2 * i + 1])).OrderBy(v => v).ToList();
+        for (int i = 0; i < want.Count; i++)
+        {
+            Assert.Equal(want[i].Item1, got[i].Item1, 2);
+            Assert.Equal(want[i].Item2, got[i].Item2, 2);
+        }
+        Assert.All(sticks, t => Assert.Equal(growth, t.damageFactor, 4));
+        Assert.All(sticks, t => Assert.Equal(80, t.damage));
+        Assert.Equal(growth, p.stickDamagePct, 4);
+    }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 2, true)]
+    public void The_fire_spirals_start_right_then_a_second_left_and_push_from_grade_two(int grade, int count, bool push)
+    {
+        var hero = Hero(0, faceLeft: true);
+        Bound(hero, new FireGodFlamePassive(), level: 1, grade: grade);
+        Step(1);
+        var bodies = Live<SpiralFlame>().OrderByDescending(b => b.dir.X).ToList();
+        Assert.Equal(count, bodies.Count);
+        Assert.Equal(Vector3.Right, bodies[0].dir);
+        Assert.Equal(1f, bodies[0].radius, 0);
+        Assert.All(bodies, b => Assert.Equal((0.5f, push, HitFlags.FIRE), (b.pushStrength, b.canHitBack, b.elementCode)));
+        if (count == 2) Assert.Equal((Vector3.Left, 20f), (bodies[1].dir, bodies[1].radius));
+    }
+
     [Fact]
     public void The_flame_hood_barrier_soaks_magic_until_used_up_then_the_hood_goes_and_the_timer_restarts()
     {
