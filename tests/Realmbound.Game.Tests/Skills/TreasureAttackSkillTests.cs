@@ -390,6 +390,27 @@ public class TreasureAttackSkillTests : WeaponTest
         Assert.InRange(m.progress, 0.85f, 0.95f);
     }
 
+    [Theory]
+    [InlineData(0, 1f, true, 100, HitFlags.PHYSICAL)]
+    [InlineData(HitFlags.FIRE, 1.25f, true, 125, HitFlags.FIRE | HitFlags.MAGIC)]
+    [InlineData(0, 1f, false, 100, HitFlags.PHYSICAL)]
+    public void A_missile_hit_is_physical_or_enchanted_magic_and_ends_it_only_when_it_may_not_pierce(int element, float enchant, bool piercing, int amount, int flags)
+    {
+        var hero = Hero();
+        var foes = new[] { Foe(30f), Foe(60f) };
+        var m = (CurvingSword)CombatPrefabs.Throw(ProjectileKinds.CurvingSwordEntry)!;
+        m.damage = 100;
+        m.elementCode = element;
+        m.enchantFactor = enchant;
+        m.piercing = piercing;
+        m.LaunchAtTarget(hero, foes[1]);
+        Assert.Equal((amount, flags), m.HitAmount());
+        var log = Log(foes[0]);
+        m.OnHit(foes[0]);
+        Assert.Equal(amount, log.hits.Single().amount);
+        Assert.Equal(!piercing, m.Owner.IsDestroyed);
+    }
+
     [Fact]
     public void A_missile_whose_target_goes_during_the_grow_in_vanishes_without_flying()
     {
