@@ -27,14 +27,14 @@ public sealed class VortexState : ControlState
         else pull.Begin(center, force);
     }
 
-    private void OnPulled(int value)
+    private void OnPulled(bool getToPos)
     {
         fsm.EndState<VortexState>();
-        callback?.Invoke(value);
+        callback?.Invoke(getToPos);
         if (pulled != null) pulled.invincibleTime = 0f;
     }
 
     public override void Step() => pull?.Step();
 
-    public override void Exit() => pull?.Stop(0);
+    public override void Exit() => pull?.Stop(false);
 }

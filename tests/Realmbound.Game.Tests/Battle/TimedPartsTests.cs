@@ -32,6 +32,28 @@ public class TimedPartsTests : BattleTest
         return (TimedBattleMode)rig.Scene.timedMap!;
     }
 
+    [Fact]
+    public void A_later_visit_opens_five_seconds_in_without_a_burst_and_only_then_offers_the_team_button()
+    {
+        GameData.Instance.timedModeCount = 1;
+        var mode = Timed(Rig());
+        var hud = TimedHud.Ensure();
+        int frames = 1;
+        while (!mode.running && frames < 600)
+        {
+            Assert.False(hud.btnTeam.Owner.ActiveSelf);
+            Step(1);
+            frames++;
+        }
+        // Game seconds: frames at 1/60 s and the battle's time scale of 2.
+        Assert.InRange(frames * Frame * GameConstants.gameSpeed, 4.9f, 5.2f);
+        // No burst of twelve: only the stream's few (one per 0.6 s after its first 2 s).
+        Assert.InRange(mode.mapUnits.Count(u => u.unitType != UnitKind.Boss), 1, 8);
+        Step(1);
+        Assert.True(hud.btnTeam.Owner.ActiveSelf);
+        Assert.Equal(1, GameData.Instance.timedModeCount);
+    }
+
     [Theory]
     [InlineData(0, 3f)]
     [InlineData(1, 1f)]

@@ -128,12 +128,12 @@ public class CrowdControlTests : CombatTest
     {
         var u = MakeUnit(1);
         var fsm = u.GetFsm()!;
-        int done = -1;
+        bool? done = null;
         fsm.Vortex(u, new Vector3(0.5f, 0, 0), 10, v => done = v);
         fsm.EndAllStates();
         Assert.True(fsm.HasState<VortexState>());
         Step(5);
-        Assert.Equal(1, done);
+        Assert.True(done);
         Assert.Equal(0f, u.invincibleTime);
     }
 

@@ -109,6 +109,25 @@ public class TreasureAttackSkillTests : WeaponTest
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void All_twelve_show_one_name_and_the_shield_card_shows_its_bash(int lang)
+    {
+        GameServices.Language = lang;
+        var names = new[]
+        {
+            nameof(HammerAttackSkill), nameof(FanAttackSkill), nameof(AxeAttackSkill), nameof(JudgementBladeAttackSkill), nameof(CudgelAttackSkill),
+            nameof(SwordAttackSkill), nameof(FireGourdAttackInfo), nameof(VaseAttackInfo), nameof(ThunderStaffAttackInfo), nameof(MirrorBeamAttackInfo),
+            nameof(YinYangBoneAttackInfo), nameof(GoldenRingAttackInfo),
+        }.Select(n => Make(n).displayName).Distinct().ToList();
+        Assert.Single(names);
+        Assert.Equal(WeaponAttackSkill.CommonName(), names[0]);
+        Assert.Contains("80%", WeaponAttackSkill.DescribeShieldAttack(2));
+        var shield = Realmbound.Game.Items.TreasureItem.Create((int)WeaponKind.shield);
+        Assert.Equal(WeaponAttackSkill.DescribeShieldAttack(shield.quality), shield.skillDescription);
+    }
+
+    [Theory]
     [MemberData(nameof(AllTwelve))]
     public void A_hit_from_another_source_passes_every_attack_skill_unchanged(string name)
     {
@@ -220,6 +239,33 @@ public class TreasureAttackSkillTests : WeaponTest
         Foe(dx, dy);
         v.GatherTargets(hero);
         Assert.Equal(gathered ? 1 : 0, v.volleyTargets.Count);
+    }
+
+    [Theory]
+    [InlineData(0, false, 0f)]
+    [InlineData(1, true, 0f)]
+    [InlineData(2, true, 0.05f)]
+    public void The_mystic_qi_flyer_deals_180_at_level_0_and_swallows_from_grade_1(int grade, bool swallows, float hpFactor)
+    {
+        var hero = Hero(atk: 100);
+        var p = Bound(hero, new MysticQiPassive(), level: 0, grade: grade);
+        p.Trigger();
+        var flyer = Assert.Single(Live<ZigzagFlyer>());
+        Assert.Equal(180, flyer.damage);
+        Assert.Equal((swallows, hpFactor, 5), (flyer.canSwallow, flyer.swallowHpFactor, flyer.maxTrips));
+        Assert.Equal(8f, p.interval);
+    }
+
+    [Fact]
+    public void The_volleys_and_the_flyer_share_one_effect_text_and_one_interval_text()
+    {
+        // 100 % at level 0 of the sword and staff volleys, level 16 of the gourd and level 2 of the flyer.
+        var texts = new[] { new SwordVolley().DetailText(0), new ThunderStaffVolley().DetailText(0), new GourdVolley().DetailText(16), new MysticQiPassive().DetailText(2) };
+        Assert.Single(texts.Distinct());
+        Assert.Contains("100%", texts[0]);
+        var v = new SwordVolley { level = 3 };
+        Assert.Equal(v.Describe(3), v.Describe(-1));
+        Assert.Contains("145%", v.Describe(-1));
     }
 
     [Fact]
@@ -342,6 +388,27 @@ public class TreasureAttackSkillTests : WeaponTest
         int frames = (int)MathF.Round(0.9f / frame);
         Step(frames, frame);
         Assert.InRange(m.progress, 0.85f, 0.95f);
+    }
+
+    [Theory]
+    [InlineData(0, 1f, true, 100, HitFlags.PHYSICAL)]
+    [InlineData(HitFlags.FIRE, 1.25f, true, 125, HitFlags.FIRE | HitFlags.MAGIC)]
+    [InlineData(0, 1f, false, 100, HitFlags.PHYSICAL)]
+    public void A_missile_hit_is_physical_or_enchanted_magic_and_ends_it_only_when_it_may_not_pierce(int element, float enchant, bool piercing, int amount, int flags)
+    {
+        var hero = Hero();
+        var foes = new[] { Foe(30f), Foe(60f) };
+        var m = (CurvingSword)CombatPrefabs.Throw(ProjectileKinds.CurvingSwordEntry)!;
+        m.damage = 100;
+        m.elementCode = element;
+        m.enchantFactor = enchant;
+        m.piercing = piercing;
+        m.LaunchAtTarget(hero, foes[1]);
+        Assert.Equal((amount, flags), m.HitAmount());
+        var log = Log(foes[0]);
+        m.OnHit(foes[0]);
+        Assert.Equal(amount, log.hits.Single().amount);
+        Assert.Equal(!piercing, m.Owner.IsDestroyed);
     }
 
     [Fact]

@@ -344,6 +344,48 @@ public class TreasurePassiveTests : WeaponTest
         }
     }
 
+    [Theory]
+    [InlineData(0, false, 0.05f, new[] { 80f, 40f, 80f, -40f })]
+    [InlineData(0, true, 0.05f, new[] { -80f, 40f, -80f, -40f })]
+    [InlineData(1, false, 0.05f, new[] { 80f, 20f, 80f, -20f, 56f, 40f, 56f, -40f })]
+    [InlineData(2, false, 0.1f, new[] { 120f, 30f, 120f, -30f, 84f, 60f, 84f, -60f })]
+    public void Sticks_fly_to_their_points_ahead_and_grow_faster_from_grade_two(int grade, bool faceLeft, float growth, float[] aims)
+    {
+        var hero = Hero(0, faceLeft);
+        var p = Bound(hero, new StickPassive(), level: 2, grade: grade);
+        Step(1);
+        var sticks = Live<FlyingStick>();
+        Assert.Equal(aims.Length / 2, sticks.Count);
+        var from = hero.Position;
+        var got = sticks.Select(t => (t.targetPos.X - from.X, t.targetPos.Y - from.Y)).OrderBy(v => v).ToList();
+        var want = Enumerable.Range(0, aims.Length / 2).Select(i => (aims[2 * i], aims[2 * i + 1])).OrderBy(v => v).ToList();
+        for (int i = 0; i < want.Count; i++)
+        {
+            Assert.Equal(want[i].Item1, got[i].Item1, 2);
+            Assert.Equal(want[i].Item2, got[i].Item2, 2);
+        }
+        Assert.All(sticks, t => Assert.Equal(growth, t.damageFactor, 4));
+        Assert.All(sticks, t => Assert.Equal(80, t.damage));
+        Assert.Equal(growth, p.stickDamagePct, 4);
+    }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 2, true)]
+    public void The_fire_spirals_start_right_then_a_second_left_and_push_from_grade_two(int grade, int count, bool push)
+    {
+        var hero = Hero(0, faceLeft: true);
+        Bound(hero, new FireGodFlamePassive(), level: 1, grade: grade);
+        Step(1);
+        var bodies = Live<SpiralFlame>().OrderByDescending(b => b.dir.X).ToList();
+        Assert.Equal(count, bodies.Count);
+        Assert.Equal(Vector3.Right, bodies[0].dir);
+        Assert.Equal(1f, bodies[0].radius, 0);
+        Assert.All(bodies, b => Assert.Equal((0.5f, push, HitFlags.FIRE), (b.pushStrength, b.canHitBack, b.elementCode)));
+        if (count == 2) Assert.Equal((Vector3.Left, 20f), (bodies[1].dir, bodies[1].radius));
+    }
+
     [Fact]
     public void The_flame_hood_barrier_soaks_magic_until_used_up_then_the_hood_goes_and_the_timer_restarts()
     {
@@ -362,6 +404,22 @@ public class TreasurePassiveTests : WeaponTest
         Assert.Equal(70, p.ModifyIncomingDamage(null, 250, HitFlags.MAGIC, HitKind.Special, null));
         Assert.Equal(-70, p.barrier);
         var hood = p.auraEntity!;
+        Step(1);
+        Assert.True(hood.Owner.IsDestroyed);
+        Assert.Null(p.auraEntity);
+        Assert.False(p.noCountdown);
+        Assert.InRange(p.GetRemainingTime(), 9.5f, 10f);
+    }
+
+    [Fact]
+    public void A_reset_takes_the_hood_away_on_the_next_frame_and_the_next_comes_a_full_interval_later()
+    {
+        var hero = Hero();
+        var p = Bound(hero, new FlameHoodPassive(), level: 2);
+        Step(1);
+        var hood = p.auraEntity!;
+        p.BattleStart();
+        Assert.Equal((0, 0f), (p.barrier, p.elapsed));
         Step(1);
         Assert.True(hood.Owner.IsDestroyed);
         Assert.Null(p.auraEntity);
@@ -393,13 +451,73 @@ public class TreasurePassiveTests : WeaponTest
     }
 
     [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0f)]
+    public void A_dagger_aimed_where_it_stands_ends_on_its_first_frame_even_when_paused(float frame)
+    {
+        var hero = Hero();
+        var knife = (FlyingDagger)CombatPrefabs.Throw(ProjectileKinds.FlyingDaggerTemplate)!;
+        knife.Owner.Position = new Vector3(30, 5, 0);
+        knife.LaunchToPoint(hero, new Vector3(30, 5, 0));
+        Step(1, frame);
+        Assert.True(knife.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_arc_move_starts_its_height_up_meets_the_line_halfway_and_snaps_to_where_the_target_stood()
+    {
+        var target = new SceneObject("target") { Position = new Vector3(100, 0, 0) };
+        var mover = new SceneObject("mover").AddComponent<ArcMovement>();
+        mover.target = target;
+        mover.duration = 1f;
+        mover.arcHeight = 5f;
+        int told = 0;
+        mover.onFinish = () => told++;
+        float dt = 1f / 60f;
+        Step(1, dt);
+        Assert.InRange(mover.Owner.Position.Y, 4f, 5f);
+        while (mover.progress < 0.5f) Step(1, dt);
+        Assert.InRange(mover.Owner.Position.Y, 0f, 0.1f);
+        target.Position = new Vector3(200, 50, 0);
+        while (!mover.Owner.IsDestroyed) Step(1, dt);
+        Assert.Equal(new Vector3(100, 0, 0), mover.Owner.Position);
+        Assert.Equal(1, told);
+    }
+
+    [Fact]
+    public void A_bezier_follow_with_a_negative_arc_dips_below_the_line()
+    {
+        var target = new SceneObject("target") { Position = new Vector3(200, 0, 0) };
+        var f = new SceneObject("follower").AddComponent<BezierFollow>();
+        f.target = target;
+        f.arcHeight = -30f;
+        Step(30, 1f / 60f);
+        Assert.False(f.Owner.IsDestroyed);
+        Assert.True(f.Owner.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void A_pulled_entity_stops_shrinking_at_three_tenths()
+    {
+        var e = new SceneObject("pulled") { Position = new Vector3(1000, 0, 0), LocalScale = new Vector3(0.31f, 0.31f, 0.31f) }.AddComponent<BaseEntity>();
+        var pull = new VortexPull(e, _ => { });
+        pull.Begin(Vector3.Zero, 50f);
+        Step(1, 1f / 30f);
+        pull.Step();
+        float shrunk = e.Owner.LocalScale.X;
+        Assert.True(shrunk <= 0.3f);
+        for (int i = 0; i < 30; i++) { Step(1, 1f / 30f); pull.Step(); }
+        Assert.Equal(shrunk, e.Owner.LocalScale.X);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0f, 1)]
     [InlineData(50f, 0f, 8)]
     public void A_pull_reports_under_one_unit_at_once_or_after_eight_seconds(float start, float force, int seconds)
     {
         var e = new SceneObject("pulled") { Position = new Vector3(start, 0, 0) }.AddComponent<BaseEntity>();
         int reports = 0;
-        var pull = new VortexPull(e, _ => reports++);
+        var pull = new VortexPull(e, getToPos => { Assert.True(getToPos); reports++; });
         pull.Begin(Vector3.Zero, force);
         pull.swirlSpeed = 0;
         if (seconds == 1)

@@ -125,6 +125,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         bssTmp.AddRange(_dfInfo.bossQueue);
         readout = TimedHud.Ensure();
         readout.Owner.SetActive(true);
+        readout.Show(this);
         ShowTitle(Title);
         StartRoutine(ModeRoutine());
         StartRoutine(StartRoutineSteps());
@@ -283,6 +284,8 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
             if (u != null) ApplyOrder(u, e.Orders);
         }
         TeammatesChanged?.Invoke();
+        // The team button comes now, with the teammates.
+        readout?.Show(this);
     }
 
     /// <summary>On a first visit: twelve of the two weakest enemies, 0.2 s apart, at one spot.</summary>

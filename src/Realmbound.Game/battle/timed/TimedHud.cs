@@ -84,7 +84,9 @@ public sealed class TimedHud : Component
         var rec = d.modeInfo ?? new DefenceRecord();
         var s = SettlementLayout.instance;
         textTime.Text = timeLine ?? timed?.TimeLine() ?? "";
-        if (btnTeam.Owner.ActiveSelf != (timed != null)) btnTeam.Owner.SetActive(timed != null);
+        // The team button comes with the visit's opening, once the saved teammates stand.
+        bool team = timed is { running: true };
+        if (btnTeam.Owner.ActiveSelf != team) btnTeam.Owner.SetActive(team);
         textC.Text = CounterAName + rec.resourceA.ToString(CultureInfo.InvariantCulture);
         textH.Text = CounterBName + rec.resourceB.ToString(CultureInfo.InvariantCulture);
         textL.Text = GameServices.Pick("灵石 ", "Stones ") + (d.Gemstones + (s?.gemstones ?? 0)).ToString(CultureInfo.InvariantCulture);

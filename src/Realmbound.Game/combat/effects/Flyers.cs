@@ -181,7 +181,7 @@ public sealed class SwallowVortex : SkillEntity
     {
         if (ending || other is not Unit u || !IsValidTarget(u) || u.unitType == UnitKind.Boss || heldUnits.Contains(u)) return;
         heldUnits.Add(u);
-        u.GetFsm()?.Vortex(u, Owner.Position, 20f, v => OnSwallowPulled(u, v == 1));
+        u.GetFsm()?.Vortex(u, Owner.Position, 20f, v => OnSwallowPulled(u, v));
     }
 
     public override void OnEntityExit(BaseEntity other) { }

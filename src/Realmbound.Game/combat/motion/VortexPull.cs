@@ -5,12 +5,12 @@ using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Combat;
 
-/// <summary>Receives the completion value of a vortex pull (1 = arrived or timed out).</summary>
-public delegate void VortexCallBack(int value);
+/// <summary>Told when a vortex pull completes: true once it arrived or timed out.</summary>
+public delegate void VortexCallBack(bool getToPos);
 
 /// <summary>
 /// Pulls an entity into a vortex: toward the center at the force, clockwise around it at the swirl speed,
-/// turning and shrinking; reports 1 once it is under 1 unit from the center or after 8 s of game time, and
+/// turning and shrinking; reports true once it is under 1 unit from the center or after 8 s of game time, and
 /// on every step from then on until the owning state ends the pull.
 /// </summary>
 public sealed class VortexPull
@@ -68,7 +68,7 @@ public sealed class VortexPull
         float dist = away.Length();
         if (dist < ArriveDistance || pullTime > TimeLimit)
         {
-            callback(1);
+            callback(true);
             return;
         }
         var v = away / dist;
@@ -79,5 +79,5 @@ public sealed class VortexPull
         if (obj.LocalScale.X > MinScale) obj.LocalScale -= new Vector3(force / 50f * dt);
     }
 
-    public void Stop(int value) { }
+    public void Stop(bool getToPos) { }
 }

@@ -44,7 +44,8 @@ public class FlyingDagger : Throw
         float dt = GameTime.DeltaTime;
         var p = Owner.Position;
         var to = new Vector2(aimPoint.X - p.X, aimPoint.Y - p.Y);
-        if (to.Length() < dt * FlightSpeed * 2f)
+        // A dagger already on its point ends, even in a paused frame (no direction to normalise).
+        if (to.Length() < dt * FlightSpeed * 2f || to.LengthSquared() < 1e-6f)
         {
             Owner.Destroy();
             return;

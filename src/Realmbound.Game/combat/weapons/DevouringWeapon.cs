@@ -122,7 +122,7 @@ public sealed class DevouringWeapon : Weapon
         pullEffect?.SetActive(true);
         var fsm = victim.GetFsm();
         if (fsm == null) { AbandonPull(); return; }
-        fsm.Vortex(victim, Owner, 10f, v => OnPulled(v != 0));
+        fsm.Vortex(victim, Owner, 10f, v => OnPulled(v));
     }
 
     private void AbandonPull()

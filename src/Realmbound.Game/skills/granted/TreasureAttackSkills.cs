@@ -17,12 +17,16 @@ namespace Realmbound.Game.Skills.Granted;
 public abstract class WeaponAttackSkill : PassiveSkill
 {
     public const string PercentSuffix = "%";
+    static readonly (string zh, string en) commonName = ("普通攻击", "Plain Attack");
     protected static readonly (string zh, string en) attackText = ("普通攻击造成攻击力{0}的伤害。", "Plain attacks deal {0} of attack. ");
 
     protected static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + PercentSuffix;
 
     protected static string Highlight((string zh, string en) text, params object[] values) =>
         Utils.FormatText(GameServices.Pick(text.zh, text.en), values);
+
+    /// <summary>The one name every plain-attack skill shows.</summary>
+    public static string CommonName() => GameServices.Pick(commonName.zh, commonName.en);
 
     /// <summary>The number of the description's second part at a level.</summary>
     public virtual int SecondNumber(int level) => 0;
@@ -33,8 +37,7 @@ public abstract class WeaponAttackSkill : PassiveSkill
     protected static int Share(float value, int percent) => (int)(value * percent / 100f);
 
     /// <summary>The shield kind's attack, which has no skill of its own.</summary>
-    public static string DescribeShieldAttack(int level) =>
-        Highlight(("盾击造成护盾值{0}的伤害。", "Shield bashes deal {0} of the shield."), Percent(20 * level + 40));
+    public static string DescribeShieldAttack(int level) => TreasureTexts.ShieldBashDescription(level);
 }
 
 /// <summary>A weapon-attack skill with an attack percent and a second, effect number.</summary>
@@ -56,13 +59,12 @@ public abstract class StrikeAttackSkill : WeaponAttackSkill
 /// <summary>The hammer: 49 % of strikes stun (1 s for heroes and bosses, else 4 s) and add a share of the maximum shield.</summary>
 public class HammerAttackSkill : StrikeAttackSkill
 {
-    static readonly (string zh, string en) title = ("重锤砸击", "Hammer Smash");
     static readonly (string zh, string en) effect = ("有49%几率眩晕目标并追加最大护盾{0}的伤害。", "49% chance to stun and add {0} of the max shield.");
 
     public HammerAttackSkill()
     {
         iconKey = "ChuiAttackSkill";
-        displayName = GameServices.Pick(title.zh, title.en);
+        displayName = CommonName();
     }
 
     public override int Percent100(int level) => 20 * level + 150;
@@ -84,7 +86,6 @@ public class FanAttackSkill : StrikeAttackSkill
 {
     /// <summary>Effect list entry of the burst.</summary>
     public const int BurstEffect = 16;
-    static readonly (string zh, string en) title = ("扇风斩", "Fan Gale");
     static readonly (string zh, string en) effect = ("有39%几率以当前护盾{0}的伤害爆破目标并将其击飞。", "39% chance to burst {0} of the current shield on the foe and blow it away.");
 
     /// <summary>The last burst's effect, for whoever wants to see it.</summary>
@@ -93,7 +94,7 @@ public class FanAttackSkill : StrikeAttackSkill
     public FanAttackSkill()
     {
         iconKey = "ShanAttackSkill";
-        displayName = GameServices.Pick(title.zh, title.en);
+        displayName = CommonName();
     }
 
     public override int Percent100(int level) => 8 * level + 80;
@@ -118,13 +119,12 @@ public class FanAttackSkill : StrikeAttackSkill
 /// <summary>The axe: strikes add a share of the owner's penetration.</summary>
 public class AxeAttackSkill : StrikeAttackSkill
 {
-    static readonly (string zh, string en) title = ("开山斧劈", "Axe Cleave");
     static readonly (string zh, string en) effect = ("追加穿透{0}的伤害。", "Adds {0} of penetration.");
 
     public AxeAttackSkill()
     {
         iconKey = "FuAttackSkill";
-        displayName = GameServices.Pick(title.zh, title.en);
+        displayName = CommonName();
     }
 
     public override int Percent100(int level) => 15 * level + 115;
@@ -138,13 +138,12 @@ public class AxeAttackSkill : StrikeAttackSkill
 /// <summary>The judgement blade: strikes add a share of the current shield.</summary>
 public class JudgementBladeAttackSkill : StrikeAttackSkill
 {
-    static readonly (string zh, string en) title = ("天罚斩", "Judgement Slash");
     static readonly (string zh, string en) effect = ("追加当前护盾{0}的伤害。", "Adds {0} of the current shield.");
 
     public JudgementBladeAttackSkill()
     {
         iconKey = "TfjAttackSkill";
-        displayName = GameServices.Pick(title.zh, title.en);
+        displayName = CommonName();
     }
 
     public override int Percent100(int level) => 15 * level + 115;
@@ -163,7 +162,6 @@ public class CudgelAttackSkill : StrikeAttackSkill, IWeaponStrikeListener
 {
     public const float EmpoweredScale = 3f, RangeFactor = 4f;
     public const int PoiseBonus = 6;
-    static readonly (string zh, string en) title = ("棍击", "Staff Blow");
     static readonly (string zh, string en) effect = ("追加攻击力{0}的伤害，每第四击后两击强化。", "Adds {0} of attack; every fourth strike is followed by two empowered blows.");
 
     /// <summary>Strikes counted toward the next change.</summary>
@@ -172,7 +170,7 @@ public class CudgelAttackSkill : StrikeAttackSkill, IWeaponStrikeListener
     public CudgelAttackSkill()
     {
         iconKey = "BangAttackSkill";
-        displayName = GameServices.Pick(title.zh, title.en);
+        displayName = CommonName();
     }
 
     public override int Percent100(int level) => 10 * level + 100;
@@ -209,7 +207,6 @@ public class CudgelAttackSkill : StrikeAttackSkill, IWeaponStrikeListener
 public class SwordAttackSkill : StrikeAttackSkill
 {
     public const float ReachX = 80f, ReachY = 40f;
-    static readonly (string zh, string en) title = ("飞剑斩击", "Sword Strike");
     static readonly (string zh, string en) joining = ("暴击时", "On a critical hit ");
     static readonly (string zh, string en) effect = ("召唤飞剑攻击附近敌人，造成攻击力{0}的伤害。", "calls a flying sword at a nearby foe dealing {0} of attack.");
 
@@ -219,7 +216,7 @@ public class SwordAttackSkill : StrikeAttackSkill
     public SwordAttackSkill()
     {
         iconKey = "JianAttackSkill";
-        displayName = GameServices.Pick(title.zh, title.en);
+        displayName = CommonName();
     }
 
     public override int Percent100(int level) => 10 * level + 100;
@@ -274,12 +271,11 @@ public class SwordAttackSkill : StrikeAttackSkill
 /// <summary>An information skill: the weapon kind's own attack description, 100 % and no effect.</summary>
 public abstract class AttackInfoSkill : WeaponAttackSkill
 {
-    static readonly (string zh, string en) title = ("普通攻击", "Plain Attack");
 
     protected AttackInfoSkill(string icon)
     {
         iconKey = icon;
-        displayName = GameServices.Pick(title.zh, title.en);
+        displayName = CommonName();
     }
 
     protected abstract string Text(int level);

@@ -614,7 +614,8 @@ public abstract class MissileVolley : TreasurePassive
     public const int MaxTargets = 4;
     /// <summary>Where the timer restarts when no enemy is in the box.</summary>
     public const float RetryElapsed = 0.5f;
-    static readonly (string zh, string en) effect = ("飞剑造成{0}的伤害。", "Each missile deals {0}.");
+    /// <summary>The effect text the three volleys and the zigzag flyer share.</summary>
+    public static readonly (string zh, string en) LaunchEffect = ("每次发射造成{0}的伤害。", "Each launch deals {0}.");
 
     public readonly List<Unit> volleyTargets = new();
 
@@ -634,7 +635,7 @@ public abstract class MissileVolley : TreasurePassive
     public int Damage(Unit unit, int level) => (int)(Stat(unit) * DamagePercent(level) / 100f);
 
     public override string Describe(int lv) => Highlight(Lead, Percent(DamagePercent(LevelOr(lv)))) + IntervalText();
-    public override string DetailText(int lv) => Highlight(effect, Percent(DamagePercent(LevelOr(lv))));
+    public override string DetailText(int lv) => Highlight(LaunchEffect, Percent(DamagePercent(LevelOr(lv))));
 
     /// <summary>Up to four living enemies, in list order, less than 40 away in x and 20 in y.</summary>
     public void GatherTargets(Unit unit)
@@ -749,7 +750,6 @@ public class MysticQiPassive : TreasurePassive
 {
     static readonly (string zh, string en) title = ("玄天气", "Mystic Heaven Qi");
     static readonly (string zh, string en) lead = ("每隔一段时间放出玄天气穿梭敌阵，造成攻击力{0}的额外伤害。", "Now and then releases mystic qi that weaves through foes, dealing {0} extra of attack. ");
-    static readonly (string zh, string en) effect = ("玄天气造成攻击力{0}的额外伤害。", "The qi deals {0} extra of attack.");
 
     public MysticQiPassive()
     {
@@ -762,7 +762,7 @@ public class MysticQiPassive : TreasurePassive
     public static int Damage(int attack, int level) => (int)((1f + BonusPercent(level) / 100f) * attack);
 
     public override string Describe(int lv) => Highlight(lead, Percent(BonusPercent(LevelOr(lv)))) + IntervalText();
-    public override string DetailText(int lv) => Highlight(effect, Percent(BonusPercent(LevelOr(lv))));
+    public override string DetailText(int lv) => Highlight(MissileVolley.LaunchEffect, Percent(BonusPercent(LevelOr(lv))));
 
     public override void Trigger()
     {
