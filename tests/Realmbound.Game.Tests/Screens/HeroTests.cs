@@ -198,6 +198,27 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
+    public void The_detail_marks_enhance_ready_only_when_the_material_pays_and_names_the_material_on_a_press()
+    {
+        var roster = OpenHub().rosterLayout!;
+        roster.Open();
+        var hero = Hero(WeaponKind.sword);
+        hero.locked = false;
+        var material = hero.upgradeMaterial!;
+        GameConstants.AddResource(material, 4 - GameConstants.GetMaterial(material));
+        var detail = roster.detail;
+        detail.ShowHero(hero, roster);
+        Assert.False(detail.upgradeReady!.ActiveSelf);
+        Assert.NotNull(detail.materialIcon!.Sprite);
+        GameConstants.AddResource(material, 1);
+        detail.SelectSkill(0);
+        Assert.True(detail.upgradeReady.ActiveSelf);
+        detail.btnMaterial!.OnClick.Invoke();
+        Assert.True(TipLayout.IsOpen);
+        Assert.Equal(HeroTexts.Material(hero) + HeroTexts.MaterialSource, TipLayout.Text);
+    }
+
+    [Fact]
     public void Removing_the_first_of_three_shifts_the_others_up_and_a_fourth_cannot_join()
     {
         var heroes = data.treasures.Take(4).ToList();

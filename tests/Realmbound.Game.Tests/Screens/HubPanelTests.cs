@@ -74,6 +74,9 @@ public sealed class HubPanelTests : IDisposable
         data.breakthroughCurrency = 5;
         Assert.True(hub.characterPanel.Breakthrough());
         Assert.Equal((20, 3, kept), (h.GetLevel(), data.breakthroughCurrency, h.curExp));
+        // The realm label counts levels from 1.
+        Assert.StartsWith(PanelTexts.RealmLabel(20), hub.characterPanel.textRealm.Text);
+        Assert.EndsWith("21", PanelTexts.RealmLabel(20));
     }
 
     [Fact]

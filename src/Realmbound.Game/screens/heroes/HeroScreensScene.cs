@@ -138,8 +138,15 @@ public static class HeroScreensScene
         d.textSkill = ScreenKit.Label(panel, "SkillText", "", 18, new Vector2(440, 110), new Vector2(210, 60), ScreenKit.Ink, TextAnchor.UpperLeft);
         d.textSkill.Wrap = true;
         var costFace = ScreenKit.Panel(panel, "Cost", new Vector2(260, 44), new Vector2(120, -25), dark: true).Owner;
-        d.textCost = ScreenKit.Label(costFace, "Text", "", 18, new Vector2(250, 40), default, Color.White);
+        d.btnMaterial = costFace.AddComponent<Button>();
+        d.materialIcon = Widgets.Image(costFace, "Icon", new Vector2(36, 36), new Vector2(-105, 0));
+        d.materialIcon.PreserveAspect = true;
+        d.materialIcon.RaycastTarget = false;
+        d.textCost = ScreenKit.Label(costFace, "Text", "", 18, new Vector2(200, 40), new Vector2(20, 0), Color.White);
+        d.textCost.RaycastTarget = false;
         d.btnUpgrade = ScreenKit.Button(panel, "BtnUpgrade", HeroTexts.Enhance, new Vector2(130, 46), new Vector2(340, -25), "button_gold", 22);
+        d.upgradeReady = Widgets.Image(d.btnUpgrade.Owner, "Ready", new Vector2(14, 14), new Vector2(58, 16), null, new Color(230, 40, 40)).Owner;
+        d.upgradeReady.GetComponent<Image>()!.RaycastTarget = false;
         for (int i = 0; i < 4; i++)
         {
             var b = ScreenKit.Button(panel, "Talent" + i, "", new Vector2(110, 56), new Vector2(-15 + i * 118, -100), "button", 14);

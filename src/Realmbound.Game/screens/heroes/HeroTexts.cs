@@ -18,7 +18,7 @@ public static class HeroTexts
     public static string TooFewShards => GameServices.Pick("碎片不足", "Not enough shards");
     public static string UnlockedMessage(string name) => GameServices.Pick($"{name} 已解锁！", $"{name} unlocked!");
     public static string StarredUp(int stars) => GameServices.Pick($"升星成功，当前{stars}星", $"Starred up to {stars} stars");
-    public static string TalentUnlocked(int talent) => GameServices.Pick($"，解锁第{talent}个天赋", $", talent {talent} unlocked");
+    public static string TalentUnlocked(int talent) => GameServices.Pick($"\n解锁第{talent}个天赋", $"\nTalent {talent} unlocked");
     public static string EmptySlot => GameServices.Pick("空位", "Empty");
     public static string NeedOneHero => GameServices.Pick("至少需要一名英雄出战", "Deploy at least one hero");
     public static string Cancel => GameServices.Pick("取消", "Cancel");
@@ -38,6 +38,8 @@ public static class HeroTexts
     public static string LevelPrefix => GameServices.Pick("等级", "Lv ");
     public static string NotEnough => GameServices.Pick("不足", " is short");
     public static string Enhanced => GameServices.Pick("技能强化成功", "Skill enhanced");
+    public static string MaterialSource => GameServices.Pick("可通过挑战与商店获得", "comes from challenges and the shop");
+    public static string StarUpStats => GameServices.Pick("\n属性：", "\nStats: ");
     public static string Enhance => GameServices.Pick("强化", "Enhance");
     public static string Material(TreasureItem hero) =>
         hero.upgradeMaterial is { } m ? UI.Localization.Translate(ItemTexts.Display(ItemCatalog.Create(m, 0).showName)) + " " : "";

@@ -153,7 +153,7 @@ public sealed class RosterLayout : BaseLayout
             case CardResult.StarredUp:
                 int talent = HeroRules.TalentJustUnlocked(hero.quality);
                 hero.activate?.Invoke();
-                TipLayout.Show(HeroTexts.StarredUp(hero.quality + 1) + (talent > 0 ? HeroTexts.TalentUnlocked(talent) : ""));
+                TipLayout.Show(HeroTexts.StarredUp(hero.quality + 1) + HeroTexts.StarUpStats + hero.StatText() + (talent > 0 ? HeroTexts.TalentUnlocked(talent) : ""));
                 TaskManager.Get().ReportStarUp();
                 break;
         }

@@ -93,7 +93,7 @@ public sealed class CharacterPanel : Component
         float part = h.curExp / need;
         progressCultivation.FillAmount = Math.Clamp(part, 0f, 1f);
         int level = h.GetLevel();
-        textRealm.Text = $"{GameConstants.RealmName(level)}{GameServices.Pick("", " ")}{GameConstants.StepName(level)}";
+        textRealm.Text = PanelTexts.RealmLabel(level) + " " + GameConstants.RealmName(level) + GameServices.Pick("", " ") + GameConstants.StepName(level);
         textCultivation.Text = (part * 100f).ToString("0.0", CultureInfo.InvariantCulture) + HubTexts.PercentSuffix;
     }
 
