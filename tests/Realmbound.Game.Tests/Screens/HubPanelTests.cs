@@ -100,6 +100,25 @@ public sealed class HubPanelTests : IDisposable
     }
 
     [Fact]
+    public void Cultivation_granted_on_the_record_by_a_kill_redraws_the_open_panel_and_shows_the_button_on_page_zero()
+    {
+        var hub = OpenHub();
+        hub.OpenMap();
+        EngineLoop.StepFrames(1);
+        var panel = hub.characterPanel!;
+        var h = data.hero!;
+        h.SetLevel(9);
+        h.curExp = 0;
+        EngineLoop.StepFrames(1);
+        Assert.False(panel.btnBreakthrough.Owner.ActiveSelf);
+        Assert.StartsWith(PanelTexts.RealmLabel(9), panel.textRealm.Text);
+        h.AddExp(1_000_000);
+        EngineLoop.StepFrames(1);
+        Assert.Equal(1f, panel.progressCultivation.FillAmount);
+        Assert.True(panel.btnBreakthrough.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void The_first_panel_start_of_a_process_does_not_save_later_ones_do()
     {
         var hub = OpenHub();

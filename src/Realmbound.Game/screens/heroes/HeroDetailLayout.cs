@@ -184,6 +184,8 @@ public sealed class HeroDetailLayout : BaseLayout
     {
         base.Hide();
         roster?.RefreshRoster();
+        // The party button's dot: some unlocked hero can enhance a skill now.
+        HomeScreen.instance?.redDots?.RefreshTeam();
         if (detailDirty) GameData.Instance.Save(false);
     }
 }

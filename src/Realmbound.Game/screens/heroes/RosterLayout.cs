@@ -202,6 +202,7 @@ public sealed class RosterLayout : BaseLayout
         detail.changedElementHero = null;
         selectedHero = null;
         HomeScreen.instance?.RefreshStats();
+        HomeScreen.instance?.redDots?.RefreshAll();
         if (partyChanged) Data.Save(true);
     }
 
