@@ -344,4 +344,30 @@ public sealed class HeroTests : IDisposable
         Assert.False(roster.IsShown);
         Assert.Equal(kinds.Select(k => (int)k), rig.Hero.weapons.Select(w => (int)w.weaponKind));
     }
+
+    [Fact]
+    public void Closing_after_only_an_element_change_re_skins_that_heros_weapon_without_a_save_from_the_roster()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        EngineLoop.StepFrames(2);
+        var roster = OpenHub().rosterLayout!;
+        roster.Open();
+        var hero = Hero(WeaponKind.sword);
+        (hero.locked, hero.quality, hero.elementFromStar) = (false, 7, 0);
+        data.team.Clear();
+        Assert.True(HeroRules.Deploy(data, hero));
+        roster.Close();
+        var weapon = rig.Hero.weapons.Single();
+        roster.Open();
+        roster.detail.ShowHero(hero, roster);
+        roster.detail.elementToggles[1].IsOn = true;
+        var trailBefore = weapon.trail;
+        int saves = data.saveCount;
+        roster.Close();
+        Assert.Same(weapon, rig.Hero.weapons.Single());
+        Assert.Equal(HeroRules.ElementCodes[1], hero.elementCode);
+        Assert.Equal(saves, data.saveCount);
+        Assert.NotNull(trailBefore);
+        Assert.NotSame(trailBefore, weapon.trail);
+    }
 }
