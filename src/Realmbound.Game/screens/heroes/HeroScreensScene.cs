@@ -205,6 +205,14 @@ public static class HeroScreensScene
             e.textValues[i] = ScreenKit.Label(panel, "Value" + i, "", 20, new Vector2(240, 30), new Vector2(-130, 70 - i * 40), ScreenKit.Ink, TextAnchor.MiddleLeft);
             e.textDefences[i] = ScreenKit.Label(panel, "Defence" + i, "", 20, new Vector2(240, 30), new Vector2(130, 70 - i * 40), ScreenKit.Ink, TextAnchor.MiddleLeft);
         }
+        e.button = ScreenKit.Button(panel, "BtnAbout", HeroTexts.ElementsAbout, new Vector2(110, 40), new Vector2(0, -135), "button", 18);
+        // The explanation panel covers the popup and closes on a tap.
+        var about = ScreenKit.Panel(panel, "About", new Vector2(540, 300), dark: true);
+        var aboutText = ScreenKit.Label(about.Owner, "Text", HeroTexts.ElementsExplained, 20, new Vector2(500, 260), default, ScreenKit.Cream, TextAnchor.UpperLeft);
+        aboutText.Wrap = true;
+        about.Owner.AddComponent<Button>().OnClick.AddListener(() => { UiAudio.PlayClick(); about.Owner.SetActive(false); });
+        about.Owner.SetActive(false);
+        e.lytBuffer = about.Owner;
         e.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
         e.btnClose.OnClick.AddListener(e.CloseButtonClicked);
         return e;

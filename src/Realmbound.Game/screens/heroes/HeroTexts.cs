@@ -57,6 +57,10 @@ public static class HeroTexts
     public static string RealmOf(string realm) => GameServices.Pick($"境界：{realm}", $"Realm: {realm}");
     public static string ElementLabel(int i) => GameServices.Pick(new[] { "火", "雷", "水", "血", "暗" }[i] + "：", new[] { "Fire", "Thunder", "Water", "Blood", "Dark" }[i] + ": ");
     public static string DefenceLabel(int i) => GameServices.Pick(new[] { "火抗", "雷抗", "水抗", "血抗", "暗抗" }[i] + "：", new[] { "Fire res", "Thunder res", "Water res", "Blood res", "Dark res" }[i] + ": ");
+    public static string ElementsAbout => GameServices.Pick("说明", "About");
+    public static string ElementsExplained => GameServices.Pick(
+        "上排为五行灵根的攻击加成，下排为对应的抗性。\n灵根来自装备、英雄与加点，抗性减少受到的同属性伤害。",
+        "The top row is the bonus of each element, the bottom row its resistance.\nElements come from gear, heroes and points; a resistance lowers damage of its element.");
     public static string Elements => GameServices.Pick("灵根", "Elements");
     public static string AllocationHintEarly => GameServices.Pick("境界越高，可分配的属性点越多", "Higher realms give more points");
     public static string AllocationHintLate => GameServices.Pick("每个大境界提高单项上限", "Each major realm raises the cap per attribute");

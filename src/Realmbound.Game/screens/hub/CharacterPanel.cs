@@ -57,6 +57,8 @@ public sealed class CharacterPanel : Component
         RefreshCultivation();
         if (!skipSaveOnce && GameData.Exists) GameData.Instance.Save(false);
         skipSaveOnce = false;
+        // The chosen avatar, avatar 0 included; the hero picture only while no account is known.
+        if (avatarImage != null && ServerClient.instance is { } client) avatarImage.Sprite = OnlineKit.AvatarSprite(client.avatarId);
         if (avatarImage != null && avatarImage.Sprite == null)
             avatarImage.Sprite = Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>(Content.ContentPaths.HeroHubPicture);
         if (textName != null) textName.Text = ServerClient.instance?.userName ?? "";
