@@ -210,6 +210,7 @@ public sealed class HeroTests : IDisposable
         detail.ShowHero(hero, roster);
         Assert.False(detail.upgradeReady!.ActiveSelf);
         Assert.NotNull(detail.materialIcon!.Sprite);
+        Assert.Equal(3, detail.skillIcons.Count(i => i.Sprite != null));
         GameConstants.AddResource(material, 1);
         detail.SelectSkill(0);
         Assert.True(detail.upgradeReady.ActiveSelf);

@@ -24,6 +24,8 @@ public sealed class HeroDetailLayout : BaseLayout
     public SceneObject? upgradeReady;
     public readonly List<(Button button, Label label, SceneObject mark)> skillButtons = new();
     public readonly List<(Button button, Label label, SceneObject lockMark)> talentButtons = new();
+    /// <summary>The icon of each skill button.</summary>
+    public readonly List<Image> skillIcons = new();
     public readonly List<SceneObject> starIcons = new();
     public SceneObject starRow = null!, elementGroup = null!;
     public readonly List<Toggle> elementToggles = new();
@@ -146,6 +148,7 @@ public sealed class HeroDetailLayout : BaseLayout
             string name = hero.skills is { } s && i < s.Length ? s[i].displayName ?? "" : "";
             label.Text = name + "\n" + HeroTexts.LevelPrefix + (hero.skillLevels[i] + 1).ToString(CultureInfo.InvariantCulture);
             mark.SetActive(i == selectedSkill);
+            if (i < skillIcons.Count && hero.skills is { } all && i < all.Length) skillIcons[i].Sprite = SkillIcons.Of(all[i]);
         }
     }
 

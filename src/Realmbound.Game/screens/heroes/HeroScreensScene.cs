@@ -133,6 +133,12 @@ public static class HeroScreensScene
         {
             var b = ScreenKit.Button(panel, "Skill" + i, "", new Vector2(140, 70), new Vector2(60 + i * 150, 170), "button", 17);
             var mark = Widgets.Image(b.Owner, "Selected", new Vector2(140, 5), new Vector2(0, -36), null, new Color(255, 214, 120)).Owner;
+            // Icon at the left, name and level beside it.
+            var skillIcon = Widgets.Image(b.Owner, "Icon", new Vector2(44, 44), new Vector2(-44, 0));
+            skillIcon.PreserveAspect = true;
+            skillIcon.RaycastTarget = false;
+            b.Label!.RectTransform.OffsetMin = new Vector2(44, 0);
+            d.skillIcons.Add(skillIcon);
             d.skillButtons.Add((b, b.Label!, mark));
         }
         d.textSkill = ScreenKit.Label(panel, "SkillText", "", 18, new Vector2(440, 110), new Vector2(210, 60), ScreenKit.Ink, TextAnchor.UpperLeft);
