@@ -198,6 +198,28 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
+    public void The_detail_marks_enhance_ready_only_when_the_material_pays_and_names_the_material_on_a_press()
+    {
+        var roster = OpenHub().rosterLayout!;
+        roster.Open();
+        var hero = Hero(WeaponKind.sword);
+        hero.locked = false;
+        var material = hero.upgradeMaterial!;
+        GameConstants.AddResource(material, 4 - GameConstants.GetMaterial(material));
+        var detail = roster.detail;
+        detail.ShowHero(hero, roster);
+        Assert.False(detail.upgradeReady!.ActiveSelf);
+        Assert.NotNull(detail.materialIcon!.Sprite);
+        Assert.Equal(3, detail.skillIcons.Count(i => i.Sprite != null));
+        GameConstants.AddResource(material, 1);
+        detail.SelectSkill(0);
+        Assert.True(detail.upgradeReady.ActiveSelf);
+        detail.btnMaterial!.OnClick.Invoke();
+        Assert.True(TipLayout.IsOpen);
+        Assert.Equal(HeroTexts.Material(hero) + HeroTexts.MaterialSource, TipLayout.Text);
+    }
+
+    [Fact]
     public void Removing_the_first_of_three_shifts_the_others_up_and_a_fourth_cannot_join()
     {
         var heroes = data.treasures.Take(4).ToList();
@@ -322,5 +344,31 @@ public sealed class HeroTests : IDisposable
         roster.Close();
         Assert.False(roster.IsShown);
         Assert.Equal(kinds.Select(k => (int)k), rig.Hero.weapons.Select(w => (int)w.weaponKind));
+    }
+
+    [Fact]
+    public void Closing_after_only_an_element_change_re_skins_that_heros_weapon_without_a_save_from_the_roster()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        EngineLoop.StepFrames(2);
+        var roster = OpenHub().rosterLayout!;
+        roster.Open();
+        var hero = Hero(WeaponKind.sword);
+        (hero.locked, hero.quality, hero.elementFromStar) = (false, 7, 0);
+        data.team.Clear();
+        Assert.True(HeroRules.Deploy(data, hero));
+        roster.Close();
+        var weapon = rig.Hero.weapons.Single();
+        roster.Open();
+        roster.detail.ShowHero(hero, roster);
+        roster.detail.elementToggles[1].IsOn = true;
+        var trailBefore = weapon.trail;
+        int saves = data.saveCount;
+        roster.Close();
+        Assert.Same(weapon, rig.Hero.weapons.Single());
+        Assert.Equal(HeroRules.ElementCodes[1], hero.elementCode);
+        Assert.Equal(saves, data.saveCount);
+        Assert.NotNull(trailBefore);
+        Assert.NotSame(trailBefore, weapon.trail);
     }
 }

@@ -74,6 +74,9 @@ public sealed class HubPanelTests : IDisposable
         data.breakthroughCurrency = 5;
         Assert.True(hub.characterPanel.Breakthrough());
         Assert.Equal((20, 3, kept), (h.GetLevel(), data.breakthroughCurrency, h.curExp));
+        // The realm label counts levels from 1.
+        Assert.StartsWith(PanelTexts.RealmLabel(20), hub.characterPanel.textRealm.Text);
+        Assert.EndsWith("21", PanelTexts.RealmLabel(20));
     }
 
     [Fact]
@@ -94,6 +97,25 @@ public sealed class HubPanelTests : IDisposable
             Assert.True(hub.characterPanel.btnBreakthrough.Owner.ActiveSelf);
         }
         finally { CharacterPanel.CurrentPage = () => 0; }
+    }
+
+    [Fact]
+    public void Cultivation_granted_on_the_record_by_a_kill_redraws_the_open_panel_and_shows_the_button_on_page_zero()
+    {
+        var hub = OpenHub();
+        hub.OpenMap();
+        EngineLoop.StepFrames(1);
+        var panel = hub.characterPanel!;
+        var h = data.hero!;
+        h.SetLevel(9);
+        h.curExp = 0;
+        EngineLoop.StepFrames(1);
+        Assert.False(panel.btnBreakthrough.Owner.ActiveSelf);
+        Assert.StartsWith(PanelTexts.RealmLabel(9), panel.textRealm.Text);
+        h.AddExp(1_000_000);
+        EngineLoop.StepFrames(1);
+        Assert.Equal(1f, panel.progressCultivation.FillAmount);
+        Assert.True(panel.btnBreakthrough.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -48,4 +48,15 @@ public sealed class UnitPopupTests : IDisposable
         elements.ShowFor(new HeroRecord());
         Assert.All(elements.textValues.Concat(elements.textDefences), l => Assert.EndsWith("0" + HubTexts.PercentSuffix, l.Text));
     }
+
+    [Fact]
+    public void The_element_popups_button_shows_its_further_panel()
+    {
+        var elements = panel.elementLayout!;
+        elements.ShowFor(new HeroRecord());
+        EngineLoop.StepFrames(1);
+        Assert.False(elements.lytBuffer!.ActiveSelf);
+        elements.button!.OnClick.Invoke();
+        Assert.True(elements.lytBuffer.ActiveSelf);
+    }
 }

@@ -17,8 +17,15 @@ public sealed class HeroDetailLayout : BaseLayout
     public Label textName = null!, textProp = null!, textSkill = null!, textStar = null!, textCost = null!;
     public Image portrait = null!;
     public Button btnDeploy = null!, btnUpgrade = null!;
+    /// <summary>The material button: its icon and the owned / needed text; a press names the material.</summary>
+    public Button? btnMaterial;
+    public Image? materialIcon;
+    /// <summary>Shown on the enhance button while the selected skill can be paid for.</summary>
+    public SceneObject? upgradeReady;
     public readonly List<(Button button, Label label, SceneObject mark)> skillButtons = new();
     public readonly List<(Button button, Label label, SceneObject lockMark)> talentButtons = new();
+    /// <summary>The icon of each skill button.</summary>
+    public readonly List<Image> skillIcons = new();
     public readonly List<SceneObject> starIcons = new();
     public SceneObject starRow = null!, elementGroup = null!;
     public readonly List<Toggle> elementToggles = new();
@@ -55,6 +62,14 @@ public sealed class HeroDetailLayout : BaseLayout
             elementToggles[i].OnValueChanged.AddListener(on => { if (on) ChooseElement(k); });
         }
         btnUpgrade.OnClick.AddListener(UpgradeSkill);
+        btnMaterial?.OnClick.AddListener(MaterialHint);
+    }
+
+    /// <summary>Where the hero's enhancement material comes from.</summary>
+    public void MaterialHint()
+    {
+        UiAudio.PlayClick();
+        if (shownHero is { } hero) TipLayout.Show(HeroTexts.Material(hero) + HeroTexts.MaterialSource);
     }
 
     public void ShowHero(TreasureItem hero, RosterLayout? from = null)
@@ -120,6 +135,8 @@ public sealed class HeroDetailLayout : BaseLayout
         textSkill.Text = hero.skills is { } s && k < s.Length ? s[k].Describe(-1) : "";
         textCost.Text = HeroTexts.Material(hero) + owned.ToString(CultureInfo.InvariantCulture) + HeroTexts.ShardSeparator + cost.ToString(CultureInfo.InvariantCulture);
         textCost.Color = owned >= cost ? Color.White : Color.Red;
+        upgradeReady?.SetActive(owned >= cost);
+        if (materialIcon != null && hero.upgradeMaterial is { } m) materialIcon.Sprite = PrefabLibrary.IconOf(ItemCatalog.Create(m, 0).icon);
     }
 
     public void RefreshSkillButtons()
@@ -131,6 +148,7 @@ public sealed class HeroDetailLayout : BaseLayout
             string name = hero.skills is { } s && i < s.Length ? s[i].displayName ?? "" : "";
             label.Text = name + "\n" + HeroTexts.LevelPrefix + (hero.skillLevels[i] + 1).ToString(CultureInfo.InvariantCulture);
             mark.SetActive(i == selectedSkill);
+            if (i < skillIcons.Count && hero.skills is { } all && i < all.Length) skillIcons[i].Sprite = SkillIcons.Of(all[i]);
         }
     }
 
@@ -169,6 +187,8 @@ public sealed class HeroDetailLayout : BaseLayout
     {
         base.Hide();
         roster?.RefreshRoster();
+        // The party button's dot: some unlocked hero can enhance a skill now.
+        HomeScreen.instance?.redDots?.RefreshTeam();
         if (detailDirty) GameData.Instance.Save(false);
     }
 }

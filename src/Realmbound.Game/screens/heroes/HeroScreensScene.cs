@@ -133,13 +133,26 @@ public static class HeroScreensScene
         {
             var b = ScreenKit.Button(panel, "Skill" + i, "", new Vector2(140, 70), new Vector2(60 + i * 150, 170), "button", 17);
             var mark = Widgets.Image(b.Owner, "Selected", new Vector2(140, 5), new Vector2(0, -36), null, new Color(255, 214, 120)).Owner;
+            // Icon at the left, name and level beside it.
+            var skillIcon = Widgets.Image(b.Owner, "Icon", new Vector2(44, 44), new Vector2(-44, 0));
+            skillIcon.PreserveAspect = true;
+            skillIcon.RaycastTarget = false;
+            b.Label!.RectTransform.OffsetMin = new Vector2(44, 0);
+            d.skillIcons.Add(skillIcon);
             d.skillButtons.Add((b, b.Label!, mark));
         }
         d.textSkill = ScreenKit.Label(panel, "SkillText", "", 18, new Vector2(440, 110), new Vector2(210, 60), ScreenKit.Ink, TextAnchor.UpperLeft);
         d.textSkill.Wrap = true;
         var costFace = ScreenKit.Panel(panel, "Cost", new Vector2(260, 44), new Vector2(120, -25), dark: true).Owner;
-        d.textCost = ScreenKit.Label(costFace, "Text", "", 18, new Vector2(250, 40), default, Color.White);
+        d.btnMaterial = costFace.AddComponent<Button>();
+        d.materialIcon = Widgets.Image(costFace, "Icon", new Vector2(36, 36), new Vector2(-105, 0));
+        d.materialIcon.PreserveAspect = true;
+        d.materialIcon.RaycastTarget = false;
+        d.textCost = ScreenKit.Label(costFace, "Text", "", 18, new Vector2(200, 40), new Vector2(20, 0), Color.White);
+        d.textCost.RaycastTarget = false;
         d.btnUpgrade = ScreenKit.Button(panel, "BtnUpgrade", HeroTexts.Enhance, new Vector2(130, 46), new Vector2(340, -25), "button_gold", 22);
+        d.upgradeReady = Widgets.Image(d.btnUpgrade.Owner, "Ready", new Vector2(14, 14), new Vector2(58, 16), null, new Color(230, 40, 40)).Owner;
+        d.upgradeReady.GetComponent<Image>()!.RaycastTarget = false;
         for (int i = 0; i < 4; i++)
         {
             var b = ScreenKit.Button(panel, "Talent" + i, "", new Vector2(110, 56), new Vector2(-15 + i * 118, -100), "button", 14);
@@ -198,6 +211,14 @@ public static class HeroScreensScene
             e.textValues[i] = ScreenKit.Label(panel, "Value" + i, "", 20, new Vector2(240, 30), new Vector2(-130, 70 - i * 40), ScreenKit.Ink, TextAnchor.MiddleLeft);
             e.textDefences[i] = ScreenKit.Label(panel, "Defence" + i, "", 20, new Vector2(240, 30), new Vector2(130, 70 - i * 40), ScreenKit.Ink, TextAnchor.MiddleLeft);
         }
+        e.button = ScreenKit.Button(panel, "BtnAbout", HeroTexts.ElementsAbout, new Vector2(110, 40), new Vector2(0, -135), "button", 18);
+        // The explanation panel covers the popup and closes on a tap.
+        var about = ScreenKit.Panel(panel, "About", new Vector2(540, 300), dark: true);
+        var aboutText = ScreenKit.Label(about.Owner, "Text", HeroTexts.ElementsExplained, 20, new Vector2(500, 260), default, ScreenKit.Cream, TextAnchor.UpperLeft);
+        aboutText.Wrap = true;
+        about.Owner.AddComponent<Button>().OnClick.AddListener(() => { UiAudio.PlayClick(); about.Owner.SetActive(false); });
+        about.Owner.SetActive(false);
+        e.lytBuffer = about.Owner;
         e.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
         e.btnClose.OnClick.AddListener(e.CloseButtonClicked);
         return e;

@@ -18,7 +18,7 @@ public static class HeroTexts
     public static string TooFewShards => GameServices.Pick("碎片不足", "Not enough shards");
     public static string UnlockedMessage(string name) => GameServices.Pick($"{name} 已解锁！", $"{name} unlocked!");
     public static string StarredUp(int stars) => GameServices.Pick($"升星成功，当前{stars}星", $"Starred up to {stars} stars");
-    public static string TalentUnlocked(int talent) => GameServices.Pick($"，解锁第{talent}个天赋", $", talent {talent} unlocked");
+    public static string TalentUnlocked(int talent) => GameServices.Pick($"\n解锁第{talent}个天赋", $"\nTalent {talent} unlocked");
     public static string EmptySlot => GameServices.Pick("空位", "Empty");
     public static string NeedOneHero => GameServices.Pick("至少需要一名英雄出战", "Deploy at least one hero");
     public static string Cancel => GameServices.Pick("取消", "Cancel");
@@ -38,6 +38,8 @@ public static class HeroTexts
     public static string LevelPrefix => GameServices.Pick("等级", "Lv ");
     public static string NotEnough => GameServices.Pick("不足", " is short");
     public static string Enhanced => GameServices.Pick("技能强化成功", "Skill enhanced");
+    public static string MaterialSource => GameServices.Pick("可通过挑战与商店获得", "comes from challenges and the shop");
+    public static string StarUpStats => GameServices.Pick("\n属性：", "\nStats: ");
     public static string Enhance => GameServices.Pick("强化", "Enhance");
     public static string Material(TreasureItem hero) =>
         hero.upgradeMaterial is { } m ? UI.Localization.Translate(ItemTexts.Display(ItemCatalog.Create(m, 0).showName)) + " " : "";
@@ -55,6 +57,10 @@ public static class HeroTexts
     public static string RealmOf(string realm) => GameServices.Pick($"境界：{realm}", $"Realm: {realm}");
     public static string ElementLabel(int i) => GameServices.Pick(new[] { "火", "雷", "水", "血", "暗" }[i] + "：", new[] { "Fire", "Thunder", "Water", "Blood", "Dark" }[i] + ": ");
     public static string DefenceLabel(int i) => GameServices.Pick(new[] { "火抗", "雷抗", "水抗", "血抗", "暗抗" }[i] + "：", new[] { "Fire res", "Thunder res", "Water res", "Blood res", "Dark res" }[i] + ": ");
+    public static string ElementsAbout => GameServices.Pick("说明", "About");
+    public static string ElementsExplained => GameServices.Pick(
+        "上排为五行灵根的攻击加成，下排为对应的抗性。\n灵根来自装备、英雄与加点，抗性减少受到的同属性伤害。",
+        "The top row is the bonus of each element, the bottom row its resistance.\nElements come from gear, heroes and points; a resistance lowers damage of its element.");
     public static string Elements => GameServices.Pick("灵根", "Elements");
     public static string AllocationHintEarly => GameServices.Pick("境界越高，可分配的属性点越多", "Higher realms give more points");
     public static string AllocationHintLate => GameServices.Pick("每个大境界提高单项上限", "Each major realm raises the cap per attribute");

@@ -153,7 +153,7 @@ public sealed class RosterLayout : BaseLayout
             case CardResult.StarredUp:
                 int talent = HeroRules.TalentJustUnlocked(hero.quality);
                 hero.activate?.Invoke();
-                TipLayout.Show(HeroTexts.StarredUp(hero.quality + 1) + (talent > 0 ? HeroTexts.TalentUnlocked(talent) : ""));
+                TipLayout.Show(HeroTexts.StarredUp(hero.quality + 1) + HeroTexts.StarUpStats + hero.StatText() + (talent > 0 ? HeroTexts.TalentUnlocked(talent) : ""));
                 TaskManager.Get().ReportStarUp();
                 break;
         }
@@ -194,14 +194,22 @@ public sealed class RosterLayout : BaseLayout
         }
         base.Hide();
         bool partyChanged = !Data.team.Select(t => t.typeId).SequenceEqual(partyAtOpen);
-        if (BattleScene.Current is { playerUnit: { } unit } scene && unit.RebuildWeapons(Data.team))
+        if (BattleScene.Current is { playerUnit: { } unit } scene)
         {
-            partyChanged = true;
-            scene.ArmPlayer();
+            if (unit.RebuildWeapons(Data.team))
+            {
+                partyChanged = true;
+                scene.ArmPlayer();
+            }
+            // Same weapons: only a changed element needs the hero's weapon re-skinned (the detail saved it).
+            else if (detail.changedElementHero is { } changed &&
+                     unit.weapons.FirstOrDefault(w => !w.IsDestroyed && ReferenceEquals(w.treasure, changed)) is { } weapon)
+                weapon.SetElementTrail(changed.elementCode);
         }
         detail.changedElementHero = null;
         selectedHero = null;
         HomeScreen.instance?.RefreshStats();
+        HomeScreen.instance?.redDots?.RefreshAll();
         if (partyChanged) Data.Save(true);
     }
 

@@ -52,7 +52,16 @@ public sealed class UnitInfoLayout : BaseLayout
 public sealed class ElementLayout : BaseLayout
 {
     public readonly Label[] textValues = new Label[5], textDefences = new Label[5];
+    /// <summary>Shows <see cref="lytBuffer"/>, the panel that explains the elements.</summary>
+    public Button? button;
+    public SceneObject? lytBuffer;
     HeroRecord? shownRecord;
+
+    protected override void Start()
+    {
+        base.Start();
+        button?.OnClick.AddListener(() => { UiAudio.PlayClick(); lytBuffer?.SetActive(true); });
+    }
 
     public void ShowFor(HeroRecord record)
     {

@@ -57,12 +57,25 @@ public sealed class CharacterPanel : Component
         RefreshCultivation();
         if (!skipSaveOnce && GameData.Exists) GameData.Instance.Save(false);
         skipSaveOnce = false;
+        // The chosen avatar, avatar 0 included; the hero picture only while no account is known.
+        if (avatarImage != null && ServerClient.instance is { } client) avatarImage.Sprite = OnlineKit.AvatarSprite(client.avatarId);
         if (avatarImage != null && avatarImage.Sprite == null)
             avatarImage.Sprite = Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>(Content.ContentPaths.HeroHubPicture);
         if (textName != null) textName.Text = ServerClient.instance?.userName ?? "";
     }
 
-    protected override void Update() => RefreshStats();
+    protected override void Update()
+    {
+        RefreshStats();
+        // Kills, digs and sweeps grant cultivation on the record directly; the bar and the button follow.
+        if (Record is { } h && (h.GetLevel(), h.curExp) != shown)
+        {
+            RefreshCultivation();
+            btnBreakthrough.Owner.SetActive(CanBreakThrough(h) && CurrentPage() == 0);
+        }
+    }
+
+    (int level, int exp) shown = (-1, -1);
 
     /// <summary>The eleven stat lines from the player's hero.</summary>
     public void RefreshStats()
@@ -93,7 +106,8 @@ public sealed class CharacterPanel : Component
         float part = h.curExp / need;
         progressCultivation.FillAmount = Math.Clamp(part, 0f, 1f);
         int level = h.GetLevel();
-        textRealm.Text = $"{GameConstants.RealmName(level)}{GameServices.Pick("", " ")}{GameConstants.StepName(level)}";
+        shown = (level, h.curExp);
+        textRealm.Text = PanelTexts.RealmLabel(level) + " " + GameConstants.RealmName(level) + GameServices.Pick("", " ") + GameConstants.StepName(level);
         textCultivation.Text = (part * 100f).ToString("0.0", CultureInfo.InvariantCulture) + HubTexts.PercentSuffix;
     }
 

@@ -11,6 +11,8 @@ public static class PanelTexts
     public static string BreakthroughQuestion => GameServices.Pick("突破需要{0}个渡劫丹（现有{1}）。{2}", "Breaking through costs {0} (you hold {1}). {2}");
     public static string BreakthroughCurrency => GameServices.Pick("是否突破？", "Break through?");
     public static string BreakthroughDone => GameServices.Pick("突破成功！", "Breakthrough!");
+    /// <summary>The realm level as the player counts it, from 1.</summary>
+    public static string RealmLabel(int level) => GameServices.Pick("Lv.", "Lv ") + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Character => GameServices.Pick("角色", "Hero");
     public static string Breakthrough => GameServices.Pick("突破", "Break through");
 

@@ -54,7 +54,8 @@ public sealed class SettingsLayout : BaseLayout
     /// <summary>The toggle of the current language is on and cannot be clicked off; the other can be clicked on.</summary>
     public void RefreshLanguage()
     {
-        int language = Store.GetInt(LanguageKey, 0) == 1 ? 1 : 0;
+        // Read from the store the choice is written to.
+        int language = Localization.StoredLanguage();
         ckLanguage0.SetIsOnWithoutNotify(language == 0);
         ckLanguage1.SetIsOnWithoutNotify(language == 1);
         ckLanguage0.Interactable = language != 0;
