@@ -416,6 +416,7 @@ internal static class PhysicsWorld
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
         g.SensorGroups = c.SensorGroups;
+        b.Groups = c.SensorGroups;
         b.Trigger = c.IsTrigger;
         // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
         if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || was.SensorGroups != g.SensorGroups || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
@@ -542,7 +543,9 @@ internal static class PhysicsWorld
         // more than it saves: then every pair is looked at.
         var movedSlots = grid.MovedSlots;
         full = movedSlots.Count * FullSearchShare.Den >= grid.LiveCount * FullSearchShare.Num;
-        tabled = full && PairTable.Begin();
+        // The table serves both searches: a full one marks pairs seen in it, one of movers asks it what is known.
+        if (full) tabled = PairTable.Begin();
+        else { tabled = false; PairTable.Ready(); }
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
         // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
@@ -622,10 +625,13 @@ internal static class PhysicsWorld
                 {
                     int os = o.slot;
                     if (os < 0 || (grid.IsMoved(os) && os < s)) continue; // both moved: the lower slot looks
+                    // Most contacts last: the shapes are looked at first, and only a pair that no longer overlaps
+                    // is looked up (a solid pair, or one already settled this step, stays either way).
+                    if (StillTouching(s, os)) continue;
                     long key = PairKey(c, o);
                     ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
                     if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Solid || pair.Stamp == stamp) continue;
-                    if (!StillTouching(s, os)) stale.Add(key);
+                    stale.Add(key);
                 }
             }
             // The same order whatever order the contacts were found in.
@@ -703,30 +709,56 @@ internal static class PhysicsWorld
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
         for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
-        if (full)
+        // Most pairs of a crowded cell can never pass: two sensors of one group (a crowd's attack ranges), or two
+        // solid colliders. An entry is paired with the later entries that may pass only, in the same order.
+        int dom = 0, votes = 0;
+        for (int k = 0; k < local.Length; k++)
         {
-            for (int i = 0; i < local.Length - 1; i++)
-                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, true);
-            return;
+            ref var e = ref local[k];
+            if (!e.Trigger || e.Groups == 0) continue;
+            if (votes == 0) { dom = e.Groups; votes = 1; }
+            else if (e.Groups == dom) votes++;
+            else votes--;
         }
-        // Only pairs with a moved side can change. Most cells hold a few movers among many resting colliders: a
-        // resting one is paired with the movers after it only, which visits the same pairs in the same order.
+        triggersAt.Clear();
+        audibleAt.Clear();
         movedAt.Clear();
         for (int k = 0; k < local.Length; k++)
-            if (local[k].Moved) movedAt.Add(k);
-        if (movedAt.Count == 0) return;
+        {
+            ref var e = ref local[k];
+            if (e.Trigger) triggersAt.Add(k);
+            if ((e.Groups & dom) == 0) audibleAt.Add(k);
+            if (e.Moved) movedAt.Add(k);
+        }
+        if (!full && movedAt.Count == 0) return;
+        var triggers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triggersAt);
+        var audibles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(audibleAt);
+        // Only pairs with a moved side can change. Most cells hold a few movers among many resting colliders: a
+        // resting one is paired with the movers after it only, which visits the same pairs in the same order.
         var movers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedAt);
-        int next = 0;
+        int nextMover = 0, nextTrigger = 0, nextAudible = 0;
         for (int i = 0; i < local.Length - 1; i++)
         {
-            while (next < movers.Length && movers[next] <= i) next++;
-            if (local[i].Moved)
-                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, false);
+            while (nextMover < movers.Length && movers[nextMover] <= i) nextMover++;
+            while (nextTrigger < triggers.Length && triggers[nextTrigger] <= i) nextTrigger++;
+            while (nextAudible < audibles.Length && audibles[nextAudible] <= i) nextAudible++;
+            ref var a = ref local[i];
+            if (!full && !a.Moved)
+            {
+                for (int m = nextMover; m < movers.Length; m++) CellPair(local, list, i, movers[m], cx, cy, false);
+                continue;
+            }
+            // A solid collider meets triggers only; a sensor of the cell's common groups meets those outside them.
+            if (!a.Trigger)
+                for (int m = nextTrigger; m < triggers.Length; m++) CellPair(local, list, i, triggers[m], cx, cy, full);
+            else if (dom != 0 && (a.Groups & dom) == dom)
+                for (int m = nextAudible; m < audibles.Length; m++) CellPair(local, list, i, audibles[m], cx, cy, full);
             else
-                for (int m = next; m < movers.Length; m++) CellPair(local, list, i, movers[m], cx, cy, false);
+                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, full);
         }
     }
 
+    private static readonly List<int> triggersAt = new(), audibleAt = new();
     private static readonly List<int> movedAt = new();
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
@@ -736,7 +768,7 @@ internal static class PhysicsWorld
         ref var b = ref local[j];
         // One combined test, without branches: which pairs pass follows no pattern the branch predictor
         // could learn, except in small scenes where it memorises the whole sequence.
-        bool hit = (a.Trigger | b.Trigger) & (a.Moved | b.Moved | all)
+        bool hit = (a.Trigger | b.Trigger) & (a.Moved | b.Moved | all) & ((a.Groups & b.Groups) == 0)
             & (b.Max.X >= a.Min.X) & (b.Min.X <= a.Max.X) & (b.Max.Y >= a.Min.Y) & (b.Min.Y <= a.Max.Y)
             & (ColliderGrid.Cell(MathF.Max(a.Min.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(a.Min.Y, b.Min.Y)) == cy);
         if (!hit) return;
@@ -826,9 +858,13 @@ internal static class PhysicsWorld
         ref var ba = ref grid.BoundsOf(sa);
         ref var bb = ref grid.BoundsOf(sb);
         if (!ba.Trigger || (bb.Trigger && bb.Id < ba.Id)) (sa, sb) = (sb, sa);
-        if (!MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb)) || !grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb))) return;
+        // Every caller has asked MayTouch already (it is the same both ways round).
+        if (!grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb))) return;
         // A full search over the bit table: a known pair is only marked seen, without a look-up.
         if (tabled && PairTable.MarkSeen(sa, sb)) return;
+        // A search that looks at the movers only: a known pair that still overlaps has nothing to record (the
+        // exit check below looks it up only when it no longer overlaps).
+        if (!full && PairTable.Knows(sa, sb)) return;
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
         ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         if (exists)
