@@ -36,6 +36,8 @@ internal sealed class PhysicsBody
     /// <summary>Dynamic rigidbody: moved by velocity, gravity and (with a solver body) contacts.</summary>
     public bool Simulated;
     public bool Kinematic;
+    /// <summary>The last solver step left it where it was (its write-back was skipped).</summary>
+    public bool Resting;
 }
 
 /// <summary>
@@ -500,16 +502,29 @@ internal static class PhysicsWorld
                 var body = pb.Body!;
                 var o = pb.Owner;
                 var old = o.Position;
-                o.Position = new Vector3(body.Position.X, body.Position.Y, old.Z);
-                if (!rb.FreezeRotation) o.Rotation = MathHelper.ToDegrees(body.Rotation);
+                var at = body.Position;
+                bool turn = !rb.FreezeRotation;
+                float degrees = turn ? MathHelper.ToDegrees(body.Rotation) : 0;
+                // A body the solver left where it was (a crowd standing still): writing the same numbers back
+                // to a top-level object changes nothing but would mark its whole tree for recomputing.
+                pb.Resting = o.Parent == null && Same(at.X, old.X) && Same(at.Y, old.Y) && (!turn || Same(degrees, o.Rotation));
+                if (!pb.Resting)
+                {
+                    o.Position = new Vector3(at.X, at.Y, old.Z);
+                    if (turn) o.Rotation = degrees;
+                }
                 rb.velocity = body.LinearVelocity;
                 rb.angularVelocity = MathHelper.ToDegrees(body.AngularVelocity);
             }
         }
         finally { writingBack = false; }
         foreach (var pb in solverDynamics)
-            foreach (var c in pb.Colliders) UpdateCollider(c);
+            foreach (var c in pb.Colliders)
+                // A resting body's shapes are the ones synced before the solver ran.
+                if (!pb.Resting || c.attachedVersion != HierarchyVersion) UpdateCollider(c);
     }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private static long PairKey(Collider a, Collider b) => PairKey(a.id, b.id);
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -694,6 +709,12 @@ internal static class PhysicsWorld
         public const int Num = 3, Den = 4;
     }
 
+    /// <summary>
+    /// A search of movers skips a pair that is known (the exit check settles it) or that overlapped at the last
+    /// search (then it was known). The bit is cheaper than the old shapes.
+    /// </summary>
+    private static bool KnownOrOverlappedBefore(int sa, int sb) => PairTable.Knows(sa, sb) || grid.OverlappedBefore(sa, sb);
+
     /// <summary>A known pair with a side that moved: whether it still overlaps and may meet (the search skips such pairs).</summary>
     private static bool StillTouching(int sa, int sb) =>
         (grid.BoundsOf(sa).Trigger | grid.BoundsOf(sb).Trigger)
@@ -720,46 +741,47 @@ internal static class PhysicsWorld
             else if (e.Groups == dom) votes++;
             else votes--;
         }
-        triggersAt.Clear();
-        audibleAt.Clear();
-        movedAt.Clear();
-        for (int k = 0; k < local.Length; k++)
-        {
-            ref var e = ref local[k];
-            if (e.Trigger) triggersAt.Add(k);
-            if ((e.Groups & dom) == 0) audibleAt.Add(k);
-            if (e.Moved) movedAt.Add(k);
-        }
-        if (!full && movedAt.Count == 0) return;
-        var triggers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triggersAt);
-        var audibles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(audibleAt);
         // Only pairs with a moved side can change. Most cells hold a few movers among many resting colliders: a
         // resting one is paired with the movers after it only, which visits the same pairs in the same order.
-        var movers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedAt);
-        int nextMover = 0, nextTrigger = 0, nextAudible = 0;
+        var movers = full ? null : Pick(1, local, dom);
+        if (movers != null && movers.All.Count == 0) return;
+        var all = Pick(0, local, dom);
         for (int i = 0; i < local.Length - 1; i++)
         {
-            while (nextMover < movers.Length && movers[nextMover] <= i) nextMover++;
-            while (nextTrigger < triggers.Length && triggers[nextTrigger] <= i) nextTrigger++;
-            while (nextAudible < audibles.Length && audibles[nextAudible] <= i) nextAudible++;
             ref var a = ref local[i];
-            if (!full && !a.Moved)
-            {
-                for (int m = nextMover; m < movers.Length; m++) CellPair(local, list, i, movers[m], cx, cy, false);
-                continue;
-            }
             // A solid collider meets triggers only; a sensor of the cell's common groups meets those outside them.
-            if (!a.Trigger)
-                for (int m = nextTrigger; m < triggers.Length; m++) CellPair(local, list, i, triggers[m], cx, cy, full);
-            else if (dom != 0 && (a.Groups & dom) == dom)
-                for (int m = nextAudible; m < audibles.Length; m++) CellPair(local, list, i, audibles[m], cx, cy, full);
-            else
-                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, full);
+            var with = movers == null || a.Moved ? all : movers;
+            var later = !a.Trigger ? with.Triggers : dom != 0 && (a.Groups & dom) == dom ? with.Audible : with.All;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(later);
+            // The lists are in cell order: start after i.
+            int m = span.BinarySearch(i + 1);
+            if (m < 0) m = ~m;
+            for (; m < span.Length; m++) CellPair(local, list, i, span[m], cx, cy, full);
         }
     }
 
-    private static readonly List<int> triggersAt = new(), audibleAt = new();
-    private static readonly List<int> movedAt = new();
+    /// <summary>A cell's entries (all, or only the moved ones) by what they may meet, in cell order.</summary>
+    private sealed class CellPick
+    {
+        public readonly List<int> All = new(), Triggers = new(), Audible = new();
+    }
+
+    private static readonly CellPick[] picks = [new(), new()];
+
+    private static CellPick Pick(int which, Span<GridBounds> local, int dom)
+    {
+        var p = picks[which];
+        p.All.Clear(); p.Triggers.Clear(); p.Audible.Clear();
+        for (int k = 0; k < local.Length; k++)
+        {
+            ref var e = ref local[k];
+            if (which == 1 && !e.Moved) continue;
+            p.All.Add(k);
+            if (e.Trigger) p.Triggers.Add(k);
+            if ((e.Groups & dom) == 0) p.Audible.Add(k);
+        }
+        return p;
+    }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static void CellPair(Span<GridBounds> local, ReadOnlySpan<int> list, int i, int j, int cx, int cy, bool all)
@@ -774,7 +796,7 @@ internal static class PhysicsWorld
         if (!hit) return;
         // Pairs that may never meet go before the look at their old shapes (Touch would drop them anyway).
         if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) return;
-        if (!all && grid.OverlappedBefore(list[i], list[j])) return;
+        if (!all && KnownOrOverlappedBefore(list[i], list[j])) return;
         Touch(list[i], list[j]);
     }
 
@@ -794,7 +816,7 @@ internal static class PhysicsWorld
             if (!l.Trigger && !c.Trigger) continue;
             if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
             if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (!full && grid.OverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
+            if (!full && KnownOrOverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
             Touch(ls, cs);
         }
     }
@@ -817,7 +839,7 @@ internal static class PhysicsWorld
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
             if (!lTrigger && !c.Trigger) continue;
             if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (grid.OverlappedBefore(ls, cs)) continue;
+            if (KnownOrOverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
         foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedLarge))
@@ -828,7 +850,7 @@ internal static class PhysicsWorld
             if (!lTrigger && !c.Trigger) continue;
             if (c.Id < lId) continue; // the other large one finds this pair
             if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (grid.OverlappedBefore(ls, cs)) continue;
+            if (KnownOrOverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
     }
