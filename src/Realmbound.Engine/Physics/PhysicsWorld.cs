@@ -809,7 +809,11 @@ internal static class PhysicsWorld
         // Small ones first, then the large ones.
         if (grid.ScanSmall(l.Min, l.Max, scratchSlots, lf.SensorGroups)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
         else grid.Query(l.Min, l.Max, scratchSlots, lf.SensorGroups);
-        foreach (int cs in scratchSlots)
+        // A full search over the bit table: a large sensor over a crowd meets hundreds of colliders, nearly all
+        // known. Their shapes are compared and the pair marked seen here; only a new pair goes through Touch.
+        bool marking = full && tabled;
+        var shape = grid.ShapeOf(ls);
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratchSlots))
         {
             if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
@@ -817,6 +821,12 @@ internal static class PhysicsWorld
             if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
             if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
             if (!full && KnownOrOverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
+            if (marking)
+            {
+                // Overlaps gives the same answer either way round.
+                if (!shape.Overlaps(in grid.ShapeOf(cs))) continue;
+                if (PairTable.MarkSeen(ls, cs)) continue;
+            }
             Touch(ls, cs);
         }
     }
