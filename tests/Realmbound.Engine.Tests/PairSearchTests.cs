@@ -112,4 +112,109 @@ public class PairSearchTests : EngineTest
         Assert.Contains("a.OnTriggerEnter:b", a.Journal);
         Assert.DoesNotContain("a.OnTriggerExit:body", a.Journal);
     }
+
+    /// <summary>
+    /// A dense crowd like a battle's: sensor boxes sharing a group (attack ranges) over many cells, sensors of other
+    /// groups, solid bodies (some on resting dynamic rigidbodies) and a few sensors larger than the cells, with
+    /// <paramref name="movePercent"/> of them moved each step. Checks every step that the contacts are exactly the
+    /// overlapping pairs that may meet, and returns the contact journal.
+    /// </summary>
+    private static List<string> DenseCrowdJournal(int movePercent)
+    {
+        EngineLoop.Reset();
+        var pacer = new SceneObject("pacer");
+        pacer.AddComponent<CircleCollider2D>();
+        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
+        pacer.Destroy();
+        var journal = new List<string>();
+        var rnd = new GameRandom(9);
+        var all = new List<SceneObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            var o = new SceneObject("d" + i) { LocalPosition = new Vector3(rnd.Range(-24f, 24f), rnd.Range(-24f, 24f), 0) };
+            Collider c;
+            switch (i % 5)
+            {
+                case 0:
+                case 1:
+                {
+                    var b = o.AddComponent<BoxCollider2D>();
+                    b.Size = new Vector2(rnd.Range(12f, 30f), rnd.Range(6f, 14f));
+                    b.IsTrigger = true;
+                    b.SensorGroups = 1;
+                    c = b;
+                    break;
+                }
+                case 2:
+                {
+                    var k = o.AddComponent<CircleCollider2D>();
+                    k.Radius = i % 25 == 2 ? rnd.Range(20f, 40f) : rnd.Range(1f, 5f);
+                    k.IsTrigger = true;
+                    k.SensorGroups = i % 10 == 2 ? 1 | 2 : 2;
+                    c = k;
+                    break;
+                }
+                default:
+                {
+                    var k = o.AddComponent<CircleCollider2D>();
+                    k.Radius = rnd.Range(0.5f, 1.5f);
+                    c = k;
+                    if (i % 15 == 3)
+                    {
+                        var rb = o.AddComponent<Rigidbody2D>();
+                        rb.GravityScale = 0;
+                    }
+                    break;
+                }
+            }
+            var p = o.AddComponent<Probe>();
+            p.Label = o.Name;
+            p.Journal = journal;
+            all.Add(o);
+        }
+        for (int step = 0; step < 90; step++)
+        {
+            Step();
+            var cols = all.Select(o => o.GetComponent<Collider>()!).Where(c => c.Enabled).ToList();
+            var expected = new HashSet<(string, string)>();
+            for (int i = 0; i < cols.Count; i++)
+                for (int j = i + 1; j < cols.Count; j++)
+                {
+                    var (a, b) = (cols[i], cols[j]);
+                    if ((a.IsTrigger || b.IsTrigger) && (a.SensorGroups & b.SensorGroups) == 0
+                        && PhysicsWorld.ShapeOf(a).Overlaps(PhysicsWorld.ShapeOf(b)))
+                        expected.Add(Named(a, b));
+                }
+            var found = new HashSet<(string, string)>();
+            foreach (var c in cols)
+                foreach (var o in c.Touching)
+                    if (c.IsTrigger || o.IsTrigger) found.Add(Named(c, o));
+            Assert.Equal(expected.OrderBy(x => x), found.OrderBy(x => x));
+            foreach (var o in all)
+                if (rnd.Range(0, 100) < movePercent && o.GetComponent<Rigidbody2D>() == null)
+                    o.Position += new Vector3(rnd.Range(-1.5f, 1.5f), rnd.Range(-1.5f, 1.5f), 0);
+            if (step % 13 == 6) all[rnd.Range(0, all.Count)].GetComponent<Collider>()!.Enabled ^= true;
+        }
+        return journal.Where(s => s.Contains("Trigger")).ToList();
+
+        static (string, string) Named(Collider a, Collider b) =>
+            string.CompareOrdinal(a.Owner.Name, b.Owner.Name) < 0 ? (a.Owner.Name, b.Owner.Name) : (b.Owner.Name, a.Owner.Name);
+    }
+
+    [Theory]
+    [InlineData(95)] // most move: full searches
+    [InlineData(10)] // a few move: searches of the movers
+    public void A_dense_crowd_finds_exactly_the_overlapping_pairs_with_and_without_the_table_in_the_same_order(int movePercent)
+    {
+        try
+        {
+            PairTable.Enabled = false;
+            var stamped = DenseCrowdJournal(movePercent);
+            PairTable.Enabled = true;
+            var tabled = DenseCrowdJournal(movePercent);
+            Assert.True(stamped.Count > 500, $"only {stamped.Count} contacts");
+            Assert.Equal(stamped, tabled);
+        }
+        finally { PairTable.Enabled = true; }
+    }
 }

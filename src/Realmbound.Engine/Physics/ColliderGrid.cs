@@ -10,6 +10,8 @@ internal struct GridBounds
 {
     public Vector2 Min, Max;
     public int Id;
+    /// <summary>The collider's sensor groups (a copy of the filter's), so the cell walk drops quiet pairs at once.</summary>
+    public int Groups;
     public bool Trigger;
     /// <summary>Shape, cells or filter changed since the last pair search (only such pairs can change).</summary>
     public bool Moved;
@@ -251,11 +253,10 @@ internal sealed class ColliderGrid
         for (int s = 0; s < used; s++)
         {
             ref var g = ref bounds[s];
-            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
+            // Slots sharing a sensor group with the scanner never meet it.
+            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y || (g.Groups & quietWith) != 0) continue;
             ref var r = ref ranges[s];
             if (!r.Placed || r.Large || !slots[s].Live) continue;
-            // Slots sharing a sensor group with the scanner never meet it.
-            if ((filters[s].SensorGroups & quietWith) != 0) continue;
             into.Add(s);
         }
         return true;
@@ -355,8 +356,7 @@ internal sealed class ColliderGrid
             if (visits[s] == visit) continue;
             visits[s] = visit;
             ref var g = ref bounds[s];
-            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
-            if ((filters[s].SensorGroups & quietWith) != 0) continue;
+            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y || (g.Groups & quietWith) != 0) continue;
             into.Add(s);
         }
     }

@@ -26,6 +26,15 @@ internal static class PairTable
     /// <summary>Before a full search: whether the table serves it (rebuilt when needed), with nothing seen yet.</summary>
     public static bool Begin()
     {
+        if (!Ready()) return false;
+        Array.Clear(seen, 0, Math.Min(seen.Length, (int)((long)PhysicsWorld.UsedSlots * side / 64) + 1));
+        seenCount = 0;
+        return true;
+    }
+
+    /// <summary>Before any search: whether the table holds the known pairs (rebuilt from the dictionary when needed).</summary>
+    public static bool Ready()
+    {
         int used = PhysicsWorld.UsedSlots;
         if (!Enabled || used > MaxSide) { valid = false; return false; }
         if (!valid || used > side)
@@ -37,12 +46,21 @@ internal static class PairTable
                 seen = new ulong[known.Length];
             }
             else Array.Clear(known);
+            // Nothing seen: a seen bit may only stand on a known pair.
+            Array.Clear(seen);
+            seenCount = 0;
             valid = true;
             PhysicsWorld.KnowAllPairs();
         }
-        Array.Clear(seen, 0, Math.Min(seen.Length, (int)((long)used * side / 64) + 1));
-        seenCount = 0;
         return valid;
+    }
+
+    /// <summary>Whether the pair is in the dictionary as a search pair (false when the table does not serve).</summary>
+    public static bool Knows(int a, int b)
+    {
+        if (!valid || (uint)a >= (uint)side || (uint)b >= (uint)side) return false;
+        long i = Index(a, b);
+        return (known[i >> 6] & (1UL << (int)(i & 63))) != 0;
     }
 
     private static long Index(int a, int b) => a < b ? (long)a * side + b : (long)b * side + a;

@@ -36,6 +36,8 @@ internal sealed class PhysicsBody
     /// <summary>Dynamic rigidbody: moved by velocity, gravity and (with a solver body) contacts.</summary>
     public bool Simulated;
     public bool Kinematic;
+    /// <summary>The last solver step left it where it was (its write-back was skipped).</summary>
+    public bool Resting;
 }
 
 /// <summary>
@@ -416,6 +418,7 @@ internal static class PhysicsWorld
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
         g.SensorGroups = c.SensorGroups;
+        b.Groups = c.SensorGroups;
         b.Trigger = c.IsTrigger;
         // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
         if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || was.SensorGroups != g.SensorGroups || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
@@ -499,16 +502,29 @@ internal static class PhysicsWorld
                 var body = pb.Body!;
                 var o = pb.Owner;
                 var old = o.Position;
-                o.Position = new Vector3(body.Position.X, body.Position.Y, old.Z);
-                if (!rb.FreezeRotation) o.Rotation = MathHelper.ToDegrees(body.Rotation);
+                var at = body.Position;
+                bool turn = !rb.FreezeRotation;
+                float degrees = turn ? MathHelper.ToDegrees(body.Rotation) : 0;
+                // A body the solver left where it was (a crowd standing still): writing the same numbers back
+                // to a top-level object changes nothing but would mark its whole tree for recomputing.
+                pb.Resting = o.Parent == null && Same(at.X, old.X) && Same(at.Y, old.Y) && (!turn || Same(degrees, o.Rotation));
+                if (!pb.Resting)
+                {
+                    o.Position = new Vector3(at.X, at.Y, old.Z);
+                    if (turn) o.Rotation = degrees;
+                }
                 rb.velocity = body.LinearVelocity;
                 rb.angularVelocity = MathHelper.ToDegrees(body.AngularVelocity);
             }
         }
         finally { writingBack = false; }
         foreach (var pb in solverDynamics)
-            foreach (var c in pb.Colliders) UpdateCollider(c);
+            foreach (var c in pb.Colliders)
+                // A resting body's shapes are the ones synced before the solver ran.
+                if (!pb.Resting || c.attachedVersion != HierarchyVersion) UpdateCollider(c);
     }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private static long PairKey(Collider a, Collider b) => PairKey(a.id, b.id);
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -542,7 +558,9 @@ internal static class PhysicsWorld
         // more than it saves: then every pair is looked at.
         var movedSlots = grid.MovedSlots;
         full = movedSlots.Count * FullSearchShare.Den >= grid.LiveCount * FullSearchShare.Num;
-        tabled = full && PairTable.Begin();
+        // The table serves both searches: a full one marks pairs seen in it, one of movers asks it what is known.
+        if (full) tabled = PairTable.Begin();
+        else { tabled = false; PairTable.Ready(); }
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
         // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
@@ -622,10 +640,13 @@ internal static class PhysicsWorld
                 {
                     int os = o.slot;
                     if (os < 0 || (grid.IsMoved(os) && os < s)) continue; // both moved: the lower slot looks
+                    // Most contacts last: the shapes are looked at first, and only a pair that no longer overlaps
+                    // is looked up (a solid pair, or one already settled this step, stays either way).
+                    if (StillTouching(s, os)) continue;
                     long key = PairKey(c, o);
                     ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
                     if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Solid || pair.Stamp == stamp) continue;
-                    if (!StillTouching(s, os)) stale.Add(key);
+                    stale.Add(key);
                 }
             }
             // The same order whatever order the contacts were found in.
@@ -688,6 +709,12 @@ internal static class PhysicsWorld
         public const int Num = 3, Den = 4;
     }
 
+    /// <summary>
+    /// A search of movers skips a pair that is known (the exit check settles it) or that overlapped at the last
+    /// search (then it was known). The bit is cheaper than the old shapes.
+    /// </summary>
+    private static bool KnownOrOverlappedBefore(int sa, int sb) => PairTable.Knows(sa, sb) || grid.OverlappedBefore(sa, sb);
+
     /// <summary>A known pair with a side that moved: whether it still overlaps and may meet (the search skips such pairs).</summary>
     private static bool StillTouching(int sa, int sb) =>
         (grid.BoundsOf(sa).Trigger | grid.BoundsOf(sb).Trigger)
@@ -703,31 +730,58 @@ internal static class PhysicsWorld
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
         for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
-        if (full)
+        // Most pairs of a crowded cell can never pass: two sensors of one group (a crowd's attack ranges), or two
+        // solid colliders. An entry is paired with the later entries that may pass only, in the same order.
+        int dom = 0, votes = 0;
+        for (int k = 0; k < local.Length; k++)
         {
-            for (int i = 0; i < local.Length - 1; i++)
-                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, true);
-            return;
+            ref var e = ref local[k];
+            if (!e.Trigger || e.Groups == 0) continue;
+            if (votes == 0) { dom = e.Groups; votes = 1; }
+            else if (e.Groups == dom) votes++;
+            else votes--;
         }
         // Only pairs with a moved side can change. Most cells hold a few movers among many resting colliders: a
         // resting one is paired with the movers after it only, which visits the same pairs in the same order.
-        movedAt.Clear();
-        for (int k = 0; k < local.Length; k++)
-            if (local[k].Moved) movedAt.Add(k);
-        if (movedAt.Count == 0) return;
-        var movers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedAt);
-        int next = 0;
+        var movers = full ? null : Pick(1, local, dom);
+        if (movers != null && movers.All.Count == 0) return;
+        var all = Pick(0, local, dom);
         for (int i = 0; i < local.Length - 1; i++)
         {
-            while (next < movers.Length && movers[next] <= i) next++;
-            if (local[i].Moved)
-                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, false);
-            else
-                for (int m = next; m < movers.Length; m++) CellPair(local, list, i, movers[m], cx, cy, false);
+            ref var a = ref local[i];
+            // A solid collider meets triggers only; a sensor of the cell's common groups meets those outside them.
+            var with = movers == null || a.Moved ? all : movers;
+            var later = !a.Trigger ? with.Triggers : dom != 0 && (a.Groups & dom) == dom ? with.Audible : with.All;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(later);
+            // The lists are in cell order: start after i.
+            int m = span.BinarySearch(i + 1);
+            if (m < 0) m = ~m;
+            for (; m < span.Length; m++) CellPair(local, list, i, span[m], cx, cy, full);
         }
     }
 
-    private static readonly List<int> movedAt = new();
+    /// <summary>A cell's entries (all, or only the moved ones) by what they may meet, in cell order.</summary>
+    private sealed class CellPick
+    {
+        public readonly List<int> All = new(), Triggers = new(), Audible = new();
+    }
+
+    private static readonly CellPick[] picks = [new(), new()];
+
+    private static CellPick Pick(int which, Span<GridBounds> local, int dom)
+    {
+        var p = picks[which];
+        p.All.Clear(); p.Triggers.Clear(); p.Audible.Clear();
+        for (int k = 0; k < local.Length; k++)
+        {
+            ref var e = ref local[k];
+            if (which == 1 && !e.Moved) continue;
+            p.All.Add(k);
+            if (e.Trigger) p.Triggers.Add(k);
+            if ((e.Groups & dom) == 0) p.Audible.Add(k);
+        }
+        return p;
+    }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static void CellPair(Span<GridBounds> local, ReadOnlySpan<int> list, int i, int j, int cx, int cy, bool all)
@@ -736,13 +790,13 @@ internal static class PhysicsWorld
         ref var b = ref local[j];
         // One combined test, without branches: which pairs pass follows no pattern the branch predictor
         // could learn, except in small scenes where it memorises the whole sequence.
-        bool hit = (a.Trigger | b.Trigger) & (a.Moved | b.Moved | all)
+        bool hit = (a.Trigger | b.Trigger) & (a.Moved | b.Moved | all) & ((a.Groups & b.Groups) == 0)
             & (b.Max.X >= a.Min.X) & (b.Min.X <= a.Max.X) & (b.Max.Y >= a.Min.Y) & (b.Min.Y <= a.Max.Y)
             & (ColliderGrid.Cell(MathF.Max(a.Min.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(a.Min.Y, b.Min.Y)) == cy);
         if (!hit) return;
         // Pairs that may never meet go before the look at their old shapes (Touch would drop them anyway).
         if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) return;
-        if (!all && grid.OverlappedBefore(list[i], list[j])) return;
+        if (!all && KnownOrOverlappedBefore(list[i], list[j])) return;
         Touch(list[i], list[j]);
     }
 
@@ -755,14 +809,24 @@ internal static class PhysicsWorld
         // Small ones first, then the large ones.
         if (grid.ScanSmall(l.Min, l.Max, scratchSlots, lf.SensorGroups)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
         else grid.Query(l.Min, l.Max, scratchSlots, lf.SensorGroups);
-        foreach (int cs in scratchSlots)
+        // A full search over the bit table: a large sensor over a crowd meets hundreds of colliders, nearly all
+        // known. Their shapes are compared and the pair marked seen here; only a new pair goes through Touch.
+        bool marking = full && tabled;
+        var shape = grid.ShapeOf(ls);
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratchSlots))
         {
             if (cs == ls) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (!l.Trigger && !c.Trigger) continue;
             if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
             if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (!full && grid.OverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
+            if (!full && KnownOrOverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
+            if (marking)
+            {
+                // Overlaps gives the same answer either way round.
+                if (!shape.Overlaps(in grid.ShapeOf(cs))) continue;
+                if (PairTable.MarkSeen(ls, cs)) continue;
+            }
             Touch(ls, cs);
         }
     }
@@ -785,7 +849,7 @@ internal static class PhysicsWorld
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
             if (!lTrigger && !c.Trigger) continue;
             if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (grid.OverlappedBefore(ls, cs)) continue;
+            if (KnownOrOverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
         foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedLarge))
@@ -796,7 +860,7 @@ internal static class PhysicsWorld
             if (!lTrigger && !c.Trigger) continue;
             if (c.Id < lId) continue; // the other large one finds this pair
             if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (grid.OverlappedBefore(ls, cs)) continue;
+            if (KnownOrOverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
     }
@@ -826,9 +890,13 @@ internal static class PhysicsWorld
         ref var ba = ref grid.BoundsOf(sa);
         ref var bb = ref grid.BoundsOf(sb);
         if (!ba.Trigger || (bb.Trigger && bb.Id < ba.Id)) (sa, sb) = (sb, sa);
-        if (!MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb)) || !grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb))) return;
+        // Every caller has asked MayTouch already (it is the same both ways round).
+        if (!grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb))) return;
         // A full search over the bit table: a known pair is only marked seen, without a look-up.
         if (tabled && PairTable.MarkSeen(sa, sb)) return;
+        // A search that looks at the movers only: a known pair that still overlaps has nothing to record (the
+        // exit check below looks it up only when it no longer overlaps).
+        if (!full && PairTable.Knows(sa, sb)) return;
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
         ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         if (exists)
