@@ -191,8 +191,13 @@ public sealed class OnlineRulesTests : IDisposable
         var rename = OpenHub().rename!;
         rename.Open();
         rename.input.Text = typed;
-        rename.OnChange();
-        Assert.Equal(OnlineTexts.EmptyName, TipLayout.Text);
+        // The toasts this press raises, whatever toast screen an earlier scene left behind.
+        var tips = new List<string>();
+        var before = GameServices.ShowTip;
+        GameServices.ShowTip = tips.Add;
+        try { rename.OnChange(); }
+        finally { GameServices.ShowTip = before; }
+        Assert.Equal(new[] { OnlineTexts.EmptyName }, tips);
         Assert.False(SelectLayout.IsOpen);
     }
 
