@@ -194,11 +194,13 @@ public sealed class OnlineRulesTests : IDisposable
         // The toasts this press raises, whatever toast screen an earlier scene left behind.
         var tips = new List<string>();
         var before = GameServices.ShowTip;
+        int dialogs = SelectLayout.ShowCount;
         GameServices.ShowTip = tips.Add;
         try { rename.OnChange(); }
         finally { GameServices.ShowTip = before; }
         Assert.Equal(new[] { OnlineTexts.EmptyName }, tips);
-        Assert.False(SelectLayout.IsOpen);
+        // No rename question (a slow server's own dialog may be up, which is not this press's).
+        Assert.Equal(dialogs, SelectLayout.ShowCount);
     }
 
     [Fact]
