@@ -49,4 +49,31 @@ public class InputLatchTests : EngineTest
         Assert.True(s.MouseButtons[1]);
         Assert.Equal(new Vector2(40, 40), s.MousePosition);
     }
+
+    [Fact]
+    public void Frames_nobody_feeds_carry_what_is_held_but_no_wheel_or_text_and_see_no_new_press()
+    {
+        var s = new InputSnapshot { MousePosition = new Vector2(7, 8), WheelDelta = 2, TextInput = "a" };
+        s.KeysDown.Add(Keys.Space);
+        s.MouseButtons[0] = true;
+        GameInput.Feed(s);
+        Step();
+        Assert.True(GameInput.GetKeyDown(Keys.Space));
+        // three frames in a row fed by nobody: the carried state goes between the loop's own snapshots
+        for (int i = 0; i < 3; i++)
+        {
+            Step();
+            Assert.True(GameInput.GetKey(Keys.Space) && GameInput.GetMouseButton(0));
+            Assert.False(GameInput.GetKeyDown(Keys.Space) || GameInput.GetMouseButtonDown(0) || GameInput.AnyKeyDown);
+            Assert.Equal(new Vector2(7, 8), GameInput.MousePosition);
+            Assert.Equal(Vector2.Zero, GameInput.MouseDelta);
+            Assert.Equal(0f, GameInput.WheelDelta);
+            Assert.Equal("", GameInput.TextInput);
+        }
+        // the host's own snapshot was not written over
+        Assert.Equal(2f, s.WheelDelta);
+        GameInput.Feed(new InputSnapshot { MousePosition = new Vector2(7, 8) });
+        Step();
+        Assert.True(GameInput.GetKeyUp(Keys.Space) && GameInput.GetMouseButtonUp(0));
+    }
 }

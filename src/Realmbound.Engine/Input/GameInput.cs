@@ -18,9 +18,16 @@ public sealed class InputSnapshot
     /// <summary>Size of the window's drawable area in pixels.</summary>
     public Point ScreenSize { get; set; } = new(1280, 720);
 
-    public InputSnapshot CopyForNextFrame()
+    public InputSnapshot CopyForNextFrame() => CopyInto(new InputSnapshot());
+
+    /// <summary>Makes <paramref name="s"/> this state carried into the next frame: held keys, buttons, pointer and size; no wheel or text.</summary>
+    internal InputSnapshot CopyInto(InputSnapshot s)
     {
-        var s = new InputSnapshot { MousePosition = MousePosition, ScreenSize = ScreenSize };
+        s.MousePosition = MousePosition;
+        s.ScreenSize = ScreenSize;
+        s.WheelDelta = 0;
+        s.TextInput = "";
+        s.KeysDown.Clear();
         s.KeysDown.UnionWith(KeysDown);
         Array.Copy(MouseButtons, s.MouseButtons, 3);
         return s;
@@ -36,6 +43,8 @@ public static class GameInput
     private static InputSnapshot current = new();
     private static InputSnapshot previous = new();
     private static InputSnapshot? next;
+    // Two snapshots of our own to carry the state into a frame nobody fed, so that a frame allocates none.
+    private static readonly InputSnapshot carryA = new(), carryB = new();
 
     /// <summary>Hands the loop the state for the next frame (the host calls it before each Step).</summary>
     public static void Feed(InputSnapshot snapshot) => next = snapshot;
@@ -52,7 +61,7 @@ public static class GameInput
     internal static void BeginFrame()
     {
         previous = current;
-        current = next ?? current.CopyForNextFrame();
+        current = next ?? current.CopyInto(ReferenceEquals(previous, carryA) ? carryB : carryA);
         next = null;
     }
 

@@ -301,24 +301,59 @@ public sealed class CombatTextController : Component
     public void ShowValue(CombatTextType type, int value)
     {
         shownValue = value;
-        string n = value.ToString(CultureInfo.InvariantCulture);
         string text = type switch
         {
-            CombatTextType.Absorbed => OverlayCanvasController.BlockPrefix + n,
-            CombatTextType.CriticalHit => string.Format(CultureInfo.InvariantCulture, OverlayCanvasController.CriticalFormat, Hex(textColor)) + n,
-            _ => n,
+            CombatTextType.Absorbed => NumberTexts.Get(NumberTexts.Absorbed, value, 0),
+            CombatTextType.CriticalHit => NumberTexts.Get(NumberTexts.Critical, value, textColor.ToColor().PackedValue & 0x00FFFFFFu),
+            _ => NumberTexts.Get(NumberTexts.Plain, value, 0),
         };
         ShowText(type, text);
     }
 
-    // The critical mark-up takes the text's own colour, so the mark reads in the hit's colour.
-    private static string Hex(GameColor c)
+    /// <summary>
+    /// The texts of shown numbers, made once: a battle shows the same few hundred figures over and over. Each
+    /// cache stops growing at its cap, past which texts are made afresh as before.
+    /// </summary>
+    private static class NumberTexts
     {
-        var x = c.ToColor();
+        public const int Plain = 0, Absorbed = 1, Critical = 2;
+        private const int Cap = 4096;
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Kind, uint Colour, int Value), string> texts = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> stripped = new();
+        private static int count, strippedCount;
+
+        public static string Get(int kind, int value, uint colour)
+        {
+            var key = (kind, colour, value);
+            if (texts.TryGetValue(key, out var text)) return text;
+            string n = value.ToString(CultureInfo.InvariantCulture);
+            text = kind switch
+            {
+                Absorbed => OverlayCanvasController.BlockPrefix + n,
+                Critical => string.Format(CultureInfo.InvariantCulture, OverlayCanvasController.CriticalFormat, Hex(new Color { PackedValue = colour })) + n,
+                _ => n,
+            };
+            if (count < Cap && texts.TryAdd(key, text)) Interlocked.Increment(ref count);
+            return text;
+        }
+
+        public static string Strip(string text)
+        {
+            if (!text.Contains('<')) return text;
+            if (stripped.TryGetValue(text, out var plain)) return plain;
+            plain = System.Text.RegularExpressions.Regex.Replace(text, "</?color[^>]*>", "");
+            if (strippedCount < Cap && stripped.TryAdd(text, plain)) Interlocked.Increment(ref strippedCount);
+            return plain;
+        }
+    }
+
+    // The critical mark-up takes the text's own colour, so the mark reads in the hit's colour.
+    private static string Hex(Color x)
+    {
         return x.R.ToString("X2", CultureInfo.InvariantCulture) + x.G.ToString("X2", CultureInfo.InvariantCulture) + x.B.ToString("X2", CultureInfo.InvariantCulture);
     }
 
-    private static string StripColour(string text) => System.Text.RegularExpressions.Regex.Replace(text, "</?color[^>]*>", "");
+    private static string StripColour(string text) => NumberTexts.Strip(text);
 
     protected override void Update()
     {

@@ -55,4 +55,15 @@ public sealed class UiAtlasTests
         Assert.Same(hurt, hurt2);
         Assert.Same(portrait, portrait2);
     }
+
+    [Fact]
+    public void A_head_picture_made_alone_is_the_one_drawn_with_the_frames_and_keeps_no_frames()
+    {
+        // a unit whose sheet no test makes: only its head is asked for
+        var name = UnitCatalog.Names[^1];
+        var head = UnitTemplates.Portrait(name);
+        Assert.Null(UnitFrames.Drawn(name));
+        var withFrames = UnitFrames.Draw(UnitCatalog.Get(name)).Portrait.ToStraightColors();
+        Assert.Equal(withFrames, head.Texture.Pixels);
+    }
 }

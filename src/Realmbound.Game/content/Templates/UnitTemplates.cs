@@ -62,7 +62,10 @@ public static class UnitTemplates
         {
             if (!PortraitCache.TryGetValue(name, out var s))
             {
-                s = SpriteFactory.Single(UnitFrames.For(name).Portrait, "portrait/" + name, null, SpriteFactory.UiPixelsPerUnit);
+                // a head picture alone (a panel, a list row) paints the head, not the unit's every frame, which
+                // would stay in the frame cache for the unit's sheet that may never be made
+                var head = UnitFrames.Drawn(name)?.Portrait ?? Portraits.Draw(UnitCatalog.Get(name));
+                s = SpriteFactory.Single(head, "portrait/" + name, null, SpriteFactory.UiPixelsPerUnit);
                 PortraitCache[name] = s;
             }
             return s;

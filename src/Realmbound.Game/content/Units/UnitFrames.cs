@@ -32,6 +32,10 @@ public static class UnitFrames
 
     internal static void ClearCache() => Cache.Clear();
 
+    /// <summary>The unit's frames if they are drawn and not let go yet; null otherwise (nothing is drawn).</summary>
+    public static UnitFrameSet? Drawn(string name) =>
+        Cache.TryGetValue(name, out var lazy) && lazy.IsValueCreated ? lazy.Value : null;
+
     /// <summary>Drops a unit's painted frames once its sprites are made (asked again, they are painted again, the same).</summary>
     public static void Release(string name) => Cache.TryRemove(name, out _);
 
