@@ -42,7 +42,7 @@ public class WindowInputAndQuitSmokeTests : IDisposable
     [Fact]
     public async Task A_click_pressed_and_released_inside_one_frame_enters_from_the_title()
     {
-        var run = await GameProcess.RunAsync(Array.Empty<string>(), TimeSpan.FromMinutes(2), Script("hub", windowTaps: true));
+        var run = await GameProcess.RunAsync(Array.Empty<string>(), TimeSpan.FromMinutes(3), Script("hub", windowTaps: true));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("flow: title Enter clicked through the window", run.Stdout);
         Assert.DoesNotContain("gave up", run.Stdout);

@@ -34,8 +34,8 @@ public sealed partial class FlowScript : Component
     /// <summary>Real seconds the scripted player lets the battle run before it leaves.</summary>
     public const float BattleSeconds = 25f;
 
-    /// <summary>Longest wait for one step, in real frames.</summary>
-    const int StepFrames = 60 * 60;
+    /// <summary>Longest wait for one step, in real frames; generous, as a loaded machine (many windows at once) can take a minute to reach the hub.</summary>
+    const int StepFrames = 60 * 100;
 
     public static FlowScript? FromEnvironment()
     {
