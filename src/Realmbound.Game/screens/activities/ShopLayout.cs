@@ -87,9 +87,9 @@ public sealed class ShopLayout : BaseLayout
         for (int i = 0; i < entrySpecs.Length; i++) BuildEntry(i, entrySpecs[i], data);
     }
 
-    void BuildEntry(int i, string spec, GameData data)
+    void BuildEntry(int i, string entryText, GameData data)
     {
-        var parts = spec.Split('_');
+        var parts = entryText.Split('_');
         string name = parts[0];
         var entry = new ShopEntry
         {
