@@ -109,7 +109,7 @@ public static class TreasureKinds
             tiers: TierList((2, 1), (1, 1), (2, 2), (1, 2)));
         Add(WeaponKind.goldenRing, ItemCategory.WeaponTreasure, ("混金圈", "Golden Ring"), key: false, motion: 1, hand: "HandHjq",
             lines: new[] { (StatKind.attackFlat, 20), (StatKind.fireAttack, 200) }, material: 1,
-            skills: new Func<Skill>[] { () => new GoldenRingAttackInfo(), () => new FireGodFlamePassive(), () => new NezhaFormSkill() },
+            skills: new Func<Skill>[] { () => new GoldenRingAttackInfo(), () => new FireGodFlamePassive(), () => new ManyWeaponFormSkill() },
             tiers: TierList((1, 1), (2, 1), (1, 2), (2, 2)));
     }
 

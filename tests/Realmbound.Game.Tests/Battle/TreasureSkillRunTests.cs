@@ -73,7 +73,7 @@ public class TreasureSkillRunTests : BattleTest
             WeaponKind.cudgel => (h => Plain(h) && h.kind == HitKind.Special,
                 new[] { MirrorBeamWeapon.EmpoweredDamage(atk, CudgelActiveSkill.BonusPercent(L) / 100f) }),
             WeaponKind.goldenRing => (h => Plain(h) && h.kind == HitKind.BasicAttack,
-                new[] { (int)((NezhaFormSkill.SwordPercent(L) + 1) * atk), (int)((NezhaFormSkill.SpearPercent(L) + 1) * atk), atk }),
+                new[] { (int)((ManyWeaponFormSkill.SwordPercent(L) + 1) * atk), (int)((ManyWeaponFormSkill.SpearPercent(L) + 1) * atk), atk }),
             WeaponKind.yinYangBone => (h => Plain(h) && h.kind == HitKind.Special_0 && h.flags == (HitFlags.SNOW | HitFlags.MAGIC),
                 new[] { (int)(enchant * (int)((float)((20 * L + 150) * atk) / 100f)) }),
             WeaponKind.vase => (h => Plain(h) && h.kind == HitKind.Special_0 && h.flags == (HitFlags.WATER | HitFlags.MAGIC),

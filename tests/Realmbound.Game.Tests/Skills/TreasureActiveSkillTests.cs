@@ -351,7 +351,7 @@ public class TreasureActiveSkillTests : WeaponTest
     [InlineData(2, 0.4f, true)]
     public void The_blade_storm_takes_its_factors_from_the_level_and_its_guard_and_fist_from_the_grade(int grade, float reduction, bool fist)
     {
-        var (hero, _, skill) = Armed<NezhaFormSkill>(WeaponKind.goldenRing, level: 3, grade: grade);
+        var (hero, _, skill) = Armed<ManyWeaponFormSkill>(WeaponKind.goldenRing, level: 3, grade: grade);
         Assert.True(skill.BeginCast(null));
         var storm = skill.storm!;
         Assert.Equal(1.45f, storm.swordAttackPercent, 5);
@@ -368,7 +368,7 @@ public class TreasureActiveSkillTests : WeaponTest
     {
         var scene = new SceneObject("scene").AddComponent<PlayerScene>();
         BattleContext.Scene = scene;
-        var (hero, _, skill) = Armed<NezhaFormSkill>(WeaponKind.goldenRing);
+        var (hero, _, skill) = Armed<ManyWeaponFormSkill>(WeaponKind.goldenRing);
         scene.player = hero;
         scene.lockLeft = 0.5f;
         skill.AddCharge(skill.chargeNeeded);
@@ -650,7 +650,7 @@ public class TreasureActiveSkillTests : WeaponTest
         { () => new TornadoSkill(), 1, new[] { "30%", "6%", "40%" }, Array.Empty<string>() },
         { () => new MirrorActiveSkill(), 3, new[] { "210%" }, Array.Empty<string>() },
         { () => new CudgelActiveSkill(), 1, new[] { "170%" }, Array.Empty<string>() },
-        { () => new NezhaFormSkill(), 1, new[] { "115%", "160%" }, Array.Empty<string>() },
+        { () => new ManyWeaponFormSkill(), 1, new[] { "115%", "160%" }, Array.Empty<string>() },
         { () => new YinYangBoneActiveSkill(), 2, new[] { "190%" }, new[] { "190%" } },
         { () => new VaseActiveSkill(), 2, new[] { "30%" }, new[] { "30%" } },
         { () => new BombSkill(), 5, new[] { "400%" }, new[] { "400%", "50%" } },

@@ -737,15 +737,15 @@ public class CudgelActiveSkill : TreasureActiveSkill, IStoppableEffect
 }
 
 /// <summary>The golden ring's blade storm: swords, a spear and from grade 2 a fist fight in the hero's place for 10 s.</summary>
-public class NezhaFormSkill : TreasureActiveSkill
+public class ManyWeaponFormSkill : TreasureActiveSkill
 {
-    static readonly (string zh, string en) title = ("百变哪吒", "Nezha Form");
-    static readonly (string zh, string en) text = ("化身哪吒10秒，剑造成攻击力{0}、枪造成攻击力{1}的额外伤害。", "Fights as Nezha for 10 s: swords add {0} of attack, the spear {1}.");
+    static readonly (string zh, string en) title = ("百变化身", "Many-Weapon Form");
+    static readonly (string zh, string en) text = ("化身百兵10秒，剑造成攻击力{0}、枪造成攻击力{1}的额外伤害。", "Fights in a many-weapon form for 10 s: swords add {0} of attack, the spear {1}.");
     public const float FormSeconds = 10f, GradeReduction = 0.4f;
 
     public BladeStorm? storm;
 
-    public NezhaFormSkill() : base("BBNZSkill", title)
+    public ManyWeaponFormSkill() : base("BBNZSkill", title)
     {
         chargeNeeded = 200;
         useSpellState = false;
