@@ -72,14 +72,6 @@ public sealed class ModeShowcase : Component
 
     private IEnumerator Capture(string name)
     {
-        var path = Path.Combine(folder, name);
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path))
-        {
-            Say("no window to capture");
-            yield break;
-        }
-        for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-        Say("picture " + path);
+        yield return ShowcaseKit.Capture(Path.Combine(folder, name), Say);
     }
 }

@@ -75,14 +75,6 @@ public sealed class TimedShowcase : Component
 
     private IEnumerator Capture()
     {
-        var path = Path.Combine(folder, Picture);
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path))
-        {
-            Say("no window to capture");
-            yield break;
-        }
-        for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-        Say("picture " + path);
+        yield return ShowcaseKit.Capture(Path.Combine(folder, Picture), Say);
     }
 }
