@@ -22,7 +22,6 @@ public static class GroundEffectFrames
     private const int WarmFrames = 30;
     private const double BudgetSeconds = 8;
     private const int MinFrames = 15;
-    private static readonly string[] Roster = { "BeastA", "BeastB", "WaterBeastA", "FireBeastA" };
 
     public static int Run(string[] args)
     {

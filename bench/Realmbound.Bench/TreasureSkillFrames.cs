@@ -22,7 +22,6 @@ public static class TreasureSkillFrames
     private const int WarmFrames = 30;
     private const int Enemies = 80;
     private const int Rounds = 3;
-    private static readonly string[] Roster = { "BeastA", "BeastB", "WaterBeastA", "FireBeastA" };
 
     public static int Run(string[] args)
     {
