@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Realmbound.Engine;
 using Realmbound.Game.Core;
 
+using static Realmbound.Bench.BenchField;
+
 namespace Realmbound.Bench;
 
 /// <summary>
@@ -17,8 +19,6 @@ public class BattleFrameBench
         "BeastA", "BeastB", "WaterBeastA", "ThunderBeastA", "FireBeastA", "SnowBeastA", "WaterBeastD", "SnowBeastC",
     };
 
-    private const float Frame = 1f / 60f;
-
     /// <summary>Units on the field, both sides together.</summary>
     [Params(50, 200, 800)]
     public int Units;
@@ -26,12 +26,7 @@ public class BattleFrameBench
     [IterationSetup]
     public void StartBattle()
     {
-        Log.WriteToConsole = false;
-        EngineLoop.Reset();
-        PlayerRegistry.Reset();
-        BattleContext.Reset();
-        GameTime.TimeScale = GameConstants.gameSpeed;
-        SkirmishScene.Seed(42);
+        BenchField.Reset(42);
         SkirmishScene.Build(Units / 2, Roster, gap: 20f, spacing: 5f);
         // Let the armies close in and start fighting before the measured second.
         EngineLoop.StepFrames(90, Frame);

@@ -7,6 +7,8 @@ using Realmbound.Game.Content;
 using Realmbound.Game.Core;
 using GameTime = Realmbound.Engine.GameTime;
 
+using static Realmbound.Bench.BenchField;
+
 namespace Realmbound.Bench;
 
 /// <summary>
@@ -15,13 +17,11 @@ namespace Realmbound.Bench;
 /// </summary>
 public static class GroundEffectFrames
 {
-    private const float Frame = 1f / 60f;
     // A frame of 400 template-built units costs hundreds of ms: the warm-up and the measured frames are
     // capped by time so both runs end in well under a minute.
     private const int WarmFrames = 30;
     private const double BudgetSeconds = 8;
     private const int MinFrames = 15;
-    private static readonly string[] Roster = { "BeastA", "BeastB", "WaterBeastA", "FireBeastA" };
 
     public static int Run(string[] args)
     {
@@ -55,12 +55,7 @@ public static class GroundEffectFrames
 
     private static Sample Median(int frames, int areas)
     {
-        Log.WriteToConsole = false;
-        EngineLoop.Reset();
-        PlayerRegistry.Reset();
-        BattleContext.Reset();
-        GameTime.TimeScale = GameConstants.gameSpeed;
-        SkirmishScene.Seed(42);
+        BenchField.Reset(42);
         SkirmishScene.Build(200, Roster, gap: 20f, spacing: 5f);
         EngineLoop.StepFrames(WarmFrames, Frame);
         var side0 = PlayerRegistry.Instance().GetSides()[0].units;

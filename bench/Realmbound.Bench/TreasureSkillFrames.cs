@@ -8,6 +8,8 @@ using Realmbound.Game.Items;
 using Realmbound.Game.Skills.Granted;
 using GameTime = Realmbound.Engine.GameTime;
 
+using static Realmbound.Bench.BenchField;
+
 namespace Realmbound.Bench;
 
 /// <summary>
@@ -17,11 +19,9 @@ namespace Realmbound.Bench;
 /// </summary>
 public static class TreasureSkillFrames
 {
-    private const float Frame = 1f / 60f;
     private const int WarmFrames = 30;
     private const int Enemies = 80;
     private const int Rounds = 3;
-    private static readonly string[] Roster = { "BeastA", "BeastB", "WaterBeastA", "FireBeastA" };
 
     public static int Run(string[] args)
     {
@@ -46,12 +46,7 @@ public static class TreasureSkillFrames
 
     private static (double median, int swords, int spears) Median(int frames, bool cast)
     {
-        Log.WriteToConsole = false;
-        EngineLoop.Reset();
-        PlayerRegistry.Reset();
-        BattleContext.Reset();
-        GameTime.TimeScale = GameConstants.gameSpeed;
-        SkirmishScene.Seed(42);
+        BenchField.Reset(42);
         new SceneObject("skirmish").AddComponent<SkirmishScene>();
         var hero = UnitAssembly.Spawn("PlayerHero", 0, Vector3.Zero, hero: true);
         var sword = TreasureItem.Create((int)WeaponKind.sword);

@@ -23,11 +23,7 @@ public sealed class GuideShowcase : Component
     static void Say(string line) => Console.WriteLine("guide: " + line);
 
     /// <summary>Before the battle is built: its texts are written in the language asked for.</summary>
-    public static void PrepareLanguage()
-    {
-        if (int.TryParse(Environment.GetEnvironmentVariable(LanguageSetting), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l))
-            Localization.languageIndex = l;
-    }
+    public static void PrepareLanguage() => ShowcaseKit.ReadLanguage(LanguageSetting);
 
     protected override void Start()
     {
@@ -35,30 +31,12 @@ public sealed class GuideShowcase : Component
         StartRoutine(Run());
     }
 
-    IEnumerator Until(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < 1200; i++)
-        {
-            if (condition()) yield break;
-            yield return Wait.NextFrame;
-        }
-        Say("gave up waiting for " + what);
-        Application.Quit();
-        while (true) yield return Wait.NextFrame;
-    }
+    IEnumerator Until(Func<bool> condition, string what) => ShowcaseKit.Until(condition, what, Say, 1200);
 
     IEnumerator Capture(string name)
     {
         yield return Wait.Frames(3);
-        var path = Path.Combine(folder, name + suffix + ".png");
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path))
-        {
-            Say("no window to capture " + name);
-            yield break;
-        }
-        for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-        Say("picture " + path);
+        yield return ShowcaseKit.Capture(Path.Combine(folder, name + suffix + ".png"), Say, "no window to capture " + name);
     }
 
     IEnumerator Run()

@@ -12,7 +12,7 @@ namespace Realmbound.Game.Battle;
 /// leaves through the mode's own leave path, then does the same with the damage trial (mode-trial.png) and quits.
 /// Each step is told on the console.
 /// </summary>
-public sealed class ModeShowcase : Component
+public sealed class ModeShowcase : ModeScriptShowcase
 {
     public const string FolderSetting = "REALMBOUND_MODE_SCRIPT";
     public const string FloorPicture = "mode-cx.png";
@@ -21,19 +21,7 @@ public sealed class ModeShowcase : Component
 
     static void Say(string line) => Console.WriteLine("modes: " + line);
 
-    protected override void Start()
-    {
-        ModeMap.Reported += Console.WriteLine;
-        StartRoutine(Run());
-    }
-
-    protected override void OnDestroy()
-    {
-        ModeMap.Reported -= Console.WriteLine;
-        base.OnDestroy();
-    }
-
-    private IEnumerator Run()
+    protected override IEnumerator Run()
     {
         yield return Wait.RealSeconds(2f);
         var scene = BattleScene.Current;
@@ -67,19 +55,8 @@ public sealed class ModeShowcase : Component
         Application.Quit();
     }
 
-    private static int Near(BattleMap map, Unit hero, float dx) =>
-        map.mapUnits.Count(u => !Unit.IsGone(u) && !u.IsDead() && MathF.Abs(u.Position.X - hero.Position.X) < dx);
-
     private IEnumerator Capture(string name)
     {
-        var path = Path.Combine(folder, name);
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path))
-        {
-            Say("no window to capture");
-            yield break;
-        }
-        for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-        Say("picture " + path);
+        yield return ShowcaseKit.Capture(Path.Combine(folder, name), Say);
     }
 }

@@ -48,11 +48,7 @@ public sealed class SetBonusShowcase : Component
         // Two sturdy beasts in a row before the hero, close enough for the blast.
         var foes = new List<Unit>();
         foreach (var dx in new[] { 14f, 34f })
-            if (scene.map.SpawnUnit("FireBeastA", hero.Position + new Vector3(dx * hero.facingSign, 0f, 0f), -1) is { } u)
-            {
-                if (u.record != null) { u.record.baseMaxHp = 100_000; u.record.SetHp(100_000); }
-                foes.Add(u);
-            }
+            if (ShowcaseKit.SturdyFoe(scene.map, "FireBeastA", hero.Position + new Vector3(dx * hero.facingSign, 0f, 0f), 100_000) is { } u) foes.Add(u);
         yield return Wait.Seconds(0.4f);
 
         int struck = 0, blasts = 0;
@@ -85,14 +81,7 @@ public sealed class SetBonusShowcase : Component
         Combat.ElementOrb.Struck = null;
         ElementCounterEffect.Blasted = null;
 
-        var path = Path.Combine(folder, PictureName);
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path)) Say("no window to capture");
-        else
-        {
-            for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-            Say("picture " + path);
-        }
+        yield return ShowcaseKit.Capture(Path.Combine(folder, PictureName), Say);
         Application.Quit();
     }
 }

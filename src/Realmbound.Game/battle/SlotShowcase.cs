@@ -63,14 +63,7 @@ public sealed class SlotShowcase : Component
         if (UI.TipLayout.IsOpen) UI.TipLayout.Close();
         yield return Wait.RealSeconds(0.25f);
 
-        var path = Path.Combine(folder, PictureName);
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path)) Say("no window to capture");
-        else
-        {
-            for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-            Say("picture " + path);
-        }
+        yield return ShowcaseKit.Capture(Path.Combine(folder, PictureName), Say);
         Application.Quit();
     }
 }

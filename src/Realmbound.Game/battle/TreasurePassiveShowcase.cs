@@ -31,17 +31,7 @@ public sealed class TreasurePassiveShowcase : Component
         var data = GameData.Instance;
         var record = data.hero;
         if (record == null) return;
-        data.team.Clear();
-        foreach (var kind in new[] { WeaponKind.hammer, WeaponKind.goldenRing })
-        {
-            var t = data.treasures.FirstOrDefault(x => x.weaponKind == (int)kind);
-            if (t == null)
-            {
-                t = TreasureItem.Create((int)kind);
-                data.treasures.Add(t);
-            }
-            data.team.Add(t);
-        }
+        ShowcaseKit.Deploy(data, WeaponKind.hammer, WeaponKind.goldenRing);
         int slot = 0;
         foreach (var kind in new[] { SkillItemKind.FlameHood, SkillItemKind.IronCaltrops })
         {
@@ -69,11 +59,7 @@ public sealed class TreasurePassiveShowcase : Component
         var hood = hero.passiveSkills.OfType<FlameHoodPassive>().FirstOrDefault();
         Say($"armed: wheels {wheels != null}, spiral {spiral != null}, hood {hood != null}");
         foreach (var dx in new[] { 30f, 48f })
-            if (scene.map.SpawnUnit("BeastA", hero.Position + new Vector3(dx * hero.facingSign, 4f, 0f), -1) is { } u && u.record != null)
-            {
-                u.record.baseMaxHp = 100_000;
-                u.record.SetHp(100_000);
-            }
+            ShowcaseKit.SturdyFoe(scene.map, "BeastA", hero.Position + new Vector3(dx * hero.facingSign, 4f, 0f), 100_000);
         // The full fan, both spirals and the hood; the map's start restarted every timer, so they are run out here.
         if (wheels != null) { wheels.grade = 2; wheels.elapsed = wheels.interval; }
         if (hood != null) hood.elapsed = hood.interval;
@@ -88,14 +74,7 @@ public sealed class TreasurePassiveShowcase : Component
         if (hero.record != null)
             Say("skill bar: " + string.Join(" | ", hero.record.equipSlots.Take(2).Select(s => (s.levelText as Engine.UI.Label)?.Text ?? "-")));
 
-        var path = Path.Combine(folder, PictureName);
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path)) Say("no window to capture");
-        else
-        {
-            for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-            Say("picture " + path);
-        }
+        yield return ShowcaseKit.Capture(Path.Combine(folder, PictureName), Say);
         Application.Quit();
     }
 }

@@ -28,14 +28,7 @@ public sealed class WeaponAttackShowcase : Component
     protected override void Awake()
     {
         var data = GameData.Instance;
-        data.team.Clear();
-        var cudgel = data.treasures.FirstOrDefault(x => x.weaponKind == (int)WeaponKind.cudgel);
-        if (cudgel == null)
-        {
-            cudgel = TreasureItem.Create((int)WeaponKind.cudgel);
-            data.treasures.Add(cudgel);
-        }
-        data.team.Add(cudgel);
+        ShowcaseKit.Deploy(data, WeaponKind.cudgel);
     }
 
     protected override void Start() => StartRoutine(Run());
@@ -68,11 +61,7 @@ public sealed class WeaponAttackShowcase : Component
         Say($"armed: hero {cudgel.weaponKind}, companion {ally.weapon?.weaponKind}");
 
         foreach (var (dx, dy) in new[] { (24f, 0f), (36f, -10f), (30f, 12f) })
-            if (scene.map.SpawnUnit("BeastA", hero.Position + new Vector3(dx * hero.facingSign, dy, 0f), -1) is { } u && u.record != null)
-            {
-                u.record.baseMaxHp = 1_000_000;
-                u.record.SetHp(1_000_000);
-            }
+            ShowcaseKit.SturdyFoe(scene.map, "BeastA", hero.Position + new Vector3(dx * hero.facingSign, dy, 0f), 1_000_000);
 
         // Wait for both at once: a sword on its curve and the cudgel at triple size.
         bool both = false;
@@ -86,14 +75,7 @@ public sealed class WeaponAttackShowcase : Component
         int swords = SceneObject.FindAll<CurvingSword>().Count(m => !m.Owner.IsDestroyed && m.OnCurve);
         Say($"sword on its curve {swords}, critical numbers {CriticalTexts()}, cudgel empowered {cudgel.empowered} at scale {cudgel.Root.LocalScale.X:0.0}, all at once {both}");
 
-        var path = Path.Combine(folder, PictureName);
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path)) Say("no window to capture");
-        else
-        {
-            for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-            Say("picture " + path);
-        }
+        yield return ShowcaseKit.Capture(Path.Combine(folder, PictureName), Say);
         Application.Quit();
     }
 }

@@ -19,13 +19,7 @@ public sealed class BossSkillsDemoModule : IGameModule
 {
     public string Name => "boss skills demo";
 
-    public void Start(HostOptions options)
-    {
-        SkirmishScene.Seed(options.Seed);
-        SceneManager.Register("bossskills", Build);
-        SceneManager.Load("bossskills");
-        GameTime.TimeScale = GameConstants.gameSpeed;
-    }
+    public void Start(HostOptions options) => DemoStage.Open(options, "bossskills", Build);
 
     /// <summary>Frames (after the scene starts) of each cast, chosen so that all four show at frame 60.</summary>
     public static int FountainFrame = 5, FireballFrame = 10, BlastFrame = 50, BallFrame = 44;

@@ -27,6 +27,19 @@ internal static class DemoStage
         }
     }
 
+    /// <summary>
+    /// Opens a demo's scene: the skirmish draws seeded from the options, the content registered when asked,
+    /// the scene built and loaded, then time at the play speed.
+    /// </summary>
+    public static void Open(Engine.Hosting.HostOptions options, string scene, Action<Scene> build, bool registerContent = false)
+    {
+        SkirmishScene.Seed(options.Seed);
+        if (registerContent) ContentLibrary.RegisterAll();
+        SceneManager.Register(scene, build);
+        SceneManager.Load(scene);
+        GameTime.TimeScale = GameConstants.gameSpeed;
+    }
+
     public static void Later(int frames, Action action, string name = "launch")
     {
         var d = new SceneObject(name).AddComponent<Delayed>();

@@ -21,14 +21,7 @@ public sealed class FormsDemo : IGameModule
 {
     public string Name => "forms demo";
 
-    public void Start(HostOptions options)
-    {
-        SkirmishScene.Seed(options.Seed);
-        ContentLibrary.RegisterAll();
-        SceneManager.Register("forms", Build);
-        SceneManager.Load("forms");
-        GameTime.TimeScale = GameConstants.gameSpeed;
-    }
+    public void Start(HostOptions options) => DemoStage.Open(options, "forms", Build, registerContent: true);
 
     private static void Build(Scene scene)
     {

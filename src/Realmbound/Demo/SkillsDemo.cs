@@ -60,14 +60,7 @@ public sealed class SkillsDemo : IGameModule
         _ => 60,
     };
 
-    public void Start(HostOptions options)
-    {
-        SkirmishScene.Seed(options.Seed);
-        ContentLibrary.RegisterAll();
-        SceneManager.Register("skills", Build);
-        SceneManager.Load("skills");
-        GameTime.TimeScale = GameConstants.gameSpeed;
-    }
+    public void Start(HostOptions options) => DemoStage.Open(options, "skills", Build, registerContent: true);
 
     private static void Build(Scene scene)
     {

@@ -22,13 +22,7 @@ public sealed class TricksDemoModule : IGameModule
 {
     public string Name => "tricks demo";
 
-    public void Start(HostOptions options)
-    {
-        SkirmishScene.Seed(options.Seed);
-        SceneManager.Register("tricks", Build);
-        SceneManager.Load("tricks");
-        GameTime.TimeScale = GameConstants.gameSpeed;
-    }
+    public void Start(HostOptions options) => DemoStage.Open(options, "tricks", Build);
 
     /// <summary>Frames (after the scene starts) of each trick, chosen so that all three show at frame 60.</summary>
     public static int SwellFrame = 10, BurstFrame = 20, TextFrame = 42;

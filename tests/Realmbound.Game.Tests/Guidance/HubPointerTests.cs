@@ -23,13 +23,7 @@ public sealed class HubPointerTests : IDisposable
 
     public void Dispose() => scope.Dispose();
 
-    static HomeScreen OpenHub()
-    {
-        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
-        EngineLoop.StepFrames(2);
-        if (TipLayout.IsOpen) TipLayout.Close();
-        return HomeScreen.instance!;
-    }
+    static HomeScreen OpenHub() => FlowScope.OpenHub(closeToast: true);
 
     [Fact]
     public void A_pending_guide_path_points_at_the_battle_button_and_its_window_closes_the_pointer()

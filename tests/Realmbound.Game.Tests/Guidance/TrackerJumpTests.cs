@@ -31,10 +31,7 @@ public sealed class TrackerJumpTests : IDisposable
     [InlineData(TaskKind.KillBosses, HubGuidance.BattleStep, "guideBoss")]
     public void Clicking_an_open_task_points_at_the_hub_button_its_guide_starts_from(TaskKind kind, string step, string? stillPending)
     {
-        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
-        EngineLoop.StepFrames(2);
-        if (TipLayout.IsOpen) TipLayout.Close();
-        var hub = HomeScreen.instance!;
+        var hub = FlowScope.OpenHub(closeToast: true);
         var pointer = hub.buttonPointer!;
         Assert.False(pointer.IsShown);
 

@@ -57,6 +57,18 @@ public sealed class FlowScope : IDisposable
         StartServer();
     }
 
+    /// <summary>
+    /// Loads the hub beside the current scene and lets it build for two frames; with closeToast, a toast its
+    /// start showed is closed first.
+    /// </summary>
+    public static HomeScreen OpenHub(bool closeToast = false)
+    {
+        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
+        EngineLoop.StepFrames(2);
+        if (closeToast && TipLayout.IsOpen) TipLayout.Close();
+        return HomeScreen.instance!;
+    }
+
     /// <summary>Everything a new process starts without; the store file and the server stay.</summary>
     public void Forget()
     {

@@ -26,12 +26,7 @@ public sealed class HeroTests : IDisposable
 
     public void Dispose() => scope.Dispose();
 
-    static HomeScreen OpenHub()
-    {
-        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
-        EngineLoop.StepFrames(2);
-        return HomeScreen.instance!;
-    }
+    static HomeScreen OpenHub() => FlowScope.OpenHub();
 
     TreasureItem Hero(WeaponKind kind) => data.treasures.First(t => t.weaponKind == (int)kind);
 

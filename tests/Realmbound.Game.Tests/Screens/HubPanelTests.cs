@@ -33,12 +33,7 @@ public sealed class HubPanelTests : IDisposable
         scope.Dispose();
     }
 
-    static HomeScreen OpenHub()
-    {
-        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
-        EngineLoop.StepFrames(2);
-        return HomeScreen.instance!;
-    }
+    static HomeScreen OpenHub() => FlowScope.OpenHub();
 
     [Theory]
     [InlineData(9, 1)]

@@ -23,12 +23,7 @@ public sealed class HubTests : IDisposable
 
     public void Dispose() => scope.Dispose();
 
-    static HomeScreen OpenHub()
-    {
-        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
-        EngineLoop.StepFrames(2);
-        return HomeScreen.instance!;
-    }
+    static HomeScreen OpenHub() => FlowScope.OpenHub();
 
     [Fact]
     public void Gains_made_while_away_are_reported_once_per_hub_start_and_saved_with_a_report()

@@ -30,9 +30,7 @@ public sealed class OnlineRulesTests : IDisposable
 
     static OnlineScreens OpenHub()
     {
-        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
-        EngineLoop.StepFrames(2);
-        if (TipLayout.IsOpen) TipLayout.Close();
+        FlowScope.OpenHub(closeToast: true);
         return OnlineScreens.Current!;
     }
 

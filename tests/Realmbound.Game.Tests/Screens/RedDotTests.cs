@@ -23,12 +23,7 @@ public sealed class RedDotTests : IDisposable
 
     public void Dispose() => scope.Dispose();
 
-    static RedDots OpenHub()
-    {
-        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
-        EngineLoop.StepFrames(2);
-        return HomeScreen.instance!.redDots!;
-    }
+    static RedDots OpenHub() => FlowScope.OpenHub().redDots!;
 
     [Theory]
     [InlineData(2, 13999, false)]

@@ -26,13 +26,7 @@ public sealed class HubScreenLinkTests : IDisposable
 
     public void Dispose() => scope.Dispose();
 
-    static HomeScreen OpenHub()
-    {
-        SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
-        EngineLoop.StepFrames(2);
-        if (TipLayout.IsOpen) TipLayout.Close();
-        return HomeScreen.instance!;
-    }
+    static HomeScreen OpenHub() => FlowScope.OpenHub(closeToast: true);
 
     static BaseLayout Expected(HomeScreen hub, string which) => which switch
     {

@@ -12,7 +12,7 @@ namespace Realmbound.Game.Battle.Timed;
 /// picture): enters the mode, builds on the site the hero starts on, waits for enemies to close in and writes
 /// mode-timed.png with the build panel, the structure, the round clock and the currencies, then quits.
 /// </summary>
-public sealed class TimedShowcase : Component
+public sealed class TimedShowcase : ModeScriptShowcase
 {
     public const string FolderSetting = "REALMBOUND_TIMED_SCRIPT";
     public const string Picture = "mode-timed.png";
@@ -20,19 +20,7 @@ public sealed class TimedShowcase : Component
 
     static void Say(string line) => Console.WriteLine("timed: " + line);
 
-    protected override void Start()
-    {
-        ModeMap.Reported += Console.WriteLine;
-        StartRoutine(Run());
-    }
-
-    protected override void OnDestroy()
-    {
-        ModeMap.Reported -= Console.WriteLine;
-        base.OnDestroy();
-    }
-
-    private IEnumerator Run()
+    protected override IEnumerator Run()
     {
         yield return Wait.RealSeconds(2f);
         var scene = BattleScene.Current;
@@ -70,19 +58,8 @@ public sealed class TimedShowcase : Component
         if (Microsoft.Xna.Framework.Vector2.Distance(new(hero.Position.X, hero.Position.Y), new(at.X, at.Y)) > 3f) hero.GetFsm()?.WalkTo(at, false);
     }
 
-    private static int Near(BattleMap map, Unit hero, float dx) =>
-        map.mapUnits.Count(u => !Unit.IsGone(u) && !u.IsDead() && MathF.Abs(u.Position.X - hero.Position.X) < dx);
-
     private IEnumerator Capture()
     {
-        var path = Path.Combine(folder, Picture);
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path))
-        {
-            Say("no window to capture");
-            yield break;
-        }
-        for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-        Say("picture " + path);
+        yield return ShowcaseKit.Capture(Path.Combine(folder, Picture), Say);
     }
 }

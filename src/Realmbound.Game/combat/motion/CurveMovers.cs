@@ -16,6 +16,18 @@ public static class Curves
         float u = 1f - t;
         return u * u * p0 + 2f * u * t * p1 + t * t * p2;
     }
+
+    /// <summary>
+    /// One frame of a flight from start to end, bent arcHeight above the midpoint: advances progress by the
+    /// frame's share of duration and places the object; true once it is within arriveDistance of end.
+    /// </summary>
+    public static bool Fly(SceneObject mover, Vector3 start, Vector3 end, float arcHeight, float duration, float arriveDistance, ref float progress)
+    {
+        var control = (start + end) / 2f + Vector3.Up * arcHeight;
+        progress += GameTime.DeltaTime / duration;
+        mover.Position = Bezier(start, control, end, progress);
+        return Vector3.Distance(mover.Position, end) <= arriveDistance;
+    }
 }
 
 /// <summary>
@@ -54,11 +66,7 @@ public sealed class BezierFollow : Component
             Owner.Destroy();
             return;
         }
-        var to = target.Position;
-        var control = (startPoint + to) / 2f + Vector3.Up * arcHeight;
-        progress += GameTime.DeltaTime / duration;
-        Owner.Position = Curves.Bezier(startPoint, control, to, progress);
-        if (Vector3.Distance(Owner.Position, to) <= arriveDistance)
+        if (Curves.Fly(Owner, startPoint, target.Position, arcHeight, duration, arriveDistance, ref progress))
         {
             flying = false;
             onFinish?.Invoke();
@@ -93,10 +101,7 @@ public sealed class BezierMoveTo : Component
     protected override void Update()
     {
         if (!isActive) return;
-        var control = (startPoint + targetPos) / 2f + Vector3.Up * arcHeight;
-        progress += GameTime.DeltaTime / duration;
-        Owner.Position = Curves.Bezier(startPoint, control, targetPos, progress);
-        if (Vector3.Distance(Owner.Position, targetPos) <= arriveDistance)
+        if (Curves.Fly(Owner, startPoint, targetPos, arcHeight, duration, arriveDistance, ref progress))
         {
             startPoint = Owner.Position;
             progress = 0;

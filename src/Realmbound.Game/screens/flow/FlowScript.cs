@@ -71,17 +71,7 @@ public sealed partial class FlowScript : Component
 
     static void Say(string line) => Console.WriteLine("flow: " + line);
 
-    IEnumerator Until(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < StepFrames; i++)
-        {
-            if (condition()) yield break;
-            yield return Wait.NextFrame;
-        }
-        Say("gave up waiting for " + what);
-        Application.Quit();
-        while (true) yield return Wait.NextFrame;
-    }
+    IEnumerator Until(Func<bool> condition, string what) => ShowcaseKit.Until(condition, what, Say, StepFrames);
 
     IEnumerator Capture(string name)
     {

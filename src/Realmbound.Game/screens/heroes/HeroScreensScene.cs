@@ -40,6 +40,13 @@ public static class HeroScreensScene
         btnPoints.OnClick.AddListener(() => { UiAudio.PlayClick(); points.Open(); });
     }
 
+    /// <summary>The popup's close button in the panel's top-right corner, hiding it with a click sound.</summary>
+    static void AddClose(BaseLayout layout, SceneObject panel)
+    {
+        layout.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
+        layout.btnClose.OnClick.AddListener(layout.CloseButtonClicked);
+    }
+
     static SceneObject Screen(SceneObject root, string name, Vector2 size, out SceneObject panel)
     {
         var screen = Widgets.Fill(root, name).Owner;
@@ -108,8 +115,7 @@ public static class HeroScreensScene
         roster.btnDraw = ScreenKit.Button(panel, "BtnDraw", HeroTexts.Draw, new Vector2(120, 50), new Vector2(490, -255), "button_gold", 24);
         roster.btnReroll = ScreenKit.Button(panel, "BtnReroll", HeroTexts.Reroll, new Vector2(100, 40), new Vector2(490, -305), "button", 20);
         roster.textDrawCurrency = ScreenKit.Label(panel, "DrawCurrency", "", 18, new Vector2(200, 26), new Vector2(460, 310), ScreenKit.Ink);
-        roster.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
-        roster.btnClose.OnClick.AddListener(roster.CloseButtonClicked);
+        AddClose(roster, panel);
         roster.detail = BuildDetail(screen);
         roster.btnDeploy = roster.detail.btnDeploy;
         return roster;
@@ -171,8 +177,7 @@ public static class HeroScreensScene
             d.elementToggles.Add(t);
         }
         d.btnDeploy = ScreenKit.Button(panel, "BtnDeploy", HeroTexts.Deploy, new Vector2(160, 54), new Vector2(0, -250), "button_gold", 24);
-        d.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
-        d.btnClose.OnClick.AddListener(d.CloseButtonClicked);
+        AddClose(d, panel);
         return d;
     }
 
@@ -196,8 +201,7 @@ public static class HeroScreensScene
         u.dropTemplate.SetActive(false);
         for (int i = 0; i < 5; i++)
             u.textElements[i] = ScreenKit.Label(panel, "Element" + i, "", 18, new Vector2(110, 30), new Vector2(-240 + i * 120, -150), ScreenKit.Ink);
-        u.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
-        u.btnClose.OnClick.AddListener(u.CloseButtonClicked);
+        AddClose(u, panel);
         return u;
     }
 
@@ -219,8 +223,7 @@ public static class HeroScreensScene
         about.Owner.AddComponent<Button>().OnClick.AddListener(() => { UiAudio.PlayClick(); about.Owner.SetActive(false); });
         about.Owner.SetActive(false);
         e.lytBuffer = about.Owner;
-        e.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
-        e.btnClose.OnClick.AddListener(e.CloseButtonClicked);
+        AddClose(e, panel);
         return e;
     }
 
@@ -246,8 +249,7 @@ public static class HeroScreensScene
             };
             a.rows.Add(row);
         }
-        a.btnClose = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
-        a.btnClose.OnClick.AddListener(a.CloseButtonClicked);
+        AddClose(a, panel);
         return a;
     }
 }

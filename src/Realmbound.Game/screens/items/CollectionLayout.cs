@@ -13,47 +13,14 @@ namespace Realmbound.Game.Screens;
 /// needs; a locked item unlocks once enough copies are held, an unlocked one levels up for gems. The
 /// inventory opens it.
 /// </summary>
-public sealed class CollectionLayout : BaseLayout
+public sealed class CollectionLayout : CopiesLayout
 {
-    public readonly List<SceneObject> pageContents = new();
-    public readonly List<Button> tabs = new();
-    public int currentPage;
-    public Label textDescription = null!, textName = null!;
+    public Label textDescription = null!;
     public Button btnEquip = null!;
-    public Image image = null!, background = null!;
 
-    Item? selectedItem;
-    SceneObject? selectedMark;
-    /// <summary>The slot equipping fills; the inventory passes on the slot it was opened for.</summary>
-    public int targetSlot;
-    bool wired;
+    protected override void WireButtons() => btnEquip.OnClick.SetListener(Equip);
 
-    public Item? SelectedItem => selectedItem;
-
-    protected override void Update() { }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (wired) return;
-        wired = true;
-        for (int i = 0; i < tabs.Count; i++)
-        {
-            int page = i;
-            tabs[i].OnClick.SetListener(() => SelectPage(page));
-        }
-        btnEquip.OnClick.SetListener(Equip);
-    }
-
-    public void SelectPage(int page)
-    {
-        currentPage = page;
-        GearWidgets.PaintTabs(tabs, currentPage);
-        for (int i = 0; i < pageContents.Count; i++) pageContents[i].Parent?.SetActive(i == currentPage);
-        ShowPage(currentPage);
-    }
-
-    public void ShowPage(int page)
+    public override void ShowPage(int page)
     {
         currentPage = page;
         var list = GameData.Instance.BagLists[page];
@@ -68,14 +35,7 @@ public sealed class CollectionLayout : BaseLayout
             {
                 if (item.listCell is not SceneObject cell) continue;
                 selectedItem ??= item;
-                var colour = GearWidgets.GradeColour(item.quality);
-                if (GearWidgets.ImageOf(cell, GearWidgets.Frame) is { } frame) frame.Color = colour;
-                GearWidgets.SetText(cell, GearWidgets.Title, ItemTexts.Display(item.showName), colour);
-                GearWidgets.SetText(cell, GearWidgets.Count, item.count + GearTexts.CopiesSeparator + GearRules.CopiesNeeded(item));
-                GearWidgets.SetIcon(cell, item);
-                GearWidgets.Show(cell, GearWidgets.NewDot, item.isNew);
-                GearWidgets.Show(cell, GearWidgets.Mark, false);
-                GearWidgets.Show(cell, GearWidgets.Locked, item.locked);
+                GearWidgets.PaintCopiesCell(cell, item, item.locked);
                 var at = cell;
                 cell.GetComponent<Button>()?.OnClick.SetListener(() => OnCellClick(item, at));
                 if (cell.FindChild(GearWidgets.Action)?.GetComponent<Button>() is { } action)
@@ -93,16 +53,12 @@ public sealed class CollectionLayout : BaseLayout
 
     static Button BuildCell(SceneObject content, int index)
     {
-        var cell = GearWidgets.Cell(content, "Cell" + index, new Vector2(-300 + index % 6 * 120, 160 - index / 6 * 150), 96);
-        GearWidgets.Show(cell.Owner, GearWidgets.Empty, false);
-        UiKit.Label(cell.Owner, GearWidgets.Title, "", 14, new Vector2(110, 20), new Vector2(0, 60));
-        UiKit.Label(cell.Owner, GearWidgets.Count, "", 14, new Vector2(96, 20), new Vector2(0, -38));
-        UiKit.Image(cell.Owner, GearWidgets.Locked, new Vector2(96, 96), default, null, new Color(0, 0, 0, 120)).RaycastTarget = false;
+        var cell = GearWidgets.CopiesCell(content, index, 150);
         UiKit.Button(cell.Owner, GearWidgets.Action, "", new Vector2(90, 30), new Vector2(0, -66), "button_gold", 14);
         return cell;
     }
 
-    public void RefreshDetail()
+    public override void RefreshDetail()
     {
         if (selectedItem == null)
         {
@@ -126,16 +82,6 @@ public sealed class CollectionLayout : BaseLayout
         background.Color = colour;
         textName.Color = colour;
         btnEquip.Owner.SetActive(true);
-    }
-
-    public void OnCellClick(Item item, SceneObject cell)
-    {
-        selectedItem = item;
-        item.listCell = cell;
-        selectedMark?.SetActive(false);
-        selectedMark = cell.FindChild(GearWidgets.Mark);
-        selectedMark?.SetActive(true);
-        RefreshDetail();
     }
 
     public void OnCellButton(Item item)
@@ -184,25 +130,11 @@ public sealed class CollectionLayout : BaseLayout
         GameData.Instance.Save(false);
     }
 
-    public override void Hide()
-    {
-        base.Hide();
-        selectedItem = null;
-        GameData.Instance.showEquipmentDot = false;
-        ProgressSignals.RefreshRedDots?.Invoke();
-    }
-
     public static CollectionLayout Build(SceneObject parent)
     {
         var (screen, panel) = UiKit.Screen(parent, "Collection", new Vector2(1200, 640));
         var layout = screen.AddComponent<CollectionLayout>();
-        string[] names = { GearTexts.PageGear, GearTexts.PageSkills };
-        for (int p = 0; p < 2; p++)
-        {
-            var pageRoot = Widgets.Rect(panel, "Page" + p, new Vector2(760, 560), new Vector2(-200, -30)).Owner;
-            layout.pageContents.Add(Widgets.Rect(pageRoot, "Cells", new Vector2(760, 560)).Owner);
-            layout.tabs.Add(GearWidgets.Tab(panel, "Tab" + p, names[p], new Vector2(-480 + p * 180, 280)));
-        }
+        GearWidgets.CopiesPages(panel, layout.pageContents, layout.tabs);
         ScreenKit.Label(panel, "Title", GearTexts.Collection, 30, new Vector2(300, 44), new Vector2(100, 280));
         layout.background = UiKit.Image(panel, "Bg", new Vector2(110, 110), new Vector2(400, 180), UiKit.Piece("slot_selected"));
         layout.image = UiKit.Image(panel, "Image", new Vector2(90, 90), new Vector2(400, 180));

@@ -125,4 +125,40 @@ public static class GearWidgets
         dot.Owner.SetActive(false);
         return b;
     }
+
+    /// <summary>The two bag pages (gear, skill items) of a copies screen: a cell area and a tab each.</summary>
+    public static void CopiesPages(SceneObject panel, List<SceneObject> pageContents, List<Button> tabs)
+    {
+        string[] names = { GearTexts.PageGear, GearTexts.PageSkills };
+        for (int p = 0; p < 2; p++)
+        {
+            var pageRoot = Widgets.Rect(panel, "Page" + p, new Vector2(760, 560), new Vector2(-200, -30)).Owner;
+            pageContents.Add(Widgets.Rect(pageRoot, "Cells", new Vector2(760, 560)).Owner);
+            tabs.Add(Tab(panel, "Tab" + p, names[p], new Vector2(-480 + p * 180, 280)));
+        }
+    }
+
+    /// <summary>A cell of a copies screen (six a row, rowStep apart): title, copies count and a locked shade.</summary>
+    public static Button CopiesCell(SceneObject content, int index, float rowStep)
+    {
+        var cell = Cell(content, "Cell" + index, new Vector2(-300 + index % 6 * 120, 160 - index / 6 * rowStep), 96);
+        Show(cell.Owner, Empty, false);
+        UiKit.Label(cell.Owner, Title, "", 14, new Vector2(110, 20), new Vector2(0, 60));
+        UiKit.Label(cell.Owner, Count, "", 14, new Vector2(96, 20), new Vector2(0, -38));
+        UiKit.Image(cell.Owner, Locked, new Vector2(96, 96), default, null, new Color(0, 0, 0, 120)).RaycastTarget = false;
+        return cell;
+    }
+
+    /// <summary>Paints a copies cell: grade colours, name, held copies against those needed, icon, new dot and shade.</summary>
+    public static void PaintCopiesCell(SceneObject cell, Item item, bool locked)
+    {
+        var colour = GradeColour(item.quality);
+        if (ImageOf(cell, Frame) is { } frame) frame.Color = colour;
+        SetText(cell, Title, ItemTexts.Display(item.showName), colour);
+        SetText(cell, Count, item.count + GearTexts.CopiesSeparator + GearRules.CopiesNeeded(item));
+        SetIcon(cell, item);
+        Show(cell, NewDot, item.isNew);
+        Show(cell, Mark, false);
+        Show(cell, Locked, locked);
+    }
 }

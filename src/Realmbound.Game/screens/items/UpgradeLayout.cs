@@ -12,49 +12,22 @@ namespace Realmbound.Game.Screens;
 /// The item upgrade screen: four of every five levels cost spirit souls (L² × 100 + 100), every fifth is a
 /// breakthrough that takes L spare copies. Each cell can also equip its item. The inventory opens it.
 /// </summary>
-public sealed class UpgradeLayout : BaseLayout
+public sealed class UpgradeLayout : CopiesLayout
 {
-    public readonly List<SceneObject> pageContents = new();
-    public readonly List<Button> tabs = new();
-    public int currentPage;
-    public Label textStats = null!, textLevel = null!, textSpare = null!, textName = null!, textGrade = null!, textLevelLine = null!;
+    public Label textStats = null!, textLevel = null!, textSpare = null!, textGrade = null!, textLevelLine = null!;
     public Button btnUpgrade = null!;
-    public Image image = null!, background = null!, progress = null!;
+    public Image progress = null!;
     public SceneObject notHeld = null!;
 
-    Item? selectedItem;
-    SceneObject? selectedMark;
-    /// <summary>The slot equipping fills; the inventory passes on the slot it was opened for.</summary>
-    public int targetSlot;
-    bool wired;
+    protected override void WireButtons() => btnUpgrade.OnClick.SetListener(() => Upgrade());
 
-    public Item? SelectedItem => selectedItem;
-
-    protected override void Update() { }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (wired) return;
-        wired = true;
-        for (int i = 0; i < tabs.Count; i++)
-        {
-            int page = i;
-            tabs[i].OnClick.SetListener(() => SelectPage(page));
-        }
-        btnUpgrade.OnClick.SetListener(() => Upgrade());
-    }
-
-    public void SelectPage(int page)
+    public override void SelectPage(int page)
     {
         if (page != currentPage) selectedItem = null;
-        currentPage = page;
-        GearWidgets.PaintTabs(tabs, currentPage);
-        for (int i = 0; i < pageContents.Count; i++) pageContents[i].Parent?.SetActive(i == currentPage);
-        ShowPage(currentPage);
+        base.SelectPage(page);
     }
 
-    public void ShowPage(int page)
+    public override void ShowPage(int page)
     {
         currentPage = page;
         var list = GameData.Instance.BagLists[page];
@@ -69,14 +42,7 @@ public sealed class UpgradeLayout : BaseLayout
             {
                 if (item.listCell is not SceneObject cell) continue;
                 if (selectedItem == null && item.count > 0) selectedItem = item;
-                var colour = GearWidgets.GradeColour(item.quality);
-                if (GearWidgets.ImageOf(cell, GearWidgets.Frame) is { } frame) frame.Color = colour;
-                GearWidgets.SetText(cell, GearWidgets.Title, ItemTexts.Display(item.showName), colour);
-                GearWidgets.SetText(cell, GearWidgets.Count, item.count + GearTexts.CopiesSeparator + GearRules.CopiesNeeded(item));
-                GearWidgets.SetIcon(cell, item);
-                GearWidgets.Show(cell, GearWidgets.NewDot, item.isNew);
-                GearWidgets.Show(cell, GearWidgets.Mark, false);
-                GearWidgets.Show(cell, GearWidgets.Locked, item.count < 1);
+                GearWidgets.PaintCopiesCell(cell, item, item.count < 1);
                 if (GearWidgets.ImageOf(cell, GearWidgets.Progress) is { } fill)
                     fill.FillAmount = Math.Clamp(item.count / (float)GearRules.CopiesNeeded(item), 0f, 1f);
                 var at = cell;
@@ -102,11 +68,7 @@ public sealed class UpgradeLayout : BaseLayout
 
     static Button BuildCell(SceneObject content, int index)
     {
-        var cell = GearWidgets.Cell(content, "Cell" + index, new Vector2(-300 + index % 6 * 120, 160 - index / 6 * 160), 96);
-        GearWidgets.Show(cell.Owner, GearWidgets.Empty, false);
-        UiKit.Label(cell.Owner, GearWidgets.Title, "", 14, new Vector2(110, 20), new Vector2(0, 60));
-        UiKit.Label(cell.Owner, GearWidgets.Count, "", 14, new Vector2(96, 20), new Vector2(0, -38));
-        UiKit.Image(cell.Owner, GearWidgets.Locked, new Vector2(96, 96), default, null, new Color(0, 0, 0, 120)).RaycastTarget = false;
+        var cell = GearWidgets.CopiesCell(content, index, 160);
         UiKit.Filled(cell.Owner, GearWidgets.Progress, new Vector2(96, 6), FillMethod.Horizontal, new Vector2(0, -52), UiKit.Piece("bar_hp")).RaycastTarget = false;
         UiKit.Button(cell.Owner, GearWidgets.EquipButton, "", new Vector2(70, 28), new Vector2(-20, -72), "button", 13);
         UiKit.Button(cell.Owner, GearWidgets.Extra, "+", new Vector2(32, 28), new Vector2(36, -72), "button", 14);
@@ -124,7 +86,7 @@ public sealed class UpgradeLayout : BaseLayout
         }
     }
 
-    public void RefreshDetail()
+    public override void RefreshDetail()
     {
         if (selectedItem is not { } item) return;
         textName.Text = ItemTexts.Display(item.showName);
@@ -169,16 +131,6 @@ public sealed class UpgradeLayout : BaseLayout
         }
     }
 
-    public void OnCellClick(Item item, SceneObject cell)
-    {
-        selectedItem = item;
-        item.listCell = cell;
-        selectedMark?.SetActive(false);
-        selectedMark = cell.FindChild(GearWidgets.Mark);
-        selectedMark?.SetActive(true);
-        RefreshDetail();
-    }
-
     /// <summary>One level for the chosen item; a refused payment or too few copies change nothing. The paid level is saved.</summary>
     public bool Upgrade()
     {
@@ -217,25 +169,11 @@ public sealed class UpgradeLayout : BaseLayout
         GameData.Instance.Save(false);
     }
 
-    public override void Hide()
-    {
-        base.Hide();
-        selectedItem = null;
-        GameData.Instance.showEquipmentDot = false;
-        ProgressSignals.RefreshRedDots?.Invoke();
-    }
-
     public static UpgradeLayout Build(SceneObject parent)
     {
         var (screen, panel) = UiKit.Screen(parent, "Upgrade", new Vector2(1200, 640));
         var layout = screen.AddComponent<UpgradeLayout>();
-        string[] names = { GearTexts.PageGear, GearTexts.PageSkills };
-        for (int p = 0; p < 2; p++)
-        {
-            var pageRoot = Widgets.Rect(panel, "Page" + p, new Vector2(760, 560), new Vector2(-200, -30)).Owner;
-            layout.pageContents.Add(Widgets.Rect(pageRoot, "Cells", new Vector2(760, 560)).Owner);
-            layout.tabs.Add(GearWidgets.Tab(panel, "Tab" + p, names[p], new Vector2(-480 + p * 180, 280)));
-        }
+        GearWidgets.CopiesPages(panel, layout.pageContents, layout.tabs);
         ScreenKit.Label(panel, "Title", GearTexts.Upgrade, 30, new Vector2(300, 44), new Vector2(100, 280));
         layout.background = UiKit.Image(panel, "Bg", new Vector2(110, 110), new Vector2(400, 200), UiKit.Piece("slot_selected"));
         layout.image = UiKit.Image(panel, "Image", new Vector2(90, 90), new Vector2(400, 200));

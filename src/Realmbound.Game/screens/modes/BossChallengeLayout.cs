@@ -12,16 +12,17 @@ namespace Realmbound.Game.Screens;
 /// The boss challenge screen of the battle: five attempts a server day, a choice of bosses, a challenge
 /// (the attempt is spent when the hero falls), a sweep of the best level and the ranking.
 /// </summary>
-public sealed class BossChallengeLayout : BaseLayout
+public sealed class BossChallengeLayout : ModeEntryLayout
 {
     public const int DailyAttempts = 5;
 
-    public Button btnChallenge = null!, btnRanking = null!, btnSweep = null!;
     /// <summary>Boss buttons, and one selection mark per button in the same order.</summary>
     public readonly List<Button> bossButtons = new();
     public readonly List<SceneObject> marks = new();
     public Label textAttempts = null!, textBest = null!;
     public int chosenBoss;
+
+    protected override RankKind Ranking => RankKind.BossChallenge;
 
     static StampedPair Record => GameData.Instance.bossChallengeRecord ??= new StampedPair();
 
@@ -53,7 +54,7 @@ public sealed class BossChallengeLayout : BaseLayout
         for (int k = 0; k < marks.Count; k++) marks[k].SetActive(k == chosenBoss);
     }
 
-    public void OnChallenge()
+    public override void OnChallenge()
     {
         AudioManager.PlayClick();
         if (Record.attempts < 1)
@@ -65,7 +66,7 @@ public sealed class BossChallengeLayout : BaseLayout
         BattleSceneBase.instance?.EnterBossChallengeMap(chosenBoss);
     }
 
-    public void OnSweep()
+    public override void OnSweep()
     {
         AudioManager.PlayClick();
         if (Record.bestLevel < 1) ModeScreens.Toast(EntryTexts.NoLevelYet);
@@ -83,9 +84,6 @@ public sealed class BossChallengeLayout : BaseLayout
     protected override void Awake()
     {
         base.Awake();
-        btnChallenge.OnClick.SetListener(OnChallenge);
-        btnSweep.OnClick.SetListener(OnSweep);
-        btnRanking.OnClick.SetListener(() => { AudioManager.PlayClick(); ModeScreens.ShowLeaderboard(RankKind.BossChallenge); });
         for (int i = 0; i < bossButtons.Count; i++)
         {
             int boss = i;
@@ -114,9 +112,7 @@ public sealed class BossChallengeLayout : BaseLayout
         }
         l.textAttempts = ScreenKit.Label(panel, "Attempts", "", 24, new Vector2(560, 40), new Vector2(0, -60), ScreenKit.Gold);
         l.textBest = ScreenKit.Label(panel, "Best", "", 22, new Vector2(560, 36), new Vector2(0, -100));
-        l.btnChallenge = ScreenKit.Button(panel, "BtnChallenge", EntryTexts.Challenge, new Vector2(170, 64), new Vector2(-200, -180), "button_gold", 26);
-        l.btnSweep = ScreenKit.Button(panel, "BtnSweep", EntryTexts.Sweep, new Vector2(170, 64), new Vector2(0, -180), "button", 26);
-        l.btnRanking = ScreenKit.Button(panel, "BtnRanking", EntryTexts.Ranking, new Vector2(170, 64), new Vector2(200, -180), "button", 26);
+        (l.btnChallenge, l.btnSweep, l.btnRanking) = ButtonRow(panel, 200, -180);
         l.btnClose = UiKit.CloseButton(panel);
         return l;
     }

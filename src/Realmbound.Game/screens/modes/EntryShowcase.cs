@@ -23,11 +23,7 @@ public sealed class EntryShowcase : Component
 
     static void Say(string line) => Console.WriteLine("entries: " + line);
 
-    public static void PrepareLanguage()
-    {
-        if (int.TryParse(Environment.GetEnvironmentVariable(LanguageSetting), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l))
-            Localization.languageIndex = l;
-    }
+    public static void PrepareLanguage() => ShowcaseKit.ReadLanguage(LanguageSetting);
 
     protected override void Start()
     {
@@ -87,14 +83,6 @@ public sealed class EntryShowcase : Component
 
     IEnumerator Capture(string name)
     {
-        var path = Path.Combine(folder, name + suffix + ".png");
-        int written = ScreenCapture.Written;
-        if (!ScreenCapture.Request(path))
-        {
-            Say("no window to capture");
-            yield break;
-        }
-        for (int i = 0; i < 600 && ScreenCapture.Written == written; i++) yield return Wait.NextFrame;
-        Say("picture " + path);
+        yield return ShowcaseKit.Capture(Path.Combine(folder, name + suffix + ".png"), Say);
     }
 }

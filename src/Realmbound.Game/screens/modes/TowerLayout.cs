@@ -12,14 +12,15 @@ namespace Realmbound.Game.Screens;
 /// The tower screen of the battle: five tickets once per server day, the next floor, a challenge that needs a
 /// ticket (spent only when the floor is cleared), a sweep that pays the best floor for a ticket, and the ranking.
 /// </summary>
-public sealed class TowerLayout : BaseLayout
+public sealed class TowerLayout : ModeEntryLayout
 {
     public const int DailyTickets = 5;
 
-    public Button btnChallenge = null!, btnSweep = null!, btnRanking = null!;
     public Label textTickets = null!, textFloor = null!;
     /// <summary>The floor index handed to the tower map; the map climbs from the record's floor.</summary>
     public int startFloor;
+
+    protected override RankKind Ranking => RankKind.Tower;
 
     static TowerRecord Record => GameData.Instance.towerRecord ??= new TowerRecord();
 
@@ -38,7 +39,7 @@ public sealed class TowerLayout : BaseLayout
         textFloor.Text = EntryTexts.NextFloor + TowerMap.FloorLabel(Record.floor);
     }
 
-    public void OnChallenge()
+    public override void OnChallenge()
     {
         AudioManager.PlayClick();
         if (!GameConstants.SpendResource(ResourceKeys.TowerTicket, 1, false)) return;
@@ -46,7 +47,7 @@ public sealed class TowerLayout : BaseLayout
         BattleSceneBase.instance?.EnterTowerMap(startFloor);
     }
 
-    public void OnSweep()
+    public override void OnSweep()
     {
         AudioManager.PlayClick();
         if (Record.floor < 1)
@@ -65,14 +66,6 @@ public sealed class TowerLayout : BaseLayout
         Refresh();
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        btnChallenge.OnClick.SetListener(OnChallenge);
-        btnSweep.OnClick.SetListener(OnSweep);
-        btnRanking.OnClick.SetListener(() => { AudioManager.PlayClick(); ModeScreens.ShowLeaderboard(RankKind.Tower); });
-    }
-
     public static TowerLayout Build(SceneObject parent)
     {
         var (screen, panel) = UiKit.Screen(parent, "Tower", new Vector2(640, 460));
@@ -82,9 +75,7 @@ public sealed class TowerLayout : BaseLayout
         var rewards = ScreenKit.Label(panel, "Rewards", GameServices.Pick("通关奖励：破境丹、强化石、宝石", "Floor rewards: breakthrough pills, upgrade stones, gems"),
             18, new Vector2(560, 34), new Vector2(0, -45));
         rewards.Color = new Color(200, 200, 220);
-        var challenge = ScreenKit.Button(panel, "BtnChallenge", EntryTexts.Challenge, new Vector2(170, 64), new Vector2(-190, -150), "button_gold", 26);
-        var sweep = ScreenKit.Button(panel, "BtnSweep", EntryTexts.Sweep, new Vector2(170, 64), new Vector2(0, -150), "button", 26);
-        var ranking = ScreenKit.Button(panel, "BtnRanking", EntryTexts.Ranking, new Vector2(170, 64), new Vector2(190, -150), "button", 26);
+        var (challenge, sweep, ranking) = ButtonRow(panel, 190, -150);
         var l = screen.AddComponent<TowerLayout>();
         l.btnChallenge = challenge; l.btnSweep = sweep; l.btnRanking = ranking;
         l.textTickets = tickets; l.textFloor = floor;

@@ -49,6 +49,9 @@ internal static class EnemySkillTools
         return host.IsDestroyed ? null : host.StartRoutine(routine);
     }
 
+    /// <summary>Where a caster's beams and horns leave: a unit ahead of it, at half its height.</summary>
+    public static Vector3 Muzzle(Unit o) => o.Position + Vector3.Right * o.facingSign + Vector3.Up * (o.GetHeight() * 0.5f);
+
     /// <summary>The child that holds what a caster carries, its own object when it has none.</summary>
     public static SceneObject HoldOf(Unit u) => u.Owner.FindChild(HoldChildName) ?? u.Owner;
 

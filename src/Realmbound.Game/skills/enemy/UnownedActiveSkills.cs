@@ -38,7 +38,7 @@ public class LaserSkill : ActiveSkill
         if (laser != null)
         {
             laser.Init(o, this);
-            laser.Owner.Position = o.Position + Vector3.Right * o.facingSign + Vector3.Up * (o.GetHeight() * 0.5f);
+            laser.Owner.Position = Muzzle(o);
             laser.Owner.LocalRotation = MathHelper.ToDegrees(MathF.Atan2(targetPoint.Y - origin.Y, targetPoint.X - origin.X));
         }
         return true;
@@ -298,7 +298,7 @@ public class HornSkill : ActiveSkill
         if (horn != null)
         {
             horn.Init(o, this);
-            horn.Owner.Position = o.Position + Vector3.Right * o.facingSign + Vector3.Up * (o.GetHeight() * 0.5f);
+            horn.Owner.Position = Muzzle(o);
             horn.AimAt(targetPoint, origin);
         }
         o.Owner.Position = origin;
