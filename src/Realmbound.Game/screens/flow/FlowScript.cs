@@ -115,9 +115,16 @@ public sealed partial class FlowScript : Component
         yield return Capture("title");
         if (windowTaps && GameInput.SendWindowClick is { } send && title.btnEnter.Owner.GetComponent<RectTransform>() is { } enter)
         {
-            var at = UiSystem.Current.LocalPointToScreen(enter, enter.Rect.Center);
-            send(new Microsoft.Xna.Framework.Point((int)at.X, (int)at.Y));
-            Say("title Enter clicked through the window");
+            // A click can be lost while the window is still being mapped among others; a player clicks again.
+            for (int attempt = 0; attempt < 3 && HomeScreen.instance == null; attempt++)
+            {
+                if (title.IsDestroyed || !title.btnEnter.Owner.ActiveInHierarchy) break;
+                var at = UiSystem.Current.LocalPointToScreen(enter, enter.Rect.Center);
+                send(new Microsoft.Xna.Framework.Point((int)at.X, (int)at.Y));
+                Say("title Enter clicked through the window");
+                for (int f = 0; f < 60 * 10 && HomeScreen.instance == null && !title.IsDestroyed && title.btnEnter.Owner.ActiveInHierarchy; f++)
+                    yield return Wait.NextFrame;
+            }
         }
         else Tap(title.btnEnter.Owner);
 
