@@ -8,6 +8,7 @@ namespace Realmbound.Smoke.Tests;
 /// The real executable in a window, driven by the scripted player: a click shorter than a frame on the title's
 /// Enter is taken, and a quit signal during a battle saves and closes as the window's close button does.
 /// </summary>
+[Collection(SharedPointerCollection.Name)]
 public class WindowInputAndQuitSmokeTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "rb-quit-smoke-" + Guid.NewGuid().ToString("N"));
@@ -111,4 +112,14 @@ public class WindowInputAndQuitSmokeTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     static extern int Kill(int pid, int signal);
+}
+
+/// <summary>
+/// Tests that move the virtual display's one pointer run on their own: a window another test opens on top
+/// would take the warped pointer and the click with it.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SharedPointerCollection
+{
+    public const string Name = "shared pointer";
 }
