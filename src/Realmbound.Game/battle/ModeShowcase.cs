@@ -37,9 +37,13 @@ public sealed class ModeShowcase : ModeScriptShowcase
         scene.EnterFloorChallengeMap(0);
         // The first enemies come from ahead: wait until two stand near the hero, on screen.
         for (int i = 0; i < 60 * 40 && floor.Owner.ActiveSelf && Near(floor, hero, 110f) < 2; i++) yield return Wait.NextFrame;
+        // The battle holds still from the count to the picture, so a slow machine can't let the hero kill one between.
+        float speed = GameTime.TimeScale;
+        GameTime.TimeScale = 0f;
         yield return Wait.RealSeconds(0.3f);
         Say(string.Create(CultureInfo.InvariantCulture, $"floor open {floor.Owner.ActiveSelf}, {floor.spawnedCount} of {floor.plannedCount} come, {Near(floor, hero, 110f)} near"));
         yield return Capture(FloorPicture);
+        GameTime.TimeScale = speed;
         floor.ConfirmLeave();
         yield return Wait.RealSeconds(0.5f);
         Say(string.Create(CultureInfo.InvariantCulture, $"back on the main stage {ReferenceEquals(scene.map, scene.mainStageMap)}"));
@@ -47,8 +51,10 @@ public sealed class ModeShowcase : ModeScriptShowcase
         scene.EnterBossTrialMap(0);
         for (int i = 0; i < 60 * 20 && trial.Owner.ActiveSelf && (trial.opponent == null || trial.damage == 0); i++) yield return Wait.NextFrame;
         yield return Wait.RealSeconds(0.5f);
+        GameTime.TimeScale = 0f;
         Say(string.Create(CultureInfo.InvariantCulture, $"trial open {trial.Owner.ActiveSelf}, {(int)trial.remaining} s left, damage {trial.damage}"));
         yield return Capture(TrialPicture);
+        GameTime.TimeScale = speed;
         trial.ConfirmLeave();
         yield return Wait.RealSeconds(0.5f);
         Say(string.Create(CultureInfo.InvariantCulture, $"back on the main stage {ReferenceEquals(scene.map, scene.mainStageMap)}, stage index {Data.GameData.Instance.stage} (was {stage})"));
