@@ -76,6 +76,18 @@ public sealed partial class SceneObject
         return o;
     }
 
+    /// <summary>
+    /// For pools: a switched-off tree put away for reuse starts over when it is next switched on, as a fresh clone
+    /// would. Its components' OnEnable run then as always, and their Start runs again before their first update,
+    /// so nothing updates in the frame it is shown (a fresh clone neither does).
+    /// </summary>
+    public void RestartOnEnable()
+    {
+        if (activeInHierarchy) throw new InvalidOperationException($"'{Name}' must be switched off before it is put away.");
+        foreach (var c in components) c.started = false;
+        foreach (var child in children) child.RestartOnEnable();
+    }
+
     private void WakeTree()
     {
         activeInHierarchy = false;
