@@ -73,7 +73,8 @@ public class ModeEntryRuleTests
         var factors = new Dictionary<string, int> { ["B0"] = 1, ["B1"] = 10, ["B2"] = 100, ["U0"] = 1000, ["U1"] = 10000, ["U2"] = 100000 };
         // a = 60: entries 2, 5, 6 (20, 50, 60) qualify, 10 does not: bosses 0, 1, 2 (m = 3) and units 0, 1.
         int n = 111, m = 3, e = 11000;
-        int b = MapPlaceRules.NormalCount * (n / m) * 5 + e * 3;
+        // The normal units weigh as the map battle's 60 appearances.
+        int b = 60 * (n / m) * 5 + e * 3;
         Assert.Equal(1.95f, MapPlaceRules.SweepScale(70, 19), 4);
         Assert.Equal((int)(Math.Min(61 / 20f, 1.5f) * b * 1.3f), MapPlaceRules.SweepCultivation(ThreePairs(70), 19, s => factors[s]));
         Assert.Equal((int)((70 * 0.1f + 1f) * 100) * 5, MapPlaceRules.SweepGems(ThreePairs(70)));

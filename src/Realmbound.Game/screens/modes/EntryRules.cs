@@ -77,8 +77,8 @@ public static class StageMilestones
 /// <summary>The map place's sweep and level rules.</summary>
 public static class MapPlaceRules
 {
-    /// <summary>Units of one ordinary wave of a map battle, the base of the sweep's cultivation.</summary>
-    public const int NormalCount = 20;
+    /// <summary>The map battle's count of normal appearances, the weight of the normal units in the sweep.</summary>
+    public const int NormalCount = BattleMap.NormalRoomCount;
     /// <summary>Major realms from which further units join a place of two or three pairs.</summary>
     public static readonly int[] AppearanceTwo = { 4, 9 };
     public static int[] AppearanceThree => GameConstants.appearanceRealmsThree;
