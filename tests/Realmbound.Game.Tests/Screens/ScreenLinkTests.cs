@@ -69,6 +69,23 @@ public sealed class HubScreenLinkTests : IDisposable
     }
 
     [Fact]
+    public void Economy_and_gear_screens_lie_over_every_hub_widget_built_after_them()
+    {
+        var hub = OpenHub();
+        var root = hub.Owner;
+        var screens = EconomyScreens.Current!.Screens.Concat(GearScreens.Current!.Screens).Select(s => s.Owner).ToList();
+        int lowest = screens.Min(s => s.SiblingIndex);
+        // The tab row, the idle log, the chest button and the task tracker came later; none may cover a screen.
+        foreach (var name in new[] { "IdleLog", "BtnChests", "BtnCharacter", "BtnHeroes", "TaskTracker", HubScreenLinks.TreasuresMenu, HomeScene.HeroImageName })
+            Assert.True(root.FindChild(name)!.SiblingIndex < lowest, name + " covers a screen");
+        Assert.True(hub.characterPanel!.Owner.SiblingIndex < lowest);
+        var order = screens.Select(s => s.SiblingIndex).ToList();
+        Assert.Equal(order.OrderBy(i => i), order);
+        foreach (var name in new[] { HubPanelsScene.ToastsName, HubGuidance.PointerName, GearScreens.LoadingChild })
+            Assert.True(root.FindChild(name)!.SiblingIndex > order.Max(), name + " went under a screen");
+    }
+
+    [Fact]
     public void The_panels_mail_button_opens_the_mailbox()
     {
         var hub = OpenHub();

@@ -290,7 +290,7 @@ public sealed class DigBoardLayout : BaseLayout
         var layout = screen.AddComponent<DigBoardLayout>();
         ScreenKit.Label(panel, "Title", EconomyTexts.DigBoard, 28, new Vector2(300, 40), new Vector2(0, 300), ScreenKit.Gold);
         layout.textTickets = ScreenKit.Label(panel, "Tickets", "", 20, new Vector2(220, 30), new Vector2(-170, 265), ScreenKit.Cream, TextAnchor.MiddleLeft);
-        layout.textPower = ScreenKit.Label(panel, "Power", "", 20, new Vector2(200, 30), new Vector2(60, 265), ScreenKit.Cream, TextAnchor.MiddleLeft);
+        layout.textPower = ScreenKit.Label(panel, "Power", "", 20, new Vector2(200, 30), new Vector2(110, 265), ScreenKit.Cream, TextAnchor.MiddleLeft);
         layout.btnBuy = ScreenKit.Button(panel, "BtnBuy", "+", new Vector2(44, 40), new Vector2(-40, 265), "button_gold", 24);
         layout.content = Widgets.Rect(panel, "Board", new Vector2(560, 520), new Vector2(0, -25)).Owner;
         layout.btnClose = UiKit.CloseButton(panel);

@@ -89,7 +89,23 @@ public static class HomeScene
         OnlineScreens.AttachToHub(root, hub);
         // Menu and panel buttons whose screens came later.
         HubScreenLinks.AttachToHub(root, hub);
+        RaiseScreens(root);
         root.SetActive(true);
+    }
+
+    /// <summary>
+    /// The economy and gear screens are built before the panels, tracker, log and chest button that came later, so
+    /// they move over every hub widget; the item card, the warning banner, toasts, guide pointer and loading overlay stay above them.
+    /// </summary>
+    static void RaiseScreens(SceneObject root)
+    {
+        var order = new List<SceneObject>();
+        if (EconomyScreens.Current is { } economy) order.AddRange(economy.Screens.Select(s => s.Owner));
+        if (GearScreens.Current is { } gear) order.AddRange(gear.Screens.Select(s => s.Owner));
+        foreach (var name in new[] { HubPanelsScene.WarningName, HubPanelsScene.ToastsName, HubGuidance.PointerName, GearScreens.LoadingChild })
+            if (root.FindChild(name) is { } o) order.Add(o);
+        foreach (var o in order)
+            if (o.Parent == root) o.SetSiblingIndex(root.ChildCount - 1);
     }
 
     static Sprite? Load(string path) => ResourceRegistry.Load<Sprite>(path);

@@ -21,6 +21,8 @@ public sealed class HubGuidance : Component
     public ButtonPointer pointer = null!;
 
     /// <summary>Adds the guidance to a built hub (its canvas root and its controller).</summary>
+    public const string PointerName = "ButtonPointer";
+
     public static HubGuidance Attach(SceneObject root, HomeScreen hub)
     {
         if (root.FindChild("Sky") is { } sky && sky.GetComponent<Image>() != null)
@@ -34,7 +36,7 @@ public sealed class HubGuidance : Component
         if (hub.textName != null)
             hub.textName.Owner.AddComponent<MeshGradient>().gradient = ColorGradient.Through(NameBottom, NameTop);
 
-        var overlay = Widgets.Fill(root, "ButtonPointer").Owner;
+        var overlay = Widgets.Fill(root, PointerName).Owner;
         overlay.SetActive(false);
         var mask = overlay.AddComponent<SpotlightMask>();
         mask.Color = new Color(0, 0, 0, 160);

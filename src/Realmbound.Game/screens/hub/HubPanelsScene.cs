@@ -12,6 +12,8 @@ namespace Realmbound.Game.Screens;
 /// <summary>Builds the hub's character panel, task tracker, chest button, idle log, toasts and settings dialog.</summary>
 public static class HubPanelsScene
 {
+    public const string WarningName = "TopWarning", ToastsName = "Toasts";
+
     public static void Build(SceneObject root, HomeScreen hub)
     {
         var top = new Vector2(0, 1);
@@ -111,7 +113,7 @@ public static class HubPanelsScene
 
     static SceneObject BuildWarning(SceneObject root)
     {
-        var banner = ScreenKit.Panel(root, "TopWarning", new Vector2(520, 44), new Vector2(0, -82), dark: true, anchor: new Vector2(0.5f, 1)).Owner;
+        var banner = ScreenKit.Panel(root, WarningName, new Vector2(520, 44), new Vector2(0, -82), dark: true, anchor: new Vector2(0.5f, 1)).Owner;
         ScreenKit.Label(banner, "Text", GameServicesText.Warning, 20, new Vector2(500, 40), default, ScreenKit.Gold);
         banner.SetActive(false);
         return banner;
@@ -119,7 +121,7 @@ public static class HubPanelsScene
 
     static void BuildToasts(SceneObject root, HomeScreen hub)
     {
-        var layer = Widgets.Fill(root, "Toasts").Owner;
+        var layer = Widgets.Fill(root, ToastsName).Owner;
         Widgets.Rect(layer, HomeScreen.ToastAnchorChild, new Vector2(10, 10), new Vector2(0, 160));
         hub.toastLyt = layer;
 

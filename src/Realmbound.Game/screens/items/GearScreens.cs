@@ -20,6 +20,9 @@ public sealed class GearScreens
     /// <summary>The set of the loaded scene.</summary>
     public static GearScreens? Current { get; private set; }
 
+    /// <summary>The screens in drawing order: those opened from the inventory over it, the item card last.</summary>
+    public IEnumerable<BaseLayout> Screens => new BaseLayout[] { inventory, collection, upgrade, refine, shop, card };
+
     public const string ShopButton = "BtnShop", RefineButton = "BtnRefine", BagButton = "MenuBag", LoadingChild = "Loading";
 
     /// <summary>Builds the screens under a canvas root, the item card last so it shows over the others.</summary>
@@ -52,12 +55,7 @@ public sealed class GearScreens
             bag.OnClick.SetListener(() => { UiAudio.PlayClick(); g.inventory.OpenForSlot(FirstFreeSlot()); });
         shopButton.OnClick.SetListener(() => { UiAudio.PlayClick(); g.shop.Open(); });
         refineButton.OnClick.SetListener(() => { UiAudio.PlayClick(); g.refine.Open(); });
-        // Screens stay over every hub button: the economy screens built before these buttons move up, the item card over all.
-        if (EconomyScreens.Current is { } economy && economy.chests.Owner.Parent == root)
-            foreach (var screen in economy.Screens) screen.Owner.SetSiblingIndex(root.ChildCount - 1);
-        g.card.Owner.SetSiblingIndex(root.ChildCount - 1);
-        // The loading overlay stays over every screen that waits for the server.
-        if (root.FindChild(LoadingChild) is { } loading) loading.SetSiblingIndex(root.ChildCount - 1);
+        // The hub moves the screens over its later widgets once it is built.
         return g;
     }
 
