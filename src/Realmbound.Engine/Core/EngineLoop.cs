@@ -13,7 +13,8 @@ public static class EngineLoop
     private static readonly List<Component> startQueue = new();
     private static readonly List<SceneObject> destroyQueue = new();
     private static readonly List<Component> componentDestroyQueue = new();
-    private static int unregisteredSinceCompact;
+    /// <summary>Components with the hook of each list removed since that list was last compacted.</summary>
+    private static int staleUpdaters, staleLateUpdaters, staleFixedUpdaters;
     private static double fixedAccumulator;
 
     /// <summary>At most this many physics steps run in one frame (the rest of the time is dropped).</summary>
@@ -56,13 +57,13 @@ public static class EngineLoop
             GameInput.BeginFrame();
             Invoke(FrameStarted, "FrameStarted");
             RunStarts();
-            RunPhase(updaters, static c => c.InvokeUpdate(), "Update");
+            RunPhase<UpdateHook>(updaters);
             SceneManager.Pump();
             Resources.ResourceRegistry.Pump();
             RoutineRunner.Tick();
             TweenPhase?.Invoke();
             RunFixedSteps();
-            RunPhase(lateUpdaters, static c => c.InvokeLateUpdate(), "LateUpdate");
+            RunPhase<LateUpdateHook>(lateUpdaters);
             FlushDestroys();
             Compact();
             Invoke(FrameEnded, "FrameEnded");
@@ -92,7 +93,7 @@ public static class EngineLoop
         SceneManager.Reset();
         updaters.Clear(); lateUpdaters.Clear(); fixedUpdaters.Clear();
         startQueue.Clear(); destroyQueue.Clear(); componentDestroyQueue.Clear();
-        unregisteredSinceCompact = 0;
+        staleUpdaters = staleLateUpdaters = staleFixedUpdaters = 0;
         fixedAccumulator = 0;
         RoutineRunner.Reset();
         GameTime.Reset();
@@ -139,14 +140,39 @@ public static class EngineLoop
             GameTime.InFixedStep = true;
             try
             {
-                RunPhase(fixedUpdaters, static c => c.InvokeFixedUpdate(), "FixedUpdate");
+                RunPhase<FixedUpdateHook>(fixedUpdaters);
                 PhysicsPhase?.Invoke(step);
             }
             finally { GameTime.InFixedStep = false; }
         }
     }
 
-    private static void RunPhase(List<Component> list, Action<Component> hook, string name)
+    /// <summary>One per-frame hook; a struct per hook lets each phase loop call it directly.</summary>
+    private interface IPhaseHook
+    {
+        static abstract string Name { get; }
+        static abstract void Run(Component c);
+    }
+
+    private struct UpdateHook : IPhaseHook
+    {
+        public static string Name => "Update";
+        public static void Run(Component c) => c.InvokeUpdate();
+    }
+
+    private struct LateUpdateHook : IPhaseHook
+    {
+        public static string Name => "LateUpdate";
+        public static void Run(Component c) => c.InvokeLateUpdate();
+    }
+
+    private struct FixedUpdateHook : IPhaseHook
+    {
+        public static string Name => "FixedUpdate";
+        public static void Run(Component c) => c.InvokeFixedUpdate();
+    }
+
+    private static void RunPhase<THook>(List<Component> list) where THook : struct, IPhaseHook
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
@@ -156,8 +182,8 @@ public static class EngineLoop
             if (i + 4 < n) Prefetch.Object(list[i + 4].OwnerOrNull, 3);
             var c = list[i];
             if (!c.started || c.destroyed || !c.IsActiveAndEnabled || c.Owner.IsDestroyed) continue;
-            try { hook(c); }
-            catch (Exception e) { ReportHookError(c, name, e); }
+            try { THook.Run(c); }
+            catch (Exception e) { ReportHookError(c, THook.Name, e); }
         }
     }
 
@@ -177,7 +203,9 @@ public static class EngineLoop
     internal static void Unregister(Component c)
     {
         c.destroyed = true;
-        unregisteredSinceCompact++;
+        if (c.hooks.Update) staleUpdaters++;
+        if (c.hooks.LateUpdate) staleLateUpdaters++;
+        if (c.hooks.FixedUpdate) staleFixedUpdaters++;
     }
 
     internal static void QueueStart(Component c) => startQueue.Add(c);
@@ -205,12 +233,13 @@ public static class EngineLoop
 
     private static void Compact()
     {
-        if (unregisteredSinceCompact == 0) return;
-        unregisteredSinceCompact = 0;
-        updaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
-        fixedUpdaters.RemoveAll(static c => c.destroyed);
+        // Only a list that lost a member is walked: most frames end projectiles and effects with Update only.
+        if (staleUpdaters > 0) { staleUpdaters = 0; updaters.RemoveAll(static c => c.destroyed); }
+        if (staleLateUpdaters > 0) { staleLateUpdaters = 0; lateUpdaters.RemoveAll(static c => c.destroyed); }
+        if (staleFixedUpdaters > 0) { staleFixedUpdaters = 0; fixedUpdaters.RemoveAll(static c => c.destroyed); }
     }
 
     internal static int UpdaterCount => updaters.Count;
+    internal static int LateUpdaterCount => lateUpdaters.Count;
+    internal static int FixedUpdaterCount => fixedUpdaters.Count;
 }

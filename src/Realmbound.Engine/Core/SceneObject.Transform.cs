@@ -111,7 +111,13 @@ public sealed partial class SceneObject
         worldDirty = true;
         if (physicsBody != null) Physics.PhysicsWorld.MarkDirty(physicsBody);
         for (int i = 0; i < children.Count; i++)
-            children[i].MarkWorldDirty();
+        {
+            var child = children[i];
+            // A dirty leaf without a body has nothing left to mark (a projectile's look children stay dirty
+            // between frames when nothing reads their transforms).
+            if (child.worldDirty && child.children.Count == 0 && child.physicsBody == null) continue;
+            child.MarkWorldDirty();
+        }
     }
 
     private void EnsureWorld()
