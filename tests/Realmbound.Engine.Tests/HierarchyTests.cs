@@ -76,6 +76,20 @@ public class HierarchyTests : EngineTest
         Step();
         Assert.Contains("p.OnTriggerEnter:sensor", journal);
         AssertNear(Vector3.Zero, look.Position);
+
+        // A collider given later to a look child deep in a stale subtree follows the next moves too.
+        var holder = new SceneObject("holder", root);
+        var deep = new SceneObject("deep", holder) { LocalPosition = new Vector3(0, 40, 0) };
+        root.Position = new Vector3(1, 0, 0);
+        root.Position = new Vector3(0, 0, 0);
+        Step();
+        deep.AddComponent<Physics.CircleCollider2D>().IsTrigger = true;
+        Step();
+        Assert.DoesNotContain("p.OnTriggerEnter:deep", journal);
+        root.Position = new Vector3(0, -20, 0);
+        root.Position = new Vector3(0, -40, 0);
+        Step();
+        Assert.Contains("p.OnTriggerEnter:deep", journal);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

@@ -75,17 +75,19 @@ public class LifecycleTests : EngineTest
     }
 
     [Theory]
-    [InlineData("update")]
-    [InlineData("late")]
-    [InlineData("fixed")]
-    [InlineData("all")]
-    public void Phases_keep_awake_order_when_members_of_one_phase_go(string going)
+    [InlineData("update", 4)]
+    [InlineData("late", 4)]
+    [InlineData("fixed", 4)]
+    [InlineData("all", 4)]
+    [InlineData("update", 60)]
+    [InlineData("all", 60)]
+    public void Phases_keep_awake_order_when_members_of_one_phase_go(string going, int objects)
     {
         var journal = new List<string>();
         var kept = new List<Component>();
         var gone = new List<Component>();
-        // Interleaved: a full probe, then one member of each single phase, four times.
-        for (int i = 0; i < 4; i++)
+        // Interleaved: a full probe, then one member of each single phase, on every object; every other one goes.
+        for (int i = 0; i < objects; i++)
         {
             var o = new SceneObject($"o{i}");
             var p = o.AddComponent<Probe>();

@@ -14,7 +14,7 @@ public static class EngineLoop
     private static readonly List<SceneObject> destroyQueue = new();
     private static readonly List<Component> componentDestroyQueue = new();
     /// <summary>Components with the hook of each list removed since that list was last compacted.</summary>
-    private static int staleUpdaters, staleLateUpdaters, staleFixedUpdaters;
+    private static readonly List<Component> goneUpdaters = new(), goneLateUpdaters = new(), goneFixedUpdaters = new();
     private static double fixedAccumulator;
 
     /// <summary>At most this many physics steps run in one frame (the rest of the time is dropped).</summary>
@@ -93,7 +93,7 @@ public static class EngineLoop
         SceneManager.Reset();
         updaters.Clear(); lateUpdaters.Clear(); fixedUpdaters.Clear();
         startQueue.Clear(); destroyQueue.Clear(); componentDestroyQueue.Clear();
-        staleUpdaters = staleLateUpdaters = staleFixedUpdaters = 0;
+        goneUpdaters.Clear(); goneLateUpdaters.Clear(); goneFixedUpdaters.Clear();
         fixedAccumulator = 0;
         RoutineRunner.Reset();
         GameTime.Reset();
@@ -203,9 +203,9 @@ public static class EngineLoop
     internal static void Unregister(Component c)
     {
         c.destroyed = true;
-        if (c.hooks.Update) staleUpdaters++;
-        if (c.hooks.LateUpdate) staleLateUpdaters++;
-        if (c.hooks.FixedUpdate) staleFixedUpdaters++;
+        if (c.hooks.Update) goneUpdaters.Add(c);
+        if (c.hooks.LateUpdate) goneLateUpdaters.Add(c);
+        if (c.hooks.FixedUpdate) goneFixedUpdaters.Add(c);
     }
 
     internal static void QueueStart(Component c) => startQueue.Add(c);
@@ -234,9 +234,43 @@ public static class EngineLoop
     private static void Compact()
     {
         // Only a list that lost a member is walked: most frames end projectiles and effects with Update only.
-        if (staleUpdaters > 0) { staleUpdaters = 0; updaters.RemoveAll(static c => c.destroyed); }
-        if (staleLateUpdaters > 0) { staleLateUpdaters = 0; lateUpdaters.RemoveAll(static c => c.destroyed); }
-        if (staleFixedUpdaters > 0) { staleFixedUpdaters = 0; fixedUpdaters.RemoveAll(static c => c.destroyed); }
+        Compact(updaters, goneUpdaters);
+        Compact(lateUpdaters, goneLateUpdaters);
+        Compact(fixedUpdaters, goneFixedUpdaters);
+    }
+
+    /// <summary>Fewer leavers than this are looked for by reference, without visiting every member.</summary>
+    private const int FewLeavers = 16;
+
+    private static void Compact(List<Component> list, List<Component> gone)
+    {
+        if (gone.Count == 0) return;
+        if (gone.Count > FewLeavers)
+        {
+            gone.Clear();
+            list.RemoveAll(static c => c.destroyed);
+            return;
+        }
+        // A crowded scene loses a few members a frame: comparing references in the list's own array is far
+        // cheaper than reading the flag of every member, which is spread over memory. Order is kept.
+        var leavers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(gone);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var c = items[i];
+            if (IsLeaver(c, leavers) && c.destroyed) continue;
+            items[kept++] = c;
+        }
+        gone.Clear();
+        if (kept < items.Length) list.RemoveRange(kept, items.Length - kept);
+    }
+
+    private static bool IsLeaver(Component c, ReadOnlySpan<Component> leavers)
+    {
+        foreach (var l in leavers)
+            if (ReferenceEquals(l, c)) return true;
+        return false;
     }
 
     internal static int UpdaterCount => updaters.Count;
