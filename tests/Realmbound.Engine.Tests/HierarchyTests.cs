@@ -36,6 +36,62 @@ public class HierarchyTests : EngineTest
         Assert.Contains(child, SceneManager.Active.Roots);
     }
 
+    [Fact]
+    public void Leaf_children_follow_a_parent_moved_again_before_anyone_read_them()
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root) { LocalPosition = new Vector3(1, 0, 0) };
+        var leaf = new SceneObject("leaf", mid) { LocalPosition = new Vector3(0, 2, 0) };
+        var side = new SceneObject("side", root) { LocalPosition = new Vector3(0, -1, 0) };
+        AssertNear(new Vector3(1, 2, 0), leaf.Position);
+        // Moved twice, read once: the second move finds the children still stale from the first.
+        root.Position = new Vector3(10, 0, 0);
+        root.Position = new Vector3(20, 0, 0);
+        AssertNear(new Vector3(21, 2, 0), leaf.Position);
+        AssertNear(new Vector3(20, -1, 0), side.Position);
+        // The leaf was read (clean), the side leaf never was: both follow the next turn and move.
+        root.LocalRotation = 90;
+        root.Position = new Vector3(0, 0, 0);
+        AssertNear(new Vector3(-2, 1, 0), leaf.Position);
+        AssertNear(new Vector3(1, 0, 0), side.Position);
+    }
+
+    [Fact]
+    public void A_leaf_trigger_under_a_moved_parent_meets_what_it_reaches()
+    {
+        var journal = new List<string>();
+        var zone = new SceneObject("zone");
+        var box = zone.AddComponent<Physics.BoxCollider2D>();
+        box.Size = new Vector2(4, 4);
+        zone.AddComponent<Probe>().Journal = journal;
+        var root = new SceneObject("root") { LocalPosition = new Vector3(50, 0, 0) };
+        var look = new SceneObject("look", root);
+        var sensor = new SceneObject("sensor", root);
+        sensor.AddComponent<Physics.CircleCollider2D>().IsTrigger = true;
+        Step(2);
+        Assert.DoesNotContain("p.OnTriggerEnter:sensor", journal);
+        // Two moves in one frame with nothing read between them; the look child stays stale throughout.
+        root.Position = new Vector3(30, 0, 0);
+        root.Position = new Vector3(0, 0, 0);
+        Step();
+        Assert.Contains("p.OnTriggerEnter:sensor", journal);
+        AssertNear(Vector3.Zero, look.Position);
+
+        // A collider given later to a look child deep in a stale subtree follows the next moves too.
+        var holder = new SceneObject("holder", root);
+        var deep = new SceneObject("deep", holder) { LocalPosition = new Vector3(0, 40, 0) };
+        root.Position = new Vector3(1, 0, 0);
+        root.Position = new Vector3(0, 0, 0);
+        Step();
+        deep.AddComponent<Physics.CircleCollider2D>().IsTrigger = true;
+        Step();
+        Assert.DoesNotContain("p.OnTriggerEnter:deep", journal);
+        root.Position = new Vector3(0, -20, 0);
+        root.Position = new Vector3(0, -40, 0);
+        Step();
+        Assert.Contains("p.OnTriggerEnter:deep", journal);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

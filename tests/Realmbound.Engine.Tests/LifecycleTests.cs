@@ -53,6 +53,75 @@ public class LifecycleTests : EngineTest
         }
     }
 
+    private sealed class UpdateOnly : Component
+    {
+        public List<string> Journal = null!;
+        public string Label = "";
+        protected override void Update() => Journal.Add($"{Label}.Update");
+    }
+
+    private sealed class LateOnly : Component
+    {
+        public List<string> Journal = null!;
+        public string Label = "";
+        protected override void LateUpdate() => Journal.Add($"{Label}.LateUpdate");
+    }
+
+    private sealed class FixedOnly : Component
+    {
+        public List<string> Journal = null!;
+        public string Label = "";
+        protected override void FixedUpdate() => Journal.Add($"{Label}.FixedUpdate");
+    }
+
+    [Theory]
+    [InlineData("update", 4)]
+    [InlineData("late", 4)]
+    [InlineData("fixed", 4)]
+    [InlineData("all", 4)]
+    [InlineData("update", 60)]
+    [InlineData("all", 60)]
+    public void Phases_keep_awake_order_when_members_of_one_phase_go(string going, int objects)
+    {
+        var journal = new List<string>();
+        var kept = new List<Component>();
+        var gone = new List<Component>();
+        // Interleaved: a full probe, then one member of each single phase, on every object; every other one goes.
+        for (int i = 0; i < objects; i++)
+        {
+            var o = new SceneObject($"o{i}");
+            var p = o.AddComponent<Probe>();
+            p.Label = $"p{i}";
+            p.Journal = journal;
+            var u = o.AddComponent<UpdateOnly>(); u.Journal = journal; u.Label = $"u{i}";
+            var l = o.AddComponent<LateOnly>(); l.Journal = journal; l.Label = $"l{i}";
+            var f = o.AddComponent<FixedOnly>(); f.Journal = journal; f.Label = $"f{i}";
+            Component[] leaving = going switch
+            {
+                "update" => [u],
+                "late" => [l],
+                "fixed" => [f],
+                _ => [p],
+            };
+            foreach (var c in new Component[] { p, u, l, f }) (i % 2 == 1 && leaving.Contains(c) ? gone : kept).Add(c);
+        }
+        Step();
+        foreach (var c in gone) c.Destroy();
+        Step();
+        journal.Clear();
+        Step();
+        string Label(Component c) => c switch { Probe p => p.Label, UpdateOnly u => u.Label, LateOnly l => l.Label, FixedOnly f => f.Label, _ => "" };
+        string[] Expected(string hook, Func<Component, bool> has) => kept.Where(has).Select(c => $"{Label(c)}.{hook}").ToArray();
+        var expected = Expected("Update", c => c is Probe or UpdateOnly)
+            .Concat(Expected("FixedUpdate", c => c is Probe or FixedOnly))
+            .Concat(Expected("LateUpdate", c => c is Probe or LateOnly));
+        Assert.Equal(expected, journal);
+        // Every list let go of its members that went, and only of those.
+        Assert.Equal(kept.Count(c => c is Probe or UpdateOnly), EngineLoop.UpdaterCount);
+        Assert.Equal(kept.Count(c => c is Probe or LateOnly), EngineLoop.LateUpdaterCount);
+        Assert.Equal(kept.Count(c => c is Probe or FixedOnly), EngineLoop.FixedUpdaterCount);
+    }
+
     [Fact]
     public void Start_runs_next_frame_after_the_spawners_code()
     {

@@ -13,7 +13,8 @@ public static class EngineLoop
     private static readonly List<Component> startQueue = new();
     private static readonly List<SceneObject> destroyQueue = new();
     private static readonly List<Component> componentDestroyQueue = new();
-    private static int unregisteredSinceCompact;
+    /// <summary>Components with the hook of each list removed since that list was last compacted.</summary>
+    private static readonly List<Component> goneUpdaters = new(), goneLateUpdaters = new(), goneFixedUpdaters = new();
     private static double fixedAccumulator;
 
     /// <summary>At most this many physics steps run in one frame (the rest of the time is dropped).</summary>
@@ -56,13 +57,13 @@ public static class EngineLoop
             GameInput.BeginFrame();
             Invoke(FrameStarted, "FrameStarted");
             RunStarts();
-            RunPhase(updaters, static c => c.InvokeUpdate(), "Update");
+            RunPhase<UpdateHook>(updaters);
             SceneManager.Pump();
             Resources.ResourceRegistry.Pump();
             RoutineRunner.Tick();
             TweenPhase?.Invoke();
             RunFixedSteps();
-            RunPhase(lateUpdaters, static c => c.InvokeLateUpdate(), "LateUpdate");
+            RunPhase<LateUpdateHook>(lateUpdaters);
             FlushDestroys();
             Compact();
             Invoke(FrameEnded, "FrameEnded");
@@ -92,7 +93,7 @@ public static class EngineLoop
         SceneManager.Reset();
         updaters.Clear(); lateUpdaters.Clear(); fixedUpdaters.Clear();
         startQueue.Clear(); destroyQueue.Clear(); componentDestroyQueue.Clear();
-        unregisteredSinceCompact = 0;
+        goneUpdaters.Clear(); goneLateUpdaters.Clear(); goneFixedUpdaters.Clear();
         fixedAccumulator = 0;
         RoutineRunner.Reset();
         GameTime.Reset();
@@ -139,14 +140,39 @@ public static class EngineLoop
             GameTime.InFixedStep = true;
             try
             {
-                RunPhase(fixedUpdaters, static c => c.InvokeFixedUpdate(), "FixedUpdate");
+                RunPhase<FixedUpdateHook>(fixedUpdaters);
                 PhysicsPhase?.Invoke(step);
             }
             finally { GameTime.InFixedStep = false; }
         }
     }
 
-    private static void RunPhase(List<Component> list, Action<Component> hook, string name)
+    /// <summary>One per-frame hook; a struct per hook lets each phase loop call it directly.</summary>
+    private interface IPhaseHook
+    {
+        static abstract string Name { get; }
+        static abstract void Run(Component c);
+    }
+
+    private struct UpdateHook : IPhaseHook
+    {
+        public static string Name => "Update";
+        public static void Run(Component c) => c.InvokeUpdate();
+    }
+
+    private struct LateUpdateHook : IPhaseHook
+    {
+        public static string Name => "LateUpdate";
+        public static void Run(Component c) => c.InvokeLateUpdate();
+    }
+
+    private struct FixedUpdateHook : IPhaseHook
+    {
+        public static string Name => "FixedUpdate";
+        public static void Run(Component c) => c.InvokeFixedUpdate();
+    }
+
+    private static void RunPhase<THook>(List<Component> list) where THook : struct, IPhaseHook
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
@@ -156,8 +182,8 @@ public static class EngineLoop
             if (i + 4 < n) Prefetch.Object(list[i + 4].OwnerOrNull, 3);
             var c = list[i];
             if (!c.started || c.destroyed || !c.IsActiveAndEnabled || c.Owner.IsDestroyed) continue;
-            try { hook(c); }
-            catch (Exception e) { ReportHookError(c, name, e); }
+            try { THook.Run(c); }
+            catch (Exception e) { ReportHookError(c, THook.Name, e); }
         }
     }
 
@@ -177,7 +203,9 @@ public static class EngineLoop
     internal static void Unregister(Component c)
     {
         c.destroyed = true;
-        unregisteredSinceCompact++;
+        if (c.hooks.Update) goneUpdaters.Add(c);
+        if (c.hooks.LateUpdate) goneLateUpdaters.Add(c);
+        if (c.hooks.FixedUpdate) goneFixedUpdaters.Add(c);
     }
 
     internal static void QueueStart(Component c) => startQueue.Add(c);
@@ -205,12 +233,47 @@ public static class EngineLoop
 
     private static void Compact()
     {
-        if (unregisteredSinceCompact == 0) return;
-        unregisteredSinceCompact = 0;
-        updaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
-        fixedUpdaters.RemoveAll(static c => c.destroyed);
+        // Only a list that lost a member is walked: most frames end projectiles and effects with Update only.
+        Compact(updaters, goneUpdaters);
+        Compact(lateUpdaters, goneLateUpdaters);
+        Compact(fixedUpdaters, goneFixedUpdaters);
+    }
+
+    /// <summary>Fewer leavers than this are looked for by reference, without visiting every member.</summary>
+    private const int FewLeavers = 16;
+
+    private static void Compact(List<Component> list, List<Component> gone)
+    {
+        if (gone.Count == 0) return;
+        if (gone.Count > FewLeavers)
+        {
+            gone.Clear();
+            list.RemoveAll(static c => c.destroyed);
+            return;
+        }
+        // A crowded scene loses a few members a frame: comparing references in the list's own array is far
+        // cheaper than reading the flag of every member, which is spread over memory. Order is kept.
+        var leavers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(gone);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var c = items[i];
+            if (IsLeaver(c, leavers) && c.destroyed) continue;
+            items[kept++] = c;
+        }
+        gone.Clear();
+        if (kept < items.Length) list.RemoveRange(kept, items.Length - kept);
+    }
+
+    private static bool IsLeaver(Component c, ReadOnlySpan<Component> leavers)
+    {
+        foreach (var l in leavers)
+            if (ReferenceEquals(l, c)) return true;
+        return false;
     }
 
     internal static int UpdaterCount => updaters.Count;
+    internal static int LateUpdaterCount => lateUpdaters.Count;
+    internal static int FixedUpdaterCount => fixedUpdaters.Count;
 }

@@ -100,18 +100,50 @@ public sealed partial class SceneObject
 
     private void TransformChanged()
     {
-        if (worldDirty && children.Count == 0 && physicsBody == null) return;
+        if (worldDirty && (children.Count == 0 || quietBelow) && physicsBody == null) return;
         MarkWorldDirty();
     }
 
-    internal Physics.PhysicsBody? physicsBody;
+    private Physics.PhysicsBody? body;
+
+    internal Physics.PhysicsBody? physicsBody
+    {
+        get => body;
+        set
+        {
+            body = value;
+            if (value != null) parent?.Unquiet();
+        }
+    }
+
+    /// <summary>
+    /// Every descendant is still marked dirty and has no physics body, so marking this object again has
+    /// nothing to do below it. A moving projectile's look children stay so from frame to frame when nothing
+    /// reads their transforms. Set by a full walk; cleared up the tree when a descendant is computed, gets a
+    /// body or the children change. When it holds for an object it holds for each of its children.
+    /// </summary>
+    private bool quietBelow;
+
+    /// <summary>This object's descendants may no longer all be dirty and bodiless: clears it and its ancestors.</summary>
+    private void Unquiet()
+    {
+        // Ancestors of an object without the mark have none either.
+        for (var o = this; o != null && o.quietBelow; o = o.parent) o.quietBelow = false;
+    }
 
     private void MarkWorldDirty()
     {
         worldDirty = true;
         if (physicsBody != null) Physics.PhysicsWorld.MarkDirty(physicsBody);
+        if (quietBelow) return;
+        bool quiet = true;
         for (int i = 0; i < children.Count; i++)
-            children[i].MarkWorldDirty();
+        {
+            var child = children[i];
+            child.MarkWorldDirty();
+            quiet &= child.body == null && child.quietBelow;
+        }
+        quietBelow = quiet;
     }
 
     private void EnsureWorld()
@@ -145,5 +177,6 @@ public sealed partial class SceneObject
             worldScale = p.worldScale * localScale;
         }
         worldDirty = false;
+        parent?.Unquiet();
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class SceneObject
         {
             this.parent = parent;
             parent.children.Add(this);
+            parent.Unquiet();
         }
         else scene.AddRoot(this);
         activeInHierarchy = ComputeActive();
@@ -290,6 +291,7 @@ public sealed partial class SceneObject
         if (newParent != null)
         {
             newParent.children.Add(this);
+            newParent.Unquiet();
             if (newParent.scene != scene) SetSceneDeep(newParent.scene);
         }
         else scene.AddRoot(this);

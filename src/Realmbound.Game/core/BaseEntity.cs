@@ -256,6 +256,8 @@ public class BaseEntity : Component
     /// <summary>The per-frame step of entities: following effects keep to their anchor.</summary>
     public void FollowEffects()
     {
+        // Nearly every actor has none; the empty list is not walked each frame.
+        if (timedEffects.Count == 0) return;
         foreach (var rec in timedEffects)
         {
             if (!rec.follow || rec.effect.IsDestroyed) continue;

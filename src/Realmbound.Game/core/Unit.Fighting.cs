@@ -233,7 +233,8 @@ public partial class Unit
             if (GetFsm()?.IsFlying() != true)
             {
                 var p = Position;
-                Position = new Vector3(p.X, p.Y, Utils.ScaleToDecade(p.Y));
+                float depth = Utils.ScaleToDecade(p.Y);
+                if (depth != p.Z) Position = new Vector3(p.X, p.Y, depth);
             }
         }
         if (shieldRegenTimer > 5f * div)

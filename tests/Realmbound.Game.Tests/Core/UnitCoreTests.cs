@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
 using Realmbound.Game.Core;
 
 namespace Realmbound.Game.Tests.Core;
@@ -113,5 +115,22 @@ public class UnitCoreTests : UnitTestBase
         u.record = null;
         Assert.True(u.IsDead());
         Assert.Equal(0, u.GetAttack());
+    }
+
+    [Theory]
+    [InlineData(35f, 3.5f, 1.35f)]
+    [InlineData(-20f, -2f, 8f)]
+    [InlineData(250f, 2.5f, 3.5f)]
+    public void Depth_follows_the_height_on_the_field_and_holds_while_the_unit_stands(float y, float depth, float movedDepth)
+    {
+        var u = NewUnit();
+        u.Position = new Vector3(5, y, 0);
+        EngineLoop.StepFrames(30, 1f / 60f);
+        Assert.Equal(depth, u.Position.Z, 4);
+        EngineLoop.StepFrames(30, 1f / 60f);
+        Assert.Equal(new Vector3(5, y, depth), u.Position);
+        u.Position = new Vector3(5, y + 100, depth);
+        EngineLoop.StepFrames(30, 1f / 60f);
+        Assert.Equal(movedDepth, u.Position.Z, 4);
     }
 }
