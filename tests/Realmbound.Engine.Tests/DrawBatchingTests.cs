@@ -1,0 +1,129 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine.Rendering;
+
+namespace Realmbound.Engine.Tests;
+
+public class DrawBatchingTests
+{
+    private static List<int> Emitted(QuadBatcher b)
+    {
+        var order = new List<int>();
+        foreach (var batch in b.Batches)
+            for (int e = batch.First; e >= 0; e = b[e].Next) order.Add(b[e].Quad);
+        return order;
+    }
+
+    [Fact]
+    public void Apart_quads_of_one_sheet_share_a_draw_and_overlapping_ones_keep_their_order()
+    {
+        object shadow = "shadow", unit = "unit";
+        var b = new QuadBatcher();
+        // shadow then unit, three times, far apart: two draws
+        for (int i = 0; i < 3; i++)
+        {
+            b.Add(2 * i, false, shadow, false, new Vector2(i * 10, 0), new Vector2(i * 10 + 2, 1));
+            b.Add(2 * i + 1, false, unit, false, new Vector2(i * 10, 0.5f), new Vector2(i * 10 + 2, 3));
+        }
+        Assert.Equal(2, b.Batches.Count);
+        Assert.Equal([0, 2, 4, 1, 3, 5], Emitted(b));
+
+        // a shadow under the unit before it may not move under that unit
+        b.Clear();
+        b.Add(0, false, shadow, false, new Vector2(0, 0), new Vector2(2, 1));
+        b.Add(1, false, unit, false, new Vector2(0, 0.5f), new Vector2(2, 3));
+        b.Add(2, false, shadow, false, new Vector2(1, 2), new Vector2(3, 3));
+        Assert.Equal(3, b.Batches.Count);
+        Assert.Equal([0, 1, 2], Emitted(b));
+
+        // the same texture drawn opaque and blended are two kinds of draw
+        b.Clear();
+        b.Add(0, false, unit, true, new Vector2(0, 0), new Vector2(1, 1));
+        b.Add(1, false, unit, false, new Vector2(5, 5), new Vector2(6, 6));
+        Assert.Equal(2, b.Batches.Count);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Batched_order_keeps_every_overlapping_pair_as_submitted(int seed)
+    {
+        var rng = new Random(seed);
+        object[] textures = ["a", "b", "c", "d", "e"];
+        var b = new QuadBatcher();
+        var bounds = new List<(Vector2 Min, Vector2 Max)>();
+        int changes = 0;
+        object? last = null;
+        for (int i = 0; i < 400; i++)
+        {
+            var min = new Vector2(rng.Next(0, 100), rng.Next(0, 60));
+            var max = min + new Vector2(rng.Next(1, 8), rng.Next(1, 8));
+            var tex = textures[rng.Next(textures.Length)];
+            if (tex != last) changes++;
+            last = tex;
+            bounds.Add((min, max));
+            b.Add(i, false, tex, false, min, max);
+        }
+        var order = Emitted(b);
+        Assert.Equal(Enumerable.Range(0, 400), order.Order());
+        var at = new int[400];
+        for (int k = 0; k < order.Count; k++) at[order[k]] = k;
+        for (int i = 0; i < 400; i++)
+            for (int j = i + 1; j < 400; j++)
+            {
+                var (a0, a1) = bounds[i];
+                var (b0, b1) = bounds[j];
+                if (a0.X <= b1.X && b0.X <= a1.X && a0.Y <= b1.Y && b0.Y <= a1.Y)
+                    Assert.True(at[i] < at[j], $"quads {i} and {j} overlap but were swapped");
+            }
+        Assert.True(b.Batches.Count < changes, $"{b.Batches.Count} draws for {changes} texture changes");
+    }
+
+    private static TextureData Sheet(params (int X, int Y)[] solid)
+    {
+        var t = new TextureData(32, 16);
+        foreach (var (x, y) in solid) t.SetPixel(x, y, new Color(200, 100, 50, 255));
+        return t;
+    }
+
+    [Theory]
+    [InlineData(new int[0], 0, 0, 0, 0)]                      // nothing to show
+    [InlineData(new[] { 5, 5 }, 4, 4, 3, 3)]                   // one texel and the filter's reach around it
+    [InlineData(new[] { 0, 0 }, 0, 0, 2, 2)]                   // at the region's corner the region bounds it
+    [InlineData(new[] { 16, 5 }, 15, 4, 1, 3)]                 // the next frame's texel bleeds in at the edge
+    [InlineData(new[] { 3, 2, 12, 9 }, 2, 1, 12, 10)]          // the box of several texels
+    public void Shown_region_is_the_filtered_box_of_the_texels_with_alpha(int[] solid, int x, int y, int w, int h)
+    {
+        var texels = Enumerable.Range(0, solid.Length / 2).Select(i => (solid[2 * i], solid[2 * i + 1])).ToArray();
+        var shown = ShownRegion.Scan(Sheet(texels), new Rectangle(0, 0, 16, 16));
+        Assert.Equal(new Rectangle(x, y, w, h), shown);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Linear_samples_outside_the_shown_region_have_no_alpha(int seed)
+    {
+        var rng = new Random(seed);
+        var t = new TextureData(40, 24);
+        for (int i = 0; i < 6; i++) t.SetPixel(rng.Next(40), rng.Next(24), new Color(255, 255, 255, rng.Next(1, 256)));
+        var region = new Rectangle(8, 4, 20, 16);
+        var shown = ShownRegion.Scan(t, region);
+        for (float u = region.Left; u <= region.Right; u += 0.125f)
+            for (float v = region.Top; v <= region.Bottom; v += 0.125f)
+            {
+                bool inside = shown.Width > 0 && u >= shown.Left && u <= shown.Right && v >= shown.Top && v <= shown.Bottom;
+                if (!inside) Assert.True(Alpha(t, u, v) == 0, $"sample ({u}, {v}) outside {shown} has alpha");
+            }
+    }
+
+    /// <summary>Bilinear alpha at texel coordinates (u, v) with clamped edges, as the sampler reads it.</summary>
+    private static float Alpha(TextureData t, float u, float v)
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        int i = (int)MathF.Floor(x), j = (int)MathF.Floor(y);
+        float fx = x - i, fy = y - j;
+        float A(int a, int b) => t.GetPixel(Math.Clamp(a, 0, t.Width - 1), Math.Clamp(b, 0, t.Height - 1)).A;
+        return A(i, j) * (1 - fx) * (1 - fy) + A(i + 1, j) * fx * (1 - fy) + A(i, j + 1) * (1 - fx) * fy + A(i + 1, j + 1) * fx * fy;
+    }
+}
