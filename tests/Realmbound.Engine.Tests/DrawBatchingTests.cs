@@ -21,24 +21,24 @@ public class DrawBatchingTests
         // shadow then unit, three times, far apart: two draws
         for (int i = 0; i < 3; i++)
         {
-            b.Add(2 * i, false, shadow, false, new Vector2(i * 10, 0), new Vector2(i * 10 + 2, 1));
-            b.Add(2 * i + 1, false, unit, false, new Vector2(i * 10, 0.5f), new Vector2(i * 10 + 2, 3));
+            b.Add(2 * i, false, shadow, 0, new Vector2(i * 10, 0), new Vector2(i * 10 + 2, 1));
+            b.Add(2 * i + 1, false, unit, 0, new Vector2(i * 10, 0.5f), new Vector2(i * 10 + 2, 3));
         }
         Assert.Equal(2, b.Batches.Count);
         Assert.Equal([0, 2, 4, 1, 3, 5], Emitted(b));
 
         // a shadow under the unit before it may not move under that unit
         b.Clear();
-        b.Add(0, false, shadow, false, new Vector2(0, 0), new Vector2(2, 1));
-        b.Add(1, false, unit, false, new Vector2(0, 0.5f), new Vector2(2, 3));
-        b.Add(2, false, shadow, false, new Vector2(1, 2), new Vector2(3, 3));
+        b.Add(0, false, shadow, 0, new Vector2(0, 0), new Vector2(2, 1));
+        b.Add(1, false, unit, 0, new Vector2(0, 0.5f), new Vector2(2, 3));
+        b.Add(2, false, shadow, 0, new Vector2(1, 2), new Vector2(3, 3));
         Assert.Equal(3, b.Batches.Count);
         Assert.Equal([0, 1, 2], Emitted(b));
 
-        // the same texture drawn opaque and blended are two kinds of draw
+        // the same texture in two modes (opaque and blended, two clips) are two kinds of draw
         b.Clear();
-        b.Add(0, false, unit, true, new Vector2(0, 0), new Vector2(1, 1));
-        b.Add(1, false, unit, false, new Vector2(5, 5), new Vector2(6, 6));
+        b.Add(0, false, unit, 1, new Vector2(0, 0), new Vector2(1, 1));
+        b.Add(1, false, unit, 0, new Vector2(5, 5), new Vector2(6, 6));
         Assert.Equal(2, b.Batches.Count);
     }
 
@@ -62,7 +62,7 @@ public class DrawBatchingTests
             if (tex != last) changes++;
             last = tex;
             bounds.Add((min, max));
-            b.Add(i, false, tex, false, min, max);
+            b.Add(i, false, tex, 0, min, max);
         }
         var order = Emitted(b);
         Assert.Equal(Enumerable.Range(0, 400), order.Order());

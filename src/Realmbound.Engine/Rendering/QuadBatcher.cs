@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Realmbound.Engine.Rendering;
 
 /// <summary>
-/// Groups a frame's quads, given in drawing order, into draws of one texture and blend each. A quad joins an
+/// Groups a frame's quads, given in drawing order, into draws of one texture and mode (blend, clip) each. A quad joins an
 /// earlier draw of its kind when nothing queued after that draw overlaps it, so the picture stays the same while
 /// sheets interleaved by depth (units and their shadows) share draws.
 /// </summary>
@@ -20,7 +20,7 @@ internal sealed class QuadBatcher
     internal sealed class Batch
     {
         public object Texture = null!;
-        public bool Opaque;
+        public int Mode;
         public Vector2 Min, Max;
         public int First, Last;
     }
@@ -44,7 +44,7 @@ internal sealed class QuadBatcher
     }
 
     /// <summary>Queues quad <paramref name="quad"/> (its world bounds <paramref name="min"/>..<paramref name="max"/>).</summary>
-    public void Add(int quad, bool flash, object texture, bool opaque, Vector2 min, Vector2 max)
+    public void Add(int quad, bool flash, object texture, int mode, Vector2 min, Vector2 max)
     {
         if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         int id = count++;
@@ -53,7 +53,7 @@ internal sealed class QuadBatcher
         for (int b = batches.Count - 1, stop = Math.Max(0, batches.Count - LookBack); b >= stop; b--)
         {
             var batch = batches[b];
-            if (batch.Texture == texture && batch.Opaque == opaque) { target = batch; break; }
+            if (batch.Texture == texture && batch.Mode == mode) { target = batch; break; }
             if (Overlaps(batch.Min, batch.Max, min, max) && OverlapsAny(batch, min, max)) break;
         }
         if (target == null)
@@ -61,7 +61,7 @@ internal sealed class QuadBatcher
             if (spare.Count > 0) { target = spare[^1]; spare.RemoveAt(spare.Count - 1); }
             else target = new Batch();
             target.Texture = texture;
-            target.Opaque = opaque;
+            target.Mode = mode;
             target.Min = min;
             target.Max = max;
             target.First = target.Last = id;

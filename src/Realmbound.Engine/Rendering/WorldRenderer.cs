@@ -53,6 +53,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     private Texture2D? batchTexture;
     private bool batchOpaque;
     private readonly QuadBatcher batcher = new();
+    private const int BlendMode = 0, OpaqueMode = 1;
 
     public WorldRenderer(GraphicsDevice device)
     {
@@ -109,17 +110,19 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
             var main = MainTexture(q.Texture);
             if (Trim(entry, q.Texture, ref q) is false) continue;
             (min, max) = Bounds(q);
-            if (k < 1) batcher.Add(i, flash: false, main, opaque: k == 0 && !q.Additive && entry.Opaque && OpaqueColors(q), min, max);
-            if (k > 0) batcher.Add(i, flash: true, Silhouette(q.Texture), opaque: false, min, max);
+            bool opaque = k == 0 && !q.Additive && entry.Opaque && OpaqueColors(q);
+            if (k < 1) batcher.Add(i, flash: false, main, opaque ? OpaqueMode : BlendMode, min, max);
+            if (k > 0) batcher.Add(i, flash: true, Silhouette(q.Texture), BlendMode, min, max);
         }
         var batches = batcher.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
             var tex = (Texture2D)batch.Texture;
-            if (tex != batchTexture || batch.Opaque != batchOpaque) Flush();
+            bool opaque = batch.Mode == OpaqueMode;
+            if (tex != batchTexture || opaque != batchOpaque) Flush();
             batchTexture = tex;
-            batchOpaque = batch.Opaque;
+            batchOpaque = opaque;
             for (int e = batch.First; e >= 0; e = batcher[e].Next)
             {
                 if (quadCount == MaxQuadsPerBatch) Flush();
