@@ -127,3 +127,78 @@ public class DrawBatchingTests
         return A(i, j) * (1 - fx) * (1 - fy) + A(i + 1, j) * fx * (1 - fy) + A(i, j + 1) * (1 - fx) * fy + A(i + 1, j + 1) * fx * fy;
     }
 }
+
+public class CoverSetTests
+{
+    private record struct Rect(Vector2 Min, Vector2 Max, bool Opaque, bool Croppable);
+
+    /// <summary>What each pixel ends up showing: the quads drawn on it since the last opaque one, in order.</summary>
+    private static List<int>[] Paint(IReadOnlyList<Rect?> quads, int w, int h)
+    {
+        var px = new List<int>[w * h];
+        for (int i = 0; i < px.Length; i++) px[i] = new List<int>();
+        for (int n = 0; n < quads.Count; n++)
+        {
+            if (quads[n] is not { } r) continue;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    // a pixel belongs to a rectangle when its centre does (left and top edges inclusive)
+                    float cx = x + 0.5f, cy = y + 0.5f;
+                    if (cx < r.Min.X || cx >= r.Max.X || cy < r.Min.Y || cy >= r.Max.Y) continue;
+                    if (r.Opaque) px[y * w + x].Clear();
+                    px[y * w + x].Add(n);
+                }
+        }
+        return px;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Leaving_out_and_cutting_covered_quads_keeps_every_pixel(int seed)
+    {
+        const int w = 96, h = 64;
+        var rng = new Random(seed);
+        // eighths of a pixel put some edges exactly on pixel centres
+        float Coord(int limit) => rng.Next(-16, limit * 8 + 16) / 8f;
+        var quads = new List<Rect?>();
+        for (int i = 0; i < 30; i++)
+        {
+            var a = new Vector2(Coord(w), Coord(h));
+            var b = a + new Vector2(rng.Next(8, 60 * 8) / 8f, rng.Next(8, 40 * 8) / 8f);
+            // bands across the whole picture cover the ends of what is under them
+            switch (rng.Next(3))
+            {
+                case 1: (a.X, b.X) = (-2, w + 2); break;
+                case 2: (a.Y, b.Y) = (-2, h + 2); break;
+            }
+            quads.Add(new Rect(a, b, rng.Next(2) > 0, rng.Next(4) > 0));
+        }
+        // tiles that meet edge to edge and a copy of one, as neighbouring grounds draw them
+        quads.Add(new Rect(new Vector2(0, 20.3f), new Vector2(40.6f, 64), true, true));
+        quads.Add(new Rect(new Vector2(40.6f, 20.3f), new Vector2(96, 64), true, true));
+        quads.Add(new Rect(new Vector2(0, 30.7f), new Vector2(40.6f, 64), true, true));
+        var before = Paint(quads, w, h);
+
+        var covers = new CoverSet();
+        var culled = new List<Rect?>(quads);
+        int hidden = 0, cut = 0;
+        for (int n = culled.Count - 1; n >= 0; n--)
+        {
+            var r = culled[n]!.Value;
+            var min = r.Min; var max = r.Max;
+            var outcome = covers.Test(ref min, ref max, r.Croppable);
+            if (outcome == CoverSet.Outcome.Hidden) { culled[n] = null; hidden++; continue; }
+            if (outcome == CoverSet.Outcome.Cut) { Assert.True(r.Croppable); cut++; }
+            culled[n] = r with { Min = min, Max = max };
+            if (r.Opaque) covers.Add(min, max);
+        }
+        var after = Paint(culled, w, h);
+        for (int i = 0; i < before.Length; i++)
+            Assert.True(before[i].SequenceEqual(after[i]), $"pixel {i % w},{i / w}: [{string.Join(",", before[i])}] became [{string.Join(",", after[i])}]");
+        Assert.True(hidden > 0 && cut > 0, $"{hidden} hidden, {cut} cut");
+    }
+}

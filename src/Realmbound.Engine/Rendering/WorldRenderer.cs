@@ -55,6 +55,17 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     private readonly QuadBatcher batcher = new();
     private const int BlendMode = 0, OpaqueMode = 1;
 
+    private struct Kept
+    {
+        public int Quad;
+        public float Flash;
+        public Texture2D Main;
+        public bool Opaque, Hidden;
+    }
+
+    private readonly List<Kept> kept = new();
+    private readonly CoverSet covers = new();
+
     public WorldRenderer(GraphicsDevice device)
     {
         this.device = device;
@@ -98,6 +109,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         var (viewMin, viewMax) = ClipBounds(viewProjection);
         batcher.Clear();
+        kept.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             ref var q = ref list[i];
@@ -109,10 +121,18 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
             var entry = Entry(q.Texture);
             var main = MainTexture(q.Texture);
             if (Trim(entry, q.Texture, ref q) is false) continue;
-            (min, max) = Bounds(q);
             bool opaque = k == 0 && !q.Additive && entry.Opaque && OpaqueColors(q);
-            if (k < 1) batcher.Add(i, flash: false, main, opaque ? OpaqueMode : BlendMode, min, max);
-            if (k > 0) batcher.Add(i, flash: true, Silhouette(q.Texture), BlendMode, min, max);
+            kept.Add(new Kept { Quad = i, Flash = k, Main = main, Opaque = opaque });
+        }
+        HideCovered(viewProjection);
+        for (int n = 0; n < kept.Count; n++)
+        {
+            var c = kept[n];
+            if (c.Hidden) continue;
+            ref var q = ref list[c.Quad];
+            var (min, max) = Bounds(q);
+            if (c.Flash < 1) batcher.Add(c.Quad, flash: false, c.Main, c.Opaque ? OpaqueMode : BlendMode, min, max);
+            if (c.Flash > 0) batcher.Add(c.Quad, flash: true, Silhouette(q.Texture), BlendMode, min, max);
         }
         var batches = batcher.Batches;
         for (int b = 0; b < batches.Count; b++)
@@ -198,6 +218,98 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         quadCount = 0;
     }
 
+    // ---- covering: a later opaque rectangle overwrites every pixel under it ----
+
+    /// <summary>
+    /// Leaves out the kept quads, or the parts of them, that later fully opaque rectangles overwrite. Only with an
+    /// axis-aligned camera, where world rectangles stay rectangles in the window.
+    /// </summary>
+    private void HideCovered(Matrix vp)
+    {
+        if (vp.M12 != 0 || vp.M21 != 0 || vp.M14 != 0 || vp.M24 != 0 || vp.M44 != 1) return;
+        var viewport = device.Viewport;
+        // window pixel = scale * world + offset, per axis (y runs down the window)
+        var scale = new Vector2(vp.M11 * viewport.Width / 2f, -vp.M22 * viewport.Height / 2f);
+        var offset = new Vector2((vp.M41 + 1) * viewport.Width / 2f, (1 - vp.M42) * viewport.Height / 2f);
+        if (scale.X == 0 || scale.Y == 0 || !float.IsFinite(scale.X + scale.Y + offset.X + offset.Y)) return;
+        covers.Clear();
+        for (int n = kept.Count - 1; n >= 0; n--)
+        {
+            var c = kept[n];
+            ref var q = ref list[c.Quad];
+            var (min, max) = Bounds(q);
+            var a = min * scale + offset;
+            var b = max * scale + offset;
+            var screenMin = Vector2.Min(a, b);
+            var screenMax = Vector2.Max(a, b);
+            bool rectangle = Rectangular(q);
+            if (covers.Count > 0)
+            {
+                var outcome = covers.Test(ref screenMin, ref screenMax, rectangle && Croppable(q));
+                if (outcome == CoverSet.Outcome.Hidden) { c.Hidden = true; kept[n] = c; continue; }
+                if (outcome == CoverSet.Outcome.Cut)
+                {
+                    var w0 = (screenMin - offset) / scale;
+                    var w1 = (screenMax - offset) / scale;
+                    CropTo(ref q, Vector2.Min(w0, w1), Vector2.Max(w0, w1));
+                }
+            }
+            if (c.Opaque && rectangle) covers.Add(screenMin, screenMax);
+        }
+    }
+
+    /// <summary>Corners on an axis-aligned rectangle, the first edge along x or along y.</summary>
+    private static bool Rectangular(in DrawQuad q) =>
+        (q.Corner0.Y == q.Corner1.Y && q.Corner2.Y == q.Corner3.Y && q.Corner0.X == q.Corner3.X && q.Corner1.X == q.Corner2.X)
+        || (q.Corner0.X == q.Corner1.X && q.Corner2.X == q.Corner3.X && q.Corner0.Y == q.Corner3.Y && q.Corner1.Y == q.Corner2.Y);
+
+    /// <summary>One colour and an axis-aligned texture region: a part of the quad samples what the whole did there.</summary>
+    private static bool Croppable(in DrawQuad q) =>
+        q.Uv1.Y == q.Uv0.Y && q.Uv3.X == q.Uv0.X && q.Uv2.X == q.Uv1.X && q.Uv2.Y == q.Uv3.Y
+        && q.Color1 == q.Color0 && q.Color2 == q.Color0 && q.Color3 == q.Color0;
+
+    /// <summary>Cuts a rectangular, croppable quad down to the world box <paramref name="min"/>..<paramref name="max"/>.</summary>
+    private static void CropTo(ref DrawQuad q, Vector2 min, Vector2 max)
+    {
+        var c0 = q.Corner0;
+        var du = q.Corner1 - c0;
+        var dv = q.Corner3 - c0;
+        float s0, s1, t0, t1;
+        if (du.Y == 0)
+        {
+            if (du.X == 0 || dv.Y == 0) return;
+            (s0, s1) = ((min.X - c0.X) / du.X, (max.X - c0.X) / du.X);
+            (t0, t1) = ((min.Y - c0.Y) / dv.Y, (max.Y - c0.Y) / dv.Y);
+        }
+        else
+        {
+            if (dv.X == 0) return;
+            (s0, s1) = ((min.Y - c0.Y) / du.Y, (max.Y - c0.Y) / du.Y);
+            (t0, t1) = ((min.X - c0.X) / dv.X, (max.X - c0.X) / dv.X);
+        }
+        if (s0 > s1) (s0, s1) = (s1, s0);
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        Crop(ref q, Math.Max(0, s0), Math.Min(1, s1), Math.Max(0, t0), Math.Min(1, t1));
+    }
+
+    /// <summary>Keeps the part s0..s1 along the first edge, t0..t1 along the second, with its texture region.</summary>
+    private static void Crop(ref DrawQuad q, float s0, float s1, float t0, float t1)
+    {
+        var c0 = q.Corner0;
+        var du = q.Corner1 - c0;
+        var dv = q.Corner3 - c0;
+        q.Corner0 = c0 + du * s0 + dv * t0;
+        q.Corner1 = c0 + du * s1 + dv * t0;
+        q.Corner2 = c0 + du * s1 + dv * t1;
+        q.Corner3 = c0 + du * s0 + dv * t1;
+        float u0 = q.Uv0.X + (q.Uv1.X - q.Uv0.X) * s0, u1 = q.Uv0.X + (q.Uv1.X - q.Uv0.X) * s1;
+        float v0 = q.Uv0.Y + (q.Uv3.Y - q.Uv0.Y) * t0, v1 = q.Uv0.Y + (q.Uv3.Y - q.Uv0.Y) * t1;
+        q.Uv0 = new Vector2(u0, v0);
+        q.Uv1 = new Vector2(u1, v0);
+        q.Uv2 = new Vector2(u1, v1);
+        q.Uv3 = new Vector2(u0, v1);
+    }
+
     // ---- trimming: sprite frames are mostly clear margin; drawing only the texels that can show (one texel of
     // filtering around the visible ones) leaves the same picture for fewer rasterised pixels ----
 
@@ -221,19 +333,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         float t0 = (shown.Top - y0) / (float)(y1 - y0), t1 = (shown.Bottom - y0) / (float)(y1 - y0);
         if (s0 > s1) (s0, s1) = (s1, s0);
         if (t0 > t1) (t0, t1) = (t1, t0);
-        var c0 = q.Corner0;
-        var du = q.Corner1 - c0;
-        var dv = q.Corner3 - c0;
-        q.Corner0 = c0 + du * s0 + dv * t0;
-        q.Corner1 = c0 + du * s1 + dv * t0;
-        q.Corner2 = c0 + du * s1 + dv * t1;
-        q.Corner3 = c0 + du * s0 + dv * t1;
-        float u0 = q.Uv0.X + (q.Uv1.X - q.Uv0.X) * s0, u1 = q.Uv0.X + (q.Uv1.X - q.Uv0.X) * s1;
-        float v0 = q.Uv0.Y + (q.Uv3.Y - q.Uv0.Y) * t0, v1 = q.Uv0.Y + (q.Uv3.Y - q.Uv0.Y) * t1;
-        q.Uv0 = new Vector2(u0, v0);
-        q.Uv1 = new Vector2(u1, v0);
-        q.Uv2 = new Vector2(u1, v1);
-        q.Uv3 = new Vector2(u0, v1);
+        Crop(ref q, s0, s1, t0, t1);
         return true;
     }
 
