@@ -98,6 +98,8 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = 720,
             SynchronizeWithVerticalRetrace = false,
         };
+        // the game's own back buffer
+        BackBuffer.Configure(graphics);
         IsFixedTimeStep = false;
         Window.Title = "Realmbound render bench";
     }

@@ -40,6 +40,7 @@ public sealed class WindowHost : XnaGame
             PreferredBackBufferHeight = 720,
             SynchronizeWithVerticalRetrace = options.Frames == null,
         };
+        BackBuffer.Configure(graphics);
         IsFixedTimeStep = options.Frames == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
