@@ -220,7 +220,7 @@ public class WeaponKindFlowTests : WeaponTest
 
     public static TheoryData<WeaponKind> StayingKinds => new()
     {
-        WeaponKind.gourd, WeaponKind.staff, WeaponKind.mirror, WeaponKind.yinYangBone, WeaponKind.goldenRing,
+        WeaponKind.gourd, WeaponKind.staff, WeaponKind.mirror, WeaponKind.yinYangBone, WeaponKind.goldenRing, WeaponKind.vase,
     };
 
     /// <summary>Every amount a kind's own hit may carry at this attack and level.</summary>
@@ -235,8 +235,18 @@ public class WeaponKindFlowTests : WeaponTest
             // Frost arrows freeze; the plain arrow that then shatters the ice lands twice as hard.
             ChargedShotWeapon => new() { ChargedShotWeapon.PlainDamage(atk, l), 2 * ChargedShotWeapon.PlainDamage(atk, l), ChargedShotWeapon.ChargedDamage(atk, pierce, l) },
             RingStrikeWeapon => new() { RingStrikeWeapon.NormalDamage(atk, l), RingStrikeWeapon.BigDamage(atk, l) },
+            // The vase throws water balls; a ball may raise a spout, whose water magic then finds the victim's
+            // growing water mark (10 % + 10 % a level more).
+            _ when w.weaponKind == WeaponKind.vase => WaterMarked(Share(atk, WaterBall.DamagePercent(l)), Share(atk, WaterBall.SpoutPercent(l))),
             _ => new(),
         };
+        static int Share(int attack, int percent) => (int)(percent * (float)attack / 100f);
+        static HashSet<int> WaterMarked(int ball, int spout)
+        {
+            var set = new HashSet<int> { ball, spout };
+            for (int mark = 1; mark <= GameConstants.buffLevelCap; mark++) set.Add((int)((1.1f + 0.1f * mark) * spout));
+            return set;
+        }
         static HashSet<int> Chain(int first, float f)
         {
             var set = new HashSet<int>();
