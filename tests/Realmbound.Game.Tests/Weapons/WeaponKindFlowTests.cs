@@ -193,29 +193,41 @@ public class WeaponKindFlowTests : WeaponTest
         Assert.True(log.hits.Count > 19);
     }
 
-    // The spear catches the first enemy it touches for twice the caster's attack, once, and carries only it.
+    // The spear catches the first enemy it touches for twice the caster's attack, once, and carries only it;
+    // its pulling back ends the cast that threw it, whatever the spell clip does.
     [Fact]
-    public void Flying_spear_catches_one_enemy_for_twice_the_attack()
+    public void Flying_spear_catches_one_enemy_for_twice_the_attack_and_ends_the_cast()
     {
         var hero = MakeHero(HeroRecordFor(100), Vector3.Zero);
         var first = MakeFoe(new Vector3(20, 4, 0), Record(hp: 100000));
         var second = MakeFoe(new Vector3(24, 4, 0), Record(hp: 100000));
         var logA = Log(first);
         var logB = Log(second);
-        var spear = Assert.IsType<FlyingSpear>(CombatPrefabs.Entity(WeaponKinds.FlyingSpearEntity));
-        spear.Owner.SetActive(true);
-        spear.Owner.Position = hero.Position + Vector3.Up * 4f;
-        spear.Init(hero, null);
-        spear.AimAtUnit(first);
-        Assert.True(EngineLoop.StepUntil(() => spear.Owner.IsDestroyed, 60 * 20, Frame));
+        var skill = new Realmbound.Game.Skills.Enemy.FlyingSpearSkill { cooldownLeft = 0 };
+        skill.Bind(hero);
+        var fsm = hero.GetFsm()!;
+        Assert.True(fsm.StartSkill(skill, null));
+        fsm.mSkillState!.CastPoint();
+        var spear = Assert.IsType<FlyingSpear>(skill.spear);
+        bool castWhileFlying = true;
+        Assert.True(EngineLoop.StepUntil(() =>
+        {
+            if (spear.Owner.IsDestroyed) return true;
+            castWhileFlying &= fsm.HasState<SkillState>();
+            return false;
+        }, 60 * 20, Frame));
         Step(1);
         AssertNoHookFailures();
         var hits = logA.hits.Concat(logB.hits).ToList();
         var caught = Assert.Single(hits);
         Assert.Equal(200, caught.amount);
         Assert.Equal(HitFlags.PHYSICAL, caught.flags);
+        Assert.Same(skill, caught.skill);
         Assert.Same(first, spear.caughtUnit);
         Assert.False(first.GetFsm()!.HasState<FreezeState>());
+        Assert.True(castWhileFlying, "the cast ended before the spear came back");
+        Assert.False(fsm.HasState<SkillState>());
+        Assert.True(skill.ready);
     }
 
     public static TheoryData<WeaponKind> StayingKinds => new()
