@@ -152,6 +152,11 @@ public static partial class Localization
         ("defence_vein_hp", "灵脉生命：{0}", "Vein HP: {0}"),
         ("defence_lost", "灵脉被摧毁了", "The spirit vein was destroyed"),
         ("timed_left", "剩余{0}秒", "{0} s left"),
+        // the timed defence's first-visit intro, one key a line
+        ("timed_intro_0_1", "这块福地全靠守护石镇着，石头一碎，妖潮就会淹没这里。", "This blessed land stands only while the guardian stone does. If it breaks, the demon tide will swallow everything."),
+        ("timed_intro_0_2", "妖怪一轮接一轮地来，每一轮都有首领压阵。", "They come round after round, and every round a leader marches with them."),
+        ("timed_intro_0_3", "用木材和矿石在空地上修起塔楼，夺下妖怪的营地，别忘了捡起散落的宝物。", "Raise towers on the empty sites with timber and ore, take the demons' camps, and pick up the treasures lying about."),
+        ("timed_intro_0_4", "明白，撑到时间结束，福地就保住了！", "Understood. Hold out until the time runs out and the land is saved!"),
         // home screen and settings
         ("home_offline", "离线{0}，获得以下收益", "Away for {0}, you gained"),
         ("home_power", "战力：{0}", "Power: {0}"),

@@ -19,6 +19,11 @@ public sealed class StoryDialogue : BaseLayout
 {
     public const string FirstKey = "jq_1";
     public const string SecondKey = "jq_2";
+    /// <summary>The timed defence's first-visit intro: the prefix the mode completes with its dialogue number.</summary>
+    public const string TimedIntroPrefix = "timed_intro_";
+    public const string TimedIntroKey = TimedIntroPrefix + "0";
+    // Who speaks each line of the timed intro; the lines are the key table's "timed_intro_0_1" and on.
+    static readonly string[] TimedIntroSpeakers = { SpeakerC, SpeakerA, SpeakerC, SpeakerA };
     public const string SpeakerA = "A", SpeakerB = "B", SpeakerC = "C", SpeakerD = "D";
     public const int LeadInFrames = 30;
     public const int FramesPerCharacter = 3;
@@ -58,6 +63,10 @@ public sealed class StoryDialogue : BaseLayout
             SpeakerA, StoryTexts.Line1, SpeakerA, StoryTexts.Line4, SpeakerB, StoryTexts.Line5, SpeakerA, StoryTexts.Line6,
             SpeakerD, StoryTexts.Line7,
         };
+        var intro = new List<string>();
+        for (int i = 0; i < TimedIntroSpeakers.Length; i++)
+            intro.AddRange(new[] { TimedIntroSpeakers[i], Localization.Get($"{TimedIntroKey}_{i + 1}") });
+        dialogues[TimedIntroKey] = intro.ToArray();
     }
 
     /// <summary>Adds or replaces a dialogue (speaker, line, speaker, line ...).</summary>

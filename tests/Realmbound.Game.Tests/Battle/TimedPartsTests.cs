@@ -7,18 +7,19 @@ using Realmbound.Game.Battle.Structures;
 using Realmbound.Game.Battle.Timed;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
+using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Tests.Battle;
 
 /// <summary>The timed mode's clock, bosses, build sites and spawn points, and the wave mode's appearances.</summary>
 public class TimedPartsTests : BattleTest
 {
-    private static BattleRig Rig()
+    private static BattleRig Rig(bool withHud = false)
     {
         var hero = GameData.Instance.hero!;
         hero.trained.maxHp += 100000;
         hero.trained.defence += 5000;
-        var rig = BattleSetup.Build(withHud: false);
+        var rig = BattleSetup.Build(withHud);
         Step(2);
         return rig;
     }
@@ -30,6 +31,36 @@ public class TimedPartsTests : BattleTest
         rig.Scene.EnterTimedMode(0);
         Step(1);
         return (TimedBattleMode)rig.Scene.timedMap!;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_first_visit_talks_through_its_intro_and_then_shows_the_toast(int language)
+    {
+        GameServices.Language = language;
+        try
+        {
+            Assert.Equal(0, GameData.Instance.timedModeCount);
+            var rig = Rig(withHud: true);
+            var dialog = rig.Scene.dialog!;
+            Timed(rig);
+            Assert.True(EngineLoop.StepUntil(() => dialog.IsShown, 60 * 10, Frame));
+            Assert.Equal(1, GameData.Instance.timedModeCount);
+            var lines = new List<string>();
+            while (dialog.IsShown && lines.Count < 10)
+            {
+                Assert.False(TipLayout.IsOpen);
+                Assert.True(EngineLoop.StepUntil(() => dialog.LineFinished, 60 * 10, Frame));
+                lines.Add(dialog.lineText.Text);
+                dialog.Advance();
+            }
+            Assert.Equal(Enumerable.Range(1, 4).Select(i => Localization.Get($"{StoryDialogue.TimedIntroKey}_{i}")), lines);
+            Assert.True(TipLayout.IsOpen);
+            Assert.Equal(TimedBattleMode.IntroToast, TipLayout.Text);
+            AssertNoHookFailures();
+        }
+        finally { GameServices.Language = 0; }
     }
 
     [Fact]
@@ -242,7 +273,25 @@ public class TimedPartsTests : BattleTest
         Assert.True(free.IsBuilt);
         Assert.Equal((a, b), (Record.resourceA, Record.resourceB));
         Assert.Equal(2, GameLog.Recent.Count(l => l.Contains("build site", StringComparison.Ordinal)));
+
+        // The spawn-point half: a name without its id_name parts, and a saved holder that is not 0 or 1.
+        var nameless = Point(mode, "camp");
+        Assert.False(nameless.valid);
+        Assert.Null(nameless.guard);
+        Record.capturedPoints.Add("p8_x");
+        var misread = Point(mode, "p8_Camp");
+        Assert.True(misread.valid);
+        Assert.Equal(0, misread.dxType);
+        Assert.NotNull(misread.guard);
+        Assert.Equal(2, GameLog.Recent.Count(l => l.Contains("spawn point", StringComparison.Ordinal)));
         AssertNoHookFailures();
+    }
+
+    private static SpawnPoint Point(TimedBattleMode mode, string name)
+    {
+        var obj = new SceneObject(name, mode.furniture);
+        obj.AddComponent<BoxCollider2D>().IsTrigger = true;
+        return obj.AddComponent<SpawnPoint>();
     }
 
     private static BuildSite Site(TimedBattleMode mode, string name)

@@ -65,24 +65,29 @@ public class CardChoiceTests : BattleTest
         AssertNoHookFailures();
     }
 
-    [Fact]
-    public void The_key_two_takes_the_middle_card_at_once_and_a_card_that_does_not_repeat_leaves_the_pool()
+    [Theory]
+    [InlineData(Keys.D1, 0)]
+    [InlineData(Keys.D2, 1)]
+    [InlineData(Keys.D3, 2)]
+    public void A_number_key_takes_its_card_at_once_and_a_card_that_does_not_repeat_leaves_the_pool(Keys key, int index)
     {
-        int ran = 0;
-        var pool = Cards(5, i => new PerkEntry { key = "c" + i, name = "Card " + i, repeatable = i % 2 == 0, effect = () => ran++ });
+        var chosen = new List<string>();
+        var pool = Cards(5, i => new PerkEntry { key = "c" + i, name = "Card " + i, repeatable = i % 2 == 0, effect = () => chosen.Add("c" + i) });
         g.cards.SetPool(pool);
         int opened = PerkRegistry.Instance.cardsShown;
         g.cards.Show();
         Assert.Equal(opened + 1, PerkRegistry.Instance.cardsShown);
         Assert.Equal(0f, GameTime.TimeScale);
-        var middle = g.cards.OnShow.ElementAt(1);
-        // Another card enlarged first: the key still takes the middle one.
-        g.cards.contentTr.GetChild(0).GetComponent<Engine.UI.Button>()!.Press();
-        PressKey(Keys.D2);
+        var picked = g.cards.OnShow.ElementAt(index);
+        // Another card enlarged first: the key still takes its own one.
+        var enlarged = g.cards.contentTr.GetChild((index + 1) % 3);
+        enlarged.GetComponent<Engine.UI.Button>()!.Press();
+        PressKey(key);
         Assert.False(g.cards.IsShown);
-        Assert.Equal(1, ran);
-        Assert.Equal(middle.repeatable, g.cards.Pool.Contains(middle));
-        Assert.Equal(Vector3.One, g.cards.contentTr.GetChild(0).LocalScale);
+        Assert.Equal(new[] { picked.key }, chosen);
+        Assert.Equal(picked.repeatable, g.cards.Pool.Contains(picked));
+        Assert.Equal(4 + (picked.repeatable ? 1 : 0), g.cards.Pool.Count);
+        Assert.Equal(Vector3.One, enlarged.LocalScale);
         Assert.Equal(GameConstants.gameSpeed, GameTime.TimeScale);
         Assert.Equal(1, g.ownedCards.contentTr.ChildCount);
     }

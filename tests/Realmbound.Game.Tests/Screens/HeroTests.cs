@@ -42,7 +42,18 @@ public sealed class HeroTests : IDisposable
     {
         var hero = Hero(WeaponKind.axe);
         (hero.locked, hero.quality, hero.count) = (locked, grade, shards);
-        Assert.Equal(result, HeroRules.CardAction(hero));
+        // Through the roster card's own button, so the toast that answers it is the player's.
+        var roster = OpenHub().rosterLayout!;
+        roster.Open();
+        if (TipLayout.IsOpen) TipLayout.Close();
+        roster.cards[data.treasures.IndexOf(hero)].btnAction.Press();
+        Assert.True(TipLayout.IsOpen);
+        switch (result)
+        {
+            case CardResult.TooFewShards: Assert.Equal(HeroTexts.TooFewShards, TipLayout.Text); break;
+            case CardResult.Unlocked: Assert.Equal(HeroTexts.UnlockedMessage(Localization.Translate(hero.showName)), TipLayout.Text); break;
+            default: Assert.StartsWith(HeroTexts.StarredUp(after + 1), TipLayout.Text); break;
+        }
         Assert.Equal((left, after), (hero.count, hero.quality));
         Assert.Equal(result == CardResult.StarredUp ? talent : 0, result == CardResult.StarredUp ? HeroRules.TalentJustUnlocked(hero.quality) : 0);
         if (result == CardResult.TooFewShards) Assert.Equal(locked, hero.locked);

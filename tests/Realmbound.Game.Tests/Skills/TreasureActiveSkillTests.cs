@@ -497,29 +497,35 @@ public class TreasureActiveSkillTests : WeaponTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Spears_storms_and_the_smash_stop_once_their_caster_dies_or_leaves(bool destroy)
+    public void Spears_storms_sword_volleys_and_the_smash_stop_once_their_caster_dies_or_leaves(bool destroy)
     {
         var (h1, _, spears) = Armed<YinYangBoneActiveSkill>(WeaponKind.yinYangBone);
         var (h2, _, storms) = Armed<LightingStormSkill>(WeaponKind.staff);
         var (h3, _, smash) = Armed<HammerActiveSkill>(WeaponKind.hammer);
+        var (h4, _, swords) = Armed<SwordActiveSkill>(WeaponKind.sword);
         var foe = MakeFoe(h3.Position + new Vector3(HammerActiveSkill.Reach, 8, 0), Tough());
         var log = Log(foe);
         spears.BeginCast(null);
         storms.BeginCast(null);
         smash.BeginCast(null);
+        Assert.True(swords.BeginCast(null));
+        swords.CastPoint();
         Step(FramesForEngine(0.25f));
         int spearsBefore = spears.lastSpears.Count;
         int stormsBefore = storms.lastStorms.Count;
-        foreach (var h in new[] { h1, h2, h3 })
+        int swordsBefore = swords.swordsThrown;
+        Assert.InRange(swordsBefore, 1, 2 * SwordActiveSkill.VolleyCount(1) - 1);
+        foreach (var h in new[] { h1, h2, h3, h4 })
         {
             if (destroy) h.Owner.Destroy();
             else h.KillNow(null);
         }
-        // The smash had already landed: it is the spears and storms still to come that must not.
+        // The smash had already landed: it is the spears, storms and swords still to come that must not.
         int smashHits = log.hits.Count(x => x.skill == smash);
         Step(FramesForEngine(3f));
         Assert.Equal(spearsBefore, spears.lastSpears.Count);
         Assert.Equal(stormsBefore, storms.lastStorms.Count);
+        Assert.Equal(swordsBefore, swords.swordsThrown);
         Assert.Equal(smashHits, log.hits.Count(x => x.skill == smash));
         AssertNoHookFailures();
     }

@@ -193,34 +193,46 @@ public class WeaponKindFlowTests : WeaponTest
         Assert.True(log.hits.Count > 19);
     }
 
-    // The spear catches the first enemy it touches for twice the caster's attack, once, and carries only it.
+    // The spear catches the first enemy it touches for twice the caster's attack, once, and carries only it;
+    // its pulling back ends the cast that threw it, whatever the spell clip does.
     [Fact]
-    public void Flying_spear_catches_one_enemy_for_twice_the_attack()
+    public void Flying_spear_catches_one_enemy_for_twice_the_attack_and_ends_the_cast()
     {
         var hero = MakeHero(HeroRecordFor(100), Vector3.Zero);
         var first = MakeFoe(new Vector3(20, 4, 0), Record(hp: 100000));
         var second = MakeFoe(new Vector3(24, 4, 0), Record(hp: 100000));
         var logA = Log(first);
         var logB = Log(second);
-        var spear = Assert.IsType<FlyingSpear>(CombatPrefabs.Entity(WeaponKinds.FlyingSpearEntity));
-        spear.Owner.SetActive(true);
-        spear.Owner.Position = hero.Position + Vector3.Up * 4f;
-        spear.Init(hero, null);
-        spear.AimAtUnit(first);
-        Assert.True(EngineLoop.StepUntil(() => spear.Owner.IsDestroyed, 60 * 20, Frame));
+        var skill = new Realmbound.Game.Skills.Enemy.FlyingSpearSkill { cooldownLeft = 0 };
+        skill.Bind(hero);
+        var fsm = hero.GetFsm()!;
+        Assert.True(fsm.StartSkill(skill, null));
+        fsm.mSkillState!.CastPoint();
+        var spear = Assert.IsType<FlyingSpear>(skill.spear);
+        bool castWhileFlying = true;
+        Assert.True(EngineLoop.StepUntil(() =>
+        {
+            if (spear.Owner.IsDestroyed) return true;
+            castWhileFlying &= fsm.HasState<SkillState>();
+            return false;
+        }, 60 * 20, Frame));
         Step(1);
         AssertNoHookFailures();
         var hits = logA.hits.Concat(logB.hits).ToList();
         var caught = Assert.Single(hits);
         Assert.Equal(200, caught.amount);
         Assert.Equal(HitFlags.PHYSICAL, caught.flags);
+        Assert.Same(skill, caught.skill);
         Assert.Same(first, spear.caughtUnit);
         Assert.False(first.GetFsm()!.HasState<FreezeState>());
+        Assert.True(castWhileFlying, "the cast ended before the spear came back");
+        Assert.False(fsm.HasState<SkillState>());
+        Assert.True(skill.ready);
     }
 
     public static TheoryData<WeaponKind> StayingKinds => new()
     {
-        WeaponKind.gourd, WeaponKind.staff, WeaponKind.mirror, WeaponKind.yinYangBone, WeaponKind.goldenRing,
+        WeaponKind.gourd, WeaponKind.staff, WeaponKind.mirror, WeaponKind.yinYangBone, WeaponKind.goldenRing, WeaponKind.vase,
     };
 
     /// <summary>Every amount a kind's own hit may carry at this attack and level.</summary>
@@ -235,8 +247,18 @@ public class WeaponKindFlowTests : WeaponTest
             // Frost arrows freeze; the plain arrow that then shatters the ice lands twice as hard.
             ChargedShotWeapon => new() { ChargedShotWeapon.PlainDamage(atk, l), 2 * ChargedShotWeapon.PlainDamage(atk, l), ChargedShotWeapon.ChargedDamage(atk, pierce, l) },
             RingStrikeWeapon => new() { RingStrikeWeapon.NormalDamage(atk, l), RingStrikeWeapon.BigDamage(atk, l) },
+            // The vase throws water balls; a ball may raise a spout, whose water magic then finds the victim's
+            // growing water mark (10 % + 10 % a level more).
+            _ when w.weaponKind == WeaponKind.vase => WaterMarked(Share(atk, WaterBall.DamagePercent(l)), Share(atk, WaterBall.SpoutPercent(l))),
             _ => new(),
         };
+        static int Share(int attack, int percent) => (int)(percent * (float)attack / 100f);
+        static HashSet<int> WaterMarked(int ball, int spout)
+        {
+            var set = new HashSet<int> { ball, spout };
+            for (int mark = 1; mark <= GameConstants.buffLevelCap; mark++) set.Add((int)((1.1f + 0.1f * mark) * spout));
+            return set;
+        }
         static HashSet<int> Chain(int first, float f)
         {
             var set = new HashSet<int>();

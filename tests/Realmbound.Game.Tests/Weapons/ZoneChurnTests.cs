@@ -5,11 +5,13 @@ using Realmbound.Game.Core;
 
 namespace Realmbound.Game.Tests.Weapons;
 
-/// <summary>Enemies streaming through a flame zone and a slowing zone for ten seconds, then the weapons put away.</summary>
+/// <summary>Enemies streaming through a flame zone and a slowing zone for ten seconds, then the weapons put away or destroyed.</summary>
 public class ZoneChurnTests : WeaponTest
 {
-    [Fact]
-    public void Thirty_enemies_crossing_both_zones_keep_no_slow_or_weakness_once_the_weapons_are_put_away()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Thirty_enemies_crossing_both_zones_keep_no_slow_or_weakness_once_the_weapons_go(bool destroy)
     {
         var hero = MakeHero(HeroRecordFor(atk: 1), Vector3.Zero);
         var flame = Assert.IsType<FlameZoneWeapon>(Arm(hero, Treasure(WeaponKind.gourd)));
@@ -45,9 +47,10 @@ public class ZoneChurnTests : WeaponTest
         // Mid-walk some are still inside when the weapons go.
         Assert.Contains(foes, f => f.foe.record!.GetAttackSpeed() < f.speed || f.foe.flameZoneWeakness > 0);
 
-        flame.PutAway(false);
-        slowing.PutAway(false);
+        flame.PutAway(destroy);
+        slowing.PutAway(destroy);
         Step(3);
+        Assert.Equal(destroy, flame.IsDestroyed && slowing.IsDestroyed);
         AssertNoHookFailures();
         var left = foes.Where(f => f.foe.record!.GetAttackSpeed() != f.speed || f.foe.flameZoneWeakness != 0
                 || f.foe.effectTimers.ContainsKey(FlameZone.WeaknessKey) || f.foe.effectTimers.ContainsKey("CSBSlow"))

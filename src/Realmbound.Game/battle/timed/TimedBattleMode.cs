@@ -265,9 +265,12 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         BattleSceneBase.instance?.ShowLeave(AskLeave);
     }
 
-    public static string IntroKey => "timed_intro_" + GameConstants.dialogNumber.ToString(CultureInfo.InvariantCulture);
+    public static string IntroKey => StoryDialogue.TimedIntroPrefix + GameConstants.dialogNumber.ToString(CultureInfo.InvariantCulture);
 
-    private void OnIntroEnd() => TipLayout.Show(Utils.FillPlaceholders(GameServices.Pick("守住{0}，坚持到时间结束！", "Hold the {0} until the time runs out!"), GameServices.Pick("守护石", "guardian stone")));
+    /// <summary>The toast after the intro's last line.</summary>
+    public static string IntroToast => Utils.FillPlaceholders(GameServices.Pick("守住{0}，坚持到时间结束！", "Hold the {0} until the time runs out!"), GameServices.Pick("守护石", "guardian stone"));
+
+    private void OnIntroEnd() => TipLayout.Show(IntroToast);
 
     /// <summary>The visit proper: marker on the stone, collectibles, the clock, the first boss and the saved teammates.</summary>
     public void OpenVisit()

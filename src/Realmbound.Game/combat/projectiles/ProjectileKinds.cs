@@ -22,6 +22,8 @@ public static class ProjectileKinds
     public const int CurvingSwordEntry = 11;
     /// <summary>The curving thunder and fire missiles of the staff and gourd volleys, made by name.</summary>
     public const string ThunderMissileTemplate = "ThrowBJFJ2", FireMissileTemplate = "ThrowBJFJ3";
+    /// <summary>The vase's water ball, made by name.</summary>
+    public const string WaterBallTemplate = "ThrowShuiQiu";
     public const int OrbitingDiscEntry = 9;
     public const int SmallFireBallEntry = 15;
     /// <summary>Percent freeze chance of an element bone arrow.</summary>
@@ -62,6 +64,7 @@ public static class ProjectileKinds
             th.explosionParticle = EffectTemplate("Burst_Fire");
             return th;
         });
+        CombatPrefabs.RegisterThrowKind(WaterBallTemplate, o => Add<WaterBall>(o, ThrowType.Arc, 40f, "Burst_Water"));
         CombatPrefabs.RegisterThrowKind(BoneWheelTemplate, o => Add<ArcWheel>(o, ThrowType.Arc, 40f, null));
         CombatPrefabs.RegisterThrowKind("ThrowJGB", o => Add<CudgelBolt>(o, ThrowType.Straight, CudgelBolt.FlightSpeed, null));
         CombatPrefabs.RegisterThrowKind("ThrowJJQ", o => Add<GoldenHoop>(o, ThrowType.Straight, GoldenHoop.SkillSpeed, null));

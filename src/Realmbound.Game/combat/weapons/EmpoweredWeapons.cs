@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
+using Realmbound.Engine.Resources;
 using Realmbound.Engine.Tweens;
+using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Core;
 using Realmbound.Game.Skills;
 using GameTime = Realmbound.Engine.GameTime;
@@ -216,6 +218,13 @@ public static class WeaponKinds
         // The iron shield guards at its mount; the cauldron carries the slowing, grinding zone.
         CombatPrefabs.RegisterWeaponKind(WeaponKind.shield, o => o.AddComponent<GuardWeapon>());
         CombatPrefabs.RegisterWeaponKind(WeaponKind.cauldron, o => o.AddComponent<SlowingZoneWeapon>());
+        // The vase strikes from its mount by throwing the water balls its card describes.
+        CombatPrefabs.RegisterWeaponKind(WeaponKind.vase, o =>
+        {
+            var w = o.AddComponent<Weapon>();
+            w.throwPrefab = ResourceRegistry.LoadTemplate(ProjectileTemplates.PathOf(ProjectileKinds.WaterBallTemplate));
+            return w;
+        });
         CombatPrefabs.RegisterEntityKind(MirrorBeamWeapon.PlainBeamEntity, o => o.AddComponent<Laser>());
         CombatPrefabs.RegisterEntityKind(MirrorBeamWeapon.StrongBeamEntity, o => o.AddComponent<Laser>());
         CombatPrefabs.RegisterEntityKind(FlyingSpearEntity, o => o.AddComponent<FlyingSpear>());

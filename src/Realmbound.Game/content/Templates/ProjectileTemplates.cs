@@ -35,6 +35,7 @@ public static class ProjectileTemplates
         ("ThrowBJFJ3", ProjectileStyle.Fireball, Element.Fire, false, 3f),
         ("ThrowFD", ProjectileStyle.Shard, Element.None, false, 3f),
         ("ThrowYSGFHL", ProjectileStyle.Wheel, Element.Snow, false, 5f),
+        ("ThrowShuiQiu", ProjectileStyle.Orb, Element.Water, false, 5f),
     };
 
     public static string PathOf(string name) => $"{Folder}/{name}";
