@@ -217,4 +217,47 @@ public class PairSearchTests : EngineTest
         }
         finally { PairTable.Enabled = true; }
     }
+
+    [Fact]
+    public void The_pair_map_walks_its_entries_in_the_order_a_dictionary_does_through_adds_removes_and_growth()
+    {
+        // Exits found by walking the contacts come in this order, so it must not change.
+        var map = new PairMap();
+        var reference = new Dictionary<long, int>();
+        var rnd = new GameRandom(3);
+        var keys = new List<long>();
+        for (int step = 0; step < 20000; step++)
+        {
+            if (keys.Count > 0 && rnd.Range(0, 100) < 45)
+            {
+                long gone = keys[rnd.Range(0, keys.Count)];
+                keys.Remove(gone);
+                Assert.True(map.Remove(gone, out var was));
+                Assert.Equal((int)gone, was.Stamp);
+                reference.Remove(gone);
+                Assert.False(map.Remove(gone, out _));
+            }
+            else
+            {
+                long key = ((long)rnd.Range(0, 500) << 32) | (uint)rnd.Range(0, 500);
+                ref var pair = ref map.GetValueRefOrAddDefault(key, out bool exists);
+                Assert.Equal(reference.ContainsKey(key), exists);
+                if (exists) continue;
+                pair.Stamp = (int)key;
+                reference[key] = (int)key;
+                keys.Add(key);
+            }
+            if (step % 997 == 0 || step == 19999)
+            {
+                var walked = new List<long>();
+                for (int i = 0; i < map.End; i++)
+                    if (map.IsLive(i)) walked.Add(map.KeyAt(i));
+                Assert.Equal(reference.Keys, walked);
+                Assert.Equal(reference.Count, map.Count);
+            }
+        }
+        map.Clear();
+        Assert.Equal(0, map.Count);
+        Assert.False(map.ContainsKey(keys[0]));
+    }
 }

@@ -56,7 +56,7 @@ internal static class PhysicsWorld
     private static readonly List<PhysicsBody> solverDynamics = new();
     private static readonly ColliderGrid grid = new();
     private static readonly List<int> scratchSlots = new();
-    private static readonly Dictionary<long, Pair> pairs = new(MixedKey.Instance);
+    private static readonly PairMap pairs = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> solverEvents = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> outbox = new();
     private static readonly List<long> stale = new();
@@ -66,13 +66,6 @@ internal static class PhysicsWorld
     private static int stamp;
     internal const int CompactEvery = 120;
     private static bool writingBack;
-
-    private struct Pair
-    {
-        public Collider A, B;
-        public int Stamp;
-        public bool Solid;
-    }
 
     static PhysicsWorld()
     {
@@ -107,8 +100,12 @@ internal static class PhysicsWorld
     /// <summary>Fills a fresh <see cref="PairTable"/> with the search's pairs.</summary>
     internal static void KnowAllPairs()
     {
-        foreach (var pair in pairs.Values)
-            if (!pair.Solid && pair.A.slot >= 0 && pair.B.slot >= 0) PairTable.Know(pair.A.slot, pair.B.slot);
+        for (int i = 0; i < pairs.End; i++)
+        {
+            if (!pairs.IsLive(i)) continue;
+            ref var pair = ref pairs.At(i);
+            if (!pair.Solid && pair.SlotA >= 0 && pair.SlotB >= 0) PairTable.Know(pair.SlotA, pair.SlotB);
+        }
     }
 
     private static void Reset()
@@ -552,6 +549,13 @@ internal static class PhysicsWorld
                 if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
             });
             PairTable.Drop();
+            for (int i = 0; i < pairs.End; i++)
+            {
+                if (!pairs.IsLive(i)) continue;
+                ref var pair = ref pairs.At(i);
+                pair.SlotA = pair.A.slot;
+                pair.SlotB = pair.B.slot;
+            }
         }
         // Only pairs with a collider that moved (or changed) since the last search can begin or end; the others
         // keep their state without a look. When most moved (a battle of walking bodies), keeping that record costs
@@ -618,16 +622,18 @@ internal static class PhysicsWorld
                 // Only pairs not seen this step are stale: stop once all of them are found.
                 int missing = pairs.Count - solidPairs - PairTable.SeenCount;
                 if (missing > 0)
-                    foreach (var (key, pair) in pairs)
+                    for (int i = 0; i < pairs.End; i++)
                     {
-                        if (pair.Solid || PairTable.Seen(pair.A.slot, pair.B.slot)) continue;
-                        stale.Add(key);
+                        if (!pairs.IsLive(i)) continue;
+                        ref var pair = ref pairs.At(i);
+                        if (pair.Solid || PairTable.Seen(pair.SlotA, pair.SlotB)) continue;
+                        stale.Add(pairs.KeyAt(i));
                         if (--missing == 0) break;
                     }
             }
             else
-                foreach (var (key, pair) in pairs)
-                    if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+                for (int i = 0; i < pairs.End; i++)
+                    if (pairs.IsLive(i) && !pairs.At(i).Solid && pairs.At(i).Stamp != stamp) stale.Add(pairs.KeyAt(i));
         }
         else
         {
@@ -644,7 +650,7 @@ internal static class PhysicsWorld
                     // is looked up (a solid pair, or one already settled this step, stays either way).
                     if (StillTouching(s, os)) continue;
                     long key = PairKey(c, o);
-                    ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                    ref var pair = ref pairs.GetValueRefOrNullRef(key);
                     if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Solid || pair.Stamp == stamp) continue;
                     stale.Add(key);
                 }
@@ -656,8 +662,8 @@ internal static class PhysicsWorld
         {
             pairs.Remove(key, out var pair);
             PairTable.Forget(pair.A.slot, pair.B.slot);
-            pair.A.touching.Remove(pair.B);
-            pair.B.touching.Remove(pair.A);
+            Untouch(pair.A, pair.B);
+            Untouch(pair.B, pair.A);
             exits.Add((pair.A, pair.B, false));
         }
         // Exits first: leaving one zone is told before entering the next.
@@ -673,7 +679,7 @@ internal static class PhysicsWorld
             if (enter)
             {
                 if (pairs.ContainsKey(key)) continue;
-                pairs[key] = new Pair { A = a, B = b, Stamp = stamp, Solid = true };
+                pairs.Set(key, new Pair { A = a, B = b, SlotA = a.slot, SlotB = b.slot, Stamp = stamp, Solid = true });
                 solidPairs++;
                 a.touching.Add(b);
                 b.touching.Add(a);
@@ -684,8 +690,8 @@ internal static class PhysicsWorld
             {
                 if (gone.Solid) solidPairs--;
                 PairTable.Forget(a.slot, b.slot);
-                a.touching.Remove(b);
-                b.touching.Remove(a);
+                Untouch(a, b);
+                Untouch(b, a);
                 outbox.Add((a, b, false));
             }
         }
@@ -898,7 +904,7 @@ internal static class PhysicsWorld
         // exit check below looks it up only when it no longer overlaps).
         if (!full && PairTable.Knows(sa, sb)) return;
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
-        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
+        ref var pair = ref pairs.GetValueRefOrAddDefault(key, out bool exists);
         if (exists)
         {
             pair.Stamp = stamp;
@@ -909,11 +915,23 @@ internal static class PhysicsWorld
         if (tabled) PairTable.MarkSeen(sa, sb);
         var a = grid[sa].Collider!;
         var b = grid[sb].Collider!;
-        pair = new Pair { A = a, B = b, Stamp = stamp };
+        pair = new Pair { A = a, B = b, SlotA = sa, SlotB = sb, Stamp = stamp };
         a.touching.Add(b);
         b.touching.Add(a);
         outbox.Add((a, b, true));
         pendingEnters.Add(key);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="other"/> off <paramref name="c"/>'s contacts. Each is listed once, and the contacts that
+    /// come and go are the recent ones near the end, so the look starts there.
+    /// </summary>
+    private static void Untouch(Collider c, Collider other)
+    {
+        var list = c.touching;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(span[i], other)) { list.RemoveAt(i); return; }
     }
 
     private static bool OnSolverBegin(Contact contact)
@@ -951,7 +969,7 @@ internal static class PhysicsWorld
         c.touching.Clear();
         foreach (var o in others)
         {
-            o.touching.Remove(c);
+            Untouch(o, c);
             long key = PairKey(c, o);
             if (pairs.Remove(key, out var gone) && gone.Solid) solidPairs--;
             PairTable.Forget(c.slot, o.slot);
