@@ -242,24 +242,52 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
+    /// Whether walking all slots beats walking the box's cells: for boxes so large that their cells hold more entries
+    /// than there are slots.
+    /// </summary>
+    public bool ScanIsCheaper(Vector2 min, Vector2 max)
+    {
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        long cellsIn = Math.Min((long)(x1 - x0 + 1) * (y1 - y0 + 1), cells.Count);
+        return cells.Count != 0 && cellsIn * cellEntries / cells.Count > used;
+    }
+
+    /// <summary>Told each slot a scan finds, in slot order (a struct, so the call is made inline).</summary>
+    public interface ISlotVisitor
+    {
+        void Visit(int slot);
+    }
+
+    private struct ListVisitor(List<int> into) : ISlotVisitor
+    {
+        public readonly void Visit(int slot) => into.Add(slot);
+    }
+
+    /// <summary>
     /// Placed small slots whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>), in slot order (a walk of all slots, for boxes so large that
     /// their cells hold more entries than there are slots); false when walking the cells is cheaper.
     /// </summary>
     public bool ScanSmall(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
-        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
-        long cellsIn = Math.Min((long)(x1 - x0 + 1) * (y1 - y0 + 1), cells.Count);
-        if (cells.Count == 0 || cellsIn * cellEntries / cells.Count <= used) return false;
-        for (int s = 0; s < used; s++)
+        if (!ScanIsCheaper(min, max)) return false;
+        var visitor = new ListVisitor(into);
+        ScanSmall(min, max, quietWith, ref visitor);
+        return true;
+    }
+
+    /// <summary>Every placed small slot whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>), in slot order.</summary>
+    public void ScanSmall<T>(Vector2 min, Vector2 max, int quietWith, ref T visitor) where T : struct, ISlotVisitor
+    {
+        var all = bounds.AsSpan(0, used);
+        for (int s = 0; s < all.Length; s++)
         {
-            ref var g = ref bounds[s];
+            ref var g = ref all[s];
             // Slots sharing a sensor group with the scanner never meet it.
             if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y || (g.Groups & quietWith) != 0) continue;
             ref var r = ref ranges[s];
             if (!r.Placed || r.Large || !slots[s].Live) continue;
-            into.Add(s);
+            visitor.Visit(s);
         }
-        return true;
     }
 
     public bool IsMoved(int s) => bounds[s].Moved;

@@ -811,29 +811,45 @@ internal static class PhysicsWorld
     {
         scratchSlots.Clear();
         ref var l = ref grid.BoundsOf(ls);
-        ref var lf = ref grid.FilterOf(ls);
-        // Small ones first, then the large ones.
-        if (grid.ScanSmall(l.Min, l.Max, scratchSlots, lf.SensorGroups)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
-        else grid.Query(l.Min, l.Max, scratchSlots, lf.SensorGroups);
-        // A full search over the bit table: a large sensor over a crowd meets hundreds of colliders, nearly all
-        // known. Their shapes are compared and the pair marked seen here; only a new pair goes through Touch.
-        bool marking = full && tabled;
-        var shape = grid.ShapeOf(ls);
-        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratchSlots))
+        var near = new NearLarge { Slot = ls, Id = l.Id, Trigger = l.Trigger, Filter = grid.FilterOf(ls), Shape = grid.ShapeOf(ls), Marking = full && tabled };
+        // Small ones first, then the large ones. A walk of all slots looks at each as it finds it.
+        if (grid.ScanIsCheaper(l.Min, l.Max))
         {
-            if (cs == ls) continue;
+            grid.ScanSmall(l.Min, l.Max, near.Filter.SensorGroups, ref near);
+            grid.CollectLarge(l.Min, l.Max, scratchSlots);
+        }
+        else grid.Query(l.Min, l.Max, scratchSlots, near.Filter.SensorGroups);
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratchSlots)) near.Visit(cs);
+    }
+
+    /// <summary>What a large collider's search compares each collider its bounds overlap with.</summary>
+    private struct NearLarge : ColliderGrid.ISlotVisitor
+    {
+        public int Slot, Id;
+        public bool Trigger;
+        /// <summary>
+        /// A full search over the bit table: a large sensor over a crowd meets hundreds of colliders, nearly all
+        /// known. Their shapes are compared and the pair marked seen here; only a new pair goes through Touch.
+        /// </summary>
+        public bool Marking;
+        public GridFilter Filter;
+        public WorldShape Shape;
+
+        public void Visit(int cs)
+        {
+            if (cs == Slot) return;
             ref var c = ref grid.BoundsOf(cs);
-            if (!l.Trigger && !c.Trigger) continue;
-            if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
-            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (!full && KnownOrOverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
-            if (marking)
+            if (!Trigger && !c.Trigger) return;
+            if (c.Id < Id && grid.IsLarge(cs)) return; // the other large one finds this pair
+            if (!MayTouch(ref Filter, ref grid.FilterOf(cs))) return;
+            if (!full && KnownOrOverlappedBefore(Slot, cs)) return; // known either way; StillTouching settles it
+            if (Marking)
             {
                 // Overlaps gives the same answer either way round.
-                if (!shape.Overlaps(in grid.ShapeOf(cs))) continue;
-                if (PairTable.MarkSeen(ls, cs)) continue;
+                if (!Shape.Overlaps(in grid.ShapeOf(cs))) return;
+                if (PairTable.MarkSeen(Slot, cs)) return;
             }
-            Touch(ls, cs);
+            Touch(Slot, cs);
         }
     }
 
