@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
 namespace Realmbound.Engine.Physics;
@@ -170,6 +171,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Stores a collider's new shape and moves it between cells when its cell range changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Place(int s, in WorldShape shape)
     {
         ref var b = ref bounds[s];
@@ -276,6 +278,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Every placed small slot whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>), in slot order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ScanSmall<T>(Vector2 min, Vector2 max, int quietWith, ref T visitor) where T : struct, ISlotVisitor
     {
         var all = bounds.AsSpan(0, used);
@@ -299,6 +302,7 @@ internal sealed class ColliderGrid
     /// After a pair search: what moved now rests, and its shape is the one searched with. After a full search no
     /// shape is kept (most moved, so copying them costs more than it saves): every prior shape is dropped instead.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ClearMoved(bool full)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved);
@@ -320,6 +324,7 @@ internal sealed class ColliderGrid
     /// The cells (by walk index, in walk order) that hold a small slot flagged moved: only in them can a pair of
     /// small colliders begin.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CellsOfMoved(int pick, List<int> into)
     {
         if (cellPicked.Length < cellKeys.Count) Array.Resize(ref cellPicked, Math.Max(cellKeys.Count, cellPicked.Length * 2));
@@ -339,6 +344,7 @@ internal sealed class ColliderGrid
         into.Sort();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Unbin(int s)
     {
         ref var pl = ref ranges[s];
@@ -353,6 +359,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Slots whose bounds overlap the box, each once (none sharing a group of <paramref name="quietWith"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         visit++;
@@ -367,6 +374,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Large slots whose bounds overlap the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CollectLarge(Vector2 min, Vector2 max, List<int> into)
     {
         visit++;
@@ -375,6 +383,7 @@ internal sealed class ColliderGrid
 
     public bool IsPlaced(int slot) => ranges[slot].Placed;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
@@ -393,6 +402,7 @@ internal sealed class ColliderGrid
     /// Renumbers the slots in space-filling-curve order of their cells and refiles them, so the pair search walks
     /// memory in step with space. <paramref name="moved"/> tells each collider its new slot.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Compact(Action<Collider, int> moved)
     {
         order.Clear();
@@ -434,6 +444,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Moves the live entries into the spare array in the new order and swaps the two.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Permute<T>(ref T[] items, ref T[] spare) where T : struct
     {
         if (spare.Length != items.Length) spare = new T[items.Length];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Realmbound.Engine.Physics;
 
 /// <summary>A contact the search or the solver keeps: its colliders and the slots they sat in when last renumbered.</summary>
@@ -61,6 +62,7 @@ internal sealed class PairMap
         return ref entries[i].Value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ref Pair GetValueRefOrAddDefault(long key, out bool exists)
     {
         int i = Find(key);
@@ -88,6 +90,7 @@ internal sealed class PairMap
 
     public void Set(long key, in Pair value) => GetValueRefOrAddDefault(key, out _) = value;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Remove(long key, out Pair value)
     {
         ref int bucket = ref buckets[Hash(key) & (buckets.Length - 1)];
@@ -114,6 +117,7 @@ internal sealed class PairMap
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Grow()
     {
         Array.Resize(ref entries, entries.Length * 2);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Realmbound.Engine.Physics;
 
 /// <summary>
@@ -24,6 +25,7 @@ internal static class PairTable
     public static void Drop() => valid = false;
 
     /// <summary>Before a full search: whether the table serves it (rebuilt when needed), with nothing seen yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Begin()
     {
         if (!Ready()) return false;
@@ -33,6 +35,7 @@ internal static class PairTable
     }
 
     /// <summary>Before any search: whether the table holds the known pairs (rebuilt from the dictionary when needed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Ready()
     {
         int used = PhysicsWorld.UsedSlots;

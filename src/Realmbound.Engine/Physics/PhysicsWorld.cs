@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -46,6 +47,11 @@ internal sealed class PhysicsBody
 /// keeps the cost linear in the number of colliders. Solid colliders also live in the Aether solver, which pushes
 /// dynamic bodies (falls, rolls, knock-backs) and reports solid contacts. Queries use the grid.
 /// </summary>
+/// <remarks>
+/// The step's loops (here and in the grid, pair table and pair map) are compiled optimized from their first call:
+/// left to the runtime's tiering, a scene that keeps loading new code ran them unoptimized for seconds, at several
+/// times the cost. Small helpers are left alone; the optimized callers inline them.
+/// </remarks>
 internal static class PhysicsWorld
 {
 
@@ -98,6 +104,7 @@ internal static class PhysicsWorld
     internal static int Searches => stamp;
 
     /// <summary>Fills a fresh <see cref="PairTable"/> with the search's pairs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void KnowAllPairs()
     {
         for (int i = 0; i < pairs.End; i++)
@@ -349,6 +356,7 @@ internal static class PhysicsWorld
     private static int dirtyCount;
 
     /// <summary>Brings every moved body and its colliders to their transforms.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SyncDirty()
     {
         if (dirtyCount == 0) { dirty.Clear(); return; }
@@ -362,6 +370,7 @@ internal static class PhysicsWorld
         dirtyCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SyncBody(PhysicsBody pb)
     {
         if (pb.Dirty) { pb.Dirty = false; dirtyCount--; }
@@ -384,6 +393,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Recomputes a collider's world shape and files it in the grid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UpdateCollider(Collider c)
     {
         if (!c.registered || c.OwnerOrNull == null || c.slot < 0) return;
@@ -402,6 +412,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger, sensor groups.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RefreshMeta(Collider c)
     {
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
@@ -432,6 +443,7 @@ internal static class PhysicsWorld
 
     // ---------- the step ----------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Step(float dt)
     {
         if (bodies.Count == 0 && pairs.Count == 0) return;
@@ -448,6 +460,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Kinematic bodies move by their velocity; dynamic ones gain gravity × scale and lose damping.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Integrate(float dt)
     {
         var g = Physics2D.Gravity;
@@ -488,6 +501,7 @@ internal static class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteBack()
     {
         writingBack = true;
@@ -536,6 +550,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Finds every overlapping pair with a trigger in it; new pairs enter, vanished pairs exit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FindTriggerPairs()
     {
         stamp++;
@@ -729,6 +744,7 @@ internal static class PhysicsWorld
 
     private static GridBounds[] cellBounds = new GridBounds[64];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsInCell(long key, ReadOnlySpan<int> list)
     {
         int cx = ColliderGrid.CellX(key), cy = ColliderGrid.CellY(key);
@@ -774,6 +790,7 @@ internal static class PhysicsWorld
 
     private static readonly CellPick[] picks = [new(), new()];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static CellPick Pick(int which, Span<GridBounds> local, int dom)
     {
         var p = picks[which];
@@ -807,6 +824,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>A collider too large for the cells: checked against everything its bounds overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfLarge(int ls)
     {
         scratchSlots.Clear();
@@ -835,6 +853,7 @@ internal static class PhysicsWorld
         public GridFilter Filter;
         public WorldShape Shape;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(int cs)
         {
             if (cs == Slot) return;
@@ -857,6 +876,7 @@ internal static class PhysicsWorld
     /// A large collider that has not moved: only colliders that moved can begin or end a contact with it. Small ones
     /// come first (in slot order), then large ones.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfResting(int ls)
     {
         ref var l = ref grid.BoundsOf(ls);
@@ -895,6 +915,7 @@ internal static class PhysicsWorld
     /// The moved small colliders in no sensor group of <paramref name="groups"/>, in slot order: the resting
     /// sensors of a crowd (nearly all in the same groups) skip the movers they may never meet with one list.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<int> MovedSmallAudibleTo(int groups)
     {
         if (groups == 0) return movedSmall;
@@ -906,6 +927,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Two colliders whose bounds overlap: records the pair when their shapes touch and they may meet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Touch(int sa, int sb)
     {
         // The trigger comes first; of two triggers, the older.
@@ -963,6 +985,7 @@ internal static class PhysicsWorld
 
     private static readonly List<(Collider A, Collider B, bool Enter)> delivering = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Deliver()
     {
         if (outbox.Count == 0) return;
@@ -978,6 +1001,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Ends every contact of a collider that is going away, telling both sides at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ExitAll(Collider c)
     {
         if (c.touching.Count == 0) return;
@@ -1004,6 +1028,7 @@ internal static class PhysicsWorld
 
     private static readonly List<Component> sendBuffer = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Send(SceneObject? target, Collider other, bool enter, bool trigger)
     {
         if (target == null) return;
