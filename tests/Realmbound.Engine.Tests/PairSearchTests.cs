@@ -260,4 +260,62 @@ public class PairSearchTests : EngineTest
         Assert.Equal(0, map.Count);
         Assert.False(map.ContainsKey(keys[0]));
     }
+
+    [Fact]
+    public void Large_sensors_find_exactly_the_overlapping_pairs_while_colliders_change_groups_come_and_go()
+    {
+        // Large sensors over a crowd walk the slots of the groups they may meet; groups change, slots are freed,
+        // reused and renumbered on the way.
+        EngineLoop.Reset();
+        var rnd = new GameRandom(17);
+        var all = new List<SceneObject>();
+        int made = 0;
+        void Make()
+        {
+            var o = new SceneObject("g" + made) { LocalPosition = new Vector3(rnd.Range(-24f, 24f), rnd.Range(-24f, 24f), 0) };
+            var k = o.AddComponent<CircleCollider2D>();
+            // The large ones cover most of the crowd, so they walk all slots rather than their cells.
+            k.Radius = made % 9 == 0 ? rnd.Range(30f, 45f) : rnd.Range(0.5f, 3f);
+            k.IsTrigger = made % 3 != 0;
+            k.SensorGroups = k.IsTrigger ? rnd.Range(0, 4) : 0;
+            made++;
+            all.Add(o);
+        }
+        for (int i = 0; i < 400; i++) Make();
+        for (int step = 0; step < PhysicsWorld.CompactEvery + 40; step++)
+        {
+            Step();
+            var cols = all.Select(o => o.GetComponent<Collider>()!).Where(c => c.Enabled).ToList();
+            var expected = new HashSet<(int, int)>();
+            for (int i = 0; i < cols.Count; i++)
+                for (int j = i + 1; j < cols.Count; j++)
+                {
+                    var (a, b) = (cols[i], cols[j]);
+                    if ((a.IsTrigger || b.IsTrigger) && (a.SensorGroups & b.SensorGroups) == 0
+                        && PhysicsWorld.ShapeOf(a).Overlaps(PhysicsWorld.ShapeOf(b)))
+                        expected.Add(Ids(a, b));
+                }
+            var found = new HashSet<(int, int)>();
+            foreach (var c in cols)
+                foreach (var o in c.Touching)
+                    found.Add(Ids(c, o));
+            Assert.Equal(expected.OrderBy(x => x), found.OrderBy(x => x));
+            foreach (var o in all)
+                if (rnd.Range(0, 100) < 60) o.Position += new Vector3(rnd.Range(-1f, 1f), rnd.Range(-1f, 1f), 0);
+            for (int n = 0; n < 6; n++)
+            {
+                var c = all[rnd.Range(0, all.Count)].GetComponent<Collider>()!;
+                if (c.IsTrigger) c.SensorGroups = rnd.Range(0, 4);
+            }
+            if (step % 5 == 2)
+            {
+                var gone = all[rnd.Range(0, all.Count)];
+                all.Remove(gone);
+                gone.Destroy();
+                Make();
+            }
+        }
+
+        static (int, int) Ids(Collider a, Collider b) => a.id < b.id ? (a.id, b.id) : (b.id, a.id);
+    }
 }

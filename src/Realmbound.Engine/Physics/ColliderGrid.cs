@@ -93,6 +93,9 @@ internal sealed class ColliderGrid
     // Slots flagged Moved since the last pair search, each once.
     private readonly List<int> moved = new();
     private int visit;
+    // Live slots by their sensor groups, as bits: a scan for a sensor skips the slots of its own groups unread.
+    private readonly Dictionary<int, ulong[]> byGroups = new();
+    private ulong[] scanWords = [];
     // Entries in all cell lists together (a slot counts once per cell it sits in).
     private long cellEntries;
 
@@ -153,6 +156,7 @@ internal sealed class ColliderGrid
         g.Live = true;
         // A reused slot may still be on the moved list: keep its flag so the list holds it once.
         bounds[s] = new GridBounds { Id = c.id, Moved = bounds[s].Moved };
+        GroupBit(s, 0, true);
         shapes[s] = default;
         ranges[s] = default;
         filters[s] = default;
@@ -166,6 +170,7 @@ internal sealed class ColliderGrid
         ref var g = ref slots[s];
         g.Live = false;
         g.Collider = null;
+        GroupBit(s, bounds[s].Groups, false);
         bounds[s].Trigger = false;
         free.Push(s);
     }
@@ -208,6 +213,28 @@ internal sealed class ColliderGrid
                 g.CellIds![g.CellCount] = ci;
                 g.CellLists[g.CellCount++] = list;
             }
+    }
+
+    /// <summary>Sets the slot's sensor groups (a live slot's).</summary>
+    public void SetGroups(int s, int groups)
+    {
+        ref var b = ref bounds[s];
+        if (b.Groups == groups) return;
+        GroupBit(s, b.Groups, false);
+        b.Groups = groups;
+        GroupBit(s, groups, true);
+    }
+
+    private void GroupBit(int s, int groups, bool on)
+    {
+        if (!byGroups.TryGetValue(groups, out var bits) || bits.Length <= s >> 6)
+        {
+            var grown = new ulong[Math.Max(slots.Length >> 6, (s >> 6) + 1)];
+            if (bits != null) bits.CopyTo(grown, 0);
+            byGroups[groups] = bits = grown;
+        }
+        if (on) bits[s >> 6] |= 1UL << (s & 63);
+        else bits[s >> 6] &= ~(1UL << (s & 63));
     }
 
     private static bool SameShape(in WorldShape a, in WorldShape b) =>
@@ -281,15 +308,30 @@ internal sealed class ColliderGrid
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ScanSmall<T>(Vector2 min, Vector2 max, int quietWith, ref T visitor) where T : struct, ISlotVisitor
     {
-        var all = bounds.AsSpan(0, used);
-        for (int s = 0; s < all.Length; s++)
+        // Slots sharing a sensor group with the scanner never meet it: only the bits of the other groups are walked.
+        int words = (used + 63) >> 6;
+        if (scanWords.Length < words) scanWords = new ulong[Math.Max(words, scanWords.Length * 2)];
+        var pick = scanWords.AsSpan(0, words);
+        pick.Clear();
+        foreach (var (groups, bits) in byGroups)
         {
-            ref var g = ref all[s];
-            // Slots sharing a sensor group with the scanner never meet it.
-            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y || (g.Groups & quietWith) != 0) continue;
-            ref var r = ref ranges[s];
-            if (!r.Placed || r.Large || !slots[s].Live) continue;
-            visitor.Visit(s);
+            if ((groups & quietWith) != 0) continue;
+            var src = bits.AsSpan(0, Math.Min(words, bits.Length));
+            for (int w = 0; w < src.Length; w++) pick[w] |= src[w];
+        }
+        for (int w = 0; w < pick.Length; w++)
+        {
+            ulong m = pick[w];
+            while (m != 0)
+            {
+                int s = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(m);
+                m &= m - 1;
+                ref var g = ref bounds[s];
+                if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y || (g.Groups & quietWith) != 0) continue;
+                ref var r = ref ranges[s];
+                if (!r.Placed || r.Large || !slots[s].Live) continue;
+                visitor.Visit(s);
+            }
         }
     }
 
@@ -417,6 +459,8 @@ internal sealed class ColliderGrid
         Permute(ref prior, ref sparePrior);
         Array.Clear(spareSlots); // drop references held by the old order
         used = order.Count;
+        foreach (var bits in byGroups.Values) Array.Clear(bits);
+        for (int i = 0; i < used; i++) GroupBit(i, bounds[i].Groups, true);
         free.Clear();
         cells.Clear();
         cellKeys.Clear();
@@ -485,6 +529,7 @@ internal sealed class ColliderGrid
         Array.Clear(visits);
         visit = 0;
         used = 0;
+        byGroups.Clear();
         free.Clear();
         cells.Clear();
         cellKeys.Clear();

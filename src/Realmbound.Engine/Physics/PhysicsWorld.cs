@@ -426,7 +426,7 @@ internal static class PhysicsWorld
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
         g.SensorGroups = c.SensorGroups;
-        b.Groups = c.SensorGroups;
+        grid.SetGroups(c.slot, c.SensorGroups);
         b.Trigger = c.IsTrigger;
         // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
         if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || was.SensorGroups != g.SensorGroups || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
