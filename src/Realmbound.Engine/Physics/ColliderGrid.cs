@@ -415,12 +415,12 @@ internal sealed class ColliderGrid
         Collect(large, min, max, into, quietWith);
     }
 
-    /// <summary>Large slots whose bounds overlap the box.</summary>
+    /// <summary>Large slots whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void CollectLarge(Vector2 min, Vector2 max, List<int> into)
+    public void CollectLarge(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         visit++;
-        Collect(large, min, max, into);
+        Collect(large, min, max, into, quietWith);
     }
 
     public bool IsPlaced(int slot) => ranges[slot].Placed;

@@ -865,7 +865,7 @@ internal static class PhysicsWorld
         if (grid.ScanIsCheaper(l.Min, l.Max))
         {
             grid.ScanSmall(l.Min, l.Max, near.Filter.SensorGroups, ref near);
-            grid.CollectLarge(l.Min, l.Max, scratchSlots);
+            grid.CollectLarge(l.Min, l.Max, scratchSlots, near.Filter.SensorGroups);
         }
         else grid.Query(l.Min, l.Max, scratchSlots, near.Filter.SensorGroups);
         foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratchSlots)) near.Visit(cs);
