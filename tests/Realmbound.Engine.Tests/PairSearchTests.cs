@@ -318,4 +318,43 @@ public class PairSearchTests : EngineTest
 
         static (int, int) Ids(Collider a, Collider b) => a.id < b.id ? (a.id, b.id) : (b.id, a.id);
     }
+
+    [Fact]
+    public void Unturned_boxes_overlap_exactly_where_the_separating_axes_of_turned_boxes_say()
+    {
+        // Centres and sizes on a quarter grid make edges meet exactly; odd values and infinities go in too.
+        var rnd = new GameRandom(5);
+        float[] odd = [0f, -0f, float.Epsilon, 1e-30f, 1e30f, float.PositiveInfinity, float.NaN];
+        float Pick(float scale) => rnd.Range(0, 100) switch
+        {
+            < 4 => odd[rnd.Range(0, odd.Length)],
+            < 60 => MathF.Round(rnd.Range(-scale, scale) * 4) / 4,
+            _ => rnd.Range(-scale, scale),
+        };
+        int hits = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            var a = WorldShape.Box(new Vector2(Pick(6), Pick(6)), new Vector2(MathF.Abs(Pick(3)), MathF.Abs(Pick(3))), 0);
+            var b = WorldShape.Box(new Vector2(Pick(6), Pick(6)), new Vector2(MathF.Abs(Pick(3)), MathF.Abs(Pick(3))), 0);
+            bool expected = SeparatingAxes(a, b);
+            Assert.Equal(expected, a.Overlaps(b));
+            Assert.Equal(SeparatingAxes(b, a), b.Overlaps(a));
+            if (expected) hits++;
+        }
+        Assert.InRange(hits, 2000, 18000);
+
+        // The test of two oriented boxes, whatever their turn.
+        static bool SeparatingAxes(in WorldShape p, in WorldShape q)
+        {
+            Vector2[] axes = [new(p.Cos, p.Sin), new(-p.Sin, p.Cos), new(q.Cos, q.Sin), new(-q.Sin, q.Cos)];
+            var d = q.Center - p.Center;
+            foreach (var ax in axes)
+            {
+                float ra = p.HalfSize.X * MathF.Abs(Vector2.Dot(ax, new Vector2(p.Cos, p.Sin))) + p.HalfSize.Y * MathF.Abs(Vector2.Dot(ax, new Vector2(-p.Sin, p.Cos)));
+                float rb = q.HalfSize.X * MathF.Abs(Vector2.Dot(ax, new Vector2(q.Cos, q.Sin))) + q.HalfSize.Y * MathF.Abs(Vector2.Dot(ax, new Vector2(-q.Sin, q.Cos)));
+                if (MathF.Abs(Vector2.Dot(d, ax)) > ra + rb) return false;
+            }
+            return true;
+        }
+    }
 }

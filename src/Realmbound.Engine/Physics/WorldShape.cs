@@ -54,9 +54,14 @@ internal readonly struct WorldShape
     {
         if (other.IsCircle) return OverlapsCircle(other.Center, other.Radius);
         if (IsCircle) return other.OverlapsCircle(Center, Radius);
+        var d = other.Center - Center;
+        // Two unturned boxes (most of a crowd): the four axes below are the world's two, twice over, and with
+        // cosines of 1 and sines of 0 their sums come to these, to the bit.
+        if (Sin == 0 && other.Sin == 0 && Cos == 1 && other.Cos == 1)
+            return !(MathF.Abs(d.X + d.Y * 0f) > (HalfSize.X + HalfSize.Y * 0f) + (other.HalfSize.X + other.HalfSize.Y * 0f))
+                && !(MathF.Abs(d.X * -0f + d.Y) > (HalfSize.X * 0f + HalfSize.Y) + (other.HalfSize.X * 0f + other.HalfSize.Y));
         // Separating axes of two oriented boxes.
         Span<Vector2> axes = [new(Cos, Sin), new(-Sin, Cos), new(other.Cos, other.Sin), new(-other.Sin, other.Cos)];
-        var d = other.Center - Center;
         foreach (var a in axes)
         {
             float ra = HalfSize.X * MathF.Abs(Vector2.Dot(a, new Vector2(Cos, Sin))) + HalfSize.Y * MathF.Abs(Vector2.Dot(a, new Vector2(-Sin, Cos)));
