@@ -276,7 +276,8 @@ public class PairSearchTests : EngineTest
             var k = o.AddComponent<CircleCollider2D>();
             // The large ones cover most of the crowd, so they walk all slots rather than their cells.
             k.Radius = made % 9 == 0 ? rnd.Range(30f, 45f) : rnd.Range(0.5f, 3f);
-            k.IsTrigger = made % 3 != 0;
+            // Every third one is solid, but half of the large ones are sensors.
+            k.IsTrigger = made % 3 != 0 || made % 18 == 0;
             k.SensorGroups = k.IsTrigger ? rnd.Range(0, 4) : 0;
             made++;
             all.Add(o);
@@ -307,6 +308,9 @@ public class PairSearchTests : EngineTest
                 var c = all[rnd.Range(0, all.Count)].GetComponent<Collider>()!;
                 if (c.IsTrigger) c.SensorGroups = rnd.Range(0, 4);
             }
+            // A large sensor changes groups while others keep theirs.
+            var big = all.Select(o => o.GetComponent<CircleCollider2D>()!).Where(c => c.IsTrigger && c.Radius > 20).ToList();
+            if (big.Count > 0) big[rnd.Range(0, big.Count)].SensorGroups = rnd.Range(0, 4);
             if (step % 5 == 2)
             {
                 var gone = all[rnd.Range(0, all.Count)];

@@ -90,6 +90,9 @@ internal sealed class ColliderGrid
     // Prior shapes count only when stamped with this; a full search bumps it, dropping them all at once.
     private int priorEpoch = 1;
     private readonly List<int> large = new();
+    // The sensor groups of each entry of large, in step with it: a search passes over the quiet ones without
+    // reading their bounds (a crowd's notice zones are most of the list, and quiet with each other).
+    private readonly List<int> largeGroups = new();
     // Slots flagged Moved since the last pair search, each once.
     private readonly List<int> moved = new();
     private int visit;
@@ -190,7 +193,12 @@ internal sealed class ColliderGrid
         Unbin(s);
         pl.Placed = true;
         pl.Large = isLarge;
-        if (isLarge) { large.Add(s); return; }
+        if (isLarge)
+        {
+            large.Add(s);
+            largeGroups.Add(b.Groups);
+            return;
+        }
         pl.MinCellX = x0; pl.MinCellY = y0; pl.MaxCellX = x1; pl.MaxCellY = y1;
         ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
@@ -223,6 +231,7 @@ internal sealed class ColliderGrid
         GroupBit(s, b.Groups, false);
         b.Groups = groups;
         GroupBit(s, groups, true);
+        if (ranges[s].Placed && ranges[s].Large) largeGroups[large.IndexOf(s)] = groups;
     }
 
     private void GroupBit(int s, int groups, bool on)
@@ -392,7 +401,13 @@ internal sealed class ColliderGrid
         ref var pl = ref ranges[s];
         if (!pl.Placed) return;
         pl.Placed = false;
-        if (pl.Large) { large.Remove(s); return; }
+        if (pl.Large)
+        {
+            int at = large.IndexOf(s);
+            large.RemoveAt(at);
+            largeGroups.RemoveAt(at);
+            return;
+        }
         ref var g = ref slots[s];
         // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
         for (int i = 0; i < g.CellCount; i++) g.CellLists![i].Remove(s);
@@ -412,7 +427,7 @@ internal sealed class ColliderGrid
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     if (cells.TryGetValue(CellKey(x, y), out int ci)) Collect(cellLists[ci], min, max, into, quietWith);
-        Collect(large, min, max, into, quietWith);
+        CollectFromLarge(min, max, into, quietWith);
     }
 
     /// <summary>Large slots whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>).</summary>
@@ -420,7 +435,26 @@ internal sealed class ColliderGrid
     public void CollectLarge(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         visit++;
-        Collect(large, min, max, into, quietWith);
+        CollectFromLarge(min, max, into, quietWith);
+    }
+
+    /// <summary>What <see cref="Collect"/> gives for the large list, with the quiet entries passed over by their groups alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CollectFromLarge(Vector2 min, Vector2 max, List<int> into, int quietWith)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(large);
+        var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(largeGroups);
+        for (int i = 0; i < span.Length; i++)
+        {
+            // A large slot is in no cell, so it comes up once in a query: passing it unstamped changes nothing.
+            if ((groups[i] & quietWith) != 0) continue;
+            int s = span[i];
+            if (visits[s] == visit) continue;
+            visits[s] = visit;
+            ref var g = ref bounds[s];
+            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
+            into.Add(s);
+        }
     }
 
     public bool IsPlaced(int slot) => ranges[slot].Placed;
@@ -467,6 +501,7 @@ internal sealed class ColliderGrid
         cellLists.Clear();
         Array.Clear(cellPicked);
         large.Clear();
+        largeGroups.Clear();
         Array.Clear(visits);
         visit = 0;
         cellEntries = 0;
@@ -536,6 +571,7 @@ internal sealed class ColliderGrid
         cellLists.Clear();
         Array.Clear(cellPicked);
         large.Clear();
+        largeGroups.Clear();
         moved.Clear();
     }
 }
