@@ -55,6 +55,9 @@ internal sealed class PairMap
 
     public bool ContainsKey(long key) => Find(key) >= 0;
 
+    /// <summary>The entry's place in the walk, or -1.</summary>
+    public int IndexOf(long key) => Find(key);
+
     public ref Pair GetValueRefOrNullRef(long key)
     {
         int i = Find(key);

@@ -667,7 +667,7 @@ internal static class PhysicsWorld
             {
                 // Only pairs not seen this step are stale: stop once all of them are found.
                 int missing = pairs.Count - solidPairs - PairTable.SeenCount;
-                if (missing > 0)
+                if (missing > 0 && !StaleFromTable(missing))
                     for (int i = 0; i < pairs.End; i++)
                     {
                         if (!pairs.IsLive(i)) continue;
@@ -744,6 +744,35 @@ internal static class PhysicsWorld
         solverEvents.Clear();
         grid.ClearMoved(full);
         tabled = false;
+    }
+
+    private static readonly List<(int A, int B)> unseenSlots = new();
+    private static readonly List<(int Index, long Key)> unseenPairs = new();
+
+    /// <summary>
+    /// The stale pairs of a full search over the table, read from its bits instead of a walk of every pair (a crowd
+    /// holds a hundred thousand), put in the walk's order. False, with nothing added, when the bits do not account
+    /// for exactly the <paramref name="missing"/> pairs: then the walk finds them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool StaleFromTable(int missing)
+    {
+        unseenSlots.Clear();
+        PairTable.Unseen(grid.UsedSlots, unseenSlots);
+        if (unseenSlots.Count != missing) return false;
+        unseenPairs.Clear();
+        foreach (var (sa, sb) in unseenSlots)
+        {
+            long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
+            int i = pairs.IndexOf(key);
+            if (i < 0) return false;
+            ref var pair = ref pairs.At(i);
+            if (pair.Solid || !((pair.SlotA == sa && pair.SlotB == sb) || (pair.SlotA == sb && pair.SlotB == sa))) return false;
+            unseenPairs.Add((i, key));
+        }
+        unseenPairs.Sort();
+        foreach (var (_, key) in unseenPairs) stale.Add(key);
+        return true;
     }
 
     /// <summary>This step's full search marks known pairs in <see cref="PairTable"/> instead of stamping them.</summary>
