@@ -324,7 +324,7 @@ public class PairSearchTests : EngineTest
     }
 
     [Fact]
-    public void Unturned_boxes_overlap_exactly_where_the_separating_axes_of_turned_boxes_say()
+    public void Boxes_overlap_exactly_where_the_separating_axes_say_turned_or_not()
     {
         // Centres and sizes on a quarter grid make edges meet exactly; odd values and infinities go in too.
         var rnd = new GameRandom(5);
@@ -338,8 +338,10 @@ public class PairSearchTests : EngineTest
         int hits = 0;
         for (int i = 0; i < 20000; i++)
         {
-            var a = WorldShape.Box(new Vector2(Pick(6), Pick(6)), new Vector2(MathF.Abs(Pick(3)), MathF.Abs(Pick(3))), 0);
-            var b = WorldShape.Box(new Vector2(Pick(6), Pick(6)), new Vector2(MathF.Abs(Pick(3)), MathF.Abs(Pick(3))), 0);
+            // Most unturned (a crowd's boxes), some turned a little, a right angle or anyhow.
+            float Turn() => rnd.Range(0, 10) switch { < 6 => 0, 6 => 1e-6f, 7 => MathF.PI / 2, _ => rnd.Range(-4f, 4f) };
+            var a = WorldShape.Box(new Vector2(Pick(6), Pick(6)), new Vector2(MathF.Abs(Pick(3)), MathF.Abs(Pick(3))), Turn());
+            var b = WorldShape.Box(new Vector2(Pick(6), Pick(6)), new Vector2(MathF.Abs(Pick(3)), MathF.Abs(Pick(3))), Turn());
             bool expected = SeparatingAxes(a, b);
             Assert.Equal(expected, a.Overlaps(b));
             Assert.Equal(SeparatingAxes(b, a), b.Overlaps(a));

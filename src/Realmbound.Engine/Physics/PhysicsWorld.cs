@@ -67,7 +67,7 @@ internal static class PhysicsWorld
     private static readonly List<(Collider A, Collider B, bool Enter)> outbox = new();
     private static readonly List<long> stale = new();
     /// <summary>Pairs found this step whose enter has not been told yet (an exit must not come first).</summary>
-    private static readonly HashSet<long> pendingEnters = new();
+    private static readonly HashSet<long> pendingEnters = new(MixedKey.Instance);
     private static readonly List<(Collider A, Collider B, bool Enter)> exits = new();
     private static int stamp;
     internal const int CompactEvery = 120;
