@@ -833,12 +833,12 @@ internal static class PhysicsWorld
             ref var a = ref local[i];
             // A solid collider meets triggers only; a sensor of the cell's common groups meets those outside them.
             var with = movers == null || a.Moved ? all : movers;
-            var later = !a.Trigger ? with.Triggers : dom != 0 && (a.Groups & dom) == dom ? with.Audible : with.All;
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(later);
-            // The lists are in cell order: start after i.
-            int m = span.BinarySearch(i + 1);
-            if (m < 0) m = ~m;
-            for (; m < span.Length; m++) CellPair(local, list, i, span[m], cx, cy, full);
+            int kind = !a.Trigger ? 1 : dom != 0 && (a.Groups & dom) == dom ? 2 : 0;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(with.Lists[kind]);
+            // The lists are in cell order: start after i. Entries come in order, so each list's start only moves on.
+            ref int m = ref with.From[kind];
+            while (m < span.Length && span[m] <= i) m++;
+            for (int n = m; n < span.Length; n++) CellPair(local, list, i, span[n], cx, cy, full);
         }
     }
 
@@ -846,6 +846,10 @@ internal static class PhysicsWorld
     private sealed class CellPick
     {
         public readonly List<int> All = new(), Triggers = new(), Audible = new();
+        /// <summary>The three lists by kind (all, triggers, audible), and where the walk of each has got to.</summary>
+        public readonly List<int>[] Lists;
+        public readonly int[] From = new int[3];
+        public CellPick() => Lists = [All, Triggers, Audible];
     }
 
     private static readonly CellPick[] picks = [new(), new()];
@@ -855,6 +859,7 @@ internal static class PhysicsWorld
     {
         var p = picks[which];
         p.All.Clear(); p.Triggers.Clear(); p.Audible.Clear();
+        Array.Clear(p.From);
         for (int k = 0; k < local.Length; k++)
         {
             ref var e = ref local[k];
