@@ -217,4 +217,150 @@ public class PairSearchTests : EngineTest
         }
         finally { PairTable.Enabled = true; }
     }
+
+    [Fact]
+    public void The_pair_map_walks_its_entries_in_the_order_a_dictionary_does_through_adds_removes_and_growth()
+    {
+        // Exits found by walking the contacts come in this order, so it must not change.
+        var map = new PairMap();
+        var reference = new Dictionary<long, int>();
+        var rnd = new GameRandom(3);
+        var keys = new List<long>();
+        for (int step = 0; step < 20000; step++)
+        {
+            if (keys.Count > 0 && rnd.Range(0, 100) < 45)
+            {
+                long gone = keys[rnd.Range(0, keys.Count)];
+                keys.Remove(gone);
+                Assert.True(map.Remove(gone, out var was));
+                Assert.Equal((int)gone, was.Stamp);
+                reference.Remove(gone);
+                Assert.False(map.Remove(gone, out _));
+            }
+            else
+            {
+                long key = ((long)rnd.Range(0, 500) << 32) | (uint)rnd.Range(0, 500);
+                ref var pair = ref map.GetValueRefOrAddDefault(key, out bool exists);
+                Assert.Equal(reference.ContainsKey(key), exists);
+                if (exists) continue;
+                pair.Stamp = (int)key;
+                reference[key] = (int)key;
+                keys.Add(key);
+            }
+            if (step % 997 == 0 || step == 19999)
+            {
+                var walked = new List<long>();
+                for (int i = 0; i < map.End; i++)
+                    if (map.IsLive(i)) walked.Add(map.KeyAt(i));
+                Assert.Equal(reference.Keys, walked);
+                Assert.Equal(reference.Count, map.Count);
+            }
+        }
+        map.Clear();
+        Assert.Equal(0, map.Count);
+        Assert.False(map.ContainsKey(keys[0]));
+    }
+
+    [Fact]
+    public void Large_sensors_find_exactly_the_overlapping_pairs_while_colliders_change_groups_come_and_go()
+    {
+        // Large sensors over a crowd walk the slots of the groups they may meet; groups change, slots are freed,
+        // reused and renumbered on the way.
+        EngineLoop.Reset();
+        var rnd = new GameRandom(17);
+        var all = new List<SceneObject>();
+        int made = 0;
+        void Make()
+        {
+            var o = new SceneObject("g" + made) { LocalPosition = new Vector3(rnd.Range(-24f, 24f), rnd.Range(-24f, 24f), 0) };
+            var k = o.AddComponent<CircleCollider2D>();
+            // The large ones cover most of the crowd, so they walk all slots rather than their cells.
+            k.Radius = made % 9 == 0 ? rnd.Range(30f, 45f) : rnd.Range(0.5f, 3f);
+            // Every third one is solid, but half of the large ones are sensors.
+            k.IsTrigger = made % 3 != 0 || made % 18 == 0;
+            k.SensorGroups = k.IsTrigger ? rnd.Range(0, 4) : 0;
+            made++;
+            all.Add(o);
+        }
+        for (int i = 0; i < 400; i++) Make();
+        for (int step = 0; step < PhysicsWorld.CompactEvery + 40; step++)
+        {
+            Step();
+            var cols = all.Select(o => o.GetComponent<Collider>()!).Where(c => c.Enabled).ToList();
+            var expected = new HashSet<(int, int)>();
+            for (int i = 0; i < cols.Count; i++)
+                for (int j = i + 1; j < cols.Count; j++)
+                {
+                    var (a, b) = (cols[i], cols[j]);
+                    if ((a.IsTrigger || b.IsTrigger) && (a.SensorGroups & b.SensorGroups) == 0
+                        && PhysicsWorld.ShapeOf(a).Overlaps(PhysicsWorld.ShapeOf(b)))
+                        expected.Add(Ids(a, b));
+                }
+            var found = new HashSet<(int, int)>();
+            foreach (var c in cols)
+                foreach (var o in c.Touching)
+                    found.Add(Ids(c, o));
+            Assert.Equal(expected.OrderBy(x => x), found.OrderBy(x => x));
+            foreach (var o in all)
+                if (rnd.Range(0, 100) < 60) o.Position += new Vector3(rnd.Range(-1f, 1f), rnd.Range(-1f, 1f), 0);
+            for (int n = 0; n < 6; n++)
+            {
+                var c = all[rnd.Range(0, all.Count)].GetComponent<Collider>()!;
+                if (c.IsTrigger) c.SensorGroups = rnd.Range(0, 4);
+            }
+            // A large sensor changes groups while others keep theirs.
+            var big = all.Select(o => o.GetComponent<CircleCollider2D>()!).Where(c => c.IsTrigger && c.Radius > 20).ToList();
+            if (big.Count > 0) big[rnd.Range(0, big.Count)].SensorGroups = rnd.Range(0, 4);
+            if (step % 5 == 2)
+            {
+                var gone = all[rnd.Range(0, all.Count)];
+                all.Remove(gone);
+                gone.Destroy();
+                Make();
+            }
+        }
+
+        static (int, int) Ids(Collider a, Collider b) => a.id < b.id ? (a.id, b.id) : (b.id, a.id);
+    }
+
+    [Fact]
+    public void Boxes_overlap_exactly_where_the_separating_axes_say_turned_or_not()
+    {
+        // Centres and sizes on a quarter grid make edges meet exactly; odd values and infinities go in too.
+        var rnd = new GameRandom(5);
+        float[] odd = [0f, -0f, float.Epsilon, 1e-30f, 1e30f, float.PositiveInfinity, float.NaN];
+        float Pick(float scale) => rnd.Range(0, 100) switch
+        {
+            < 4 => odd[rnd.Range(0, odd.Length)],
+            < 60 => MathF.Round(rnd.Range(-scale, scale) * 4) / 4,
+            _ => rnd.Range(-scale, scale),
+        };
+        int hits = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            // Most unturned (a crowd's boxes), some turned a little, a right angle or anyhow.
+            float Turn() => rnd.Range(0, 10) switch { < 6 => 0, 6 => 1e-6f, 7 => MathF.PI / 2, _ => rnd.Range(-4f, 4f) };
+            var a = WorldShape.Box(new Vector2(Pick(6), Pick(6)), new Vector2(MathF.Abs(Pick(3)), MathF.Abs(Pick(3))), Turn());
+            var b = WorldShape.Box(new Vector2(Pick(6), Pick(6)), new Vector2(MathF.Abs(Pick(3)), MathF.Abs(Pick(3))), Turn());
+            bool expected = SeparatingAxes(a, b);
+            Assert.Equal(expected, a.Overlaps(b));
+            Assert.Equal(SeparatingAxes(b, a), b.Overlaps(a));
+            if (expected) hits++;
+        }
+        Assert.InRange(hits, 2000, 18000);
+
+        // The test of two oriented boxes, whatever their turn.
+        static bool SeparatingAxes(in WorldShape p, in WorldShape q)
+        {
+            Vector2[] axes = [new(p.Cos, p.Sin), new(-p.Sin, p.Cos), new(q.Cos, q.Sin), new(-q.Sin, q.Cos)];
+            var d = q.Center - p.Center;
+            foreach (var ax in axes)
+            {
+                float ra = p.HalfSize.X * MathF.Abs(Vector2.Dot(ax, new Vector2(p.Cos, p.Sin))) + p.HalfSize.Y * MathF.Abs(Vector2.Dot(ax, new Vector2(-p.Sin, p.Cos)));
+                float rb = q.HalfSize.X * MathF.Abs(Vector2.Dot(ax, new Vector2(q.Cos, q.Sin))) + q.HalfSize.Y * MathF.Abs(Vector2.Dot(ax, new Vector2(-q.Sin, q.Cos)));
+                if (MathF.Abs(Vector2.Dot(d, ax)) > ra + rb) return false;
+            }
+            return true;
+        }
+    }
 }

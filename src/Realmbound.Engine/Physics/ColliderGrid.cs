@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
 namespace Realmbound.Engine.Physics;
@@ -89,9 +90,15 @@ internal sealed class ColliderGrid
     // Prior shapes count only when stamped with this; a full search bumps it, dropping them all at once.
     private int priorEpoch = 1;
     private readonly List<int> large = new();
+    // The sensor groups of each entry of large, in step with it: a search passes over the quiet ones without
+    // reading their bounds (a crowd's notice zones are most of the list, and quiet with each other).
+    private readonly List<int> largeGroups = new();
     // Slots flagged Moved since the last pair search, each once.
     private readonly List<int> moved = new();
     private int visit;
+    // Live slots by their sensor groups, as bits: a scan for a sensor skips the slots of its own groups unread.
+    private readonly Dictionary<int, ulong[]> byGroups = new();
+    private ulong[] scanWords = [];
     // Entries in all cell lists together (a slot counts once per cell it sits in).
     private long cellEntries;
 
@@ -152,6 +159,7 @@ internal sealed class ColliderGrid
         g.Live = true;
         // A reused slot may still be on the moved list: keep its flag so the list holds it once.
         bounds[s] = new GridBounds { Id = c.id, Moved = bounds[s].Moved };
+        GroupBit(s, 0, true);
         shapes[s] = default;
         ranges[s] = default;
         filters[s] = default;
@@ -165,11 +173,13 @@ internal sealed class ColliderGrid
         ref var g = ref slots[s];
         g.Live = false;
         g.Collider = null;
+        GroupBit(s, bounds[s].Groups, false);
         bounds[s].Trigger = false;
         free.Push(s);
     }
 
     /// <summary>Stores a collider's new shape and moves it between cells when its cell range changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Place(int s, in WorldShape shape)
     {
         ref var b = ref bounds[s];
@@ -183,7 +193,12 @@ internal sealed class ColliderGrid
         Unbin(s);
         pl.Placed = true;
         pl.Large = isLarge;
-        if (isLarge) { large.Add(s); return; }
+        if (isLarge)
+        {
+            large.Add(s);
+            largeGroups.Add(b.Groups);
+            return;
+        }
         pl.MinCellX = x0; pl.MinCellY = y0; pl.MaxCellX = x1; pl.MaxCellY = y1;
         ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
@@ -206,6 +221,29 @@ internal sealed class ColliderGrid
                 g.CellIds![g.CellCount] = ci;
                 g.CellLists[g.CellCount++] = list;
             }
+    }
+
+    /// <summary>Sets the slot's sensor groups (a live slot's).</summary>
+    public void SetGroups(int s, int groups)
+    {
+        ref var b = ref bounds[s];
+        if (b.Groups == groups) return;
+        GroupBit(s, b.Groups, false);
+        b.Groups = groups;
+        GroupBit(s, groups, true);
+        if (ranges[s].Placed && ranges[s].Large) largeGroups[large.IndexOf(s)] = groups;
+    }
+
+    private void GroupBit(int s, int groups, bool on)
+    {
+        if (!byGroups.TryGetValue(groups, out var bits) || bits.Length <= s >> 6)
+        {
+            var grown = new ulong[Math.Max(slots.Length >> 6, (s >> 6) + 1)];
+            if (bits != null) bits.CopyTo(grown, 0);
+            byGroups[groups] = bits = grown;
+        }
+        if (on) bits[s >> 6] |= 1UL << (s & 63);
+        else bits[s >> 6] &= ~(1UL << (s & 63));
     }
 
     private static bool SameShape(in WorldShape a, in WorldShape b) =>
@@ -242,24 +280,68 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
+    /// Whether walking all slots beats walking the box's cells: for boxes so large that their cells hold more entries
+    /// than there are slots.
+    /// </summary>
+    public bool ScanIsCheaper(Vector2 min, Vector2 max)
+    {
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        long cellsIn = Math.Min((long)(x1 - x0 + 1) * (y1 - y0 + 1), cells.Count);
+        return cells.Count != 0 && cellsIn * cellEntries / cells.Count > used;
+    }
+
+    /// <summary>Told each slot a scan finds, in slot order (a struct, so the call is made inline).</summary>
+    public interface ISlotVisitor
+    {
+        void Visit(int slot);
+    }
+
+    private struct ListVisitor(List<int> into) : ISlotVisitor
+    {
+        public readonly void Visit(int slot) => into.Add(slot);
+    }
+
+    /// <summary>
     /// Placed small slots whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>), in slot order (a walk of all slots, for boxes so large that
     /// their cells hold more entries than there are slots); false when walking the cells is cheaper.
     /// </summary>
     public bool ScanSmall(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
-        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
-        long cellsIn = Math.Min((long)(x1 - x0 + 1) * (y1 - y0 + 1), cells.Count);
-        if (cells.Count == 0 || cellsIn * cellEntries / cells.Count <= used) return false;
-        for (int s = 0; s < used; s++)
-        {
-            ref var g = ref bounds[s];
-            // Slots sharing a sensor group with the scanner never meet it.
-            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y || (g.Groups & quietWith) != 0) continue;
-            ref var r = ref ranges[s];
-            if (!r.Placed || r.Large || !slots[s].Live) continue;
-            into.Add(s);
-        }
+        if (!ScanIsCheaper(min, max)) return false;
+        var visitor = new ListVisitor(into);
+        ScanSmall(min, max, quietWith, ref visitor);
         return true;
+    }
+
+    /// <summary>Every placed small slot whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>), in slot order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ScanSmall<T>(Vector2 min, Vector2 max, int quietWith, ref T visitor) where T : struct, ISlotVisitor
+    {
+        // Slots sharing a sensor group with the scanner never meet it: only the bits of the other groups are walked.
+        int words = (used + 63) >> 6;
+        if (scanWords.Length < words) scanWords = new ulong[Math.Max(words, scanWords.Length * 2)];
+        var pick = scanWords.AsSpan(0, words);
+        pick.Clear();
+        foreach (var (groups, bits) in byGroups)
+        {
+            if ((groups & quietWith) != 0) continue;
+            var src = bits.AsSpan(0, Math.Min(words, bits.Length));
+            for (int w = 0; w < src.Length; w++) pick[w] |= src[w];
+        }
+        for (int w = 0; w < pick.Length; w++)
+        {
+            ulong m = pick[w];
+            while (m != 0)
+            {
+                int s = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(m);
+                m &= m - 1;
+                ref var g = ref bounds[s];
+                if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y || (g.Groups & quietWith) != 0) continue;
+                ref var r = ref ranges[s];
+                if (!r.Placed || r.Large || !slots[s].Live) continue;
+                visitor.Visit(s);
+            }
+        }
     }
 
     public bool IsMoved(int s) => bounds[s].Moved;
@@ -271,6 +353,7 @@ internal sealed class ColliderGrid
     /// After a pair search: what moved now rests, and its shape is the one searched with. After a full search no
     /// shape is kept (most moved, so copying them costs more than it saves): every prior shape is dropped instead.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ClearMoved(bool full)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved);
@@ -292,6 +375,7 @@ internal sealed class ColliderGrid
     /// The cells (by walk index, in walk order) that hold a small slot flagged moved: only in them can a pair of
     /// small colliders begin.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CellsOfMoved(int pick, List<int> into)
     {
         if (cellPicked.Length < cellKeys.Count) Array.Resize(ref cellPicked, Math.Max(cellKeys.Count, cellPicked.Length * 2));
@@ -311,12 +395,19 @@ internal sealed class ColliderGrid
         into.Sort();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Unbin(int s)
     {
         ref var pl = ref ranges[s];
         if (!pl.Placed) return;
         pl.Placed = false;
-        if (pl.Large) { large.Remove(s); return; }
+        if (pl.Large)
+        {
+            int at = large.IndexOf(s);
+            large.RemoveAt(at);
+            largeGroups.RemoveAt(at);
+            return;
+        }
         ref var g = ref slots[s];
         // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
         for (int i = 0; i < g.CellCount; i++) g.CellLists![i].Remove(s);
@@ -325,6 +416,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Slots whose bounds overlap the box, each once (none sharing a group of <paramref name="quietWith"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         visit++;
@@ -335,18 +427,39 @@ internal sealed class ColliderGrid
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     if (cells.TryGetValue(CellKey(x, y), out int ci)) Collect(cellLists[ci], min, max, into, quietWith);
-        Collect(large, min, max, into, quietWith);
+        CollectFromLarge(min, max, into, quietWith);
     }
 
-    /// <summary>Large slots whose bounds overlap the box.</summary>
-    public void CollectLarge(Vector2 min, Vector2 max, List<int> into)
+    /// <summary>Large slots whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void CollectLarge(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         visit++;
-        Collect(large, min, max, into);
+        CollectFromLarge(min, max, into, quietWith);
+    }
+
+    /// <summary>What <see cref="Collect"/> gives for the large list, with the quiet entries passed over by their groups alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CollectFromLarge(Vector2 min, Vector2 max, List<int> into, int quietWith)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(large);
+        var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(largeGroups);
+        for (int i = 0; i < span.Length; i++)
+        {
+            // A large slot is in no cell, so it comes up once in a query: passing it unstamped changes nothing.
+            if ((groups[i] & quietWith) != 0) continue;
+            int s = span[i];
+            if (visits[s] == visit) continue;
+            visits[s] = visit;
+            ref var g = ref bounds[s];
+            if (g.Max.X < min.X || g.Min.X > max.X || g.Max.Y < min.Y || g.Min.Y > max.Y) continue;
+            into.Add(s);
+        }
     }
 
     public bool IsPlaced(int slot) => ranges[slot].Placed;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
@@ -365,6 +478,7 @@ internal sealed class ColliderGrid
     /// Renumbers the slots in space-filling-curve order of their cells and refiles them, so the pair search walks
     /// memory in step with space. <paramref name="moved"/> tells each collider its new slot.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Compact(Action<Collider, int> moved)
     {
         order.Clear();
@@ -379,12 +493,15 @@ internal sealed class ColliderGrid
         Permute(ref prior, ref sparePrior);
         Array.Clear(spareSlots); // drop references held by the old order
         used = order.Count;
+        foreach (var bits in byGroups.Values) Array.Clear(bits);
+        for (int i = 0; i < used; i++) GroupBit(i, bounds[i].Groups, true);
         free.Clear();
         cells.Clear();
         cellKeys.Clear();
         cellLists.Clear();
         Array.Clear(cellPicked);
         large.Clear();
+        largeGroups.Clear();
         Array.Clear(visits);
         visit = 0;
         cellEntries = 0;
@@ -406,6 +523,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Moves the live entries into the spare array in the new order and swaps the two.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Permute<T>(ref T[] items, ref T[] spare) where T : struct
     {
         if (spare.Length != items.Length) spare = new T[items.Length];
@@ -446,12 +564,14 @@ internal sealed class ColliderGrid
         Array.Clear(visits);
         visit = 0;
         used = 0;
+        byGroups.Clear();
         free.Clear();
         cells.Clear();
         cellKeys.Clear();
         cellLists.Clear();
         Array.Clear(cellPicked);
         large.Clear();
+        largeGroups.Clear();
         moved.Clear();
     }
 }

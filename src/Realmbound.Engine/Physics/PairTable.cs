@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Realmbound.Engine.Physics;
 
 /// <summary>
@@ -24,6 +25,7 @@ internal static class PairTable
     public static void Drop() => valid = false;
 
     /// <summary>Before a full search: whether the table serves it (rebuilt when needed), with nothing seen yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Begin()
     {
         if (!Ready()) return false;
@@ -33,6 +35,7 @@ internal static class PairTable
     }
 
     /// <summary>Before any search: whether the table holds the known pairs (rebuilt from the dictionary when needed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Ready()
     {
         int used = PhysicsWorld.UsedSlots;
@@ -93,6 +96,35 @@ internal static class PairTable
         ref ulong w = ref seen[i >> 6];
         if ((w & bit) == 0) { w |= bit; seenCount++; }
         return true;
+    }
+
+    /// <summary>
+    /// Every known pair not marked seen, as slots (the lower first), among slots below <paramref name="used"/>: a
+    /// read of the bits, far less than a walk of the pairs themselves.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Unseen(int used, List<(int A, int B)> into)
+    {
+        int n = Math.Min(used, side);
+        for (int a = 0; a + 1 < n; a++)
+        {
+            long row = (long)a * side;
+            long from = row + a + 1, last = row + n - 1;
+            long w0 = from >> 6, w1 = last >> 6;
+            for (long w = w0; w <= w1; w++)
+            {
+                ulong m = known[w] & ~seen[w];
+                if (m == 0) continue;
+                if (w == w0) m &= ulong.MaxValue << (int)(from & 63);
+                if (w == w1 && (last & 63) < 63) m &= (1UL << (int)((last & 63) + 1)) - 1;
+                while (m != 0)
+                {
+                    long i = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(m);
+                    m &= m - 1;
+                    into.Add((a, (int)(i - row)));
+                }
+            }
+        }
     }
 
     public static bool Seen(int a, int b)

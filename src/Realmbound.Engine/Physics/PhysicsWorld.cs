@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -46,6 +47,11 @@ internal sealed class PhysicsBody
 /// keeps the cost linear in the number of colliders. Solid colliders also live in the Aether solver, which pushes
 /// dynamic bodies (falls, rolls, knock-backs) and reports solid contacts. Queries use the grid.
 /// </summary>
+/// <remarks>
+/// The step's loops (here and in the grid, pair table and pair map) are compiled optimized from their first call:
+/// left to the runtime's tiering, a scene that keeps loading new code ran them unoptimized for seconds, at several
+/// times the cost. Small helpers are left alone; the optimized callers inline them.
+/// </remarks>
 internal static class PhysicsWorld
 {
 
@@ -56,23 +62,16 @@ internal static class PhysicsWorld
     private static readonly List<PhysicsBody> solverDynamics = new();
     private static readonly ColliderGrid grid = new();
     private static readonly List<int> scratchSlots = new();
-    private static readonly Dictionary<long, Pair> pairs = new(MixedKey.Instance);
+    private static readonly PairMap pairs = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> solverEvents = new();
     private static readonly List<(Collider A, Collider B, bool Enter)> outbox = new();
     private static readonly List<long> stale = new();
     /// <summary>Pairs found this step whose enter has not been told yet (an exit must not come first).</summary>
-    private static readonly HashSet<long> pendingEnters = new();
+    private static readonly HashSet<long> pendingEnters = new(MixedKey.Instance);
     private static readonly List<(Collider A, Collider B, bool Enter)> exits = new();
     private static int stamp;
     internal const int CompactEvery = 120;
     private static bool writingBack;
-
-    private struct Pair
-    {
-        public Collider A, B;
-        public int Stamp;
-        public bool Solid;
-    }
 
     static PhysicsWorld()
     {
@@ -105,10 +104,15 @@ internal static class PhysicsWorld
     internal static int Searches => stamp;
 
     /// <summary>Fills a fresh <see cref="PairTable"/> with the search's pairs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void KnowAllPairs()
     {
-        foreach (var pair in pairs.Values)
-            if (!pair.Solid && pair.A.slot >= 0 && pair.B.slot >= 0) PairTable.Know(pair.A.slot, pair.B.slot);
+        for (int i = 0; i < pairs.End; i++)
+        {
+            if (!pairs.IsLive(i)) continue;
+            ref var pair = ref pairs.At(i);
+            if (!pair.Solid && pair.SlotA >= 0 && pair.SlotB >= 0) PairTable.Know(pair.SlotA, pair.SlotB);
+        }
     }
 
     private static void Reset()
@@ -352,6 +356,7 @@ internal static class PhysicsWorld
     private static int dirtyCount;
 
     /// <summary>Brings every moved body and its colliders to their transforms.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SyncDirty()
     {
         if (dirtyCount == 0) { dirty.Clear(); return; }
@@ -365,6 +370,7 @@ internal static class PhysicsWorld
         dirtyCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SyncBody(PhysicsBody pb)
     {
         if (pb.Dirty) { pb.Dirty = false; dirtyCount--; }
@@ -387,6 +393,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Recomputes a collider's world shape and files it in the grid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UpdateCollider(Collider c)
     {
         if (!c.registered || c.OwnerOrNull == null || c.slot < 0) return;
@@ -405,6 +412,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger, sensor groups.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RefreshMeta(Collider c)
     {
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
@@ -418,7 +426,7 @@ internal static class PhysicsWorld
         g.Layer = c.Owner.Layer;
         g.Static = c.Owner.IsStatic;
         g.SensorGroups = c.SensorGroups;
-        b.Groups = c.SensorGroups;
+        grid.SetGroups(c.slot, c.SensorGroups);
         b.Trigger = c.IsTrigger;
         // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
         if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || was.SensorGroups != g.SensorGroups || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
@@ -435,6 +443,7 @@ internal static class PhysicsWorld
 
     // ---------- the step ----------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Step(float dt)
     {
         if (bodies.Count == 0 && pairs.Count == 0) return;
@@ -482,6 +491,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Kinematic bodies move by their velocity; dynamic ones gain gravity × scale and lose damping.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Integrate(float dt)
     {
         var g = Physics2D.Gravity;
@@ -522,6 +532,7 @@ internal static class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteBack()
     {
         writingBack = true;
@@ -570,6 +581,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Finds every overlapping pair with a trigger in it; new pairs enter, vanished pairs exit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FindTriggerPairs()
     {
         stamp++;
@@ -583,6 +595,13 @@ internal static class PhysicsWorld
                 if (c.body != null && c.body.Single == c) c.body.SingleSlot = s;
             });
             PairTable.Drop();
+            for (int i = 0; i < pairs.End; i++)
+            {
+                if (!pairs.IsLive(i)) continue;
+                ref var pair = ref pairs.At(i);
+                pair.SlotA = pair.A.slot;
+                pair.SlotB = pair.B.slot;
+            }
         }
         // Only pairs with a collider that moved (or changed) since the last search can begin or end; the others
         // keep their state without a look. When most moved (a battle of walking bodies), keeping that record costs
@@ -648,17 +667,19 @@ internal static class PhysicsWorld
             {
                 // Only pairs not seen this step are stale: stop once all of them are found.
                 int missing = pairs.Count - solidPairs - PairTable.SeenCount;
-                if (missing > 0)
-                    foreach (var (key, pair) in pairs)
+                if (missing > 0 && !StaleFromTable(missing))
+                    for (int i = 0; i < pairs.End; i++)
                     {
-                        if (pair.Solid || PairTable.Seen(pair.A.slot, pair.B.slot)) continue;
-                        stale.Add(key);
+                        if (!pairs.IsLive(i)) continue;
+                        ref var pair = ref pairs.At(i);
+                        if (pair.Solid || PairTable.Seen(pair.SlotA, pair.SlotB)) continue;
+                        stale.Add(pairs.KeyAt(i));
                         if (--missing == 0) break;
                     }
             }
             else
-                foreach (var (key, pair) in pairs)
-                    if (!pair.Solid && pair.Stamp != stamp) stale.Add(key);
+                for (int i = 0; i < pairs.End; i++)
+                    if (pairs.IsLive(i) && !pairs.At(i).Solid && pairs.At(i).Stamp != stamp) stale.Add(pairs.KeyAt(i));
         }
         else
         {
@@ -675,7 +696,7 @@ internal static class PhysicsWorld
                     // is looked up (a solid pair, or one already settled this step, stays either way).
                     if (StillTouching(s, os)) continue;
                     long key = PairKey(c, o);
-                    ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                    ref var pair = ref pairs.GetValueRefOrNullRef(key);
                     if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Solid || pair.Stamp == stamp) continue;
                     stale.Add(key);
                 }
@@ -687,8 +708,8 @@ internal static class PhysicsWorld
         {
             pairs.Remove(key, out var pair);
             PairTable.Forget(pair.A.slot, pair.B.slot);
-            pair.A.touching.Remove(pair.B);
-            pair.B.touching.Remove(pair.A);
+            Untouch(pair.A, pair.B);
+            Untouch(pair.B, pair.A);
             exits.Add((pair.A, pair.B, false));
         }
         // Exits first: leaving one zone is told before entering the next.
@@ -704,7 +725,7 @@ internal static class PhysicsWorld
             if (enter)
             {
                 if (pairs.ContainsKey(key)) continue;
-                pairs[key] = new Pair { A = a, B = b, Stamp = stamp, Solid = true };
+                pairs.Set(key, new Pair { A = a, B = b, SlotA = a.slot, SlotB = b.slot, Stamp = stamp, Solid = true });
                 solidPairs++;
                 a.touching.Add(b);
                 b.touching.Add(a);
@@ -715,14 +736,43 @@ internal static class PhysicsWorld
             {
                 if (gone.Solid) solidPairs--;
                 PairTable.Forget(a.slot, b.slot);
-                a.touching.Remove(b);
-                b.touching.Remove(a);
+                Untouch(a, b);
+                Untouch(b, a);
                 outbox.Add((a, b, false));
             }
         }
         solverEvents.Clear();
         grid.ClearMoved(full);
         tabled = false;
+    }
+
+    private static readonly List<(int A, int B)> unseenSlots = new();
+    private static readonly List<(int Index, long Key)> unseenPairs = new();
+
+    /// <summary>
+    /// The stale pairs of a full search over the table, read from its bits instead of a walk of every pair (a crowd
+    /// holds a hundred thousand), put in the walk's order. False, with nothing added, when the bits do not account
+    /// for exactly the <paramref name="missing"/> pairs: then the walk finds them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool StaleFromTable(int missing)
+    {
+        unseenSlots.Clear();
+        PairTable.Unseen(grid.UsedSlots, unseenSlots);
+        if (unseenSlots.Count != missing) return false;
+        unseenPairs.Clear();
+        foreach (var (sa, sb) in unseenSlots)
+        {
+            long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
+            int i = pairs.IndexOf(key);
+            if (i < 0) return false;
+            ref var pair = ref pairs.At(i);
+            if (pair.Solid || !((pair.SlotA == sa && pair.SlotB == sb) || (pair.SlotA == sb && pair.SlotB == sa))) return false;
+            unseenPairs.Add((i, key));
+        }
+        unseenPairs.Sort();
+        foreach (var (_, key) in unseenPairs) stale.Add(key);
+        return true;
     }
 
     /// <summary>This step's full search marks known pairs in <see cref="PairTable"/> instead of stamping them.</summary>
@@ -754,6 +804,7 @@ internal static class PhysicsWorld
 
     private static GridBounds[] cellBounds = new GridBounds[64];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsInCell(long key, ReadOnlySpan<int> list)
     {
         int cx = ColliderGrid.CellX(key), cy = ColliderGrid.CellY(key);
@@ -782,12 +833,12 @@ internal static class PhysicsWorld
             ref var a = ref local[i];
             // A solid collider meets triggers only; a sensor of the cell's common groups meets those outside them.
             var with = movers == null || a.Moved ? all : movers;
-            var later = !a.Trigger ? with.Triggers : dom != 0 && (a.Groups & dom) == dom ? with.Audible : with.All;
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(later);
-            // The lists are in cell order: start after i.
-            int m = span.BinarySearch(i + 1);
-            if (m < 0) m = ~m;
-            for (; m < span.Length; m++) CellPair(local, list, i, span[m], cx, cy, full);
+            int kind = !a.Trigger ? 1 : dom != 0 && (a.Groups & dom) == dom ? 2 : 0;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(with.Lists[kind]);
+            // The lists are in cell order: start after i. Entries come in order, so each list's start only moves on.
+            ref int m = ref with.From[kind];
+            while (m < span.Length && span[m] <= i) m++;
+            for (int n = m; n < span.Length; n++) CellPair(local, list, i, span[n], cx, cy, full);
         }
     }
 
@@ -795,14 +846,20 @@ internal static class PhysicsWorld
     private sealed class CellPick
     {
         public readonly List<int> All = new(), Triggers = new(), Audible = new();
+        /// <summary>The three lists by kind (all, triggers, audible), and where the walk of each has got to.</summary>
+        public readonly List<int>[] Lists;
+        public readonly int[] From = new int[3];
+        public CellPick() => Lists = [All, Triggers, Audible];
     }
 
     private static readonly CellPick[] picks = [new(), new()];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static CellPick Pick(int which, Span<GridBounds> local, int dom)
     {
         var p = picks[which];
         p.All.Clear(); p.Triggers.Clear(); p.Audible.Clear();
+        Array.Clear(p.From);
         for (int k = 0; k < local.Length; k++)
         {
             ref var e = ref local[k];
@@ -832,33 +889,51 @@ internal static class PhysicsWorld
     }
 
     /// <summary>A collider too large for the cells: checked against everything its bounds overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfLarge(int ls)
     {
         scratchSlots.Clear();
         ref var l = ref grid.BoundsOf(ls);
-        ref var lf = ref grid.FilterOf(ls);
-        // Small ones first, then the large ones.
-        if (grid.ScanSmall(l.Min, l.Max, scratchSlots, lf.SensorGroups)) grid.CollectLarge(l.Min, l.Max, scratchSlots);
-        else grid.Query(l.Min, l.Max, scratchSlots, lf.SensorGroups);
-        // A full search over the bit table: a large sensor over a crowd meets hundreds of colliders, nearly all
-        // known. Their shapes are compared and the pair marked seen here; only a new pair goes through Touch.
-        bool marking = full && tabled;
-        var shape = grid.ShapeOf(ls);
-        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratchSlots))
+        var near = new NearLarge { Slot = ls, Id = l.Id, Trigger = l.Trigger, Filter = grid.FilterOf(ls), Shape = grid.ShapeOf(ls), Marking = full && tabled };
+        // Small ones first, then the large ones. A walk of all slots looks at each as it finds it.
+        if (grid.ScanIsCheaper(l.Min, l.Max))
         {
-            if (cs == ls) continue;
+            grid.ScanSmall(l.Min, l.Max, near.Filter.SensorGroups, ref near);
+            grid.CollectLarge(l.Min, l.Max, scratchSlots, near.Filter.SensorGroups);
+        }
+        else grid.Query(l.Min, l.Max, scratchSlots, near.Filter.SensorGroups);
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratchSlots)) near.Visit(cs);
+    }
+
+    /// <summary>What a large collider's search compares each collider its bounds overlap with.</summary>
+    private struct NearLarge : ColliderGrid.ISlotVisitor
+    {
+        public int Slot, Id;
+        public bool Trigger;
+        /// <summary>
+        /// A full search over the bit table: a large sensor over a crowd meets hundreds of colliders, nearly all
+        /// known. Their shapes are compared and the pair marked seen here; only a new pair goes through Touch.
+        /// </summary>
+        public bool Marking;
+        public GridFilter Filter;
+        public WorldShape Shape;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Visit(int cs)
+        {
+            if (cs == Slot) return;
             ref var c = ref grid.BoundsOf(cs);
-            if (!l.Trigger && !c.Trigger) continue;
-            if (grid.IsLarge(cs) && c.Id < l.Id) continue; // the other large one finds this pair
-            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (!full && KnownOrOverlappedBefore(ls, cs)) continue; // known either way; StillTouching settles it
-            if (marking)
+            if (!Trigger && !c.Trigger) return;
+            if (c.Id < Id && grid.IsLarge(cs)) return; // the other large one finds this pair
+            if (!MayTouch(ref Filter, ref grid.FilterOf(cs))) return;
+            if (!full && KnownOrOverlappedBefore(Slot, cs)) return; // known either way; StillTouching settles it
+            if (Marking)
             {
                 // Overlaps gives the same answer either way round.
-                if (!shape.Overlaps(in grid.ShapeOf(cs))) continue;
-                if (PairTable.MarkSeen(ls, cs)) continue;
+                if (!Shape.Overlaps(in grid.ShapeOf(cs))) return;
+                if (PairTable.MarkSeen(Slot, cs)) return;
             }
-            Touch(ls, cs);
+            Touch(Slot, cs);
         }
     }
 
@@ -866,6 +941,7 @@ internal static class PhysicsWorld
     /// A large collider that has not moved: only colliders that moved can begin or end a contact with it. Small ones
     /// come first (in slot order), then large ones.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfResting(int ls)
     {
         ref var l = ref grid.BoundsOf(ls);
@@ -904,6 +980,7 @@ internal static class PhysicsWorld
     /// The moved small colliders in no sensor group of <paramref name="groups"/>, in slot order: the resting
     /// sensors of a crowd (nearly all in the same groups) skip the movers they may never meet with one list.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<int> MovedSmallAudibleTo(int groups)
     {
         if (groups == 0) return movedSmall;
@@ -915,6 +992,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Two colliders whose bounds overlap: records the pair when their shapes touch and they may meet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Touch(int sa, int sb)
     {
         // The trigger comes first; of two triggers, the older.
@@ -929,7 +1007,7 @@ internal static class PhysicsWorld
         // exit check below looks it up only when it no longer overlaps).
         if (!full && PairTable.Knows(sa, sb)) return;
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
-        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
+        ref var pair = ref pairs.GetValueRefOrAddDefault(key, out bool exists);
         if (exists)
         {
             pair.Stamp = stamp;
@@ -940,11 +1018,23 @@ internal static class PhysicsWorld
         if (tabled) PairTable.MarkSeen(sa, sb);
         var a = grid[sa].Collider!;
         var b = grid[sb].Collider!;
-        pair = new Pair { A = a, B = b, Stamp = stamp };
+        pair = new Pair { A = a, B = b, SlotA = sa, SlotB = sb, Stamp = stamp };
         a.touching.Add(b);
         b.touching.Add(a);
         outbox.Add((a, b, true));
         pendingEnters.Add(key);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="other"/> off <paramref name="c"/>'s contacts. Each is listed once, and the contacts that
+    /// come and go are the recent ones near the end, so the look starts there.
+    /// </summary>
+    private static void Untouch(Collider c, Collider other)
+    {
+        var list = c.touching;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(span[i], other)) { list.RemoveAt(i); return; }
     }
 
     private static bool OnSolverBegin(Contact contact)
@@ -960,6 +1050,7 @@ internal static class PhysicsWorld
 
     private static readonly List<(Collider A, Collider B, bool Enter)> delivering = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Deliver()
     {
         if (outbox.Count == 0) return;
@@ -975,6 +1066,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Ends every contact of a collider that is going away, telling both sides at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ExitAll(Collider c)
     {
         if (c.touching.Count == 0) return;
@@ -982,7 +1074,7 @@ internal static class PhysicsWorld
         c.touching.Clear();
         foreach (var o in others)
         {
-            o.touching.Remove(c);
+            Untouch(o, c);
             long key = PairKey(c, o);
             if (pairs.Remove(key, out var gone) && gone.Solid) solidPairs--;
             PairTable.Forget(c.slot, o.slot);
@@ -1001,6 +1093,7 @@ internal static class PhysicsWorld
 
     private static readonly List<Component> sendBuffer = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Send(SceneObject? target, Collider other, bool enter, bool trigger)
     {
         if (target == null) return;

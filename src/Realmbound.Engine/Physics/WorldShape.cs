@@ -54,16 +54,24 @@ internal readonly struct WorldShape
     {
         if (other.IsCircle) return OverlapsCircle(other.Center, other.Radius);
         if (IsCircle) return other.OverlapsCircle(Center, Radius);
-        // Separating axes of two oriented boxes.
-        Span<Vector2> axes = [new(Cos, Sin), new(-Sin, Cos), new(other.Cos, other.Sin), new(-other.Sin, other.Cos)];
         var d = other.Center - Center;
-        foreach (var a in axes)
-        {
-            float ra = HalfSize.X * MathF.Abs(Vector2.Dot(a, new Vector2(Cos, Sin))) + HalfSize.Y * MathF.Abs(Vector2.Dot(a, new Vector2(-Sin, Cos)));
-            float rb = other.HalfSize.X * MathF.Abs(Vector2.Dot(a, new Vector2(other.Cos, other.Sin))) + other.HalfSize.Y * MathF.Abs(Vector2.Dot(a, new Vector2(-other.Sin, other.Cos)));
-            if (MathF.Abs(Vector2.Dot(d, a)) > ra + rb) return false;
-        }
-        return true;
+        // Two unturned boxes (most of a crowd): the four axes below are the world's two, twice over, and with
+        // cosines of 1 and sines of 0 their sums come to these, to the bit.
+        if (Sin == 0 && other.Sin == 0 && Cos == 1 && other.Cos == 1)
+            return !(MathF.Abs(d.X + d.Y * 0f) > (HalfSize.X + HalfSize.Y * 0f) + (other.HalfSize.X + other.HalfSize.Y * 0f))
+                && !(MathF.Abs(d.X * -0f + d.Y) > (HalfSize.X * 0f + HalfSize.Y) + (other.HalfSize.X * 0f + other.HalfSize.Y));
+        // Separating axes of two oriented boxes: each one's two edge directions.
+        return !Separates(new Vector2(Cos, Sin), d, in this, in other)
+            && !Separates(new Vector2(-Sin, Cos), d, in this, in other)
+            && !Separates(new Vector2(other.Cos, other.Sin), d, in this, in other)
+            && !Separates(new Vector2(-other.Sin, other.Cos), d, in this, in other);
+    }
+
+    private static bool Separates(Vector2 a, Vector2 d, in WorldShape p, in WorldShape q)
+    {
+        float ra = p.HalfSize.X * MathF.Abs(Vector2.Dot(a, new Vector2(p.Cos, p.Sin))) + p.HalfSize.Y * MathF.Abs(Vector2.Dot(a, new Vector2(-p.Sin, p.Cos)));
+        float rb = q.HalfSize.X * MathF.Abs(Vector2.Dot(a, new Vector2(q.Cos, q.Sin))) + q.HalfSize.Y * MathF.Abs(Vector2.Dot(a, new Vector2(-q.Sin, q.Cos)));
+        return MathF.Abs(Vector2.Dot(d, a)) > ra + rb;
     }
 
     /// <summary>Distance along a unit direction to where the ray enters, or null. Starting inside hits at 0.</summary>

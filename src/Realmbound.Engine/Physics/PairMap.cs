@@ -1,0 +1,147 @@
+using System.Runtime.CompilerServices;
+namespace Realmbound.Engine.Physics;
+
+/// <summary>A contact the search or the solver keeps: its colliders and the slots they sat in when last renumbered.</summary>
+internal struct Pair
+{
+    public Collider A, B;
+    public int SlotA, SlotB;
+    public int Stamp;
+    public bool Solid;
+}
+
+/// <summary>
+/// The contacts by pair key. Walks its entries in the order a <see cref="Dictionary{TKey,TValue}"/> would (added
+/// entries in order, a freed entry reused by the next add, last freed first), so exits found by a walk come in the
+/// same order as ever; unlike it, the walk hands out the entries by reference, so it reads no collider.
+/// </summary>
+internal sealed class PairMap
+{
+    private struct Entry
+    {
+        public long Key;
+        /// <summary>The next entry in the bucket's chain (-1 ends it); below -1 when the entry is free.</summary>
+        public int Next;
+        public Pair Value;
+    }
+
+    private const int FreeBase = -3;
+    private int[] buckets = new int[16];
+    private Entry[] entries = new Entry[16];
+    private int count, freeList = -1, freeCount;
+
+    public int Count => count - freeCount;
+
+    /// <summary>Entries are below this index (some may be free).</summary>
+    public int End => count;
+
+    public bool IsLive(int i) => entries[i].Next >= -1;
+    public long KeyAt(int i) => entries[i].Key;
+    public ref Pair At(int i) => ref entries[i].Value;
+
+    private static int Hash(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+
+    private int Find(long key)
+    {
+        int i = buckets[Hash(key) & (buckets.Length - 1)] - 1;
+        while (i >= 0)
+        {
+            ref var e = ref entries[i];
+            if (e.Key == key) return i;
+            i = e.Next;
+        }
+        return -1;
+    }
+
+    public bool ContainsKey(long key) => Find(key) >= 0;
+
+    /// <summary>The entry's place in the walk, or -1.</summary>
+    public int IndexOf(long key) => Find(key);
+
+    public ref Pair GetValueRefOrNullRef(long key)
+    {
+        int i = Find(key);
+        if (i < 0) return ref System.Runtime.CompilerServices.Unsafe.NullRef<Pair>();
+        return ref entries[i].Value;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public ref Pair GetValueRefOrAddDefault(long key, out bool exists)
+    {
+        int i = Find(key);
+        if (i >= 0) { exists = true; return ref entries[i].Value; }
+        exists = false;
+        if (freeCount > 0)
+        {
+            i = freeList;
+            freeList = FreeBase - entries[i].Next;
+            freeCount--;
+        }
+        else
+        {
+            if (count == entries.Length) Grow();
+            i = count++;
+        }
+        ref int bucket = ref buckets[Hash(key) & (buckets.Length - 1)];
+        ref var e = ref entries[i];
+        e.Key = key;
+        e.Value = default;
+        e.Next = bucket - 1;
+        bucket = i + 1;
+        return ref e.Value;
+    }
+
+    public void Set(long key, in Pair value) => GetValueRefOrAddDefault(key, out _) = value;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool Remove(long key, out Pair value)
+    {
+        ref int bucket = ref buckets[Hash(key) & (buckets.Length - 1)];
+        int last = -1;
+        int i = bucket - 1;
+        while (i >= 0)
+        {
+            ref var e = ref entries[i];
+            if (e.Key == key)
+            {
+                if (last < 0) bucket = e.Next + 1;
+                else entries[last].Next = e.Next;
+                value = e.Value;
+                e.Value = default;
+                e.Next = FreeBase - freeList;
+                freeList = i;
+                freeCount++;
+                return true;
+            }
+            last = i;
+            i = e.Next;
+        }
+        value = default;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Grow()
+    {
+        Array.Resize(ref entries, entries.Length * 2);
+        buckets = new int[entries.Length];
+        for (int i = 0; i < count; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Next < -1) continue;
+            ref int bucket = ref buckets[Hash(e.Key) & (buckets.Length - 1)];
+            e.Next = bucket - 1;
+            bucket = i + 1;
+        }
+    }
+
+    public void Clear()
+    {
+        if (count == 0) return;
+        Array.Clear(buckets);
+        Array.Clear(entries, 0, count);
+        count = 0;
+        freeList = -1;
+        freeCount = 0;
+    }
+}
