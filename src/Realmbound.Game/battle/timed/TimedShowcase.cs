@@ -4,6 +4,7 @@ using Realmbound.Engine;
 using Realmbound.Game.Battle.Structures;
 using Realmbound.Game.Core;
 using Realmbound.Game.Screens;
+using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Battle.Timed;
 
@@ -36,13 +37,15 @@ public sealed class TimedShowcase : ModeScriptShowcase
         // Build on the site the hero starts beside, then keep the hero there so its panel stays open.
         for (int i = 0; i < 60 * 30 && site != null && (!site.IsBuilt || !mode.running || Near(mode, hero, 110f) < 3); i++)
         {
+            TapThroughIntro(scene, i);
             var panel = BuildPanel.Current;
             if (panel != null && panel.panel.ActiveSelf && panel.btnJZ.Owner.ActiveSelf) panel.btnJZ.Press();
             if (site.valid && !site.IsDestroyed) Hold(hero, site.Owner.Position);
             yield return Wait.NextFrame;
         }
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 40 || (IntroShowing(scene) && i < 600); i++)
         {
+            TapThroughIntro(scene, i);
             if (site != null && !site.IsDestroyed) Hold(hero, site.Owner.Position);
             yield return Wait.NextFrame;
         }
@@ -51,6 +54,16 @@ public sealed class TimedShowcase : ModeScriptShowcase
             $"open {mode.Owner.ActiveSelf}, running {mode.running}, built {mode.structuresBuilt}, panel {p?.panel.ActiveSelf == true}, {Near(mode, hero, 110f)} near, round {mode.lunNum}, {mode.syTime} s left"));
         yield return Capture();
         Application.Quit();
+    }
+
+    static bool IntroShowing(BattleScene scene) => scene.dialog is { IsShown: true } || TipLayout.IsOpen;
+
+    // The first visit's intro and the toast after it: tapped away as a player would, a tap every few frames.
+    static void TapThroughIntro(BattleScene scene, int frame)
+    {
+        if (frame % 6 != 0) return;
+        if (scene.dialog is { IsShown: true } dialog) dialog.Advance();
+        else if (TipLayout.IsOpen) TipLayout.Close();
     }
 
     private static void Hold(Unit hero, Microsoft.Xna.Framework.Vector3 at)
