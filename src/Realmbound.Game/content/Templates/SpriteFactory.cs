@@ -24,41 +24,51 @@ public static class SpriteFactory
 
     /// <summary>
     /// Packs equally sized frames into one texture (a grid) and returns one sprite per frame, in order.
-    /// With <paramref name="trim"/> every frame is cut to one rectangle (the same for all frames) that holds every
-    /// painted pixel of every frame, and the pivot moves with the cut: each frame draws the same pixels at the same
-    /// place, from a sheet without the empty border (a unit's frames are mostly empty canvas).
+    /// With <paramref name="trim"/> each frame is cut to the part of it that is painted (plus a clear border) and
+    /// the cuts are packed in rows; each sprite's pivot moves with its cut, so every frame draws the same pixels at
+    /// the same place, from a sheet without the empty canvas around the figures.
     /// </summary>
     public static Sprite[] Atlas(IReadOnlyList<PixelCanvas> frames, string name, Vector2 pivot, float ppu = PixelsPerUnit, bool trim = false)
     {
         if (frames.Count == 0) return Array.Empty<Sprite>();
         int w = frames[0].Width, h = frames[0].Height;
         var colors = new Color[frames.Count][];
+        var cuts = new Rectangle[frames.Count];
         for (int i = 0; i < frames.Count; i++)
         {
             var f = frames[i];
             if (f.Width != w || f.Height != h) throw new ArgumentException("atlas frames must share one size", nameof(frames));
             colors[i] = f.ToStraightColors();
+            cuts[i] = trim ? PaintedBounds(new[] { colors[i] }, w, h, TrimMargin) : new Rectangle(0, 0, w, h);
         }
-        var cut = trim ? PaintedBounds(colors, w, h, TrimMargin) : new Rectangle(0, 0, w, h);
-        int cw = cut.Width, ch = cut.Height;
-        int cols = Math.Max(1, Math.Min(frames.Count, 2048 / cw));
-        int rows = (frames.Count + cols - 1) / cols;
-        int stride = cols * cw;
-        var pixels = new Color[stride * rows * ch];
+        // rows of cuts, left to right, no wider than the widest row of whole frames would be
+        int maxWidth = Math.Max(w, Math.Min(frames.Count, 2048 / w) * w);
+        var places = new Point[frames.Count];
+        int x = 0, y = 0, rowHeight = 0, width = 0;
         for (int i = 0; i < frames.Count; i++)
         {
-            var src = colors[i];
-            int ox = (i % cols) * cw, oy = (i / cols) * ch;
-            for (int y = 0; y < ch; y++) Array.Copy(src, (cut.Y + y) * w + cut.X, pixels, (oy + y) * stride + ox, cw);
+            if (x > 0 && x + cuts[i].Width > maxWidth) { y += rowHeight; x = 0; rowHeight = 0; }
+            places[i] = new Point(x, y);
+            x += cuts[i].Width;
+            width = Math.Max(width, x);
+            rowHeight = Math.Max(rowHeight, cuts[i].Height);
         }
-        // the pivot stays on the same canvas pixel: measured from the top-left, it moves by the cut's corner
-        var cutPivot = trim
-            ? new Vector2((pivot.X * w - cut.X) / cw, 1f - ((1f - pivot.Y) * h - cut.Y) / ch)
-            : pivot;
-        var tex = new TextureData(stride, rows * ch, pixels, name);
+        int height = y + rowHeight;
+        var pixels = new Color[width * height];
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var (src, cut, at) = (colors[i], cuts[i], places[i]);
+            for (int row = 0; row < cut.Height; row++) Array.Copy(src, (cut.Y + row) * w + cut.X, pixels, (at.Y + row) * width + at.X, cut.Width);
+        }
+        var tex = new TextureData(width, height, pixels, name);
         var sprites = new Sprite[frames.Count];
         for (int i = 0; i < frames.Count; i++)
-            sprites[i] = Sprite.Create(tex, new Rectangle((i % cols) * cw, (i / cols) * ch, cw, ch), cutPivot, ppu, $"{name}#{i}");
+        {
+            var cut = cuts[i];
+            // the pivot stays on the same canvas pixel: measured from the top-left, it moves by the cut's corner
+            var framePivot = trim ? new Vector2((pivot.X * w - cut.X) / cut.Width, 1f - ((1f - pivot.Y) * h - cut.Y) / cut.Height) : pivot;
+            sprites[i] = Sprite.Create(tex, new Rectangle(places[i].X, places[i].Y, cut.Width, cut.Height), framePivot, ppu, $"{name}#{i}");
+        }
         return sprites;
     }
 
