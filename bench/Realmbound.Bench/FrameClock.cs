@@ -11,7 +11,14 @@ public sealed class FrameClock
 {
     private readonly Stopwatch wall = new();
     private double cpuStart;
-    public readonly List<double> Wall = new(), Cpu = new();
+    public readonly List<double> Wall, Cpu;
+
+    /// <summary>Room for <paramref name="frames"/> frames up front, so timing them allocates nothing.</summary>
+    public FrameClock(int frames = 0)
+    {
+        Wall = new List<double>(frames);
+        Cpu = new List<double>(frames);
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec { public long Seconds, Nanoseconds; }

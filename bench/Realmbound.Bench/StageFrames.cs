@@ -85,7 +85,7 @@ public static class StageFrames
         SaveStore.Store = store;
         var map = PrepareBusiest(withHud: false);
 
-        var clock = new FrameClock();
+        var clock = new FrameClock(frames);
         var bytes = new long[frames];
         int maxEnemies = 0, maxThrows = 0;
         using var sampler = Environment.GetEnvironmentVariable("RB_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;

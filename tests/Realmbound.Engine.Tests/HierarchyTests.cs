@@ -74,6 +74,66 @@ public class HierarchyTests : EngineTest
         Assert.Equal(h.AwakeCount + 1, ch.AwakeCount); // copied value, then the clone's own Awake
     }
 
+    private sealed class Collections : Component
+    {
+        public HashSet<Component> Peers = new();
+        public Dictionary<SceneObject, int> Weights = new();
+        public Dictionary<int, SceneObject> ByIndex = new();
+        public List<int> Numbers = new();
+        public Holder[] Holders = [];
+        public SceneObject? Spawn;
+        public SceneObject? Spawned;
+        protected override void Awake()
+        {
+            // A clone made while another is waking: it must keep its own references.
+            if (Spawn != null && Spawned == null) Spawned = SceneObject.Instantiate(Spawn);
+        }
+    }
+
+    [Fact]
+    public void Instantiate_copies_sets_dictionaries_and_arrays_and_each_clone_remaps_only_its_own_template()
+    {
+        var first = new SceneObject("first");
+        var firstArm = new SceneObject("arm", first);
+        var firstHolder = firstArm.AddComponent<Holder>();
+        var firstClone = SceneObject.Instantiate(first);
+
+        var inner = new SceneObject("inner");
+        var innerHolder = inner.AddComponent<Holder>();
+        innerHolder.Target = inner;
+
+        var t = new SceneObject("t");
+        var arm = new SceneObject("arm", t);
+        var armHolder = arm.AddComponent<Holder>();
+        var c = t.AddComponent<Collections>();
+        c.Peers.Add(armHolder);
+        c.Peers.Add(firstHolder);
+        c.Weights[arm] = 3;
+        c.Weights[firstArm] = 4;
+        c.ByIndex[1] = arm;
+        c.Numbers.AddRange([5, 6]);
+        c.Holders = [armHolder, firstHolder];
+        c.Spawn = inner;
+
+        var clone = SceneObject.Instantiate(t);
+        var cc = clone.GetComponent<Collections>()!;
+        var cloneArm = clone.FindChild("arm")!;
+        var cloneHolder = cloneArm.GetComponent<Holder>()!;
+        Assert.NotSame(c.Peers, cc.Peers);
+        Assert.Equal([cloneHolder, firstHolder], cc.Peers);
+        Assert.Equal([KeyValuePair.Create(cloneArm, 3), KeyValuePair.Create(firstArm, 4)], cc.Weights);
+        Assert.Same(cloneArm, cc.ByIndex[1]);
+        Assert.Equal([5, 6], cc.Numbers);
+        Assert.NotSame(c.Numbers, cc.Numbers);
+        Assert.Equal([cloneHolder, firstHolder], cc.Holders);
+        // The template itself is untouched, and objects of an earlier clone's template stay as they are.
+        Assert.Equal([armHolder, firstHolder], c.Peers);
+        Assert.NotSame(firstClone.FindChild("arm"), cc.Weights.Keys.Last());
+        var spawned = Assert.IsType<SceneObject>(cc.Spawned);
+        Assert.Same(spawned, spawned.GetComponent<Holder>()!.Target);
+        Assert.Same(inner, c.Spawn);
+    }
+
     [Fact]
     public void Component_lookups_in_children_and_parents()
     {

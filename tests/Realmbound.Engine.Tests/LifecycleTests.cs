@@ -84,6 +84,42 @@ public class LifecycleTests : EngineTest
         Assert.Equal(["p.OnDisable"], p.Journal);
     }
 
+    private sealed class Reviver : Component
+    {
+        public SceneObject? Target;
+        protected override void Update()
+        {
+            if (Target == null) return;
+            Target.SetActive(true);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void A_tree_put_away_for_reuse_starts_over_like_a_fresh_one_when_switched_on_during_a_frame()
+    {
+        // Made first, so its updates come before the reviver's in every frame.
+        var o = new SceneObject("pooled");
+        var p = o.AddComponent<Probe>();
+        var child = new SceneObject("part", o).AddComponent<Probe>();
+        child.Label = "c";
+        child.Journal = p.Journal;
+        var reviver = new SceneObject("reviver").AddComponent<Reviver>();
+        Step();
+        o.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => reviver.Owner.RestartOnEnable());
+        o.RestartOnEnable();
+        p.Journal.Clear();
+
+        reviver.Target = o;
+        Step();
+        // Switched on during the updates: OnEnable at once, nothing more that frame; Start first the next one.
+        Assert.Equal(["p.OnEnable", "c.OnEnable"], p.Journal);
+        p.Journal.Clear();
+        Step();
+        Assert.Equal(["p.Start", "c.Start", "p.Update", "c.Update", "p.FixedUpdate", "c.FixedUpdate", "p.LateUpdate", "c.LateUpdate"], p.Journal);
+    }
+
     [Fact]
     public void Disabled_component_gets_no_frame_hooks()
     {

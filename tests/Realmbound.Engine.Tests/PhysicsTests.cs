@@ -246,4 +246,67 @@ public class PhysicsTests : EngineTest
         Step(60);
         Assert.Equal(x + 60, ball.Position.X, 1);
     }
+
+    /// <summary>
+    /// Solid bodies that touch nothing for long stretches, between which a wall appears on top of one, two meet
+    /// head-on and part again, and a kinematic body ploughs through a loose crowd: every body's place and velocity
+    /// on every step.
+    /// </summary>
+    private static List<string> SolverJournal()
+    {
+        EngineLoop.Reset();
+        Physics2D.Gravity = Vector2.Zero;
+        var journal = new List<string>();
+        var bodies = new List<(SceneObject Obj, Rigidbody2D Rb)>();
+        Rigidbody2D Ball(string name, float x, float y, Vector2 velocity, bool kinematic = false)
+        {
+            var o = new SceneObject(name) { LocalPosition = new Vector3(x, y, 0) };
+            o.AddComponent<CircleCollider2D>().Radius = 1;
+            var rb = o.AddComponent<Rigidbody2D>();
+            if (kinematic) rb.BodyType = RigidbodyType.Kinematic;
+            rb.Velocity = velocity;
+            bodies.Add((o, rb));
+            return rb;
+        }
+        var left = Ball("left", -12, 0, new Vector2(-1, 0));
+        var right = Ball("right", 12, 0.5f, new Vector2(1, 0));
+        var drifter = Ball("drifter", 0, 40, new Vector2(0, 1));
+        Ball("pusher", -80, 20, new Vector2(12, 0), kinematic: true);
+        for (int i = 0; i < 5; i++) Ball("crowd" + i, -20 + i * 3f, 20 + (i % 2) * 0.7f, Vector2.Zero);
+        for (int step = 0; step < 420; step++)
+        {
+            switch (step)
+            {
+                case 60:
+                    // Laid over the drifter: the contact appears only once the solver's step begins.
+                    var wall = new SceneObject("wall") { LocalPosition = drifter.Owner.Position + new Vector3(0, 0.5f, 0) };
+                    wall.AddComponent<BoxCollider2D>().Size = new Vector2(8, 1);
+                    break;
+                case 90: drifter.Velocity = new Vector2(0, -6); break;
+                case 120: left.Velocity = new Vector2(12, 0); right.Velocity = new Vector2(-12, 0); break;
+                case 200: left.Velocity = new Vector2(-6, 0); right.Velocity = new Vector2(6, 0); break;
+            }
+            Step();
+            foreach (var (o, rb) in bodies)
+                journal.Add(FormattableString.Invariant($"{step} {o.Name} {o.Position.X:R} {o.Position.Y:R} {rb.Velocity.X:R} {rb.Velocity.Y:R}"));
+        }
+        return journal;
+    }
+
+    [Fact]
+    public void Steps_without_contacts_skip_the_position_pass_and_move_every_body_exactly_as_the_full_step()
+    {
+        try
+        {
+            PhysicsWorld.SkipIdlePositionPass = false;
+            var full = SolverJournal();
+            PhysicsWorld.SkipIdlePositionPass = true;
+            var skipping = SolverJournal();
+            Assert.Equal(full, skipping);
+            // The scene really has contacts to solve: the head-on pair bounced and the crowd was pushed.
+            Assert.DoesNotContain(" 12 0", full.First(l => l.StartsWith("199 left ", StringComparison.Ordinal)), StringComparison.Ordinal);
+            Assert.DoesNotContain(full, l => l.StartsWith("419 crowd0 -20 ", StringComparison.Ordinal));
+        }
+        finally { PhysicsWorld.SkipIdlePositionPass = true; }
+    }
 }

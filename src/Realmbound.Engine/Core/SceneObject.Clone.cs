@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using Microsoft.Xna.Framework;
 
@@ -19,21 +18,26 @@ public sealed partial class SceneObject
     public static SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var map = new CloneMap();
-        var pairs = new List<(Component src, Component dst)>();
-        SceneObject clone;
-        using (SceneManager.BuildInto(parent?.Scene ?? SceneManager.CreationTarget))
+        var scratch = CloneScratch.Take();
+        var map = scratch.Map;
+        var pairs = scratch.Pairs;
+        try
         {
-            clone = CloneTree(template, parent, map, pairs);
+            SceneObject clone;
+            using (SceneManager.BuildInto(parent?.Scene ?? SceneManager.CreationTarget))
+            {
+                clone = CloneTree(template, parent, map, pairs);
+            }
+            foreach (var (src, dst) in pairs)
+            {
+                ClonePlan.For(src.GetType()).Remap(dst, map);
+                try { src.InvokeCloneInto(dst, map); }
+                catch (Exception e) { Log.Error($"{src.GetType().Name}.CloneInto failed: {e}"); }
+            }
+            clone.WakeTree();
+            return clone;
         }
-        foreach (var (src, dst) in pairs)
-        {
-            ClonePlan.For(src.GetType()).Remap(dst, map);
-            try { src.InvokeCloneInto(dst, map); }
-            catch (Exception e) { Log.Error($"{src.GetType().Name}.CloneInto failed: {e}"); }
-        }
-        clone.WakeTree();
-        return clone;
+        finally { CloneScratch.Return(scratch); }
     }
 
     /// <summary>Clones and places the clone at a world position.</summary>
@@ -56,6 +60,8 @@ public sealed partial class SceneObject
         o.localScale = src.localScale;
         o.localRotation = src.localRotation;
         map.map[src] = o;
+        o.components.EnsureCapacity(src.components.Count);
+        o.children.EnsureCapacity(src.children.Count);
         foreach (var c in src.components)
         {
             if (c.destroyed) continue;
@@ -70,6 +76,18 @@ public sealed partial class SceneObject
         return o;
     }
 
+    /// <summary>
+    /// For pools: a switched-off tree put away for reuse starts over when it is next switched on, as a fresh clone
+    /// would. Its components' OnEnable run then as always, and their Start runs again before their first update,
+    /// so nothing updates in the frame it is shown (a fresh clone neither does).
+    /// </summary>
+    public void RestartOnEnable()
+    {
+        if (activeInHierarchy) throw new InvalidOperationException($"'{Name}' must be switched off before it is put away.");
+        foreach (var c in components) c.started = false;
+        foreach (var child in children) child.RestartOnEnable();
+    }
+
     private void WakeTree()
     {
         activeInHierarchy = false;
@@ -81,6 +99,29 @@ public sealed partial class SceneObject
     {
         activeInHierarchy = false;
         foreach (var c in children) c.ClearActiveDeep();
+    }
+}
+
+/// <summary>
+/// The map and pair list of a clone, kept for the next one: spawning effects and projectiles clones all battle
+/// long. A clone started while another runs (from a component's wake-up) takes its own.
+/// </summary>
+internal sealed class CloneScratch
+{
+    public readonly CloneMap Map = new();
+    public readonly List<(Component src, Component dst)> Pairs = new();
+    [ThreadStatic] private static Stack<CloneScratch>? free;
+    // A rare very large clone should not keep its storage for good.
+    private const int KeepUpTo = 256;
+
+    public static CloneScratch Take() => free is { Count: > 0 } f ? f.Pop() : new CloneScratch();
+
+    public static void Return(CloneScratch s)
+    {
+        if (s.Map.map.Count > KeepUpTo || s.Pairs.Count > KeepUpTo) return;
+        s.Map.map.Clear();
+        s.Pairs.Clear();
+        (free ??= new Stack<CloneScratch>()).Push(s);
     }
 }
 
@@ -145,33 +186,52 @@ internal sealed class ClonePlan
             return copy;
         }
         if (!t.IsGenericType) return v;
-        var g = t.GetGenericTypeDefinition();
-        if (g == typeof(List<>))
+        return CopierFor(t) is { } copier ? copier(v, map) : v;
+    }
+
+    private static readonly Dictionary<Type, Func<object, CloneMap, object>?> copiers = new();
+
+    /// <summary>A typed copy for each kind of list, set and dictionary, so copying boxes and reflects nothing.</summary>
+    private static Func<object, CloneMap, object>? CopierFor(Type t)
+    {
+        lock (copiers)
         {
-            var src = (IList)v;
-            var dst = (IList)Activator.CreateInstance(t, src.Count)!;
-            foreach (var e in src) dst.Add(e is SceneObject or Component && map.map.TryGetValue(e, out var m) ? m : e);
-            return dst;
+            if (copiers.TryGetValue(t, out var c)) return c;
+            var g = t.GetGenericTypeDefinition();
+            string? name = g == typeof(List<>) ? nameof(CopyList) : g == typeof(HashSet<>) ? nameof(CopySet) : g == typeof(Dictionary<,>) ? nameof(CopyDictionary) : null;
+            c = name == null ? null : typeof(ClonePlan).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(t.GetGenericArguments()).CreateDelegate<Func<object, CloneMap, object>>();
+            copiers[t] = c;
+            return c;
         }
-        if (g == typeof(HashSet<>))
-        {
-            var dst = Activator.CreateInstance(t)!;
-            var add = t.GetMethod("Add")!;
-            foreach (var e in (IEnumerable)v) add.Invoke(dst, [e is SceneObject or Component && map.map.TryGetValue(e, out var m) ? m : e]);
-            return dst;
-        }
-        if (g == typeof(Dictionary<,>))
-        {
-            var src = (IDictionary)v;
-            var dst = (IDictionary)Activator.CreateInstance(t)!;
-            foreach (DictionaryEntry e in src)
-            {
-                object key = e.Key is SceneObject or Component && map.map.TryGetValue(e.Key, out var mk) ? mk : e.Key;
-                object? val = e.Value is SceneObject or Component && map.map.TryGetValue(e.Value, out var mv) ? mv : e.Value;
-                dst[key] = val;
-            }
-            return dst;
-        }
-        return v;
+    }
+
+    private static T Swap<T>(T e, CloneMap map) =>
+        e is SceneObject or Component && map.map.TryGetValue(e, out var m) ? (T)m : e;
+
+    private static object CopyList<T>(object v, CloneMap map)
+    {
+        var src = (List<T>)v;
+        var dst = new List<T>(src.Count);
+        if (typeof(T).IsValueType) dst.AddRange(src);
+        else foreach (var e in src) dst.Add(Swap(e, map));
+        return dst;
+    }
+
+    private static object CopySet<T>(object v, CloneMap map)
+    {
+        var src = (HashSet<T>)v;
+        var dst = new HashSet<T>(src.Count);
+        foreach (var e in src) dst.Add(typeof(T).IsValueType ? e : Swap(e, map));
+        return dst;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object v, CloneMap map) where TKey : notnull
+    {
+        var src = (Dictionary<TKey, TValue>)v;
+        var dst = new Dictionary<TKey, TValue>(src.Count);
+        foreach (var (key, value) in src)
+            dst[typeof(TKey).IsValueType ? key : Swap(key, map)] = typeof(TValue).IsValueType ? value : Swap(value, map);
+        return dst;
     }
 }

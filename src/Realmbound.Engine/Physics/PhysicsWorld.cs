@@ -443,11 +443,42 @@ internal static class PhysicsWorld
         if (world != null && world.BodyList.Count > 0)
         {
             foreach (var pb in solverDynamics) pb.Body!.LinearVelocity = pb.Rigidbody!.velocity;
-            world.Step(dt);
+            StepSolver(world, dt);
             WriteBack();
         }
         FindTriggerPairs();
         Deliver();
+    }
+
+    /// <summary>Off only in tests, which compare against the solver's full step.</summary>
+    internal static bool SkipIdlePositionPass = true;
+    private static bool solverFixtureAdded = true;
+
+    /// <summary>
+    /// Steps the solver. Its position pass allocates a closure each time it visits an island (one per awake body
+    /// when nothing touches), so a step where no contact can exist runs it with no position iterations. The result
+    /// is the same: without contacts or joints the pass moves nothing, and its verdict only decides sleeping, which
+    /// no body here is allowed. New contacts can only appear during a step from fixtures added since the last one,
+    /// and the world reports each fixture it adds.
+    /// </summary>
+    private static void StepSolver(World w, float dt)
+    {
+        if (w.FixtureAdded == null)
+        {
+            w.FixtureAdded = static (_, _, _) => solverFixtureAdded = true;
+            solverFixtureAdded = true;
+        }
+        bool idle = SkipIdlePositionPass && !solverFixtureAdded && w.ContactCount == 0 && w.JointList.Count == 0;
+        solverFixtureAdded = false;
+        var iterations = new SolverIterations
+        {
+            PositionIterations = idle ? 0 : nkast.Aether.Physics2D.Settings.PositionIterations,
+            VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            AutoClearForces = true,
+        };
+        w.Step(dt, ref iterations);
     }
 
     /// <summary>Kinematic bodies move by their velocity; dynamic ones gain gravity × scale and lose damping.</summary>

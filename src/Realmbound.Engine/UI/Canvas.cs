@@ -70,11 +70,18 @@ public sealed class Canvas : Component
         if (RenderMode != CanvasRenderMode.ScreenSpace || !IsRootCanvas) return;
         ScaleFactor = ComputeScale(screen);
         var rt = RectTransform;
-        rt.IsCanvasRoot = true;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f);
         var size = screen / ScaleFactor;
+        var centre = new Vector3(size * 0.5f, Owner.LocalPosition.Z);
+        // Asked each frame and by every point conversion (each widget kept over the world): a root that already
+        // fits is left alone, since moving it, even to where it is, marks every widget under it for recomputing.
+        var half = new Vector2(0.5f);
+        if (rt.IsCanvasRoot && rt.AnchorMin == half && rt.AnchorMax == half && rt.Pivot == half && rt.SizeDelta == size
+            && Owner.LocalPosition == centre && Owner.LocalScale == Vector3.One && Owner.LocalRotation == 0)
+            return;
+        rt.IsCanvasRoot = true;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = half;
         rt.SizeDelta = size;
-        Owner.LocalPosition = new Vector3(size * 0.5f, Owner.LocalPosition.Z);
+        Owner.LocalPosition = centre;
         Owner.LocalScale = Vector3.One;
         Owner.LocalRotation = 0;
     }

@@ -122,12 +122,72 @@ public sealed class OverlayCanvasController : Component, ICombatText
 
     private CombatTextAnchorController NewAnchor(CombatTextType type)
     {
+        if (combatTextAnchorPrefab == null && Reuse() is { } reused)
+        {
+            reused.Owner.Name = NameOf(type);
+            return reused;
+        }
         var obj = combatTextAnchorPrefab?.Invoke() ?? DefaultAnchor(fontSize);
-        obj.Name = string.Format(CultureInfo.InvariantCulture, AnchorName, type);
+        obj.Name = NameOf(type);
         var anchor = obj.GetComponent<CombatTextAnchorController>() ?? obj.AddComponent<CombatTextAnchorController>();
         anchor.controller = this;
         anchor.combatTextController ??= obj.GetComponentInChildren<CombatTextController>(true);
+        anchor.reusable = combatTextAnchorPrefab == null;
         return anchor;
+    }
+
+    private static readonly string[] AnchorNames = NamesByType();
+
+    private static string[] NamesByType()
+    {
+        var types = Enum.GetValues<CombatTextType>();
+        var names = new string[(int)types.Max() + 1];
+        foreach (var t in types) names[(int)t] = string.Format(CultureInfo.InvariantCulture, AnchorName, t);
+        return names;
+    }
+
+    private static string NameOf(CombatTextType type) =>
+        (uint)type < (uint)AnchorNames.Length && AnchorNames[(int)type] is { } n ? n : string.Format(CultureInfo.InvariantCulture, AnchorName, type);
+
+    // ---- spent texts, kept for the next ones: a battle shows several a second ----
+
+    private readonly Stack<CombatTextAnchorController> spare = new();
+    /// <summary>Stands in a unit's text stack for a text put away, as a destroyed text would.</summary>
+    private SceneObject? spentMark;
+
+    /// <summary>Puts an expired text away, switched off, in the state of a new one.</summary>
+    private void PutAway(CombatTextAnchorController anchor)
+    {
+        if (anchor.targetObject is { IsDestroyed: false } target && target.GetComponent<Unit>() is { } unit)
+        {
+            var stack = unit.textAnchors;
+            for (int i = 0; i < stack.Count; i++)
+                if (ReferenceEquals(stack[i], anchor.Owner)) stack[i] = SpentMark();
+        }
+        anchor.Owner.SetActive(false);
+        anchor.Owner.RestartOnEnable();
+        anchor.ResetForReuse();
+        spare.Push(anchor);
+    }
+
+    private SceneObject SpentMark()
+    {
+        if (spentMark != null) return spentMark;
+        spentMark = new SceneObject("SpentCombatText", Owner);
+        spentMark.Destroy();
+        return spentMark;
+    }
+
+    private CombatTextAnchorController? Reuse()
+    {
+        while (spare.TryPop(out var anchor))
+        {
+            if (anchor.IsDestroyed || anchor.Owner.IsDestroyed) continue;
+            // As a new text: a root until it is placed, last among its siblings once it is.
+            anchor.Owner.SetParent(null, false);
+            return anchor;
+        }
+        return null;
     }
 
     /// <summary>The anchor template: a screen widget kept over a world point, with the text part as its child.</summary>
@@ -172,8 +232,12 @@ public sealed class OverlayCanvasController : Component, ICombatText
         }
         if (anchor.combatTextController != null) combatTextAnchorDictionary[anchor.combatTextController.combatTextType].Remove(anchor);
         foreach (var list in combatTextAnchorDictionary.Values) list.Remove(anchor);
-        anchor.Owner.Destroy();
+        if (anchor.reusable && !Owner.IsDestroyed) PutAway(anchor);
+        else anchor.Owner.Destroy();
     }
+
+    /// <summary>Texts put away for reuse (tests).</summary>
+    internal int SpareCount => spare.Count;
 
     /// <summary>Live anchors (tests and the smoke run count them).</summary>
     public int LiveCount
@@ -200,6 +264,23 @@ public sealed class CombatTextAnchorController : Component
     /// <summary>Where the text stands in the world.</summary>
     public Vector3 worldPosition;
     internal OverlayCanvasController? controller;
+    /// <summary>Built by the overlay from its own template, so it may be put away and shown again.</summary>
+    internal bool reusable;
+
+    /// <summary>Back to the state of a newly built text (the parts keep no other state between shows).</summary>
+    internal void ResetForReuse()
+    {
+        targetObject = null;
+        moveVector = Vector3.Zero;
+        textColor = DamageColors.white;
+        ageInSeconds = 0f;
+        heightOffset = 0;
+        worldPosition = Vector3.Zero;
+        Owner.LocalPosition = Vector3.Zero;
+        Owner.LocalScale = Vector3.One;
+        if (GetComponent<WorldAnchor>() is { } wa) wa.WorldPosition = Vector3.Zero;
+        combatTextController?.ResetForReuse();
+    }
 
     public void ShowValue(SceneObject target, CombatTextType type, int value)
     {
@@ -285,6 +366,20 @@ public sealed class CombatTextController : Component
     private float side;
     /// <summary>Canvas units the text starts above its anchor, clear of the unit's own panel.</summary>
     public const float BaseLift = 34f;
+
+    internal void ResetForReuse()
+    {
+        combatTextType = default;
+        combatTextShown = false;
+        textColor = DamageColors.white;
+        shownValue = 0;
+        age = 0f;
+        side = 0f;
+        Owner.LocalPosition = Vector3.Zero;
+        Owner.LocalScale = Vector3.One;
+        if (combatText != null) { combatText.Text = ""; combatText.Color = Color.White; }
+        if (shadow != null) { shadow.Text = ""; shadow.Color = Color.White; }
+    }
 
     public void ShowText(CombatTextType type, string text)
     {

@@ -57,6 +57,35 @@ public class LayoutTests : UiTest
         Assert.Equal(new Vector2(-30, 40), rt.AnchoredPosition);
     }
 
+    public static TheoryData<string> Disturbances => new() { "position", "scale", "rotation", "pivot", "size" };
+
+    [Theory, MemberData(nameof(Disturbances))]
+    public void A_screen_canvas_root_is_fitted_again_after_something_moved_it(string what)
+    {
+        var rt = Box("w", Root, 100, 50, 20, 10);
+        Ui.Update();
+        var root = Canvas.RectTransform;
+        switch (what)
+        {
+            case "position": Root.LocalPosition += new Vector3(13, -7, 0); break;
+            case "scale": Root.LocalScale = new Vector3(2, 2, 1); break;
+            case "rotation": Root.LocalRotation = 30; break;
+            case "pivot": root.Pivot = Vector2.Zero; break;
+            case "size": root.SizeDelta = new Vector2(10, 10); break;
+        }
+        // a point conversion fits the root before it maps the point, as the UI pass does
+        Assert.True(Ui.ScreenPointToLocal(rt, new Vector2(110, H - 55), out var local));
+        Assert.Equal(new Vector2(10, 5), local);
+        Assert.Equal(new Vector3(W / 2, H / 2, 0), Root.LocalPosition);
+        Assert.Equal(Vector3.One, Root.LocalScale);
+        Assert.Equal(0, Root.LocalRotation);
+        Assert.Equal(new Vector2(0.5f), root.Pivot);
+        Assert.Equal(new Vector2(W, H), root.SizeDelta);
+        AssertRect(new UiRect(90, 45, 20, 10), rt.CanvasRect);
+        Ui.Update();
+        AssertRect(new UiRect(90, 45, 20, 10), rt.CanvasRect);
+    }
+
     [Fact]
     public void Children_nest_and_scale_with_their_parents()
     {

@@ -87,7 +87,84 @@ public class CombatTextTests : BattleTest
         Assert.Equal(1f, anchors[1].combatTextController!.textColor.A, 3);
         Assert.True(anchors[0].combatTextController!.textColor.A < 0.6f);
         Step(10);
-        Assert.All(anchors, a => Assert.True(a.IsDestroyed));
+        // Expired texts are gone from view and from their unit (put away for reuse).
+        Assert.All(anchors, a => Assert.False(a.Owner.ActiveInHierarchy));
+        Assert.Empty(AnchorsOn(foe));
+    }
+
+    /// <summary>
+    /// Two waves of texts on a fresh foe, with the 2 s expiry between them: every frame, each live text on the
+    /// foe in stack order with all it shows and where it stands relative to the foe (to a thousandth: the foes stand
+    /// in different places), and the order they are drawn in.
+    /// </summary>
+    private List<string> TextJournal(Unit foe)
+    {
+        var journal = new List<string>();
+        void Note(int frame)
+        {
+            var mine = AnchorsOn(foe).Select(a => a.Owner).ToHashSet();
+            var order = string.Join(",", Overlay.Owner.Children.Where(mine.Contains).Select(c => c.Name + " " + c.GetComponent<CombatTextAnchorController>()!.combatTextController!.shownValue));
+            journal.Add($"{frame} drawn in order {order}");
+            foreach (var a in AnchorsOn(foe).Distinct())
+            {
+                var c = a.combatTextController!;
+                journal.Add(FormattableString.Invariant(
+                    $"{frame} {a.Owner.Name} {a.Owner.Parent?.Name} {a.Owner.ActiveInHierarchy} placed {a.Owner.LocalPosition != Vector3.Zero} {a.moveVector} {a.worldPosition.X - foe.Position.X:0.000} {a.worldPosition.Y - foe.Position.Y:0.000} {a.ageInSeconds:R} {a.heightOffset} {a.textColor} {a.Owner.LocalScale} | {c.combatTextType} {c.combatTextShown} {c.shownValue} {c.textColor} {c.Owner.LocalPosition} {c.Owner.LocalScale} | {c.combatText!.Text} {c.combatText.Color} {c.shadow!.Text} {c.shadow.Color}"));
+            }
+        }
+        int frame = 0;
+        var midFrame = new SceneObject("mid-frame").AddComponent<ShowInUpdate>();
+        for (int wave = 0; wave < 2; wave++)
+        {
+            // Shown during a frame's updates, as hits are: nothing of the text updates before the next frame.
+            midFrame.Act = () => Overlay.ShowText(foe.Owner, CombatTextType.Skill, "mid", DamageColors.white, false);
+            Step(1); frame += 1;
+            Note(frame);
+            for (int i = 0; i < 4; i++) Overlay.ShowValue(foe.Owner, CombatTextType.CriticalHit, 10 + i, DamageColors.white);
+            Note(frame);
+            Step(5); frame += 5;
+            Overlay.ShowValue(foe.Owner, CombatTextType.Heal, 5, DamageColors.healGreen);
+            Overlay.ShowValue(foe.Owner, CombatTextType.Absorbed, 7, DamageColors.white);
+            Note(frame);
+            Step(20); frame += 20;
+            Overlay.ShowValue(foe.Owner, CombatTextType.Heal, 9, DamageColors.healGreen);
+            Overlay.ShowText(foe.Owner, CombatTextType.Secret, "found", DamageColors.secretGold, false);
+            for (int f = 0; f < 80; f += 4) { Note(frame); Step(4); frame += 4; }
+        }
+        Note(frame);
+        return journal;
+    }
+
+    private sealed class ShowInUpdate : Component
+    {
+        public Action? Act;
+        protected override void Update()
+        {
+            var act = Act;
+            Act = null;
+            act?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Texts_shown_again_after_expiring_look_and_move_exactly_as_newly_built_ones()
+    {
+        // Fill the spare texts first, on the hero (who stands taller than the foes).
+        for (int i = 0; i < 8; i++) Overlay.ShowText(rig.Hero.Owner, CombatTextType.Skill, "w" + i, DamageColors.white, false);
+        Step(70);
+        Assert.True(Overlay.SpareCount >= 3, $"only {Overlay.SpareCount} texts put away");
+
+        // Built afresh every time: the overlay only reuses the texts of its own template.
+        Overlay.combatTextAnchorPrefab = () => OverlayCanvasController.DefaultAnchor(Overlay.fontSize);
+        var fresh = TextJournal(Enemy(40f));
+        int spareBefore = Overlay.SpareCount;
+        Overlay.combatTextAnchorPrefab = null;
+        var reused = TextJournal(Enemy(40f));
+
+        Assert.True(spareBefore >= 3);
+        Assert.Equal(fresh, reused);
+        Assert.Contains(fresh, l => l.Contains("found", StringComparison.Ordinal));
+        Assert.Contains(fresh, l => l.Contains(OverlayCanvasController.BlockPrefix + "7", StringComparison.Ordinal));
     }
 
     [Fact]
