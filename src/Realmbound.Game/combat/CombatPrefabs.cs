@@ -147,6 +147,12 @@ public static class CombatPrefabs
     public static SceneObject? Effect(int index) =>
         BattleContext.Assets?.Effect(index) ?? Load(ContentPaths.ListEntry(AssetLists.EffectsList, index));
 
+    /// <summary>Effect template <paramref name="index"/> of the effect list itself, not a copy (for
+    /// <see cref="BaseEntity.SpawnTimedEffect"/>, which makes its own: a copy handed to it stayed in the scene
+    /// for good), or none.</summary>
+    public static SceneObject? EffectTemplate(int index) =>
+        BattleContext.Assets?.EffectTemplate(index) ?? ResourceRegistry.LoadTemplate(ContentPaths.ListEntry(AssetLists.EffectsList, index));
+
     /// <summary>The template of projectile list entry <paramref name="index"/> (for weapons that shoot it), or none.</summary>
     public static SceneObject? ThrowTemplate(int index) => ResourceRegistry.LoadTemplate(ContentPaths.ListEntry(AssetLists.ThrowsList, index));
 

@@ -91,6 +91,8 @@ public interface IBattleAssets
 {
     /// <summary>A new copy of effect template <paramref name="index"/>, or none.</summary>
     SceneObject? Effect(int index);
+    /// <summary>Effect template <paramref name="index"/> itself (for code that makes its own copy), or none.</summary>
+    SceneObject? EffectTemplate(int index);
     /// <summary>A new copy of the named effect template, or none.</summary>
     SceneObject? Create(string name);
     /// <summary>A new unit info panel (the library's panel template), or none.</summary>

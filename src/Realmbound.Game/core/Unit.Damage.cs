@@ -259,7 +259,7 @@ public partial class Unit
             if (fodderUnits.Count > 0 && d >= rec.GetHp() && ShareWithFodder(amount, attacker)) return;
 
             if (kind != HitKind.None) HitFlash(false);
-            else SpawnTimedEffect(BattleContext.Assets?.Effect(6), 1f, Vector3.Zero, true, true, 0, true);
+            else SpawnTimedEffect(CombatPrefabs.EffectTemplate(6), 1f, Vector3.Zero, true, true, 0, true);
 
             if (attacker != null)
             {
@@ -298,7 +298,7 @@ public partial class Unit
         if (amount < 0 && scene != null && ReferenceEquals(scene.playerUnit, this))
         {
             BattleContext.Audio?.PlayLibrarySound(3);
-            SpawnTimedEffect(BattleContext.Assets?.Effect(3), 2f, Vector3.Zero, true, true, 0, false);
+            SpawnTimedEffect(CombatPrefabs.EffectTemplate(3), 2f, Vector3.Zero, true, true, 0, false);
         }
 
         if (showText && !(attacker?.lastAttackMissed ?? false)) ShowHpText(amount, skill, flags, kind);

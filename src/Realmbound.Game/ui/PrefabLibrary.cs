@@ -175,6 +175,7 @@ public class PrefabLibrary : Component, IBattleAssets
     // ---- the unit layer's asset links ---------------------------------------------------------------------
 
     SceneObject? IBattleAssets.Effect(int index) => effects[index] is { } t ? SceneObject.Instantiate(t) : null;
+    SceneObject? IBattleAssets.EffectTemplate(int index) => effects[index];
     SceneObject? IBattleAssets.Create(string name) => ResourceCache.Instance.Spawn(name);
     SceneObject? IBattleAssets.InfoPanel() => UIUnitInfo.Build(null).Owner;
     SceneObject? IBattleAssets.SpeechBubble() => SpeechBubble.Build(null).Owner;

@@ -190,6 +190,7 @@ public class MendedFaultTests : CombatTest
     {
         public int made;
         public SceneObject? Effect(int index) => null;
+        public SceneObject? EffectTemplate(int index) => null;
         public SceneObject? Create(string name) => null;
         public SceneObject? InfoPanel() { made++; var o = new SceneObject("panel"); o.AddComponent<UIUnitInfo>(); return o; }
         public SceneObject? SpeechBubble() => null;

@@ -45,11 +45,21 @@ public sealed class UiAtlasTests
         var name = UnitCatalog.Names[0];
         var states = UnitTemplates.SpritesOf(name, out var hurt, out var portrait);
         // painted again on request, the same frames as those packed into the sheet
-        var idle = UnitFrames.IdleFrame(UnitCatalog.Get(name)).ToStraightColors();
+        var canvas = UnitFrames.IdleFrame(UnitCatalog.Get(name));
+        var idle = canvas.ToStraightColors();
         var first = states["Idle"][0];
-        for (int y = 0; y < first.Rect.Height; y++)
-            for (int x = 0; x < first.Rect.Width; x++)
-                Assert.Equal(idle[y * first.Rect.Width + x], first.Texture.GetPixel(first.Rect.X + x, first.Rect.Y + y));
+        // the sheet holds the frame cut to its painted part; the cut's corner is where the pivot moved from
+        var pivot = new Vector2(0.5f * canvas.Width, UnitPainter.GroundFraction * canvas.Height);
+        int cutX = (int)MathF.Round(pivot.X - first.PivotPixelsTopLeft.X), cutY = (int)MathF.Round(pivot.Y - first.PivotPixelsTopLeft.Y);
+        for (int y = 0; y < canvas.Height; y++)
+            for (int x = 0; x < canvas.Width; x++)
+            {
+                int sx = x - cutX, sy = y - cutY;
+                var expected = idle[y * canvas.Width + x];
+                if (sx >= 0 && sy >= 0 && sx < first.Rect.Width && sy < first.Rect.Height)
+                    Assert.Equal(expected, first.Texture.GetPixel(first.Rect.X + sx, first.Rect.Y + sy));
+                else Assert.Equal(0, expected.A);
+            }
         var again = UnitTemplates.SpritesOf(name, out var hurt2, out var portrait2);
         Assert.Same(first, again["Idle"][0]);
         Assert.Same(hurt, hurt2);

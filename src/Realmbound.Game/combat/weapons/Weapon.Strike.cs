@@ -127,7 +127,7 @@ public partial class Weapon
                 if (rec != null && rec.GetHpRatio() < 1f && Roll() < gem.effectChance)
                 {
                     u.ChangeHp((int)(rec.GetMaxHp() * (float)gem.effectValue / 100f), null, null, true, HitFlags.PHYSICAL, HitKind.None, 0f);
-                    u.SpawnTimedEffect(CombatPrefabs.Effect(GemHealEffect), 1.5f, Vector3.Zero, true, true, 0, true);
+                    u.SpawnTimedEffect(CombatPrefabs.EffectTemplate(GemHealEffect), 1.5f, Vector3.Zero, true, true, 0, true);
                 }
                 break;
             case BeadKind.Sunder:

@@ -26,7 +26,7 @@ public static class UnitTemplates
                 var set = UnitFrames.For(name);
                 var frames = OrderedFrames(set, out ranges);
                 frames.Add(set.Hurt);
-                all = SpriteFactory.Atlas(frames, "unit/" + name, pivot);
+                all = SpriteFactory.Atlas(frames, "unit/" + name, pivot, trim: true);
                 SpriteCache[name] = (all, ranges);
                 // the painted frames live on in the atlas; once the head picture is made too, the canvases (four
                 // floats a pixel, over a megabyte a unit) are let go

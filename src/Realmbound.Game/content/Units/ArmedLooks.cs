@@ -75,7 +75,7 @@ public static class ArmedLooks
             ranges[state] = (frames.Count, animation.Poses.Length);
             frames.AddRange(animation.Poses.Select(p => UnitPainter.Draw(look, p, kind, null)));
         }
-        var all = SpriteFactory.Atlas(frames, $"armed/{unitName}/{kind}", pivot);
+        var all = SpriteFactory.Atlas(frames, $"armed/{unitName}/{kind}", pivot, trim: true);
         var clips = new Dictionary<string, Sprite[]>(StringComparer.Ordinal);
         foreach (var state in DressedStates)
         {

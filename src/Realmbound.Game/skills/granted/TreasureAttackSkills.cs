@@ -111,7 +111,7 @@ public class FanAttackSkill : StrikeAttackSkill
         target.TakeDamage(me, Share(me.shield, SecondNumber(level)), me.record?.attackElement ?? 0, HitKind.Special, null, 0f);
         if ((target.record?.unitKind ?? target.unitType) == UnitKind.Animal)
             target.GetFsm()?.FlyByHit(me, target.Position + Vector3.Right * (50f * me.facingSign), 20f, 1f);
-        lastBurstEffect = target.SpawnTimedEffect(CombatPrefabs.Effect(BurstEffect), 2f, Vector3.Zero, true, true, 0, false);
+        lastBurstEffect = target.SpawnTimedEffect(CombatPrefabs.EffectTemplate(BurstEffect), 2f, Vector3.Zero, true, true, 0, false);
         return damage;
     }
 }
