@@ -105,6 +105,46 @@ public class WeaponKindFlowTests : WeaponTest
         Assert.Empty(gone[1].log.hits);
     }
 
+    // A second of game time after a strike the staff turns to its spent look and keeps it; a second strike
+    // in between does not hold the first one's change back, and an attack with nobody sensed changes nothing.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_staff_turns_spent_a_second_after_it_strikes(bool sensed, bool strikeAgainMidway)
+    {
+        var (hero, w) = Staff(0, 1);
+        var foe = Row(200f)[0].foe;
+        var renderer = w.sprite!;
+        var plain = renderer.Sprite;
+        Assert.NotNull(plain);
+        Assert.NotNull(w.offLook);
+        Assert.NotSame(plain, w.offLook);
+        int second = (int)MathF.Round(ChainLightningWeapon.OffDelaySeconds / (Frame * GameTime.TimeScale));
+        Step(second * 2);
+        Assert.Same(plain, renderer.Sprite);
+
+        if (sensed) Sense(hero, foe);
+        w.StartAttack();
+        Assert.Equal(sensed ? 1 : 0, hero.GetFsm()!.sensedEnemies.Count);
+        Step(second / 2);
+        Assert.Same(plain, renderer.Sprite);
+        if (strikeAgainMidway) w.StartAttack();
+        Step(second - second / 2 - 1);
+        Assert.Same(plain, renderer.Sprite);
+        Step(1);
+        var after = sensed ? w.offLook : plain;
+        Assert.Same(after, renderer.Sprite);
+        Assert.Equal(sensed, w.spent);
+        // It stays spent through the next strike's clip too.
+        w.StartAttack();
+        Step(second / 2);
+        Assert.Same(after, renderer.Sprite);
+        Step(second * 3);
+        Assert.Same(after, renderer.Sprite);
+        AssertNoHookFailures();
+    }
+
     // The gourd charges its active skill by 1.8 a real second while it burns, whatever the frame rate.
     [Theory]
     [InlineData(30)]

@@ -6,7 +6,7 @@ using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Tests.Weapons;
 
-/// <summary>The timing and cycle rules of the staying kinds: zone ticks, strong shots, the ring's three beats, the guard.</summary>
+/// <summary>The timing and cycle rules of the staying kinds: zone ticks, strong shots, the ring's three beats, the guard, the curve throw.</summary>
 public class WeaponKindRuleTests : WeaponTest
 {
     private static float Real(int frames) => frames * Frame * GameTime.TimeScale / GameConstants.gameSpeed;
@@ -261,5 +261,94 @@ public class WeaponKindRuleTests : WeaponTest
             Step(1);
         }
         Assert.InRange(guard.anchor.Position.X - home.Position.X, -0.2f, 0.2f);
+    }
+
+    private (Unit hero, InertFlyingWeapon weapon) Inert(Vector3 at)
+    {
+        var hero = MakeHero(HeroRecordFor(100), Vector3.Zero);
+        var w = new SceneObject("fly").AddComponent<InertFlyingWeapon>();
+        w.ownerUnit = hero;
+        w.Owner.Position = at;
+        return (hero, w);
+    }
+
+    // The bend sits 70 % of the way along and 0.7 × bulge off the line: to its left for side 1, its right for -1.
+    [Theory]
+    [InlineData(0f, 0f, 100f, 0f, 1, 10, 70f, 7f)]
+    [InlineData(0f, 0f, 100f, 0f, -1, 19, 70f, -13.3f)]
+    [InlineData(0f, 0f, 100f, 0f, 0, 15, 70f, 0f)]
+    [InlineData(10f, 10f, 10f, 60f, 1, 10, 3f, 45f)]
+    public void A_curve_throw_bends_seventy_percent_along(float x0, float y0, float x1, float y1, int side, int bulge, float cx, float cy)
+    {
+        var c = InertFlyingWeapon.CurveControl(new Vector3(x0, y0, 0), new Vector3(x1, y1, 0), side, bulge);
+        Assert.Equal(cx, c.X, 3);
+        Assert.Equal(cy, c.Y, 3);
+    }
+
+    // A throw lands on every point of its curve in turn, flies on toward 100 units past the end along its last
+    // heading, pointing that way, and then ends with one throw fewer left.
+    [Fact]
+    public void A_curve_throw_passes_every_point_then_flies_on_and_ends()
+    {
+        var start = new Vector3(0, 50, 0);
+        var end = new Vector3(120, 50, 0);
+        var (_, w) = Inert(start);
+        w.stepCount = 10;
+        w.LaunchAlongCurve(end);
+        Assert.True(w.inFlight);
+        Assert.Equal(start, w.ysPoint);
+        Assert.Equal(84f, w.ctlPoint.X, 3);
+        float bend = MathF.Abs(w.ctlPoint.Y - 50f);
+        Assert.True(bend == 0f || bend is >= 6.99f and <= 13.31f, $"bend {bend}");
+        var path = new List<Vector3> { w.Owner.Position };
+        for (int i = 0; i < 600 && !w.isOver; i++)
+        {
+            Step(1);
+            path.Add(w.Owner.Position);
+        }
+        Assert.True(w.isOver);
+        Assert.False(w.inFlight);
+        Assert.Equal(49, w.shootCount);
+        for (int k = 0; k <= 10; k++)
+        {
+            var p = InertFlyingWeapon.CurvePoint(start, w.ctlPoint, end, k / 10f);
+            Assert.Contains(path, q => Vector3.Distance(q, p) < 0.01f);
+        }
+        var heading = Vector3.Normalize(end - InertFlyingWeapon.CurvePoint(start, w.ctlPoint, end, 0.9f));
+        Assert.True(Vector3.Distance(end + heading * InertFlyingWeapon.FlyOnDistance, w.Owner.Position) < 0.05f, $"ended at {w.Owner.Position}");
+        Assert.Equal(MathHelper.ToDegrees(MathF.Atan2(heading.Y, heading.X)) - 90f, w.Owner.Rotation, 2);
+        AssertNoHookFailures();
+    }
+
+    // Touching it at rest or after a throw hurts nobody; during a throw an enemy takes the holder's attack as a
+    // physical special hit, and a friend nothing. Either way what touches it stays off the inherited contacts.
+    [Fact]
+    public void A_thrown_inert_weapon_hurts_touching_enemies_only_in_flight()
+    {
+        var (hero, w) = Inert(Vector3.Zero);
+        var foe = MakeFoe(new Vector3(500, 0, 0), Record(hp: 100000));
+        var friend = MakeFoe(new Vector3(-500, 0, 0), Record(hp: 100000), side: 0);
+        var foeLog = Log(foe);
+        var friendLog = Log(friend);
+        void Touch(Unit u) { w.OnContactEnter(u.boxCollider!); w.OnContactExit(u.boxCollider!); }
+
+        w.OnContactEnter(foe.boxCollider!);
+        Assert.Contains(foe, w.ownContacts);
+        w.OnContactExit(foe.boxCollider!);
+        Assert.Empty(foeLog.hits);
+
+        w.stepCount = 5;
+        w.LaunchAlongCurve(new Vector3(60, 0, 0));
+        Touch(foe);
+        Touch(friend);
+        var hit = Assert.Single(foeLog.hits);
+        Assert.Equal((hero, 100, HitFlags.PHYSICAL, HitKind.Special), (hit.attacker, hit.amount, hit.flags, hit.kind));
+        Assert.Empty(friendLog.hits);
+
+        Assert.True(EngineLoop.StepUntil(() => w.isOver, 600, Frame));
+        Touch(foe);
+        Assert.Single(foeLog.hits);
+        Assert.Empty(w.contacts);
+        Assert.Empty(w.ownContacts);
     }
 }

@@ -20,7 +20,18 @@ public class ChainLightningWeapon : Weapon
     public readonly List<Unit> chained = new();
     public int count = 4;
     public int jumpsLeft;
+    /// <summary>How long after an attack the staff takes its spent look.</summary>
+    public const float OffDelaySeconds = 1f;
+    /// <summary>The look the staff keeps from a second after its first attack on.</summary>
+    public Sprite? offLook;
+    public bool spent;
     private bool shaking;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        offLook ??= Content.Templates.WeaponZoneTemplates.SpentWeaponSprite((int)WeaponKind.staff);
+    }
 
     public static string AttackDescription(int level) => WeaponTexts.Describe(WeaponTexts.ChainLightning, WeaponTexts.Percent(20 * level + 130));
 
@@ -63,6 +74,26 @@ public class ChainLightningWeapon : Weapon
         Link(this, first, FirstBoltDamage(u.GetAttack(), level));
         jumpsLeft -= 1;
         BattleContext.Audio?.PlaySound(attackSound);
+        if (Owner.ActiveInHierarchy) StartRoutine(TurnSpentLater());
+    }
+
+    /// <summary>Each attack's own wait: a second attack soon after does not put the first one's change off.</summary>
+    private IEnumerator TurnSpentLater()
+    {
+        yield return Wait.Seconds(OffDelaySeconds);
+        spent = true;
+        ShowSpentLook();
+    }
+
+    // The weapon's clips paint their own frame on every update, so the spent look is laid over them afterwards.
+    protected override void LateUpdate()
+    {
+        if (spent) ShowSpentLook();
+    }
+
+    private void ShowSpentLook()
+    {
+        if (offLook != null && sprite != null) sprite.Sprite = offLook;
     }
 
     private IEnumerator Shake()
@@ -377,15 +408,28 @@ public class GuardWeapon : Weapon
     }
 }
 
-/// <summary>A flying weapon that never flies: it keeps a timer and a contact list of its own and strikes nobody in melee.</summary>
+/// <summary>
+/// A flying weapon that never flies out on its own: it keeps a timer and a contact list of its own and strikes
+/// nobody in melee. It can be thrown along a curve toward a point, hurting the enemies it touches on the way.
+/// </summary>
 public class InertFlyingWeapon : Weapon
 {
+    /// <summary>Speed toward each point of the curve, in units per second.</summary>
+    public const float CurveSpeed = 500f;
+    /// <summary>How far past the curve's end the weapon aims while it flies on.</summary>
+    public const float FlyOnDistance = 100f;
+    /// <summary>Share of the way to the end at which the curve's bend is centred, and the scale of its bulge.</summary>
+    public const float BendShare = 0.7f;
+    private const float Arrived = 0.01f;
+
     public bool shooting, bulletOver, isOver, canRotation = true;
     public int shootCount = 50;
     public float stepCount = 50;
     public Vector3 ysPoint, ctlPoint;
     public SceneObject? midPoint;
     private float timer;
+    /// <summary>True from a launch until its flight ends; only then do touched enemies take damage.</summary>
+    public bool inFlight;
     public readonly List<Unit> ownContacts = new();
 
     protected override void Update()
@@ -393,22 +437,95 @@ public class InertFlyingWeapon : Weapon
         HideTrail();
         timer += GameTime.DeltaTime;
         if (timer > attackInterval) timer = 0;
-        // Its melee strike must find nobody: what touches it is kept on its own list only.
-        foreach (var c in contacts)
-            if (!ownContacts.Contains(c)) ownContacts.Add(c);
-        contacts.Clear();
     }
 
-    /// <summary>Its hit box reports here instead of to the base contacts.</summary>
-    public void OnOwnContactEnter(Collider other)
+    /// <summary>What touches it goes on its own list, so the inherited strike finds nobody.</summary>
+    public override void OnContactEnter(Collider other)
     {
         var u = other.Owner.GetComponent<Unit>();
-        if (u != null && ownerUnit != null && Utils.IsValidEnemy(ownerUnit, u)) ownContacts.Add(u);
+        var owner = ownerUnit;
+        if (u == null || owner == null || !Utils.IsValidEnemy(owner, u)) return;
+        ownContacts.Add(u);
+        if (inFlight) u.TakeDamage(owner, owner.GetAttack(), HitFlags.PHYSICAL, HitKind.Special, null, 0f);
     }
 
-    public void OnOwnContactExit(Collider other)
+    public override void OnContactExit(Collider other)
     {
         var u = other.Owner.GetComponent<Unit>();
         if (u != null) ownContacts.Remove(u);
     }
+
+    /// <summary>
+    /// The bend of a throw from start to end: 70 % of the way along, pushed sideways by 0.7 x bulge to the
+    /// given side (-1, 0 or 1) of the line.
+    /// </summary>
+    public static Vector3 CurveControl(Vector3 start, Vector3 end, int side, int bulge)
+    {
+        var d = end - start;
+        var across = new Vector3(-d.Y, d.X, 0);
+        if (across.LengthSquared() > 0) across.Normalize();
+        return start + d * BendShare + across * (bulge * BendShare * side);
+    }
+
+    public static Vector3 CurvePoint(Vector3 start, Vector3 control, Vector3 end, float t)
+    {
+        float u = 1f - t;
+        return start * (u * u) + control * (2f * u * t) + end * (t * t);
+    }
+
+    /// <summary>Throws the weapon toward a point along a curve bent to a random side.</summary>
+    public void LaunchAlongCurve(Vector3 point)
+    {
+        Owner.LocalRotation = 0;
+        inFlight = true;
+        isOver = false;
+        int side = GameRandom.Shared.Range(-1, 2);
+        int bulge = GameRandom.Shared.Range(10, 20);
+        ysPoint = Owner.Position;
+        ctlPoint = CurveControl(ysPoint, point, side, bulge);
+        if (Owner.ActiveInHierarchy) StartRoutine(FlyCurve(ysPoint, ctlPoint, point));
+        else inFlight = false;
+    }
+
+    private IEnumerator FlyCurve(Vector3 start, Vector3 control, Vector3 end)
+    {
+        int steps = Math.Max(1, (int)stepCount);
+        var heading = Vector3.Zero;
+        for (int k = 0; k <= steps; k++)
+        {
+            var goal = CurvePoint(start, control, end, k / (float)steps);
+            while (Plane(Owner.Position, goal) >= Arrived)
+            {
+                heading = MoveToward(goal);
+                yield return null;
+            }
+        }
+        if (heading.LengthSquared() > 0) heading.Normalize();
+        var beyond = Owner.Position + heading * FlyOnDistance;
+        for (int k = steps + 1; k <= 2 * steps; k++)
+        {
+            MoveToward(beyond);
+            yield return null;
+        }
+        isOver = true;
+        inFlight = false;
+        shootCount -= 1;
+    }
+
+    /// <summary>One frame toward the goal at the curve speed; returns the way it moved.</summary>
+    private Vector3 MoveToward(Vector3 goal)
+    {
+        var here = Owner.Position;
+        var d = new Vector3(goal.X - here.X, goal.Y - here.Y, 0);
+        float dist = d.Length();
+        if (dist <= 0) return Vector3.Zero;
+        float stride = MathF.Min(dist, CurveSpeed * GameTime.DeltaTime);
+        var move = d * (stride / dist);
+        Owner.Position = here + move;
+        // The weapon is drawn pointing up: turn that toward the motion.
+        if (canRotation) Owner.Rotation = MathHelper.ToDegrees(MathF.Atan2(d.Y, d.X)) - 90f;
+        return move;
+    }
+
+    private static float Plane(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Y - b.Y).Length();
 }

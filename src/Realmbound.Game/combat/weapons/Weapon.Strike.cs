@@ -301,13 +301,13 @@ public partial class Weapon
     }
 
     /// <summary>An enemy unit entered the hit box.</summary>
-    public void OnContactEnter(Collider other)
+    public virtual void OnContactEnter(Collider other)
     {
         var u = other.Owner.GetComponent<Unit>();
         if (u != null && ownerUnit != null && Utils.IsValidEnemy(ownerUnit, u)) contacts.Add(u);
     }
 
-    public void OnContactExit(Collider other)
+    public virtual void OnContactExit(Collider other)
     {
         var u = other.Owner.GetComponent<Unit>();
         if (u != null) contacts.Remove(u);

@@ -127,6 +127,14 @@ public static class WeaponZoneTemplates
         return new[] { SpriteFactory.Single(c, $"lit/{kind}/{element}", null, 3f) };
     })[0];
 
+    /// <summary>A weapon's spent look: its plain picture dimmed, as if the light in it had gone out.</summary>
+    public static Sprite SpentWeaponSprite(int kind) => Cached($"spent/{kind}", () =>
+    {
+        var c = WeaponPainter.Draw(kind);
+        c.Tint(Palette.Darken(Palette.SteelShade, 0.3f), 0.45f);
+        return new[] { SpriteFactory.Single(c, $"spent/{kind}", null, 3f) };
+    })[0];
+
     /// <summary>Adds the zone child (trigger box and drawn look, off) to a weapon template of a zone kind.</summary>
     private static void AddZone(TemplateBuilder weapon, int kind)
     {
