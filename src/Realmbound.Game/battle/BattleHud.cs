@@ -1,3 +1,4 @@
+using Realmbound.Game.Combat;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;

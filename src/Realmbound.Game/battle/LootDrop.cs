@@ -3,6 +3,7 @@ using Realmbound.Engine;
 using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Engine.Tweens;
+using Realmbound.Game.Combat;
 using Realmbound.Game.Data;
 using Realmbound.Game.Items;
 
@@ -42,7 +43,7 @@ public sealed class LootDrop : Component
             fly.target = hero.IsDestroyed ? null : hero.Owner;
             fly.arcHeight = 30f;
             fly.duration = 1f;
-            fly.onFinish.Add(() => drop.Arrive());
+            fly.onFinish += drop.Arrive;
         });
     }
 

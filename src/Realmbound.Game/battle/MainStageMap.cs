@@ -1,3 +1,4 @@
+using Realmbound.Game.Combat;
 using System.Collections;
 using System.Globalization;
 using Microsoft.Xna.Framework;
@@ -394,7 +395,7 @@ public sealed class MainStageMap : BattleMap
         var follow = orb.GetComponent<BezierFollow>() ?? orb.AddComponent<BezierFollow>();
         follow.target = bossOrbTarget;
         follow.arcHeight = GameRandom.Shared.Range(-50, -10);
-        follow.onFinish.Add(OnBossOrb);
+        follow.onFinish += OnBossOrb;
     }
 
     public void OnBossOrb()

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Engine.Physics;
 using Realmbound.Game.Battle;
+using Realmbound.Game.Combat;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 using Realmbound.Game.Items;
@@ -27,6 +28,29 @@ public class LootAndPerkTests : BattleTest
 
         BattleScenes.ResetRun();
         Assert.Empty(LootBag.Instance.items);
+    }
+
+    [Fact]
+    public void A_drop_flying_to_a_hero_who_is_removed_mid_flight_is_still_credited_once()
+    {
+        var rig = BattleSetup.Build(withHud: false);
+        Step(2);
+        var item = ItemCatalog.Create(MainStageMap.DropItemName, 2);
+        int before = GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count;
+        LootDrop.Drop(item, rig.Hero.Position + new Vector3(200f, 0f, 0f));
+        BezierFollow? Flight() => rig.Scene.Owner.Children.Select(c => c.GetComponent<BezierFollow>()).SingleOrDefault(f => f != null);
+        // It grows for a moment before it takes off.
+        for (int i = 0; i < 300 && Flight() == null; i++) Step();
+        var flight = Flight()!;
+        Step(5);
+        Assert.False(flight.Owner.IsDestroyed);
+        Assert.Empty(LootBag.Instance.items);
+        rig.Hero.Owner.Destroy();
+        Step(3);
+        Assert.True(flight.Owner.IsDestroyed);
+        Assert.Same(item, LootBag.Instance.items.Single());
+        Assert.Equal(before + 1, GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count);
+        AssertNoHookFailures();
     }
 
     /// <summary>Finds in order: (name, grade); the bag's entries afterwards: (name, grade, count), newest first.</summary>

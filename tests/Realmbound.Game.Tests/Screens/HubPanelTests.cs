@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Microsoft.Xna.Framework;
 using Realmbound.Engine;
 using Realmbound.Engine.Audio;
+using Realmbound.Game.Combat;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 using Realmbound.Game.Items;
@@ -164,6 +165,22 @@ public sealed class HubPanelTests : IDisposable
         Assert.NotNull(copy);
         for (int i = 0; i < 600 && !copy!.IsDestroyed; i++) EngineLoop.Step(FlowScope.Frame);
         Assert.True(copy!.IsDestroyed, "the icon never arrived");
+        Assert.Equal(before + 1, data.unopenedChests);
+        Assert.Single(hub.LogLines);
+    }
+
+    [Fact]
+    public void A_chest_in_flight_still_counts_once_when_its_button_goes()
+    {
+        var hub = OpenHub();
+        int before = data.unopenedChests;
+        var copy = hub.FlyReward(ItemCatalog.Create(GameData.GeneratorItemName, 3), new Vector3(100, 100, 0))!;
+        var flight = copy.GetComponent<BezierFollow>()!;
+        for (int i = 0; i < 600 && !flight.flying; i++) EngineLoop.Step(FlowScope.Frame);
+        Assert.True(flight.flying, "the icon never took off");
+        hub.btnChests!.Owner.Destroy();
+        for (int i = 0; i < 5; i++) EngineLoop.Step(FlowScope.Frame);
+        Assert.True(copy.IsDestroyed);
         Assert.Equal(before + 1, data.unopenedChests);
         Assert.Single(hub.LogLines);
     }

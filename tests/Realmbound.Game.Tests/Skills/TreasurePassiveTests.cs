@@ -430,7 +430,7 @@ public class TreasurePassiveTests : WeaponTest
     // --- movers ----------------------------------------------------------------------------------------------
 
     [Fact]
-    public void A_bezier_follow_arrives_at_once_when_close_and_ends_itself_when_its_target_goes()
+    public void A_bezier_follow_arrives_at_once_when_close_and_still_reports_once_when_its_target_goes()
     {
         var target = new SceneObject("target") { Position = new Vector3(100, 0, 0) };
         int told = 0;
@@ -444,9 +444,51 @@ public class TreasurePassiveTests : WeaponTest
         Assert.True(near.Owner.IsDestroyed);
         Assert.Equal(1, told);
         Step(5);
+        var stoppedAt = far.Owner.Position;
         target.Destroy();
-        Step(2);
+        Step(3);
         Assert.True(far.Owner.IsDestroyed);
+        Assert.Equal(stoppedAt, far.Owner.Position);
+        Assert.Equal(11, told);
+    }
+
+    [Fact]
+    public void A_bezier_follow_reports_once_when_its_target_is_gone_before_it_starts()
+    {
+        int told = 0;
+        var f = new SceneObject("follower").AddComponent<BezierFollow>();
+        f.onFinish = () => told++;
+        Step(3);
+        Assert.True(f.Owner.IsDestroyed);
+        Assert.Equal(1, told);
+    }
+
+    [Theory]
+    [InlineData(30f, 6f)]
+    [InlineData(30f, -30f)]
+    [InlineData(45f, 0f)]
+    public void A_bezier_follow_chasing_a_target_that_runs_away_lands_on_it_when_its_time_is_up(float runPerFrame, float arcHeight)
+    {
+        // 1.01 s at 60 frames a second: t steps from about 0.99 straight past 1, never within reach of so fast a target.
+        GameTime.TimeScale = 1f;
+        var target = new SceneObject("target") { Position = new Vector3(100, 0, 0) };
+        var f = new SceneObject("follower").AddComponent<BezierFollow>();
+        f.target = target;
+        f.duration = 1.01f;
+        f.arcHeight = arcHeight;
+        int told = 0;
+        f.onFinish = () => told++;
+        int frames = 0;
+        while (!f.Owner.IsDestroyed && frames < 600)
+        {
+            target.Position += new Vector3(runPerFrame, 0, 0);
+            Step(1, 1f / 60f);
+            frames++;
+        }
+        Assert.Equal(61, frames);
+        Assert.True(f.progress >= 1f);
+        Assert.Equal(target.Position, f.Owner.Position);
+        Step(5);
         Assert.Equal(1, told);
     }
 

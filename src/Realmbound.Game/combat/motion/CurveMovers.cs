@@ -32,8 +32,9 @@ public static class Curves
 
 /// <summary>
 /// Flies its object to a moving target on a quadratic Bezier curve and destroys it on arrival (icons and
-/// rewards flying to a button). It starts on its first frame, after the spawner set it up; a target that
-/// is gone ends the flight where it is.
+/// rewards flying to a button or the hero). It starts on its first frame, after the spawner set it up.
+/// The flight always ends with onFinish told once: on arrival, when the curve runs out, or when the target
+/// is gone, so what it carries is never lost.
 /// </summary>
 public sealed class BezierFollow : Component
 {
@@ -61,17 +62,28 @@ public sealed class BezierFollow : Component
         if (!flying) return;
         if (target == null || target.IsDestroyed)
         {
-            // Nothing to fly to: the object would otherwise hang in the air for good.
-            flying = false;
-            Owner.Destroy();
+            // The reward still counts when its destination went away (hero dead, button closed).
+            Finish();
             return;
         }
-        if (Curves.Fly(Owner, startPoint, target.Position, arcHeight, duration, arriveDistance, ref progress))
+        var end = target.Position;
+        if (Curves.Fly(Owner, startPoint, end, arcHeight, duration, arriveDistance, ref progress))
         {
-            flying = false;
-            onFinish?.Invoke();
-            Owner.Destroy();
+            Finish();
         }
+        else if (progress >= 1f)
+        {
+            // Past t = 1 the curve leaves a target that keeps moving and would never come within reach.
+            Owner.Position = end;
+            Finish();
+        }
+    }
+
+    private void Finish()
+    {
+        flying = false;
+        onFinish?.Invoke();
+        Owner.Destroy();
     }
 }
 

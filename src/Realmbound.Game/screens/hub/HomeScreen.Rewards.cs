@@ -3,6 +3,7 @@ using Realmbound.Engine;
 using Realmbound.Engine.Tweens;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Battle;
+using Realmbound.Game.Combat;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 using Realmbound.Game.Items;
@@ -68,7 +69,7 @@ public sealed partial class HomeScreen
         {
             if (copy.IsDestroyed) return;
             follow.arcHeight = GameRandom.Shared.Range(-19, -5);
-            follow.onFinish.Add(() => Arrive(item));
+            follow.onFinish += () => Arrive(item);
             follow.Enabled = true;
             copy.ScaleTo(0.5f, 2f);
         });

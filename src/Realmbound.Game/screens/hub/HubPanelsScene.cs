@@ -4,6 +4,7 @@ using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Battle;
+using Realmbound.Game.Combat;
 using Realmbound.Game.Content;
 using Realmbound.Game.UI;
 
