@@ -24,12 +24,13 @@ public sealed class TrackerJumpTests : IDisposable
     public void Dispose() => scope.Dispose();
 
     [Theory]
-    [InlineData(TaskKind.StarUp, HubGuidance.HeroesStep, "guideStarUp")]
-    [InlineData(TaskKind.OpenChests, HubGuidance.ChestsStep, null)]
-    [InlineData(TaskKind.Dig, HubGuidance.DigStep, null)]
+    // The roster the window opens points at the path's next step.
+    [InlineData(TaskKind.StarUp, HubGuidance.HeroesStep, "guideStarUp", RosterLayout.StarUpStep)]
+    [InlineData(TaskKind.OpenChests, HubGuidance.ChestsStep, null, null)]
+    [InlineData(TaskKind.Dig, HubGuidance.DigStep, null, null)]
     // Boss steps lie in the battle: the pointer starts the path at the battle button.
-    [InlineData(TaskKind.KillBosses, HubGuidance.BattleStep, "guideBoss")]
-    public void Clicking_an_open_task_points_at_the_hub_button_its_guide_starts_from(TaskKind kind, string step, string? stillPending)
+    [InlineData(TaskKind.KillBosses, HubGuidance.BattleStep, "guideBoss", null)]
+    public void Clicking_an_open_task_points_at_the_hub_button_its_guide_starts_from(TaskKind kind, string step, string? stillPending, string? nextStep)
     {
         var hub = FlowScope.OpenHub(closeToast: true);
         var pointer = hub.buttonPointer!;
@@ -48,9 +49,9 @@ public sealed class TrackerJumpTests : IDisposable
         Assert.Same(target.GetComponent<RectTransform>(), pointer.hollowImage!.innerTrans);
         Assert.Equal(stillPending == null ? Array.Empty<string>() : new[] { stillPending }, TaskManager.Get().pendingGuides);
 
-        // The window presses the button under it and closes the pointer (the battle is not entered here).
+        // The window presses the button under it and closes its step (the battle is not entered here).
         hub.btnBattle.OnClick.RemoveAllListeners();
         target.GetComponent<Button>()!.Press();
-        Assert.False(pointer.IsShown);
+        Assert.Equal(nextStep, pointer.ShownStep);
     }
 }

@@ -224,6 +224,28 @@ public sealed class HubPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_hint_sits_on_the_trackers_top_edge_and_a_tap_hides_only_the_hint()
+    {
+        var hub = OpenHub();
+        var tracker = hub.taskTracker!;
+        var hint = tracker.rewardHintButton!;
+        Assert.True(hint.Owner.ActiveInHierarchy);
+        Assert.Equal(PanelTexts.TaskRewardHint, tracker.rewardHintText!.Text);
+        Assert.NotNull(tracker.rewardHintIcon!.Sprite);
+        // Above the tracker's face, so the task text and the swap button stay uncovered.
+        var face = tracker.background!.RectTransform.CanvasRect;
+        var bubble = hint.Owner.GetComponent<Engine.UI.RectTransform>()!.CanvasRect;
+        Assert.True(bubble.Y >= face.YMax, $"hint {bubble} overlaps the tracker {face}");
+
+        var tasks = data.tasks.ToList();
+        hint.Press();
+        Assert.False(hint.Owner.ActiveSelf);
+        Assert.True(tracker.Owner.ActiveInHierarchy);
+        Assert.Equal(tasks, data.tasks);
+        Assert.False(hub.buttonPointer!.IsShown);
+    }
+
+    [Fact]
     public void A_scripted_run_of_twelve_claims_always_refills_to_seven_distinct_kinds()
     {
         var tracker = OpenHub().taskTracker!;

@@ -26,6 +26,8 @@ public sealed class ChestLayout : BaseLayout, IChestScreen
     public const string CardText = "Text", CardIcon = "Icon", CardDismantled = "Dismantled";
     public const float CardInterval = 0.3f;
     public const string OpenSound = "pickup";
+    /// <summary>The guide step on the key-chance button, pointed at when pending as the screen opens.</summary>
+    public const string KeyChanceStep = "guideKeyChance";
 
     bool opening;
     List<ChestSlot> slots = new();
@@ -63,6 +65,7 @@ public sealed class ChestLayout : BaseLayout, IChestScreen
             btnUpgrade.OnClick.SetListener(() => { UiAudio.PlayClick(); keyChance.Open(); });
         }
         RefreshRows();
+        HomeScreen.instance?.buttonPointer?.PointIfPending(KeyChanceStep);
     }
 
     /// <summary>A chest that reached the hub's chest button: counted at once and saved.</summary>

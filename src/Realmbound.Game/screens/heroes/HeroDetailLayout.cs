@@ -33,6 +33,9 @@ public sealed class HeroDetailLayout : BaseLayout
     public TreasureItem? changedElementHero;
 
     public TreasureItem? shownHero;
+
+    /// <summary>The guide step on the enhance button, pointed at when pending as a hero shows.</summary>
+    public const string SkillUpStep = "guideSkillUp";
     public int selectedSkill;
     bool detailDirty, wired;
     RosterLayout? roster;
@@ -109,6 +112,7 @@ public sealed class HeroDetailLayout : BaseLayout
         }
         ShowSkill(0);
         RefreshSkillButtons();
+        HomeScreen.instance?.buttonPointer?.PointIfPending(SkillUpStep);
     }
 
     static string TalentText(TreasureItem hero, int k) => hero.tierTexts is { } t && k < t.Length ? t[k] : "";

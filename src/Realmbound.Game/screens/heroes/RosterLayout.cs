@@ -43,6 +43,10 @@ public sealed class RosterLayout : BaseLayout
     public HeroDetailLayout detail = null!;
 
     public TreasureItem? selectedHero;
+
+    /// <summary>Guide steps on the roster, pointed at in this order when pending as it opens (card steps on the first card).</summary>
+    public const string DrawStep = "guideDraw", HeroCardStep = "guideHeroCard", StarUpStep = "guideStarUp";
+    public static readonly string[] GuideSteps = { DrawStep, HeroCardStep, StarUpStep };
     bool wired;
     int[] partyAtOpen = Array.Empty<int>();
 
@@ -73,6 +77,8 @@ public sealed class RosterLayout : BaseLayout
         RefreshOffers();
         RefreshParty();
         RefreshRoster();
+        if (HomeScreen.instance?.buttonPointer is { } pointer)
+            foreach (var step in GuideSteps) pointer.PointIfPending(step);
     }
 
     protected override void Update()

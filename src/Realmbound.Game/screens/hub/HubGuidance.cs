@@ -42,7 +42,7 @@ public sealed class HubGuidance : Component
         mask.Color = new Color(0, 0, 0, 160);
         var pointer = overlay.AddComponent<ButtonPointer>();
         pointer.hollowImage = mask;
-        AddStep(overlay, BattleStep, hub.btnBattle, Localization.Get("guide_hub_battle"));
+        pointer.AddStep(BattleStep, hub.btnBattle, Localization.Get("guide_hub_battle"));
         hub.buttonPointer = pointer;
 
         var g = root.AddComponent<HubGuidance>();
@@ -56,10 +56,29 @@ public sealed class HubGuidance : Component
 
     static void AttachTrackerJump(SceneObject root, HomeScreen hub, SceneObject overlay, HubGuidance g)
     {
-        if (hub.btnHeroes != null) AddStep(overlay, HeroesStep, hub.btnHeroes, Caption(hub.btnHeroes));
-        if (hub.btnChests != null) AddStep(overlay, ChestsStep, hub.btnChests, Caption(hub.btnChests));
-        if (root.FindChild(EconomyScreens.DigButton)?.GetComponent<Button>() is { } dig) AddStep(overlay, DigStep, dig, Caption(dig));
+        var pointer = g.pointer;
+        if (hub.btnHeroes != null) pointer.AddStep(HeroesStep, hub.btnHeroes, Caption(hub.btnHeroes));
+        if (hub.btnChests != null) pointer.AddStep(ChestsStep, hub.btnChests, Caption(hub.btnChests));
+        if (root.FindChild(EconomyScreens.DigButton)?.GetComponent<Button>() is { } dig) pointer.AddStep(DigStep, dig, Caption(dig));
         if (hub.taskTracker != null) hub.taskTracker.pointGuide = g.PointGuide;
+        AttachScreenSteps(hub, pointer);
+    }
+
+    /// <summary>The later steps of guide paths: controls of the screens the hub opens, pointed at as those screens show.</summary>
+    static void AttachScreenSteps(HomeScreen hub, ButtonPointer pointer)
+    {
+        if (hub.rosterLayout is { } roster)
+        {
+            pointer.AddStep(RosterLayout.DrawStep, roster.btnDraw, Localization.Get("guide_roster_draw"));
+            if (roster.cards.Count > 0)
+            {
+                pointer.AddStep(RosterLayout.HeroCardStep, roster.cards[0].button, Localization.Get("guide_roster_card"));
+                pointer.AddStep(RosterLayout.StarUpStep, roster.cards[0].btnAction, Localization.Get("guide_roster_star_up"));
+            }
+            pointer.AddStep(HeroDetailLayout.SkillUpStep, roster.detail.btnUpgrade, Localization.Get("guide_detail_skill_up"));
+        }
+        if (hub.chestScreen is ChestLayout chests)
+            pointer.AddStep(ChestLayout.KeyChanceStep, chests.btnUpgrade, Localization.Get("guide_chests_key_chance"));
     }
 
     static string Caption(Button b) => b.Owner.GetComponentInChildren<Label>()?.Text ?? "";
@@ -69,22 +88,6 @@ public sealed class HubGuidance : Component
     /// and starts at the battle button (a step with no group would dim the hub with nothing to press).
     /// </summary>
     public void PointGuide(string key) => pointer.ShowStep(pointer.HasStep(key) ? key : BattleStep);
-
-    /// <summary>A pointer group over a hub button: a window target that presses the button, and a caption beside it.</summary>
-    static void AddStep(SceneObject overlay, string key, Button button, string caption)
-    {
-        var group = Widgets.Fill(overlay, key).Owner;
-        group.SetActive(false);
-        var source = button.Owner.GetComponent<RectTransform>()!;
-        var rt = Widgets.Rect(group, "Target", source.SizeDelta, source.AnchoredPosition, source.AnchorMin, source.Pivot);
-        var img = rt.Owner.AddComponent<Image>();
-        img.Color = Color.Transparent;
-        var target = rt.Owner.AddComponent<Button>();
-        target.TargetGraphic = img;
-        target.OnClick.AddListener(() => button.Press());
-        var tip = UiKit.Image(group, "Tip", new Vector2(300, 60), source.AnchoredPosition + new Vector2(-40, source.SizeDelta.Y + 20), UiKit.Piece("tooltip"), null, source.AnchorMin, source.Pivot);
-        UiKit.Label(tip.Owner, "Text", caption, 22, new Vector2(290, 50), default, Color.White);
-    }
 
     // The path the battle button was last pointed out for: the hub points once per path, not on every return.
     static string? pointedPath;

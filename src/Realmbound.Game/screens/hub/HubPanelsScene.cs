@@ -66,6 +66,16 @@ public static class HubPanelsScene
         var dot = Widgets.Image(o, "RedPoint", new Vector2(18, 18), new Vector2(-4, -4), ScreenKit.Piece("dot_red"), null, new Vector2(1, 1));
         dot.RaycastTarget = false;
         tracker.redPoint = dot.Owner;
+        // A bubble over the tracker's right end telling what tasks are for, until the player taps it away; it
+        // stands clear of the hero stats above the tracker's left part and of the bottom row beside it.
+        var hint = ScreenKit.Button(o, "RewardHint", "", new Vector2(180, 40), new Vector2(114, 46), "button", 15, new Vector2(1, 1));
+        tracker.rewardHintButton = hint;
+        tracker.rewardHintIcon = Widgets.Image(hint.Owner, "Icon", new Vector2(30, 30), new Vector2(-72, 0), EconomyIcons.Chest(0));
+        tracker.rewardHintIcon.PreserveAspect = true;
+        tracker.rewardHintIcon.RaycastTarget = false;
+        tracker.rewardHintText = hint.Label!;
+        tracker.rewardHintText.Text = PanelTexts.TaskRewardHint;
+        tracker.rewardHintText.RectTransform.Stretch(38, 0, 4, 0);
         return tracker;
     }
 

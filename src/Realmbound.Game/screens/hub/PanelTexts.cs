@@ -24,6 +24,7 @@ public static class PanelTexts
     public static string Chests => GameServices.Pick("宝箱", "Chests");
 
     public static string TaskRewardTitle => GameServices.Pick("任务奖励", "Task reward");
+    public static string TaskRewardHint => GameServices.Pick("完成任务得奖励", "Tasks earn rewards");
     public static string ChangeTask => GameServices.Pick("换", "Swap");
 
     public static string Settings => GameServices.Pick("设置", "Settings");

@@ -20,6 +20,10 @@ public sealed class TaskTracker : Component
     public Image icon = null!;
     public Button btnChange = null!;
     public Button button = null!;
+    /// <summary>The reward hint bubble over the tracker; a tap puts it away. Its text and icon are set when the hub is built.</summary>
+    public Button? rewardHintButton;
+    public Label? rewardHintText;
+    public Image? rewardHintIcon;
     public SceneObject? redPoint;
     public Image? background;
     /// <summary>The pointer that shows the first pending guide after a jump; null while the scene has none.</summary>
@@ -47,6 +51,7 @@ public sealed class TaskTracker : Component
     {
         button.OnClick.AddListener(OnClick);
         btnChange.OnClick.AddListener(OnChange);
+        rewardHintButton?.OnClick.AddListener(HideRewardHint);
         ProgressSignals.RefreshTaskTracker = Refresh;
         ProgressSignals.LightTaskRedPoint = () => redPoint?.SetActive(true);
         if (GameData.Exists && Tasks.Count == 0) Refill(false);
@@ -119,6 +124,12 @@ public sealed class TaskTracker : Component
         Refill(false);
         Refresh();
         data.Save(true);
+    }
+
+    public void HideRewardHint()
+    {
+        UiAudio.PlayClick();
+        rewardHintButton?.Owner.SetActive(false);
     }
 
     public void OnChange()
