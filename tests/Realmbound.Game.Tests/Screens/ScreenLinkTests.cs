@@ -86,6 +86,24 @@ public sealed class HubScreenLinkTests : IDisposable
     }
 
     [Fact]
+    public void The_hubs_own_buttons_lie_clear_of_its_panels_and_of_each_other()
+    {
+        var root = OpenHub().Owner;
+        UiRect RectOf(string name) => root.FindChild(name)!.GetComponent<RectTransform>()!.CanvasRect;
+        var buttons = new[] { EconomyScreens.DigButton, GearScreens.ShopButton, GearScreens.RefineButton, ModeScreens.HubRow, "BtnChests", "BtnBattle" };
+        var panels = new[] { "IdleLog", "TaskTracker", "Stats", "NamePanel" };
+        foreach (var b in buttons)
+        {
+            var rect = RectOf(b);
+            foreach (var other in panels.Concat(buttons).Where(o => o != b))
+            {
+                var cut = rect.Intersect(RectOf(other));
+                Assert.True(cut.Width <= 0 || cut.Height <= 0, $"{b} {rect} overlaps {other} {RectOf(other)}");
+            }
+        }
+    }
+
+    [Fact]
     public void The_panels_mail_button_opens_the_mailbox()
     {
         var hub = OpenHub();

@@ -24,9 +24,8 @@ public sealed class EconomyScreens
 
     public static EconomyScreens AttachToHub(SceneObject root)
     {
-        // Beside the top of the menu column.
-        var right = new Vector2(1, 0.5f);
-        var digButton = ScreenKit.Button(root, DigButton, EconomyTexts.DigBoard, new Vector2(130, 48), new Vector2(-180, 174), "button", 22, right);
+        // In the row under the idle log, beside the shop and refining buttons.
+        var digButton = ScreenKit.Button(root, DigButton, EconomyTexts.DigBoard, new Vector2(130, 48), new Vector2(-480, -222), "button", 22, new Vector2(1, 1));
         var e = new EconomyScreens();
         e.keyChance = KeyChanceLayout.Build(root);
         e.chests = ChestLayout.Build(root, e.keyChance);

@@ -47,9 +47,10 @@ public sealed class GearScreens
     public static GearScreens AttachToHub(SceneObject root)
     {
         // The hub's own buttons first, so the screens cover them.
-        var corner = new Vector2(0, 0);
-        var shopButton = ScreenKit.Button(root, ShopButton, GearTexts.Shop, new Vector2(130, 50), new Vector2(90, 28), "button_gold", 24, corner);
-        var refineButton = ScreenKit.Button(root, RefineButton, GearTexts.Refine, new Vector2(130, 50), new Vector2(235, 28), "button", 24, corner);
+        // A row under the idle log, clear of the task tracker and the mode entries.
+        var corner = new Vector2(1, 1);
+        var shopButton = ScreenKit.Button(root, ShopButton, GearTexts.Shop, new Vector2(130, 48), new Vector2(-330, -222), "button_gold", 24, corner);
+        var refineButton = ScreenKit.Button(root, RefineButton, GearTexts.Refine, new Vector2(130, 48), new Vector2(-180, -222), "button", 24, corner);
         var g = Build(root);
         if (root.FindChild(BagButton)?.GetComponent<Button>() is { } bag)
             bag.OnClick.SetListener(() => { UiAudio.PlayClick(); g.inventory.OpenForSlot(FirstFreeSlot()); });
