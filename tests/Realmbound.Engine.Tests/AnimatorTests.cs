@@ -38,6 +38,69 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void A_clone_plays_its_templates_states_and_transitions_and_changes_them_apart_from_it()
+    {
+        var template = new SceneObject("template");
+        template.AddComponent<SpriteRenderer>();
+        var ta = template.AddComponent<SpriteAnimator>();
+        ta.AddState("Idle", new AnimationClip("Idle", Frames(4), fps: 10));
+        ta.AddState("Hit", new AnimationClip("Hit", Frames(2), fps: 10, loop: false));
+        ta.AddTransition("*", "Hit", "hurt");
+        ta.AddExitTransition("Hit", "Idle");
+        ta.SetFloat("pace", 2f);
+        var clone = SceneObject.Instantiate(template).GetComponent<SpriteAnimator>()!;
+        Assert.Equal(ta.StateNames, clone.StateNames);
+        Assert.Equal(2f, clone.GetFloat("pace"));
+        clone.Play("Idle");
+        clone.SetBool("hurt", true);
+        Assert.Equal("Hit", clone.CurrentState);
+        Step(30);
+        Assert.Equal("Idle", clone.CurrentState);
+        Assert.False(ta.GetBool("hurt"));
+
+        clone.AddState("Run", new AnimationClip("Run", Frames(2), fps: 10));
+        clone.SetFloat("pace", 3f);
+        ta.AddState("Die", new AnimationClip("Die", Frames(2), fps: 10, loop: false));
+        Assert.False(ta.HasState("Run"));
+        Assert.False(clone.HasState("Die"));
+        Assert.Equal(2f, ta.GetFloat("pace"));
+        Assert.Equal(0, clone.GetInteger("never set"));
+    }
+
+    private sealed class Chainer : Component, IAnimationEventReceiver
+    {
+        public List<string> Log = new();
+        public void OnAnimationEvent(string name)
+        {
+            Log.Add("chainer:" + name);
+            if (name != "first") return;
+            var anim = GetComponent<SpriteAnimator>()!;
+            anim.Play("Second");
+            anim.Update(0);
+        }
+    }
+
+    private sealed class Recorder : Component, IAnimationEventReceiver
+    {
+        public List<string>? Log;
+        public void OnAnimationEvent(string name) => Log!.Add("recorder:" + name);
+    }
+
+    [Fact]
+    public void An_event_fired_from_a_receiver_reaches_every_receiver_before_the_first_event_goes_on()
+    {
+        var o = new SceneObject("unit");
+        var anim = o.AddComponent<SpriteAnimator>();
+        var chainer = o.AddComponent<Chainer>();
+        o.AddComponent<Recorder>().Log = chainer.Log;
+        anim.AddState("First", new AnimationClip("First", Frames(2), fps: 10).AddEvent(0, "first"));
+        anim.AddState("Second", new AnimationClip("Second", Frames(2), fps: 10).AddEvent(0, "second"));
+        anim.Play("First");
+        anim.Update(0);
+        Assert.Equal(["chainer:first", "chainer:second", "recorder:second", "recorder:first"], chainer.Log);
+    }
+
+    [Fact]
     public void Looping_clip_refires_each_pass_and_speed_zero_holds()
     {
         var o = new SceneObject("unit");

@@ -218,6 +218,84 @@ public class PairSearchTests : EngineTest
         finally { PairTable.Enabled = true; }
     }
 
+    /// <summary>
+    /// A crowd marching across the field, as a battle moves along its stage: each step it leaves cells empty and
+    /// reaches cells never used. A few walk the other way, so pairs keep starting and ending. Checks every step that
+    /// the contacts are exactly the overlapping pairs, and returns the contact journal.
+    /// </summary>
+    private static List<string> MarchJournal(int count)
+    {
+        EngineLoop.Reset();
+        var pacer = new SceneObject("pacer");
+        pacer.AddComponent<CircleCollider2D>();
+        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
+        pacer.Destroy();
+        var journal = new List<string>();
+        var rnd = new GameRandom(13);
+        var all = new List<(SceneObject Obj, float Pace)>();
+        for (int i = 0; i < count; i++)
+        {
+            var o = new SceneObject("m" + i) { LocalPosition = new Vector3(rnd.Range(-30f, 30f), rnd.Range(-12f, 12f), 0) };
+            Collider c;
+            if (i % 5 == 0)
+            {
+                var b = o.AddComponent<BoxCollider2D>();
+                // attack ranges: wide boxes over many cells
+                b.Size = new Vector2(rnd.Range(8f, 20f), rnd.Range(4f, 10f));
+                c = b;
+            }
+            else
+            {
+                var k = o.AddComponent<CircleCollider2D>();
+                k.Radius = rnd.Range(0.5f, 2.5f);
+                c = k;
+            }
+            c.IsTrigger = i % 3 != 2;
+            var p = o.AddComponent<Probe>();
+            p.Label = o.Name;
+            p.Journal = journal;
+            all.Add((o, i % 9 == 4 ? -1.2f : 0.9f));
+        }
+        for (int step = 0; step < 160; step++)
+        {
+            Step();
+            var cols = all.Select(m => m.Obj.GetComponent<Collider>()!).ToList();
+            var expected = new HashSet<(string, string)>();
+            for (int i = 0; i < cols.Count; i++)
+                for (int j = i + 1; j < cols.Count; j++)
+                    if ((cols[i].IsTrigger || cols[j].IsTrigger) && PhysicsWorld.ShapeOf(cols[i]).Overlaps(PhysicsWorld.ShapeOf(cols[j])))
+                        expected.Add(Named(cols[i], cols[j]));
+            var found = new HashSet<(string, string)>();
+            foreach (var c in cols)
+                foreach (var o in c.Touching)
+                    if (c.IsTrigger || o.IsTrigger) found.Add(Named(c, o));
+            Assert.Equal(expected.OrderBy(x => x), found.OrderBy(x => x));
+            foreach (var (o, pace) in all)
+                o.Position += new Vector3(pace + rnd.Range(-0.3f, 0.3f), rnd.Range(-0.4f, 0.4f), 0);
+        }
+        return journal.Where(s => s.Contains("Trigger")).ToList();
+
+        static (string, string) Named(Collider a, Collider b) =>
+            string.CompareOrdinal(a.Owner.Name, b.Owner.Name) < 0 ? (a.Owner.Name, b.Owner.Name) : (b.Owner.Name, a.Owner.Name);
+    }
+
+    [Theory]
+    [InlineData(200)] // too few for the grid to renumber: cells made on the way stay for good
+    [InlineData(300)] // renumbered now and then
+    public void A_marching_crowd_meets_the_same_pairs_in_the_same_order_whether_emptied_cells_give_their_lists_back_or_not(int count)
+    {
+        try
+        {
+            ColliderGrid.SpareEmptiedCells = false;
+            var kept = MarchJournal(count);
+            ColliderGrid.SpareEmptiedCells = true;
+            var spared = MarchJournal(count);
+            Assert.True(kept.Count > 500, $"only {kept.Count} contacts");
+            Assert.Equal(kept, spared);
+        }
+        finally { ColliderGrid.SpareEmptiedCells = true; }
+    }
+
     [Fact]
     public void The_pair_map_walks_its_entries_in_the_order_a_dictionary_does_through_adds_removes_and_growth()
     {

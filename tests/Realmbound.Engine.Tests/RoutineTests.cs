@@ -50,6 +50,22 @@ public class RoutineTests : EngineTest
         Assert.Equal(["outer", "inner"], log); // runs at once up to the first yield
         Step(2);
         Assert.Equal(["outer", "inner", "inner-end", "outer-end"], log);
+
+        // Two levels deep, one nested routine after another: each resumes its caller when it ends.
+        log.Clear();
+        IEnumerator Leaf(string name) { log.Add(name); yield return null; log.Add(name + "-end"); }
+        IEnumerator Middle() { yield return Leaf("a"); yield return Leaf("b"); log.Add("middle-end"); }
+        IEnumerator Top() { yield return Middle(); log.Add("top-end"); yield return Leaf("c"); }
+        var deep = host.StartRoutine(Top());
+        Assert.Equal(["a"], log);
+        Step();
+        Assert.Equal(["a", "a-end", "b"], log);
+        Step();
+        Assert.Equal(["a", "a-end", "b", "b-end", "middle-end", "top-end", "c"], log);
+        deep.Stop();
+        Step();
+        Assert.Equal(7, log.Count);
+        Assert.False(deep.IsRunning);
     }
 
     [Fact]

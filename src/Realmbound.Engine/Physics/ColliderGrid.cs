@@ -85,6 +85,12 @@ internal sealed class ColliderGrid
     // The same cells in the order they were made, for walks that look a few cells ahead.
     private readonly List<long> cellKeys = new();
     private readonly List<List<int>> cellLists = new();
+    // A cell that empties keeps its place in the walk order but gives its list back, for the next cell that gets
+    // an entry: a battle moving across the field leaves a trail of empty cells, and each new one needs no list.
+    private static readonly List<int> Vacant = new(0);
+    /// <summary>Off only in tests, which compare against cells that keep their lists.</summary>
+    internal static bool SpareEmptiedCells = true;
+    private readonly Stack<List<int>> spareCellLists = new();
     // Per cell (by index): the last search that picked it, so each is walked once.
     private int[] cellPicked = new int[256];
     // Prior shapes count only when stamped with this; a full search bumps it, dropping them all at once.
@@ -214,9 +220,10 @@ internal sealed class ColliderGrid
                 {
                     cells[k] = ci = cellKeys.Count;
                     cellKeys.Add(k);
-                    cellLists.Add(new List<int>(4));
+                    cellLists.Add(Vacant);
                 }
                 var list = cellLists[ci];
+                if (ReferenceEquals(list, Vacant)) cellLists[ci] = list = spareCellLists.Count > 0 ? spareCellLists.Pop() : new List<int>(4);
                 list.Add(s);
                 g.CellIds![g.CellCount] = ci;
                 g.CellLists[g.CellCount++] = list;
@@ -409,8 +416,15 @@ internal sealed class ColliderGrid
             return;
         }
         ref var g = ref slots[s];
-        // Emptied cells stay (bounded by the area ever visited) so moving bodies do not churn lists.
-        for (int i = 0; i < g.CellCount; i++) g.CellLists![i].Remove(s);
+        // Emptied cells keep their place in the walk order (bounded by the area ever visited); their lists go spare.
+        for (int i = 0; i < g.CellCount; i++)
+        {
+            var list = g.CellLists![i];
+            list.Remove(s);
+            if (list.Count > 0 || !SpareEmptiedCells) continue;
+            cellLists[g.CellIds![i]] = Vacant;
+            spareCellLists.Push(list);
+        }
         cellEntries -= g.CellCount;
         g.CellCount = 0;
     }
@@ -498,6 +512,12 @@ internal sealed class ColliderGrid
         free.Clear();
         cells.Clear();
         cellKeys.Clear();
+        foreach (var list in cellLists)
+        {
+            if (ReferenceEquals(list, Vacant)) continue;
+            list.Clear();
+            spareCellLists.Push(list);
+        }
         cellLists.Clear();
         Array.Clear(cellPicked);
         large.Clear();

@@ -7,12 +7,12 @@ namespace Realmbound.Engine.Rendering;
 /// </summary>
 public sealed class SpriteAnimator : Component
 {
-    private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly List<(string From, string To, string Param, bool Value)> boolTransitions = new();
-    private readonly Dictionary<string, string> exitTransitions = new(StringComparer.Ordinal);
+    // A template's states and transitions stay the same in nearly every clone: the clones share them, and one
+    // that adds a state or transition makes its own copy first. Parameters are made when first set.
+    private StateTable table = new();
+    private Dictionary<string, bool>? bools;
+    private Dictionary<string, int>? ints;
+    private Dictionary<string, float>? floats;
     private static readonly List<IAnimationEventReceiver> receivers = new();
     private AnimationClip? clip;
     private double time;
@@ -45,16 +45,16 @@ public sealed class SpriteAnimator : Component
     /// <summary>Raised for every clip event, before the receivers are called.</summary>
     public event Action<string>? EventFired;
 
-    public IEnumerable<string> StateNames => states.Keys;
+    public IEnumerable<string> StateNames => table.States.Keys;
 
-    public void AddState(string name, AnimationClip clip) => states[name] = clip ?? throw new ArgumentNullException(nameof(clip));
+    public void AddState(string name, AnimationClip clip) => Editable.States[name] = clip ?? throw new ArgumentNullException(nameof(clip));
 
-    public bool HasState(string name) => states.ContainsKey(name);
+    public bool HasState(string name) => table.States.ContainsKey(name);
 
     /// <summary>Switches to a state. With restart false, playing the current state again keeps its time.</summary>
     public bool Play(string name, bool restart = true)
     {
-        if (!states.TryGetValue(name, out var c))
+        if (!table.States.TryGetValue(name, out var c))
         {
             Log.Warning($"Animator on '{OwnerOrNull?.Name}' has no state '{name}'.");
             return false;
@@ -92,7 +92,7 @@ public sealed class SpriteAnimator : Component
                 IsPlaying = false;
                 var state = CurrentState!;
                 Finished?.Invoke(state);
-                if (exitTransitions.TryGetValue(state, out var next) && CurrentState == state) Play(next);
+                if (table.ExitTransitions.TryGetValue(state, out var next) && CurrentState == state) Play(next);
             }
             return;
         }
@@ -130,14 +130,19 @@ public sealed class SpriteAnimator : Component
     private void Fire(string name)
     {
         EventFired?.Invoke(name);
-        receivers.Clear();
+        // A receiver may make another event fire: each call reads only the part of the shared list it added.
+        int start = receivers.Count;
         OwnerOrNull?.GetComponents(receivers);
-        var copy = receivers.ToArray();
-        foreach (var r in copy)
+        try
         {
-            try { r.OnAnimationEvent(name); }
-            catch (Exception e) { Log.Error($"Animation event '{name}' on '{OwnerOrNull?.Name}' failed: {e}"); }
+            for (int i = start; i < receivers.Count; i++)
+            {
+                var r = receivers[i];
+                try { r.OnAnimationEvent(name); }
+                catch (Exception e) { Log.Error($"Animation event '{name}' on '{OwnerOrNull?.Name}' failed: {e}"); }
+            }
         }
+        finally { receivers.RemoveRange(start, receivers.Count - start); }
     }
 
     private void ShowFrame(int frame)
@@ -149,10 +154,11 @@ public sealed class SpriteAnimator : Component
 
     public void SetBool(string name, bool value)
     {
+        bools ??= new Dictionary<string, bool>(StringComparer.Ordinal);
         bools.TryGetValue(name, out var old);
         bools[name] = value;
         if (old == value) return;
-        foreach (var (from, to, param, v) in boolTransitions)
+        foreach (var (from, to, param, v) in table.BoolTransitions)
             if (param == name && v == value && (from == "*" || from == CurrentState) && to != CurrentState)
             {
                 Play(to);
@@ -160,15 +166,37 @@ public sealed class SpriteAnimator : Component
             }
     }
 
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetInteger(string name, int value) => ints[name] = value;
-    public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
-    public void SetFloat(string name, float value) => floats[name] = value;
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0;
+    public bool GetBool(string name) => bools != null && bools.TryGetValue(name, out var v) && v;
+    public void SetInteger(string name, int value) => (ints ??= new Dictionary<string, int>(StringComparer.Ordinal))[name] = value;
+    public int GetInteger(string name) => ints != null && ints.TryGetValue(name, out var v) ? v : 0;
+    public void SetFloat(string name, float value) => (floats ??= new Dictionary<string, float>(StringComparer.Ordinal))[name] = value;
+    public float GetFloat(string name) => floats != null && floats.TryGetValue(name, out var v) ? v : 0;
 
     /// <summary>When bool <paramref name="param"/> becomes <paramref name="value"/> in state <paramref name="from"/> ("*" = any), play <paramref name="to"/>.</summary>
-    public void AddTransition(string from, string to, string param, bool value = true) => boolTransitions.Add((from, to, param, value));
+    public void AddTransition(string from, string to, string param, bool value = true) => Editable.BoolTransitions.Add((from, to, param, value));
 
     /// <summary>When the non-looping state <paramref name="from"/> ends, play <paramref name="to"/>.</summary>
-    public void AddExitTransition(string from, string to) => exitTransitions[from] = to;
+    public void AddExitTransition(string from, string to) => Editable.ExitTransitions[from] = to;
+
+    protected override void CloneInto(Component copy, CloneMap map) => table.Shared = true;
+
+    private StateTable Editable => table.Shared ? table = table.Copy() : table;
+
+    private sealed class StateTable
+    {
+        public readonly Dictionary<string, AnimationClip> States = new(StringComparer.Ordinal);
+        public readonly List<(string From, string To, string Param, bool Value)> BoolTransitions = new();
+        public readonly Dictionary<string, string> ExitTransitions = new(StringComparer.Ordinal);
+        /// <summary>Read by more than one animator: none of them may change it.</summary>
+        public bool Shared;
+
+        public StateTable Copy()
+        {
+            var t = new StateTable();
+            foreach (var (k, v) in States) t.States[k] = v;
+            t.BoolTransitions.AddRange(BoolTransitions);
+            foreach (var (k, v) in ExitTransitions) t.ExitTransitions[k] = v;
+            return t;
+        }
+    }
 }

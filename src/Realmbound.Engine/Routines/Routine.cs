@@ -8,14 +8,17 @@ namespace Realmbound.Engine;
 /// </summary>
 public sealed class Routine : IWaitable
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The iterator running now, and the ones that yielded it, waiting for it to end (most routines nest none, so
+    // the stack is made only when one does).
+    private IEnumerator? current;
+    private Stack<IEnumerator>? callers;
     private object? waitingOn;
 
     internal Routine(Component? owner, string? name, IEnumerator body)
     {
         Owner = owner;
         Name = name;
-        stack.Push(body);
+        current = body;
     }
 
     public Component? Owner { get; }
@@ -41,7 +44,8 @@ public sealed class Routine : IWaitable
     internal void MarkStopped()
     {
         IsRunning = false;
-        stack.Clear();
+        current = null;
+        callers?.Clear();
         waitingOn = null;
     }
 
@@ -74,9 +78,9 @@ public sealed class Routine : IWaitable
     internal void Advance()
     {
         int guard = 0;
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && current != null)
         {
-            var top = stack.Peek();
+            var top = current;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -88,14 +92,15 @@ public sealed class Routine : IWaitable
             if (!IsRunning) return;
             if (!more)
             {
-                stack.Pop();
+                current = callers is { Count: > 0 } ? callers.Pop() : null;
                 continue;
             }
             var y = top.Current;
             if (y is IEnumerator nested && y is not Routine)
             {
                 if (++guard > 10000) { Log.Error("Routine nests too deeply; stopped."); Stop(); return; }
-                stack.Push(nested);
+                (callers ??= new Stack<IEnumerator>()).Push(top);
+                current = nested;
                 continue;
             }
             waitingOn = y;

@@ -70,6 +70,70 @@ public static partial class Utils
         });
     }
 
+    /// <summary>
+    /// <see cref="FillPlaceholders(string?, object?[])"/> for two whole numbers, allocating only the text it returns:
+    /// every health panel fills its pattern again on each hit. A pattern the quick way does not cover (a placeholder
+    /// past {1}, a format numbers reject) goes the general way.
+    /// </summary>
+    public static string FillPlaceholders(string? format, int first, int second)
+    {
+        if (string.IsNullOrEmpty(format)) return format ?? "";
+        var parts = NumberPattern.Of(format);
+        if (parts == null) return FillPlaceholders(format, (object)first, second);
+        Span<char> text = stackalloc char[256];
+        int at = 0;
+        foreach (var part in parts)
+        {
+            var literal = format.AsSpan(part.LiteralStart, part.LiteralLength);
+            if (!literal.TryCopyTo(text[at..])) return FillPlaceholders(format, (object)first, second);
+            at += literal.Length;
+            if (part.Value < 0) continue;
+            if (!(part.Value == 0 ? first : second).TryFormat(text[at..], out int written, part.Format, CultureInfo.InvariantCulture))
+                return FillPlaceholders(format, (object)first, second);
+            at += written;
+        }
+        return new string(text[..at]);
+    }
+
+    /// <summary>A pattern cut into its literal runs, each followed by the number (0 or 1, -1 for none) and its format.</summary>
+    private static class NumberPattern
+    {
+        public readonly record struct Part(int LiteralStart, int LiteralLength, int Value, string? Format);
+
+        private static readonly Dictionary<string, Part[]?> known = new(StringComparer.Ordinal);
+
+        public static Part[]? Of(string format)
+        {
+            lock (known)
+            {
+                if (known.TryGetValue(format, out var parts)) return parts;
+                parts = Cut(format);
+                if (known.Count < 64) known[format] = parts;
+                return parts;
+            }
+        }
+
+        private static Part[]? Cut(string format)
+        {
+            var parts = new List<Part>();
+            int from = 0;
+            foreach (Match m in placeholder.Matches(format))
+            {
+                if (!int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int i) || i > 1) return null;
+                string? spec = m.Groups[2].Success ? m.Groups[2].Value : null;
+                if (spec != null)
+                {
+                    try { _ = 0.ToString(spec, CultureInfo.InvariantCulture); }
+                    catch (FormatException) { return null; }
+                }
+                parts.Add(new Part(from, m.Index - from, i, spec));
+                from = m.Index + m.Length;
+            }
+            parts.Add(new Part(from, format.Length - from, -1, null));
+            return parts.ToArray();
+        }
+    }
+
     /// <summary>The text form of a value: invariant numbers, JSON strings without quotes.</summary>
     public static string TextOf(object? value) => value switch
     {

@@ -142,7 +142,7 @@ public class UIUnitInfo : Component, IBuffPanel
         var pattern = Localization.Get(Localization.KeyHpPattern);
         if (hpText == null || hp != shownHp || maxHp != shownMaxHp || !ReferenceEquals(pattern, hpPattern))
         {
-            hpText = Localization.Format(Localization.KeyHpPattern, hp, maxHp);
+            hpText = Utils.FillPlaceholders(pattern, hp, maxHp);
             (shownHp, shownMaxHp, hpPattern) = (hp, maxHp, pattern);
         }
         return hpText;

@@ -43,6 +43,24 @@ public class UtilsTests
         Assert.Equal("0.50", Utils.FillPlaceholders("{0:0.00}", 0.5f));
     }
 
+    [Theory]
+    [InlineData("{0}/{1}")]
+    [InlineData("{1} of {0}, {0} again")]
+    [InlineData("hp {0:D4} / {1:N0}")]
+    [InlineData("{0:0.0} {1:X}")]
+    [InlineData("{2} past the numbers {0}")]
+    [InlineData("{0:Q} a format numbers reject")]
+    [InlineData("{{0}} {0:} {1:{}")]
+    [InlineData("no placeholder")]
+    [InlineData("")]
+    public void Two_numbers_fill_a_pattern_as_the_general_way_does(string pattern)
+    {
+        foreach (var (a, b) in new[] { (0, 0), (7, 120), (-35, 1_000_000), (int.MinValue, int.MaxValue) })
+            Assert.Equal(Utils.FillPlaceholders(pattern, new object?[] { a, b }), Utils.FillPlaceholders(pattern, a, b));
+        var longPattern = new string('x', 300) + "{0}/{1}";
+        Assert.Equal(Utils.FillPlaceholders(longPattern, new object?[] { 12, 34 }), Utils.FillPlaceholders(longPattern, 12, 34));
+    }
+
     [Fact]
     public void Loose_parsing_falls_back_on_none_and_on_bad_text()
     {
