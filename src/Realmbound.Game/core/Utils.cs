@@ -120,13 +120,13 @@ public static partial class Utils
             foreach (Match m in placeholder.Matches(format))
             {
                 if (!int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int i) || i > 1) return null;
-                string? spec = m.Groups[2].Success ? m.Groups[2].Value : null;
-                if (spec != null)
+                string? numberFormat = m.Groups[2].Success ? m.Groups[2].Value : null;
+                if (numberFormat != null)
                 {
-                    try { _ = 0.ToString(spec, CultureInfo.InvariantCulture); }
+                    try { _ = 0.ToString(numberFormat, CultureInfo.InvariantCulture); }
                     catch (FormatException) { return null; }
                 }
-                parts.Add(new Part(from, m.Index - from, i, spec));
+                parts.Add(new Part(from, m.Index - from, i, numberFormat));
                 from = m.Index + m.Length;
             }
             parts.Add(new Part(from, format.Length - from, -1, null));
