@@ -381,13 +381,12 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Main != null && g.Version == data.Version) return g.Main;
-        var source = data.Pixels;
-        int n = source.Length;
+        int n = data.Pixels.Length;
         var px = Scratch(n);
         bool opaque = true;
         for (int i = 0; i < n; i++)
         {
-            var c = source[i];
+            var c = data.Pixels[i];
             px[i] = Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
             opaque &= c.A == 255;
         }
@@ -406,12 +405,11 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Silhouette != null && g.SilhouetteVersion == data.Version) return g.Silhouette;
-        var source = data.Pixels;
-        int n = source.Length;
+        int n = data.Pixels.Length;
         var px = Scratch(n);
         for (int i = 0; i < n; i++)
         {
-            byte a = source[i].A;
+            byte a = data.Pixels[i].A;
             px[i] = new Color(a, a, a, a);
         }
         g.Silhouette ??= new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
