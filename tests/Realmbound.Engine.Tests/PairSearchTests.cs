@@ -175,21 +175,7 @@ public class PairSearchTests : EngineTest
         for (int step = 0; step < 90; step++)
         {
             Step();
-            var cols = all.Select(o => o.GetComponent<Collider>()!).Where(c => c.Enabled).ToList();
-            var expected = new HashSet<(string, string)>();
-            for (int i = 0; i < cols.Count; i++)
-                for (int j = i + 1; j < cols.Count; j++)
-                {
-                    var (a, b) = (cols[i], cols[j]);
-                    if ((a.IsTrigger || b.IsTrigger) && (a.SensorGroups & b.SensorGroups) == 0
-                        && PhysicsWorld.ShapeOf(a).Overlaps(PhysicsWorld.ShapeOf(b)))
-                        expected.Add(Named(a, b));
-                }
-            var found = new HashSet<(string, string)>();
-            foreach (var c in cols)
-                foreach (var o in c.Touching)
-                    if (c.IsTrigger || o.IsTrigger) found.Add(Named(c, o));
-            Assert.Equal(expected.OrderBy(x => x), found.OrderBy(x => x));
+            AssertTouchingIsExact(all.Select(o => o.GetComponent<Collider>()!).Where(c => c.Enabled).ToList(), triggerContactsOnly: true);
             foreach (var o in all)
                 if (rnd.Range(0, 100) < movePercent && o.GetComponent<Rigidbody2D>() == null)
                     o.Position += new Vector3(rnd.Range(-1.5f, 1.5f), rnd.Range(-1.5f, 1.5f), 0);
@@ -197,8 +183,6 @@ public class PairSearchTests : EngineTest
         }
         return journal.Where(s => s.Contains("Trigger")).ToList();
 
-        static (string, string) Named(Collider a, Collider b) =>
-            string.CompareOrdinal(a.Owner.Name, b.Owner.Name) < 0 ? (a.Owner.Name, b.Owner.Name) : (b.Owner.Name, a.Owner.Name);
     }
 
     [Theory]
@@ -259,24 +243,12 @@ public class PairSearchTests : EngineTest
         for (int step = 0; step < 160; step++)
         {
             Step();
-            var cols = all.Select(m => m.Obj.GetComponent<Collider>()!).ToList();
-            var expected = new HashSet<(string, string)>();
-            for (int i = 0; i < cols.Count; i++)
-                for (int j = i + 1; j < cols.Count; j++)
-                    if ((cols[i].IsTrigger || cols[j].IsTrigger) && PhysicsWorld.ShapeOf(cols[i]).Overlaps(PhysicsWorld.ShapeOf(cols[j])))
-                        expected.Add(Named(cols[i], cols[j]));
-            var found = new HashSet<(string, string)>();
-            foreach (var c in cols)
-                foreach (var o in c.Touching)
-                    if (c.IsTrigger || o.IsTrigger) found.Add(Named(c, o));
-            Assert.Equal(expected.OrderBy(x => x), found.OrderBy(x => x));
+            AssertTouchingIsExact(all.Select(m => m.Obj.GetComponent<Collider>()!).ToList(), triggerContactsOnly: true);
             foreach (var (o, pace) in all)
                 o.Position += new Vector3(pace + rnd.Range(-0.3f, 0.3f), rnd.Range(-0.4f, 0.4f), 0);
         }
         return journal.Where(s => s.Contains("Trigger")).ToList();
 
-        static (string, string) Named(Collider a, Collider b) =>
-            string.CompareOrdinal(a.Owner.Name, b.Owner.Name) < 0 ? (a.Owner.Name, b.Owner.Name) : (b.Owner.Name, a.Owner.Name);
     }
 
     [Theory]
@@ -364,21 +336,7 @@ public class PairSearchTests : EngineTest
         for (int step = 0; step < PhysicsWorld.CompactEvery + 40; step++)
         {
             Step();
-            var cols = all.Select(o => o.GetComponent<Collider>()!).Where(c => c.Enabled).ToList();
-            var expected = new HashSet<(int, int)>();
-            for (int i = 0; i < cols.Count; i++)
-                for (int j = i + 1; j < cols.Count; j++)
-                {
-                    var (a, b) = (cols[i], cols[j]);
-                    if ((a.IsTrigger || b.IsTrigger) && (a.SensorGroups & b.SensorGroups) == 0
-                        && PhysicsWorld.ShapeOf(a).Overlaps(PhysicsWorld.ShapeOf(b)))
-                        expected.Add(Ids(a, b));
-                }
-            var found = new HashSet<(int, int)>();
-            foreach (var c in cols)
-                foreach (var o in c.Touching)
-                    found.Add(Ids(c, o));
-            Assert.Equal(expected.OrderBy(x => x), found.OrderBy(x => x));
+            AssertTouchingIsExact(all.Select(o => o.GetComponent<Collider>()!).Where(c => c.Enabled).ToList(), triggerContactsOnly: false);
             foreach (var o in all)
                 if (rnd.Range(0, 100) < 60) o.Position += new Vector3(rnd.Range(-1f, 1f), rnd.Range(-1f, 1f), 0);
             for (int n = 0; n < 6; n++)
@@ -398,7 +356,35 @@ public class PairSearchTests : EngineTest
             }
         }
 
-        static (int, int) Ids(Collider a, Collider b) => a.id < b.id ? (a.id, b.id) : (b.id, a.id);
+    }
+
+    /// <summary>
+    /// The pairs the world reports touching are exactly those brute force finds: a trigger on either side, no
+    /// shared sensor group, overlapping shapes. Without triggerContactsOnly a solid contact reported is a fault too.
+    /// </summary>
+    static void AssertTouchingIsExact(List<Collider> cols, bool triggerContactsOnly)
+    {
+        var expected = new HashSet<(string, string)>();
+        for (int i = 0; i < cols.Count; i++)
+            for (int j = i + 1; j < cols.Count; j++)
+            {
+                var (a, b) = (cols[i], cols[j]);
+                if ((a.IsTrigger || b.IsTrigger) && (a.SensorGroups & b.SensorGroups) == 0
+                    && PhysicsWorld.ShapeOf(a).Overlaps(PhysicsWorld.ShapeOf(b)))
+                    expected.Add(Named(a, b));
+            }
+        var found = new HashSet<(string, string)>();
+        foreach (var c in cols)
+            foreach (var o in c.Touching)
+                if (!triggerContactsOnly || c.IsTrigger || o.IsTrigger) found.Add(Named(c, o));
+        Assert.Equal(expected.OrderBy(x => x), found.OrderBy(x => x));
+
+        // Names and ids together: two objects of one name stay two pairs.
+        static (string, string) Named(Collider a, Collider b)
+        {
+            string x = a.Owner.Name + "#" + a.id, y = b.Owner.Name + "#" + b.id;
+            return string.CompareOrdinal(x, y) < 0 ? (x, y) : (y, x);
+        }
     }
 
     [Fact]
