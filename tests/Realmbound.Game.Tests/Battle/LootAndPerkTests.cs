@@ -12,18 +12,21 @@ namespace Realmbound.Game.Tests.Battle;
 
 public class LootAndPerkTests : BattleTest
 {
+    // Materials by count and pieces of equipment the save holds.
+    static int HeldCount() => GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count;
+
     [Fact]
     public void A_drop_flies_to_the_hero_into_both_bags_and_a_reset_run_starts_with_an_empty_loot_bag()
     {
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
         var item = ItemCatalog.Create(MainStageMap.DropItemName, 2);
-        int before = GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count;
+        int before = HeldCount();
         LootDrop.Drop(item, rig.Hero.Position + new Vector3(60f, 0f, 0f));
         Assert.Empty(LootBag.Instance.items);
         Step(200);
         Assert.Same(item, LootBag.Instance.items[0]);
-        Assert.True(GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count > before);
+        Assert.True(HeldCount() > before);
         AssertNoHookFailures();
 
         BattleScenes.ResetRun();
@@ -36,7 +39,7 @@ public class LootAndPerkTests : BattleTest
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
         var item = ItemCatalog.Create(MainStageMap.DropItemName, 2);
-        int before = GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count;
+        int before = HeldCount();
         LootDrop.Drop(item, rig.Hero.Position + new Vector3(200f, 0f, 0f));
         BezierFollow? Flight() => rig.Scene.Owner.Children.Select(c => c.GetComponent<BezierFollow>()).SingleOrDefault(f => f != null);
         // It grows for a moment before it takes off.
@@ -49,7 +52,7 @@ public class LootAndPerkTests : BattleTest
         Step(3);
         Assert.True(flight.Owner.IsDestroyed);
         Assert.Same(item, LootBag.Instance.items.Single());
-        Assert.Equal(before + 1, GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count);
+        Assert.Equal(before + 1, HeldCount());
         AssertNoHookFailures();
     }
 

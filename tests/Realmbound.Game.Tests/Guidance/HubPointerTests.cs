@@ -10,19 +10,8 @@ namespace Realmbound.Game.Tests.Guidance;
 
 /// <summary>The hub as the game builds it: its button pointer driven by the task manager's pending guide steps, the step walk and the gradient sky.</summary>
 [Collection(SaveCollection.Name)]
-public sealed class HubPointerTests : IDisposable
+public sealed class HubPointerTests : HubGuideTest
 {
-    readonly FlowScope scope = new(withServer: false);
-
-    public HubPointerTests()
-    {
-        StartScene.EnsureServerClient();
-        GameData.Load(null).Prepare();
-        HubGuidance.Reset();
-    }
-
-    public void Dispose() => scope.Dispose();
-
     static HomeScreen OpenHub() => FlowScope.OpenHub(closeToast: true);
 
     [Fact]

@@ -10,19 +10,8 @@ namespace Realmbound.Game.Tests.Guidance;
 
 /// <summary>Guide paths that go on past the hub: the roster, hero detail and chest screens point at their steps as they open.</summary>
 [Collection(SaveCollection.Name)]
-public sealed class ScreenStepTests : IDisposable
+public sealed class ScreenStepTests : HubGuideTest
 {
-    readonly FlowScope scope = new(withServer: false);
-
-    public ScreenStepTests()
-    {
-        StartScene.EnsureServerClient();
-        GameData.Load(null).Prepare();
-        HubGuidance.Reset();
-    }
-
-    public void Dispose() => scope.Dispose();
-
     static Button Control(HomeScreen hub, string step) => step switch
     {
         RosterLayout.DrawStep => hub.rosterLayout!.btnDraw,

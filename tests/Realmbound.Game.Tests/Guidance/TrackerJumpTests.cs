@@ -10,19 +10,8 @@ namespace Realmbound.Game.Tests.Guidance;
 
 /// <summary>The hub's task tracker, as the game builds it, jumping to an open task through the hub's button pointer.</summary>
 [Collection(SaveCollection.Name)]
-public sealed class TrackerJumpTests : IDisposable
+public sealed class TrackerJumpTests : HubGuideTest
 {
-    readonly FlowScope scope = new(withServer: false);
-
-    public TrackerJumpTests()
-    {
-        StartScene.EnsureServerClient();
-        GameData.Load(null).Prepare();
-        HubGuidance.Reset();
-    }
-
-    public void Dispose() => scope.Dispose();
-
     [Theory]
     // The roster the window opens points at the path's next step.
     [InlineData(TaskKind.StarUp, HubGuidance.HeroesStep, "guideStarUp", RosterLayout.StarUpStep)]
