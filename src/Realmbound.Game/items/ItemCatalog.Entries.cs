@@ -164,6 +164,8 @@ public static partial class ItemCatalog
         };
         foreach (var (key, zh, en) in resources)
             Define(key, zh, en, (item, _) => item.icon = IconRef.ItemIcon(item.name));
+        // A task reward and a dig cell, not an item: it gets a shown name but no catalogue entry.
+        ItemTexts.Name(ResourceKeys.BreakthroughCurrency, "渡劫丹", "Tribulation Pills");
     }
 
     // --- F: beads ------------------------------------------------------------------------------------

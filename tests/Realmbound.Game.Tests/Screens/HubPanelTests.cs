@@ -224,6 +224,31 @@ public sealed class HubPanelTests : IDisposable
     }
 
     [Fact]
+    public void Every_task_kind_shows_a_reward_picture_and_a_named_reward_in_both_languages()
+    {
+        var tracker = OpenHub().taskTracker!;
+        var m = TaskManager.Get();
+        for (var kind = (TaskKind)0; kind < TaskKind.Count; kind++)
+        {
+            data.tasks.Clear();
+            var task = m.AddTask(kind, 1, null);
+            tracker.icon.Sprite = null;
+            tracker.Refresh();
+            Assert.True(tracker.icon.Sprite != null, $"{kind} pays {task.rewardName} with no picture");
+            int was = GameServices.Language;
+            try
+            {
+                foreach (var language in new[] { 0, 1 })
+                {
+                    GameServices.Language = language;
+                    Assert.NotEqual(task.rewardName, ItemTexts.Display(task.rewardName));
+                }
+            }
+            finally { GameServices.Language = was; }
+        }
+    }
+
+    [Fact]
     public void The_reward_hint_sits_on_the_trackers_top_edge_and_a_tap_hides_only_the_hint()
     {
         var hub = OpenHub();

@@ -22,13 +22,15 @@ public static class HubPanelsScene
         hub.btnSettings = ScreenKit.Button(root, "BtnSettings", PanelTexts.Settings, new Vector2(110, 44), new Vector2(150, -90), "button", 22, top);
 
         var br = new Vector2(1, 0);
-        var chest = ScreenKit.Button(root, "BtnChests", PanelTexts.Chests, new Vector2(110, 70), new Vector2(-290, 120), "button", 22, br);
-        var shake = Widgets.Rect(chest.Owner, HomeScreen.ShakeChild, new Vector2(60, 60), new Vector2(-30, 0));
+        var chest = ScreenKit.Button(root, "BtnChests", PanelTexts.Chests, new Vector2(140, 70), new Vector2(-290, 120), "button", 22, br);
+        var shake = Widgets.Rect(chest.Owner, HomeScreen.ShakeChild, new Vector2(60, 60), new Vector2(-38, 0));
         Widgets.Image(shake.Owner, "Icon", new Vector2(50, 50), default, ResourceRegistry.Load<Sprite>(HomeScreen.ChestSprite)).PreserveAspect = true;
         var badge = Widgets.Image(chest.Owner, HomeScreen.BadgeChild, new Vector2(34, 34), new Vector2(-4, -4), ScreenKit.Piece("dot_red"), null, new Vector2(1, 1));
         badge.RaycastTarget = false;
         ScreenKit.Label(badge.Owner, HomeScreen.BadgeCountChild, "0", 20, new Vector2(34, 34), default, Color.White);
         badge.Owner.SetActive(false);
+        // The label sits right of the chest picture, which would otherwise cover its first letters.
+        chest.Label?.RectTransform.Stretch(64, 0, 6, 0);
         hub.btnChests = chest;
 
         var log = ScreenKit.Panel(root, "IdleLog", new Vector2(320, 120), new Vector2(-160, -90), dark: true, anchor: new Vector2(1, 1)).Owner;

@@ -71,7 +71,8 @@ public sealed class TaskTracker : Component
         var task = Tasks[0];
         textDes.Text = task.Description();
         textAmt.Text = task.RewardAmount().ToString(CultureInfo.InvariantCulture);
-        if (task.rewardName is { } reward) icon.Sprite = PrefabLibrary.IconOf(ItemCatalog.Create(reward, 0).icon);
+        // By the reward's own name: not every currency a task pays is a catalogue item.
+        if (task.rewardName is { } reward) icon.Sprite = PrefabLibrary.IconOf(IconRef.ItemIcon(reward));
         bool done = task.doneFlag != 0;
         btnChange.Interactable = GameData.Instance.tasksClaimed >= ChangeThreshold && !done;
         if (background == null) return;
