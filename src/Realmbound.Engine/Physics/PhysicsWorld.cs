@@ -922,14 +922,14 @@ internal static class PhysicsWorld
             ref var c = ref grid.BoundsOf(cs);
             if (!Trigger && !c.Trigger) return;
             if (c.Id < Id && grid.IsLarge(cs)) return; // the other large one finds this pair
+            // A search of movers passes over a known pair at once (StillTouching settles it).
+            if (!full && PairTable.Serves && PairTable.Knows(Slot, cs)) return;
+            // Nothing below acts on shapes that miss: they are compared before the filters are read, as much of
+            // a circle's or a turned box's bounds lies outside it. Overlaps gives the same answer either way round.
+            if (!Shape.Overlaps(in grid.ShapeOf(cs))) return;
             if (!MayTouch(ref Filter, ref grid.FilterOf(cs))) return;
             if (!full && KnownOrOverlappedBefore(Slot, cs)) return; // known either way; StillTouching settles it
-            if (Marking)
-            {
-                // Overlaps gives the same answer either way round.
-                if (!Shape.Overlaps(in grid.ShapeOf(cs))) return;
-                if (PairTable.MarkSeen(Slot, cs)) return;
-            }
+            if (Marking && PairTable.MarkSeen(Slot, cs)) return;
             Touch(Slot, cs);
         }
     }
