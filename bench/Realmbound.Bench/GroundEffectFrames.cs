@@ -15,6 +15,11 @@ namespace Realmbound.Bench;
 /// Logic cost of live area effects: the median frame of 400 preset units alone, then of the same battle with
 /// 100 long-lived ground areas laid over them, in turns over a few rounds. Run: bench ground-effects [frames [rounds]].
 /// </summary>
+/// <remarks>
+/// The process keeps getting faster over its first battles (the runtime recompiles hot code as it learns it): an
+/// unmeasured pair of battles goes first, and each round measures the two battles twice, in mirrored order
+/// (alone, with areas, with areas, alone), so that a drift weighs on both alike.
+/// </remarks>
 public static class GroundEffectFrames
 {
     // A frame of 400 template-built units costs hundreds of ms: the warm-up and the measured frames are
@@ -32,10 +37,16 @@ public static class GroundEffectFrames
         ContentLibrary.RegisterAll();
         var alone = new List<Sample>();
         var withAreas = new List<Sample>();
+        Median(frames, 0);
+        Median(frames, 100);
         for (int i = 0; i < rounds; i++)
         {
-            alone.Add(Median(frames, 0));
-            withAreas.Add(Median(frames, 100));
+            var a1 = Median(frames, 0);
+            var w1 = Median(frames, 100);
+            var w2 = Median(frames, 100);
+            var a2 = Median(frames, 0);
+            alone.Add(Mean(a1, a2));
+            withAreas.Add(Mean(w1, w2));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"round {i + 1}: alone {alone[^1].Wall:F3} ms (CPU {alone[^1].Cpu:F3}), with {withAreas[^1].Areas} areas {withAreas[^1].Wall:F3} ms (CPU {withAreas[^1].Cpu:F3}), over {alone[^1].Frames}/{withAreas[^1].Frames} frames"));
         }
@@ -52,6 +63,8 @@ public static class GroundEffectFrames
     }
 
     private readonly record struct Sample(double Wall, double Cpu, int Frames, int Areas);
+
+    private static Sample Mean(Sample a, Sample b) => new((a.Wall + b.Wall) / 2, (a.Cpu + b.Cpu) / 2, a.Frames + b.Frames, Math.Min(a.Areas, b.Areas));
 
     private static Sample Median(int frames, int areas)
     {
@@ -80,7 +93,7 @@ public static class GroundEffectFrames
         // The garbage of the setup (and of earlier rounds) is collected now, not in a measured frame.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var clock = new FrameClock();
+        var clock = new FrameClock(frames);
         var budget = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {

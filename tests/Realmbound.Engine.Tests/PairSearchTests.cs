@@ -268,6 +268,106 @@ public class PairSearchTests : EngineTest
         finally { ColliderGrid.SpareEmptiedCells = true; }
     }
 
+    /// <summary>
+    /// Ground areas over a battle: square sensors that slide, grow and spin (their bounds swing between a cell
+    /// group and the large list), resting large sensors, and a crowd of bodies and grouped sensors of which most or
+    /// few move, step by step in turn, so full searches and searches of the movers both meet resting large ones.
+    /// Checks every step that the contacts are exactly the overlapping pairs, and returns the contact journal.
+    /// </summary>
+    private static List<string> GroundAreasJournal()
+    {
+        EngineLoop.Reset();
+        var pacer = new SceneObject("pacer");
+        pacer.AddComponent<CircleCollider2D>();
+        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
+        pacer.Destroy();
+        var journal = new List<string>();
+        var rnd = new GameRandom(21);
+        var crowd = new List<SceneObject>();
+        var all = new List<Collider>();
+        T Add<T>(SceneObject o) where T : Collider, new()
+        {
+            var c = o.AddComponent<T>();
+            var p = o.AddComponent<Probe>();
+            p.Label = o.Name;
+            p.Journal = journal;
+            all.Add(c);
+            return c;
+        }
+        for (int i = 0; i < 260; i++)
+        {
+            var o = new SceneObject("u" + i) { LocalPosition = new Vector3(rnd.Range(-50f, 50f), rnd.Range(-25f, 25f), 0) };
+            if (i % 3 == 0)
+            {
+                // an attack range: quiet with the other sensors of its group
+                var b = Add<BoxCollider2D>(o);
+                b.Size = new Vector2(rnd.Range(10f, 24f), rnd.Range(6f, 12f));
+                b.IsTrigger = true;
+                b.SensorGroups = 1;
+            }
+            else Add<BoxCollider2D>(o).Size = new Vector2(rnd.Range(1f, 3f), rnd.Range(2f, 5f));
+            crowd.Add(o);
+        }
+        var spinners = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var o = new SceneObject("spin" + i) { LocalPosition = new Vector3(rnd.Range(-40f, 40f), rnd.Range(-20f, 20f), 0), LocalScale = new Vector3(0.4f, 0.4f, 1) };
+            var b = Add<BoxCollider2D>(o);
+            b.Size = new Vector2(26f, 26f);
+            b.IsTrigger = true;
+            spinners.Add(o);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            var o = new SceneObject("rest" + i) { LocalPosition = new Vector3(rnd.Range(-40f, 40f), rnd.Range(-20f, 20f), 0) };
+            if (i % 4 == 3) { var k = Add<CircleCollider2D>(o); k.Radius = 30f; k.IsTrigger = true; k.SensorGroups = i == 7 ? 1 : 0; }
+            else { var b = Add<BoxCollider2D>(o); b.Size = new Vector2(26f, 52f); b.IsTrigger = true; }
+        }
+        for (int step = 0; step < PhysicsWorld.CompactEvery + 30; step++)
+        {
+            Step();
+            AssertTouchingIsExact(all.Where(c => c.Enabled).ToList(), triggerContactsOnly: true);
+            int movePercent = step % 2 == 0 ? 95 : 10;
+            foreach (var o in crowd)
+                if (rnd.Range(0, 100) < movePercent) o.Position += new Vector3(rnd.Range(-1.2f, 1.2f), rnd.Range(-1.2f, 1.2f), 0);
+            foreach (var o in spinners)
+            {
+                o.LocalRotation = (o.LocalRotation + 20f) % 360f;
+                o.LocalScale = Vector3.Min(Vector3.One, o.LocalScale * 1.08f);
+                o.Position += new Vector3(rnd.Range(-0.5f, 0.5f), rnd.Range(-0.5f, 0.5f), 0);
+            }
+            if (step % 9 == 4) all[rnd.Range(0, all.Count)].Enabled ^= true;
+        }
+        return journal.Where(s => s.Contains("Trigger")).ToList();
+    }
+
+    [Fact]
+    public void Spinning_and_resting_ground_areas_over_a_crowd_meet_the_same_pairs_in_the_same_order_as_the_plain_search()
+    {
+        try
+        {
+            // The plain search: no table, every resting large sensor scanned in full searches, every mover looked at.
+            PairTable.Enabled = false;
+            PhysicsWorld.RestingInFullSearch = false;
+            PhysicsWorld.MoverList.SkipFarRuns = false;
+            var plain = GroundAreasJournal();
+            PairTable.Enabled = true;
+            var tabled = GroundAreasJournal();
+            PhysicsWorld.RestingInFullSearch = true;
+            PhysicsWorld.MoverList.SkipFarRuns = true;
+            var quick = GroundAreasJournal();
+            Assert.True(plain.Count > 3000, $"only {plain.Count} contacts");
+            Assert.Equal(plain, tabled);
+            Assert.Equal(plain, quick);
+        }
+        finally
+        {
+            PairTable.Enabled = true;
+            PhysicsWorld.RestingInFullSearch = true;
+            PhysicsWorld.MoverList.SkipFarRuns = true;
+        }
+    }
+
     [Fact]
     public void The_pair_map_walks_its_entries_in_the_order_a_dictionary_does_through_adds_removes_and_growth()
     {

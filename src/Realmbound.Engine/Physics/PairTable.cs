@@ -18,6 +18,9 @@ internal static class PairTable
     /// <summary>Tests compare the two ways of searching.</summary>
     internal static bool Enabled = true;
 
+    /// <summary>The table holds every search pair of the dictionary (so <see cref="Knows"/> answers for all).</summary>
+    public static bool Serves => valid;
+
     /// <summary>Known pairs marked seen in this step's search.</summary>
     public static int SeenCount => seenCount;
 

@@ -642,24 +642,18 @@ internal static class PhysicsWorld
             }
         }
         var largeOnes = grid.Large;
-        if (!full && largeOnes.Count > 0)
-        {
-            movedSmall.Clear();
-            foreach (int s in movedSlots)
-                if (grid[s].Live && grid.IsPlaced(s) && !grid.IsLarge(s)) movedSmall.Add(s);
-            movedSmall.Sort();
-            movedLarge.Clear();
-            foreach (int s in largeOnes)
-                if (grid.IsMoved(s)) movedLarge.Add(s);
-            foreach (var list in audible.Values) list.Clear();
-            audibleFilled.Clear();
-        }
+        moversListed = false;
         for (int j = 0; j < largeOnes.Count; j++)
-            if (grid[largeOnes[j]].Live)
-            {
-                if (full || grid.IsMoved(largeOnes[j])) PairsOfLarge(largeOnes[j]);
-                else PairsOfResting(largeOnes[j]);
-            }
+        {
+            int ls = largeOnes[j];
+            if (!grid[ls].Live) continue;
+            if (grid.IsMoved(ls)) PairsOfLarge(ls);
+            else if (!full) PairsOfResting(ls);
+            // A full search over the table asks a resting one about the movers only, when its scan would have
+            // met them in the same order (slot order, not the cells' order).
+            else if (tabled && RestingInFullSearch && grid.ScanIsCheaper(grid.BoundsOf(ls).Min, grid.BoundsOf(ls).Max)) PairsOfRestingInFull(ls);
+            else PairsOfLarge(ls);
+        }
         stale.Clear();
         if (full)
         {
@@ -780,7 +774,7 @@ internal static class PhysicsWorld
     /// <summary>Pairs in <see cref="pairs"/> that the solver reported (the search never sees them).</summary>
     private static int solidPairs;
 
-    private static readonly List<int> movedSmall = new();
+    private static readonly MoverList movedSmall = new();
     private static readonly List<int> pickedCells = new();
     /// <summary>This step's search looks at every pair (most colliders moved).</summary>
     private static bool full;
@@ -792,9 +786,12 @@ internal static class PhysicsWorld
 
     /// <summary>
     /// A search of movers skips a pair that is known (the exit check settles it) or that overlapped at the last
-    /// search (then it was known). The bit is cheaper than the old shapes.
+    /// search (then it was known). The bit is cheaper than the old shapes; while the table serves, a pair that
+    /// overlapped at the last search is known still (it leaves the table only by an exit, and an exit of a pair
+    /// that still overlaps comes only with a change that drops the old shape), so the old shapes need no look.
     /// </summary>
-    private static bool KnownOrOverlappedBefore(int sa, int sb) => PairTable.Knows(sa, sb) || grid.OverlappedBefore(sa, sb);
+    private static bool KnownOrOverlappedBefore(int sa, int sb) =>
+        PairTable.Serves ? PairTable.Knows(sa, sb) : grid.OverlappedBefore(sa, sb);
 
     /// <summary>A known pair with a side that moved: whether it still overlaps and may meet (the search skips such pairs).</summary>
     private static bool StillTouching(int sa, int sb) =>
@@ -925,15 +922,81 @@ internal static class PhysicsWorld
             ref var c = ref grid.BoundsOf(cs);
             if (!Trigger && !c.Trigger) return;
             if (c.Id < Id && grid.IsLarge(cs)) return; // the other large one finds this pair
+            // A search of movers passes over a known pair at once (StillTouching settles it).
+            if (!full && PairTable.Serves && PairTable.Knows(Slot, cs)) return;
+            // Nothing below acts on shapes that miss: they are compared before the filters are read, as much of
+            // a circle's or a turned box's bounds lies outside it. Overlaps gives the same answer either way round.
+            if (!Shape.Overlaps(in grid.ShapeOf(cs))) return;
             if (!MayTouch(ref Filter, ref grid.FilterOf(cs))) return;
             if (!full && KnownOrOverlappedBefore(Slot, cs)) return; // known either way; StillTouching settles it
-            if (Marking)
-            {
-                // Overlaps gives the same answer either way round.
-                if (!Shape.Overlaps(in grid.ShapeOf(cs))) return;
-                if (PairTable.MarkSeen(Slot, cs)) return;
-            }
+            if (Marking && PairTable.MarkSeen(Slot, cs)) return;
             Touch(Slot, cs);
+        }
+    }
+
+    /// <summary>Off only in tests, which compare against the full search's scan of every resting large collider.</summary>
+    internal static bool RestingInFullSearch = true;
+    private static bool moversListed;
+
+    /// <summary>The moved colliders (small in slot order, large in list order), listed once per search when first asked for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ListMovers()
+    {
+        if (moversListed) return;
+        moversListed = true;
+        movedSmall.Clear();
+        foreach (int s in grid.MovedSlots)
+            if (grid[s].Live && grid.IsPlaced(s) && !grid.IsLarge(s)) movedSmall.Slots.Add(s);
+        movedSmall.Slots.Sort();
+        movedLarge.Clear();
+        foreach (int s in grid.Large)
+            if (grid.IsMoved(s)) movedLarge.Add(s);
+        foreach (var list in audible.Values) list.Clear();
+        audibleFilled.Clear();
+    }
+
+    /// <summary>
+    /// A resting large collider in a full search over the table. Its contacts with colliders that did not move
+    /// either stand as they were (neither shape nor filter changed): they are marked seen unlooked at. Only the
+    /// movers can begin or end a contact; they are met in the order the scan of all slots meets them, so new
+    /// pairs enter in the same order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PairsOfRestingInFull(int ls)
+    {
+        var self = grid[ls].Collider!;
+        foreach (var o in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(self.touching))
+        {
+            int os = o.slot;
+            if (os >= 0 && !grid.IsMoved(os)) PairTable.MarkSeen(ls, os);
+        }
+        ref var l = ref grid.BoundsOf(ls);
+        var near = new NearLarge { Slot = ls, Id = l.Id, Trigger = l.Trigger, Filter = grid.FilterOf(ls), Shape = grid.ShapeOf(ls), Marking = true };
+        var lMin = l.Min;
+        var lMax = l.Max;
+        ListMovers();
+        var movers = MovedSmallAudibleTo(near.Filter.SensorGroups);
+        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movers.Slots);
+        var runs = movers.Runs();
+        for (int r = 0; r < runs.Length; r++)
+        {
+            ref var run = ref runs[r];
+            if (MoverList.SkipFarRuns && (run.Max.X < lMin.X || run.Min.X > lMax.X || run.Max.Y < lMin.Y || run.Min.Y > lMax.Y)) continue;
+            int end = Math.Min(slots.Length, (r + 1) * MoverList.RunLength);
+            for (int i = r * MoverList.RunLength; i < end; i++)
+            {
+                int cs = slots[i];
+                ref var c = ref grid.BoundsOf(cs);
+                if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
+                near.Visit(cs);
+            }
+        }
+        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedLarge))
+        {
+            if ((grid.FilterOf(cs).SensorGroups & near.Filter.SensorGroups) != 0) continue;
+            ref var c = ref grid.BoundsOf(cs);
+            if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
+            near.Visit(cs);
         }
     }
 
@@ -944,20 +1007,32 @@ internal static class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfResting(int ls)
     {
+        ListMovers();
         ref var l = ref grid.BoundsOf(ls);
         var lMin = l.Min;
         var lMax = l.Max;
         bool lTrigger = l.Trigger;
         int lId = l.Id;
         ref var lf = ref grid.FilterOf(ls);
-        foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(MovedSmallAudibleTo(lf.SensorGroups)))
+        var movers = MovedSmallAudibleTo(lf.SensorGroups);
+        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movers.Slots);
+        var runs = movers.Runs();
+        // A run whose bounds miss the collider holds no mover that meets it.
+        for (int r = 0; r < runs.Length; r++)
         {
-            ref var c = ref grid.BoundsOf(cs);
-            if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
-            if (!lTrigger && !c.Trigger) continue;
-            if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
-            if (KnownOrOverlappedBefore(ls, cs)) continue;
-            Touch(ls, cs);
+            ref var run = ref runs[r];
+            if (MoverList.SkipFarRuns && (run.Max.X < lMin.X || run.Min.X > lMax.X || run.Max.Y < lMin.Y || run.Min.Y > lMax.Y)) continue;
+            int end = Math.Min(slots.Length, (r + 1) * MoverList.RunLength);
+            for (int i = r * MoverList.RunLength; i < end; i++)
+            {
+                int cs = slots[i];
+                ref var c = ref grid.BoundsOf(cs);
+                if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
+                if (!lTrigger && !c.Trigger) continue;
+                if (!MayTouch(ref lf, ref grid.FilterOf(cs))) continue;
+                if (KnownOrOverlappedBefore(ls, cs)) continue;
+                Touch(ls, cs);
+            }
         }
         foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedLarge))
         {
@@ -973,7 +1048,52 @@ internal static class PhysicsWorld
     }
 
     private static readonly List<int> movedLarge = new();
-    private static readonly Dictionary<int, List<int>> audible = new();
+    private static readonly Dictionary<int, MoverList> audible = new();
+
+    /// <summary>
+    /// Moved small colliders in slot order, with the bounds of each run of <see cref="RunLength"/> of them: a
+    /// resting sensor passes over the runs far from it. Slots are numbered along the space they fill, so a run
+    /// mostly stays in one neighbourhood.
+    /// </summary>
+    internal sealed class MoverList
+    {
+        public const int RunLength = 16;
+        /// <summary>Off only in tests, which compare against a look at every mover.</summary>
+        internal static bool SkipFarRuns = true;
+        public readonly List<int> Slots = new();
+        private (Vector2 Min, Vector2 Max)[] runs = new (Vector2, Vector2)[16];
+        private int runCount = -1;
+
+        public void Clear()
+        {
+            Slots.Clear();
+            runCount = -1;
+        }
+
+        /// <summary>Each run's bounds (NaN bounds stay NaN, so a run holding one is never passed over).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public Span<(Vector2 Min, Vector2 Max)> Runs()
+        {
+            if (runCount >= 0) return runs.AsSpan(0, runCount);
+            var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Slots);
+            runCount = (slots.Length + RunLength - 1) / RunLength;
+            if (runs.Length < runCount) runs = new (Vector2, Vector2)[Math.Max(runCount, runs.Length * 2)];
+            for (int r = 0; r < runCount; r++)
+            {
+                int from = r * RunLength, end = Math.Min(slots.Length, from + RunLength);
+                ref var first = ref grid.BoundsOf(slots[from]);
+                Vector2 min = first.Min, max = first.Max;
+                for (int i = from + 1; i < end; i++)
+                {
+                    ref var b = ref grid.BoundsOf(slots[i]);
+                    min = new Vector2(MathF.Min(min.X, b.Min.X), MathF.Min(min.Y, b.Min.Y));
+                    max = new Vector2(MathF.Max(max.X, b.Max.X), MathF.Max(max.Y, b.Max.Y));
+                }
+                runs[r] = (min, max);
+            }
+            return runs.AsSpan(0, runCount);
+        }
+    }
     private static readonly HashSet<int> audibleFilled = new();
 
     /// <summary>
@@ -981,13 +1101,13 @@ internal static class PhysicsWorld
     /// sensors of a crowd (nearly all in the same groups) skip the movers they may never meet with one list.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static List<int> MovedSmallAudibleTo(int groups)
+    private static MoverList MovedSmallAudibleTo(int groups)
     {
         if (groups == 0) return movedSmall;
-        if (!audible.TryGetValue(groups, out var list)) audible[groups] = list = new List<int>();
+        if (!audible.TryGetValue(groups, out var list)) audible[groups] = list = new MoverList();
         if (audibleFilled.Add(groups))
-            foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall))
-                if ((grid.FilterOf(s).SensorGroups & groups) == 0) list.Add(s);
+            foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedSmall.Slots))
+                if ((grid.FilterOf(s).SensorGroups & groups) == 0) list.Slots.Add(s);
         return list;
     }
 

@@ -60,7 +60,14 @@ internal readonly struct WorldShape
         if (Sin == 0 && other.Sin == 0 && Cos == 1 && other.Cos == 1)
             return !(MathF.Abs(d.X + d.Y * 0f) > (HalfSize.X + HalfSize.Y * 0f) + (other.HalfSize.X + other.HalfSize.Y * 0f))
                 && !(MathF.Abs(d.X * -0f + d.Y) > (HalfSize.X * 0f + HalfSize.Y) + (other.HalfSize.X * 0f + other.HalfSize.Y));
-        // Separating axes of two oriented boxes: each one's two edge directions.
+        // Separating axes of two oriented boxes: each one's two edge directions. Callers have found the bounds
+        // overlapping, which an unturned box's axes hardly ever contradict: a turned box's own axes go first.
+        // The answer is the same in any order.
+        if (Sin == 0 && Cos == 1)
+            return !Separates(new Vector2(other.Cos, other.Sin), d, in this, in other)
+                && !Separates(new Vector2(-other.Sin, other.Cos), d, in this, in other)
+                && !Separates(new Vector2(Cos, Sin), d, in this, in other)
+                && !Separates(new Vector2(-Sin, Cos), d, in this, in other);
         return !Separates(new Vector2(Cos, Sin), d, in this, in other)
             && !Separates(new Vector2(-Sin, Cos), d, in this, in other)
             && !Separates(new Vector2(other.Cos, other.Sin), d, in this, in other)

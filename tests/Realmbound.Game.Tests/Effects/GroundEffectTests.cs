@@ -161,6 +161,30 @@ public class GroundAreaTests : GroundEffectTest
     }
 
     [Fact]
+    public void Each_exit_takes_one_entry_of_the_unit_off_a_caltrop_or_a_flame_hood_the_earliest_first()
+    {
+        // A unit with two colliders in an area is listed twice; an exit takes one entry, an unlisted unit none.
+        var caster = Caster();
+        var c = Spawn<Caltrop>(E.Caltrop, caster, new Vector3(500, 0, 0));
+        var hood = Spawn<FlameHood>(E.FlameHood, caster, new Vector3(500, 0, 0));
+        var (a, b, stranger) = (FoeAt(700), FoeAt(710), FoeAt(720));
+        foreach (var area in new SkillEntity[] { c, hood })
+        {
+            var listed = area is Caltrop cal ? cal.victims : area.unitsInside;
+            area.OnEntityEnter(a);
+            area.OnEntityEnter(b);
+            area.OnEntityEnter(a);
+            area.OnEntityExit(stranger);
+            Assert.Equal(new[] { a, b, a }, listed);
+            area.OnEntityExit(a);
+            Assert.Equal(new[] { b, a }, listed);
+            area.OnEntityExit(a);
+            area.OnEntityExit(a);
+            Assert.Equal(new[] { b }, listed);
+        }
+    }
+
+    [Fact]
     public void A_poison_pool_ticks_eight_times_and_stops_listing_after_the_sixth()
     {
         var caster = Caster();

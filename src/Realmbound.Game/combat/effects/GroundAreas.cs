@@ -32,7 +32,7 @@ public sealed class Caltrop : SkillEntity, IEntityDamage
 
     public override void OnEntityExit(BaseEntity other)
     {
-        if (other is Unit u) victims.Remove(u);
+        if (other is Unit u) RemoveFirst(victims, u);
     }
 
     /// <summary>The amount and flags of one tick: physical, or the element with its enchant share.</summary>

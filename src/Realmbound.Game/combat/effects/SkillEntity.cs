@@ -38,7 +38,20 @@ public class SkillEntity : BaseEntity
 
     public override void OnEntityExit(BaseEntity other)
     {
-        if (other is Unit u) unitsInside.Remove(u);
+        if (other is Unit u) RemoveFirst(unitsInside, u);
+    }
+
+    /// <summary>
+    /// Takes the unit's first entry off the list, as <see cref="List{T}.Remove"/> does. Units are equal only to
+    /// themselves; comparing references skips a virtual equality call (and a look at each listed unit) per entry,
+    /// which adds up over the hundreds of exits a frame of a crowd on spinning caltrops brings.
+    /// </summary>
+    protected static bool RemoveFirst(List<Unit> list, Unit u)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++)
+            if (ReferenceEquals(span[i], u)) { list.RemoveAt(i); return true; }
+        return false;
     }
 
     /// <summary>Frame time in real seconds: the same at any game speed.</summary>
