@@ -179,6 +179,8 @@ internal sealed class ClonePlan
         var t = v.GetType();
         if (v is Array arr)
         {
+            // An empty array cannot be changed: the clone may share it.
+            if (arr.Length == 0) return arr;
             var copy = (Array)arr.Clone();
             if (arr.Rank == 1 && !t.GetElementType()!.IsValueType)
                 for (int i = 0; i < copy.Length; i++)

@@ -71,12 +71,8 @@ public abstract class Collider : Component
         attachedVersion = 0;
     }
 
-    protected override void CloneInto(Component copy, CloneMap map)
-    {
-        var c = (Collider)copy;
-        typeof(Collider).GetField(nameof(touching), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(c, new List<Collider>());
-    }
+    // The clone got its own copy of the list with the other fields; a clone touches nothing yet.
+    protected override void CloneInto(Component copy, CloneMap map) => ((Collider)copy).touching.Clear();
 
     internal override void EngineEnable() => PhysicsWorld.AddCollider(this);
     internal override void EngineDisable() => PhysicsWorld.RemoveCollider(this);
