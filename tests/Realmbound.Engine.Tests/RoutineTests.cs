@@ -105,12 +105,18 @@ public class RoutineTests : EngineTest
         var host = NewHost();
         var ra = host.StartRoutine(Tick(() => a++));
         host.StartRoutine("named", Tick(() => b++));
+        int kept = 0;
+        var other = host.StartRoutine("other", Tick(() => kept++));
+        host.StartRoutine("named", Tick(() => b++));
         Step(2);
         host.StopRoutine(ra);
         host.StopRoutine("named");
         Step(2);
-        Assert.Equal((3, 3), (a, b));
+        Assert.Equal((3, 6), (a, b)); // both named ones stopped
         Assert.False(ra.IsRunning);
+        Assert.True(other.IsRunning);
+        Assert.Equal(5, kept);
+        other.Stop();
 
         host.StartRoutine(Tick(() => c++));
         host.Owner.SetActive(false);

@@ -71,8 +71,14 @@ public abstract class Collider : Component
         attachedVersion = 0;
     }
 
-    // The clone got its own copy of the list with the other fields; a clone touches nothing yet.
-    protected override void CloneInto(Component copy, CloneMap map) => ((Collider)copy).touching.Clear();
+    protected override void CloneInto(Component copy, CloneMap map)
+    {
+        // The clone got its own copy of the list with the other fields; it touches nothing yet. Clones are mostly
+        // projectiles, which fly through a crowd: room for it at once instead of growing the list three times.
+        var list = ((Collider)copy).touching;
+        list.Clear();
+        list.EnsureCapacity(16);
+    }
 
     internal override void EngineEnable() => PhysicsWorld.AddCollider(this);
     internal override void EngineDisable() => PhysicsWorld.RemoveCollider(this);
