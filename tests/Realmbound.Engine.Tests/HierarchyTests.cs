@@ -191,6 +191,35 @@ public class HierarchyTests : EngineTest
     }
 
     [Fact]
+    public void Children_and_components_given_to_one_bare_object_show_up_on_no_other()
+    {
+        // Bare objects made directly, by cloning and by reparenting: each gets lists of its own when first given.
+        var template = new SceneObject("t");
+        new SceneObject("leaf", template);
+        var made = new SceneObject("made");
+        var cloneA = SceneObject.Instantiate(template);
+        var cloneB = SceneObject.Instantiate(template);
+        var leafA = cloneA.FindChild("leaf")!;
+        var leafB = cloneB.FindChild("leaf")!;
+
+        new SceneObject("under-made", made);
+        leafA.AddComponent<Holder>();
+        new SceneObject("moved").SetParent(leafB);
+
+        Assert.Equal(["under-made"], made.Children.Select(c => c.Name));
+        Assert.Equal(["moved"], leafB.Children.Select(c => c.Name));
+        Assert.Empty(leafA.Children);
+        Assert.Empty(template.FindChild("leaf")!.Children);
+        Assert.Single(leafA.Components);
+        Assert.Empty(leafB.Components);
+        Assert.Empty(made.Components);
+        Assert.Empty(template.Components);
+        var again = SceneObject.Instantiate(template).FindChild("leaf")!;
+        Assert.Empty(again.Children);
+        Assert.Empty(again.Components);
+    }
+
+    [Fact]
     public void Component_lookups_in_children_and_parents()
     {
         var root = new SceneObject("r");

@@ -368,6 +368,29 @@ public class PairSearchTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(200)]
+    [InlineData(300)]
+    public void A_marching_crowd_meets_the_same_pairs_in_the_same_order_whether_the_cell_tables_start_large_or_grow(int count)
+    {
+        int large = ColliderGrid.StartCells;
+        try
+        {
+            // A reset takes tables of the new size; the march passes far more cells than the small tables hold.
+            ColliderGrid.StartCells = 0;
+            var grown = MarchJournal(count);
+            ColliderGrid.StartCells = large;
+            var roomy = MarchJournal(count);
+            Assert.True(grown.Count > 500, $"only {grown.Count} contacts");
+            Assert.Equal(grown, roomy);
+        }
+        finally
+        {
+            ColliderGrid.StartCells = large;
+            EngineLoop.Reset();
+        }
+    }
+
     [Fact]
     public void The_pair_map_walks_its_entries_in_the_order_a_dictionary_does_through_adds_removes_and_growth()
     {

@@ -84,6 +84,64 @@ public class PhysicsTests : EngineTest
     }
 
     [Fact]
+    public void A_clone_of_a_touching_collider_starts_with_no_contacts_and_finds_its_own()
+    {
+        var journal = new List<string>();
+        var (m, _) = Mover("m", new Vector3(0.5f, 0, 0), journal);
+        var (zone, zp) = Zone("zone", Vector3.Zero);
+        zp.Journal = journal;
+        Step(2);
+        var original = m.GetComponent<Collider>()!;
+        Assert.Single(original.Touching);
+
+        var copy = SceneObject.Instantiate(m, new Vector3(-1.5f, 0, 0)); // in the zone, clear of m
+        copy.Name = "copy";
+        var cloned = copy.GetComponent<Collider>()!;
+        Assert.Empty(cloned.Touching);
+        Step(2);
+        Assert.Equal([zone.GetComponent<Collider>()!], cloned.Touching);
+        Assert.Equal([zone.GetComponent<Collider>()!], original.Touching);
+        Assert.Equal([original, cloned], zone.GetComponent<Collider>()!.Touching);
+        Assert.Contains("zone.OnTriggerEnter:copy", journal);
+    }
+
+    private sealed class DisableOnExit : Component
+    {
+        public Collider? Trigger, Victim;
+        protected override void OnTriggerExit(Collider other)
+        {
+            if (other == Trigger && Victim != null) Victim.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_side_switched_off_inside_an_exit_ends_its_own_contacts_before_the_first_side_goes_on()
+    {
+        var journal = new List<string>();
+        // m touches a and d; b touches a and c but not m.
+        var (m, _) = Mover("m", new Vector3(-2.3f, 0, 0), journal);
+        var (a, ap) = Zone("a", new Vector3(0, 0, 0));
+        var (b, bp) = Zone("b", new Vector3(3, 0, 0));
+        var (c, cp) = Zone("c", new Vector3(5, 0, 0));
+        var (d, dp) = Zone("d", new Vector3(-4, 0, 0));
+        ap.Journal = bp.Journal = cp.Journal = dp.Journal = journal;
+        var relay = a.AddComponent<DisableOnExit>();
+        relay.Trigger = m.GetComponent<Collider>();
+        relay.Victim = b.GetComponent<Collider>();
+        Step(2);
+        journal.Clear();
+        m.GetComponent<Collider>()!.Enabled = false;
+        // a's exit from m switches b off, whose exits all go out at once; then m's go on.
+        Assert.Equal([
+            "m.OnTriggerExit:a", "a.OnTriggerExit:m",
+            "b.OnTriggerExit:a", "a.OnTriggerExit:b", "b.OnTriggerExit:c", "c.OnTriggerExit:b",
+            "m.OnTriggerExit:d", "d.OnTriggerExit:m",
+        ], Contacts(journal));
+        Assert.Empty(b.GetComponent<Collider>()!.Touching);
+        Assert.DoesNotContain(b.GetComponent<Collider>()!, c.GetComponent<Collider>()!.Touching);
+    }
+
+    [Fact]
     public void A_side_switched_off_inside_an_enter_never_exits_before_it_entered()
     {
         var journal = new List<string>();

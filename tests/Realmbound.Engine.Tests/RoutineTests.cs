@@ -32,6 +32,35 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void Waits_of_one_length_started_at_different_times_each_last_that_long_from_their_own_start()
+    {
+        // The same length is asked for over and over (lengths in between crowd the instructions kept for reuse).
+        var host = NewHost();
+        var ended = new Dictionary<string, int>();
+        int frame = 0;
+        IEnumerator Waiter(string name, float seconds) { yield return Wait.Seconds(seconds); ended[name] = frame; }
+        var started = new Dictionary<string, int>();
+        for (int i = 0; i < 40; i++)
+        {
+            if (i % 10 == 0)
+            {
+                started["half" + i] = frame;
+                host.StartRoutine(Waiter("half" + i, 0.5f));
+            }
+            started["other" + i] = frame;
+            host.StartRoutine(Waiter("other" + i, 0.25f + i / 60f));
+            frame++;
+            Step();
+        }
+        for (int i = 0; i < 120; i++) { frame++; Step(); }
+        for (int i = 0; i < 40; i++)
+        {
+            if (i % 10 == 0) Assert.Equal(30, ended["half" + i] - started["half" + i]);
+            Assert.Equal(15 + i, ended["other" + i] - started["other" + i]);
+        }
+    }
+
+    [Fact]
     public void Frame_waits_conditions_and_nested_routines()
     {
         var host = NewHost();
@@ -76,12 +105,18 @@ public class RoutineTests : EngineTest
         var host = NewHost();
         var ra = host.StartRoutine(Tick(() => a++));
         host.StartRoutine("named", Tick(() => b++));
+        int kept = 0;
+        var other = host.StartRoutine("other", Tick(() => kept++));
+        host.StartRoutine("named", Tick(() => b++));
         Step(2);
         host.StopRoutine(ra);
         host.StopRoutine("named");
         Step(2);
-        Assert.Equal((3, 3), (a, b));
+        Assert.Equal((3, 6), (a, b)); // both named ones stopped
         Assert.False(ra.IsRunning);
+        Assert.True(other.IsRunning);
+        Assert.Equal(5, kept);
+        other.Stop();
 
         host.StartRoutine(Tick(() => c++));
         host.Owner.SetActive(false);

@@ -169,15 +169,21 @@ public abstract class Component
     public void StopRoutine(string name)
     {
         if (routines == null) return;
-        foreach (var r in routines.ToArray())
-            if (r.Name == name) r.Stop();
+        // Stopping runs no routine code and only takes that routine off the list: walked from the end, no copy.
+        for (int i = routines.Count - 1; i >= 0; i--)
+            if (i < routines.Count && routines[i].Name == name) routines[i].Stop();
     }
 
     public void StopAllRoutines()
     {
-        if (routines == null) return;
-        foreach (var r in routines.ToArray()) r.Stop();
-        routines.Clear();
+        var list = routines;
+        if (list == null) return;
+        // Stopping runs no routine code; each stop would take itself off the list, which is set aside meanwhile
+        // (every object switched off or destroyed comes here, so no copy is made).
+        routines = null;
+        foreach (var r in list) r.Stop();
+        list.Clear();
+        routines = list;
     }
 
     internal void RoutineEnded(Routine r) => routines?.Remove(r);

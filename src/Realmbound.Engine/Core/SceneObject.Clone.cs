@@ -60,8 +60,8 @@ public sealed partial class SceneObject
         o.localScale = src.localScale;
         o.localRotation = src.localRotation;
         map.map[src] = o;
-        o.components.EnsureCapacity(src.components.Count);
-        o.children.EnsureCapacity(src.children.Count);
+        if (src.components.Count > 0) o.components = new List<Component>(src.components.Count);
+        if (src.children.Count > 0) o.children = new List<SceneObject>(src.children.Count);
         foreach (var c in src.components)
         {
             if (c.destroyed) continue;
@@ -179,6 +179,8 @@ internal sealed class ClonePlan
         var t = v.GetType();
         if (v is Array arr)
         {
+            // An empty array cannot be changed: the clone may share it.
+            if (arr.Length == 0) return arr;
             var copy = (Array)arr.Clone();
             if (arr.Rank == 1 && !t.GetElementType()!.IsValueType)
                 for (int i = 0; i < copy.Length; i++)

@@ -8,8 +8,12 @@ namespace Realmbound.Engine;
 /// </summary>
 public sealed partial class SceneObject
 {
-    private readonly List<SceneObject> children = new();
-    private readonly List<Component> components = new();
+    // Most objects of a spawned effect or projectile have no children, or no components: until one is added they
+    // share these empty lists, which nothing ever adds to (each add below takes a list of its own first).
+    private static readonly List<SceneObject> NoChildren = new(0);
+    private static readonly List<Component> NoComponents = new(0);
+    private List<SceneObject> children = NoChildren;
+    private List<Component> components = NoComponents;
     private SceneObject? parent;
     private Scene scene;
     private bool activeSelf = true;
@@ -27,11 +31,17 @@ public sealed partial class SceneObject
         if (parent != null)
         {
             this.parent = parent;
-            parent.children.Add(this);
+            parent.AddChildEntry(this);
             parent.Unquiet();
         }
         else scene.AddRoot(this);
         activeInHierarchy = ComputeActive();
+    }
+
+    private void AddChildEntry(SceneObject child)
+    {
+        if (ReferenceEquals(children, NoChildren)) children = new List<SceneObject>();
+        children.Add(child);
     }
 
     public string Name { get; set; }
@@ -182,6 +192,7 @@ public sealed partial class SceneObject
         if (component.OwnerOrNull != null) throw new InvalidOperationException("The component is already attached to an object.");
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
+        if (ReferenceEquals(components, NoComponents)) components = new List<Component>();
         components.Add(component);
         if (activeInHierarchy)
         {
@@ -290,7 +301,7 @@ public sealed partial class SceneObject
         parent = newParent;
         if (newParent != null)
         {
-            newParent.children.Add(this);
+            newParent.AddChildEntry(this);
             newParent.Unquiet();
             if (newParent.scene != scene) SetSceneDeep(newParent.scene);
         }

@@ -73,9 +73,11 @@ public abstract class Collider : Component
 
     protected override void CloneInto(Component copy, CloneMap map)
     {
-        var c = (Collider)copy;
-        typeof(Collider).GetField(nameof(touching), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(c, new List<Collider>());
+        // The clone got its own copy of the list with the other fields; it touches nothing yet. Clones are mostly
+        // projectiles, which fly through a crowd: room for it at once instead of growing the list three times.
+        var list = ((Collider)copy).touching;
+        list.Clear();
+        list.EnsureCapacity(16);
     }
 
     internal override void EngineEnable() => PhysicsWorld.AddCollider(this);

@@ -80,19 +80,26 @@ internal sealed class ColliderGrid
     private readonly List<(ulong Order, int Slot)> order = new();
     private int used;
     private readonly Stack<int> free = new();
+    /// <summary>
+    /// Cells the walk-order tables hold before they first grow. A battle moving along the field keeps every cell it
+    /// touched until the slots are renumbered (a crowd of a few hundred passes thousands): making room up front
+    /// spares the busiest frames the regrowing. Tests set it to compare grids that grow with grids that do not.
+    /// </summary>
+    internal static int StartCells = 8192;
+    private int tablesMadeFor;
     // Cell key -> its index in the walk order below.
-    private readonly Dictionary<long, int> cells = new(MixedKey.Instance);
+    private Dictionary<long, int> cells = null!;
     // The same cells in the order they were made, for walks that look a few cells ahead.
-    private readonly List<long> cellKeys = new();
-    private readonly List<List<int>> cellLists = new();
+    private List<long> cellKeys = null!;
+    private List<List<int>> cellLists = null!;
     // A cell that empties keeps its place in the walk order but gives its list back, for the next cell that gets
     // an entry: a battle moving across the field leaves a trail of empty cells, and each new one needs no list.
     private static readonly List<int> Vacant = new(0);
     /// <summary>Off only in tests, which compare against cells that keep their lists.</summary>
     internal static bool SpareEmptiedCells = true;
-    private readonly Stack<List<int>> spareCellLists = new();
+    private Stack<List<int>> spareCellLists = null!;
     // Per cell (by index): the last search that picked it, so each is walked once.
-    private int[] cellPicked = new int[256];
+    private int[] cellPicked = null!;
     // Prior shapes count only when stamped with this; a full search bumps it, dropping them all at once.
     private int priorEpoch = 1;
     private readonly List<int> large = new();
@@ -107,6 +114,19 @@ internal sealed class ColliderGrid
     private ulong[] scanWords = [];
     // Entries in all cell lists together (a slot counts once per cell it sits in).
     private long cellEntries;
+
+    public ColliderGrid() => MakeCellTables();
+
+    private void MakeCellTables()
+    {
+        tablesMadeFor = StartCells;
+        cells = new Dictionary<long, int>(StartCells, MixedKey.Instance);
+        cellKeys = new List<long>(StartCells);
+        cellLists = new List<List<int>>(StartCells);
+        cellPicked = new int[Math.Max(StartCells, 256)];
+        // Most cells of a moving battle are empty at any time: room to keep spare lists for an eighth of them.
+        spareCellLists = new Stack<List<int>>(StartCells / 8);
+    }
 
     public ref GridSlot this[int slot] => ref slots[slot];
 
@@ -223,7 +243,9 @@ internal sealed class ColliderGrid
                     cellLists.Add(Vacant);
                 }
                 var list = cellLists[ci];
-                if (ReferenceEquals(list, Vacant)) cellLists[ci] = list = spareCellLists.Count > 0 ? spareCellLists.Pop() : new List<int>(4);
+                // Room for a crowded cell from the start: lists go round from cell to cell, and one that has to
+                // grow later does so in the middle of a fight.
+                if (ReferenceEquals(list, Vacant)) cellLists[ci] = list = spareCellLists.Count > 0 ? spareCellLists.Pop() : new List<int>(16);
                 list.Add(s);
                 g.CellIds![g.CellCount] = ci;
                 g.CellLists[g.CellCount++] = list;
@@ -586,6 +608,7 @@ internal sealed class ColliderGrid
         used = 0;
         byGroups.Clear();
         free.Clear();
+        if (tablesMadeFor != StartCells) MakeCellTables();
         cells.Clear();
         cellKeys.Clear();
         cellLists.Clear();

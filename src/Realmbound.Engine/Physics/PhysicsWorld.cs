@@ -1190,19 +1190,29 @@ internal static class PhysicsWorld
     private static void ExitAll(Collider c)
     {
         if (c.touching.Count == 0) return;
-        var others = c.touching.ToArray();
+        // An exit callback may end another collider's contacts: each call walks only the part of the list it added.
+        int start = exitBuffer.Count;
+        exitBuffer.AddRange(c.touching);
+        int end = exitBuffer.Count;
         c.touching.Clear();
-        foreach (var o in others)
+        try
         {
-            Untouch(o, c);
-            long key = PairKey(c, o);
-            if (pairs.Remove(key, out var gone) && gone.Solid) solidPairs--;
-            PairTable.Forget(c.slot, o.slot);
-            // Never told it entered: say nothing now either.
-            if (pendingEnters.Remove(key)) continue;
-            Notify(c, o, false);
+            for (int i = start; i < end; i++)
+            {
+                var o = exitBuffer[i];
+                Untouch(o, c);
+                long key = PairKey(c, o);
+                if (pairs.Remove(key, out var gone) && gone.Solid) solidPairs--;
+                PairTable.Forget(c.slot, o.slot);
+                // Never told it entered: say nothing now either.
+                if (pendingEnters.Remove(key)) continue;
+                Notify(c, o, false);
+            }
         }
+        finally { exitBuffer.RemoveRange(start, exitBuffer.Count - start); }
     }
+
+    private static readonly List<Collider> exitBuffer = new();
 
     private static void Notify(Collider a, Collider b, bool enter)
     {

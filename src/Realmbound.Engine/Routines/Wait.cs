@@ -61,7 +61,21 @@ public static class Wait
 {
     public static WaitFrames NextFrame { get; } = new(1);
     public static WaitFrames Frames(int n) => n == 1 ? NextFrame : new WaitFrames(n);
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    /// <summary>The instruction for this many seconds; a length asked for again gets the same one back.</summary>
+    public static WaitSeconds Seconds(float seconds)
+    {
+        // Routines wait on a few fixed lengths over and over: a small table by the length's bits keeps the recent
+        // ones (a clash just makes a new instruction).
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        ref var kept = ref recentSeconds[(int)((uint)(bits * -1640531535) >> (32 - RecentSecondsBits))];
+        var w = kept;
+        if (w != null && BitConverter.SingleToInt32Bits(w.Seconds) == bits) return w;
+        return kept = new WaitSeconds(seconds);
+    }
+
+    private const int RecentSecondsBits = 6;
+    private static readonly WaitSeconds?[] recentSeconds = new WaitSeconds?[1 << RecentSecondsBits];
+
     public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitWhile While(Func<bool> condition) => new(condition);

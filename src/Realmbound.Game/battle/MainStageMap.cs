@@ -209,6 +209,8 @@ public sealed class MainStageMap : BattleMap
             if (icon != null) icon.Sprite = Content.Templates.UnitTemplates.Portrait(BossName(currentLevel));
         }
         ShowGaugeText();
+        // The first key to drop would paint its icon in the middle of the fight (the slowest frame of a wave).
+        UI.PrefabLibrary.IconOf(Screens.ItemLooks.Icon(ItemCatalog.Create(DropItemName, 0)));
         LoadRooms(RoomSetName(currentLevel), currentLevel * currentLevel + 50);
         battleStatus = 0;
         if (heroUnit != null) RestartHero();

@@ -42,7 +42,8 @@ public class BaseEntity : Component
     public float invincibleTime;
     /// <summary>The actor acquires no targets.</summary>
     public bool ignoresTargets;
-    public List<SceneObject> markerAnchors = new();
+    /// <summary>Message markers by index; none unless a kind sets them (made when first needed).</summary>
+    public List<SceneObject>? markerAnchors;
     private FSM? fsmCache;
     private bool fsmFound;
     /// <summary>The node whose horizontal scale shows the facing.</summary>
@@ -60,7 +61,8 @@ public class BaseEntity : Component
     public UnitKind unitType = UnitKind.Animal;
     public int facingSign = -1;
     public bool faceLeft = true;
-    public List<TimedEffect> timedEffects = new();
+    /// <summary>Effects attached for a while; made with the first (projectiles and most actors never have one).</summary>
+    public List<TimedEffect>? timedEffects;
 
     protected override void Awake()
     {
@@ -117,7 +119,7 @@ public class BaseEntity : Component
         currentAction = action;
         if (animator == null) return;
         animator.Enabled = true;
-        string name = action.ToString();
+        string name = ActionNames.Of(action);
         if (animator.HasState(name))
         {
             animator.Update(0);
@@ -213,7 +215,7 @@ public class BaseEntity : Component
         if (template == null) return null;
         var copy = SceneObject.Instantiate(template, null);
         var rec = new TimedEffect { effect = copy, atHitPoint = atHitPoint, follow = follow, offset = offset };
-        timedEffects.Add(rec);
+        (timedEffects ??= new()).Add(rec);
 
         if (copy.GetComponent<SpriteAnimator>() == null && !HasParticles(copy)) StartEndTween(copy, lifetime, endMode);
 
@@ -241,15 +243,16 @@ public class BaseEntity : Component
 
     private static bool HasParticles(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c.GetType().Name == "ParticleSystem") return true;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType().Name == "ParticleSystem") return true;
         return false;
     }
 
     private IEnumerator RemoveEffectAfter(TimedEffect rec, float lifetime)
     {
         yield return Wait.Seconds(lifetime);
-        timedEffects.Remove(rec);
+        timedEffects?.Remove(rec);
         if (!rec.effect.IsDestroyed) rec.effect.Destroy();
     }
 
@@ -257,7 +260,7 @@ public class BaseEntity : Component
     public void FollowEffects()
     {
         // Nearly every actor has none; the empty list is not walked each frame.
-        if (timedEffects.Count == 0) return;
+        if (timedEffects == null || timedEffects.Count == 0) return;
         foreach (var rec in timedEffects)
         {
             if (!rec.follow || rec.effect.IsDestroyed) continue;

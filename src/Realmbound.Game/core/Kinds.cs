@@ -36,6 +36,14 @@ public enum ActionType
     Death, Idle, StandUp, FlyByHit, Boom, Fly, Down, Up, Dash, Call, HitFly, Control,
 }
 
+/// <summary>The animator state name of each action, read without boxing the action (every unit changes action often).</summary>
+public static class ActionNames
+{
+    private static readonly string[] Names = Enum.GetValues<ActionType>().Select(a => a.ToString()).ToArray();
+
+    public static string Of(ActionType action) => (uint)action < (uint)Names.Length ? Names[(int)action] : action.ToString();
+}
+
 /// <summary>What a unit is doing in its attack cycle.</summary>
 public enum ActState
 {

@@ -28,14 +28,17 @@ public static class QuietPairs
     /// </summary>
     public static void Mark(SceneObject obj, int groups, Type known)
     {
-        foreach (var c in obj.Components)
+        // By index: every projectile comes here, and a foreach over the read-only list boxes its enumerator.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Collider) continue;
             var t = c.GetType();
             if (!known.IsAssignableFrom(t) && Listens(t)) return;
         }
-        foreach (var c in obj.Components)
-            if (c is Collider col && col.IsTrigger) col.SensorGroups = groups;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider col && col.IsTrigger) col.SensorGroups = groups;
     }
 
     private static bool Listens(Type t) => listens.GetOrAdd(t, static type =>

@@ -420,7 +420,7 @@ public partial class Unit
     /// <summary>Pops message marker i: shown, shrunk to nothing in 2 s, then hidden with its size back.</summary>
     public void ShowMarker(int i)
     {
-        if (i >= markerAnchors.Count) return;
+        if (markerAnchors == null || i >= markerAnchors.Count) return;
         var marker = markerAnchors[i];
         var scale = marker.LocalScale;
         marker.SetActive(true);
@@ -485,8 +485,12 @@ public partial class Unit
         if (hitStopFactor != 1f || hurtPose == null) return;
         hitStopFactor = 0f;
         // A delayed call, not a routine of the unit: a revive stops the unit's routines, yet the stop must end.
-        Tween.DelayedCall(0.3f, EndHitStop, unscaled: true);
+        // The call is made once per unit (a clone copies the field, so it is checked to be this unit's own).
+        if (endHitStop?.Target != this) endHitStop = EndHitStop;
+        Tween.DelayedCall(0.3f, endHitStop, unscaled: true);
     }
+
+    private Action? endHitStop;
 
     public void EndHitStop()
     {

@@ -29,6 +29,13 @@ public class UnitStepTests : CombatTest
         var plain = MakeUnit(0, 10);
         plain.HitStop();
         Assert.Equal(100, plain.GetWalkSpeed());
+
+        // A copy of a unit that has stopped before ends its own stops, not the original's.
+        var copy = Engine.SceneObject.Instantiate(u.Owner).GetComponent<Unit>()!;
+        copy.HitStop();
+        Assert.Equal(0, copy.GetWalkSpeed());
+        Step(19);
+        Assert.Equal(100, copy.GetWalkSpeed());
     }
 
     [Fact]

@@ -291,7 +291,7 @@ public partial class Weapon
         var fx = hitEffect;
         if (fx == null || fx.IsDestroyed) return;
         SetAnimatorSpeed(fx, speed);
-        foreach (var c in fx.Children) SetAnimatorSpeed(c, speed);
+        for (int i = 0; i < fx.ChildCount; i++) SetAnimatorSpeed(fx.GetChild(i), speed);
     }
 
     private static void SetAnimatorSpeed(SceneObject o, float speed)

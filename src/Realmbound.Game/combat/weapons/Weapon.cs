@@ -130,7 +130,7 @@ public partial class Weapon : BaseEntity
     {
         if (next == currentAction) return;
         currentAction = next;
-        string name = next.ToString();
+        string name = ActionNames.Of(next);
         if (animator != null && animator.HasState(name))
         {
             animator.Update(0);

@@ -19,9 +19,11 @@ public sealed class TemplateInfo : Component
     public Element Element;
     /// <summary>A kind-specific number: the weapon kind, the list index, ...</summary>
     public int Number = -1;
-    /// <summary>Fixed pose frames: 0 idle (the animator drives the sprite), 1 hurt, 2 down.</summary>
+    /// <summary>Fixed pose frames: 0 idle (the animator drives the sprite), 1 hurt, 2 down; read-only after building.</summary>
+    [NonSerialized] // read-only, so clones share the template's
     public Sprite[] Poses = Array.Empty<Sprite>();
     /// <summary>Free-form settings (sizes, ranges) of the look, read-only after building.</summary>
+    [NonSerialized] // read-only, so clones share the template's
     public Dictionary<string, float> Values = new(StringComparer.Ordinal);
 
     public float Value(string key, float fallback = 0f) => Values.TryGetValue(key, out var v) ? v : fallback;
