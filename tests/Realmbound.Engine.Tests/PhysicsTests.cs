@@ -142,6 +142,28 @@ public class PhysicsTests : EngineTest
     }
 
     [Fact]
+    public void A_contact_ended_by_its_other_side_inside_an_exit_is_not_told_again()
+    {
+        var journal = new List<string>();
+        // m touches a, then d; a's exit from m switches d off while d still touches m.
+        var (m, _) = Mover("m", new Vector3(-2.3f, 0, 0), journal);
+        var (a, ap) = Zone("a", new Vector3(0, 0, 0));
+        var (d, dp) = Zone("d", new Vector3(-4.5f, 0, 0));
+        ap.Journal = dp.Journal = journal;
+        var relay = a.AddComponent<DisableOnExit>();
+        relay.Trigger = m.GetComponent<Collider>();
+        relay.Victim = d.GetComponent<Collider>();
+        Step(2);
+        journal.Clear();
+        m.GetComponent<Collider>()!.Enabled = false;
+        Assert.Equal([
+            "m.OnTriggerExit:a", "a.OnTriggerExit:m",
+            "d.OnTriggerExit:m", "m.OnTriggerExit:d",
+        ], Contacts(journal));
+        Assert.Empty(d.GetComponent<Collider>()!.Touching);
+    }
+
+    [Fact]
     public void A_side_switched_off_inside_an_enter_never_exits_before_it_entered()
     {
         var journal = new List<string>();

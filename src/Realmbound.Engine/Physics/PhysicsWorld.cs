@@ -1202,7 +1202,9 @@ internal static class PhysicsWorld
                 var o = exitBuffer[i];
                 Untouch(o, c);
                 long key = PairKey(c, o);
-                if (pairs.Remove(key, out var gone) && gone.Solid) solidPairs--;
+                // Its other side was switched off inside an earlier exit of this walk and has told it already.
+                if (!pairs.Remove(key, out var gone)) continue;
+                if (gone.Solid) solidPairs--;
                 PairTable.Forget(c.slot, o.slot);
                 // Never told it entered: say nothing now either.
                 if (pendingEnters.Remove(key)) continue;
