@@ -381,12 +381,13 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Main != null && g.Version == data.Version) return g.Main;
-        int n = data.Pixels.Length;
+        var source = data.Pixels;
+        int n = source.Length;
         var px = Scratch(n);
         bool opaque = true;
         for (int i = 0; i < n; i++)
         {
-            var c = data.Pixels[i];
+            var c = source[i];
             px[i] = Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
             opaque &= c.A == 255;
         }
@@ -405,11 +406,12 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Silhouette != null && g.SilhouetteVersion == data.Version) return g.Silhouette;
-        int n = data.Pixels.Length;
+        var source = data.Pixels;
+        int n = source.Length;
         var px = Scratch(n);
         for (int i = 0; i < n; i++)
         {
-            byte a = data.Pixels[i].A;
+            byte a = source[i].A;
             px[i] = new Color(a, a, a, a);
         }
         g.Silhouette ??= new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
