@@ -19,7 +19,7 @@ namespace Realmbound.Bench;
 /// Run (where there is no display): `xvfb-run -a -s "-screen 0 1280x720x24" dotnet
 /// bench/Realmbound.Bench/bin/Release/net10.0/Realmbound.Bench.dll render-frames [frames] [memory-frames]`.
 /// With memory-frames (e.g. 20000) it then keeps the battle drawing for that many frames and prints resident
-/// memory along the way and its peak.
+/// memory along the way and its peak. With RB_FRAME_HASH=1 it prints a hash of every 50th measured frame.
 /// </summary>
 public static class RenderFrames
 {
@@ -161,6 +161,7 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
             ui!.Draw(UiSystem.Current);
             uiClock.Stop();
             if (phase == Phase.Ours) { worldCalls += world.LastDrawCalls; uiCalls += ui.LastDrawCalls; }
+            if (phase == Phase.Ours && frame % 50 == 0 && hashFrames) PrintFrameHash();
             if (recording) CaptureWorld();
             recording = false;
         }
@@ -217,6 +218,19 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
                 break;
         }
         if (phase == Phase.Done) Exit();
+    }
+
+    // RB_FRAME_HASH=1: a hash of every 50th drawn frame, so a change to the drawing can be shown to leave the
+    // picture as it was (the battle replays exactly)
+    private readonly bool hashFrames = Environment.GetEnvironmentVariable("RB_FRAME_HASH") == "1";
+
+    private void PrintFrameHash()
+    {
+        var shot = new Color[Screen.Width * Screen.Height];
+        GraphicsDevice.GetBackBufferData(shot);
+        ulong h = 14695981039346656037UL;
+        foreach (var c in shot) h = (h ^ c.PackedValue) * 1099511628211UL;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frame} picture hash {h:x16}"));
     }
 
     // ---- the baseline: the last frame's sprites and texts, straight through SpriteBatch ----

@@ -149,5 +149,7 @@ public class RenderingTests : EngineTest
         src.Owner.SetActive(false);
         Assert.False(src.IsPlaying);
         Assert.Equal(new byte[] { 0xFF, 0x7F, 0x01, 0x80 }, new AudioClip("x", [1f, -1f]).ToPcm16());
+        // louder than full scale is clipped, halfway rounds to the nearest step
+        Assert.Equal(new byte[] { 0xFF, 0x7F, 0x00, 0x80, 0x00, 0x40 }, new AudioClip("x", [1.5f, -2f, 0.5f]).ToPcm16());
     }
 }

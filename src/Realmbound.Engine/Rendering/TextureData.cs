@@ -14,19 +14,52 @@ public sealed class TextureData
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new Color[width * height];
+        pixels = new Color[width * height];
+    }
+
+    /// <summary>
+    /// Pixels painted by <paramref name="paint"/> on first read: a sheet that a scene never draws costs no memory.
+    /// The painting must give the same pixels whenever it runs.
+    /// </summary>
+    public TextureData(int width, int height, Func<Color[]> paint, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        ArgumentNullException.ThrowIfNull(paint);
+        Width = width;
+        Height = height;
+        Name = name;
+        this.paint = paint;
     }
 
     public TextureData(int width, int height, Color[] pixels, string name = "") : this(width, height, name)
     {
         if (pixels.Length != width * height) throw new ArgumentException("Pixel count does not match the size.", nameof(pixels));
-        Array.Copy(pixels, Pixels, pixels.Length);
+        Array.Copy(pixels, this.pixels!, pixels.Length);
     }
 
     public int Width { get; }
     public int Height { get; }
     public string Name { get; set; }
-    public Color[] Pixels { get; }
+    private Color[]? pixels;
+    private Func<Color[]>? paint;
+
+    public Color[] Pixels => Volatile.Read(ref pixels) ?? PaintNow();
+
+    /// <summary>False while a lazily painted texture has not been painted yet.</summary>
+    public bool IsPainted => pixels != null;
+
+    private Color[] PaintNow()
+    {
+        lock (this)
+        {
+            if (pixels != null) return pixels;
+            var painted = paint!();
+            if (painted.Length != Width * Height) throw new InvalidOperationException($"Texture '{Name}' was painted with {painted.Length} pixels for {Width}x{Height}.");
+            paint = null;
+            Volatile.Write(ref pixels, painted);
+            return painted;
+        }
+    }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the host re-uploads when it differs from what it has.</summary>
     public int Version { get; private set; }

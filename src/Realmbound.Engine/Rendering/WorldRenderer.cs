@@ -381,12 +381,13 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Main != null && g.Version == data.Version) return g.Main;
-        int n = data.Pixels.Length;
+        var source = data.Pixels;
+        int n = source.Length;
         var px = Scratch(n);
         bool opaque = true;
         for (int i = 0; i < n; i++)
         {
-            var c = data.Pixels[i];
+            var c = source[i];
             px[i] = Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
             opaque &= c.A == 255;
         }
@@ -405,14 +406,14 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     {
         var g = Entry(data);
         if (g.Silhouette != null && g.SilhouetteVersion == data.Version) return g.Silhouette;
-        int n = data.Pixels.Length;
-        var px = Scratch(n);
-        for (int i = 0; i < n; i++)
-        {
-            byte a = data.Pixels[i].A;
-            px[i] = new Color(a, a, a, a);
-        }
-        g.Silhouette ??= new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
+        var source = data.Pixels;
+        int n = source.Length;
+        if (alphaScratch.Length < n) alphaScratch = new byte[n];
+        var px = alphaScratch;
+        for (int i = 0; i < n; i++) px[i] = source[i].A;
+        // one byte a texel instead of four: the desktop GL device keeps Alpha8 as luminance, so it samples as
+        // (a, a, a, 1); the flash pass's colours carry zero alpha, so that draws what (a, a, a, a) did
+        g.Silhouette ??= new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Alpha8);
         g.Silhouette.SetData(px, 0, n);
         g.SilhouetteVersion = data.Version;
         return g.Silhouette;
@@ -421,6 +422,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
     // one upload buffer for every texture: a fresh array per upload left megabytes of large-object garbage
     // behind each new unit sheet
     private Color[] scratch = Array.Empty<Color>();
+    private byte[] alphaScratch = Array.Empty<byte>();
 
     private Color[] Scratch(int length)
     {

@@ -213,12 +213,13 @@ public sealed class UiRenderer : IDisposable
                 if (textures.TryGetValue(d, out var e) && e.Version == d.Version) return e.Texture;
                 var tex = e?.Texture is { } old && old.Width == d.Width && old.Height == d.Height ? old : new Texture2D(device, Math.Max(1, d.Width), Math.Max(1, d.Height));
                 if (e != null && e.Texture != tex) e.Texture.Dispose();
-                int n = d.Pixels.Length;
+                var source = d.Pixels;
+                int n = source.Length;
                 if (scratch.Length < n) scratch = new Color[n];
                 var px = scratch;
                 for (int i = 0; i < n; i++)
                 {
-                    var c = d.Pixels[i];
+                    var c = source[i];
                     px[i] = new Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, c.A);
                 }
                 if (n > 0) tex.SetData(px, 0, n);

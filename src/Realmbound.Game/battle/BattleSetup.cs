@@ -172,6 +172,9 @@ public static class BattleSetup
 
         root.SetActive(true);
         map.WireHud();
+        // Building the battle leaves the painting's and the templates' garbage behind: collected now, behind the
+        // loading, it is not left for a collection of the old generation in the middle of the fight.
+        GC.Collect();
         return new BattleRig { Scene = scene, Map = map, Hero = hero, Hud = hud, Overlay = overlay, Camera = cam };
     }
 

@@ -101,14 +101,17 @@ public static class ContentLibrary
         var jobs = new List<Action>();
         foreach (var name in UnitCatalog.Names) jobs.Add(() => UnitTemplates.SpritesOf(name, out _, out _));
         for (int k = 0; k < WeaponPainter.KindNames.Length; k++) { int kind = k; jobs.Add(() => EffectTemplates.WeaponSprite(kind)); }
-        for (int i = 0; i < AssetLists.EffectCount; i++) { var (s, e) = AssetLists.EffectLook(i); jobs.Add(() => EffectTemplates.EffectFrames(s, e)); }
+        for (int i = 0; i < AssetLists.EffectCount; i++) { var (s, e) = AssetLists.EffectLook(i); jobs.Add(() => Paint(EffectTemplates.EffectFrames(s, e))); }
         for (int i = 0; i < AssetLists.ThrowCount; i++) { var (s, e) = AssetLists.ThrowLook(i); jobs.Add(() => EffectTemplates.ProjectileFrames(s, e)); }
-        for (int i = 0; i < AssetLists.SkillEntityCount; i++) { var (s, e) = AssetLists.SkillEntityLook(i); jobs.Add(() => EffectTemplates.EffectFrames(s, e)); }
+        for (int i = 0; i < AssetLists.SkillEntityCount; i++) { var (s, e) = AssetLists.SkillEntityLook(i); jobs.Add(() => Paint(EffectTemplates.EffectFrames(s, e))); }
         foreach (var g in Enum.GetValues<GroundKind>()) jobs.Add(() => SceneryAssets.GroundSprite(g));
         foreach (var t in Enum.GetValues<TimeOfDay>()) jobs.Add(() => SceneryAssets.SkySprite(t));
         foreach (var name in SoundBank.Names) jobs.Add(() => Clip(name));
         Parallel.ForEach(jobs, job => job());
         return sw.Elapsed;
+
+        // effect sheets are otherwise painted when first drawn
+        static void Paint(Realmbound.Engine.Rendering.Sprite[] frames) => _ = frames[0].Texture.Pixels;
     }
 
     /// <summary>Forgets every made image and sound (benchmarks measure generation from scratch with it).</summary>

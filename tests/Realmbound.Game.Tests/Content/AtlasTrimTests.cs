@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Realmbound.Engine.Rendering;
+using Realmbound.Game.Content.Effects;
 using Realmbound.Game.Content.Painting;
 using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Content.Units;
@@ -54,6 +55,30 @@ public sealed class AtlasTrimTests
         if (fixture is "unit" or "armed")
             Assert.True(cut[0].Texture.Pixels.Length * 4 < whole[0].Texture.Pixels.Length * 3,
                 $"{fixture}: the cut sheet ({cut[0].Rect.Width}x{cut[0].Rect.Height} a frame) keeps most of the empty canvas ({whole[0].Rect.Width}x{whole[0].Rect.Height})");
+    }
+
+    [Theory]
+    [InlineData(EffectStyle.Burst, Element.Fire)]
+    [InlineData(EffectStyle.Beam, Element.Thunder)]
+    [InlineData(EffectStyle.Lightning, Element.Water)]
+    [InlineData(EffectStyle.Marker, Element.None)]
+    public void An_effect_sheet_painted_on_first_read_is_the_sheet_painted_up_front(EffectStyle style, Element element)
+    {
+        int n = EffectPainter.FramesOf(style);
+        var (w, h) = EffectPainter.SizeOf(style);
+        var pivot = new Vector2(0.5f, 0.05f);
+        PixelCanvas Frame(int i) => EffectPainter.Draw(style, element, i / (float)n, 3);
+        int painted = 0;
+        var lazy = SpriteFactory.LazyAtlas(n, w, h, i => { painted++; return Frame(i); }, "lazy", pivot);
+        var eager = SpriteFactory.Atlas(Enumerable.Range(0, n).Select(Frame).ToList(), "eager", pivot);
+        Assert.Equal(0, painted);
+        Assert.False(lazy[0].Texture.IsPainted);
+        Assert.Equal(eager.Select(s => (s.Rect, s.Pivot, s.PixelsPerUnit)), lazy.Select(s => (s.Rect, s.Pivot, s.PixelsPerUnit)));
+        Assert.Equal((eager[0].Texture.Width, eager[0].Texture.Height), (lazy[0].Texture.Width, lazy[0].Texture.Height));
+        Assert.Equal(eager[0].Texture.Pixels, lazy[0].Texture.Pixels);
+        Assert.Equal(n, painted);
+        _ = lazy[^1].Texture.Pixels;
+        Assert.Equal(n, painted);
     }
 
     private static List<PixelCanvas> Frames(string fixture)

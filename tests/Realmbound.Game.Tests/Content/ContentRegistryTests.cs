@@ -232,9 +232,11 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
     {
         foreach (var name in SoundBank.Names)
         {
+            var samples = SoundBank.Make(name)!;
+            Assert.True(samples.Length > 100, name);
+            Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
             var clip = ContentLibrary.Clip(name)!;
-            Assert.True(clip.Samples.Length > 100, name);
-            Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+            Assert.Equal(samples.Length, clip.SampleCount);
             bool music = SoundBank.MusicNames.Contains(name);
             Assert.True(music ? clip.Length > 8f : clip.Length < 2f, $"{name}: {clip.Length} s");
         }

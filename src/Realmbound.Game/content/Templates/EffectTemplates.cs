@@ -34,9 +34,10 @@ public static class EffectTemplates
         Cached($"fx/{style}/{element}/{seed}", () =>
         {
             int n = EffectPainter.FramesOf(style);
-            var frames = Enumerable.Range(0, n).Select(i => EffectPainter.Draw(style, element, n == 1 ? 0.5f : i / (float)(EffectPainter.Loops(style) ? n : n - 1), seed)).ToList();
+            var (w, h) = EffectPainter.SizeOf(style);
             var pivot = style is EffectStyle.Pillar or EffectStyle.Tornado or EffectStyle.Lightning ? new Vector2(0.5f, 0.05f) : new Vector2(0.5f, 0.5f);
-            return SpriteFactory.Atlas(frames, $"fx/{style}/{element}", pivot);
+            // the battle's cache holds a template of every style and element; most of their sheets are never shown
+            return SpriteFactory.LazyAtlas(n, w, h, i => EffectPainter.Draw(style, element, n == 1 ? 0.5f : i / (float)(EffectPainter.Loops(style) ? n : n - 1), seed), $"fx/{style}/{element}", pivot);
         });
 
     public static Sprite[] ProjectileFrames(ProjectileStyle style, Element element) =>

@@ -41,19 +41,7 @@ public static class SpriteFactory
             colors[i] = f.ToStraightColors();
             cuts[i] = trim ? PaintedBounds(new[] { colors[i] }, w, h, TrimMargin) : new Rectangle(0, 0, w, h);
         }
-        // rows of cuts, left to right, no wider than the widest row of whole frames would be
-        int maxWidth = Math.Max(w, Math.Min(frames.Count, 2048 / w) * w);
-        var places = new Point[frames.Count];
-        int x = 0, y = 0, rowHeight = 0, width = 0;
-        for (int i = 0; i < frames.Count; i++)
-        {
-            if (x > 0 && x + cuts[i].Width > maxWidth) { y += rowHeight; x = 0; rowHeight = 0; }
-            places[i] = new Point(x, y);
-            x += cuts[i].Width;
-            width = Math.Max(width, x);
-            rowHeight = Math.Max(rowHeight, cuts[i].Height);
-        }
-        int height = y + rowHeight;
+        var (places, width, height) = Pack(cuts, w);
         var pixels = new Color[width * height];
         for (int i = 0; i < frames.Count; i++)
         {
@@ -70,6 +58,50 @@ public static class SpriteFactory
             sprites[i] = Sprite.Create(tex, new Rectangle(places[i].X, places[i].Y, cut.Width, cut.Height), framePivot, ppu, $"{name}#{i}");
         }
         return sprites;
+    }
+
+    /// <summary>
+    /// The untrimmed <see cref="Atlas"/> of <paramref name="count"/> frames of one size, laid out the same, whose
+    /// frames are painted only when the sheet is first drawn or read.
+    /// </summary>
+    public static Sprite[] LazyAtlas(int count, int width, int height, Func<int, PixelCanvas> paintFrame, string name, Vector2 pivot, float ppu = PixelsPerUnit)
+    {
+        if (count == 0) return Array.Empty<Sprite>();
+        var cuts = Enumerable.Repeat(new Rectangle(0, 0, width, height), count).ToArray();
+        var (places, sheetWidth, sheetHeight) = Pack(cuts, width);
+        var tex = new TextureData(sheetWidth, sheetHeight, () =>
+        {
+            var pixels = new Color[sheetWidth * sheetHeight];
+            for (int i = 0; i < count; i++)
+            {
+                var frame = paintFrame(i);
+                if (frame.Width != width || frame.Height != height) throw new InvalidOperationException($"{name}: frame {i} is {frame.Width}x{frame.Height}, not {width}x{height}");
+                var src = frame.ToStraightColors();
+                for (int row = 0; row < height; row++) Array.Copy(src, row * width, pixels, (places[i].Y + row) * sheetWidth + places[i].X, width);
+            }
+            return pixels;
+        }, name);
+        var sprites = new Sprite[count];
+        for (int i = 0; i < count; i++)
+            sprites[i] = Sprite.Create(tex, new Rectangle(places[i].X, places[i].Y, width, height), pivot, ppu, $"{name}#{i}");
+        return sprites;
+    }
+
+    /// <summary>Places cuts in rows, left to right, no wider than the widest row of whole frames would be.</summary>
+    private static (Point[] Places, int Width, int Height) Pack(Rectangle[] cuts, int frameWidth)
+    {
+        int maxWidth = Math.Max(frameWidth, Math.Min(cuts.Length, 2048 / frameWidth) * frameWidth);
+        var places = new Point[cuts.Length];
+        int x = 0, y = 0, rowHeight = 0, width = 0;
+        for (int i = 0; i < cuts.Length; i++)
+        {
+            if (x > 0 && x + cuts[i].Width > maxWidth) { y += rowHeight; x = 0; rowHeight = 0; }
+            places[i] = new Point(x, y);
+            x += cuts[i].Width;
+            width = Math.Max(width, x);
+            rowHeight = Math.Max(rowHeight, cuts[i].Height);
+        }
+        return (places, width, y + rowHeight);
     }
 
     /// <summary>The smallest rectangle holding every pixel with any alpha in any of the frames, grown by
