@@ -13,12 +13,14 @@ public abstract class Graphic : Component
     RectTransform? rect;
     UiRect lastRect;
     bool verticesDirty = true;
+    // only the colour changed since the last build: a graphic whose mesh takes Color alone may recolour in place
+    bool colorDirty;
 
     /// <summary>The base colour; images and labels tint their vertices with it.</summary>
     public Color Color
     {
         get => color;
-        set { if (color == value) return; color = value; SetVerticesDirty(); }
+        set { if (color == value) return; color = value; colorDirty = true; }
     }
 
     /// <summary>Alpha of <see cref="Color"/> as 0..1 (what fade tweens drive).</summary>
@@ -42,7 +44,13 @@ public abstract class Graphic : Component
     /// <summary>How many times the mesh was built (for tests and diagnostics).</summary>
     public int RebuildCount { get; private set; }
 
-    public bool IsDirty => verticesDirty;
+    /// <summary>Changes whenever the mesh is built or recoloured, so the renderer knows its placed copy is stale.</summary>
+    internal int MeshVersion { get; private set; }
+
+    public bool IsDirty => verticesDirty || colorDirty;
+
+    /// <summary>The UI renderer's placed copy of the mesh (a <see cref="PlacedMesh"/>), kept between frames.</summary>
+    internal object? DrawCache;
 
     /// <summary>The texture drawn when the mesh names none: a TextureData, a Texture2D, or null for plain colour.</summary>
     public virtual object? MainTexture => null;
@@ -59,6 +67,8 @@ public abstract class Graphic : Component
         g.Mesh = new UiMesh();
         g.verticesDirty = true;
         g.RebuildCount = 0;
+        g.MeshVersion = 0;
+        g.DrawCache = null;
     }
 
     /// <summary>Rebuild the mesh at the next UI pass.</summary>
@@ -87,6 +97,20 @@ public abstract class Graphic : Component
     }
 
     /// <summary>
+    /// Sets the colours of the mesh as last built to what a fresh build with the new <see cref="Color"/> would give,
+    /// and says whether it could; the default cannot, and the mesh is built again.
+    /// </summary>
+    protected virtual bool TryRecolor(UiMesh mesh) => false;
+
+    bool HasMeshModifier()
+    {
+        var comps = Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IMeshModifier && !comps[i].destroyed) return true;
+        return false;
+    }
+
+    /// <summary>
     /// Fine hit test at a point in local space that already lies inside the rectangle.
     /// Images use it for their alpha threshold.
     /// </summary>
@@ -97,8 +121,16 @@ public abstract class Graphic : Component
     {
         var r = RectTransform.Rect;
         if (r != lastRect) { lastRect = r; verticesDirty = true; }
-        if (!verticesDirty && !force) return;
+        if (!verticesDirty && !colorDirty && !force) return;
+        if (!verticesDirty && !force && !HasMeshModifier() && TryRecolor(Mesh))
+        {
+            colorDirty = false;
+            MeshVersion++;
+            return;
+        }
         verticesDirty = false;
+        colorDirty = false;
+        MeshVersion++;
         Mesh.Clear();
         RebuildCount++;
         OnPopulateMesh(Mesh);

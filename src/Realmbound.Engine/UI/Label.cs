@@ -21,6 +21,10 @@ public class Label : Graphic, ILayoutElement
     float lineSpacing = 1;
     FontSystem? font;
     bool builtWithDevice;
+    // what the last build used, so a colour change alone can recolour the glyphs instead of laying them out again
+    bool builtInOwnColor;
+    float builtScale;
+    FontSystem? builtFont;
     readonly List<Color?> charColors = new();
 
     public string Text { get => text; set { value ??= ""; if (text == value) return; text = value; SetLayoutDirty(); } }
@@ -143,6 +147,9 @@ public class Label : Graphic, ILayoutElement
         float scale = RasterScale;
         var f = SizedFont(scale);
         builtWithDevice = UiFonts.Device != null;
+        builtScale = scale;
+        builtFont = font ?? UiFonts.Default;
+        builtInOwnColor = true;
         if (f == null || plain.Length == 0) return;
 
         var r = RectTransform.Rect;
@@ -168,11 +175,31 @@ public class Label : Graphic, ILayoutElement
             float x = r.X + (r.Width - w) * h;
             float y = top - li * lh;
             var colors = new Color[len];
-            for (int i = 0; i < len; i++) colors[i] = charColors.Count > s + i && charColors[s + i] is { } cc ? cc : Color;
+            for (int i = 0; i < len; i++)
+            {
+                if (charColors.Count > s + i && charColors[s + i] is { } cc) { colors[i] = cc; builtInOwnColor = false; }
+                else colors[i] = Color;
+            }
             capture.Origin = new Vector2(x, y);
             if (UiFonts.Device != null) f.DrawText(capture, line, Vector2.Zero, colors);
             else capture.AddBoxes(f.GetGlyphs(line, Vector2.Zero), colors);
         }
+    }
+
+    /// <summary>A label drawn wholly in its own colour (no mark-up colours) takes a new colour on its glyph quads as they are.</summary>
+    protected override bool TryRecolor(UiMesh mesh)
+    {
+        if (!builtInOwnColor || builtWithDevice != (UiFonts.Device != null)) return false;
+        if (!ReferenceEquals(builtFont, font ?? UiFonts.Default) || builtScale != RasterScale) return false;
+        var vertices = mesh.Vertices;
+        var c = Color;
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            var v = vertices[i];
+            v.Color = c;
+            vertices[i] = v;
+        }
+        return true;
     }
 
     /// <summary>Labels built before a device existed rebuild once it does, to get glyph textures.</summary>

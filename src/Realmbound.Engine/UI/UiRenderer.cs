@@ -144,54 +144,29 @@ public sealed class UiRenderer : IDisposable
         Drawn?.Invoke(g, m);
         int mode = ClipMode(clip);
         var area = clip ?? new Rectangle(0, 0, vp.Width, vp.Height);
-        // each vertex placed and shaded once; the texture runs index into them
-        var meshVertices = mesh.Vertices;
+        var placed = PlacedMesh.For(g, this, m, tint);
+        int vertices = placed.VertexCount;
         int baseVertex = vertexCount;
-        if (vertexCount + meshVertices.Count > frameVertices.Length)
-            Array.Resize(ref frameVertices, Math.Max(frameVertices.Length * 2, vertexCount + meshVertices.Count));
-        for (int i = 0; i < meshVertices.Count; i++)
-        {
-            var v = meshVertices[i];
-            var col = v.Color.ToVector4() * tint;
-            // premultiplied alpha, like the glyph atlases
-            var pm = new Color(col.X * col.W, col.Y * col.W, col.Z * col.W, col.W);
-            frameVertices[vertexCount++] = new VertexPositionColorTexture(new Vector3(Vector2.Transform(v.Position, m), 0), pm, v.Uv);
-        }
-        var indices = mesh.Indices;
+        if (vertexCount + vertices > frameVertices.Length)
+            Array.Resize(ref frameVertices, Math.Max(frameVertices.Length * 2, vertexCount + vertices));
+        Array.Copy(placed.Vertices, 0, frameVertices, vertexCount, vertices);
+        vertexCount += vertices;
         int runs = mesh.TextureRuns.Count;
-        for (int r = 0; r < Math.Max(1, runs); r++)
+        for (int r = 0; r < placed.RunCount; r++)
         {
-            int start = runs == 0 ? 0 : mesh.TextureRuns[r].Start;
-            int end = runs == 0 || r == runs - 1 ? indices.Count : mesh.TextureRuns[r + 1].Start;
-            end -= (end - start) % 3;
-            if (end <= start) continue;
-            var tex = Resolve(runs == 0 ? g.MainTexture : mesh.TextureRuns[r].Texture);
-            int lo = int.MaxValue, hi = -1;
-            for (int i = start; i < end; i++)
-            {
-                int k = indices[i];
-                if (k < lo) lo = k;
-                if (k > hi) hi = k;
-            }
-            if (lo < 0 || hi >= meshVertices.Count) continue;
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            for (int k = lo; k <= hi; k++)
-            {
-                var p = frameVertices[baseVertex + k].Position;
-                min = Vector2.Min(min, new Vector2(p.X, p.Y));
-                max = Vector2.Max(max, new Vector2(p.X, p.Y));
-            }
+            ref readonly var run = ref placed.Runs[r];
+            var tex = Resolve(runs == 0 ? g.MainTexture : mesh.TextureRuns[run.TextureRun].Texture);
             // wholly outside the window or its clip (bars over units past the screen edge): llvmpipe would still
             // set up every triangle; a pixel of slack for edges on the border
-            if (max.X < area.Left - 1 || max.Y < area.Top - 1 || min.X > area.Right + 1 || min.Y > area.Bottom + 1) continue;
-            if (frameIndexCount + (end - start) > frameIndices.Length)
-                Array.Resize(ref frameIndices, Math.Max(frameIndices.Length * 2, frameIndexCount + (end - start)));
+            if (run.Max.X < area.Left - 1 || run.Max.Y < area.Top - 1 || run.Min.X > area.Right + 1 || run.Min.Y > area.Bottom + 1) continue;
+            if (frameIndexCount + run.IndexCount > frameIndices.Length)
+                Array.Resize(ref frameIndices, Math.Max(frameIndices.Length * 2, frameIndexCount + run.IndexCount));
             int firstIndex = frameIndexCount;
-            for (int i = start; i < end; i++) frameIndices[frameIndexCount++] = indices[i] - lo;
+            Array.Copy(placed.Indices, run.IndexStart, frameIndices, frameIndexCount, run.IndexCount);
+            frameIndexCount += run.IndexCount;
             if (chunkCount == chunks.Length) Array.Resize(ref chunks, chunks.Length * 2);
-            chunks[chunkCount] = new Chunk { VertexStart = baseVertex + lo, VertexCount = hi - lo + 1, IndexStart = firstIndex, IndexCount = end - start };
-            batcher.Add(chunkCount++, false, tex, mode, min, max);
+            chunks[chunkCount] = new Chunk { VertexStart = baseVertex + run.Lo, VertexCount = run.Hi - run.Lo + 1, IndexStart = firstIndex, IndexCount = run.IndexCount };
+            batcher.Add(chunkCount++, false, tex, mode, run.Min, run.Max);
         }
     }
 
