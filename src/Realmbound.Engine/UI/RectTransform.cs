@@ -14,6 +14,7 @@ public sealed class RectTransform : Component
     Vector2 cachedAnchorReference;
     SceneObject? cachedParent;
     bool hasCache;
+    RectTransform? parentTransform;
 
     /// <summary>Set by a canvas on its root: the parent rectangle is ignored.</summary>
     internal bool IsCanvasRoot;
@@ -243,7 +244,14 @@ public sealed class RectTransform : Component
     UiRect ParentRect()
     {
         if (IsCanvasRoot) return default;
-        return Owner.Parent?.GetComponent<RectTransform>()?.Rect ?? default;
+        var parent = Owner.Parent;
+        if (parent == null) return default;
+        // sizes ask up the whole chain many times a pass; components are only ever appended, so the first live
+        // rectangle found on the parent stays the first until it is destroyed or the object moves
+        var rt = parentTransform;
+        if (rt == null || rt.destroyed || !ReferenceEquals(rt.OwnerOrNull, parent))
+            parentTransform = rt = parent.GetComponent<RectTransform>();
+        return rt?.Rect ?? default;
     }
 
     internal static Matrix LocalMatrix(SceneObject o)

@@ -192,4 +192,30 @@ public class LayoutTests : UiTest
             && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
             $"expected {expected}, got {actual}");
     }
+    [Fact]
+    public void A_stretched_child_follows_the_parent_it_has_now()
+    {
+        var a = Box("a", Root, 200, 200, 100, 60);
+        var b = Box("b", Root, 500, 200, 300, 40);
+        var child = Box("child", a.Owner, 0, 0, 0, 0);
+        child.Stretch(5, 5, 5, 5);
+        Assert.Equal(new Vector2(90, 50), child.Size);
+        a.SizeDelta = new Vector2(120, 60);
+        Assert.Equal(new Vector2(110, 50), child.Size);
+
+        child.Owner.SetParent(b.Owner, false);
+        Assert.Equal(new Vector2(290, 30), child.Size);
+
+        // a copy of the pair sizes by its own parent, not the template's
+        var copy = SceneObject.Instantiate(b.Owner, Root);
+        copy.GetComponent<RectTransform>()!.SizeDelta = new Vector2(50, 50);
+        Assert.Equal(new Vector2(40, 40), copy.Children[0].GetComponent<RectTransform>()!.Size);
+        Assert.Equal(new Vector2(290, 30), child.Size);
+
+        // the parent's rectangle taken away and a new one put on: the new one counts
+        b.Owner.GetComponent<RectTransform>()!.Destroy();
+        var fresh = b.Owner.AddComponent<RectTransform>();
+        fresh.SizeDelta = new Vector2(70, 70);
+        Assert.Equal(new Vector2(60, 60), child.Size);
+    }
 }
