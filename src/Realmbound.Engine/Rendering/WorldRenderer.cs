@@ -153,6 +153,7 @@ public sealed class WorldRenderer : IRenderPass, IDisposable
         }
         Flush();
         batchTexture = null;
+        GpuFlush.Now();
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(in DrawQuad q) =>
