@@ -185,6 +185,52 @@ public class GroundAreaTests : GroundEffectTest
     }
 
     [Fact]
+    public void A_spinning_caltrop_lists_the_same_units_at_every_angle_of_its_turn()
+    {
+        // It ticks once a turn: a zone that swept units in and out as it turned would hit the ones near its
+        // edge or not by the angle the tick came at.
+        var caster = Caster();
+        var c = Spawn<Caltrop>(E.Caltrop, caster, new Vector3(500, 0, 0));
+        c.targetPos = c.Owner.Position;
+        Step(1);
+        c.Owner.LocalScale = c.maxScale;
+        Step(1);
+        var zone = c.Owner.FindChild(BaseEntity.AttackRangeChildName)!.GetComponent<Engine.Physics.Collider>()!;
+        var (centre, size) = zone.Bounds;
+        float reach = MathF.Min(size.X, size.Y) / 2f;
+        var foes = new List<Unit>();
+        for (int k = 0; k < 8; k++)
+            foreach (float share in new[] { 0.3f, 0.8f, 1.15f })
+            {
+                var dir = new Vector2(MathF.Cos(k * MathF.PI / 4), MathF.Sin(k * MathF.PI / 4));
+                var at = centre + dir * reach * share;
+                // Small bodies without a will of their own, so that each keeps its spot.
+                var foe = MakeUnit(Record(), 1, new Vector3(at.X, at.Y - 0.5f, 0));
+                AddColliders(foe, width: 1f, height: 1f, rangeWidth: 1f, rangeHeight: 1f);
+                foe.GetFsm()!.Enabled = false;
+                foes.Add(foe);
+            }
+        // Where they stand (their depth follows their height on screen once they are drawn).
+        var positions = foes.Select(f => (f.Position.X, f.Position.Y)).ToList();
+        Step(2);
+        var first = c.victims.Distinct().ToHashSet();
+        Assert.Superset(foes.Where((_, i) => i % 3 == 0).ToHashSet(), first);
+        // Frame by frame through a whole turn and more, each frame at another angle.
+        float turned = 0;
+        for (int f = 0; f < 60 && turned < 400; f++)
+        {
+            float angle = c.Owner.LocalRotation;
+            Step(1);
+            float step = (c.Owner.LocalRotation - angle + 360f) % 360f;
+            Assert.InRange(step, 1f, 90f);
+            turned += step;
+            Assert.Equal(first, c.victims.Distinct().ToHashSet());
+        }
+        Assert.True(turned >= 400);
+        Assert.Equal(positions, foes.Select(f => (f.Position.X, f.Position.Y)));
+    }
+
+    [Fact]
     public void A_poison_pool_ticks_eight_times_and_stops_listing_after_the_sixth()
     {
         var caster = Caster();

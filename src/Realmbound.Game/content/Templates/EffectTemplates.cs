@@ -92,7 +92,8 @@ public static class EffectTemplates
     }
 
     /// <summary>A skill entity: an effect-like body plus the trigger area the entity's code watches.</summary>
-    public static SceneObject SkillEntity(string name, EffectStyle style, Element element, int index = -1)
+    /// <param name="spins">The entity turns on the spot: its zone is the circle its box would cover at every angle.</param>
+    public static SceneObject SkillEntity(string name, EffectStyle style, Element element, int index = -1, bool spins = false)
     {
         var frames = EffectFrames(style, element);
         var root = TemplateBuilder.Root(name, TemplateKind.SkillEntity, name, index);
@@ -102,7 +103,9 @@ public static class EffectTemplates
         root.With(ChildNames.Body, b => b.With(ChildNames.Sprite, s => s.Sprite(frames[0], 5)
             .Animator(new[] { ("Idle", TemplateBuilder.Clip("Idle", frames, 10, true)) }, "Idle")));
         float aw = w / SpriteFactory.PixelsPerUnit, ah = h / SpriteFactory.PixelsPerUnit;
-        root.Child(ChildNames.AttackRange).Box(aw * 0.8f, ah * 0.8f, true, ContentLayers.Trigger);
+        // A turning box would sweep the units at its corners in and out of the zone on every frame of its turn.
+        if (spins) root.Child(ChildNames.AttackRange).Circle(MathF.Min(aw, ah) * 0.4f, true, ContentLayers.Trigger);
+        else root.Child(ChildNames.AttackRange).Box(aw * 0.8f, ah * 0.8f, true, ContentLayers.Trigger);
         root.Child(ChildNames.HitPoint);
         return root.Build();
     }
