@@ -186,6 +186,25 @@ public class PairSearchTests : EngineTest
     }
 
     [Theory]
+    [InlineData(95)]
+    [InlineData(10)]
+    public void Sensors_of_a_small_group_meet_the_same_pairs_in_the_same_order_with_their_own_cell_lists(int movePercent)
+    {
+        // The crowd's sensors of groups 1, 2 and 3 share cells: each is paired only with the entries of a list
+        // made for its group, and must meet what a pairing with every entry meets.
+        try
+        {
+            PhysicsWorld.CellPick.SmallGroupLists = false;
+            var everyEntry = DenseCrowdJournal(movePercent);
+            PhysicsWorld.CellPick.SmallGroupLists = true;
+            var ownLists = DenseCrowdJournal(movePercent);
+            Assert.True(everyEntry.Count > 500, $"only {everyEntry.Count} contacts");
+            Assert.Equal(everyEntry, ownLists);
+        }
+        finally { PhysicsWorld.CellPick.SmallGroupLists = true; }
+    }
+
+    [Theory]
     [InlineData(95)] // most move: full searches
     [InlineData(10)] // a few move: searches of the movers
     public void A_dense_crowd_finds_exactly_the_overlapping_pairs_with_and_without_the_table_in_the_same_order(int movePercent)

@@ -820,17 +820,28 @@ internal static class PhysicsWorld
             else if (e.Groups == dom) votes++;
             else votes--;
         }
+        // Sensors of other small groups (an entity's zone among a crowd's sensors) get a list of the entries they
+        // may meet too, instead of testing all of them.
+        int quiet = 0;
+        for (int k = 0; k < local.Length && CellPick.SmallGroupLists; k++)
+        {
+            ref var e = ref local[k];
+            if (e.Trigger && e.Groups != dom && (uint)(e.Groups - 1) < CellPick.SmallGroups) quiet |= 1 << e.Groups;
+        }
         // Only pairs with a moved side can change. Most cells hold a few movers among many resting colliders: a
         // resting one is paired with the movers after it only, which visits the same pairs in the same order.
-        var movers = full ? null : Pick(1, local, dom);
+        var movers = full ? null : Pick(1, local, dom, quiet);
         if (movers != null && movers.All.Count == 0) return;
-        var all = Pick(0, local, dom);
+        var all = Pick(0, local, dom, quiet);
         for (int i = 0; i < local.Length - 1; i++)
         {
             ref var a = ref local[i];
-            // A solid collider meets triggers only; a sensor of the cell's common groups meets those outside them.
+            // A solid collider meets triggers only; a sensor of the cell's common groups, or of a small group with
+            // its own list, meets those outside them.
             var with = movers == null || a.Moved ? all : movers;
-            int kind = !a.Trigger ? 1 : dom != 0 && (a.Groups & dom) == dom ? 2 : 0;
+            int kind = !a.Trigger ? 1
+                : dom != 0 && (a.Groups & dom) == dom ? 2
+                : (uint)(a.Groups - 1) < CellPick.SmallGroups && (quiet & (1 << a.Groups)) != 0 ? 2 + a.Groups : 0;
             var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(with.Lists[kind]);
             // The lists are in cell order: start after i. Entries come in order, so each list's start only moves on.
             ref int m = ref with.From[kind];
@@ -840,22 +851,28 @@ internal static class PhysicsWorld
     }
 
     /// <summary>A cell's entries (all, or only the moved ones) by what they may meet, in cell order.</summary>
-    private sealed class CellPick
+    internal sealed class CellPick
     {
+        /// <summary>Group values 1 to this many may have a list of their own (the game's sensors use three).</summary>
+        public const int SmallGroups = 3;
+        /// <summary>Off only in tests, which compare against pairing those sensors with every entry.</summary>
+        internal static bool SmallGroupLists = true;
         public readonly List<int> All = new(), Triggers = new(), Audible = new();
-        /// <summary>The three lists by kind (all, triggers, audible), and where the walk of each has got to.</summary>
+        /// <summary>By kind: all, triggers, audible to the common groups, then outside small group 1, 2, 3; and where the walk of each has got to.</summary>
         public readonly List<int>[] Lists;
-        public readonly int[] From = new int[3];
-        public CellPick() => Lists = [All, Triggers, Audible];
+        public readonly int[] From = new int[3 + SmallGroups];
+        public CellPick() => Lists = [All, Triggers, Audible, new(), new(), new()];
     }
 
     private static readonly CellPick[] picks = [new(), new()];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static CellPick Pick(int which, Span<GridBounds> local, int dom)
+    private static CellPick Pick(int which, Span<GridBounds> local, int dom, int quiet)
     {
         var p = picks[which];
         p.All.Clear(); p.Triggers.Clear(); p.Audible.Clear();
+        if (quiet != 0)
+            for (int g = 1; g <= CellPick.SmallGroups; g++) p.Lists[2 + g].Clear();
         Array.Clear(p.From);
         for (int k = 0; k < local.Length; k++)
         {
@@ -864,6 +881,9 @@ internal static class PhysicsWorld
             p.All.Add(k);
             if (e.Trigger) p.Triggers.Add(k);
             if ((e.Groups & dom) == 0) p.Audible.Add(k);
+            if (quiet == 0) continue;
+            for (int g = 1; g <= CellPick.SmallGroups; g++)
+                if ((quiet & (1 << g)) != 0 && (e.Groups & g) == 0) p.Lists[2 + g].Add(k);
         }
         return p;
     }
