@@ -76,8 +76,12 @@ public static class GroundEffectFrames
         var made = new List<SkillEntity>();
         for (int i = 0; i < areas && side0.Count > 0 && side1.Count > 0; i++)
         {
-            var caster = side0[i % side0.Count];
             var at = side1[i % side1.Count].Position;
+            // Cast by the nearest unit of the other side, as in a fight: a caster across the field would send
+            // each unit its area hurts marching over the battle towards it (a hit unit turns on its attacker).
+            var caster = side0[0];
+            foreach (var u in side0)
+                if ((u.Position - at).LengthSquared() < (caster.Position - at).LengthSquared()) caster = u;
             SkillEntity? e = (i % 2) switch
             {
                 0 => CombatPrefabs.Entity(CombatPrefabs.GroundEntities.FlameHood),

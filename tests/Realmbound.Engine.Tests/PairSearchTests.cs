@@ -292,8 +292,10 @@ public class PairSearchTests : EngineTest
     /// group and the large list), resting large sensors, and a crowd of bodies and grouped sensors of which most or
     /// few move, step by step in turn, so full searches and searches of the movers both meet resting large ones.
     /// Checks every step that the contacts are exactly the overlapping pairs, and returns the contact journal.
+    /// With <paramref name="alone"/> the areas are searched on their own, and now and then one stops or starts
+    /// being so while it rests.
     /// </summary>
-    private static List<string> GroundAreasJournal()
+    private static List<string> GroundAreasJournal(bool alone = false)
     {
         EngineLoop.Reset();
         var pacer = new SceneObject("pacer");
@@ -336,11 +338,27 @@ public class PairSearchTests : EngineTest
             b.IsTrigger = true;
             spinners.Add(o);
         }
+        var resting = new List<Collider>();
         for (int i = 0; i < 8; i++)
         {
             var o = new SceneObject("rest" + i) { LocalPosition = new Vector3(rnd.Range(-40f, 40f), rnd.Range(-20f, 20f), 0) };
-            if (i % 4 == 3) { var k = Add<CircleCollider2D>(o); k.Radius = 30f; k.IsTrigger = true; k.SensorGroups = i == 7 ? 1 : 0; }
-            else { var b = Add<BoxCollider2D>(o); b.Size = new Vector2(26f, 52f); b.IsTrigger = true; }
+            if (i % 4 == 3) { var k = Add<CircleCollider2D>(o); k.Radius = 30f; k.IsTrigger = true; k.SensorGroups = i == 7 ? 1 : 0; resting.Add(k); }
+            else { var b = Add<BoxCollider2D>(o); b.Size = new Vector2(26f, 52f); b.IsTrigger = true; resting.Add(b); }
+        }
+        if (alone)
+        {
+            // Zones quiet with the crowd's sensors, as an entity's zone is, with a few small ones among them.
+            foreach (var o in spinners) { var z = o.GetComponent<Collider>()!; z.SensorGroups = 1; z.SearchedAloneFrom = 4; }
+            foreach (var z in resting) z.SearchedAloneFrom = 4;
+            for (int i = 0; i < 6; i++)
+            {
+                var o = new SceneObject("mine" + i) { LocalPosition = new Vector3(rnd.Range(-40f, 40f), rnd.Range(-20f, 20f), 0) };
+                var k = Add<CircleCollider2D>(o);
+                k.Radius = 1.5f;
+                k.IsTrigger = true;
+                k.SensorGroups = 1;
+                k.SearchedAloneFrom = 4;
+            }
         }
         for (int step = 0; step < PhysicsWorld.CompactEvery + 30; step++)
         {
@@ -356,6 +374,11 @@ public class PairSearchTests : EngineTest
                 o.Position += new Vector3(rnd.Range(-0.5f, 0.5f), rnd.Range(-0.5f, 0.5f), 0);
             }
             if (step % 9 == 4) all[rnd.Range(0, all.Count)].Enabled ^= true;
+            if (alone && step % 7 == 3)
+            {
+                var z = resting[rnd.Range(0, resting.Count)];
+                z.SearchedAloneFrom = z.SearchedAloneFrom == 0 ? 4 : 0;
+            }
         }
         return journal.Where(s => s.Contains("Trigger")).ToList();
     }
@@ -385,6 +408,21 @@ public class PairSearchTests : EngineTest
             PhysicsWorld.RestingInFullSearch = true;
             PhysicsWorld.MoverList.SkipFarRuns = true;
         }
+    }
+
+    [Fact]
+    public void Areas_searched_on_their_own_meet_exactly_the_overlapping_pairs_and_in_the_same_order_with_far_runs_passed_over()
+    {
+        try
+        {
+            PhysicsWorld.AloneByRuns = false;
+            var walked = GroundAreasJournal(alone: true);
+            PhysicsWorld.AloneByRuns = true;
+            var byRuns = GroundAreasJournal(alone: true);
+            Assert.True(walked.Count > 3000, $"only {walked.Count} contacts");
+            Assert.Equal(walked, byRuns);
+        }
+        finally { PhysicsWorld.AloneByRuns = true; }
     }
 
     [Theory]

@@ -36,6 +36,25 @@ public abstract class Collider : Component
         set { if (sensorGroups == value) return; sensorGroups = value; PhysicsWorld.ColliderMetaChanged(this); }
     }
 
+    private int searchedAloneFrom;
+
+    /// <summary>
+    /// From this many grid cells up, the collider is searched on its own like one too large for the cells (0: only
+    /// then). For an area that meets few of what its cells hold, such as a zone among a crowd's sensors: its pairs
+    /// come from the colliders it may meet instead of from every entry of every cell it covers.
+    /// </summary>
+    public int SearchedAloneFrom
+    {
+        get => searchedAloneFrom;
+        set
+        {
+            value = Math.Max(0, value);
+            if (searchedAloneFrom == value) return;
+            searchedAloneFrom = value;
+            PhysicsWorld.ColliderMetaChanged(this);
+        }
+    }
+
     public bool IsTrigger
     {
         get => isTrigger;

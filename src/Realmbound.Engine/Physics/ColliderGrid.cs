@@ -22,6 +22,8 @@ internal struct GridBounds
 internal struct GridRange
 {
     public int MinCellX, MinCellY, MaxCellX, MaxCellY;
+    /// <summary>The collider's own cell count from which it is large (0: above <see cref="ColliderGrid.MaxCells"/>).</summary>
+    public int AloneFrom;
     public bool Placed, Large;
 }
 
@@ -214,7 +216,8 @@ internal sealed class ColliderGrid
         shapes[s] = shape;
         (b.Min, b.Max) = shape.Aabb();
         int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
-        bool isLarge = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCells;
+        long cellsIn = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+        bool isLarge = cellsIn > MaxCells || (pl.AloneFrom > 0 && cellsIn >= pl.AloneFrom);
         if (pl.Placed && pl.Large == isLarge && (isLarge || (pl.MinCellX == x0 && pl.MinCellY == y0 && pl.MaxCellX == x1 && pl.MaxCellY == y1))) return;
         Unbin(s);
         pl.Placed = true;
@@ -250,6 +253,27 @@ internal sealed class ColliderGrid
                 g.CellIds![g.CellCount] = ci;
                 g.CellLists[g.CellCount++] = list;
             }
+    }
+
+    /// <summary>Sets the cell count from which the slot is searched on its own; a placed slot is refiled at once.</summary>
+    public void SetAloneFrom(int s, int cells)
+    {
+        ref var pl = ref ranges[s];
+        if (pl.AloneFrom == cells) return;
+        pl.AloneFrom = cells;
+        if (pl.Placed) Place(s, shapes[s]);
+    }
+
+    public int AloneFromOf(int s) => ranges[s].AloneFrom;
+
+    /// <summary>Whether the slot is searched on its own from a cell count of its own.</summary>
+    public bool SearchedAlone(int s) => ranges[s].AloneFrom > 0;
+
+    /// <summary>Every placed small slot sharing no group of <paramref name="quietWith"/>, in slot order.</summary>
+    public void AllSmall(int quietWith, List<int> into)
+    {
+        var visitor = new ListVisitor(into);
+        ScanSmall(new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity), quietWith, ref visitor);
     }
 
     /// <summary>Sets the slot's sensor groups (a live slot's).</summary>

@@ -427,9 +427,11 @@ internal static class PhysicsWorld
         g.Static = c.Owner.IsStatic;
         g.SensorGroups = c.SensorGroups;
         grid.SetGroups(c.slot, c.SensorGroups);
+        bool aloneChanged = grid.AloneFromOf(c.slot) != c.SearchedAloneFrom;
+        grid.SetAloneFrom(c.slot, c.SearchedAloneFrom);
         b.Trigger = c.IsTrigger;
         // Looked up again after any hierarchy change elsewhere: only a real change puts its pairs in question.
-        if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || was.SensorGroups != g.SensorGroups || wasTrigger != b.Trigger) grid.MarkChanged(c.slot);
+        if (was.BodyKey != g.BodyKey || was.AttachedKey != g.AttachedKey || was.Layer != g.Layer || was.Static != g.Static || was.SensorGroups != g.SensorGroups || wasTrigger != b.Trigger || aloneChanged) grid.MarkChanged(c.slot);
     }
 
     /// <summary>Every registered collider whose bounds overlap the box, each once.</summary>
@@ -643,6 +645,7 @@ internal static class PhysicsWorld
         }
         var largeOnes = grid.Large;
         moversListed = false;
+        audibleAllFilled.Clear();
         for (int j = 0; j < largeOnes.Count; j++)
         {
             int ls = largeOnes[j];
@@ -913,7 +916,32 @@ internal static class PhysicsWorld
         ref var l = ref grid.BoundsOf(ls);
         var near = new NearLarge { Slot = ls, Id = l.Id, Trigger = l.Trigger, Filter = grid.FilterOf(ls), Shape = grid.ShapeOf(ls), Marking = full && tabled };
         // Small ones first, then the large ones. A walk of all slots looks at each as it finds it.
-        if (grid.ScanIsCheaper(l.Min, l.Max))
+        bool alone = grid.SearchedAlone(ls);
+        if (alone && AloneByRuns)
+        {
+            // An area searched on its own: the slots it may meet, in slot order (as the walk of all slots meets
+            // them), run by run, passing over the runs far from it.
+            var lMin = l.Min;
+            var lMax = l.Max;
+            var audible = SmallAudibleTo(near.Filter.SensorGroups);
+            var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(audible.Slots);
+            var runs = audible.Runs();
+            for (int r = 0; r < runs.Length; r++)
+            {
+                ref var run = ref runs[r];
+                if (run.Max.X < lMin.X || run.Min.X > lMax.X || run.Max.Y < lMin.Y || run.Min.Y > lMax.Y) continue;
+                int end = Math.Min(slots.Length, (r + 1) * MoverList.RunLength);
+                for (int i = r * MoverList.RunLength; i < end; i++)
+                {
+                    int cs = slots[i];
+                    ref var c = ref grid.BoundsOf(cs);
+                    if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
+                    near.Visit(cs);
+                }
+            }
+            grid.CollectLarge(l.Min, l.Max, scratchSlots, near.Filter.SensorGroups);
+        }
+        else if (alone || grid.ScanIsCheaper(l.Min, l.Max))
         {
             grid.ScanSmall(l.Min, l.Max, near.Filter.SensorGroups, ref near);
             grid.CollectLarge(l.Min, l.Max, scratchSlots, near.Filter.SensorGroups);
@@ -1065,6 +1093,24 @@ internal static class PhysicsWorld
             if (KnownOrOverlappedBefore(ls, cs)) continue;
             Touch(ls, cs);
         }
+    }
+
+    /// <summary>Off only in tests, which compare against a walk of all slots for the areas searched on their own.</summary>
+    internal static bool AloneByRuns = true;
+    private static readonly Dictionary<int, MoverList> audibleAll = new();
+    private static readonly HashSet<int> audibleAllFilled = new();
+
+    /// <summary>Every placed small collider in no sensor group of <paramref name="groups"/>, in slot order, listed once per search.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static MoverList SmallAudibleTo(int groups)
+    {
+        if (!audibleAll.TryGetValue(groups, out var list)) audibleAll[groups] = list = new MoverList();
+        if (audibleAllFilled.Add(groups))
+        {
+            list.Clear();
+            grid.AllSmall(groups, list.Slots);
+        }
+        return list;
     }
 
     private static readonly List<int> movedLarge = new();

@@ -214,7 +214,13 @@ public static class CombatPrefabs
         var relay = zone.GetComponent<TriggerEntity>() ?? zone.AddComponent<TriggerEntity>();
         relay.entity = e;
         Core.QuietPairs.Mark(zone, Core.QuietPairs.EntityZone, typeof(TriggerEntity));
+        // A zone over a crowd meets its bodies only, among many sensors: it is searched on its own.
+        foreach (var c in zone.GetComponents<Engine.Physics.Collider>())
+            if (c.IsTrigger) c.SearchedAloneFrom = ZoneSearchedAloneFromCells;
     }
+
+    /// <summary>The cell count from which an entity's zone is searched on its own rather than cell by cell.</summary>
+    public const int ZoneSearchedAloneFromCells = 4;
 
     /// <summary>
     /// A new weapon for a treasure kind: the first template of the weapon list made for that kind, with its

@@ -196,6 +196,8 @@ public class GroundAreaTests : GroundEffectTest
         c.Owner.LocalScale = c.maxScale;
         Step(1);
         var zone = c.Owner.FindChild(BaseEntity.AttackRangeChildName)!.GetComponent<Engine.Physics.Collider>()!;
+        // The game's own spawn makes the zone one that is searched on its own over the crowd.
+        Assert.Equal(CombatPrefabs.ZoneSearchedAloneFromCells, zone.SearchedAloneFrom);
         var (centre, size) = zone.Bounds;
         float reach = MathF.Min(size.X, size.Y) / 2f;
         var foes = new List<Unit>();
