@@ -18,7 +18,9 @@ namespace Realmbound.Bench;
 /// <remarks>
 /// The process keeps getting faster over its first battles (the runtime recompiles hot code as it learns it): an
 /// unmeasured pair of battles goes first, and each round measures the two battles twice, in mirrored order
-/// (alone, with areas, with areas, alone), so that a drift weighs on both alike.
+/// (alone, with areas, with areas, alone), so that a drift weighs on both alike. Each round lays the battle out
+/// from a seed of its own: a hit draws from the battle's random numbers, so with areas the battle takes another
+/// course from the first hit on, and one seed would compare the same two courses in every round.
 /// </remarks>
 public static class GroundEffectFrames
 {
@@ -27,6 +29,7 @@ public static class GroundEffectFrames
     private const int WarmFrames = 30;
     private const double BudgetSeconds = 8;
     private const int MinFrames = 15;
+    private const int FirstSeed = 42;
 
     public static int Run(string[] args)
     {
@@ -37,18 +40,19 @@ public static class GroundEffectFrames
         ContentLibrary.RegisterAll();
         var alone = new List<Sample>();
         var withAreas = new List<Sample>();
-        Median(frames, 0);
-        Median(frames, 100);
+        Median(frames, 0, FirstSeed - 1);
+        Median(frames, 100, FirstSeed - 1);
         for (int i = 0; i < rounds; i++)
         {
-            var a1 = Median(frames, 0);
-            var w1 = Median(frames, 100);
-            var w2 = Median(frames, 100);
-            var a2 = Median(frames, 0);
+            int seed = FirstSeed + i;
+            var a1 = Median(frames, 0, seed);
+            var w1 = Median(frames, 100, seed);
+            var w2 = Median(frames, 100, seed);
+            var a2 = Median(frames, 0, seed);
             alone.Add(Mean(a1, a2));
             withAreas.Add(Mean(w1, w2));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {i + 1}: alone {alone[^1].Wall:F3} ms (CPU {alone[^1].Cpu:F3}), with {withAreas[^1].Areas} areas {withAreas[^1].Wall:F3} ms (CPU {withAreas[^1].Cpu:F3}), over {alone[^1].Frames}/{withAreas[^1].Frames} frames"));
+                $"round {i + 1} (seed {seed}): alone {alone[^1].Wall:F3} ms (CPU {alone[^1].Cpu:F3}), with {withAreas[^1].Areas} areas {withAreas[^1].Wall:F3} ms (CPU {withAreas[^1].Cpu:F3}), over {alone[^1].Frames}/{withAreas[^1].Frames} frames"));
         }
         double Mid(IEnumerable<double> v) => FrameClock.Quantile(v.ToList(), 0.5);
         double aloneWall = Mid(alone.Select(x => x.Wall)), areasWall = Mid(withAreas.Select(x => x.Wall));
@@ -66,9 +70,9 @@ public static class GroundEffectFrames
 
     private static Sample Mean(Sample a, Sample b) => new((a.Wall + b.Wall) / 2, (a.Cpu + b.Cpu) / 2, a.Frames + b.Frames, Math.Min(a.Areas, b.Areas));
 
-    private static Sample Median(int frames, int areas)
+    private static Sample Median(int frames, int areas, int seed)
     {
-        BenchField.Reset(42);
+        BenchField.Reset(seed);
         SkirmishScene.Build(200, Roster, gap: 20f, spacing: 5f);
         EngineLoop.StepFrames(WarmFrames, Frame);
         var side0 = PlayerRegistry.Instance().GetSides()[0].units;

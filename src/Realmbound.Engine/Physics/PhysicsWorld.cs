@@ -921,24 +921,7 @@ internal static class PhysicsWorld
         {
             // An area searched on its own: the slots it may meet, in slot order (as the walk of all slots meets
             // them), run by run, passing over the runs far from it.
-            var lMin = l.Min;
-            var lMax = l.Max;
-            var audible = SmallAudibleTo(near.Filter.SensorGroups);
-            var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(audible.Slots);
-            var runs = audible.Runs();
-            for (int r = 0; r < runs.Length; r++)
-            {
-                ref var run = ref runs[r];
-                if (run.Max.X < lMin.X || run.Min.X > lMax.X || run.Max.Y < lMin.Y || run.Min.Y > lMax.Y) continue;
-                int end = Math.Min(slots.Length, (r + 1) * MoverList.RunLength);
-                for (int i = r * MoverList.RunLength; i < end; i++)
-                {
-                    int cs = slots[i];
-                    ref var c = ref grid.BoundsOf(cs);
-                    if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
-                    near.Visit(cs);
-                }
-            }
+            VisitNear(SmallAudibleTo(near.Filter.SensorGroups), l.Min, l.Max, skipFar: true, ref near);
             grid.CollectLarge(l.Min, l.Max, scratchSlots, near.Filter.SensorGroups);
         }
         else if (alone || grid.ScanIsCheaper(l.Min, l.Max))
@@ -1023,28 +1006,34 @@ internal static class PhysicsWorld
         var lMin = l.Min;
         var lMax = l.Max;
         ListMovers();
-        var movers = MovedSmallAudibleTo(near.Filter.SensorGroups);
-        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movers.Slots);
-        var runs = movers.Runs();
-        for (int r = 0; r < runs.Length; r++)
-        {
-            ref var run = ref runs[r];
-            if (MoverList.SkipFarRuns && (run.Max.X < lMin.X || run.Min.X > lMax.X || run.Max.Y < lMin.Y || run.Min.Y > lMax.Y)) continue;
-            int end = Math.Min(slots.Length, (r + 1) * MoverList.RunLength);
-            for (int i = r * MoverList.RunLength; i < end; i++)
-            {
-                int cs = slots[i];
-                ref var c = ref grid.BoundsOf(cs);
-                if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
-                near.Visit(cs);
-            }
-        }
+        VisitNear(MovedSmallAudibleTo(near.Filter.SensorGroups), lMin, lMax, MoverList.SkipFarRuns, ref near);
         foreach (int cs in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(movedLarge))
         {
             if ((grid.FilterOf(cs).SensorGroups & near.Filter.SensorGroups) != 0) continue;
             ref var c = ref grid.BoundsOf(cs);
             if (c.Max.X < lMin.X || c.Min.X > lMax.X || c.Max.Y < lMin.Y || c.Min.Y > lMax.Y) continue;
             near.Visit(cs);
+        }
+    }
+
+    /// <summary>The listed colliders whose bounds overlap the box, in list order, told to the large one's visit; runs far from the box are passed over.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void VisitNear(MoverList list, Vector2 min, Vector2 max, bool skipFar, ref NearLarge near)
+    {
+        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Slots);
+        var runs = list.Runs();
+        for (int r = 0; r < runs.Length; r++)
+        {
+            ref var run = ref runs[r];
+            if (skipFar && (run.Max.X < min.X || run.Min.X > max.X || run.Max.Y < min.Y || run.Min.Y > max.Y)) continue;
+            int end = Math.Min(slots.Length, (r + 1) * MoverList.RunLength);
+            for (int i = r * MoverList.RunLength; i < end; i++)
+            {
+                int cs = slots[i];
+                ref var c = ref grid.BoundsOf(cs);
+                if (c.Max.X < min.X || c.Min.X > max.X || c.Max.Y < min.Y || c.Min.Y > max.Y) continue;
+                near.Visit(cs);
+            }
         }
     }
 
