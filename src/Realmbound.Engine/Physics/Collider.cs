@@ -40,8 +40,8 @@ public abstract class Collider : Component
 
     /// <summary>
     /// From this many grid cells up, the collider is searched on its own like one too large for the cells (0: only
-    /// then). For an area that meets few of what its cells hold, such as a zone among a crowd's sensors: its pairs
-    /// come from the colliders it may meet instead of from every entry of every cell it covers.
+    /// when it is too large). For an area that meets few of what its cells hold, such as a zone among a crowd's
+    /// sensors: its pairs come from the colliders it may meet instead of from every entry of every cell it covers.
     /// </summary>
     public int SearchedAloneFrom
     {
