@@ -214,9 +214,11 @@ public static class CombatPrefabs
         var relay = zone.GetComponent<TriggerEntity>() ?? zone.AddComponent<TriggerEntity>();
         relay.entity = e;
         Core.QuietPairs.Mark(zone, Core.QuietPairs.EntityZone, typeof(TriggerEntity));
-        // A zone over a crowd meets its bodies only, among many sensors: it is searched on its own.
-        foreach (var c in zone.GetComponents<Engine.Physics.Collider>())
-            if (c.IsTrigger) c.SearchedAloneFrom = ZoneSearchedAloneFromCells;
+        // A zone over a crowd meets its bodies only, among many sensors: it is searched on its own. By index:
+        // every spawn comes here, and a list of the colliders would be garbage each time.
+        var components = zone.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Engine.Physics.Collider { IsTrigger: true } c) c.SearchedAloneFrom = ZoneSearchedAloneFromCells;
     }
 
     /// <summary>The cell count from which an entity's zone is searched on its own rather than cell by cell.</summary>
