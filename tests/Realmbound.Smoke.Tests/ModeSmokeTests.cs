@@ -28,7 +28,7 @@ public class ModeSmokeTests
             var run = await GameProcess.RunAsync(Array.Empty<string>(), TimeSpan.FromMinutes(2), env);
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Contains("FloorChallengeMap: kind 0 floor 0: 4 enemies", run.Stdout);
-            Assert.Matches(@"modes: floor open True, \d of 4 come, [2-4] near", run.Stdout);
+            Assert.True(Regex.IsMatch(run.Stdout, @"modes: floor open True, \d of 4 come, [1-4] near"), run.ToString());
             Assert.Contains("FloorChallengeMap: left", run.Stdout);
             Assert.Matches(@"modes: trial open True, \d+ s left, damage [1-9]", run.Stdout);
             Assert.Contains("BossTrialMap: left", run.Stdout);

@@ -18,6 +18,7 @@ public sealed class ModeShowcase : ModeScriptShowcase
     public const string FloorPicture = "mode-cx.png";
     public const string TrialPicture = "mode-trial.png";
     public string folder = "";
+    const int SturdyHp = 1_000_000;
 
     static void Say(string line) => Console.WriteLine("modes: " + line);
 
@@ -35,8 +36,17 @@ public sealed class ModeShowcase : ModeScriptShowcase
         int stage = Data.GameData.Instance.stage;
 
         scene.EnterFloorChallengeMap(0);
-        // The first enemies come from ahead: wait until two stand near the hero, on screen.
-        for (int i = 0; i < 60 * 40 && floor.Owner.ActiveSelf && Near(floor, hero, 110f) < 2; i++) yield return Wait.NextFrame;
+        // The first enemies come from ahead: wait until two stand near the hero, on screen. A quick team kills
+        // each before the next comes: then the last to come is made sturdy, so it can't clear the floor before
+        // it is near and the picture taken.
+        for (int i = 0; i < 60 * 40 && floor.Owner.ActiveSelf; i++)
+        {
+            int near = Near(floor, hero, 110f);
+            bool allCome = floor.spawnedCount >= floor.plannedCount;
+            if (near >= 2 || (allCome && near >= 1)) break;
+            if (allCome) foreach (var u in floor.mapUnits) ShowcaseKit.MakeSturdy(u, SturdyHp);
+            yield return Wait.NextFrame;
+        }
         // The battle holds still from the count to the picture, so a slow machine can't let the hero kill one between.
         float speed = GameTime.TimeScale;
         GameTime.TimeScale = 0f;

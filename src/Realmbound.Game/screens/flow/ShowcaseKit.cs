@@ -68,12 +68,16 @@ public static class ShowcaseKit
     public static Unit? SturdyFoe(BattleMap map, string preset, Vector3 position, int hp)
     {
         var u = map.SpawnUnit(preset, position, -1);
-        if (u?.record != null)
-        {
-            u.record.baseMaxHp = hp;
-            u.record.SetHp(hp);
-        }
+        if (u != null) MakeSturdy(u, hp);
         return u;
+    }
+
+    /// <summary>Gives a unit hp life (once: a unit already that sturdy keeps its wounds).</summary>
+    public static void MakeSturdy(Unit unit, int hp)
+    {
+        if (unit.record == null || unit.record.baseMaxHp >= hp) return;
+        unit.record.baseMaxHp = hp;
+        unit.record.SetHp(hp);
     }
 
     /// <summary>Texts are written in the language the setting names (an index), when it names one.</summary>
