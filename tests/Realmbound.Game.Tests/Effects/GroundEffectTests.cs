@@ -161,6 +161,25 @@ public class GroundAreaTests : GroundEffectTest
     }
 
     [Fact]
+    public void A_caltrop_slides_and_grows_onto_its_spot_and_size_exactly_and_then_holds_them()
+    {
+        // Its zone over a crowd is looked at anew whenever it changes: an approach that never arrived kept
+        // changing it by nothing anyone could see for its whole life.
+        var caster = Caster();
+        var c = Spawn<Caltrop>(E.Caltrop, caster, new Vector3(500, 0, 0));
+        c.targetPos = new Vector3(560, 20, 0);
+        c.maxScale = new Vector3(1.5f, 1.5f, 1f);
+        Step(2);
+        Assert.NotEqual(c.targetPos, c.Owner.Position);
+        Step(240);
+        Assert.Equal(c.targetPos, c.Owner.Position);
+        Assert.Equal(c.maxScale, c.Owner.LocalScale);
+        Step(10);
+        Assert.Equal(c.targetPos, c.Owner.Position);
+        Assert.Equal(c.maxScale, c.Owner.LocalScale);
+    }
+
+    [Fact]
     public void Each_exit_takes_one_entry_of_the_unit_off_a_caltrop_or_a_flame_hood_the_earliest_first()
     {
         // A unit with two colliders in an area is listed twice; an exit takes one entry, an unlisted unit none.

@@ -12,6 +12,8 @@ public sealed class Caltrop : SkillEntity, IEntityDamage
 {
     public const float TickSeconds = 0.3f;
     public const float SpinSeconds = 0.3f;
+    /// <summary>How near its size and spot the caltrop lands on them (a thousandth of a unit of scale or distance).</summary>
+    public const float SettleDistance = 1e-3f;
     public float enchantFactor;
     public Vector3 targetPos;
     public Vector3 maxScale = Vector3.One;
@@ -42,8 +44,20 @@ public sealed class Caltrop : SkillEntity, IEntityDamage
     protected override void Update()
     {
         float t = FrameDelta;
-        Owner.LocalScale += t * 2f * (maxScale - Owner.LocalScale);
-        Owner.Position += t * 2f * (targetPos - Owner.Position);
+        // The approach never quite arrives: once within a hair it lands, and the zone stops changing, so its
+        // contacts are not looked at anew on every step for a change no one could see.
+        var scale = Owner.LocalScale;
+        if (scale != maxScale)
+        {
+            scale += t * 2f * (maxScale - scale);
+            Owner.LocalScale = Vector3.DistanceSquared(scale, maxScale) < SettleDistance * SettleDistance ? maxScale : scale;
+        }
+        var at = Owner.Position;
+        if (at != targetPos)
+        {
+            at += t * 2f * (targetPos - at);
+            Owner.Position = Vector3.DistanceSquared(at, targetPos) < SettleDistance * SettleDistance ? targetPos : at;
+        }
         Owner.LocalRotation = (Owner.LocalRotation + t * 360f / SpinSeconds) % 360f;
         lifeLeft -= RealDelta;
         if (lifeLeft < 0) { End(); return; }
