@@ -411,18 +411,25 @@ public class PairSearchTests : EngineTest
     }
 
     [Fact]
-    public void Areas_searched_on_their_own_meet_exactly_the_overlapping_pairs_and_in_the_same_order_with_far_runs_passed_over()
+    public void Areas_searched_on_their_own_meet_exactly_the_overlapping_pairs_and_in_the_same_order_with_far_runs_passed_over_and_resting_ones_asking_the_movers_only()
     {
         try
         {
+            // The plain way: every slot walked, and a resting area scanned in full in a full search.
             PhysicsWorld.AloneByRuns = false;
+            PhysicsWorld.RestingInFullSearch = false;
             var walked = GroundAreasJournal(alone: true);
             PhysicsWorld.AloneByRuns = true;
+            PhysicsWorld.RestingInFullSearch = true;
             var byRuns = GroundAreasJournal(alone: true);
             Assert.True(walked.Count > 3000, $"only {walked.Count} contacts");
             Assert.Equal(walked, byRuns);
         }
-        finally { PhysicsWorld.AloneByRuns = true; }
+        finally
+        {
+            PhysicsWorld.AloneByRuns = true;
+            PhysicsWorld.RestingInFullSearch = true;
+        }
     }
 
     [Theory]

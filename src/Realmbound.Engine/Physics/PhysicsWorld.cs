@@ -653,8 +653,9 @@ internal static class PhysicsWorld
             if (grid.IsMoved(ls)) PairsOfLarge(ls);
             else if (!full) PairsOfResting(ls);
             // A full search over the table asks a resting one about the movers only, when its scan would have
-            // met them in the same order (slot order, not the cells' order).
-            else if (tabled && RestingInFullSearch && grid.ScanIsCheaper(grid.BoundsOf(ls).Min, grid.BoundsOf(ls).Max)) PairsOfRestingInFull(ls);
+            // met them in the same order (slot order, not the cells' order; an area searched on its own always
+            // meets them in slot order).
+            else if (tabled && RestingInFullSearch && (grid.SearchedAlone(ls) || grid.ScanIsCheaper(grid.BoundsOf(ls).Min, grid.BoundsOf(ls).Max))) PairsOfRestingInFull(ls);
             else PairsOfLarge(ls);
         }
         stale.Clear();
