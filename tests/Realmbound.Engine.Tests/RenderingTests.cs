@@ -152,4 +152,30 @@ public class RenderingTests : EngineTest
         // louder than full scale is clipped, halfway rounds to the nearest step
         Assert.Equal(new byte[] { 0xFF, 0x7F, 0x00, 0x80, 0x00, 0x40 }, new AudioClip("x", [1.5f, -2f, 0.5f]).ToPcm16());
     }
+
+    [Fact]
+    public void A_picture_written_over_one_being_read_leaves_the_reader_the_old_one_whole_and_the_path_the_new_one()
+    {
+        // Window tests read pictures that other runs may be writing at the same path.
+        var dir = Path.Combine(Path.GetTempPath(), "rb-png-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "shot.png");
+        try
+        {
+            PngEncoder.Write(path, 2, 2, [Color.Red, Color.Red, Color.Red, Color.Red]);
+            var old = File.ReadAllBytes(path);
+            using (var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                PngEncoder.Write(path, 3, 1, [Color.Blue, Color.Blue, Color.Blue]);
+                var seen = new MemoryStream();
+                reader.CopyTo(seen);
+                Assert.Equal(old, seen.ToArray());
+            }
+            var now = File.ReadAllBytes(path);
+            Assert.NotEqual(old, now);
+            // The width in the header chunk, and nothing left beside it.
+            Assert.Equal(3, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(now.AsSpan(16, 4)));
+            Assert.Equal(new[] { path }, Directory.GetFiles(dir));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -12,10 +12,21 @@ public static class PngEncoder
     /// <summary>Writes the file, creating its folder when missing.</summary>
     public static void Write(string path, int width, int height, Color[] pixels)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var file = File.Create(path);
-        Write(file, width, height, pixels);
+        // Written beside it and moved into place: whoever opens the path meets the old picture or the new one,
+        // whole, never one half written or held by the writer.
+        var part = full + "." + Guid.NewGuid().ToString("N") + ".part";
+        try
+        {
+            using (var file = File.Create(part)) Write(file, width, height, pixels);
+            File.Move(part, full, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(part)) File.Delete(part);
+        }
     }
 
     /// <summary>Writes the PNG bytes of <paramref name="pixels"/> (row-major, straight alpha) to a stream.</summary>
