@@ -57,9 +57,8 @@ public sealed class WeaponAttackShowcase : Component
         ally.RebuildWeapons(new[] { sword });
         ally.SwitchWeapon(ally.weapons[0], false);
         // The room's own beasts come at the pair too: a companion of plain health could fall before it strikes.
-        ally.record!.baseMaxHp = 1_000_000;
-        ally.record.SetHp(1_000_000);
-        ally.record.AddBonusCritRate(100_000);
+        ShowcaseKit.MakeSturdy(ally, 1_000_000);
+        ally.record!.AddBonusCritRate(100_000);
         ally.record.AddBonusAttack(200);
         Say($"armed: hero {cudgel.weaponKind}, companion {ally.weapon?.weaponKind}");
 

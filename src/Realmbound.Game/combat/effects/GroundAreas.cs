@@ -37,6 +37,12 @@ public sealed class Caltrop : SkillEntity, IEntityDamage
         if (other is Unit u) RemoveFirst(victims, u);
     }
 
+    private static Vector3 Approach(Vector3 from, Vector3 to, float share)
+    {
+        var next = from + share * (to - from);
+        return Vector3.DistanceSquared(next, to) < SettleDistance * SettleDistance ? to : next;
+    }
+
     /// <summary>The amount and flags of one tick: physical, or the element with its enchant share.</summary>
     public (int amount, int flags) TickHit() =>
         elementCode < 1 ? (damage, HitFlags.PHYSICAL) : ((int)(enchantFactor * damage), elementCode | HitFlags.MAGIC);
@@ -46,18 +52,8 @@ public sealed class Caltrop : SkillEntity, IEntityDamage
         float t = FrameDelta;
         // The approach never quite arrives: once within a hair it lands, and the zone stops changing, so its
         // contacts are not looked at anew on every step for a change no one could see.
-        var scale = Owner.LocalScale;
-        if (scale != maxScale)
-        {
-            scale += t * 2f * (maxScale - scale);
-            Owner.LocalScale = Vector3.DistanceSquared(scale, maxScale) < SettleDistance * SettleDistance ? maxScale : scale;
-        }
-        var at = Owner.Position;
-        if (at != targetPos)
-        {
-            at += t * 2f * (targetPos - at);
-            Owner.Position = Vector3.DistanceSquared(at, targetPos) < SettleDistance * SettleDistance ? targetPos : at;
-        }
+        if (Owner.LocalScale != maxScale) Owner.LocalScale = Approach(Owner.LocalScale, maxScale, t * 2f);
+        if (Owner.Position != targetPos) Owner.Position = Approach(Owner.Position, targetPos, t * 2f);
         Owner.LocalRotation = (Owner.LocalRotation + t * 360f / SpinSeconds) % 360f;
         lifeLeft -= RealDelta;
         if (lifeLeft < 0) { End(); return; }
