@@ -25,7 +25,7 @@ public sealed class MainStageMap : BattleMap
     public const string ExpEffectChild = "ExpBoost";
     public const string LootEffectChild = "LootBoost";
     /// <summary>Catalogue name of a kill's item drop.</summary>
-    public const string DropItemName = GameData.GeneratorItemName;
+    public const string DropItemName = GameData.ChestItemName;
     public const int WaveSize = 40;
     public const int EscortCount = 10;
 

@@ -7,7 +7,7 @@ namespace Realmbound.Game.Data;
 public sealed partial class GameData : IItemHost
 {
     /// <summary>Item of the idle generator's rolls: a chest key of the rolled grade.</summary>
-    public const string GeneratorItemName = "Key";
+    public const string GeneratorItemName = ItemCatalog.ChestKeyName;
 
     /// <summary>Item bag 0: equipment pieces, newest first.</summary>
     public readonly List<Item> equipBag = new();
@@ -33,13 +33,23 @@ public sealed partial class GameData : IItemHost
     }
 
     /// <summary>
-    /// Puts an item into its bag with a count. Equipment always goes in front as a new entry; anything
+    /// Puts an item into its bag with a count; a chest or a chest key goes to its grade's chest slot instead. Equipment always goes in front as a new entry; anything
     /// else stacks on a held item of its name (raising its quality and marking it new when the new one
     /// is better, or marking it new when none was held).
     /// </summary>
     public Item AddItem(Item item, int count)
     {
         item.SetCount(count);
+        if (IsChest(item))
+        {
+            AddChests(item.quality, count);
+            return item;
+        }
+        if (IsChestKey(item))
+        {
+            AddKeys(item.quality, count);
+            return item;
+        }
         var bag = BagOf(item);
         if (item is Equipment)
         {
@@ -90,6 +100,14 @@ public sealed partial class GameData : IItemHost
     /// <summary>Rolls generator items by the current level's weights, adds the extras and shows them in the reward popup.</summary>
     public List<Item> RollGeneratorRewards(int count, string title, IReadOnlyList<Item>? extraItems)
     {
+        var result = RollGeneratorItems(count, extraItems);
+        ProgressSignals.ShowRewards?.Invoke(title, result);
+        return result;
+    }
+
+    /// <summary>Chest keys of the grades count rolls draw by the current level's weights (one item per grade), then the extras.</summary>
+    public List<Item> RollGeneratorItems(int count, IReadOnlyList<Item>? extraItems)
+    {
         if (qualityTable is null) BuildQualityTable();
         var row = qualityTable![Math.Clamp(generatorLevel, 0, qualityTable.Count - 1)];
         var result = new List<Item>();
@@ -107,15 +125,32 @@ public sealed partial class GameData : IItemHost
             }
         }
         if (extraItems is not null) result.AddRange(extraItems);
-        ProgressSignals.ShowRewards?.Invoke(title, result);
         return result;
     }
 
+    /// <summary>
+    /// Rewards an item action hands out: the reward popup grants what it shows; without one they are granted
+    /// here and named in a toast, so a purchase never pays for nothing.
+    /// </summary>
+    public void GrantAndShow(string title, IReadOnlyList<Item> items)
+    {
+        if (ProgressSignals.ShowRewards is { } popup)
+        {
+            popup(title, items);
+            return;
+        }
+        foreach (var item in items) Grant(item, item.count);
+        if (RewardLine is { } line) ProgressSignals.Toast?.Invoke(title + "\n" + string.Join(", ", items.Select(line)));
+    }
+
+    /// <summary>How a toast names one granted item with its count (the screens set it).</summary>
+    public static Func<Item, string>? RewardLine;
+
     void IItemHost.AddBonusMaterial(int n) => AddUpgradeCurrency(n);
 
-    void IItemHost.RollRewards(int count, string title, IReadOnlyList<Item> extras) => RollGeneratorRewards(count, title, extras);
+    void IItemHost.RollRewards(int count, string title, IReadOnlyList<Item> extras) => GrantAndShow(title, RollGeneratorItems(count, extras));
 
-    void IItemHost.ShowItems(string title, IReadOnlyList<Item> items) => ProgressSignals.ShowRewards?.Invoke(title, items);
+    void IItemHost.ShowItems(string title, IReadOnlyList<Item> items) => GrantAndShow(title, items);
 
     void IItemHost.ShowHomeTip(string text) => ProgressSignals.Toast?.Invoke(text);
 
@@ -169,6 +204,7 @@ public sealed partial class GameData : IItemHost
     {
         ReadBag(SaveKeys.EquipBag, reader, equipBag);
         ReadBag(SaveKeys.MaterialBag, reader, materialBag);
+        MoveChestsOutOfBags();
     }
 
     static float GameRandomValue() => Realmbound.Engine.GameRandom.Shared.Value;

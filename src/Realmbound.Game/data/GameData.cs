@@ -114,7 +114,7 @@ public sealed partial class GameData
     }
 
     /// <summary>Adds keys to the chest slot of that index.</summary>
-    public void AddChestCount(int slot, int n) => chestSlots[slot].AddKeys(n);
+    public void AddChestCount(int slot, int n) => AddKeys(slot, n);
 
     public void AddElapsed(long seconds) => clock += seconds;
 

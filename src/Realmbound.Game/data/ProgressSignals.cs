@@ -25,6 +25,8 @@ public static class ProgressSignals
     public static Action<int>? ShowPage;
     /// <summary>A short toast in the current scene.</summary>
     public static Action<string>? Toast;
+    /// <summary>Chests or keys were granted or spent: the hub's badge and the chest screen redraw.</summary>
+    public static Action? ChestsChanged;
     /// <summary>The reward popup shows and grants a list of items under a title.</summary>
     public static Action<string, IReadOnlyList<Item>>? ShowRewards;
     /// <summary>The player must learn that a stored save could not be read and was kept aside.</summary>

@@ -72,7 +72,7 @@ public partial class Equipment
             null => ItemFactory.RestoreSetPiece(typeId, quality, level),
             SkillItemClass => ItemFactory.RestoreSkillItem(typeId, quality, level),
             TreasureClass => TreasureItem.Restore(typeId, quality, level),
-            EquipmentClass => new Equipment(quality, level) { typeId = typeId },
+            EquipmentClass => RestorePlain(typeId, quality, level),
             _ => null,
         };
         if (piece is null) return null;
@@ -80,8 +80,18 @@ public partial class Equipment
         piece.isNew = isNew;
         piece.affixKinds.AddRange(affixes);
         piece.RebuildAffixes();
-        // A treasure's base lines follow its star level once it is unlocked, never the set-piece rule.
-        if (piece is not TreasureItem) piece.RebuildBase();
+        // A treasure's base lines follow its star level once it is unlocked, never the set-piece rule;
+        // a plain piece's lines all count.
+        if (piece.GetType() == typeof(Equipment)) piece.RebuildAllBase();
+        else if (piece is not TreasureItem) piece.RebuildBase();
+        return piece;
+    }
+
+    /// <summary>A saved plain piece, rebuilt for its kind: its name, picture and base lines come back with it.</summary>
+    static Equipment RestorePlain(int kind, int quality, int level)
+    {
+        var piece = new Equipment(quality, level);
+        piece.Build(kind);
         return piece;
     }
 }

@@ -43,8 +43,34 @@ public partial class Equipment : Item
         this.level = level;
     }
 
-    /// <summary>Fills the piece for a kind; only treasures build anything.</summary>
-    public virtual void Build(int kind) { }
+    /// <summary>
+    /// Fills a plain piece for a weapon kind (a kind outside the table wraps into it): the kind's name and
+    /// picture, and its base lines scaled by the quality. It is gear: it lives in the gear bag and can be worn.
+    /// Treasures, set pieces and skill items build themselves.
+    /// </summary>
+    public virtual void Build(int kind)
+    {
+        kind = (kind % TreasureKinds.KindCount + TreasureKinds.KindCount) % TreasureKinds.KindCount;
+        var row = TreasureKinds.Of(kind)!;
+        typeId = kind;
+        weaponKind = kind;
+        category = ItemCategory.Gear;
+        name = PieceName(row);
+        showName = name;
+        icon = IconRef.Icon(row.KeyName ?? StoredNames.Of(row.Kind));
+        foreach (var (k, v) in row.BaseLines)
+        {
+            if (!baseKinds.Contains(k)) baseKinds.Add(k);
+            baseValues[k] = v;
+        }
+        RebuildAllBase();
+    }
+
+    /// <summary>The catalogue name of the plain piece of a weapon kind, registered in both languages.</summary>
+    static string PieceName(TreasureKindInfo row) =>
+        ItemTexts.Name(PieceNamePrefix + StoredNames.Of(row.Kind), row.Name.zh, row.Name.en);
+
+    public const string PieceNamePrefix = "equip_";
 
     /// <summary>True for the kinds that <see cref="ChangeStat"/> changes: every kind, so a piece's line always counts.</summary>
     public static bool HasAdder(StatKind k) => (int)k is >= 0 and < KindCount;
@@ -181,7 +207,8 @@ public partial class Equipment : Item
 
     public int BeadSockets() => quality < 3 ? 1 : quality < 5 ? 2 : 3;
 
-    public bool IsWeapon() => category == ItemCategory.WeaponTreasure;
+    /// <summary>A weapon treasure, or a plain piece built for a weapon kind (it sits in the gear bag, yet it is a weapon).</summary>
+    public bool IsWeapon() => category == ItemCategory.WeaponTreasure || GetType() == typeof(Equipment) && baseKinds.Count > 0;
 
     public int CardNumber() => GameConstants.MaxDropLevel(quality);
 }

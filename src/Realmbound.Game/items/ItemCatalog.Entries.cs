@@ -486,6 +486,26 @@ public static partial class ItemCatalog
         });
     }
 
+    // --- chests and their keys: never bag items, the game data counts them in the chest slot of their grade ---
+
+    public const string ChestName = "Chest", ChestKeyName = "Key";
+
+    static void DefineChests()
+    {
+        var chestDes = ItemTexts.Pair("在宝箱界面用同阶钥匙开启。", "Open it on the chest screen with a key of its grade.");
+        var keyDes = ItemTexts.Pair("开启同阶宝箱所用的钥匙。", "Opens a chest of its grade.");
+        Define(ChestName, "宝箱", "Chest", (it, _) =>
+        {
+            it.icon = IconRef.ItemIcon(ChestName);
+            it.description = chestDes.Current;
+        });
+        Define(ChestKeyName, "宝箱钥匙", "Chest key", (it, _) =>
+        {
+            it.icon = IconRef.ItemIcon(ChestKeyName);
+            it.description = keyDes.Current;
+        });
+    }
+
     // --- L: the realm token --------------------------------------------------------------------------
 
     public const string RealmToken = "realmToken";

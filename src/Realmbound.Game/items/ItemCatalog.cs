@@ -45,6 +45,7 @@ public static partial class ItemCatalog
         DefineSpecials();
         DefineShopTokens();
         DefineRealmToken();
+        DefineChests();
     }
 
     internal static void EnsureTables() { }

@@ -216,6 +216,8 @@ public sealed class EquipmentPickup : LootPickup
         {
             Host?.ShowItemToast(piece);
             LootBag.Instance.items.Insert(0, piece);
+            // The run's loot bag only lists the find; the piece itself becomes the player's.
+            ItemServices.Require(nameof(EquipmentPickup))?.AddItem(piece, 1);
         }
         Owner.Destroy();
     }

@@ -12,8 +12,11 @@ namespace Realmbound.Game.Tests.Battle;
 
 public class LootAndPerkTests : BattleTest
 {
-    // Materials by count and pieces of equipment the save holds.
-    static int HeldCount() => GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count;
+    // Materials by count, pieces of equipment and unopened chests the save holds.
+    static int HeldCount() => GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count + Chests();
+
+    // A dropped chest waits in the chest slot of its grade, never in a bag.
+    static int Chests() => GameData.Instance.chestSlots.Sum(s => s.chests);
 
     [Fact]
     public void A_drop_flies_to_the_hero_into_both_bags_and_a_reset_run_starts_with_an_empty_loot_bag()
@@ -59,9 +62,9 @@ public class LootAndPerkTests : BattleTest
     /// <summary>Finds in order: (name, grade); the bag's entries afterwards: (name, grade, count), newest first.</summary>
     public static TheoryData<(string, int)[], (string, int, int)[]> Finds() => new()
     {
-        { new[] { ("Key", 2), ("Key", 2), ("Key", 2) }, new[] { ("Key", 2, 3) } },
-        { new[] { ("Key", 2), ("Key", 3), ("Key", 2) }, new[] { ("Key", 3, 1), ("Key", 2, 2) } },
-        { new[] { ("Key", 1), ("tigerBone", 1), ("Key", 1) }, new[] { ("tigerBone", 1, 1), ("Key", 1, 2) } },
+        { new[] { ("Chest", 2), ("Chest", 2), ("Chest", 2) }, new[] { ("Chest", 2, 3) } },
+        { new[] { ("Chest", 2), ("Chest", 3), ("Chest", 2) }, new[] { ("Chest", 3, 1), ("Chest", 2, 2) } },
+        { new[] { ("Chest", 1), ("tigerBone", 1), ("Chest", 1) }, new[] { ("tigerBone", 1, 1), ("Chest", 1, 2) } },
     };
 
     [Theory]
@@ -70,7 +73,7 @@ public class LootAndPerkTests : BattleTest
     {
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
-        int Held() => GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Sum(i => i.count);
+        int Held() => GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Sum(i => i.count) + Chests();
         int before = Held();
         foreach (var (name, grade) in finds) LootDrop.Drop(ItemCatalog.Create(name, grade), rig.Hero.Position + new Vector3(30f, 0f, 0f));
         Step(300);

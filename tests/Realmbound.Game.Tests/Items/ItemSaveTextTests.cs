@@ -30,10 +30,12 @@ public class ItemSaveTextTests
     }
 
     [Fact]
-    public void The_catalogue_defines_98_distinct_names_that_fit_a_save_text()
+    public void The_catalogue_defines_98_distinct_names_and_the_chest_and_its_key_that_fit_a_save_text()
     {
-        Assert.Equal(98, ItemCatalog.AllNames.Count);
-        Assert.Equal(98, ItemCatalog.AllNames.Distinct().Count());
+        Assert.Equal(100, ItemCatalog.AllNames.Count);
+        Assert.Equal(100, ItemCatalog.AllNames.Distinct().Count());
+        Assert.Contains(ItemCatalog.ChestName, ItemCatalog.AllNames);
+        Assert.Contains(ItemCatalog.ChestKeyName, ItemCatalog.AllNames);
         Assert.All(ItemCatalog.AllNames, n => Assert.DoesNotContain('_', n));
         Assert.Equal(13, ItemCatalog.FirstNames.Count);
         Assert.Equal(17, ItemCatalog.SecondNames.Count);

@@ -501,8 +501,9 @@ public sealed class GearScreenTests : IDisposable
         Assert.Equal(dropped.typeId, worn.typeId);
         Assert.Equal(3, worn.quality);
         Assert.Equal(souls, data.SpiritSouls);
-        Assert.Single(data.equipBag);
-        Assert.Equal(1, data.equipBag[0].level);
+        // The kept piece, and before it the refined one.
+        Assert.Equal(2, data.equipBag.Count);
+        Assert.Equal(1, data.equipBag[1].level);
         Assert.Equal(state, data.refineText);
         Assert.Equal(rolls, data.refineRolls);
         Assert.Equal(600 - RefineLayout.ReserveCost(0) - RefineLayout.RefineCost, data.refineCurrency);

@@ -144,7 +144,7 @@ public sealed class HubPanelTests : IDisposable
     {
         var hub = OpenHub();
         int before = data.unopenedChests;
-        var item = ItemCatalog.Create(GameData.GeneratorItemName, 2);
+        var item = ItemCatalog.Create(GameData.ChestItemName, 2);
         hub.Arrive(item);
         EngineLoop.StepFrames(6);
         hub.Arrive(item);
@@ -161,7 +161,7 @@ public sealed class HubPanelTests : IDisposable
     {
         var hub = OpenHub();
         int before = data.unopenedChests;
-        var copy = hub.FlyReward(ItemCatalog.Create(GameData.GeneratorItemName, 3), new Vector3(100, 100, 0));
+        var copy = hub.FlyReward(ItemCatalog.Create(GameData.ChestItemName, 3), new Vector3(100, 100, 0));
         Assert.NotNull(copy);
         for (int i = 0; i < 600 && !copy!.IsDestroyed; i++) EngineLoop.Step(FlowScope.Frame);
         Assert.True(copy!.IsDestroyed, "the icon never arrived");
@@ -174,7 +174,7 @@ public sealed class HubPanelTests : IDisposable
     {
         var hub = OpenHub();
         int before = data.unopenedChests;
-        var copy = hub.FlyReward(ItemCatalog.Create(GameData.GeneratorItemName, 3), new Vector3(100, 100, 0))!;
+        var copy = hub.FlyReward(ItemCatalog.Create(GameData.ChestItemName, 3), new Vector3(100, 100, 0))!;
         var flight = copy.GetComponent<BezierFollow>()!;
         for (int i = 0; i < 600 && !flight.flying; i++) EngineLoop.Step(FlowScope.Frame);
         Assert.True(flight.flying, "the icon never took off");
@@ -191,7 +191,7 @@ public sealed class HubPanelTests : IDisposable
         var hub = OpenHub();
         var chests = Assert.IsType<ChestLayout>(hub.chestScreen);
         int before = data.chestSlots[2].chests;
-        hub.Arrive(ItemCatalog.Create(GameData.GeneratorItemName, 2));
+        hub.Arrive(ItemCatalog.Create(GameData.ChestItemName, 2));
         Assert.Equal(before + 1, data.chestSlots[2].chests);
         Assert.False(chests.IsShown);
         hub.btnChests!.OnClick.Invoke();

@@ -212,13 +212,16 @@ public sealed class OnlineRulesTests : IDisposable
     }
 
     [Fact]
-    public void The_duel_shop_sells_at_the_exact_price_stacks_bought_items_and_saves_on_closing_after_a_purchase()
+    public void The_duel_shop_sells_at_the_exact_price_grants_each_purchase_and_saves_on_closing_after_a_purchase()
     {
         var shop = OpenHub().shop!;
         shop.Open();
         Assert.Equal(4, shop.entries.Count);
+        // The material pack: ten board materials a purchase, straight into their stocks.
         var herb = shop.entries[0];
-        Assert.NotEqual(ItemGrade.ShopGood, herb.item.grade);
+        Assert.Equal(ItemCatalog.PackToken, herb.item.name);
+        long Materials() => Enumerable.Range(1, 5).Sum(i => data.GetStock(ResourceKeys.NumberOf(ResourceKeys.BoardMaterialPrefix + i)));
+        long before = Materials();
         int saves = data.saveCount;
         shop.Close();
         Assert.Equal(saves, data.saveCount);
@@ -231,7 +234,8 @@ public sealed class OnlineRulesTests : IDisposable
         Assert.True(shop.Buy(herb));
         Assert.True(shop.Buy(herb));
         Assert.Equal(0, data.ChallengeCurrency);
-        Assert.Equal(2, data.materialBag.Concat(data.equipBag).Where(i => i.name == herb.item.name).Sum(i => i.count));
+        Assert.Equal(before + 20, Materials());
+        Assert.DoesNotContain(data.materialBag.Concat(data.equipBag), i => i.name == herb.item.name);
         shop.Close();
         Assert.Equal(saves + 1, data.saveCount);
         shop.Open();

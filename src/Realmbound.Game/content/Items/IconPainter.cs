@@ -42,6 +42,7 @@ public static class IconPainter
     {
         // Chest keys must read as keys wherever their name is drawn.
         if (name is "Key" or "KeyPack") return (Glyph.Key, Element.None);
+        if (name == "Chest") return (Glyph.Chest, Element.None);
         uint h = 2166136261;
         foreach (char ch in name) h = (h ^ ch) * 16777619;
         var element = Palette.FromName(name);

@@ -68,12 +68,12 @@ public sealed class ChestLayout : BaseLayout, IChestScreen
         HomeScreen.instance?.buttonPointer?.PointIfPending(KeyChanceStep);
     }
 
-    /// <summary>A chest that reached the hub's chest button: counted at once and saved.</summary>
+    /// <summary>A chest that reached the hub's chest button: counted at once (row and badge) and saved.</summary>
     public void AddChest(int grade)
     {
         BindSlots();
         if (grade < 0 || grade >= slots.Count) return;
-        slots[grade].AddChests(1);
+        GameData.Instance.AddChests(grade, 1);
         if (IsShown) RefreshRows();
         GameData.Instance.Save(true);
     }
@@ -133,10 +133,9 @@ public sealed class ChestLayout : BaseLayout, IChestScreen
         }
         var data = GameData.Instance;
         if (gotPiece && data.equipBag.Count >= GearRules.InventoryCapacity) TipLayout.Show(EconomyTexts.BagFull);
-        slot.AddKeys(-opened);
-        data.unopenedChests = Math.Max(0, data.unopenedChests - opened);
+        data.AddKeys(grade, -opened);
         TaskManager.Get().ReportChestsOpened(opened);
-        slot.AddChests(-opened);
+        data.AddChests(grade, -opened);
         opening = false;
         RefreshRows();
         data.Save(true);
@@ -158,10 +157,8 @@ public sealed class ChestLayout : BaseLayout, IChestScreen
             case EconomyRules.ChestRewardKeyPack:
             {
                 var (keyGrade, n) = EconomyRules.KeyPack(grade, random(0, 10));
-                slots[keyGrade].AddKeys(n);
                 var key = ItemCatalog.Create(GameData.GeneratorItemName, keyGrade);
-                key.count = n;
-                key.showName = EconomyTexts.Key(keyGrade);
+                data.AddItem(key, n);
                 return (key, false, false);
             }
             default:
@@ -200,7 +197,7 @@ public sealed class ChestLayout : BaseLayout, IChestScreen
         var icon = UiKit.Image(card.Owner, CardIcon, new Vector2(60, 60), new Vector2(0, 16),
             item.name == GameData.GeneratorItemName ? EconomyIcons.Key(item.quality) : PrefabLibrary.IconOf(item.icon));
         icon.PreserveAspect = true;
-        UiKit.Label(card.Owner, CardText, ItemTexts.Display(item.showName) + EconomyTexts.CountSeparator + item.count, 16, new Vector2(176, 24), new Vector2(0, -36));
+        UiKit.Label(card.Owner, CardText, ItemLooks.Title(item) + EconomyTexts.CountSeparator + item.count, 16, new Vector2(176, 24), new Vector2(0, -36));
         var mark = UiKit.Label(card.Owner, CardDismantled, EconomyTexts.Dismantled, 16, new Vector2(120, 22), new Vector2(0, 40), GearWidgets.ShortColour);
         mark.Owner.SetActive(dismantled);
         card.Owner.LocalScale = new Vector3(0, 0, 1);

@@ -150,7 +150,7 @@ public sealed class ShopLayout : BaseLayout
                 item.description = GearTexts.KeyPackDescription;
                 item.quality = 3;
                 item.icon = IconRef.ItemIcon("KeyPack");
-                item.onBuy = () => { if (GameData.Instance.chestSlots.Count > 0) GameData.Instance.chestSlots[0].AddKeys(5); TipLayout.Show(GearTexts.KeyPackDescription); };
+                item.onBuy = () => { GameData.Instance.AddKeys(0, 5); TipLayout.Show(GearTexts.KeyPackDescription); };
                 break;
             case "breakthrough":
                 Goods(item, GearTexts.Breakthroughs, GearTexts.BreakthroughsDescription, ResourceKeys.BreakthroughCurrency, 2, 3);

@@ -83,12 +83,12 @@ public sealed partial class FlowScript
         if (TipLayout.IsOpen) TipLayout.Close();
 
         var from = hub.Owner.FindChild(HomeScene.HeroImageName)!.Position;
-        var first = hub.FlyReward(ItemCatalog.Create(GameData.GeneratorItemName, 2), from);
+        var first = hub.FlyReward(ItemCatalog.Create(GameData.ChestItemName, 2), from);
         float launched = GameTime.UnscaledTime;
         yield return Until(() => first == null || first.IsDestroyed, "the first chest's arrival");
         Say(string.Create(CultureInfo.InvariantCulture, $"first chest arrived after {GameTime.UnscaledTime - launched:0.0} s at time scale {GameTime.TimeScale}"));
         yield return Wait.RealSeconds(0.3f);
-        var second = hub.FlyReward(ItemCatalog.Create(GameData.GeneratorItemName, 4), from);
+        var second = hub.FlyReward(ItemCatalog.Create(GameData.ChestItemName, 4), from);
         // Grown, then about a third of the way along its arc (in game time, which the hub may run faster).
         yield return Wait.Seconds(1.5f);
         Say(string.Create(CultureInfo.InvariantCulture,

@@ -80,9 +80,13 @@ public sealed partial class HomeScreen
     public void Arrive(Item item)
     {
         ShowItemToast(item);
-        GameData.Instance.AddUnopenedChests(1);
+        if (chestScreen != null) chestScreen.AddChest(item.quality);
+        else
+        {
+            GameData.Instance.AddItem(item, 1);
+            GameData.Instance.Save(true);
+        }
         ShowBadge();
-        chestScreen?.AddChest(item.quality);
         var shaking = btnChests?.Owner.FindChild(ShakeChild) ?? btnChests?.Owner;
         if (chestShakeTween == null && shaking != null)
         {
@@ -117,9 +121,9 @@ public sealed partial class HomeScreen
         return copy;
     }
 
-    /// <summary>A chest is named by its grade; any other item by its catalogue title.</summary>
-    public static string Title(Item item) => item.name == GameData.GeneratorItemName
-        ? PanelTexts.ChestTitle(item.quality)
+    /// <summary>A chest or a key is named by its grade; any other item by its catalogue title.</summary>
+    public static string Title(Item item) => GameData.IsChest(item) || GameData.IsChestKey(item)
+        ? ItemLooks.Title(item)
         : Localization.Translate(ItemTexts.Display(item.showName));
 
     static void Paint(SceneObject copy, Item item)
@@ -143,6 +147,13 @@ public sealed partial class HomeScreen
     {
         GameData.Instance.AddUnopenedChests(delta);
         ShowBadge();
+    }
+
+    /// <summary>Chests or keys changed elsewhere (a battle's drop, a code, a mail): the badge and an open chest screen follow.</summary>
+    void OnChestsChanged()
+    {
+        ShowBadge();
+        if (chestScreen is ChestLayout { IsShown: true } open) open.RefreshRows();
     }
 
     void ShowBadge()

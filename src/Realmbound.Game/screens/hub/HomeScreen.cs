@@ -60,11 +60,18 @@ public sealed partial class HomeScreen : Component
         int layer = PhysicsLayers.NameToLayer(GameConstants.GroundLayerName);
         GameConstants.groundMask = layer < 0 ? 0 : 1 << (layer % 32);
         ServerClient.hideLoading = () => ShowLoading(false, "");
+        ProgressSignals.ChestsChanged = OnChestsChanged;
+        ProgressSignals.Toast = ShowToast;
+        GameData.RewardLine = item => ItemLooks.Title(item) + EconomyTexts.CountSeparator + item.count.ToString(CultureInfo.InvariantCulture);
     }
+
+    static void ShowToast(string text) => TipLayout.Show(text);
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (ProgressSignals.ChestsChanged == OnChestsChanged) ProgressSignals.ChestsChanged = null;
+        if (ProgressSignals.Toast == ShowToast) ProgressSignals.Toast = null;
         ServerClient.hideLoading = null;
     }
 

@@ -114,35 +114,14 @@ public static class GearRules
         return kept;
     }
 
-    /// <summary>A refined piece: the quality, the kind and the kept affixes; kept nowhere.</summary>
+    /// <summary>A refined piece: the quality, the kind and the kept affixes; the refine puts it in the gear bag.</summary>
     public static Equipment NewRefinedEquipment(int quality, int kind, int level, IReadOnlyList<StatKind> affixes)
     {
         var e = GameData.NewEquipment(quality, kind, level);
-        e.weaponKind = kind;
-        e.typeId = kind;
-        e.category = ItemCategory.WeaponTreasure;
-        e.name = WeaponName(kind);
-        e.showName = e.name;
-        e.icon = IconRef.Icon(((WeaponKind)kind).ToString());
         foreach (var k in affixes) e.affixKinds.Add(k);
+        e.RebuildAffixes();
         return e;
     }
-
-    static string WeaponName(int kind) => ((WeaponKind)kind) switch
-    {
-        WeaponKind.sword => GameServices.Pick("灵剑", "Spirit Sword"),
-        WeaponKind.gourd => GameServices.Pick("宝葫芦", "Treasure Gourd"),
-        WeaponKind.hammer => GameServices.Pick("雷锤", "Thunder Hammer"),
-        WeaponKind.axe => GameServices.Pick("开山斧", "Mountain Axe"),
-        WeaponKind.fan => GameServices.Pick("芭蕉扇", "Palm Fan"),
-        WeaponKind.shield => GameServices.Pick("玄盾", "Dark Shield"),
-        WeaponKind.cauldron => GameServices.Pick("炼丹鼎", "Elixir Cauldron"),
-        WeaponKind.staff => GameServices.Pick("禅杖", "Monk Staff"),
-        WeaponKind.mirror => GameServices.Pick("照妖镜", "Demon Mirror"),
-        WeaponKind.cudgel => GameServices.Pick("金箍棒", "Golden Cudgel"),
-        WeaponKind.yinYangBone => GameServices.Pick("阴阳骨", "Yin-Yang Bone"),
-        _ => GameServices.Pick("法器", "Relic"),
-    };
 
     // ---- the shop ----
 

@@ -215,6 +215,8 @@ public sealed class RefineLayout : BaseLayout
         stateDirty = false;
         var data = GameData.Instance;
         AddDrawTokens(-RefineCost);
+        // The piece paid for is the player's: in the gear bag, saved with the price.
+        if (lastResult != null) data.AddItem(lastResult, 1);
         data.refineText = StateText();
         data.Save(false);
         if (!IsDestroyed && Owner.ActiveSelf) Show();

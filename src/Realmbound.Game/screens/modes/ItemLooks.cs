@@ -6,12 +6,13 @@ namespace Realmbound.Game.Screens;
 /// <summary>How the list screens show an item's name and description.</summary>
 public static class ItemLooks
 {
-    /// <summary>Catalogue names of the chest keys, which carry their grade.</summary>
-    public const string KeyName = "Key", KeyPackName = "KeyPack";
+    /// <summary>Catalogue names of the chest keys and chests, which carry their grade.</summary>
+    public const string KeyName = Data.GameData.GeneratorItemName, ChestName = Data.GameData.ChestItemName, KeyPackName = "KeyPack";
 
     public static string Title(Item item) => item.name switch
     {
-        KeyName => Utils.FillPlaceholders(GameServices.Pick("{0}阶宝箱钥匙", "Chest key {0}"), GameConstants.IndexText(item.quality)),
+        KeyName => EconomyTexts.Key(item.quality),
+        ChestName => EconomyTexts.ChestName(item.quality),
         KeyPackName => GameServices.Pick("钥匙礼包", "Key pack"),
         _ => ItemTexts.Display(item.showName),
     };

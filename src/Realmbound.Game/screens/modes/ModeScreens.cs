@@ -137,7 +137,7 @@ public static class ModeRewards
         return item;
     }
 
-    /// <summary>Grants each item (keys go to their chest slot, the rest to its stock) and toasts the list.</summary>
+    /// <summary>Grants each item (keys go to their chest slot, stocks to their stock, the rest to its bag) and toasts the list.</summary>
     public static void Grant(string title, IReadOnlyList<Item> items)
     {
         var data = GameData.Instance;
@@ -145,10 +145,9 @@ public static class ModeRewards
         foreach (var item in items)
         {
             if (item.count <= 0) continue;
-            if (item.name == GameData.GeneratorItemName) data.AddChestCount(Math.Clamp(item.quality, 0, data.chestSlots.Count - 1), item.count);
-            else GameConstants.AddResource(item.name, item.count);
+            data.Grant(item, item.count);
             int number = ResourceKeys.NumberOf(item.name);
-            string shown = number > 0 ? ResourceKeys.DisplayName(number) : Localization.Translate(ItemTexts.Display(item.showName));
+            string shown = number > 0 ? ResourceKeys.DisplayName(number) : Localization.Translate(ItemLooks.Title(item));
             lines.Add(shown + " ×" + item.count.ToString(CultureInfo.InvariantCulture));
         }
         ModeScreens.Toast(title + "\n" + string.Join(", ", lines));

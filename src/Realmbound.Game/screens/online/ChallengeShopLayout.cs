@@ -22,8 +22,12 @@ public sealed class ChallengeShopEntry
 /// </summary>
 public sealed class ChallengeShopLayout : BaseLayout
 {
-    /// <summary>Catalogue name and price, joined by an underscore, in display order.</summary>
-    public static readonly string[] EntryTexts = ["lingzhi_60", "fireCrystal_80", "herbChest_150", "drawToken_200"];
+    /// <summary>
+    /// Catalogue name and price, joined by an underscore, in display order. Every good takes effect when bought:
+    /// the material pack (board materials for crafting), the bonus chest (upgrade stones), spirit souls and ten draws.
+    /// </summary>
+    public static readonly string[] EntryTexts =
+        [ItemCatalog.PackToken + "_60", "bonusChest_80", ResourceKeys.SpiritSouls + "_150", ItemCatalog.DrawToken + "_200"];
     public const string NameChild = "Name", IconChild = "Icon", FrameChild = "Frame", BuyChild = "Buy";
 
     public SceneObject contentRoot = null!;
@@ -75,7 +79,8 @@ public sealed class ChallengeShopLayout : BaseLayout
     public bool Buy(ChallengeShopEntry entry)
     {
         if (!GameConstants.SpendResource(ResourceKeys.ChallengeCurrency, entry.price, true)) return false;
-        if (entry.item.grade == ItemGrade.ShopGood) entry.item.onBuy?.Invoke();
+        // A good with a purchase action takes effect at once (a token kept in the bag could never be used).
+        if (entry.item.grade == ItemGrade.ShopGood || entry.item.onBuy != null) entry.item.onBuy?.Invoke();
         else
         {
             GameData.Instance.AddItem(ItemCatalog.Create(entry.item.name, 0), 1);
