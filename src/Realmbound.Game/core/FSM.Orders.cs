@@ -195,12 +195,13 @@ public partial class FSM
         mVortexState.Begin(entity, center.Position, center, force, callback);
     }
 
-    public void Discard(Unit thrower)
+    /// <summary>Thrown down by <paramref name="thrower"/>; the unit falls to <paramref name="groundY"/> (none: where it is) and gets up.</summary>
+    public void Discard(Unit thrower, float? groundY = null)
     {
         EndAllStates();
-        mDiscardedState ??= new DiscardedState(unit, this, thrower);
+        mDiscardedState ??= new DiscardedState(unit, this);
         PushState(mDiscardedState);
-        mDiscardedState.Begin();
+        mDiscardedState.Begin(thrower, groundY);
     }
 
     public void Drop()

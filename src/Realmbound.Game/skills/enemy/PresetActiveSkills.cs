@@ -184,6 +184,8 @@ public class ThrowHHuoSkill : ActiveSkill
     {
         var o = owner;
         DropGoneFireballs();
+        // Fireballs lost before their launch (destroyed with their caster at a death or a revive) end the cast too.
+        if (fireballs.Count == 0) ready = true;
         if (o == null || fireballs.Count == 0) return;
         launchTimer += GameTime.DeltaTime;
         if (launchTimer <= 1f) return;
