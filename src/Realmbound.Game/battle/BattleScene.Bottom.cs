@@ -179,6 +179,8 @@ public sealed partial class BattleScene
         ShowPage(0);
         bottom?.bottomTab?.SetActive(false);
         hud?.ShowExit(false);
+        // An entry screen a mode came back to must not stay over the next mode.
+        closeEntryScreens?.Invoke();
     }
 
     /// <summary>
@@ -200,6 +202,7 @@ public sealed partial class BattleScene
 
     /// <summary>The entry screens the challenge modes come back to; unset where the battle has no screens.</summary>
     public Action? towerScreen, bossChallengeScreen, floorChallengeScreen;
+    public Action? closeEntryScreens;
 
     private Action? EntryScreenOf(BattleMap? mode) =>
         mode == null ? null

@@ -194,6 +194,9 @@ public class ModeEnterLeaveTests : BattleTest
         Assert.True(rig.Scene.bottom!.bottomTab!.ActiveSelf);
         Assert.False(rig.Hud!.btnLeave!.Owner.ActiveSelf);
         Assert.False(SelectLayout.IsOpen);
+        // The screen does not stay over the next mode.
+        rig.Scene.EnterWaveMode(0);
+        Assert.False(screen.IsShown);
         AssertNoHookFailures();
     }
 

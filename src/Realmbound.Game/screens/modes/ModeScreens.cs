@@ -68,6 +68,7 @@ public sealed class ModeScreens
         scene.towerScreen = s.tower.Show;
         scene.bossChallengeScreen = s.bossChallenge.Show;
         scene.floorChallengeScreen = s.floorChallenge.Show;
+        scene.closeEntryScreens = s.HideAll;
         BossTrialMap.ShowResult = s.trialResult.ShowResult;
         Current = s;
         return s;
