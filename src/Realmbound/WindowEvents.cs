@@ -5,13 +5,13 @@ using Realmbound.Engine;
 namespace Realmbound;
 
 /// <summary>
-/// Watches the window's SDL event queue for mouse button presses as they are queued, so that a press released
-/// before the frame's poll still reaches <see cref="InputLatch"/>. It binds to the SDL library the framework
+/// Watches the window's SDL event queue for mouse button presses and motion as they are queued, so that a press
+/// released before the frame's poll, and a drag with the button held, still reach <see cref="InputLatch"/>. It binds to the SDL library the framework
 /// loaded (the one beside the executable); where that cannot be found, input falls back to polling alone.
 /// </summary>
 internal sealed class WindowEvents
 {
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const int EventSize = 56;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -70,7 +70,10 @@ internal sealed class WindowEvents
 
     private int OnEvent(IntPtr userData, IntPtr e)
     {
-        if ((uint)Marshal.ReadInt32(e, 0) == MouseButtonDown)
+        uint type = (uint)Marshal.ReadInt32(e, 0);
+        // Motion and button events both carry the window pixel at bytes 20 and 24.
+        if (type == MouseMotion) latch.PointerMoved(new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+        else if (type == MouseButtonDown)
         {
             int button = Marshal.ReadByte(e, 16) switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
             latch.ButtonPressed(button, new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));

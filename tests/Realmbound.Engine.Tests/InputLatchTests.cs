@@ -51,6 +51,28 @@ public class InputLatchTests : EngineTest
     }
 
     [Fact]
+    public void Motion_reported_while_a_button_is_held_moves_the_pointer_though_the_polled_one_stands_still()
+    {
+        var held = new InputSnapshot { MousePosition = new Vector2(145, 585) };
+        held.MouseButtons[0] = true;
+        latch.ButtonPressed(0, new Vector2(135, 585));
+        latch.PointerMoved(new Vector2(145, 585));
+        latch.ApplyTo(held);
+        Assert.Equal(new Vector2(145, 585), held.MousePosition);
+        // A drag: the window's poll still says 145, the motion events say where the pointer went.
+        latch.PointerMoved(new Vector2(215, 585));
+        var later = new InputSnapshot { MousePosition = new Vector2(145, 585) };
+        later.MouseButtons[0] = true;
+        latch.ApplyTo(later);
+        Assert.Equal(new Vector2(215, 585), later.MousePosition);
+        // With no motion since, the pointer stays where the last motion left it.
+        var still = new InputSnapshot { MousePosition = new Vector2(145, 585) };
+        still.MouseButtons[0] = true;
+        latch.ApplyTo(still);
+        Assert.Equal(new Vector2(215, 585), still.MousePosition);
+    }
+
+    [Fact]
     public void Frames_nobody_feeds_carry_what_is_held_but_no_wheel_or_text_and_see_no_new_press()
     {
         var s = new InputSnapshot { MousePosition = new Vector2(7, 8), WheelDelta = 2, TextInput = "a" };

@@ -14,6 +14,7 @@ public sealed class InputLatch
     private readonly HashSet<Keys> keys = new();
     private readonly bool[] buttons = new bool[3];
     private Vector2? pressPosition;
+    private Vector2? pointerPosition;
 
     public void KeyPressed(Keys key)
     {
@@ -31,6 +32,15 @@ public sealed class InputLatch
         }
     }
 
+    /// <summary>
+    /// The pointer moved to a window pixel. The window's polled pointer stands still while a button is held (a
+    /// drag on the on-screen stick did not move its knob), so the last reported motion is where the pointer is.
+    /// </summary>
+    public void PointerMoved(Vector2 position)
+    {
+        lock (gate) pointerPosition = position;
+    }
+
     /// <summary>Adds the presses seen since the last call to a polled snapshot, then forgets them.</summary>
     public void ApplyTo(InputSnapshot snapshot)
     {
@@ -46,6 +56,7 @@ public sealed class InputLatch
             }
             // A press already let go lands where it was made, not where the pointer went after.
             if (released && pressPosition is { } p) snapshot.MousePosition = p;
+            else if (pointerPosition is { } moved) snapshot.MousePosition = moved;
             keys.Clear();
             Array.Clear(buttons);
             pressPosition = null;

@@ -31,6 +31,12 @@ public sealed partial class UiSystem
     /// </summary>
     public bool BackPressed => GameInput.BackPressed && !KeyboardCaptured && escapeTakenFrame != GameTime.FrameCount;
 
+    /// <summary>
+    /// Marks this frame's back key as used (a screen closed on it), so <see cref="BackPressed"/> reads false for
+    /// the rest of the frame and one press closes one screen.
+    /// </summary>
+    public void TakeBackPress() => escapeTakenFrame = GameTime.FrameCount;
+
     /// <summary>Reads this frame's <see cref="GameInput"/> (pointer, wheel, typed text, keys) and dispatches it.</summary>
     public void ProcessInput(float unscaledDeltaTime)
     {

@@ -236,6 +236,43 @@ public sealed partial class UiSystem
         return hits;
     }
 
+    /// <summary>
+    /// Whether <paramref name="a"/> draws above <paramref name="b"/>: a canvas of higher sorting order (then the
+    /// later registered) draws above a lower one; within a canvas a later object in tree order draws above an
+    /// earlier one, and a child above its parent.
+    /// </summary>
+    public bool DrawsAbove(SceneObject a, SceneObject b)
+    {
+        var ca = RootCanvasOf(a);
+        var cb = RootCanvasOf(b);
+        if (ca != cb)
+        {
+            if (ca == null || cb == null) return cb == null;
+            if (ca.SortingOrder != cb.SortingOrder) return ca.SortingOrder > cb.SortingOrder;
+            return ca.RegistrationOrder > cb.RegistrationOrder;
+        }
+        var pa = TreePath(a);
+        var pb = TreePath(b);
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count;
+    }
+
+    static Canvas? RootCanvasOf(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } c && c.IsRootCanvas) return c;
+        return null;
+    }
+
+    static List<int> TreePath(SceneObject o)
+    {
+        var path = new List<int>();
+        for (var p = o; p != null; p = p.Parent) path.Add(p.SiblingIndex);
+        path.Reverse();
+        return path;
+    }
+
     /// <summary>The front-most widget under a window pixel, or null.</summary>
     public SceneObject? Raycast(Vector2 screenPoint)
     {

@@ -503,7 +503,8 @@ public sealed class PauseKey : Component
 
     protected override void Update()
     {
-        if (pause == null || pause.IsShown || !GameInput.BackPressed) return;
+        // The toolkit's back key: a press that closed a screen this frame does not also pause.
+        if (pause == null || pause.IsShown || !UiSystem.Current.BackPressed) return;
         if (GlobalFlags.openPausingScreens > 0) return;
         pause.Show();
     }

@@ -9,8 +9,8 @@ namespace Realmbound.Game.UI;
 /// The base of every screen. A screen lives in its scene from the start and is opened by activating its object
 /// and closed by deactivating it. Pausing screens (<see cref="canPause"/>) raise and lower the shared count
 /// <see cref="GlobalFlags.openPausingScreens"/>; the last one to close gives the game speed back. The back key
-/// closes a screen whose <see cref="openIndex"/> equals the count and that has a close button, as long as the
-/// screen keeps this class's <see cref="Update"/>: a screen that overrides it without calling the base opts out.
+/// closes the top-most shown screen that has a close button (the one drawn above the others), then on the next
+/// press the next one, whatever the screen does in its own per-frame step.
 /// </summary>
 public class BaseLayout : Component
 {
@@ -35,6 +35,38 @@ public class BaseLayout : Component
 
     public bool IsShown => !IsDestroyed && Owner.ActiveInHierarchy;
 
+    /// <summary>Whether the back key may close this screen while it is the top-most closable one.</summary>
+    protected virtual bool ClosesOnBackKey => btnClose != null;
+
+    /// <summary>Screens shown now, in the order they were opened.</summary>
+    static readonly List<BaseLayout> shownScreens = new();
+    static bool backKeyHooked;
+
+    /// <summary>
+    /// Closes the top-most shown screen that the back key may close and takes the press, so one press closes one
+    /// screen and the screens below (and the hub's exit question) see no back key in that frame.
+    /// </summary>
+    public static bool CloseTopScreenOnBackKey()
+    {
+        var ui = UiSystem.Current;
+        if (!ui.BackPressed) return false;
+        shownScreens.RemoveAll(static s => !s.IsShown);
+        BaseLayout? top = null;
+        foreach (var s in shownScreens)
+            if (s.ClosesOnBackKey && (top == null || ui.DrawsAbove(s.Owner, top.Owner))) top = s;
+        if (top == null) return false;
+        ui.TakeBackPress();
+        top.Hide();
+        return true;
+    }
+
+    static void HookBackKey()
+    {
+        if (backKeyHooked) return;
+        backKeyHooked = true;
+        EngineLoop.FrameStarted += () => CloseTopScreenOnBackKey();
+    }
+
     /// <summary>The close button's handler: click sound, then hide.</summary>
     public void CloseButtonClicked()
     {
@@ -45,10 +77,12 @@ public class BaseLayout : Component
     protected override void Awake()
     {
         btnClose?.OnClick.AddListener(CloseButtonClicked);
+        HookBackKey();
     }
 
     protected override void OnEnable()
     {
+        if (!shownScreens.Contains(this)) shownScreens.Add(this);
         var joystick = HudContext.Scene?.joystick;
         if (joystick != null && !joystick.IsDestroyed) joystick.SetActive(false);
         if (canPause)
@@ -60,6 +94,7 @@ public class BaseLayout : Component
 
     protected override void OnDisable()
     {
+        shownScreens.Remove(this);
         if (canPause)
         {
             // Held at 0: a stray close (a screen closed twice across a scene change) must not leave the count
@@ -87,10 +122,6 @@ public class BaseLayout : Component
         return stored != Utils.UnixTimeText(now);
     }
 
-    /// <summary>The back key; screens that declare their own per-frame step and do not call this get none.</summary>
-    protected override void Update()
-    {
-        // The toolkit's back key: Escape typed into a rename or redeem field must not also close the screen.
-        if (UiSystem.Current.BackPressed && openIndex == GlobalFlags.openPausingScreens && btnClose != null) Hide();
-    }
+    /// <summary>The screen's per-frame step; the back key is handled for every screen at the start of the frame.</summary>
+    protected override void Update() { }
 }

@@ -9,7 +9,7 @@ namespace Realmbound.Game.Tests.UI;
 
 public class ScreenProtocolTests : UiTest
 {
-    /// <summary>A screen that keeps its own per-frame step and so opts out of the back key.</summary>
+    /// <summary>A screen with its own per-frame step that does not call the base.</summary>
     sealed class OwnFrameScreen : BaseLayout
     {
         protected override void Update() { }
@@ -50,39 +50,37 @@ public class ScreenProtocolTests : UiTest
     }
 
     [Fact]
-    public void A_screen_whose_turn_follows_the_closing_one_closes_in_the_same_frame()
-    {
-        var canvas = NewCanvas();
-        var a = NewScreen(canvas, "A");
-        var b = NewScreen(canvas, "B");
-        // B wakes (and so takes its turn) first, A second.
-        b.Open(); b.Close();
-        a.Open(); b.Open();
-        Assert.Equal((1, 2), (a.openIndex, b.openIndex));
-        PressBack();
-        Assert.False(a.IsShown);
-        Assert.False(b.IsShown);
-    }
-
-    [Fact]
-    public void Closing_the_lower_screen_first_leaves_the_back_key_idle_until_the_count_reaches_the_stale_index_again()
+    public void One_press_closes_only_the_top_most_screen_whichever_took_its_turn_first()
     {
         var canvas = NewCanvas();
         var a = NewScreen(canvas, "A");
         var b = NewScreen(canvas, "B");
         var c = NewScreen(canvas, "C");
+        // B wakes (and so takes its turn) first; C lies above both, A below.
+        b.Open(); b.Close();
+        c.Open(); a.Open(); b.Open();
+        PressBack();
+        Assert.Equal((true, true, false), (a.IsShown, b.IsShown, c.IsShown));
+        PressBack();
+        Assert.Equal((true, false), (a.IsShown, b.IsShown));
+        PressBack();
+        Assert.False(a.IsShown);
+        Assert.Equal(0, GlobalFlags.openPausingScreens);
+    }
+
+    [Fact]
+    public void After_the_lower_screen_closes_by_its_button_the_back_key_closes_the_one_left()
+    {
+        var canvas = NewCanvas();
+        var a = NewScreen(canvas, "A");
+        var b = NewScreen(canvas, "B");
         a.Open(); b.Open();
         a.btnClose!.Press();
         Assert.Contains(UiAudio.ClickSound, sounds);
         Assert.Equal(1, GlobalFlags.openPausingScreens);
         PressBack();
-        Assert.True(b.IsShown);
-        c.Open();
-        Assert.Equal((2, 2), (b.openIndex, c.openIndex));
-        // Both match the count now; the first to take its turn (B, which woke first) closes and lowers the
-        // count, so C no longer matches in that frame.
-        PressBack();
-        Assert.Equal((false, true, 1), (b.IsShown, c.IsShown, GlobalFlags.openPausingScreens));
+        Assert.False(b.IsShown);
+        Assert.Equal(0, GlobalFlags.openPausingScreens);
     }
 
     [Fact]
@@ -102,7 +100,7 @@ public class ScreenProtocolTests : UiTest
     }
 
     [Fact]
-    public void Back_key_needs_a_close_button_and_the_base_frame_step_but_not_an_enabled_button()
+    public void Back_key_needs_a_close_button_but_neither_an_enabled_one_nor_the_base_frame_step()
     {
         var canvas = NewCanvas();
         var bare = NewScreen(canvas, "Bare", pausing: false, closeButton: false);
@@ -112,6 +110,10 @@ public class ScreenProtocolTests : UiTest
         bare.Open(); own.Open(); disabled.Open();
         PressBack();
         Assert.Equal((true, true, false), (bare.IsShown, own.IsShown, disabled.IsShown));
+        PressBack();
+        Assert.Equal((true, false), (bare.IsShown, own.IsShown));
+        PressBack();
+        Assert.True(bare.IsShown);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public static class HeroScreensScene
             panel.unitInfo = BuildUnitInfo(root);
             panel.elementLayout = BuildElements(root);
             var face = panel.Owner.FindChild("Panel")!;
-            var btnElements = ScreenKit.Button(face, "BtnElements", HeroTexts.Elements, new Vector2(120, 44), new Vector2(160, -198), "button", 20);
+            var btnElements = ScreenKit.Button(face, "BtnElements", HeroTexts.Elements, CharacterPanel.BottomRowButtonSize, CharacterPanel.BottomRowPosition(CharacterPanel.ElementsSlot), "button", 20);
             btnElements.OnClick.AddListener(() =>
             {
                 UiAudio.PlayClick();

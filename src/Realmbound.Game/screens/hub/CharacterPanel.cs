@@ -39,6 +39,16 @@ public sealed class CharacterPanel : Component
 
     public const int TopRealmLevel = 399;
 
+    /// <summary>The panel's bottom row, left to right: bag, mail, notices, elements, leaderboard, duel.</summary>
+    public const int BagSlot = 0, MailSlot = 1, NoticeSlot = 2, ElementsSlot = 3, LeaderboardSlot = 4, DuelSlot = 5;
+    public static readonly Microsoft.Xna.Framework.Vector2 BottomRowButtonSize = new(112, 44);
+
+    /// <summary>
+    /// Where a bottom-row button sits on the 760-wide panel: six buttons side by side with a gap, so none covers
+    /// another (the elements button once lay under the leaderboard's).
+    /// </summary>
+    public static Microsoft.Xna.Framework.Vector2 BottomRowPosition(int slot) => new(-305 + slot * 122, -198);
+
     /// <summary>Breakthrough currency needed to leave a realm level: (level + 1) / 10.</summary>
     public static int BreakthroughPrice(int level) => (level + 1) / 10;
 

@@ -116,11 +116,12 @@ public static class HubPanelsScene
         var features = new[] { HubTexts.MenuBag, HubTexts.MenuMail, HubTexts.Notice };
         for (int i = 0; i < features.Length; i++)
         {
-            var b = ScreenKit.Button(panel, "Feature" + i, features[i], new Vector2(120, 44), new Vector2(-260 + i * 140, -198), "button", 20);
+            var b = ScreenKit.Button(panel, "Feature" + i, features[i], CharacterPanel.BottomRowButtonSize, CharacterPanel.BottomRowPosition(i), "button", 20);
             p.pendingButtons.Add((b, features[i]));
         }
         var close = ScreenKit.Button(panel, "Close", "", new Vector2(44, 44), new Vector2(-10, -10), "close", 18, new Vector2(1, 1));
-        close.OnClick.AddListener(() => { UiAudio.PlayClick(); screen.SetActive(false); });
+        // A screen like the others: its close button and the back key close it.
+        screen.AddComponent<BaseLayout>().btnClose = close;
         return p;
     }
 

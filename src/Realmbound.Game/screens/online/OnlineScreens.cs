@@ -84,9 +84,9 @@ public sealed class OnlineScreens
             panel.pendingButtons.RemoveAll(p => p.button == mailButton);
             mailButton.OnClick.SetListener(() => { UiAudio.PlayClick(); s.mail!.Open(); });
         }
-        var board = ScreenKit.Button(face, "BtnLeaderboard", OnlineTexts.Leaderboard, new Vector2(120, 44), new Vector2(160, -198), "button", 20);
+        var board = ScreenKit.Button(face, "BtnLeaderboard", OnlineTexts.Leaderboard, CharacterPanel.BottomRowButtonSize, CharacterPanel.BottomRowPosition(CharacterPanel.LeaderboardSlot), "button", 20);
         board.OnClick.AddListener(() => { UiAudio.PlayClick(); s.ranking.ShowKind(RankKind.Power); });
-        var duel = ScreenKit.Button(face, "BtnChallenge", OnlineTexts.Challenge, new Vector2(120, 44), new Vector2(300, -198), "button_gold", 20);
+        var duel = ScreenKit.Button(face, "BtnChallenge", OnlineTexts.Challenge, CharacterPanel.BottomRowButtonSize, CharacterPanel.BottomRowPosition(CharacterPanel.DuelSlot), "button_gold", 20);
         duel.OnClick.AddListener(() => { UiAudio.PlayClick(); s.challenge!.Open(); });
         var rename = ScreenKit.Button(face, "BtnRename", OnlineTexts.Rename, new Vector2(90, 40), new Vector2(120, 190), "button", 18);
         rename.OnClick.AddListener(() => { UiAudio.PlayClick(); s.rename!.Open(); });

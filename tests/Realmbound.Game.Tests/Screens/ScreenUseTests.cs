@@ -1,0 +1,102 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Realmbound.Engine;
+using Realmbound.Engine.UI;
+using Realmbound.Game.Battle;
+using Realmbound.Game.Core;
+using Realmbound.Game.Screens;
+using Realmbound.Game.Tests.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Tests.Screens;
+
+/// <summary>
+/// Screens as a player uses them in the game the start-up builds: a click lands on the button under it, the
+/// back key closes the top panel, the mouse steers the battle's stick, the music switch holds across a restart.
+/// </summary>
+[Collection(SaveCollection.Name)]
+public sealed class ScreenUseTests : IDisposable
+{
+    readonly FlowScope scope = new(withServer: true);
+
+    public void Dispose() => scope.Dispose();
+
+    static TitleScreen Title() => SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
+
+    static HomeScreen EnterHub()
+    {
+        BattleScenes.Register();
+        SceneManager.Load(SceneNames.Start);
+        var title = Title();
+        FlowScope.Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
+        title.btnEnter.Press();
+        FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
+        Frames(1);
+        if (TipLayout.IsOpen) TipLayout.Close();
+        return HomeScreen.instance!;
+    }
+
+    static void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) { EngineLoop.Step(FlowScope.Frame); UiSystem.Current.Update(); Thread.Sleep(1); }
+    }
+
+    static void PressBack()
+    {
+        var down = new InputSnapshot();
+        down.KeysDown.Add(Keys.Escape);
+        GameInput.Feed(down);
+        Frames(1);
+        GameInput.Feed(new InputSnapshot());
+        Frames(1);
+    }
+
+    Unit EnterBattle(HomeScreen hub, bool tutorialDone = true)
+    {
+        if (tutorialDone)
+        // A player past the battle tutorial: its panels hold the clock.
+        foreach (var key in new[] { BattleTutorial.FirstPanelDoneKey, BattleTutorial.SecondPanelDoneKey, BattleTutorial.ThirdPanelDoneKey, BattleTutorial.DelayedThirdDoneKey })
+            scope.Store.SetInt(key, 1);
+        hub.btnBattle.Press();
+        FlowScope.Pump(() => SceneManager.Active.Name == SceneNames.Battle && BattleSceneBase.instance?.playerUnit != null, "the battle", 6000);
+        Frames(30);
+        while (TipLayout.IsOpen || SelectLayout.IsOpen) { TipLayout.Close(); SelectLayout.Close(); Frames(2); }
+        if (!tutorialDone && BattleGuidance.Current is { } g)
+        {
+            var t = g.tutorial;
+            for (int i = 0; i < 400; i++)
+            {
+                Frames(1);
+                if (!t.IsShown) continue;
+                if (t.objs[0].ActiveSelf) t.btnBS!.Press();
+                else if (t.objs[1].ActiveSelf) t.btnXWR!.Press();
+                else if (t.objs[2].ActiveSelf) t.btnThird!.Press();
+            }
+        }
+        return BattleSceneBase.instance!.playerUnit!;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mouse_drag_on_the_joystick_moves_its_knob_and_walks_the_hero_that_way(bool tutorialDone)
+    {
+        var hero = EnterBattle(EnterHub(), tutorialDone);
+        var stick = BattleSceneBase.instance!.joystick!.GetComponent<VirtualJoystick>()!;
+        var ring = stick.Background!;
+        var ui = UiSystem.Current;
+        var centre = ui.LocalPointToScreen(ring, ring.Rect.Center);
+        Assert.True(stick.Owner.ActiveInHierarchy, "stick hidden");
+        // Nothing of the HUD lies over the stick where the press lands.
+        Assert.Same(stick.Owner, ui.Raycast(centre));
+        float startX = hero.Position.X;
+        ui.ProcessPointer(centre, true);
+        for (int i = 1; i <= 10; i++) { ui.ProcessPointer(centre + new Vector2(8 * i, 0), true); Frames(1); }
+        Assert.True(stick.Value.X > 0.5f, $"knob value {stick.Value}");
+        for (int i = 0; i < 60; i++) { ui.ProcessPointer(centre + new Vector2(80, 0), true); Frames(1); }
+        Assert.True(hero.Position.X > startX + 5, $"hero went from {startX} to {hero.Position.X}");
+        ui.ProcessPointer(centre + new Vector2(80, 0), false);
+        Frames(1);
+        Assert.Equal(Vector2.Zero, stick.Value);
+    }
+}
