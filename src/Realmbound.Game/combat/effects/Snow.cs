@@ -76,6 +76,8 @@ public sealed class Snowball : SkillEntity
         }
         Owner.Position = new Vector3(p.X, groundY, p.Z);
         groundY = float.NaN;
+        // It faces the way it rolls: the beasts it knocks away fly on ahead of it.
+        facingSign = rollDirection;
         rigidbody.Velocity = new Vector2(rollDirection * RollSpeed, 0f);
         rigidbody.AngularVelocity = -rollDirection * 240f;
     }

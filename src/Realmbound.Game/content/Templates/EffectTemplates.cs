@@ -129,6 +129,8 @@ public static class EffectTemplates
             rb.LinearDamping = RollingDamping;
             rb.Mass = 4f;
         });
+        // A body moves with a collider of its own object: a small core, the zone below meets the units.
+        root.Circle(0.5f, true, ContentLayers.Trigger);
         root.With(ChildNames.Body, b => b.With(ChildNames.Sprite, s => s.Sprite(frames[0], 5)
             .Animator(new[] { ("Idle", TemplateBuilder.Clip("Idle", frames, 10, true)) }, "Idle")));
         root.Child(ChildNames.AttackRange).Circle(MathF.Min(aw, ah) * 0.4f, true, ContentLayers.Trigger);
