@@ -42,9 +42,11 @@ public class MapEffectTests : BattleTest
     }
 
     /// <summary>A unit of the player's side standing still where the test puts it.</summary>
-    private static Unit Ally(BattleRig rig, Vector3 at)
+    private static Unit Ally(BattleRig rig, Vector3 at) => Ally(rig.Map, at);
+
+    private static Unit Ally(BattleMap map, Vector3 at)
     {
-        var u = rig.Map.SpawnUnit("BeastA", at, -1)!;
+        var u = map.SpawnUnit("BeastA", at, -1)!;
         u.SetPlayer(PlayerRegistry.Instance().GetSides()[0]);
         u.record!.SetBaseMaxHp(100000);
         u.record.SetHp(100000);
@@ -117,5 +119,167 @@ public class MapEffectTests : BattleTest
         Step(Second);
         Assert.True(ball.IsDestroyed);
         AssertNoHookFailures();
+    }
+
+    /// <summary>Where each effect is placed: a main stage index, or a floor-challenge kind (negative: −1 − kind), or the timed mode.</summary>
+    public const int TimedMode = int.MinValue;
+
+    public static TheoryData<int, MapEffectKind> Carriers => new()
+    {
+        { 42, MapEffectKind.MagicWeakZones },   // Shadow Vale
+        { -1 - 3, MapEffectKind.MagicWeakZones }, // the Wave Trial
+        { 24, MapEffectKind.PushZones },        // Jade Wave Lake
+        { 6, MapEffectKind.PushZones },         // Drifting Sand Road
+        { 54, MapEffectKind.BurningPools },     // Crimson Flame Mountain
+        { -1 - 4, MapEffectKind.BurningPools }, // the Flame Trial
+        { -1 - 2, MapEffectKind.SnowballDrop }, // the Frost Trial
+        { 36, MapEffectKind.StrikeDrop },       // Thunder Plains
+        { -1 - 5, MapEffectKind.FlashStrikeDrop }, // the Thunder Trial
+        { 36, MapEffectKind.SkillTrigger },
+        { 1, MapEffectKind.Ambush },            // Bluestone Wood after its first stage
+        { -1 - 0, MapEffectKind.Ambush },       // the Bluestone Trial
+        { 6, MapEffectKind.DropSpawner },
+        { TimedMode, MapEffectKind.RespawnZone },
+    };
+
+    private BattleMap Carrier(int where)
+    {
+        var rig = Stage(where >= 0 ? where : 0);
+        if (where == TimedMode) rig.Scene.EnterTimedMode(0);
+        else if (where < 0) rig.Scene.EnterFloorChallengeMap(-1 - where);
+        Step(2);
+        var map = BattleSceneBase.instance!.map!;
+        Assert.Contains(map.rooms.SelectMany(r => Descendants(r.Owner)), o => o.Name == MapEffects.HolderName);
+        return map;
+    }
+
+    [Theory]
+    [MemberData(nameof(Carriers))]
+    public void Each_placed_map_effect_works_on_the_stage_or_mode_that_carries_it(int where, MapEffectKind kind)
+    {
+        if (where >= 0) Assert.Contains(kind, MapEffects.ForStage(where));
+        else if (where != TimedMode) Assert.Contains(kind, MapEffects.ForFloor(-1 - where));
+        var map = Carrier(where);
+        var scene = BattleSceneBase.instance!;
+        var hero = scene.playerUnit!;
+        switch (kind)
+        {
+            case MapEffectKind.MagicWeakZones:
+            {
+                var zone = CycleOn<MagicWeakZone>(map);
+                var inside = Ally(map, zone.Owner.Position);
+                var outside = Ally(map, zone.Owner.Position + new Vector3(0f, 300f, 0f));
+                Step(3);
+                Assert.Equal(MagicWeakZone.Bonus, inside.magicWeakness, 3);
+                int lostInside = Hit(inside), lostOutside = Hit(outside);
+                Assert.True(lostInside > lostOutside * 1.4f, $"magic hit inside {lostInside}, outside {lostOutside}");
+                break;
+            }
+            case MapEffectKind.PushZones:
+            {
+                var zone = CycleOn<PushZone>(map);
+                var ally = Ally(map, zone.Owner.Position);
+                Step(3);
+                float x = ally.Position.X;
+                Step(Second);
+                Assert.True(ally.Position.X < x - 5f, $"pushed from {x:0.0} to {ally.Position.X:0.0}");
+                break;
+            }
+            case MapEffectKind.BurningPools:
+            {
+                var pool = Placed<ColorZone>(map);
+                var ally = Ally(map, pool.Owner.Position);
+                int hp = ally.record!.GetHp();
+                Step(Second);
+                Assert.InRange(hp - ally.record.GetHp(), 1, int.MaxValue);
+                break;
+            }
+            case MapEffectKind.SnowballDrop:
+            {
+                var dropper = Placed<SkillDropper>(map);
+                Assert.True(EngineLoop.StepUntil(() => dropper.dropped != null, 12 * Second, Frame));
+                Assert.IsType<Snowball>(dropper.dropped);
+                break;
+            }
+            case MapEffectKind.StrikeDrop or MapEffectKind.FlashStrikeDrop:
+            {
+                var dropper = Placed<SkillDropper>(map);
+                var strikes = new HashSet<HazardStrike>();
+                bool struck = EngineLoop.StepUntil(() =>
+                {
+                    if (dropper.dropped is HazardStrike s) strikes.Add(s);
+                    // Keep the hero where the next strike comes down.
+                    return strikes.Any(s => s.unitsInside.Contains(hero));
+                }, 60 * Second, Frame);
+                Assert.True(struck, $"{strikes.Count} strikes, none struck the hero");
+                Assert.IsType(kind == MapEffectKind.StrikeDrop ? typeof(HazardStrike) : typeof(FlashStrike), strikes.First(s => s.unitsInside.Contains(hero)));
+                break;
+            }
+            case MapEffectKind.SkillTrigger:
+            {
+                var trigger = Placed<SkillTrigger>(map);
+                hero.Owner.Position = trigger.Owner.Position;
+                Step(3);
+                Assert.True(trigger.effect1!.ActiveSelf && trigger.effect2!.ActiveSelf);
+                Assert.True(EngineLoop.StepUntil(() => trigger.sk != null, 8 * Second, Frame), "no strike in the storm");
+                Assert.NotNull(trigger.sk!.GetComponent<HazardStrike>());
+                break;
+            }
+            case MapEffectKind.Ambush:
+            {
+                var ambush = Placed<AmbushSpawner>(map);
+                hero.Owner.Position = ambush.Owner.Position;
+                Unit? sent = null;
+                bool came = EngineLoop.StepUntil(() =>
+                {
+                    hero.Owner.Position = ambush.Owner.Position;
+                    sent = AllUnits().FirstOrDefault(u => u.record?.nameKey == ambush.unitNames[0] && ambush.spawnSpots.Any(p => Vector3.Distance(p.Position, u.Position) < 1f));
+                    return sent != null;
+                }, 8 * Second, Frame);
+                Assert.True(came, "no ambusher came");
+                Assert.True(ambush.announced);
+                break;
+            }
+            case MapEffectKind.DropSpawner:
+            {
+                var spawner = Placed<DropSpawner>(map);
+                Step(2);
+                Assert.Equal(5, spawner.slots.Count);
+                Assert.All(spawner.slots, s => Assert.False(s.Unit.IsDead()));
+                break;
+            }
+            case MapEffectKind.RespawnZone:
+            {
+                var zone = Placed<RespawnZone>(map);
+                Assert.Equal(1, zone.waves);
+                Assert.Equal(zone.points.Count, zone.live.Count);
+                Assert.All(zone.live, o => Assert.Contains(o.GetComponent<Unit>()!, map.mapUnits));
+                break;
+            }
+        }
+        AssertNoHookFailures();
+    }
+
+    private static IEnumerable<Unit> AllUnits() =>
+        PlayerRegistry.Instance().GetSides().SelectMany(s => s.units).Where(u => !Unit.IsGone(u));
+
+    private static int Hit(Unit u)
+    {
+        int hp = u.record!.GetHp();
+        u.invincibleTime = 0f;
+        u.TakeDamage(null, 1000, HitFlags.MAGIC | HitFlags.FIRE, HitKind.Special, null, 0f);
+        return hp - u.record.GetHp();
+    }
+
+    // Starts the cycler's next zone now instead of 10 to 19 s later.
+    private static T CycleOn<T>(BattleMap map) where T : MapZone
+    {
+        var cycler = Placed<ZoneCycler>(map);
+        Assert.All(cycler.zones, z => Assert.IsType<T>(z));
+        cycler.startTime = -1f;
+        Step(1);
+        Assert.NotNull(cycler.current);
+        Assert.True(cycler.current!.Owner.ActiveInHierarchy);
+        return (T)cycler.current;
     }
 }
