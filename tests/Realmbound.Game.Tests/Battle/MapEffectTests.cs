@@ -16,11 +16,11 @@ public class MapEffectTests : BattleTest
     /// <summary>Frames of one real second (the battle runs at twice the speed, real time at the frame rate).</summary>
     private const int Second = 60;
 
-    private static BattleRig Stage(int stage)
+    private static BattleRig Stage(int stage, bool armoured = true)
     {
         var hero = GameData.Instance.hero!;
         hero.trained.maxHp += 100000;
-        hero.trained.defence += 3000;
+        if (armoured) hero.trained.defence += 3000;
         GameData.Instance.stage = stage;
         var rig = BattleSetup.Build(withHud: false);
         Step(2);
@@ -282,4 +282,35 @@ public class MapEffectTests : BattleTest
         Assert.True(cycler.current!.Owner.ActiveInHierarchy);
         return (T)cycler.current;
     }
+
+    [Theory]
+    [InlineData("SlingerB", typeof(ThrownStone))]
+    [InlineData("SlingerA", typeof(ThrownStone))]
+    [InlineData("SnowSlingerA", typeof(ElementBolt))]
+    [InlineData("FireSlingerC", typeof(ElementBolt))]
+    public void A_shooter_of_the_generated_content_hits_a_standing_enemy_with_its_own_projectile(string shooterName, Type projectile)
+    {
+        // No armour: every hit shows in the hero's HP.
+        var rig = Stage(0, armoured: false);
+        var hero = rig.Hero;
+        hero.GetFsm()!.EndAllStates();
+        if (hero.humanAI != null) hero.humanAI.Enabled = false;
+        rig.Map.StopAllRoutines();
+        var shooter = rig.Map.SpawnUnit(shooterName, hero.Position + new Vector3(40f, 0f, 0f), -1)!;
+        Assert.Equal(AttackState.StyleProjectile, shooter.record!.attackStyle);
+        Assert.Equal(projectile, CombatPrefabs.EnsureThrow(SceneObject.Instantiate(shooter.projectilePrefab!)).GetType());
+        if (shooter.humanAI != null) shooter.humanAI.target = hero;
+        int hp = hero.record!.GetHp();
+        Throw? seen = null;
+        bool hit = EngineLoop.StepUntil(() =>
+        {
+            hero.Owner.Position = new Vector3(shooter.Position.X - 40f, shooter.Position.Y, 0f);
+            seen ??= AllThrows().FirstOrDefault(t => t.GetType() == projectile && ReferenceEquals(t.caster, shooter));
+            return seen != null && hero.record.GetHp() < hp;
+        }, 20 * Second, Frame);
+        Assert.True(hit, $"{shooterName}: {(seen == null ? "threw nothing" : "threw but never hit")}, hero hp {hero.record.GetHp()}/{hp}");
+        AssertNoHookFailures();
+    }
+
+    private static IEnumerable<Throw> AllThrows() => SceneObject.FindAll<Throw>().Where(t => !t.IsDestroyed);
 }
