@@ -99,6 +99,8 @@ internal static class PhysicsWorld
     /// <summary>Bumped when parents or rigidbodies change, so colliders look up their body again.</summary>
     internal static int HierarchyVersion = 1;
     public static int PairCount => pairs.Count;
+    /// <summary>Pairs the trigger search found (those the solver reported left out).</summary>
+    internal static int SearchPairCount => pairs.Count - solidPairs;
     internal static int UsedSlots => grid.UsedSlots;
     /// <summary>Pair searches run so far (the grid renumbers its slots every <see cref="CompactEvery"/>).</summary>
     internal static int Searches => stamp;
@@ -812,7 +814,21 @@ internal static class PhysicsWorld
         // Gather the cell's bounds first: the loads are independent, and the pair loop then runs on a small copy.
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
-        for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
+        int grouped = 0;
+        for (int i = 0; i < local.Length; i++)
+        {
+            local[i] = grid.BoundsOf(list[i]);
+            grouped |= local[i].Groups;
+        }
+        // A cell of ungrouped colliders in a full search (a field of movers): no pair is quiet by its groups, and
+        // every pair is looked at, so the lists below would hold every entry. Each entry meets the later ones
+        // directly, in the same order.
+        if (full && grouped == 0 && CellPick.PlainUngroupedCells)
+        {
+            for (int i = 0; i < local.Length - 1; i++)
+                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, true);
+            return;
+        }
         // Most pairs of a crowded cell can never pass: two sensors of one group (a crowd's attack ranges), or two
         // solid colliders. An entry is paired with the later entries that may pass only, in the same order.
         int dom = 0, votes = 0;
@@ -861,6 +877,8 @@ internal static class PhysicsWorld
         public const int SmallGroups = 3;
         /// <summary>Off only in tests, which compare against pairing those sensors with every entry.</summary>
         internal static bool SmallGroupLists = true;
+        /// <summary>Off only in tests, which compare against the lists for cells without sensor groups too.</summary>
+        internal static bool PlainUngroupedCells = true;
         public readonly List<int> All = new(), Triggers = new(), Audible = new();
         /// <summary>By kind: all, triggers, audible to the common groups, then outside small group 1, 2, 3; and where the walk of each has got to.</summary>
         public readonly List<int>[] Lists;
