@@ -15,7 +15,7 @@ namespace Realmbound.Bench;
 [MemoryDiagnoser]
 public class EngineFrames
 {
-    [Params(250, 1000, 4000)]
+    [Params(250, 1000, 4000, 16000)]
     public int Bodies;
 
     [GlobalSetup]
@@ -31,8 +31,8 @@ public class EngineFrames
     /// Sizes take turns round by round; each round settles a fresh scene for a while, then times 60 frames one by one;
     /// the report gives the 25th percentile and the mean per size. Single frames are short next to the scheduler's
     /// time slices, so the low percentile is what a frame costs when the machine is not also busy with other work;
-    /// the mean shows the rest. The ratio of 4000 to 1000 bodies is also given round by round (median and range),
-    /// since a busy machine moves both sizes of one round alike.
+    /// the mean shows the rest. The ratios of 4000 to 1000 and of 16000 to 4000 bodies are also given round by round
+    /// (median and range), since a busy machine moves both sizes of one round alike.
     /// BENCH_SIZES=1000,4000 picks the sizes; BENCH_STEADY=N instead steps one scene of N bodies for a long time
     /// (for profilers).
     /// </summary>
@@ -55,7 +55,7 @@ public class EngineFrames
             Console.WriteLine($"{steady} bodies: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms/frame over {frames} frames");
             return 0;
         }
-        var sizes = Environment.GetEnvironmentVariable("BENCH_SIZES")?.Split(',').Select(int.Parse).ToArray() ?? [250, 1000, 4000];
+        var sizes = Environment.GetEnvironmentVariable("BENCH_SIZES")?.Split(',').Select(int.Parse).ToArray() ?? [250, 1000, 4000, 16000];
         var times = sizes.ToDictionary(n => n, _ => new List<double>());
         var contacts = new Dictionary<int, int>();
         var roundP25 = sizes.ToDictionary(n => n, _ => new List<double>());
@@ -93,11 +93,13 @@ public class EngineFrames
                 Console.WriteLine($"  {n}: p5 {sorted[sorted.Count / 20]:0.000} p50 {sorted[sorted.Count / 2]:0.000} p90 {sorted[sorted.Count * 9 / 10]:0.000} max {sorted[^1]:0.000}");
             Console.WriteLine($"{n,5} bodies: {p25[n],7:0.000} ms/frame (25th percentile), {sorted.Average(),7:0.000} mean  ({contacts[n]} trigger enters in {WarmFrames + 90} frames)");
         }
-        if (p25.ContainsKey(1000) && p25.ContainsKey(4000))
+        // Each size against a quarter of it: linear growth would be 4. The two sizes of one round run seconds apart,
+        // so their ratio is little moved by load that comes and goes.
+        foreach (var (big, small) in new[] { (4000, 1000), (16000, 4000) })
         {
-            Console.WriteLine($"4000 / 1000 cost ratio: {p25[4000] / p25[1000]:0.00} (linear growth would be 4)");
-            // The two sizes of one round run seconds apart, so their ratio is little moved by load that comes and goes.
-            var perRound = roundP25[4000].Zip(roundP25[1000], (a, b) => a / b).Order().ToList();
+            if (!p25.ContainsKey(big) || !p25.ContainsKey(small)) continue;
+            Console.WriteLine($"{big} / {small} cost ratio: {p25[big] / p25[small]:0.00} (linear growth would be 4)");
+            var perRound = roundP25[big].Zip(roundP25[small], (a, b) => a / b).Order().ToList();
             Console.WriteLine($"  per round: median {perRound[perRound.Count / 2]:0.00}, range {perRound[0]:0.00}-{perRound[^1]:0.00}");
         }
         return 0;

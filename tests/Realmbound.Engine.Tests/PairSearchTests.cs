@@ -91,6 +91,86 @@ public class PairSearchTests : EngineTest
         return (o, p, c);
     }
 
+    /// <summary>
+    /// A large field of small movers without sensor groups (the engine bench's kind of scene): a contact or two each,
+    /// so the pair table would hold far more bits than pairs. A few solid ones, a few too large for the cells, and
+    /// some destroyed and made again. Checks every step that the contacts are exactly the overlapping pairs.
+    /// </summary>
+    private static List<string> FieldJournal(out bool tableServed)
+    {
+        EngineLoop.Reset();
+        var pacer = new SceneObject("pacer");
+        pacer.AddComponent<CircleCollider2D>();
+        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
+        pacer.Destroy();
+        var journal = new List<string>();
+        var rnd = new GameRandom(21);
+        var all = new List<SceneObject>();
+        int made = 0;
+        const float half = 35f;
+        void Make()
+        {
+            var o = new SceneObject("f" + made) { LocalPosition = new Vector3(rnd.Range(-half, half), rnd.Range(-half, half), 0) };
+            var c = o.AddComponent<CircleCollider2D>();
+            c.Radius = made % 300 == 0 ? 6f : 0.5f;
+            c.IsTrigger = made % 9 != 4;
+            var p = o.AddComponent<Probe>();
+            p.Label = o.Name;
+            p.Journal = journal;
+            made++;
+            all.Add(o);
+        }
+        for (int i = 0; i < 1200; i++) Make();
+        tableServed = false;
+        for (int step = 0; step < 140; step++)
+        {
+            Step();
+            tableServed |= PairTable.Serves;
+            if (step % 10 == 0) AssertTouchingIsExact(all.Select(o => o.GetComponent<Collider>()!).ToList(), triggerContactsOnly: true);
+            foreach (var o in all) o.Position += new Vector3(rnd.Range(-0.3f, 0.3f), rnd.Range(-0.3f, 0.3f), 0);
+            if (step % 5 == 2)
+            {
+                var gone = all[rnd.Range(0, all.Count)];
+                all.Remove(gone);
+                gone.Destroy();
+                Make();
+            }
+        }
+        return journal.Where(s => s.Contains("Trigger")).ToList();
+    }
+
+    [Fact]
+    public void A_field_of_ungrouped_movers_meets_the_same_pairs_in_the_same_order_over_the_plain_cell_walk_and_without_the_table()
+    {
+        try
+        {
+            // The lists and the table, as a crowd of sensors is searched.
+            PhysicsWorld.CellPick.PlainUngroupedCells = false;
+            PairTable.OnlyWhenDense = false;
+            var listed = FieldJournal(out bool forcedServed);
+            PhysicsWorld.CellPick.PlainUngroupedCells = true;
+            PairTable.OnlyWhenDense = true;
+            var plain = FieldJournal(out bool sparseServed);
+            Assert.True(forcedServed, "the table never served the forced run");
+            Assert.False(sparseServed, "the table served a field with a contact or two a collider");
+            Assert.True(listed.Count > 1000, $"only {listed.Count} contacts");
+            Assert.Equal(listed, plain);
+            // The crowd of the first test holds many pairs a collider: the table serves it by its density.
+            PairTable.Enabled = false;
+            var stamped = CrowdJournal();
+            PairTable.Enabled = true;
+            var dense = CrowdJournal();
+            Assert.True(PairTable.Serves, "the table left a dense crowd");
+            Assert.Equal(stamped, dense);
+        }
+        finally
+        {
+            PhysicsWorld.CellPick.PlainUngroupedCells = true;
+            PairTable.OnlyWhenDense = true;
+            PairTable.Enabled = true;
+        }
+    }
+
     [Fact]
     public void Sensors_sharing_a_group_never_meet_but_meet_everything_else()
     {

@@ -17,6 +17,22 @@ internal static class PairTable
 
     /// <summary>Tests compare the two ways of searching.</summary>
     internal static bool Enabled = true;
+    /// <summary>Off only in tests, which use the table for sparse fields too.</summary>
+    internal static bool OnlyWhenDense = true;
+
+    // The table's bits grow with the square of the slots, the pairs it saves look-ups for only with the slots: a
+    // large field of movers with a contact or two each would clear and read megabytes of bits a step for a few
+    // thousand pairs. It serves while its bits per pair stay few (a crowd of sensors holds a hundred pairs a slot);
+    // a wider band for keeping it than for taking it up, so a count near the line does not rebuild it every step.
+    private const long TakeUpBitsPerPair = 1024, KeepBitsPerPair = 4096;
+
+    private static bool DenseEnough(int used)
+    {
+        if (!OnlyWhenDense) return true;
+        long bits = (long)used * used;
+        long pairs = PhysicsWorld.SearchPairCount;
+        return bits <= pairs * (valid ? KeepBitsPerPair : TakeUpBitsPerPair);
+    }
 
     /// <summary>The table holds every search pair of the dictionary (so <see cref="Knows"/> answers for all).</summary>
     public static bool Serves => valid;
@@ -28,7 +44,6 @@ internal static class PairTable
     public static void Drop() => valid = false;
 
     /// <summary>Before a full search: whether the table serves it (rebuilt when needed), with nothing seen yet.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Begin()
     {
         if (!Ready()) return false;
@@ -38,11 +53,10 @@ internal static class PairTable
     }
 
     /// <summary>Before any search: whether the table holds the known pairs (rebuilt from the dictionary when needed).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Ready()
     {
         int used = PhysicsWorld.UsedSlots;
-        if (!Enabled || used > MaxSide) { valid = false; return false; }
+        if (!Enabled || used > MaxSide || !DenseEnough(used)) { valid = false; return false; }
         if (!valid || used > side)
         {
             if (used > side)
@@ -105,7 +119,6 @@ internal static class PairTable
     /// Every known pair not marked seen, as slots (the lower first), among slots below <paramref name="used"/>: a
     /// read of the bits, far less than a walk of the pairs themselves.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Unseen(int used, List<(int A, int B)> into)
     {
         int n = Math.Min(used, side);

@@ -48,9 +48,9 @@ internal sealed class PhysicsBody
 /// dynamic bodies (falls, rolls, knock-backs) and reports solid contacts. Queries use the grid.
 /// </summary>
 /// <remarks>
-/// The step's loops (here and in the grid, pair table and pair map) are compiled optimized from their first call:
-/// left to the runtime's tiering, a scene that keeps loading new code ran them unoptimized for seconds, at several
-/// times the cost. Small helpers are left alone; the optimized callers inline them.
+/// The step's loops are left to the runtime's tiering (hot methods are promoted without its start-up delay, see the
+/// executable's runtime options): their profiled code costs a quarter less than code compiled optimized from the
+/// first call, which cannot be profiled.
 /// </remarks>
 internal static class PhysicsWorld
 {
@@ -99,12 +99,13 @@ internal static class PhysicsWorld
     /// <summary>Bumped when parents or rigidbodies change, so colliders look up their body again.</summary>
     internal static int HierarchyVersion = 1;
     public static int PairCount => pairs.Count;
+    /// <summary>Pairs the trigger search found (those the solver reported left out).</summary>
+    internal static int SearchPairCount => pairs.Count - solidPairs;
     internal static int UsedSlots => grid.UsedSlots;
     /// <summary>Pair searches run so far (the grid renumbers its slots every <see cref="CompactEvery"/>).</summary>
     internal static int Searches => stamp;
 
     /// <summary>Fills a fresh <see cref="PairTable"/> with the search's pairs.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void KnowAllPairs()
     {
         for (int i = 0; i < pairs.End; i++)
@@ -356,7 +357,6 @@ internal static class PhysicsWorld
     private static int dirtyCount;
 
     /// <summary>Brings every moved body and its colliders to their transforms.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SyncDirty()
     {
         if (dirtyCount == 0) { dirty.Clear(); return; }
@@ -370,7 +370,6 @@ internal static class PhysicsWorld
         dirtyCount = 0;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SyncBody(PhysicsBody pb)
     {
         if (pb.Dirty) { pb.Dirty = false; dirtyCount--; }
@@ -393,7 +392,6 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Recomputes a collider's world shape and files it in the grid.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UpdateCollider(Collider c)
     {
         if (!c.registered || c.OwnerOrNull == null || c.slot < 0) return;
@@ -412,7 +410,6 @@ internal static class PhysicsWorld
     }
 
     /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger, sensor groups.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RefreshMeta(Collider c)
     {
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
@@ -445,7 +442,6 @@ internal static class PhysicsWorld
 
     // ---------- the step ----------
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Step(float dt)
     {
         if (bodies.Count == 0 && pairs.Count == 0) return;
@@ -493,7 +489,6 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Kinematic bodies move by their velocity; dynamic ones gain gravity × scale and lose damping.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Integrate(float dt)
     {
         var g = Physics2D.Gravity;
@@ -534,7 +529,6 @@ internal static class PhysicsWorld
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteBack()
     {
         writingBack = true;
@@ -583,7 +577,6 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Finds every overlapping pair with a trigger in it; new pairs enter, vanished pairs exit.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FindTriggerPairs()
     {
         stamp++;
@@ -752,7 +745,6 @@ internal static class PhysicsWorld
     /// holds a hundred thousand), put in the walk's order. False, with nothing added, when the bits do not account
     /// for exactly the <paramref name="missing"/> pairs: then the walk finds them.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool StaleFromTable(int missing)
     {
         unseenSlots.Clear();
@@ -805,14 +797,27 @@ internal static class PhysicsWorld
 
     private static GridBounds[] cellBounds = new GridBounds[64];
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsInCell(long key, ReadOnlySpan<int> list)
     {
         int cx = ColliderGrid.CellX(key), cy = ColliderGrid.CellY(key);
         // Gather the cell's bounds first: the loads are independent, and the pair loop then runs on a small copy.
         if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
         var local = cellBounds.AsSpan(0, list.Length);
-        for (int i = 0; i < local.Length; i++) local[i] = grid.BoundsOf(list[i]);
+        int grouped = 0;
+        for (int i = 0; i < local.Length; i++)
+        {
+            local[i] = grid.BoundsOf(list[i]);
+            grouped |= local[i].Groups;
+        }
+        // A cell of ungrouped colliders in a full search (a field of movers): no pair is quiet by its groups, and
+        // every pair is looked at, so the lists below would hold every entry. Each entry meets the later ones
+        // directly, in the same order.
+        if (full && grouped == 0 && CellPick.PlainUngroupedCells)
+        {
+            for (int i = 0; i < local.Length - 1; i++)
+                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, true);
+            return;
+        }
         // Most pairs of a crowded cell can never pass: two sensors of one group (a crowd's attack ranges), or two
         // solid colliders. An entry is paired with the later entries that may pass only, in the same order.
         int dom = 0, votes = 0;
@@ -861,6 +866,8 @@ internal static class PhysicsWorld
         public const int SmallGroups = 3;
         /// <summary>Off only in tests, which compare against pairing those sensors with every entry.</summary>
         internal static bool SmallGroupLists = true;
+        /// <summary>Off only in tests, which compare against the lists for cells without sensor groups too.</summary>
+        internal static bool PlainUngroupedCells = true;
         public readonly List<int> All = new(), Triggers = new(), Audible = new();
         /// <summary>By kind: all, triggers, audible to the common groups, then outside small group 1, 2, 3; and where the walk of each has got to.</summary>
         public readonly List<int>[] Lists;
@@ -870,7 +877,6 @@ internal static class PhysicsWorld
 
     private static readonly CellPick[] picks = [new(), new()];
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static CellPick Pick(int which, Span<GridBounds> local, int dom, int quiet)
     {
         var p = picks[which];
@@ -910,7 +916,6 @@ internal static class PhysicsWorld
     }
 
     /// <summary>A collider too large for the cells: checked against everything its bounds overlap.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfLarge(int ls)
     {
         scratchSlots.Clear();
@@ -947,7 +952,6 @@ internal static class PhysicsWorld
         public GridFilter Filter;
         public WorldShape Shape;
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(int cs)
         {
             if (cs == Slot) return;
@@ -971,7 +975,6 @@ internal static class PhysicsWorld
     private static bool moversListed;
 
     /// <summary>The moved colliders (small in slot order, large in list order), listed once per search when first asked for.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ListMovers()
     {
         if (moversListed) return;
@@ -993,7 +996,6 @@ internal static class PhysicsWorld
     /// movers can begin or end a contact; they are met in the order the scan of all slots meets them, so new
     /// pairs enter in the same order.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfRestingInFull(int ls)
     {
         var self = grid[ls].Collider!;
@@ -1018,7 +1020,6 @@ internal static class PhysicsWorld
     }
 
     /// <summary>The listed colliders whose bounds overlap the box, in list order, told to the large one's visit; runs far from the box are passed over.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void VisitNear(MoverList list, Vector2 min, Vector2 max, bool skipFar, ref NearLarge near)
     {
         var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Slots);
@@ -1042,7 +1043,6 @@ internal static class PhysicsWorld
     /// A large collider that has not moved: only colliders that moved can begin or end a contact with it. Small ones
     /// come first (in slot order), then large ones.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfResting(int ls)
     {
         ListMovers();
@@ -1091,7 +1091,6 @@ internal static class PhysicsWorld
     private static readonly HashSet<int> audibleAllFilled = new();
 
     /// <summary>Every placed small collider in no sensor group of <paramref name="groups"/>, in slot order, listed once per search.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MoverList SmallAudibleTo(int groups)
     {
         if (!audibleAll.TryGetValue(groups, out var list)) audibleAll[groups] = list = new MoverList();
@@ -1127,7 +1126,6 @@ internal static class PhysicsWorld
         }
 
         /// <summary>Each run's bounds (NaN bounds stay NaN, so a run holding one is never passed over).</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Span<(Vector2 Min, Vector2 Max)> Runs()
         {
             if (runCount >= 0) return runs.AsSpan(0, runCount);
@@ -1156,7 +1154,6 @@ internal static class PhysicsWorld
     /// The moved small colliders in no sensor group of <paramref name="groups"/>, in slot order: the resting
     /// sensors of a crowd (nearly all in the same groups) skip the movers they may never meet with one list.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MoverList MovedSmallAudibleTo(int groups)
     {
         if (groups == 0) return movedSmall;
@@ -1168,7 +1165,6 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Two colliders whose bounds overlap: records the pair when their shapes touch and they may meet.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Touch(int sa, int sb)
     {
         // The trigger comes first; of two triggers, the older.
@@ -1226,7 +1222,6 @@ internal static class PhysicsWorld
 
     private static readonly List<(Collider A, Collider B, bool Enter)> delivering = new();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Deliver()
     {
         if (outbox.Count == 0) return;
@@ -1242,7 +1237,6 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Ends every contact of a collider that is going away, telling both sides at once.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ExitAll(Collider c)
     {
         if (c.touching.Count == 0) return;
@@ -1281,7 +1275,6 @@ internal static class PhysicsWorld
 
     private static readonly List<Component> sendBuffer = new();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Send(SceneObject? target, Collider other, bool enter, bool trigger)
     {
         if (target == null) return;
