@@ -100,8 +100,8 @@ public sealed partial class GameData : IGameProgress
 
     /// <summary>
     /// Treasures in the order of the kind list, one per kind: each kind whose saved table is found (by its
-    /// id) is restored, a kind saved twice (an older game matched draws by the shown name) keeps its most
-    /// advanced record with every shard of the others, and a kind not saved is owned as built. Then the
+    /// id) is owned and restored, and a kind saved twice (an older game matched draws by the shown name) keeps
+    /// its most advanced record with every shard of the others. Then the
     /// team by saved ids, skipping ids of treasures not owned; a party left empty gets its starting hero.
     /// </summary>
     void ReadTreasures(DocumentReader reader)
@@ -119,8 +119,9 @@ public sealed partial class GameData : IGameProgress
                         throw new FormatException("the saved treasure record does not read");
                     restored.Add(t);
                 });
-            // A damaged or missing record still leaves the treasure owned, as built.
-            treasures.Add(restored.Count == 0 ? NewTreasure((int)kind) : MergeRecords(restored));
+            if (restored.Count > 0) treasures.Add(MergeRecords(restored));
+            // A damaged record still leaves the treasure owned, as built.
+            else if (tables.Any(tb => IdOf(tb) == (int)kind)) treasures.Add(NewTreasure((int)kind));
         }
         if (reader.ListEntryText(SaveKeys.Team) is { } teamText)
             reader.GuardEntry(SaveKeys.Team, () =>
