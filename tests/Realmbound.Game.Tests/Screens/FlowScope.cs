@@ -69,6 +69,24 @@ public sealed class FlowScope : IDisposable
         return HomeScreen.instance!;
     }
 
+    /// <summary>
+    /// The way in as the executable takes it: the first scene's splash and title, Enter, the root scene's
+    /// sign-in against the server and the hub. With withBattle the battle scenes are registered as the game
+    /// module does; with closeToast a toast the hub's start showed is closed.
+    /// </summary>
+    public static HomeScreen EnterHub(bool withBattle = false, bool closeToast = false)
+    {
+        if (withBattle) Realmbound.Game.Battle.BattleScenes.Register();
+        SceneManager.Load(SceneNames.Start);
+        var title = SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
+        Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
+        title.btnEnter.Press();
+        Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
+        EngineLoop.Step(Frame);
+        if (closeToast && TipLayout.IsOpen) TipLayout.Close();
+        return HomeScreen.instance!;
+    }
+
     /// <summary>Everything a new process starts without; the store file and the server stay.</summary>
     public void Forget()
     {

@@ -47,19 +47,9 @@ public sealed class OnlineFlowTests : IDisposable
         },
     };
 
-    static TitleScreen Title() => SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
-
     static OnlineScreens EnterHub()
     {
-        // The battle as the game module registers it.
-        BattleScenes.Register();
-        SceneManager.Load(SceneNames.Start);
-        var title = Title();
-        FlowScope.Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
-        title.btnEnter.Press();
-        FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
-        EngineLoop.Step(FlowScope.Frame);
-        if (TipLayout.IsOpen) TipLayout.Close();
+        FlowScope.EnterHub(withBattle: true, closeToast: true);
         return OnlineScreens.Current!;
     }
 

@@ -54,6 +54,7 @@ public static class GearTexts
     public static string NothingSelected => GameServices.Pick("未选择", "Nothing chosen");
     public static string ChooseAnItem => GameServices.Pick("请选择一件物品", "Choose an item");
     public static string NotHeld => GameServices.Pick("尚未拥有", "Not held yet");
+    public static string UpgradeNotHeld => GameServices.Pick("尚未拥有该物品，无法升级", "You do not hold this item yet: it cannot be upgraded");
     public static string Upgraded => GameServices.Pick("升级成功", "Upgraded");
     public static string CopiesSeparator => "/";
     public static string NoProperties => GameServices.Pick("无属性", "No properties");
