@@ -46,13 +46,25 @@ public sealed partial class GameData : IGameProgress
         return held;
     }
 
-    /// <summary>The summed stats of a hero's worn items and of the active treasures of a list.</summary>
+    /// <summary>
+    /// The summed stats of a hero's worn items and of the active treasures of a list. A worn piece's lines
+    /// are applied first: a piece made this session (a drop, a reward) holds only its line values until then,
+    /// and would add nothing until the next load.
+    /// </summary>
     public Equipment CombineGear(HeroRecord record, IEnumerable<TreasureItem> treasureList)
     {
         gearItems.Clear();
         gearStats = new Equipment();
         foreach (var slot in record.equipSlots)
-            if (slot?.item is { } item) gearItems.Add(item);
+        {
+            if (slot?.item is not { } item) continue;
+            if (item is Equipment piece and not TreasureItem)
+            {
+                piece.RebuildAffixes();
+                piece.RebuildBase();
+            }
+            gearItems.Add(item);
+        }
         foreach (var t in treasureList)
         {
             if (t.locked) continue;
