@@ -99,4 +99,30 @@ public sealed class ScreenUseTests : IDisposable
         Frames(1);
         Assert.Equal(Vector2.Zero, stick.Value);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_music_switch_holds_in_a_battle_after_a_restart(bool musicOn)
+    {
+        var hub = EnterHub();
+        var settings = hub.settingsLayout!;
+        settings.Open();
+        Frames(2);
+        if (settings.ckMusic.IsOn != musicOn) FlowScope.Click(settings.ckMusic.Owner);
+        Assert.Equal(musicOn, settings.ckMusic.IsOn);
+        settings.Close();
+
+        // A new process on the same machine.
+        AudioManager.Instance = null;
+        scope.Restart();
+        var hero = EnterBattle(EnterHub());
+        var music = AudioManager.Instance!.musicSource!;
+        Frames(60);
+        Assert.Equal(musicOn, music.IsPlaying);
+        // The boss's music comes through the same switch.
+        AudioManager.Instance.PlayMusic(AudioManager.Instance.bossMusic);
+        Assert.Equal(musicOn, music.IsPlaying);
+        Assert.NotNull(hero);
+    }
 }
