@@ -125,4 +125,66 @@ public sealed class ScreenUseTests : IDisposable
         Assert.Equal(musicOn, music.IsPlaying);
         Assert.NotNull(hero);
     }
+
+    static CharacterPanel OpenCharacterPanel(HomeScreen hub)
+    {
+        FlowScope.Click(hub.btnCharacter!.Owner);
+        Frames(2);
+        Assert.True(hub.characterPanel!.Owner.ActiveInHierarchy, "the character panel did not open");
+        return hub.characterPanel;
+    }
+
+    static SceneObject PanelButton(CharacterPanel panel, string name) => panel.Owner.FindChild("Panel")!.FindChild(name)!;
+
+    /// <summary>A click where a player sees the button: the front-most widget under its centre must be that button or inside it.</summary>
+    static void ClickWhereShown(SceneObject button)
+    {
+        var rt = button.GetComponent<RectTransform>()!;
+        var ui = UiSystem.Current;
+        var front = ui.Raycast(ui.LocalPointToScreen(rt, rt.Rect.Center));
+        bool onIt = false;
+        for (var o = front; o != null; o = o.Parent) onIt |= o == button;
+        Assert.True(onIt, $"{button.Name} is covered by {front?.Name}");
+        FlowScope.Click(button);
+        Frames(2);
+    }
+
+    [Fact]
+    public void A_click_on_the_element_button_opens_the_element_popup_and_the_back_key_closes_the_top_panel_then_the_next()
+    {
+        var hub = EnterHub();
+        var panel = OpenCharacterPanel(hub);
+        ClickWhereShown(PanelButton(panel, "BtnElements"));
+        Assert.True(panel.elementLayout!.IsShown, "the element popup did not open");
+        Assert.False(OnlineScreens.Current!.ranking.IsShown);
+
+        PressBack();
+        Assert.False(panel.elementLayout.IsShown);
+        Assert.True(panel.Owner.ActiveInHierarchy, "one press closed two panels");
+        PressBack();
+        Assert.False(panel.Owner.ActiveInHierarchy);
+        // The hub's own back key (the exit question) waits for a press of its own.
+        Assert.False(SelectLayout.IsOpen);
+        PressBack();
+        Assert.True(SelectLayout.IsOpen);
+        PressBack();
+        Assert.False(SelectLayout.IsOpen);
+    }
+
+    [Fact]
+    public void The_duel_shop_opens_above_the_duel_panel_and_takes_the_click()
+    {
+        var hub = EnterHub();
+        var panel = OpenCharacterPanel(hub);
+        ClickWhereShown(PanelButton(panel, "BtnChallenge"));
+        var duel = OnlineScreens.Current!.challenge!;
+        Assert.True(duel.IsShown);
+        ClickWhereShown(duel.btnShop.Owner);
+        var shop = OnlineScreens.Current.shop!;
+        Assert.True(shop.IsShown);
+        Assert.True(UiSystem.Current.DrawsAbove(shop.Owner, duel.Owner), "the shop lies under the duel panel");
+        var buy = shop.entries[0].view!.FindChild(ChallengeShopLayout.BuyChild)!;
+        ClickWhereShown(buy);
+        Assert.True(SelectLayout.IsOpen, "the purchase question did not open");
+    }
 }
