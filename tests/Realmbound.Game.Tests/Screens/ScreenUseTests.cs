@@ -187,4 +187,57 @@ public sealed class ScreenUseTests : IDisposable
         ClickWhereShown(buy);
         Assert.True(SelectLayout.IsOpen, "the purchase question did not open");
     }
+
+    /// <summary>A widget's rectangle in window pixels (y down): left, top, right, bottom.</summary>
+    static (float Left, float Top, float Right, float Bottom) OnScreen(SceneObject o)
+    {
+        var rt = o.GetComponent<RectTransform>()!;
+        var ui = UiSystem.Current;
+        var a = ui.LocalPointToScreen(rt, rt.Rect.Min);
+        var b = ui.LocalPointToScreen(rt, rt.Rect.Max);
+        return (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    }
+
+    static bool Inside(SceneObject inner, SceneObject outer)
+    {
+        var i = OnScreen(inner);
+        var o = OnScreen(outer);
+        return i.Left >= o.Left - 0.5f && i.Top >= o.Top - 0.5f && i.Right <= o.Right + 0.5f && i.Bottom <= o.Bottom + 0.5f;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_forges_last_recipe_is_reached_by_scrolling_and_takes_a_click(bool wheel)
+    {
+        EnterHub();
+        var forge = EconomyScreens.Current!.crafting;
+        forge.Open();
+        Frames(2);
+        var rows = forge.content.Children.ToList();
+        Assert.True(rows.Count > 8, $"only {rows.Count} recipes");
+        var view = forge.recipeList.Owner;
+        var panel = view.Parent!;
+        Assert.True(Inside(view, panel), "the list runs out of its panel");
+        var last = rows[^1];
+        Assert.True(Inside(rows[0], view), "the first recipe does not show");
+        Assert.False(Inside(last, view), "the last recipe shows without scrolling");
+
+        var ui = UiSystem.Current;
+        var r = OnScreen(view);
+        var middle = new Vector2((r.Left + r.Right) / 2, (r.Top + r.Bottom) / 2);
+        if (wheel)
+            for (int i = 0; i < 40 && !Inside(last, view); i++) { ui.ProcessPointer(middle, false, -1); Frames(1); }
+        else
+        {
+            ui.ProcessPointer(middle + new Vector2(0, 200), true);
+            for (int i = 1; i <= 20; i++) { ui.ProcessPointer(middle + new Vector2(0, 200 - i * 30), true); Frames(1); }
+            ui.ProcessPointer(middle + new Vector2(0, -400), false);
+            Frames(30);
+        }
+        Assert.True(Inside(last, view), $"the last recipe cannot be scrolled into view: it lies at {OnScreen(last)}, the list at {OnScreen(view)}");
+        ClickWhereShown(last);
+        Assert.True(forge.craftPanel.ActiveSelf);
+        Assert.Same(last, forge.selected!.listCell);
+    }
 }
