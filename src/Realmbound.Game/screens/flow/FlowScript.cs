@@ -50,6 +50,12 @@ public sealed partial class FlowScript : Component
         script.windowTaps = Environment.GetEnvironmentVariable(TapsSetting) == "window";
         if (int.TryParse(Environment.GetEnvironmentVariable(LanguageSetting), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l))
             script.language = l;
+        if (int.TryParse(Environment.GetEnvironmentVariable(SwitchSetting), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
+        {
+            script.switchTo = s == 1 ? 1 : 0;
+            // The game starts in the other language; the settings switch to this one.
+            script.language = 1 - script.switchTo;
+        }
         SceneManager.DontDestroyOnLoad(o);
         return script;
     }
@@ -76,6 +82,7 @@ public sealed partial class FlowScript : Component
     IEnumerator Capture(string name)
     {
         yield return Wait.Frames(2);
+        WriteDump(name);
         var path = Path.Combine(folder, name + suffix + ".png");
         int before = ScreenCapture.Written;
         if (!ScreenCapture.Request(path))
@@ -174,6 +181,12 @@ public sealed partial class FlowScript : Component
         if (until == OnlineStep)
         {
             yield return Online();
+            Application.Quit();
+            yield break;
+        }
+        if (until == ScreensStep)
+        {
+            yield return Screens();
             Application.Quit();
             yield break;
         }
