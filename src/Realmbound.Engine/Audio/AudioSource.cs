@@ -41,7 +41,8 @@ public sealed class AudioSource : Component
     {
         Stop();
         var clip = Clip;
-        if (clip == null || Mute || AudioSystem.Paused) return;
+        // A source switched off stays silent until it is switched on and played again.
+        if (clip == null || Mute || !Enabled || AudioSystem.Paused) return;
         silentEnd = Loop ? double.MaxValue : GameTime.UnscaledTimeAsDouble + clip.Length / Math.Max(0.01f, Pitch);
         var effect = AudioSystem.Effect(clip);
         if (effect == null) return;

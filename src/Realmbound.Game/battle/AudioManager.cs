@@ -59,6 +59,8 @@ public sealed class AudioManager : Component, IBattleAudio
         m.musicSource = root.AddComponent<AudioSource>();
         m.musicSource.IsMusic = true;
         m.musicSource.Loop = true;
+        // The settings' music switch holds in battle too, from the first battle after a start on.
+        m.musicSource.Enabled = Screens.FlowSettings.MusicOn;
         m.battleMusic = Clip(ContentPaths.Music, "music_battle");
         m.bossMusic = Clip(ContentPaths.Music, "music_boss");
         m.homeMusic = Clip(ContentPaths.Music, "music_home");
@@ -79,10 +81,11 @@ public sealed class AudioManager : Component, IBattleAudio
 
     private static AudioClip? Clip(string folder, string name) => ResourceRegistry.Load<AudioClip>($"{folder}/{name}");
 
-    /// <summary>Starts a clip from its beginning unless it is the one already playing.</summary>
+    /// <summary>Starts a clip from its beginning unless it is the one already playing; with the music switched off it only takes the clip.</summary>
     public void PlayMusic(AudioClip? clip)
     {
         if (musicSource == null || clip == null) return;
+        musicSource.Enabled = Screens.FlowSettings.MusicOn;
         if (musicSource.Clip == clip && musicSource.IsPlaying) return;
         musicSource.Stop();
         musicSource.Clip = clip;

@@ -99,4 +99,145 @@ public sealed class ScreenUseTests : IDisposable
         Frames(1);
         Assert.Equal(Vector2.Zero, stick.Value);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_music_switch_holds_in_a_battle_after_a_restart(bool musicOn)
+    {
+        var hub = EnterHub();
+        var settings = hub.settingsLayout!;
+        settings.Open();
+        Frames(2);
+        if (settings.ckMusic.IsOn != musicOn) FlowScope.Click(settings.ckMusic.Owner);
+        Assert.Equal(musicOn, settings.ckMusic.IsOn);
+        settings.Close();
+
+        // A new process on the same machine.
+        AudioManager.Instance = null;
+        scope.Restart();
+        var hero = EnterBattle(EnterHub());
+        var music = AudioManager.Instance!.musicSource!;
+        Frames(60);
+        Assert.Equal(musicOn, music.IsPlaying);
+        // The boss's music comes through the same switch.
+        AudioManager.Instance.PlayMusic(AudioManager.Instance.bossMusic);
+        Assert.Equal(musicOn, music.IsPlaying);
+        Assert.NotNull(hero);
+    }
+
+    static CharacterPanel OpenCharacterPanel(HomeScreen hub)
+    {
+        FlowScope.Click(hub.btnCharacter!.Owner);
+        Frames(2);
+        Assert.True(hub.characterPanel!.Owner.ActiveInHierarchy, "the character panel did not open");
+        return hub.characterPanel;
+    }
+
+    static SceneObject PanelButton(CharacterPanel panel, string name) => panel.Owner.FindChild("Panel")!.FindChild(name)!;
+
+    /// <summary>A click where a player sees the button: the front-most widget under its centre must be that button or inside it.</summary>
+    static void ClickWhereShown(SceneObject button)
+    {
+        var rt = button.GetComponent<RectTransform>()!;
+        var ui = UiSystem.Current;
+        var front = ui.Raycast(ui.LocalPointToScreen(rt, rt.Rect.Center));
+        bool onIt = false;
+        for (var o = front; o != null; o = o.Parent) onIt |= o == button;
+        Assert.True(onIt, $"{button.Name} is covered by {front?.Name}");
+        FlowScope.Click(button);
+        Frames(2);
+    }
+
+    [Fact]
+    public void A_click_on_the_element_button_opens_the_element_popup_and_the_back_key_closes_the_top_panel_then_the_next()
+    {
+        var hub = EnterHub();
+        var panel = OpenCharacterPanel(hub);
+        ClickWhereShown(PanelButton(panel, "BtnElements"));
+        Assert.True(panel.elementLayout!.IsShown, "the element popup did not open");
+        Assert.False(OnlineScreens.Current!.ranking.IsShown);
+
+        PressBack();
+        Assert.False(panel.elementLayout.IsShown);
+        Assert.True(panel.Owner.ActiveInHierarchy, "one press closed two panels");
+        PressBack();
+        Assert.False(panel.Owner.ActiveInHierarchy);
+        // The hub's own back key (the exit question) waits for a press of its own.
+        Assert.False(SelectLayout.IsOpen);
+        PressBack();
+        Assert.True(SelectLayout.IsOpen);
+        PressBack();
+        Assert.False(SelectLayout.IsOpen);
+    }
+
+    [Fact]
+    public void The_duel_shop_opens_above_the_duel_panel_and_takes_the_click()
+    {
+        var hub = EnterHub();
+        var panel = OpenCharacterPanel(hub);
+        ClickWhereShown(PanelButton(panel, "BtnChallenge"));
+        var duel = OnlineScreens.Current!.challenge!;
+        Assert.True(duel.IsShown);
+        ClickWhereShown(duel.btnShop.Owner);
+        var shop = OnlineScreens.Current.shop!;
+        Assert.True(shop.IsShown);
+        Assert.True(UiSystem.Current.DrawsAbove(shop.Owner, duel.Owner), "the shop lies under the duel panel");
+        var buy = shop.entries[0].view!.FindChild(ChallengeShopLayout.BuyChild)!;
+        ClickWhereShown(buy);
+        Assert.True(SelectLayout.IsOpen, "the purchase question did not open");
+    }
+
+    /// <summary>A widget's rectangle in window pixels (y down): left, top, right, bottom.</summary>
+    static (float Left, float Top, float Right, float Bottom) OnScreen(SceneObject o)
+    {
+        var rt = o.GetComponent<RectTransform>()!;
+        var ui = UiSystem.Current;
+        var a = ui.LocalPointToScreen(rt, rt.Rect.Min);
+        var b = ui.LocalPointToScreen(rt, rt.Rect.Max);
+        return (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    }
+
+    static bool Inside(SceneObject inner, SceneObject outer)
+    {
+        var i = OnScreen(inner);
+        var o = OnScreen(outer);
+        return i.Left >= o.Left - 0.5f && i.Top >= o.Top - 0.5f && i.Right <= o.Right + 0.5f && i.Bottom <= o.Bottom + 0.5f;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_forges_last_recipe_is_reached_by_scrolling_and_takes_a_click(bool wheel)
+    {
+        EnterHub();
+        var forge = EconomyScreens.Current!.crafting;
+        forge.Open();
+        Frames(2);
+        var rows = forge.content.Children.ToList();
+        Assert.True(rows.Count > 8, $"only {rows.Count} recipes");
+        var view = forge.recipeList.Owner;
+        var panel = view.Parent!;
+        Assert.True(Inside(view, panel), "the list runs out of its panel");
+        var last = rows[^1];
+        Assert.True(Inside(rows[0], view), "the first recipe does not show");
+        Assert.False(Inside(last, view), "the last recipe shows without scrolling");
+
+        var ui = UiSystem.Current;
+        var r = OnScreen(view);
+        var middle = new Vector2((r.Left + r.Right) / 2, (r.Top + r.Bottom) / 2);
+        if (wheel)
+            for (int i = 0; i < 40 && !Inside(last, view); i++) { ui.ProcessPointer(middle, false, -1); Frames(1); }
+        else
+        {
+            ui.ProcessPointer(middle + new Vector2(0, 200), true);
+            for (int i = 1; i <= 20; i++) { ui.ProcessPointer(middle + new Vector2(0, 200 - i * 30), true); Frames(1); }
+            ui.ProcessPointer(middle + new Vector2(0, -400), false);
+            Frames(30);
+        }
+        Assert.True(Inside(last, view), $"the last recipe cannot be scrolled into view: it lies at {OnScreen(last)}, the list at {OnScreen(view)}");
+        ClickWhereShown(last);
+        Assert.True(forge.craftPanel.ActiveSelf);
+        Assert.Same(last, forge.selected!.listCell);
+    }
 }

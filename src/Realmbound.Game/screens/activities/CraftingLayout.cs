@@ -17,6 +17,7 @@ namespace Realmbound.Game.Screens;
 public sealed class CraftingLayout : BaseLayout
 {
     public SceneObject content = null!, ingredients = null!, craftPanel = null!;
+    public ScrollRect recipeList = null!;
     public Button btnCraft = null!;
     public Image craftImage = null!, craftBackground = null!;
     public Label textName = null!, textProperty = null!;
@@ -28,6 +29,8 @@ public sealed class CraftingLayout : BaseLayout
     public const string RowName = "Name", RowCount = "Count", RowIcon = "Icon", RowReady = "Ready";
     public const string IngredientAmount = "Amount", IngredientName = "Name", IngredientIcon = "Icon", IngredientButton = "Frame";
     public const char RecipeSeparator = '_';
+    /// <summary>Height of one recipe row with its gap.</summary>
+    const float RowStep = 66;
 
     /// <summary>The property line each talisman of the first name table raises, by its index there.</summary>
     public static readonly string[] propertyLines =
@@ -86,7 +89,9 @@ public sealed class CraftingLayout : BaseLayout
     void BuildRow(Item item)
     {
         int index = content.ChildCount;
-        var row = ScreenKit.Button(content, "Row" + index, "", new Vector2(300, 60), new Vector2(0, 235 - index * 66), "button", 18);
+        // Pinned to the list's top edge by its own top edge.
+        var row = ScreenKit.Button(content, "Row" + index, "", new Vector2(300, 60), new Vector2(0, -3 - index * RowStep), "button", 18, new Vector2(0.5f, 1));
+        content.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0, (index + 1) * RowStep);
         item.listCell = row.Owner;
         if (row.Label is { } l) l.Text = "";
         UiKit.Image(row.Owner, RowIcon, new Vector2(48, 48), new Vector2(-120, 0), PrefabLibrary.IconOf(item.icon)).PreserveAspect = true;
@@ -195,7 +200,11 @@ public sealed class CraftingLayout : BaseLayout
         var (screen, panel) = UiKit.Screen(parent, "Crafting", new Vector2(900, 620));
         var layout = screen.AddComponent<CraftingLayout>();
         ScreenKit.Label(panel, "Title", EconomyTexts.Crafting, 30, new Vector2(300, 44), new Vector2(0, 275), ScreenKit.Gold);
-        layout.content = Widgets.Rect(panel, "List", new Vector2(320, 560), new Vector2(-270, -30)).Owner;
+        // The recipes scroll (wheel and drag) inside the panel: more of them than fit its height.
+        var list = Widgets.ScrollView(panel, "List", new Vector2(320, 560), new Vector2(-270, -30));
+        list.MovementType = ScrollMovement.Clamped;
+        layout.recipeList = list;
+        layout.content = list.Content!.Owner;
         var craft = ScreenKit.Panel(panel, "CraftPanel", new Vector2(480, 540), new Vector2(180, -20), dark: true).Owner;
         craft.SetActive(false);
         layout.craftPanel = craft;

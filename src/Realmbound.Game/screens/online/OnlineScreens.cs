@@ -46,7 +46,8 @@ public sealed class OnlineScreens
         s.rename = BuildRename(root);
         s.avatar = BuildAvatars(root);
         s.signIn = BuildSignIn(root);
-        // The player details and the challenge board open over the challenge screen.
+        // The duel shop, the player details and the challenge board open over the challenge screen.
+        s.shop.Owner.SetSiblingIndex(root.ChildCount - 1);
         s.challengeRanking.Owner.SetSiblingIndex(root.ChildCount - 1);
         s.details.Owner.SetSiblingIndex(root.ChildCount - 1);
         WireHub(root, hub, s);
