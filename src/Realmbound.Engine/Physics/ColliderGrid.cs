@@ -207,6 +207,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Stores a collider's new shape and moves it between cells when its cell range changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Place(int s, in WorldShape shape)
     {
         ref var b = ref bounds[s];
@@ -366,6 +367,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Every placed small slot whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>), in slot order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ScanSmall<T>(Vector2 min, Vector2 max, int quietWith, ref T visitor) where T : struct, ISlotVisitor
     {
         // Slots sharing a sensor group with the scanner never meet it: only the bits of the other groups are walked.
@@ -404,6 +406,7 @@ internal sealed class ColliderGrid
     /// After a pair search: what moved now rests, and its shape is the one searched with. After a full search no
     /// shape is kept (most moved, so copying them costs more than it saves): every prior shape is dropped instead.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ClearMoved(bool full)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved);
@@ -425,6 +428,7 @@ internal sealed class ColliderGrid
     /// The cells (by walk index, in walk order) that hold a small slot flagged moved: only in them can a pair of
     /// small colliders begin.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CellsOfMoved(int pick, List<int> into)
     {
         if (cellPicked.Length < cellKeys.Count) Array.Resize(ref cellPicked, Math.Max(cellKeys.Count, cellPicked.Length * 2));
@@ -444,6 +448,7 @@ internal sealed class ColliderGrid
         into.Sort();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Unbin(int s)
     {
         ref var pl = ref ranges[s];
@@ -471,6 +476,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Slots whose bounds overlap the box, each once (none sharing a group of <paramref name="quietWith"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         visit++;
@@ -485,6 +491,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Large slots whose bounds overlap the box (none sharing a group of <paramref name="quietWith"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CollectLarge(Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         visit++;
@@ -492,6 +499,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>What <see cref="Collect"/> gives for the large list, with the quiet entries passed over by their groups alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectFromLarge(Vector2 min, Vector2 max, List<int> into, int quietWith)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(large);
@@ -511,6 +519,7 @@ internal sealed class ColliderGrid
 
     public bool IsPlaced(int slot) => ranges[slot].Placed;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
@@ -529,6 +538,7 @@ internal sealed class ColliderGrid
     /// Renumbers the slots in space-filling-curve order of their cells and refiles them, so the pair search walks
     /// memory in step with space. <paramref name="moved"/> tells each collider its new slot.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Compact(Action<Collider, int> moved)
     {
         order.Clear();
@@ -579,6 +589,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Moves the live entries into the spare array in the new order and swaps the two.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Permute<T>(ref T[] items, ref T[] spare) where T : struct
     {
         if (spare.Length != items.Length) spare = new T[items.Length];

@@ -65,6 +65,7 @@ internal sealed class PairMap
         return ref entries[i].Value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ref Pair GetValueRefOrAddDefault(long key, out bool exists)
     {
         int i = Find(key);
@@ -92,6 +93,7 @@ internal sealed class PairMap
 
     public void Set(long key, in Pair value) => GetValueRefOrAddDefault(key, out _) = value;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Remove(long key, out Pair value)
     {
         ref int bucket = ref buckets[Hash(key) & (buckets.Length - 1)];
@@ -118,6 +120,7 @@ internal sealed class PairMap
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Grow()
     {
         Array.Resize(ref entries, entries.Length * 2);

@@ -44,6 +44,7 @@ internal static class PairTable
     public static void Drop() => valid = false;
 
     /// <summary>Before a full search: whether the table serves it (rebuilt when needed), with nothing seen yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Begin()
     {
         if (!Ready()) return false;
@@ -53,6 +54,7 @@ internal static class PairTable
     }
 
     /// <summary>Before any search: whether the table holds the known pairs (rebuilt from the dictionary when needed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Ready()
     {
         int used = PhysicsWorld.UsedSlots;
@@ -119,6 +121,7 @@ internal static class PairTable
     /// Every known pair not marked seen, as slots (the lower first), among slots below <paramref name="used"/>: a
     /// read of the bits, far less than a walk of the pairs themselves.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Unseen(int used, List<(int A, int B)> into)
     {
         int n = Math.Min(used, side);

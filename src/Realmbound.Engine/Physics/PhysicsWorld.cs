@@ -48,9 +48,9 @@ internal sealed class PhysicsBody
 /// dynamic bodies (falls, rolls, knock-backs) and reports solid contacts. Queries use the grid.
 /// </summary>
 /// <remarks>
-/// The step's loops are left to the runtime's tiering (hot methods are promoted without its start-up delay, see the
-/// executable's runtime options): their profiled code costs a quarter less than code compiled optimized from the
-/// first call, which cannot be profiled.
+/// The step's loops (here and in the grid, pair table and pair map) are compiled optimized from their first call:
+/// left to the runtime's tiering, a scene that keeps loading new code ran them unoptimized for seconds, at several
+/// times the cost. Small helpers are left alone; the optimized callers inline them.
 /// </remarks>
 internal static class PhysicsWorld
 {
@@ -106,6 +106,7 @@ internal static class PhysicsWorld
     internal static int Searches => stamp;
 
     /// <summary>Fills a fresh <see cref="PairTable"/> with the search's pairs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void KnowAllPairs()
     {
         for (int i = 0; i < pairs.End; i++)
@@ -357,6 +358,7 @@ internal static class PhysicsWorld
     private static int dirtyCount;
 
     /// <summary>Brings every moved body and its colliders to their transforms.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SyncDirty()
     {
         if (dirtyCount == 0) { dirty.Clear(); return; }
@@ -370,6 +372,7 @@ internal static class PhysicsWorld
         dirtyCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SyncBody(PhysicsBody pb)
     {
         if (pb.Dirty) { pb.Dirty = false; dirtyCount--; }
@@ -392,6 +395,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Recomputes a collider's world shape and files it in the grid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UpdateCollider(Collider c)
     {
         if (!c.registered || c.OwnerOrNull == null || c.slot < 0) return;
@@ -410,6 +414,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>The rarely changing facts the pair search filters by: body, rigidbody, layer, static, trigger, sensor groups.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RefreshMeta(Collider c)
     {
         c.attached = c.Owner.GetComponentInParent<Rigidbody2D>();
@@ -442,6 +447,7 @@ internal static class PhysicsWorld
 
     // ---------- the step ----------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Step(float dt)
     {
         if (bodies.Count == 0 && pairs.Count == 0) return;
@@ -489,6 +495,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Kinematic bodies move by their velocity; dynamic ones gain gravity × scale and lose damping.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Integrate(float dt)
     {
         var g = Physics2D.Gravity;
@@ -529,6 +536,7 @@ internal static class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteBack()
     {
         writingBack = true;
@@ -577,6 +585,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Finds every overlapping pair with a trigger in it; new pairs enter, vanished pairs exit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FindTriggerPairs()
     {
         stamp++;
@@ -745,6 +754,7 @@ internal static class PhysicsWorld
     /// holds a hundred thousand), put in the walk's order. False, with nothing added, when the bits do not account
     /// for exactly the <paramref name="missing"/> pairs: then the walk finds them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool StaleFromTable(int missing)
     {
         unseenSlots.Clear();
@@ -797,6 +807,7 @@ internal static class PhysicsWorld
 
     private static GridBounds[] cellBounds = new GridBounds[64];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsInCell(long key, ReadOnlySpan<int> list)
     {
         int cx = ColliderGrid.CellX(key), cy = ColliderGrid.CellY(key);
@@ -877,6 +888,7 @@ internal static class PhysicsWorld
 
     private static readonly CellPick[] picks = [new(), new()];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static CellPick Pick(int which, Span<GridBounds> local, int dom, int quiet)
     {
         var p = picks[which];
@@ -916,6 +928,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>A collider too large for the cells: checked against everything its bounds overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfLarge(int ls)
     {
         scratchSlots.Clear();
@@ -952,6 +965,7 @@ internal static class PhysicsWorld
         public GridFilter Filter;
         public WorldShape Shape;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(int cs)
         {
             if (cs == Slot) return;
@@ -975,6 +989,7 @@ internal static class PhysicsWorld
     private static bool moversListed;
 
     /// <summary>The moved colliders (small in slot order, large in list order), listed once per search when first asked for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ListMovers()
     {
         if (moversListed) return;
@@ -996,6 +1011,7 @@ internal static class PhysicsWorld
     /// movers can begin or end a contact; they are met in the order the scan of all slots meets them, so new
     /// pairs enter in the same order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfRestingInFull(int ls)
     {
         var self = grid[ls].Collider!;
@@ -1020,6 +1036,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>The listed colliders whose bounds overlap the box, in list order, told to the large one's visit; runs far from the box are passed over.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void VisitNear(MoverList list, Vector2 min, Vector2 max, bool skipFar, ref NearLarge near)
     {
         var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Slots);
@@ -1043,6 +1060,7 @@ internal static class PhysicsWorld
     /// A large collider that has not moved: only colliders that moved can begin or end a contact with it. Small ones
     /// come first (in slot order), then large ones.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsOfResting(int ls)
     {
         ListMovers();
@@ -1091,6 +1109,7 @@ internal static class PhysicsWorld
     private static readonly HashSet<int> audibleAllFilled = new();
 
     /// <summary>Every placed small collider in no sensor group of <paramref name="groups"/>, in slot order, listed once per search.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MoverList SmallAudibleTo(int groups)
     {
         if (!audibleAll.TryGetValue(groups, out var list)) audibleAll[groups] = list = new MoverList();
@@ -1126,6 +1145,7 @@ internal static class PhysicsWorld
         }
 
         /// <summary>Each run's bounds (NaN bounds stay NaN, so a run holding one is never passed over).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Span<(Vector2 Min, Vector2 Max)> Runs()
         {
             if (runCount >= 0) return runs.AsSpan(0, runCount);
@@ -1154,6 +1174,7 @@ internal static class PhysicsWorld
     /// The moved small colliders in no sensor group of <paramref name="groups"/>, in slot order: the resting
     /// sensors of a crowd (nearly all in the same groups) skip the movers they may never meet with one list.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MoverList MovedSmallAudibleTo(int groups)
     {
         if (groups == 0) return movedSmall;
@@ -1165,6 +1186,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Two colliders whose bounds overlap: records the pair when their shapes touch and they may meet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Touch(int sa, int sb)
     {
         // The trigger comes first; of two triggers, the older.
@@ -1222,6 +1244,7 @@ internal static class PhysicsWorld
 
     private static readonly List<(Collider A, Collider B, bool Enter)> delivering = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Deliver()
     {
         if (outbox.Count == 0) return;
@@ -1237,6 +1260,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Ends every contact of a collider that is going away, telling both sides at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ExitAll(Collider c)
     {
         if (c.touching.Count == 0) return;
@@ -1275,6 +1299,7 @@ internal static class PhysicsWorld
 
     private static readonly List<Component> sendBuffer = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Send(SceneObject? target, Collider other, bool enter, bool trigger)
     {
         if (target == null) return;

@@ -50,6 +50,40 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
         ChildNames.Foot, ChildNames.Shadow, ChildNames.WeaponMountPrefix + "0", ChildNames.WeaponMountPrefix + "2", ChildNames.SecondMount,
     };
 
+    [Fact]
+    public void Unit_sheets_made_in_parallel_are_the_sheets_made_one_by_one_and_each_is_made_once()
+    {
+        var names = new[] { "WaterChiefD", "BeastA", "FireReaver", "PlayerHero", "GreatBeast", "StoneWarden" };
+        static string Sheet(string name)
+        {
+            var states = UnitTemplates.SpritesOf(name, out var hurt, out var portrait);
+            var texture = hurt.Texture;
+            var pixels = texture.Pixels;
+            ulong h = 14695981039346656037UL;
+            foreach (var c in pixels) { h ^= c.PackedValue; h *= 1099511628211UL; }
+            string frames = string.Join(";", states.OrderBy(s => s.Key, StringComparer.Ordinal)
+                .Select(s => s.Key + ":" + string.Join(",", s.Value.Select(f => $"{f.Name}@{f.Rect}"))));
+            return $"{texture.Name} {texture.Width}x{texture.Height} {h:x16} {portrait.Name} {frames}";
+        }
+        try
+        {
+            ContentLibrary.ClearCaches();
+            var oneByOne = names.Select(Sheet).ToArray();
+            ContentLibrary.ClearCaches();
+            var parallel = new string[names.Length];
+            var textures = new System.Collections.Concurrent.ConcurrentDictionary<string, System.Collections.Concurrent.ConcurrentBag<TextureData>>();
+            Parallel.For(0, names.Length * 3, i =>
+            {
+                string name = names[i % names.Length];
+                parallel[i % names.Length] = Sheet(name);
+                textures.GetOrAdd(name, _ => new()).Add(UnitTemplates.SpritesOf(name, out var hurt, out _).Values.First()[0].Texture);
+            });
+            Assert.Equal(oneByOne, parallel);
+            foreach (var (name, made) in textures) Assert.True(made.Distinct().Count() == 1, $"{name} got {made.Distinct().Count()} sheets");
+        }
+        finally { ContentLibrary.Warm(); }
+    }
+
     [Theory]
     [InlineData(Unit.DeathEffect)]
     [InlineData(Unit.RewardEffect)]

@@ -10,30 +10,14 @@ namespace Realmbound.Game.Content.Templates;
 /// <summary>Builds a unit template: body and sprite with one animator state per action, named points, the slot.</summary>
 public static class UnitTemplates
 {
-    private static readonly Dictionary<string, (Sprite[] All, Dictionary<string, (int start, int count)> Ranges)> SpriteCache = new(StringComparer.Ordinal);
+    // One sheet per name, made once: units are painted in parallel (each under its own name's gate, not one lock for
+    // all, which made the start-up's painting of every unit run one after another).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(Sprite[] All, Dictionary<string, (int start, int count)> Ranges)>> SpriteCache = new(StringComparer.Ordinal);
 
     /// <summary>All frames of a unit as sprites, keyed by state (atlas made once per name).</summary>
     public static IReadOnlyDictionary<string, Sprite[]> SpritesOf(string name, out Sprite hurt, out Sprite portrait)
     {
-        var pivot = new Vector2(0.5f, 1f - UnitPainter.GroundFraction);
-        Sprite[] all;
-        Dictionary<string, (int start, int count)> ranges;
-        lock (SpriteCache)
-        {
-            if (SpriteCache.TryGetValue(name, out var cached)) (all, ranges) = cached;
-            else
-            {
-                var set = UnitFrames.For(name);
-                var frames = OrderedFrames(set, out ranges);
-                frames.Add(set.Hurt);
-                all = SpriteFactory.Atlas(frames, "unit/" + name, pivot, trim: true);
-                SpriteCache[name] = (all, ranges);
-                // the painted frames live on in the atlas; once the head picture is made too, the canvases (four
-                // floats a pixel, over a megabyte a unit) are let go
-                Portrait(name);
-                UnitFrames.Release(name);
-            }
-        }
+        var (all, ranges) = SpriteCache.GetOrAdd(name, static n => new(() => Sheet(n))).Value;
         var result = new Dictionary<string, Sprite[]>(StringComparer.Ordinal);
         foreach (var state in UnitAnimations.States)
         {
@@ -46,11 +30,25 @@ public static class UnitTemplates
         return result;
     }
 
+    private static (Sprite[] All, Dictionary<string, (int start, int count)> Ranges) Sheet(string name)
+    {
+        var pivot = new Vector2(0.5f, 1f - UnitPainter.GroundFraction);
+        var set = UnitFrames.For(name);
+        var frames = OrderedFrames(set, out var ranges);
+        frames.Add(set.Hurt);
+        var all = SpriteFactory.Atlas(frames, "unit/" + name, pivot, trim: true);
+        // the painted frames live on in the atlas; once the head picture is made too, the canvases (four
+        // floats a pixel, over a megabyte a unit) are let go
+        Portrait(name);
+        UnitFrames.Release(name);
+        return (all, ranges);
+    }
+
     private static readonly Dictionary<string, Sprite> PortraitCache = new(StringComparer.Ordinal);
 
     internal static void ClearCaches()
     {
-        lock (SpriteCache) SpriteCache.Clear();
+        SpriteCache.Clear();
         lock (PortraitCache) PortraitCache.Clear();
         lock (IceCache) IceCache.Clear();
         _shadow = null;
