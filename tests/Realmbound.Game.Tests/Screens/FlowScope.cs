@@ -57,6 +57,33 @@ public sealed class FlowScope : IDisposable
         StartServer();
     }
 
+    /// <summary>The built-in server's options as the executable makes them: the rivals, their saves by the game's writer.</summary>
+    public static ServerOptions BuiltInServer(string path) => new()
+    {
+        DatabasePath = path,
+        Rivals = RivalSeeding.Defaults(),
+        RivalSaveWriter = (r, uid, server) =>
+        {
+            var (doc, power) = GameData.RivalDocument(new RivalLook(r.Level, r.GearGrade, r.Tower, r.Boss, r.Floors), uid, server);
+            return new RivalSave(doc, power);
+        },
+    };
+
+    /// <summary>The way in the executable takes: the start scene (splash, title), Enter, signed in at the server, the hub.</summary>
+    public static HomeScreen EnterHub()
+    {
+        // The battle as the game module registers it.
+        Realmbound.Game.Battle.BattleScenes.Register();
+        SceneManager.Load(SceneNames.Start);
+        var title = SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
+        Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
+        title.btnEnter.Press();
+        Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
+        EngineLoop.Step(Frame);
+        if (TipLayout.IsOpen) TipLayout.Close();
+        return HomeScreen.instance!;
+    }
+
     /// <summary>
     /// Loads the hub beside the current scene and lets it build for two frames; with closeToast, a toast its
     /// start showed is closed first.

@@ -35,31 +35,13 @@ public sealed class OnlineFlowTests : IDisposable
         scope.Dispose();
     }
 
-    /// <summary>The built-in server's options as the executable makes them: the rivals, their saves by the game's writer.</summary>
-    static ServerOptions RivalOptions(string path) => new()
-    {
-        DatabasePath = path,
-        Rivals = RivalSeeding.Defaults(),
-        RivalSaveWriter = (r, uid, server) =>
-        {
-            var (doc, power) = GameData.RivalDocument(new RivalLook(r.Level, r.GearGrade, r.Tower, r.Boss, r.Floors), uid, server);
-            return new RivalSave(doc, power);
-        },
-    };
+    static ServerOptions RivalOptions(string path) => FlowScope.BuiltInServer(path);
 
     static TitleScreen Title() => SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
 
     static OnlineScreens EnterHub()
     {
-        // The battle as the game module registers it.
-        BattleScenes.Register();
-        SceneManager.Load(SceneNames.Start);
-        var title = Title();
-        FlowScope.Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
-        title.btnEnter.Press();
-        FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
-        EngineLoop.Step(FlowScope.Frame);
-        if (TipLayout.IsOpen) TipLayout.Close();
+        FlowScope.EnterHub();
         return OnlineScreens.Current!;
     }
 
