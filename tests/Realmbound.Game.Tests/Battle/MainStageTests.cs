@@ -157,7 +157,9 @@ public class MainStageTests : BattleTest
         Step(2);
         var map = rig.Map;
         int saves = GameData.Instance.saveCount;
-        int items = GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count;
+        // The stage's rewards are chest keys: they wait in the chest slots, never in a bag.
+        int Held() => GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count + GameData.Instance.chestSlots.Sum(c => c.keys);
+        int items = Held();
         map.bossPct = 100;
         map.OnBossButton();
         Step(2);
@@ -170,7 +172,8 @@ public class MainStageTests : BattleTest
         Assert.False(map.inBossFight);
         Assert.Equal(1, map.currentLevel);
         Assert.Equal(10, map.rooms.Count);
-        Assert.True(GameData.Instance.materialBag.Sum(i => i.count) + GameData.Instance.equipBag.Count > items);
+        Assert.True(Held() > items);
+        Assert.DoesNotContain(GameData.Instance.equipBag.Concat(GameData.Instance.materialBag), i => GameData.IsChestKey(i));
         Assert.Equal(1, SaveStore.Get().LoadGameData().stage);
     }
 

@@ -57,6 +57,21 @@ public sealed class FlowScope : IDisposable
         StartServer();
     }
 
+    /// <summary>The built-in server's options as the executable makes them: the rivals, their saves by the game's writer.</summary>
+    public static ServerOptions BuiltInServer(string path) => new()
+    {
+        DatabasePath = path,
+        Rivals = RivalSeeding.Defaults(),
+        RivalSaveWriter = (r, uid, server) =>
+        {
+            var (doc, power) = GameData.RivalDocument(new RivalLook(r.Level, r.GearGrade, r.Tower, r.Boss, r.Floors), uid, server);
+            return new RivalSave(doc, power);
+        },
+    };
+
+    /// <summary>The way in the executable takes, with the battle registered and the hub's first toast closed.</summary>
+    public static HomeScreen EnterHub() => EnterHub(withBattle: true, closeToast: true);
+
     /// <summary>
     /// Loads the hub beside the current scene and lets it build for two frames; with closeToast, a toast its
     /// start showed is closed first.

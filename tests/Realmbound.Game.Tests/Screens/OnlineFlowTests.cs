@@ -35,17 +35,7 @@ public sealed class OnlineFlowTests : IDisposable
         scope.Dispose();
     }
 
-    /// <summary>The built-in server's options as the executable makes them: the rivals, their saves by the game's writer.</summary>
-    static ServerOptions RivalOptions(string path) => new()
-    {
-        DatabasePath = path,
-        Rivals = RivalSeeding.Defaults(),
-        RivalSaveWriter = (r, uid, server) =>
-        {
-            var (doc, power) = GameData.RivalDocument(new RivalLook(r.Level, r.GearGrade, r.Tower, r.Boss, r.Floors), uid, server);
-            return new RivalSave(doc, power);
-        },
-    };
+    static ServerOptions RivalOptions(string path) => FlowScope.BuiltInServer(path);
 
     static OnlineScreens EnterHub()
     {

@@ -1,0 +1,207 @@
+using Microsoft.Xna.Framework;
+using Realmbound.Engine;
+using Realmbound.Game.Battle;
+using Realmbound.Game.Core;
+using Realmbound.Game.Data;
+using Realmbound.Game.Items;
+using Realmbound.Game.Screens;
+using Realmbound.Game.Tests.Data;
+using Realmbound.Game.UI;
+
+namespace Realmbound.Game.Tests.Screens;
+
+/// <summary>
+/// What the player earns is kept, in the game as the executable starts it (splash, title, the built-in server,
+/// the hub) and after a restart of game and server: chests from a battle, the chest-key code, a refined piece,
+/// the duel shop's ten draws and the round milestone's piece.
+/// </summary>
+[Collection(SaveCollection.Name)]
+public sealed class RewardPathTests : IDisposable
+{
+    readonly FlowScope scope = new(withServer: true, FlowScope.BuiltInServer);
+
+    public void Dispose()
+    {
+        GameServices.Language = 0;
+        scope.Dispose();
+    }
+
+    /// <summary>The game quits and starts again, its server too: the store is reopened and nothing is remembered.</summary>
+    HomeScreen Restart()
+    {
+        scope.RestartServer();
+        scope.Restart();
+        return FlowScope.EnterHub();
+    }
+
+    static GameData Data => GameData.Instance;
+
+    static IEnumerable<Item> Bags => Data.equipBag.Concat(Data.materialBag);
+
+    /// <summary>Opens the chests of a grade on the chest screen as the player does, and waits for the cards.</summary>
+    static void OpenChests(int grade, int expected)
+    {
+        var chests = EconomyScreens.Current!.chests;
+        chests.Open();
+        var row = chests.rows.GetChild(grade);
+        var open = row.FindChild(ChestLayout.RowOpen)!.GetComponent<Engine.UI.Button>()!;
+        open.OnClick.Invoke();
+        Assert.True(chests.Opening, TipLayout.IsOpen ? TipLayout.Text : "the chests did not open");
+        FlowScope.Pump(() => !chests.Opening, "the chest rewards");
+        Assert.Equal(expected, chests.rewardContent.ChildCount);
+        chests.CloseRewards();
+        chests.Close();
+    }
+
+    [Fact]
+    public void Chests_dropped_in_a_battle_wait_on_the_chest_screen_back_at_the_hub_and_after_a_restart_and_open_there()
+    {
+        // A player who has read the first battle's tutorial panels.
+        foreach (var key in new[] { BattleTutorial.FirstPanelDoneKey, BattleTutorial.SecondPanelDoneKey, BattleTutorial.ThirdPanelDoneKey, BattleTutorial.DelayedThirdDoneKey })
+            scope.Store.SetInt(key, 1);
+        var hub = FlowScope.EnterHub();
+        int common = Data.chestSlots[0].chests, fine = Data.chestSlots[1].chests, badge = Data.unopenedChests;
+
+        hub.btnBattle.OnClick.Invoke();
+        FlowScope.Pump(() => SceneManager.Active.Name == SceneNames.Battle && BattleSceneBase.instance?.playerUnit != null, "the battle", 6000);
+        var hero = BattleSceneBase.instance!.playerUnit!;
+        // The stage map's drops as they land: each chest flies to the hero.
+        for (int grade = 0; grade < 2; grade++)
+            LootDrop.Drop(ItemCatalog.Create(MainStageMap.DropItemName, grade), hero.Position + new Vector3(40f, 0f, 0f));
+        FlowScope.Pump(() => Data.chestSlots[0].chests == common + 1 && Data.chestSlots[1].chests == fine + 1,
+            $"the chests reaching the hero (time scale {Engine.GameTime.TimeScale}, tutorial {BattleGuidance.Current?.tutorial.IsShown}, landed {LootDrop.Landed})", 6000);
+        Assert.DoesNotContain(Bags, i => GameData.IsChest(i) || GameData.IsChestKey(i));
+
+        var settlement = SettlementLayout.instance!;
+        settlement.ShowExit();
+        FlowScope.Pump(() => settlement.Owner.ActiveInHierarchy, "the settlement");
+        settlement.btnMain.OnClick.Invoke();
+        FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub again", 6000);
+        EngineLoop.Step(FlowScope.Frame);
+        if (TipLayout.IsOpen) TipLayout.Close();
+        hub = HomeScreen.instance!;
+
+        // Back at the hub: the badge counts both, the chest screen opens the common one with a common key.
+        Assert.Equal(badge + 2, Data.unopenedChests);
+        Assert.True(hub.btnChests!.Owner.FindChild(HomeScreen.BadgeChild)!.ActiveSelf);
+        OpenChests(0, common + 1);
+        Assert.Equal((0, badge + 1 - common), (Data.chestSlots[0].chests, Data.unopenedChests));
+
+        // After a restart the fine one is still there, and opens with a fine key.
+        Restart();
+        Assert.Equal(fine + 1, Data.chestSlots[1].chests);
+        Assert.Equal(badge + 1 - common, Data.unopenedChests);
+        Assert.DoesNotContain(Bags, i => GameData.IsChest(i) || GameData.IsChestKey(i));
+        Data.AddKeys(1, fine + 1);
+        OpenChests(1, fine + 1);
+        Assert.Equal(0, Data.chestSlots[1].chests);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_KEYS_code_gives_two_keys_of_its_grade_named_in_the_language_that_open_two_chests_after_a_restart(int language)
+    {
+        scope.Store.SetInt(SettingsLayout.LanguageKey, language);
+        var hub = FlowScope.EnterHub();
+        Assert.Equal(language, GameServices.Language);
+        const int grade = 2;
+        int keys = Data.chestSlots[grade].keys;
+
+        var settings = hub.settingsLayout!;
+        settings.Open();
+        settings.input.Text = "KEYS";
+        settings.OnRedeem();
+        FlowScope.Pump(() => Data.chestSlots[grade].keys == keys + 2, "the code's keys");
+        Assert.True(TipLayout.IsOpen);
+        string toast = System.Text.RegularExpressions.Regex.Replace(TipLayout.Text, "<[^>]*>", "");
+        Assert.Contains(EconomyTexts.Key(grade) + " ×2", toast);
+        Assert.Contains(language == 0 ? "上品钥匙" : "Rare key", toast);
+        Assert.DoesNotContain(Bags, i => GameData.IsChestKey(i));
+        TipLayout.Close();
+        settings.Close();
+
+        Restart();
+        Assert.Equal(keys + 2, Data.chestSlots[grade].keys);
+        // Usable: two chests of that grade open with them.
+        Data.AddItem(ItemCatalog.Create(GameData.ChestItemName, grade), 2);
+        Assert.Equal(0, keys);
+        OpenChests(grade, 2);
+        Assert.Equal(0, Data.chestSlots[grade].chests);
+    }
+
+    [Fact]
+    public void A_refined_piece_is_in_the_gear_bag_and_shown_by_the_inventory_after_a_restart()
+    {
+        FlowScope.EnterHub();
+        var gear = GearScreens.Current!;
+        Data.refineCurrency = RefineLayout.RefineCost;
+        var refine = gear.refine;
+        refine.Open();
+        Assert.True(refine.Refine());
+        FlowScope.Pump(() => refine.LastResult != null && Data.refineCurrency == 0, "the refine's answer");
+        var piece = refine.LastResult!;
+        Assert.Same(piece, Data.equipBag[0]);
+        refine.Close();
+
+        Restart();
+        gear = GearScreens.Current!;
+        var kept = Assert.Single(Data.equipBag, i => i.typeId == piece.typeId && i.quality == piece.quality && i.name == piece.name);
+        var back = Assert.IsType<Equipment>(kept);
+        Assert.Equal(piece.affixKinds, back.affixKinds);
+        Assert.True(back.StatOf(back.baseKinds[0]) > 0);
+        gear.inventory.Open();
+        gear.inventory.SelectPage(0);
+        var cell = Assert.IsType<SceneObject>(kept.listCell);
+        Assert.Equal(ItemTexts.Display(piece.showName), cell.FindChild(GearWidgets.Name)!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.NotNull(PrefabLibrary.IconOf(kept.icon));
+    }
+
+    [Fact]
+    public void The_duel_shops_ten_draw_token_gives_ten_draws_that_are_kept_after_a_restart()
+    {
+        FlowScope.EnterHub();
+        var shop = OnlineScreens.Current!.shop!;
+        shop.Open();
+        var token = shop.entries.Single(e => e.item.name == ItemCatalog.DrawToken);
+        Data.challengeCurrency = token.price;
+        int Keys() => Data.chestSlots.Sum(s => s.keys);
+        int keys = Keys();
+        Assert.True(shop.Buy(token));
+        Assert.Equal(keys + 10, Keys());
+        Assert.DoesNotContain(Bags, i => i.name == ItemCatalog.DrawToken);
+        Assert.True(TipLayout.IsOpen, "the draws were not shown");
+        TipLayout.Close();
+        shop.Close();
+
+        Restart();
+        Assert.Equal(keys + 10, Keys());
+        Assert.Equal(0, Data.ChallengeCurrency);
+    }
+
+    [Fact]
+    public void A_round_milestone_piece_has_a_name_in_both_languages_an_icon_and_stats_after_a_restart()
+    {
+        FlowScope.EnterHub();
+        var round = ModeScreens.Current!.roundEntry!;
+        TeamEntryLayout.Team.roundsPlayed = RoundMilestones.RoundsPerMilestone;
+        round.ShowPlace(ModeScreens.DefencePlace);
+        Equipment? shown = null;
+        var show = RoundEntryLayout.ShowPiece;
+        RoundEntryLayout.ShowPiece = p => shown = p;
+        try { round.btnClaim.OnClick.Invoke(); }
+        finally { RoundEntryLayout.ShowPiece = show; }
+        var piece = Assert.IsType<Equipment>(shown);
+        Assert.Same(piece, Data.equipBag[0]);
+
+        Restart();
+        var kept = Data.equipBag.First(i => i.typeId == piece.typeId && i.name == piece.name);
+        Assert.True(ItemTexts.Names.TryGetValue(kept.name, out var names), $"'{kept.name}' has no catalogue name");
+        Assert.False(string.IsNullOrWhiteSpace(names.zh) || string.IsNullOrWhiteSpace(names.en));
+        Assert.NotEqual(names.zh, names.en);
+        Assert.False(kept.icon.IsNone);
+        Assert.NotNull(PrefabLibrary.IconOf(kept.icon));
+        var e = (Equipment)kept;
+        Assert.Contains(e.baseKinds, k => e.StatOf(k) > 0);
+    }
+}
