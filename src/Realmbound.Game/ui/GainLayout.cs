@@ -17,6 +17,7 @@ namespace Realmbound.Game.UI;
 public class GainLayout : BaseLayout
 {
     /// <summary>The chest key item: its count goes to the chest slot of its grade instead of a stock.</summary>
+    public const string ChestItemName = GameData.GeneratorItemName;
     public const string LabelChild = "Text";
     public const string IconChild = "Icon";
     public const float RowDelay = 0.3f;
@@ -62,14 +63,18 @@ public class GainLayout : BaseLayout
     {
         rowParent.DestroyChildren();
         var data = Data();
-        foreach (var item in items) data.Grant(item, item.count);
+        foreach (var item in items)
+        {
+            if (item.name == ChestItemName) data.AddChestCount(Math.Clamp(item.quality, 0, data.chestSlots.Count - 1), item.count);
+            else GameConstants.AddResource(item.name, item.count);
+        }
         foreach (var item in items)
         {
             yield return Wait.Seconds(RowDelay);
             UiAudio.PlaySound(UiAudio.RewardSound);
             var row = AddRow(itemRowTemplate);
             if (UiKit.LabelAt(row, LabelChild) is { } l)
-                l.Text = Localization.Translate(Screens.ItemLooks.Title(item)) + Localization.Get(Localization.KeyGainSeparator) + item.count;
+                l.Text = Screens.ItemLooks.Title(item) + Localization.Get(Localization.KeyGainSeparator) + item.count;
             if (row.GetComponent<Image>() is { } bg) bg.Color = GameConstants.GradeColor(item.quality);
             if (UiKit.ImageAt(row, IconChild) is { } icon) icon.Sprite = PrefabLibrary.IconOf(item.icon);
             row.ScaleTo(1f, RowGrow);

@@ -63,12 +63,6 @@ public static class RedeemRewards
         }
         var item = ItemFor(key);
         if (item == null) return null;
-        if (item is not Equipment && !ItemCatalog.Knows(item.name))
-        {
-            // Granting it would put a nameless, pictureless entry in the bag.
-            GameLog.Warn($"redeem reward '{key}' names no catalogue item; skipped");
-            return null;
-        }
         if (item is Equipment)
         {
             data.AddItem(item, 1);
@@ -109,7 +103,7 @@ public static class RedeemRewards
     /// <summary>Grades run 1..5; anything above is 5, anything below 1.</summary>
     public static int ClampGrade(int grade) => Math.Clamp(grade, 1, 5);
 
-    static string Title(Item item) => UI.Localization.Translate(ItemLooks.Title(item));
+    static string Title(Item item) => ItemLooks.Title(item);
 
     static int? Int(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
 }

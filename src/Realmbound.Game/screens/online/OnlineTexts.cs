@@ -24,7 +24,7 @@ public static class OnlineTexts
 
     // player details
     public static string Details => GameServices.Pick("玩家信息", "Player details");
-    public const string StatSeparator = "：";
+    public static string StatSeparator => GameServices.Pick("：", ": ");
     public const string PercentSuffix = "%";
     public static string Hp => GameServices.Pick("生命", "HP");
     public static string Shield => GameServices.Pick("护盾", "Shield");
