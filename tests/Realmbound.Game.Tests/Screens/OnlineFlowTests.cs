@@ -160,6 +160,9 @@ public sealed class OnlineFlowTests : IDisposable
         var trial = (BossTrialMap)BattleSceneBase.instance!.map!;
         Assert.Equal(opponent, BossTrialMap.bossId);
         Assert.Equal(duel.records[0]!.GetLevel(), trial.opponent!.record!.GetLevel());
+        // The opponent wields the weapons of the treasures its save has unlocked.
+        Assert.NotEmpty(duel.arms[0]);
+        Assert.Equal(duel.arms[0].Select(t => (WeaponKind)t.weaponKind), trial.opponent.weapons.Select(w => w.weaponKind));
         trial.AddTrialDamage(4321);
         trial.GiveResult(false);
         // The result panel stays until its button leads home.
