@@ -198,7 +198,10 @@ public partial class FSM
     /// <summary>Thrown down by <paramref name="thrower"/>; the unit falls to <paramref name="groundY"/> (none: where it is) and gets up.</summary>
     public void Discard(Unit thrower, float? groundY = null)
     {
+        // Ending a melee attack puts the attacker back where it began; a throw starts where the unit is.
+        var thrownFrom = unit.Position;
         EndAllStates();
+        unit.Position = thrownFrom;
         mDiscardedState ??= new DiscardedState(unit, this);
         PushState(mDiscardedState);
         mDiscardedState.Begin(thrower, groundY);
