@@ -12,7 +12,8 @@ namespace Realmbound.Bench;
 /// Load test of the standalone server on loopback: N simulated clients sign in, then upload saves and
 /// send heartbeats for a bounded time; at the end every client checks that its last save is the one the
 /// server holds. Run: dotnet run -c Release --project bench/Realmbound.Bench -- server-load [--clients 200]
-/// [--seconds 30] [--url http://127.0.0.1:PORT]. Without --url it starts the server's own executable.
+/// [--seconds 30] [--url http://127.0.0.1:PORT] [--server-dll PATH]. Without --url it starts the server's own executable,
+/// or with --server-dll another build's (to compare two servers under the same clients).
 /// </summary>
 public static class ServerLoad
 {
@@ -27,7 +28,9 @@ public static class ServerLoad
             return 2;
         }
 
-        using var server = url is null ? StandaloneServer.Start() : null;
+        string? serverDll = StringArg(args, "--server-dll");
+        HardeningCost.Print();
+        using var server = url is null ? StandaloneServer.Start(serverDll) : null;
         url ??= server!.BaseUrl;
         Console.WriteLine($"server-load: {clients} clients for {seconds} s against {url}");
         var result = RunAsync(url, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
@@ -79,9 +82,9 @@ public static class ServerLoad
             BaseUrl = baseUrl;
         }
 
-        public static StandaloneServer Start()
+        public static StandaloneServer Start(string? serverDll)
         {
-            var dll = Path.Combine(AppContext.BaseDirectory, "Realmbound.Server.dll");
+            var dll = serverDll ?? Path.Combine(AppContext.BaseDirectory, "Realmbound.Server.dll");
             int port = FreePort();
             var url = $"http://127.0.0.1:{port}";
             var db = Path.Combine(Path.GetTempPath(), $"rb-load-{Guid.NewGuid():N}.db");

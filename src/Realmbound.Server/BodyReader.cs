@@ -59,10 +59,12 @@ public static class BodyReader
                     break;
                 case JsonTokenType.PropertyName:
                     var name = reader.GetString()!;
-                    if (!IsWellFormed(name)) { problem = "a lone surrogate in a member name"; return false; }
+                    if (reader.ValueIsEscaped && !IsWellFormed(name)) { problem = "a lone surrogate in a member name"; return false; }
                     if (!names.Peek()!.Add(name)) { problem = $"member {name} appears twice"; return false; }
                     break;
-                case JsonTokenType.String:
+                // Raw bytes are printable ASCII here: only an escape can make a surrogate, so only an escaped text
+                // is read out (a save is a kilobyte or more of plain Base64, read once more by the parse below).
+                case JsonTokenType.String when reader.ValueIsEscaped:
                     if (!IsWellFormed(reader.GetString()!)) { problem = "a lone surrogate in a text"; return false; }
                     break;
             }

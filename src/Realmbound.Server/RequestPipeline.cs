@@ -190,6 +190,16 @@ public sealed class RequestPipeline
     static async Task<byte[]?> ReadBody(HttpRequest request, int maxBytes)
     {
         if (request.ContentLength > maxBytes) return null;
+        // A stated length (every client sends one) is read straight into a buffer of that size: the server ends
+        // the body there, and a body that ends sooner is a broken request.
+        if (request.ContentLength is long stated)
+        {
+            var exact = new byte[stated];
+            int at = 0, got;
+            while (at < exact.Length && (got = await request.Body.ReadAsync(exact.AsMemory(at))) > 0) at += got;
+            if (at < exact.Length) throw new IOException("the body ended before its stated length");
+            return exact;
+        }
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int n;
