@@ -161,12 +161,12 @@ public static partial class ItemCatalog
             // Shown only: the reward pop-up cannot grant these by name.
             ("exp", "修为", "Cultivation"),
             ("power", "战力", "Power"),
+            // Paid by the tower, tasks and the dig board: shown on their cards like every other stock.
+            Stock(ResourceKeys.BreakthroughCurrency),
+            Stock(ResourceKeys.Workers),
         };
         foreach (var (key, zh, en) in resources)
             Define(key, zh, en, (item, _) => item.icon = IconRef.ItemIcon(item.name));
-        // A task reward and a dig cell, not an item: it gets a shown name but no catalogue entry.
-        var (pillZh, pillEn) = ResourceKeys.Names(ResourceKeys.BreakthroughCurrency);
-        ItemTexts.Name(ResourceKeys.BreakthroughCurrency, pillZh, pillEn);
     }
 
     /// <summary>A stock's item goes by the stock's one name.</summary>
@@ -497,7 +497,7 @@ public static partial class ItemCatalog
 
     // --- chests and their keys: never bag items, the game data counts them in the chest slot of their grade ---
 
-    public const string ChestName = "Chest", ChestKeyName = "Key";
+    public const string ChestName = "Chest", ChestKeyName = "Key", KeyPackName = "KeyPack";
 
     static void DefineChests()
     {
@@ -513,6 +513,8 @@ public static partial class ItemCatalog
             it.icon = IconRef.ItemIcon(ChestKeyName);
             it.description = keyDes.Current;
         });
+        // Sold by the shop and paid by the first floor challenge: its action is the seller's.
+        Define(KeyPackName, "钥匙礼包", "Key pack", (it, _) => it.icon = IconRef.ItemIcon(KeyPackName));
     }
 
     // --- L: the realm token --------------------------------------------------------------------------

@@ -30,12 +30,13 @@ public class ItemSaveTextTests
     }
 
     [Fact]
-    public void The_catalogue_defines_98_distinct_names_and_the_chest_and_its_key_that_fit_a_save_text()
+    public void The_catalogue_defines_98_distinct_names_and_the_rewards_it_lacked_that_fit_a_save_text()
     {
-        Assert.Equal(100, ItemCatalog.AllNames.Count);
-        Assert.Equal(100, ItemCatalog.AllNames.Distinct().Count());
-        Assert.Contains(ItemCatalog.ChestName, ItemCatalog.AllNames);
-        Assert.Contains(ItemCatalog.ChestKeyName, ItemCatalog.AllNames);
+        // The 98, and what rewards hand out besides: the chest, its key, the key pack, two stocks.
+        string[] added = { ItemCatalog.ChestName, ItemCatalog.ChestKeyName, ItemCatalog.KeyPackName, Realmbound.Game.Core.ResourceKeys.BreakthroughCurrency, Realmbound.Game.Core.ResourceKeys.Workers };
+        Assert.Equal(98 + added.Length, ItemCatalog.AllNames.Count);
+        Assert.Equal(98 + added.Length, ItemCatalog.AllNames.Distinct().Count());
+        Assert.All(added, n => Assert.Contains(n, ItemCatalog.AllNames));
         Assert.All(ItemCatalog.AllNames, n => Assert.DoesNotContain('_', n));
         Assert.Equal(13, ItemCatalog.FirstNames.Count);
         Assert.Equal(17, ItemCatalog.SecondNames.Count);

@@ -180,12 +180,9 @@ public sealed class ChestLayout : BaseLayout, IChestScreen
     static Item Grant(string key, int amount)
     {
         GameConstants.AddResource(key, amount);
-        var item = new Item(key, 0)
-        {
-            count = amount,
-            showName = ResourceKeys.DisplayName(ResourceKeys.NumberOf(key)),
-            icon = key == ResourceKeys.Gemstone ? IconRef.Resource(ShopLayout.GemstoneIcon) : IconRef.ItemIcon(key),
-        };
+        var item = ItemCatalog.Create(key, 0);
+        item.count = amount;
+        if (key == ResourceKeys.Gemstone) item.icon = IconRef.Resource(ShopLayout.GemstoneIcon);
         return item;
     }
 

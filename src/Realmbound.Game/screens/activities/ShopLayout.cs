@@ -133,56 +133,56 @@ public sealed class ShopLayout : BaseLayout
     /// <summary>The goods sold by name, with the action that grants them.</summary>
     static Item MakeItem(string name)
     {
-        var item = new Item(name, 0) { count = 1 };
+        // Every good is the catalogue item it gives, so its name follows the language.
+        Item item;
         switch (name)
         {
             case "gemstone":
-                Goods(item, GearTexts.GemPack, GearTexts.GemPackDescription, ResourceKeys.Gemstone, 1000, 2);
+                item = Goods(ResourceKeys.Gemstone, GearTexts.GemPackDescription, 1000, 2);
                 item.icon = IconRef.Resource(GemstoneIcon);
                 break;
             case "lk":
                 item = ItemCatalog.Create(ResourceKeys.SpiritSouls, 0);
                 item.quality = 2;
-                item.showName = ResourceKeys.DisplayName(ResourceKeys.NumberOf(ResourceKeys.SpiritSouls));
                 break;
             case "keyPack":
-                item.showName = GearTexts.KeyPack;
+                item = ItemCatalog.Create(ItemCatalog.KeyPackName, 3);
                 item.description = GearTexts.KeyPackDescription;
-                item.quality = 3;
-                item.icon = IconRef.ItemIcon("KeyPack");
                 item.onBuy = () => { GameData.Instance.AddKeys(0, 5); TipLayout.Show(GearTexts.KeyPackDescription); };
                 break;
             case "breakthrough":
-                Goods(item, GearTexts.Breakthroughs, GearTexts.BreakthroughsDescription, ResourceKeys.BreakthroughCurrency, 2, 3);
+                item = Goods(ResourceKeys.BreakthroughCurrency, GearTexts.BreakthroughsDescription, 2, 3);
                 break;
             case "towerTicket":
                 item = ItemCatalog.Create(ResourceKeys.TowerTicket, 0);
                 item.quality = 1;
-                item.showName = ResourceKeys.DisplayName(ResourceKeys.NumberOf(ResourceKeys.TowerTicket));
                 break;
             case "packA":
-                Goods(item, GearTexts.PackA, GearTexts.PackADescription, ResourceKeys.DrawCurrency, 160, 4);
-                item.count = 160;
+                item = Goods(ResourceKeys.DrawCurrency, GearTexts.PackADescription, 160, 4);
                 break;
             case "packB":
-                Goods(item, GearTexts.PackB, GearTexts.PackBDescription, ResourceKeys.DrawCurrency, 1600, 5);
-                item.count = 1600;
+                item = Goods(ResourceKeys.DrawCurrency, GearTexts.PackBDescription, 1600, 5);
+                break;
+            default:
+                item = ItemCatalog.Create(name, 0);
                 break;
         }
+        if (item.count <= 0) item.count = 1;
         return item;
     }
 
-    static void Goods(Item item, string title, string description, string key, int amount, int grade)
+    /// <summary>A pack of a stock: the stock's catalogue item with the amount as its count, granting it when bought.</summary>
+    static Item Goods(string key, string description, int amount, int grade)
     {
-        item.showName = title;
+        var item = ItemCatalog.Create(key, grade);
+        item.count = amount;
         item.description = description;
-        item.quality = grade;
-        item.icon = IconRef.ItemIcon(key);
         item.onBuy = () =>
         {
             GameConstants.AddResource(key, amount);
             TipLayout.Show(description);
         };
+        return item;
     }
 
     /// <summary>Pays, takes one from the stock, grants the goods and writes the stock back.</summary>

@@ -7,13 +7,12 @@ namespace Realmbound.Game.Screens;
 public static class ItemLooks
 {
     /// <summary>Catalogue names of the chest keys and chests, which carry their grade.</summary>
-    public const string KeyName = Data.GameData.GeneratorItemName, ChestName = Data.GameData.ChestItemName, KeyPackName = "KeyPack";
+    public const string KeyName = Data.GameData.GeneratorItemName, ChestName = Data.GameData.ChestItemName, KeyPackName = ItemCatalog.KeyPackName;
 
     public static string Title(Item item) => item.name switch
     {
         KeyName => EconomyTexts.Key(item.quality),
         ChestName => EconomyTexts.ChestName(item.quality),
-        KeyPackName => GameServices.Pick("钥匙礼包", "Key pack"),
         _ => UI.Localization.Translate(ItemTexts.Display(item.showName)),
     };
 
