@@ -390,7 +390,8 @@ public sealed class BattleHud : Component
         var scene = BattleSceneBase.instance;
         if (scene?.textItemToast == null) return;
         var colour = GameConstants.GradeColor(item.quality).ToColor();
-        if (scene.itemToastIcon != null) scene.itemToastIcon.Sprite = PrefabLibrary.IconOf(item.icon);
+        // An item without a picture of its own (a chest key) shows the one its name stands for.
+        if (scene.itemToastIcon != null) scene.itemToastIcon.Sprite = PrefabLibrary.IconOf(Screens.ItemLooks.Icon(item));
         if (scene.itemToastGlow != null) scene.itemToastGlow.Color = colour;
         scene.textItemToast.Text = GameServices.Pick("获得 ", "Found ") + Localization.Translate(item.showName ?? item.name);
         scene.textItemToast.Color = colour;

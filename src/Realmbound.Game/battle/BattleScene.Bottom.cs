@@ -312,7 +312,7 @@ public sealed partial class BattleScene
             }
             if (iconImage != null)
             {
-                iconImage.Sprite = PrefabLibrary.IconOf(item.icon);
+                iconImage.Sprite = Screens.ItemLooks.Picture(item);
                 iconImage.Owner.SetActive(iconImage.Sprite != null);
             }
         }

@@ -31,12 +31,13 @@ public sealed class LootDrop : Component
         var obj = new SceneObject("Drop_" + item.name, scene.Owner);
         obj.Position = new Vector3(point.X, point.Y + 6f, -5f);
         var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = UI.PrefabLibrary.IconOf(Screens.ItemLooks.Icon(item));
+        // The field's own pickup picture, drawn at world scale: a screen icon here stood over the field many times too large.
+        sr.Sprite = Content.Scenery.SceneryAssets.PickupSprite(item.name);
         sr.SortingOrder = 50;
         var drop = obj.AddComponent<LootDrop>();
         drop.item = item;
-        obj.LocalScale = new Vector3(0.5f);
-        obj.ScaleTo(1.5f, 0.8f).OnComplete(() =>
+        obj.LocalScale = new Vector3(0.4f);
+        obj.ScaleTo(1f, 0.8f).OnComplete(() =>
         {
             if (obj.IsDestroyed) return;
             var fly = obj.AddComponent<BezierFollow>();

@@ -186,6 +186,8 @@ public sealed class UnitPresets
             CreaturePresets.Fill(r, WalkRandom);
         }
         r.headSprite ??= GameServices.SpriteByName?.Invoke(name);
+        // Outside a battle (the hub's place panel, the unit popup) the generated head picture stands in.
+        r.headSprite ??= Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>(Content.ContentPaths.Portrait(name));
         return r;
     }
 

@@ -63,6 +63,13 @@ public static class ScreenKit
         if (button.Label is { } l) l.Text = text;
     }
 
+    /// <summary>Shows a picture, or hides its image while there is none: an image without a sprite draws a blank square.</summary>
+    public static void SetPicture(Image image, Sprite? sprite)
+    {
+        image.Sprite = sprite;
+        image.Owner.SetActive(sprite != null);
+    }
+
     static void Slice(Image img, Sprite? sprite)
     {
         if (sprite?.Border is { } b && b != Vector4.Zero)

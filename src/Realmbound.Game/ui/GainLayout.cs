@@ -76,7 +76,7 @@ public class GainLayout : BaseLayout
             if (UiKit.LabelAt(row, LabelChild) is { } l)
                 l.Text = Screens.ItemLooks.Title(item) + Localization.Get(Localization.KeyGainSeparator) + item.count;
             if (row.GetComponent<Image>() is { } bg) bg.Color = GameConstants.GradeColor(item.quality);
-            if (UiKit.ImageAt(row, IconChild) is { } icon) icon.Sprite = PrefabLibrary.IconOf(item.icon);
+            if (UiKit.ImageAt(row, IconChild) is { } icon) icon.Sprite = Screens.ItemLooks.Picture(item);
             row.ScaleTo(1f, RowGrow);
         }
     }

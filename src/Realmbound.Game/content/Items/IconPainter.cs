@@ -43,12 +43,20 @@ public static class IconPainter
         // Chest keys must read as keys wherever their name is drawn.
         if (name is "Key" or "KeyPack") return (Glyph.Key, Element.None);
         if (name == "Chest") return (Glyph.Chest, Element.None);
+        // The workers stock is hands at work; the dig board's materials are ores of five kinds.
+        if (name == Core.ResourceKeys.Workers) return (Glyph.Fist, Element.None);
+        if (name.StartsWith(Core.ResourceKeys.BoardMaterialPrefix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(Core.ResourceKeys.BoardMaterialPrefix.Length), out int kind))
+            return (Glyph.Crystal, (Element)(kind % 6));
         uint h = 2166136261;
         foreach (char ch in name) h = (h ^ ch) * 16777619;
         var element = Palette.FromName(name);
         if (element == Element.None) element = (Element)(h % 6);
         var glyphs = Enum.GetValues<Glyph>();
-        return (glyphs[(h / 7) % (uint)glyphs.Length], element);
+        var glyph = glyphs[(h / 7) % (uint)glyphs.Length];
+        // The skull stands for the dig board's monsters alone; an item or a stock never wears it.
+        if (glyph == Glyph.Skull) glyph = Glyph.Star;
+        return (glyph, element);
     }
 
     private static void DrawGlyph(Painter p, Glyph g, ElementPalette pal, int grade)

@@ -192,7 +192,7 @@ public sealed class ChestLayout : BaseLayout, IChestScreen
         var card = UiKit.Image(rewardContent, "Card" + index, new Vector2(180, 110), at, UiKit.Piece("panel_dark"), GearWidgets.GradeColour(item.quality));
         card.RaycastTarget = false;
         var icon = UiKit.Image(card.Owner, CardIcon, new Vector2(60, 60), new Vector2(0, 16),
-            item.name == GameData.GeneratorItemName ? EconomyIcons.Key(item.quality) : PrefabLibrary.IconOf(item.icon));
+            ItemLooks.Picture(item));
         icon.PreserveAspect = true;
         UiKit.Label(card.Owner, CardText, ItemLooks.Title(item) + EconomyTexts.CountSeparator + item.count, 16, new Vector2(176, 24), new Vector2(0, -36));
         var mark = UiKit.Label(card.Owner, CardDismantled, EconomyTexts.Dismantled, 16, new Vector2(120, 22), new Vector2(0, 40), GearWidgets.ShortColour);

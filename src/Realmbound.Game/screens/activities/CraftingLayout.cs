@@ -94,7 +94,7 @@ public sealed class CraftingLayout : BaseLayout
         content.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0, (index + 1) * RowStep);
         item.listCell = row.Owner;
         if (row.Label is { } l) l.Text = "";
-        UiKit.Image(row.Owner, RowIcon, new Vector2(48, 48), new Vector2(-120, 0), PrefabLibrary.IconOf(item.icon)).PreserveAspect = true;
+        UiKit.Image(row.Owner, RowIcon, new Vector2(48, 48), new Vector2(-120, 0), ItemLooks.Picture(item)).PreserveAspect = true;
         UiKit.Label(row.Owner, RowName, ItemTexts.Display(item.showName), 18, new Vector2(170, 28), new Vector2(-5, 0), Color.White, TextAnchor.MiddleLeft);
         UiKit.Label(row.Owner, RowCount, "", 18, new Vector2(70, 28), new Vector2(110, 0), ScreenKit.Gold);
         var ready = UiKit.Image(row.Owner, RowReady, new Vector2(16, 16), new Vector2(-6, -6), UiKit.Piece("dot_red"), null, new Vector2(1, 1));
@@ -123,7 +123,7 @@ public sealed class CraftingLayout : BaseLayout
     {
         if (selected is not { } item) return;
         canCraft = ComputeRequirements(item);
-        craftImage.Sprite = PrefabLibrary.IconOf(item.icon);
+        craftImage.Sprite = ItemLooks.Picture(item);
         var colour = GearWidgets.GradeColour(item.quality);
         craftBackground.Color = colour;
         textName.Text = ItemTexts.Display(item.showName);

@@ -133,7 +133,9 @@ public static class HeroScreensScene
         for (int i = 0; i < 5; i++)
             d.starIcons.Add(ScreenKit.Label(d.starRow, "Star" + i, "★", 26, new Vector2(30, 30), new Vector2(-60 + i * 30, 0), ScreenKit.Gold).Owner);
         d.textStar = ScreenKit.Label(panel, "StarText", "", 24, new Vector2(200, 30), new Vector2(-180, 200), ScreenKit.Gold, TextAnchor.MiddleLeft);
-        d.textProp = ScreenKit.Label(panel, "Props", "", 17, new Vector2(300, 200), new Vector2(-300, -20), ScreenKit.Ink, TextAnchor.UpperLeft);
+        // The stat lines carry the equipment's light line colours, made for a dark face: they sit on one.
+        var props = ScreenKit.Panel(panel, "PropsPanel", new Vector2(320, 230), new Vector2(-300, -30), dark: true).Owner;
+        d.textProp = ScreenKit.Label(props, "Props", "", 17, new Vector2(296, 210), default, ScreenKit.Cream, TextAnchor.UpperLeft);
         d.textProp.Wrap = true;
         for (int i = 0; i < 3; i++)
         {

@@ -127,13 +127,16 @@ public sealed class RosterLayout : BaseLayout
         selectedHero ??= heroes[0];
     }
 
+    /// <summary>A locked hero's picture in shadow: dark enough to read as locked, light enough to tell who it is.</summary>
+    public static readonly Color LockedShade = new(95, 95, 110);
+
     public static void FillCard(HeroCard card, TreasureItem hero)
     {
         int need = HeroRules.ShardsNeeded(hero);
         card.button.Owner.SetActive(true);
         card.textName.Text = Localization.Translate(hero.showName);
         card.icon.Sprite = PrefabLibrary.IconOf(hero.icon);
-        card.icon.Color = hero.locked ? Color.Black : Color.White;
+        card.icon.Color = hero.locked ? LockedShade : Color.White;
         card.textShards.Text = hero.count.ToString(CultureInfo.InvariantCulture) + HeroTexts.ShardSeparator + need.ToString(CultureInfo.InvariantCulture);
         card.shardBar.FillAmount = Math.Clamp(hero.count / (float)need, 0f, 1f);
         card.unlockedMark.SetActive(!hero.locked);

@@ -34,7 +34,7 @@ public sealed class UnitInfoLayout : BaseLayout
                 entry.SetActive(true);
                 entry.LocalScale = Vector3.One;
                 var item = ItemCatalog.Create(name, 0);
-                if (entry.FindChild(IconChild)?.GetComponent<Image>() is { } icon) icon.Sprite = PrefabLibrary.IconOf(item.icon);
+                if (entry.FindChild(IconChild)?.GetComponent<Image>() is { } icon) icon.Sprite = ItemLooks.Picture(item);
                 if (entry.FindChild(NameChild)?.GetComponent<Label>() is { } label) label.Text = Localization.Translate(ItemTexts.Display(item.showName));
                 entry.GetComponent<Button>()?.OnClick.AddListener(() => TipLayout.Show(item.description ?? ""));
             }

@@ -129,7 +129,7 @@ public sealed partial class HomeScreen
     static void Paint(SceneObject copy, Item item)
     {
         if (copy.FindChild(IconChild)?.GetComponent<Image>() is { } icon)
-            icon.Sprite = PrefabLibrary.IconOf(item.icon) ?? Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>(ChestSprite);
+            icon.Sprite = ItemLooks.Picture(item) ?? Engine.Resources.ResourceRegistry.Load<Engine.Rendering.Sprite>(ChestSprite);
         if (copy.FindChild(FrameChild)?.GetComponent<Image>() is { } frame) frame.Color = GameConstants.GradeColor(item.quality);
     }
 

@@ -64,7 +64,7 @@ public sealed class CollectionLayout : CopiesLayout
         {
             textName.Text = GearTexts.NothingSelected;
             textDescription.Text = GearTexts.ChooseAnItem;
-            image.Sprite = null;
+            ScreenKit.SetPicture(image, null);
             btnEquip.Owner.SetActive(false);
             return;
         }
@@ -77,7 +77,7 @@ public sealed class CollectionLayout : CopiesLayout
             GearWidgets.RefreshTabDots(tabs, GameData.Instance.BagLists);
         }
         textName.Text = ItemTexts.Display(item.showName);
-        image.Sprite = PrefabLibrary.IconOf(item.icon);
+        ScreenKit.SetPicture(image, ItemLooks.Picture(item));
         var colour = GearWidgets.GradeColour(item.quality);
         background.Color = colour;
         textName.Color = colour;

@@ -75,7 +75,7 @@ public static class GearWidgets
     public static void SetIcon(SceneObject o, Item item)
     {
         if (ImageOf(o, Icon) is not { } img) return;
-        img.Sprite = PrefabLibrary.IconOf(item.icon);
+        img.Sprite = ItemLooks.Picture(item);
         img.Owner.SetActive(img.Sprite != null);
     }
 

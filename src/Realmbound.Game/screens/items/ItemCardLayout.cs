@@ -30,7 +30,7 @@ public sealed class ItemCardLayout : BaseLayout
     public void Show(Equipment item, bool showProperties, string title)
     {
         Open();
-        itemImage.Sprite = PrefabLibrary.IconOf(item.icon);
+        itemImage.Sprite = ItemLooks.Picture(item);
         var colour = item.QualityColour().ToColor();
         background.Color = colour;
         textName.Text = ItemTexts.Display(item.showName);

@@ -88,9 +88,11 @@ public sealed class UpgradeLayout : CopiesLayout
 
     public override void RefreshDetail()
     {
+        // With nothing chosen (an empty page) no blank picture stands where the piece would show.
+        image.Owner.SetActive(selectedItem != null);
         if (selectedItem is not { } item) return;
         textName.Text = ItemTexts.Display(item.showName);
-        image.Sprite = PrefabLibrary.IconOf(item.icon);
+        ScreenKit.SetPicture(image, ItemLooks.Picture(item));
         textLevel.Text = item.Describe(item.level);
         if (item.count < 1)
         {
@@ -104,7 +106,7 @@ public sealed class UpgradeLayout : CopiesLayout
         textGrade.Text = GearTexts.GradePrefix + (item.quality + 1);
         textGrade.Color = colour;
         textLevelLine.Text = GearTexts.LevelPrefix + (item.level + 1);
-        textSpare.Text = (item.count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textSpare.Text = ScreenTexts.SpareCopies(item.count - 1);
         progress.FillAmount = Math.Clamp(item.count / (float)GearRules.CopiesNeeded(item), 0f, 1f);
         if (item.isNew)
         {
@@ -127,7 +129,7 @@ public sealed class UpgradeLayout : CopiesLayout
         {
             if (cost != null) cost.Text = GearRules.BreakthroughCopies(l).ToString(System.Globalization.CultureInfo.InvariantCulture);
             ScreenKit.SetLabel(btnUpgrade, GearTexts.Breakthrough);
-            if (icon != null) icon.Sprite = PrefabLibrary.IconOf(item.icon);
+            if (icon != null) icon.Sprite = ItemLooks.Picture(item);
         }
     }
 
@@ -194,11 +196,13 @@ public sealed class UpgradeLayout : CopiesLayout
         layout.textStats = ScreenKit.Label(panel, "Stats", "", 18, new Vector2(360, 170), new Vector2(400, -80), ScreenKit.Cream, TextAnchor.UpperLeft);
         layout.textStats.Wrap = true;
         layout.textStats.RichText = true;
-        layout.progress = UiKit.Filled(panel, "Progress", new Vector2(300, 12), FillMethod.Horizontal, new Vector2(400, -180), UiKit.Piece("bar_hp"));
-        layout.textSpare = ScreenKit.Label(panel, "Spare", "", 16, new Vector2(80, 24), new Vector2(580, -180));
-        layout.notHeld = ScreenKit.Label(panel, "NotHeld", GearTexts.NotHeld, 22, new Vector2(300, 40), new Vector2(400, -140), GearWidgets.ShortColour).Owner;
+        // The copies bar with its caption, and the spare copies beside it, each saying what it counts.
+        ScreenKit.Label(panel, "CopiesCaption", ScreenTexts.CopiesCaption, 16, new Vector2(220, 22), new Vector2(360, -162), ScreenKit.Cream, TextAnchor.MiddleLeft);
+        layout.progress = UiKit.Filled(panel, "Progress", new Vector2(220, 12), FillMethod.Horizontal, new Vector2(360, -182), UiKit.Piece("bar_hp"));
+        layout.textSpare = ScreenKit.Label(panel, "Spare", "", 16, new Vector2(120, 24), new Vector2(535, -182));
+        layout.notHeld = ScreenKit.Label(panel, "NotHeld", GearTexts.NotHeld, 22, new Vector2(300, 40), new Vector2(400, -128), GearWidgets.ShortColour).Owner;
         layout.btnUpgrade = ScreenKit.Button(panel, "BtnUpgrade", GearTexts.Upgrade, new Vector2(200, 60), new Vector2(400, -250), "button_gold", 22);
-        var icon = UiKit.Image(layout.btnUpgrade.Owner, GearWidgets.Icon, new Vector2(28, 28), new Vector2(-120, 0));
+        var icon = UiKit.Image(layout.btnUpgrade.Owner, GearWidgets.Icon, new Vector2(28, 28), new Vector2(-120, 0), PrefabLibrary.IconOf(IconRef.ItemIcon(ResourceKeys.SpiritSouls)));
         icon.PreserveAspect = true;
         UiKit.Label(layout.btnUpgrade.Owner, "Cost", "", 18, new Vector2(90, 26), new Vector2(150, 0), ScreenKit.Gold);
         layout.btnClose = UiKit.CloseButton(panel);

@@ -1,3 +1,4 @@
+using Realmbound.Game.UI;
 using Realmbound.Game.Core;
 using Realmbound.Game.Items;
 
@@ -18,6 +19,13 @@ public static class ItemLooks
 
     /// <summary>The item's picture; an item without one (a chest key) shows the item icon of its name.</summary>
     public static IconRef Icon(Item item) => item.icon.IsNone ? IconRef.ItemIcon(item.name) : item.icon;
+
+    /// <summary>
+    /// The sprite that shows an item on a screen: a chest key by its grade, any other item by its picture, or the
+    /// picture its name stands for when it has none.
+    /// </summary>
+    public static Engine.Rendering.Sprite? Picture(Item item) =>
+        item.name == KeyName ? EconomyIcons.Key(item.quality) : PrefabLibrary.IconOf(Icon(item));
 
     public static string Description(Item item) => ItemTexts.Display(item.Describe(-1));
 }
