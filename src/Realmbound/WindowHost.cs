@@ -29,6 +29,11 @@ public sealed class WindowHost : XnaGame
     private int lastWheel;
     private int frames;
     private bool started;
+    private bool drawn, presented;
+
+    /// <summary>Set to 1, the window prints when its first frame was presented (after process start) and closes.</summary>
+    public const string FirstFrameReportSetting = "REALMBOUND_FIRST_FRAME_REPORT";
+    private static readonly bool ReportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameReportSetting) == "1";
 
     public WindowHost(IGameModule module, HostOptions options)
     {
@@ -143,8 +148,21 @@ public sealed class WindowHost : XnaGame
         }
         var pp = GraphicsDevice.PresentationParameters;
         RenderPipeline.DrawAll(new RenderContext { Device = GraphicsDevice, Width = pp.BackBufferWidth, Height = pp.BackBufferHeight });
+        drawn = true;
         base.Draw(gameTime);
         if (Done) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!drawn || presented) return;
+        presented = true;
+        if (!ReportFirstFrame) return;
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"first frame presented {sinceStart.TotalMilliseconds:0} ms after process start"));
+        Exit();
     }
 
     /// <summary>Draws the current frame into a render target and writes it as PNG.</summary>
