@@ -109,6 +109,25 @@ public class GameDataSaveTests : IDisposable
     }
 
     [Fact]
+    public void Chest_keys_an_earlier_game_kept_in_its_bags_load_into_their_chest_slots()
+    {
+        var d = GameData.Instance;
+        d.Prepare();
+        int keys = d.chestSlots[2].keys, chests = d.chestSlots[4].chests;
+        // As an earlier game stored them: straight into the bags, past today's routing.
+        d.equipBag.Add(new Item(GameData.GeneratorItemName, 2) { count = 3 });
+        d.materialBag.Add(new Item(GameData.ChestItemName, 4) { count = 1 });
+        d.Save(true);
+
+        scope.Reopen();
+        TaskManager.Reset();
+        var back = store.LoadGameData();
+        Assert.Equal(keys + 3, back.chestSlots[2].keys);
+        Assert.Equal(chests + 1, back.chestSlots[4].chests);
+        Assert.DoesNotContain(back.equipBag.Concat(back.materialBag), i => GameData.IsChest(i) || GameData.IsChestKey(i));
+    }
+
+    [Fact]
     public void A_saved_text_holding_the_digest_placeholder_loads_back_unchanged()
     {
         var d = WellFilled();

@@ -204,4 +204,36 @@ public sealed class RewardPathTests : IDisposable
         var e = (Equipment)kept;
         Assert.Contains(e.baseKinds, k => e.StatOf(k) > 0);
     }
+
+    [Fact]
+    public void The_duel_shops_material_pack_yields_the_fifth_board_material_and_its_two_recipes_can_be_crafted()
+    {
+        FlowScope.EnterHub();
+        string fifth = ResourceKeys.BoardMaterialPrefix + 5;
+        int stock = ResourceKeys.NumberOf(fifth);
+        var recipes = CraftingLayout.Craftables.Where(c => c.recipe!.Any(r => r.StartsWith(fifth + CraftingLayout.RecipeSeparator, StringComparison.Ordinal))).ToList();
+        Assert.Equal(2, recipes.Count);
+
+        var shop = OnlineScreens.Current!.shop!;
+        shop.Open();
+        var pack = shop.entries.Single(e => e.item.name == ItemCatalog.PackToken);
+        // Ten random board materials a pack, of five kinds.
+        for (int i = 0; i < 30 && Data.GetStock(stock) < 10; i++)
+        {
+            Data.challengeCurrency = pack.price;
+            Assert.True(shop.Buy(pack));
+            if (TipLayout.IsOpen) TipLayout.Close();
+        }
+        shop.Close();
+        Assert.True(Data.GetStock(stock) >= 10, "thirty packs held no ten of the fifth board material");
+
+        Data.AddToStock(ResourceKeys.NumberOf(ResourceKeys.SpiritCrystals), 100);
+        var crafting = EconomyScreens.Current!.crafting;
+        crafting.Open();
+        crafting.selected = recipes[0];
+        crafting.RefreshPanel();
+        Assert.True(crafting.Craft());
+        Assert.Equal(1, recipes[0].count);
+        crafting.Close();
+    }
 }

@@ -152,6 +152,8 @@ public sealed partial class HomeScreen
     /// <summary>Chests or keys changed elsewhere (a battle's drop, a code, a mail): the badge and an open chest screen follow.</summary>
     void OnChestsChanged()
     {
+        // A hub of an earlier scene that was never told it went away answers nothing.
+        if (IsDestroyed || instance != this) return;
         ShowBadge();
         if (chestScreen is ChestLayout { IsShown: true } open) open.RefreshRows();
     }
