@@ -32,7 +32,7 @@ public static partial class Localization
         ("火抗", "Fire resistance"), ("雷抗", "Thunder resistance"), ("水抗", "Water resistance"), ("雪抗", "Snow resistance"), ("暗抗", "Dark resistance"),
         ("战力", "Power"), ("等级", "Lv."), ("境界", "Realm"), ("修为", "Cultivation"),
         // currencies
-        ("灵石", "Spirit stones"), ("灵宝", "Spirit treasures"), ("金币", "Gold"), ("宝石", "Gems"), ("钥匙", "Keys"),
+        ("灵石", "Spirit stones"), ("灵宝", "Relics"), ("灵矿", "Ore"), ("金币", "Gold"), ("钥匙", "Keys"),
         // screens and buttons
         ("背包", "Bag"), ("装备", "Equipment"), ("法宝", "Treasures"), ("炼器", "Forge"), ("商店", "Shop"),
         ("宝箱", "Chests"), ("邮件", "Mail"), ("排行榜", "Rankings"), ("公告", "Notices"), ("设置", "Settings"),

@@ -87,7 +87,7 @@ public sealed class MapPlaceLayout : BaseLayout
         return b;
     }
 
-    static string PlaceTitle(string name) => name == ModeScreens.DefencePlace ? EntryTexts.RoundMode : name == ModeScreens.WavePlace ? EntryTexts.WaveMode : name;
+    static string PlaceTitle(string name) => name == ModeScreens.DefencePlace ? EntryTexts.DefenceField : name == ModeScreens.WavePlace ? EntryTexts.WaveMode : name;
 
     static string ItemName(Item item) => Localization.Translate(ItemTexts.Display(item.showName));
 
