@@ -240,4 +240,33 @@ public sealed class ScreenUseTests : IDisposable
         Assert.True(forge.craftPanel.ActiveSelf);
         Assert.Same(last, forge.selected!.listCell);
     }
+
+    static string Figure(Label line) => line.Text[(line.Text.LastIndexOfAny(new[] { ':', '：' }) + 1)..].Trim();
+
+    [Fact]
+    public void Crit_figures_read_in_one_unit_on_the_players_panel_and_on_a_players_card_and_a_board_score_is_named()
+    {
+        var hub = EnterHub();
+        var hero = Realmbound.Game.Data.GameData.Instance.hero!;
+        hero.addCritRate += 37;
+        var panel = OpenCharacterPanel(hub);
+        panel.RefreshStats();
+        var card = OnlineScreens.Current!.details;
+        card.ShowOwn();
+        Frames(2);
+        Assert.Equal((Figure(card.textCrit), Figure(card.textCritDamage)), (Figure(panel.textCrit), Figure(panel.textCritDamage)));
+        Assert.EndsWith("%", Figure(panel.textCrit));
+        hub.RefreshStats();
+        Assert.Equal(Figure(card.textCrit), Figure(hub.textCrit));
+        card.Close();
+
+        // A card opened from the power board with an older score names that score beside the power now.
+        long now = hero.GetPower();
+        card.ShowPlayer("rival", null, 0, null, now + 1000);
+        Frames(1);
+        Assert.Contains((now + 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), card.textPower.Text);
+        card.ShowPlayer("rival", null, 0, null, null);
+        Frames(1);
+        Assert.DoesNotContain((now + 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), card.textPower.Text);
+    }
 }

@@ -95,18 +95,21 @@ public sealed class CharacterPanel : Component
         Set(textDefence, HubTexts.Defence, Whole(h.GetDefence()));
         Set(textShield, HubTexts.Shield, Whole(h.GetMaxShield()));
         Set(textAttack, HubTexts.Attack, Whole(h.GetAttack()));
-        Set(textCrit, HubTexts.Crit, Decimal(h.GetCritRate()));
+        Set(textCrit, HubTexts.Crit, Rating(h.GetCritRate()));
         Set(textHit, PanelTexts.Hit, Whole((long)h.GetHit()));
-        Set(textEvasion, HubTexts.Dodge, Decimal(h.GetEvasion()));
+        Set(textEvasion, HubTexts.Dodge, Rating(h.GetEvasion()));
         Set(textPierce, HubTexts.Pierce, Whole(h.GetPierce()));
-        Set(textCritResistance, PanelTexts.CritResistance, Decimal(h.GetCritResistance()));
-        Set(textCritDamage, HubTexts.CritDamage, Decimal(h.GetCritDamage()) + HubTexts.PercentSuffix);
+        Set(textCritResistance, PanelTexts.CritResistance, Rating(h.GetCritResistance()));
+        Set(textCritDamage, HubTexts.CritDamage, Rating(h.GetCritDamage()));
         Set(textLifesteal, PanelTexts.Lifesteal, Decimal(h.GetLifesteal()) + HubTexts.PercentSuffix);
     }
 
     static void Set(Label label, string name, string value) => label.Text = name + HubTexts.Separator + value;
     static string Whole(long v) => v.ToString(CultureInfo.InvariantCulture);
     static string Decimal(float v) => v.ToString("G", CultureInfo.InvariantCulture);
+
+    /// <summary>A rating stat (crit rate and damage, crit resistance, evasion) as a percentage, as other players' cards show it.</summary>
+    public static string Rating(float v) => PlayerDetailsLayout.Percent(v) + HubTexts.PercentSuffix;
 
     /// <summary>Bar, realm label and percentage.</summary>
     public void RefreshCultivation()

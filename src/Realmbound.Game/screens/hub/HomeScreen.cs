@@ -137,9 +137,9 @@ public sealed partial class HomeScreen : Component
         Set(textPower, HubTexts.Power, Whole(hero.GetAttack()));
         Set(textDefence, HubTexts.Defence, Whole(hero.GetDefence()));
         Set(textMagicDefence, HubTexts.MagicDefence, Whole(hero.GetMagicDefence()));
-        Set(textCrit, HubTexts.Crit, DecimalText(hero.GetCritRate()));
-        Set(textCritDamage, HubTexts.CritDamage, DecimalText(hero.GetCritDamage()) + HubTexts.PercentSuffix);
-        Set(textEvasion, HubTexts.Dodge, DecimalText(hero.GetEvasion()));
+        Set(textCrit, HubTexts.Crit, CharacterPanel.Rating(hero.GetCritRate()));
+        Set(textCritDamage, HubTexts.CritDamage, CharacterPanel.Rating(hero.GetCritDamage()));
+        Set(textEvasion, HubTexts.Dodge, CharacterPanel.Rating(hero.GetEvasion()));
         Set(textSpeed, HubTexts.Speed, Whole(hero.GetAttackSpeed()));
         Set(textPierce, HubTexts.Pierce, Whole(hero.GetPierce()));
         Set(textInsight, HubTexts.Insight, Whole(Math.Min(level / steps + 2, 6)));
@@ -152,7 +152,6 @@ public sealed partial class HomeScreen : Component
 
     static string Whole(long v) => v.ToString(CultureInfo.InvariantCulture);
 
-    static string DecimalText(float v) => v.ToString("G", CultureInfo.InvariantCulture);
 
     protected override void Update()
     {

@@ -48,6 +48,13 @@ public abstract class CopiesLayout : BaseLayout
 
     public abstract void RefreshDetail();
 
+    /// <summary>Opens the screen on its page with the detail filled: a first opening showed the panel as built, blank.</summary>
+    public override void Show()
+    {
+        base.Show();
+        SelectPage(currentPage);
+    }
+
     public virtual void SelectPage(int page)
     {
         currentPage = page;

@@ -49,6 +49,8 @@ public static class GearWidgets
         var frame = UiKit.Image(panel, Frame, new Vector2(80, 80), corner, UiKit.Piece("slot_selected"));
         var icon = UiKit.Image(panel, Icon, new Vector2(64, 64), corner);
         icon.PreserveAspect = true;
+        // Shown once a piece is chosen (SetIcon): an empty panel has no blank square in its frame.
+        icon.Owner.SetActive(false);
         float textWidth = size.X - 120;
         float textX = corner.X + 50 + textWidth / 2;
         ScreenKit.Label(panel, Name, "", 20, new Vector2(textWidth, 30), new Vector2(textX, size.Y / 2 - 38), ScreenKit.Cream, TextAnchor.MiddleLeft);

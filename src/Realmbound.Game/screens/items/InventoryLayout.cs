@@ -167,7 +167,11 @@ public sealed class InventoryLayout : BaseLayout
 
     public void FillDetail(SceneObject panel, Item? item)
     {
-        if (item == null) return;
+        if (item == null)
+        {
+            GearWidgets.Show(panel, GearWidgets.Icon, false);
+            return;
+        }
         var colour = GearWidgets.GradeColour(item.quality);
         GearWidgets.SetText(panel, GearWidgets.Name, ItemTexts.Display(item.showName), colour);
         GearWidgets.SetIcon(panel, item);

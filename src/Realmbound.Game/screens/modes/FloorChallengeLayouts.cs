@@ -65,11 +65,12 @@ public sealed class FloorChallengeListLayout : BaseLayout
         var l = screen.AddComponent<FloorChallengeListLayout>();
         ScreenKit.Label(panel, "Title", EntryTexts.FloorChallenge, 34, new Vector2(400, 50), new Vector2(-280, 265), ScreenKit.Gold);
         l.textAttempts = ScreenKit.Label(panel, "Attempts", "", 24, new Vector2(600, 40), new Vector2(-280, 218), ScreenKit.Cream);
-        l.content = Widgets.Rect(panel, "Kinds", new Vector2(700, 480), new Vector2(-280, -45)).Owner;
+        // Three kinds a row, all inside the panel's left edge.
+        l.content = Widgets.Rect(panel, "Kinds", new Vector2(680, 480), new Vector2(-270, -45)).Owner;
         var kinds = FloorChallengeMap.Kinds;
         for (int i = 0; i < kinds.Length; i++)
         {
-            var at = new Vector2(-230 + i % 3 * 230, 115 - i / 3 * 240);
+            var at = new Vector2(-225 + i % 3 * 225, 115 - i / 3 * 240);
             var b = ScreenKit.Button(l.content, "Kind" + i, GameServices.Pick(kinds[i].Zh, kinds[i].En), new Vector2(210, 220), at, "button", 24);
             if (b.Label is { } label) label.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 70);
             var icon = UiKit.Image(b.Owner, "Icon", new Vector2(80, 80), new Vector2(0, 0), PrefabLibrary.IconOf(FloorChallengeLayout.RewardIcon(i)));

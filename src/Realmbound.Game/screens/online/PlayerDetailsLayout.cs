@@ -23,6 +23,8 @@ public sealed class PlayerDetailsLayout : BaseLayout
     /// <summary>The hero shown; kept between openings.</summary>
     public HeroRecord? record;
     bool showingOwn;
+    /// <summary>The power board's score of the player shown, when the card was opened from that board.</summary>
+    long? rankedPower;
 
     /// <summary>The player's own hero: the battle hero when a battle runs, else the saved one.</summary>
     public static Func<HeroRecord?> OwnRecord { get; set; } = () =>
@@ -30,6 +32,7 @@ public sealed class PlayerDetailsLayout : BaseLayout
 
     public void ShowOwn()
     {
+        rankedPower = null;
         record = OwnRecord();
         showingOwn = true;
         Open();
@@ -39,9 +42,10 @@ public sealed class PlayerDetailsLayout : BaseLayout
     /// Another player's hero from their plain save document. A document that is not a JSON table keeps the
     /// hero shown before and says so; an empty one too. False when nothing new could be shown.
     /// </summary>
-    public bool ShowPlayer(string name, string? second, int avatar, string? saveText)
+    public bool ShowPlayer(string name, string? second, int avatar, string? saveText, long? boardPower = null)
     {
         showingOwn = false;
+        rankedPower = boardPower;
         textName.Text = name;
         avatarImage.Sprite = OnlineKit.AvatarSprite(avatar);
         bool rebuilt = false;
@@ -123,7 +127,10 @@ public sealed class PlayerDetailsLayout : BaseLayout
         float[] defence = [r.GetFireDefence(), r.GetThunderDefence(), r.GetWaterDefence(), r.GetSnowDefence()];
         for (int i = 0; i < textsAttack.Length && i < 4; i++) textsAttack[i].Text = Utils.FillPlaceholders(OnlineTexts.ElementAttack[i], Percent(attack[i]));
         for (int i = 0; i < textsDefence.Length && i < 4; i++) textsDefence[i].Text = Utils.FillPlaceholders(OnlineTexts.ElementDefence[i], Percent(defence[i]));
-        textPower.Text = OnlineTexts.PowerPrefix + Whole(r.GetPower());
+        long power = r.GetPower();
+        // The board's score was uploaded at some past time; where it differs from the hero's power now, both are named.
+        textPower.Text = OnlineTexts.PowerPrefix + Whole(power)
+            + (rankedPower is { } ranked && ranked != power ? ScreenTexts.RankedPower(ranked) : "");
         textLevel.Text = OnlineTexts.RealmPrefix + GameConstants.RealmName(r.GetLevel()) + GameServices.Pick("", " ") + GameConstants.StepName(r.GetLevel());
     }
 

@@ -145,9 +145,10 @@ public class RankingLayout : BaseLayout
         string id = OnlineKit.Text(row, Members.UserId);
         string name = OnlineKit.Text(row, Members.Name);
         int avatar = OnlineKit.Number(OnlineKit.Text(row, Members.Avatar));
+        long? boardPower = currentKind == RankKind.Power && long.TryParse(OnlineKit.Text(row, Members.Value), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long v) ? v : null;
         if (playerInfo.TryGetValue(id, out var kept))
         {
-            details.ShowPlayer(name, playerSecond.GetValueOrDefault(id), avatar, kept);
+            details.ShowPlayer(name, playerSecond.GetValueOrDefault(id), avatar, kept, boardPower);
             return;
         }
         if (ServerClient.instance is not { } client) return;
@@ -156,12 +157,12 @@ public class RankingLayout : BaseLayout
         client.FetchPlayerData(id, reply =>
         {
             OnlineKit.Loading(false);
-            OnPlayerData(id, name, avatar, reply);
+            OnPlayerData(id, name, avatar, reply, boardPower);
         });
     }
 
     /// <summary>The player-data reply: an empty, undecryptable or unreadable document is a toast and is not kept.</summary>
-    public void OnPlayerData(string id, string name, int avatar, JsonNode? reply)
+    public void OnPlayerData(string id, string name, int avatar, JsonNode? reply, long? boardPower = null)
     {
         var stored = OnlineKit.Text(reply, Members.Save);
         if (stored.Length == 0)
@@ -178,7 +179,7 @@ public class RankingLayout : BaseLayout
         var second = OnlineKit.Text(reply, Members.Tier);
         playerInfo[id] = plain;
         playerSecond[id] = second;
-        details.ShowPlayer(name, second, avatar, plain);
+        details.ShowPlayer(name, second, avatar, plain, boardPower);
     }
 }
 
