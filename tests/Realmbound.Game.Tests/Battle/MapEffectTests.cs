@@ -130,6 +130,7 @@ public class MapEffectTests : BattleTest
         { -1 - 3, MapEffectKind.MagicWeakZones }, // the Wave Trial
         { 24, MapEffectKind.PushZones },        // Jade Wave Lake
         { 6, MapEffectKind.PushZones },         // Drifting Sand Road
+        { -1 - 1, MapEffectKind.PushZones },    // the Sand Trial
         { 54, MapEffectKind.BurningPools },     // Crimson Flame Mountain
         { -1 - 4, MapEffectKind.BurningPools }, // the Flame Trial
         { -1 - 2, MapEffectKind.SnowballDrop }, // the Frost Trial
@@ -238,6 +239,8 @@ public class MapEffectTests : BattleTest
                 }, 8 * Second, Frame);
                 Assert.True(came, "no ambusher came");
                 Assert.True(ambush.announced);
+                // The hero goes after it as after any of the map's enemies.
+                Assert.Contains(sent!, map.mapUnits);
                 break;
             }
             case MapEffectKind.DropSpawner:
@@ -246,6 +249,7 @@ public class MapEffectTests : BattleTest
                 Step(2);
                 Assert.Equal(5, spawner.slots.Count);
                 Assert.All(spawner.slots, s => Assert.False(s.Unit.IsDead()));
+                Assert.All(spawner.slots, s => Assert.Contains(s.Unit, map.mapUnits));
                 break;
             }
             case MapEffectKind.RespawnZone:
