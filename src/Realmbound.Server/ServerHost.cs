@@ -16,7 +16,14 @@ public static class ServerHost
     /// <paramref name="beforeRoutes"/> lets a host put its own middleware in front of the protocol.
     /// </summary>
     public static WebApplication Build(ServerOptions options, string[]? args = null, bool quiet = true,
-        Action<WebApplication>? beforeRoutes = null)
+        Action<WebApplication>? beforeRoutes = null) => Build(options, args, quiet, beforeRoutes, listening: null, seedRivals: true);
+
+    /// <summary>
+    /// As above; <paramref name="listening"/> is the handle of a socket that already listens (the app takes it over),
+    /// and without <paramref name="seedRivals"/> the caller seeds the rivals itself.
+    /// </summary>
+    internal static WebApplication Build(ServerOptions options, string[]? args, bool quiet, Action<WebApplication>? beforeRoutes,
+        ulong? listening, bool seedRivals)
     {
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
         if (quiet)
@@ -26,12 +33,14 @@ public static class ServerHost
         }
         else
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        if (args is null || args.Length == 0 || !args.Any(a => a.StartsWith("--urls", StringComparison.Ordinal)))
+        if (listening is ulong handle)
+            builder.WebHost.ConfigureKestrel(k => k.ListenHandle(handle));
+        else if (args is null || args.Length == 0 || !args.Any(a => a.StartsWith("--urls", StringComparison.Ordinal)))
             builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
 
         var store = new GameStore(options.DatabasePath);
-        RivalSeeding.Seed(store, options);
+        if (seedRivals) RivalSeeding.Seed(store, options);
         builder.Services.AddSingleton(store);
         var app = builder.Build();
         var pipeline = new RequestPipeline(store, options, app.Logger);

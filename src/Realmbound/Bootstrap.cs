@@ -19,6 +19,8 @@ public static class Bootstrap
         UiWiring.Install();
         ConnectServices();
         module.Start(options);
+        // The built-in server started beside the module; the first frame waits for it (a failed start ends here).
+        GameServerStartup.Finish();
     }
 
     /// <summary>

@@ -14,18 +14,30 @@ public static class GameServerStartup
 {
     public const string DatabaseFile = "server.db";
 
-    /// <summary>The running embedded server, or none when a remote one is used.</summary>
-    public static EmbeddedServer? Start(HostOptions options)
+    static EmbeddedServer.Starting? starting;
+
+    /// <summary>
+    /// The embedded server being started (on a worker thread while the game starts; its address is set at once),
+    /// or none when a remote one is used. <see cref="Finish"/> waits for it.
+    /// </summary>
+    public static EmbeddedServer.Starting? Start(HostOptions options)
     {
         if (options.ServerUrl is { Length: > 0 } url)
         {
             ServerClientSettings.UseServer(url);
             return null;
         }
-        var server = EmbeddedServer.Start(Options(UserData.PathOf(DatabaseFile)));
+        var server = EmbeddedServer.StartInBackground(Options(UserData.PathOf(DatabaseFile)));
         ServerClientSettings.UseServer(server.BaseUrl);
         Log.Info($"Built-in game server at {server.BaseUrl}");
-        return server;
+        return starting = server;
+    }
+
+    /// <summary>Once the game has started: waits for the embedded server (a failed start throws here) and seeds its rivals.</summary>
+    public static void Finish()
+    {
+        starting?.Finish();
+        starting = null;
     }
 
     /// <summary>The built-in server's options: its database and the rivals, whose saves the game's own save writer makes.</summary>

@@ -30,6 +30,47 @@ public sealed class RivalSeedingTests : IDisposable
     };
 
     [Fact]
+    public async Task A_server_started_in_the_background_answers_a_client_that_came_early_and_seeds_its_rivals_on_the_finishing_thread()
+    {
+        var written = new List<string>();
+        int seedingThread = -1;
+        var options = Options(written);
+        var write = options.RivalSaveWriter!;
+        options.RivalSaveWriter = (rival, uid, realm) =>
+        {
+            seedingThread = Environment.CurrentManagedThreadId;
+            return write(rival, uid, realm);
+        };
+        using (var starting = EmbeddedServer.StartInBackground(options))
+        {
+            // The address is known before the server is up; a request sent now waits in the socket's backlog.
+            using var early = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+            var answer = early.GetStringAsync(starting.BaseUrl + "/");
+            Assert.Empty(written);
+            int finishingThread = Environment.CurrentManagedThreadId;
+            var server = starting.Finish();
+            Assert.Equal(finishingThread, seedingThread);
+            Assert.Equal(starting.BaseUrl, server.BaseUrl);
+            Assert.Equal("Realmbound server", await answer);
+            Assert.Equal(RivalSeeding.Defaults().Count * 2, written.Count);
+            using var c = new WireClient(server.BaseUrl);
+            await c.SignUp("dev-early", name: "早");
+            var rows = (JsonArray)((JsonObject)(await c.Ok(Paths.Ranking, new JsonObject { [Members.Kind] = 1 }))!)[Members.RankRows]!;
+            Assert.True(rows.Count >= 8, $"{rows.Count} rows");
+        }
+        // Stopped with the scope: the port no longer answers.
+        using var probe = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        var restarted = EmbeddedServer.StartInBackground(Options(written));
+        using (restarted) restarted.Finish();
+        await Assert.ThrowsAnyAsync<HttpRequestException>(() => probe.GetStringAsync(restarted.BaseUrl + "/"));
+        // A server that cannot start says so when the caller waits for it.
+        var broken = Options(written);
+        broken.DatabasePath = folder; // a folder, not a database file
+        using var failing = EmbeddedServer.StartInBackground(broken);
+        Assert.ThrowsAny<Exception>(() => failing.Finish());
+    }
+
+    [Fact]
     public async Task Each_realm_gets_the_rivals_with_saves_and_scores_once_and_a_restart_changes_nothing()
     {
         var written = new List<string>();
