@@ -61,10 +61,11 @@ public static class HubTexts
 
     public static string MenuMail => GameServices.Pick("邮件", "Mail");
     public static string MenuBag => GameServices.Pick("背包", "Bag");
-    public static string MenuForge => GameServices.Pick("炼器", "Forge");
-    public static string MenuWorkers => GameServices.Pick("工坊", "Workshop");
-    public static string MenuGenerator => GameServices.Pick("聚灵阵", "Generator");
-    public static string MenuStrengthen => GameServices.Pick("强化", "Strengthen");
-    public static string MenuTreasures => GameServices.Pick("法宝", "Treasures");
+    // A menu entry goes by the title of the screen it opens.
+    public static string MenuForge => EconomyTexts.Crafting;
+    public static string MenuWorkers => EconomyTexts.HomeBase;
+    public static string MenuGenerator => EconomyTexts.KeyChance;
+    public static string MenuStrengthen => GearTexts.Upgrade;
+    public static string MenuTreasures => HeroTexts.Heroes;
     public static string NotYet(string screen) => GameServices.Pick(screen + "尚未开放", screen + " is not open yet");
 }
