@@ -297,7 +297,7 @@ public sealed class BattleHud : Component
     public void ShowBossInfo(Unit boss)
     {
         bossUnit = boss;
-        if (bossName != null) bossName.Text = (boss.record?.displayName is { } n ? UnitNames.Display(n) : boss.Owner.Name)
+        if (bossName != null) bossName.Text = (boss.record != null ? UIUnitInfo.ShownName(boss.record) : UnitNames.Display(boss.Owner.Name))
                                               + BattleMap.LevelOpen + BattleMap.LevelText(boss.record?.GetLevel() ?? 0) + BattleMap.LevelClose;
         bossPanel?.SetActive(true);
         PlaceModeMessage();
@@ -353,7 +353,7 @@ public sealed class BattleHud : Component
             if (i < team.Count)
             {
                 if (icon != null) icon.Sprite = TreasureIcon(team[i]);
-                if (name != null) name.Text = team[i].showName ?? "";
+                if (name != null) name.Text = Localization.Translate(team[i].showName ?? "");
                 b.Owner.SetActive(true);
             }
             else
@@ -384,7 +384,7 @@ public sealed class BattleHud : Component
         // An item without a picture of its own (a chest key) shows the one its name stands for.
         if (scene.itemToastIcon != null) scene.itemToastIcon.Sprite = PrefabLibrary.IconOf(Screens.ItemLooks.Icon(item));
         if (scene.itemToastGlow != null) scene.itemToastGlow.Color = colour;
-        scene.textItemToast.Text = GameServices.Pick("获得 ", "Found ") + (item.showName ?? item.name);
+        scene.textItemToast.Text = GameServices.Pick("获得 ", "Found ") + Localization.Translate(item.showName ?? item.name);
         scene.textItemToast.Color = colour;
         BattleSceneBase.Pop(scene.textItemToast.Owner.Parent!);
     }
@@ -402,7 +402,7 @@ public sealed class BattleHud : Component
             if (heroShield != null) heroShield.FillAmount = Math.Clamp(hero!.GetShieldFraction(), 0f, 1f);
             if (heroExp != null) heroExp.FillAmount = Math.Clamp(r.curExp / (float)Math.Max(1, r.ExpToNext()), 0f, 1f);
             if (heroHpText != null) heroHpText.Text = r.GetHp().ToString(CultureInfo.InvariantCulture) + " / " + r.GetMaxHp().ToString(CultureInfo.InvariantCulture);
-            if (heroName != null) heroName.Text = UnitNames.Display(HeroRecord.PlayerHeroName) + "  " + BattleMap.LevelText(r.GetLevel());
+            if (heroName != null) heroName.Text = UIUnitInfo.OwnName + "  " + BattleMap.LevelText(r.GetLevel());
         }
         if (lootText != null) lootText.Text = GameServices.Pick("本次战利品 ", "Loot this run ") + LootBag.Instance.TotalCount.ToString(CultureInfo.InvariantCulture);
         if (bossUnit != null)

@@ -299,7 +299,7 @@ public partial class BattleMap : Component, IBattleMap
 
     public void AttachEdgeTip(SceneObject pickup) => BattleSceneBase.instance?.AddEdgeTip(pickup);
 
-    public static string LevelText(int level) => "Lv." + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelText(int level) => BattleTexts.LevelPrefix + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     public const string LevelOpen = " (";
     public const string LevelClose = ")";
 

@@ -42,7 +42,7 @@ public static class BattleTexts
     public static string OneKey => GameServices.Pick("一键强化", "Upgrade all");
     public static string Locked => GameServices.Pick("锁", "Lock");
     public static string SlotLocked => GameServices.Pick("未解锁", "Locked");
-    public const string LevelPrefix = "Lv.";
+    public static string LevelPrefix => GameServices.Pick("等级", "Lv.");
     public static string SlotDefault => "";
     public static string EmptySlot => "+";
     public static string Swap => GameServices.Pick("换", "Swap");

@@ -20,8 +20,8 @@ public sealed class OverlayCanvasController : Component, ICombatText
     public const float LifeSeconds = 2f;
     public const int UnitCap = 3;
     public const int HeroCap = 6;
-    public const string BlockPrefix = "格挡 ";
-    public const string CriticalFormat = "<color=#{0}>暴击!</color> ";
+    public static string BlockPrefix => GameServices.Pick("格挡 ", "Block ");
+    public static string CriticalFormat => GameServices.Pick("<color=#{0}>暴击!</color> ", "<color=#{0}>Crit!</color> ");
     public const string AnchorName = "CombatText_{0}";
 
     /// <summary>The camera the texts are projected through; without one the controller switches itself off.</summary>
@@ -413,13 +413,13 @@ public sealed class CombatTextController : Component
     {
         public const int Plain = 0, Absorbed = 1, Critical = 2;
         private const int Cap = 4096;
-        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Kind, uint Colour, int Value), string> texts = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Kind, uint Colour, int Value, int Language), string> texts = new();
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> stripped = new();
         private static int count, strippedCount;
 
         public static string Get(int kind, int value, uint colour)
         {
-            var key = (kind, colour, value);
+            var key = (kind, colour, value, GameServices.Language);
             if (texts.TryGetValue(key, out var text)) return text;
             string n = value.ToString(CultureInfo.InvariantCulture);
             text = kind switch

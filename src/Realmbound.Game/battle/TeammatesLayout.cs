@@ -97,8 +97,9 @@ public sealed class TeammatesLayout : BaseLayout
         var keys = roster?.SlotKeys;
         string? key = keys != null && i < keys.Count ? keys[i] : null;
         var record = key != null ? roster!.RecordOf(key) : null;
-        if (name != null) name.Text = record?.nameKey ?? "";
-        if (name2 != null) name2.Text = record?.displayName ?? "";
+        // The teammate by its shown name, once; the second line tells its level (the key and the shown name were one name twice).
+        if (name != null) name.Text = record != null ? UIUnitInfo.ShownName(record) : "";
+        if (name2 != null) name2.Text = record != null ? BattleMap.LevelText(record.GetLevel()) : "";
 
         Unit? unit = null;
         if (key != null && roster != null)

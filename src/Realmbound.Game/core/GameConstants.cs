@@ -296,7 +296,7 @@ public static partial class GameConstants
             GameServices.Tip(Utils.FormatText(name + GameServices.Pick("不足，{0}", " is short: {0}"),
                 GameServices.Pick("可在挑战中获得", "win more in challenges")));
         else
-            GameServices.Tip(name + GameServices.Pick("不足", " is not enough"));
+            GameServices.Tip(GameServices.Language == 1 ? "Not enough " + ResourceKeys.NameInText(key) : name + "不足");
         return false;
     }
 

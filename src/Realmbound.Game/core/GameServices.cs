@@ -80,5 +80,34 @@ public static class GameServices
     }
 
     /// <summary>Picks the text of the current language from a (Chinese, English) pair.</summary>
-    public static string Pick(string zh, string en) => Language == 1 ? en : zh;
+    public static string Pick(string zh, string en)
+    {
+        PickedTexts.Remember(zh, en);
+        return Language == 1 ? en : zh;
+    }
+}
+
+/// <summary>
+/// Every (Chinese, English) pair the game has picked a text from, both ways: a name or text kept from before the
+/// player switched languages (a skill's name, a treasure's tier texts) is shown in the new one through it.
+/// The first pair that writes a text wins; past a cap (texts made up of numbers) nothing more is kept.
+/// </summary>
+public static class PickedTexts
+{
+    const int Cap = 50_000;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> englishOf = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> chineseOf = new(StringComparer.Ordinal);
+
+    internal static void Remember(string zh, string en)
+    {
+        if (zh == null || en == null || ReferenceEquals(zh, en) || englishOf.ContainsKey(zh) || englishOf.Count >= Cap) return;
+        englishOf.TryAdd(zh, en);
+        chineseOf.TryAdd(en, zh);
+    }
+
+    /// <summary>The English of a picked Chinese text, or null.</summary>
+    public static string? EnglishOf(string zh) => englishOf.TryGetValue(zh, out var en) ? en : null;
+
+    /// <summary>The Chinese of a picked English text, or null.</summary>
+    public static string? ChineseOf(string en) => chineseOf.TryGetValue(en, out var zh) ? zh : null;
 }

@@ -45,16 +45,18 @@ public static class ResourceKeys
         return i < 0 ? 0 : i + 1;
     }
 
+    // The one name of each stock, as the hub bar names the three it shows (灵石 the gemstones, 灵矿 the
+    // spirit souls, 灵宝 the spirit coins); every screen, shop and toast names a stock through this table.
     private static readonly string[] namesZh =
     {
-        "灵币", "灵晶", "灵石", "灵工", "塔券", "破境丹", "抽取令", "宝石", "灵魄", "强化石", "挑战令",
+        "灵宝", "玄晶", "木材", "灵工", "塔券", "破境丹", "招募令", "灵石", "灵矿", "强化石", "论剑令",
         "技能材料一", "技能材料二", "技能材料三", "技能材料四", "技能材料五",
         "阵盘材料一", "阵盘材料二", "阵盘材料三", "阵盘材料四", "阵盘材料五",
     };
     private static readonly string[] namesEn =
     {
-        "Spirit Coins", "Spirit Crystals", "Spirit Stones", "Workers", "Tower Tickets", "Breakthrough Pills",
-        "Draw Tokens", "Gems", "Spirit Souls", "Upgrade Stones", "Challenge Tokens",
+        "Relics", "Crystals", "Wood", "Workers", "Tower tickets", "Breakthrough pills",
+        "Summons", "Spirit stones", "Ore", "Upgrade stones", "Duel tokens",
         "Skill Material I", "Skill Material II", "Skill Material III", "Skill Material IV", "Skill Material V",
         "Board Material I", "Board Material II", "Board Material III", "Board Material IV", "Board Material V",
     };
@@ -62,4 +64,21 @@ public static class ResourceKeys
     /// <summary>The name of a stock as the player reads it.</summary>
     public static string DisplayName(int number) =>
         number is >= 1 and <= 21 ? GameServices.Pick(namesZh[number - 1], namesEn[number - 1]) : "";
+
+    /// <summary>Both names of the stock a key text names (the item catalogue registers its stock items with them).</summary>
+    public static (string zh, string en) Names(string key)
+    {
+        int n = NumberOf(key);
+        return n == 0 ? ("", "") : (namesZh[n - 1], namesEn[n - 1]);
+    }
+
+    /// <summary>The name of the stock a key text names ("" for none).</summary>
+    public static string DisplayName(string key) => DisplayName(NumberOf(key));
+
+    /// <summary>The name in running English text (lower case but for the first letter of a sentence); Chinese as it is.</summary>
+    public static string NameInText(string key)
+    {
+        var name = DisplayName(key);
+        return GameServices.Language == 1 && name.Length > 0 ? char.ToLowerInvariant(name[0]) + name[1..] : name;
+    }
 }

@@ -155,9 +155,9 @@ public static partial class ItemCatalog
             (ResourceKeys.SkillMaterialPrefix + 3, "技能材料三", "Skill Material III"),
             (ResourceKeys.SkillMaterialPrefix + 4, "技能材料四", "Skill Material IV"),
             (ResourceKeys.SkillMaterialPrefix + 5, "技能材料五", "Skill Material V"),
-            (ResourceKeys.SpiritCoins, "灵币", "Spirit Coins"),
-            (ResourceKeys.SpiritStones, "灵石", "Spirit Stones"),
-            (ResourceKeys.Gemstone, "宝石", "Gems"),
+            Stock(ResourceKeys.SpiritCoins),
+            Stock(ResourceKeys.SpiritStones),
+            Stock(ResourceKeys.Gemstone),
             // Shown only: the reward pop-up cannot grant these by name.
             ("exp", "修为", "Cultivation"),
             ("power", "战力", "Power"),
@@ -165,7 +165,15 @@ public static partial class ItemCatalog
         foreach (var (key, zh, en) in resources)
             Define(key, zh, en, (item, _) => item.icon = IconRef.ItemIcon(item.name));
         // A task reward and a dig cell, not an item: it gets a shown name but no catalogue entry.
-        ItemTexts.Name(ResourceKeys.BreakthroughCurrency, "渡劫丹", "Tribulation Pills");
+        var (pillZh, pillEn) = ResourceKeys.Names(ResourceKeys.BreakthroughCurrency);
+        ItemTexts.Name(ResourceKeys.BreakthroughCurrency, pillZh, pillEn);
+    }
+
+    /// <summary>A stock's item goes by the stock's one name.</summary>
+    static (string key, string zh, string en) Stock(string key)
+    {
+        var (zh, en) = ResourceKeys.Names(key);
+        return (key, zh, en);
     }
 
     // --- F: beads ------------------------------------------------------------------------------------
@@ -419,12 +427,12 @@ public static partial class ItemCatalog
 
     static void DefineShopTokens()
     {
-        GrantToken(ResourceKeys.SpiritSouls, "灵魄", "Spirit Souls", 1000, ItemTexts.Pair("购买后获得1000灵魄。", "Buy it for 1000 spirit souls."), null);
-        GrantToken(ResourceKeys.SpiritCrystals, "灵晶", "Spirit Crystals", 5000, ItemTexts.Pair("购买后获得5000灵晶。", "Buy it for 5000 spirit crystals."), null);
-        GrantToken(ResourceKeys.UpgradeCurrency, "强化石", "Upgrade Stones", 1000, ItemTexts.Pair("购买后获得1000强化石。", "Buy it for 1000 upgrade stones."), null);
-        GrantToken(ResourceKeys.DrawCurrency, "抽取令", "Draw Tokens", 1, ItemTexts.Pair("可用于抽取法宝。", "Used to draw treasures."),
-            ItemTexts.Pair("获得1枚抽取令。", "Gained 1 draw token."));
-        GrantToken(ResourceKeys.TowerTicket, "塔券", "Tower Tickets", 1, ItemTexts.Pair("可用于挑战镇妖塔。", "Used to challenge the demon tower."),
+        GrantToken(ResourceKeys.SpiritSouls, 1000, ItemTexts.Pair("购买后获得1000灵矿。", "Buy it for 1000 ore."), null);
+        GrantToken(ResourceKeys.SpiritCrystals, 5000, ItemTexts.Pair("购买后获得5000玄晶。", "Buy it for 5000 crystals."), null);
+        GrantToken(ResourceKeys.UpgradeCurrency, 1000, ItemTexts.Pair("购买后获得1000强化石。", "Buy it for 1000 upgrade stones."), null);
+        GrantToken(ResourceKeys.DrawCurrency, 1, ItemTexts.Pair("可用于招募英雄。", "Used to recruit heroes."),
+            ItemTexts.Pair("获得1枚招募令。", "Gained 1 summons."));
+        GrantToken(ResourceKeys.TowerTicket, 1, ItemTexts.Pair("可用于挑战镇妖塔。", "Used to challenge the demon tower."),
             ItemTexts.Pair("获得1张塔券。", "Gained 1 tower ticket."));
 
         var drawDes = ItemTexts.Pair("使用后进行十次抽取。", "Use it for ten draws.");
@@ -471,8 +479,9 @@ public static partial class ItemCatalog
         });
     }
 
-    static void GrantToken(string key, string zh, string en, int amount, TextPair des, TextPair? toast)
+    static void GrantToken(string key, int amount, TextPair des, TextPair? toast)
     {
+        var (zh, en) = ResourceKeys.Names(key);
         ItemAction grant = () =>
         {
             GameConstants.AddResource(key, amount);

@@ -18,6 +18,8 @@ public static class ItemTexts
 {
     static readonly Dictionary<string, TextPair> names = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> english = new(StringComparer.Ordinal);
+    /// <summary>The registered English texts and names with their Chinese (the first registered wins).</summary>
+    static readonly Dictionary<string, string> chinese = new(StringComparer.Ordinal);
 
     /// <summary>Display names by item name key.</summary>
     public static IReadOnlyDictionary<string, TextPair> Names
@@ -37,6 +39,7 @@ public static class ItemTexts
         if (names.TryGetValue(key, out var known) && known != new TextPair(zh, en))
             throw new InvalidOperationException($"Item name \"{key}\" is registered twice with different texts.");
         names[key] = new TextPair(zh, en);
+        chinese.TryAdd(en, zh);
         return key;
     }
 
@@ -59,6 +62,14 @@ public static class ItemTexts
         if (english.TryGetValue(zh, out var known) && known != en)
             throw new InvalidOperationException($"Item text \"{zh}\" has two translations: \"{known}\" and \"{en}\".");
         english[zh] = en;
+        chinese.TryAdd(en, zh);
+    }
+
+    /// <summary>The Chinese of a registered English text or item name, or null.</summary>
+    public static string? ChineseOf(string text)
+    {
+        EnsureLoaded();
+        return chinese.TryGetValue(text, out var zh) ? zh : null;
     }
 
     /// <summary>
@@ -70,8 +81,9 @@ public static class ItemTexts
         if (string.IsNullOrEmpty(text)) return text ?? "";
         EnsureLoaded();
         if (names.TryGetValue(text, out var pair)) return pair.Current;
-        if (GameServices.Language == 1 && english.TryGetValue(text, out var en)) return en;
-        return text;
+        if (GameServices.Language == 1) return english.TryGetValue(text, out var en) ? en : text;
+        // An English text kept from before the player switched to Chinese.
+        return chinese.TryGetValue(text, out var zh) ? zh : text;
     }
 
     /// <summary>The item tables register their texts when first used; touch them all.</summary>

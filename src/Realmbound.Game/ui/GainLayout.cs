@@ -74,7 +74,7 @@ public class GainLayout : BaseLayout
             UiAudio.PlaySound(UiAudio.RewardSound);
             var row = AddRow(itemRowTemplate);
             if (UiKit.LabelAt(row, LabelChild) is { } l)
-                l.Text = Localization.Translate(ItemTexts.Display(item.showName)) + Localization.Get(Localization.KeyGainSeparator) + item.count;
+                l.Text = Screens.ItemLooks.Title(item) + Localization.Get(Localization.KeyGainSeparator) + item.count;
             if (row.GetComponent<Image>() is { } bg) bg.Color = GameConstants.GradeColor(item.quality);
             if (UiKit.ImageAt(row, IconChild) is { } icon) icon.Sprite = Screens.ItemLooks.Picture(item);
             row.ScaleTo(1f, RowGrow);

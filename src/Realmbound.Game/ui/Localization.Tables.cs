@@ -32,7 +32,7 @@ public static partial class Localization
         ("火抗", "Fire resistance"), ("雷抗", "Thunder resistance"), ("水抗", "Water resistance"), ("雪抗", "Snow resistance"), ("暗抗", "Dark resistance"),
         ("战力", "Power"), ("等级", "Lv."), ("境界", "Realm"), ("修为", "Cultivation"),
         // currencies
-        ("灵石", "Spirit stones"), ("灵宝", "Spirit treasures"), ("金币", "Gold"), ("宝石", "Gems"), ("钥匙", "Keys"),
+        ("灵石", "Spirit stones"), ("灵宝", "Relics"), ("灵矿", "Ore"), ("金币", "Gold"), ("钥匙", "Keys"),
         // screens and buttons
         ("背包", "Bag"), ("装备", "Equipment"), ("法宝", "Treasures"), ("炼器", "Forge"), ("商店", "Shop"),
         ("宝箱", "Chests"), ("邮件", "Mail"), ("排行榜", "Rankings"), ("公告", "Notices"), ("设置", "Settings"),
@@ -54,6 +54,10 @@ public static partial class Localization
         // item and reward toasts
         ("获得", "Received"), ("数量", "Amount"), ("品质", "Quality"), ("已装备", "Equipped"), ("未解锁", "Locked"),
         ("已满级", "Max level"), ("材料不足", "Not enough materials"), ("背包已满", "The bag is full"), ("保存成功", "Saved"),
+        // the built-in server's notice and welcome mail (a text the table does not know is shown as the server sent it)
+        ("欢迎回来！本服务器运行于本机，进度会自动保存。", "Welcome back! This server runs on your own machine; your progress is saved automatically."),
+        ("欢迎来到新的世界", "Welcome to a new world"),
+        ("一点心意，助你踏上旅途。愿你早日问鼎仙途！", "A small gift to set you on your way. May you soon stand at the summit of the immortal path!"),
     };
 
     /// <summary>Identifiers with their Chinese and English texts; patterns take {0}, {1} ... filled by the caller.</summary>

@@ -42,14 +42,34 @@ public static partial class Localization
     public static IEnumerable<string> Keys => keyTable.Keys;
     public static IEnumerable<string> FirstLanguageTexts => textTable.Keys;
 
-    /// <summary>In language 1 the translation of a first-language text; otherwise, or without an entry, the text itself.</summary>
+    /// <summary>
+    /// A text of the tables in the current language: in language 1 the translation of a first-language text, in
+    /// language 0 the first-language text of an English one (a name kept from before the player switched); any
+    /// other text as it is.
+    /// </summary>
     public static string Translate(string text)
     {
-        if (languageIndex != 1 || string.IsNullOrEmpty(text)) return text;
+        if (string.IsNullOrEmpty(text)) return text;
+        if (languageIndex != 1)
+        {
+            if (ItemTexts.Names.TryGetValue(text, out var key)) return key.zh;
+            return ItemTexts.ChineseOf(text) ?? (firstLanguageOf.TryGetValue(text, out var zh) ? zh : null) ?? PickedTexts.ChineseOf(text) ?? text;
+        }
         if (textTable.TryGetValue(text, out var t)) return t[0];
         if (ItemTexts.Names.TryGetValue(text, out var name)) return name.en;
         if (ItemTexts.Texts.TryGetValue(text, out var en)) return en;
-        return text;
+        return PickedTexts.EnglishOf(text) ?? text;
+    }
+
+    static Dictionary<string, string>? firstLanguageStore;
+    /// <summary>The text table's English texts with their first-language text (the first entry of an English text wins).</summary>
+    static Dictionary<string, string> firstLanguageOf => firstLanguageStore ??= BuildFirstLanguageTable();
+
+    static Dictionary<string, string> BuildFirstLanguageTable()
+    {
+        var d = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (zh, en) in TextPairs) d.TryAdd(en, zh);
+        return d;
     }
 
     /// <summary>True when the text table (or a text another part of the game registered) translates the text.</summary>

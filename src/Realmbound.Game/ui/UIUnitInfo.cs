@@ -49,14 +49,22 @@ public class UIUnitInfo : Component, IBuffPanel
         }
     }
 
-    /// <summary>The record's display name, else the player-facing name of its unit key.</summary>
-    public static string ShownName(HeroRecord? r) =>
-        r?.displayName is { Length: > 0 } d ? (UnitNames.Has(d) ? UnitNames.Display(d) : Localization.Translate(d)) : UnitNames.Display(r?.nameKey);
+    /// <summary>The record's display name; the player's own hero goes by the player's name; else the player-facing name of its unit key.</summary>
+    public static string ShownName(HeroRecord? r)
+    {
+        if (r?.displayName is { Length: > 0 } d) return UnitNames.Has(d) ? UnitNames.Display(d) : Localization.Translate(d);
+        if (r != null && Data.GameData.Exists && ReferenceEquals(r, Data.GameData.Instance.hero)) return OwnName;
+        return UnitNames.Display(r?.nameKey);
+    }
+
+    /// <summary>The player's own name, as the hub shows it; before the sign-in named the player, the hero's generic name.</summary>
+    public static string OwnName =>
+        Data.ServerClient.instance?.userName is { Length: > 0 } n ? n : UnitNames.Display(HeroRecord.PlayerHeroName);
 
     protected override void Start()
     {
         if (textName != null && textName.Text.Length == 0 && unit != null && unit != HudContext.ControlledUnit)
-            textName.Text = UnitNames.Display(unit.record?.nameKey);
+            textName.Text = ShownName(unit.record);
         WireButtons();
         bufferLeft ??= UiKit.ImageAt(Owner, BuffLeftChild);
         bufferRight ??= UiKit.ImageAt(Owner, BuffRightChild);

@@ -4,6 +4,7 @@ using Realmbound.Game.Battle;
 using Realmbound.Game.Battle.Timed;
 using Realmbound.Game.Core;
 using Realmbound.Game.Data;
+using Realmbound.Game.UI;
 
 namespace Realmbound.Game.Tests.Battle;
 
@@ -40,7 +41,9 @@ public class TimedTeammatesPanelTests : BattleTest
         var panel = hud.team;
         Assert.True(panel.IsShown);
         Assert.Same(mode, panel.roster);
-        Assert.Equal(mode.Team.Names, Enumerable.Range(0, 3).Select(i => Name(panel, i)));
+        // Each slot names its teammate by the shown name of its preset, never by the preset key.
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => UIUnitInfo.ShownName(mode.Team.RecordOf(i))), Enumerable.Range(0, 3).Select(i => Name(panel, i)));
+        Assert.DoesNotContain(Enumerable.Range(0, 3).Select(i => Name(panel, i)), mode.Team.Names.Contains);
         Assert.Equal(new[] { false, true, false }, Enumerable.Range(0, 3).Select(i => Slot(panel, i).FindChild(TeammatesLayout.AbsentChild)!.ActiveSelf));
         Assert.Same(first, panel.live[0]);
         Assert.Same(saved, panel.live[2]);

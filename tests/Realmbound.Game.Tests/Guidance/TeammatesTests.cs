@@ -92,8 +92,9 @@ public class TeammatesTests : UiTest
         var a = Teammate("fdA", 300);
         roster.units.Add(a);
         panel.Show();
-        Assert.Equal("fdA", Slot(0).FindChild(TeammatesLayout.NameChild)!.GetComponent<Label>()!.Text);
-        Assert.Equal("阿青", Slot(0).FindChild(TeammatesLayout.SecondNameChild)!.GetComponent<Label>()!.Text);
+        // The teammate goes by its shown name, never by its key; the second line tells its level.
+        Assert.Equal("阿青", Slot(0).FindChild(TeammatesLayout.NameChild)!.GetComponent<Label>()!.Text);
+        Assert.Equal(BattleMap.LevelText(roster.records["fdA"].GetLevel()), Slot(0).FindChild(TeammatesLayout.SecondNameChild)!.GetComponent<Label>()!.Text);
         Assert.False(Slot(0).FindChild(TeammatesLayout.AbsentChild)!.ActiveSelf);
 
         Tap(0, TeammatesLayout.MiningChild);

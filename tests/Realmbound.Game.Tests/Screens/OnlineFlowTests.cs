@@ -160,6 +160,17 @@ public sealed class OnlineFlowTests : IDisposable
         var trial = (BossTrialMap)BattleSceneBase.instance!.map!;
         Assert.Equal(opponent, BossTrialMap.bossId);
         Assert.Equal(duel.records[0]!.GetLevel(), trial.opponent!.record!.GetLevel());
+        // The fight names both sides as the boards do: the opponent by the name they chose, the hero by the player's.
+        Frames(2);
+        string opponentName = OnlineKit.Text(duel.opponents![0], Members.Name);
+        Assert.False(string.IsNullOrEmpty(opponentName));
+        var fightHud = BattleSceneBase.instance!.hud!;
+        Assert.StartsWith(opponentName, fightHud.bossName!.Text);
+        Assert.StartsWith(opponentName, trial.opponent.GetInfoPanel()!.textName!.Text);
+        Assert.StartsWith(ServerClient.instance!.userName!, fightHud.heroName!.Text);
+        foreach (var shown in new[] { fightHud.bossName.Text, trial.opponent.GetInfoPanel()!.textName!.Text, fightHud.heroName.Text })
+            foreach (var generic in new[] { HeroRecord.PlayerHeroName, "Challenger", "挑战者", UnitPresets.PlayerAltName, "游侠" })
+                Assert.DoesNotContain(generic, shown);
         trial.AddTrialDamage(4321);
         trial.GiveResult(false);
         // The result panel stays until its button leads home.

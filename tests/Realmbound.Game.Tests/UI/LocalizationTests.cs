@@ -11,7 +11,7 @@ public class LocalizationTests : UiTest
     [Fact]
     public void Tables_have_their_sizes_and_every_entry_both_texts()
     {
-        Assert.Equal(104, Localization.TextTableCount);
+        Assert.Equal(107, Localization.TextTableCount);
         Assert.Equal(138, Localization.KeyTableCount);
         Localization.languageIndex = 1;
         foreach (var zh in Localization.FirstLanguageTexts)

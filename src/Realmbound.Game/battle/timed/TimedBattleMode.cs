@@ -540,7 +540,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
             512 => GameServices.Pick("·暗", " (dark)"),
             _ => "",
         };
-        BattleSceneBase.instance?.SetInfoTitle(panel, UIUnitInfo.ShownName(r) + element + " Lv." + (number + 1).ToString(CultureInfo.InvariantCulture));
+        BattleSceneBase.instance?.SetInfoTitle(panel, UIUnitInfo.ShownName(r) + element + " " + BattleMap.LevelText(number));
         panel.Owner.LocalScale = new Vector3(InfoPanelScale * 1.2f, InfoPanelScale * 1.2f, 1f);
         if (panel.progress != null) panel.progress.Color = new Color(76, 152, 255);
         if (panel.progress2 != null) panel.progress2.Color = new Color(110, 207, 255);

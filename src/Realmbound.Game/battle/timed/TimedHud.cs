@@ -53,7 +53,7 @@ public sealed class TimedHud : Component
         UiKit.Label(panel, name, "", 18, new Vector2(230, 26), new Vector2(0, 56 - 28 * row), color, TextAnchor.MiddleLeft);
 
     public static string CounterAName => GameServices.Pick("木材 ", "Timber ");
-    public static string CounterBName => GameServices.Pick("矿石 ", "Ore ");
+    public static string CounterBName => GameServices.Pick("矿石 ", "Minerals ");
 
     /// <summary>Shows the teammates panel over the current timed mode; it follows the mode's teammate changes while open.</summary>
     public void OpenTeam()
@@ -89,7 +89,7 @@ public sealed class TimedHud : Component
         if (btnTeam.Owner.ActiveSelf != team) btnTeam.Owner.SetActive(team);
         textC.Text = CounterAName + rec.resourceA.ToString(CultureInfo.InvariantCulture);
         textH.Text = CounterBName + rec.resourceB.ToString(CultureInfo.InvariantCulture);
-        textL.Text = GameServices.Pick("灵石 ", "Stones ") + (d.Gemstones + (s?.gemstones ?? 0)).ToString(CultureInfo.InvariantCulture);
-        textX.Text = GameServices.Pick("灵宝 ", "Coins ") + ((long)d.SpiritCoins + (s?.spiritCoins ?? 0)).ToString(CultureInfo.InvariantCulture);
+        textL.Text = ResourceKeys.DisplayName(ResourceKeys.Gemstone) + " " + (d.Gemstones + (s?.gemstones ?? 0)).ToString(CultureInfo.InvariantCulture);
+        textX.Text = ResourceKeys.DisplayName(ResourceKeys.SpiritCoins) + " " + ((long)d.SpiritCoins + (s?.spiritCoins ?? 0)).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -58,15 +58,16 @@ public sealed class TaskManager
             progress[k] = IsCounter(feature) ? progressPrefix + RecordText.DecimalText(target) : RecordText.DecimalText(target);
 
         string ProgressText() => progress[k] ?? "";
-        TaskDescriptionCallBack Template(string format) => () => Utils.FormatText(format, ProgressText());
+        // The template is read when the line is shown, so the line follows a language switch.
+        TaskDescriptionCallBack Template(Func<string> format) => () => Utils.FormatText(format(), ProgressText());
         JumpCallBack Guide(int page, params string[] path) => () => SetGuide(page, path);
 
         switch (feature)
         {
             case TaskKind.KillEnemies:
-                Set(e, Template(TaskTexts.KillEnemies), null, RewardGemstone, 100); break;
+                Set(e, Template(() => TaskTexts.KillEnemies), null, RewardGemstone, 100); break;
             case TaskKind.KillBosses:
-                Set(e, Template(TaskTexts.KillBosses), Guide(0, "guideBoss"), RewardBreakthrough, 1); break;
+                Set(e, Template(() => TaskTexts.KillBosses), Guide(0, "guideBoss"), RewardBreakthrough, 1); break;
             case TaskKind.ReachStage:
                 Set(e, () => Utils.FormatText(TaskTexts.ReachStage, StageLabel(ProgressText())), null, RewardUpgrade, 8); break;
             case TaskKind.UpgradeSkill:
@@ -76,13 +77,13 @@ public sealed class TaskManager
             case TaskKind.UpgradeRecord:
                 Set(e, () => TaskTexts.UpgradeRecord, Guide(0, "guideUpgrade"), RewardGemstone, 3000); break;
             case TaskKind.DrawHeroes:
-                Set(e, Template(TaskTexts.DrawHeroes), Guide(0, "guideHeroes", "guideDraw"), RewardDraw, 100); break;
+                Set(e, Template(() => TaskTexts.DrawHeroes), Guide(0, "guideHeroes", "guideDraw"), RewardDraw, 100); break;
             case TaskKind.OpenChests:
-                Set(e, Template(TaskTexts.OpenChests), Guide(0, "guideChests"), RewardGemstone, 200); break;
+                Set(e, Template(() => TaskTexts.OpenChests), Guide(0, "guideChests"), RewardGemstone, 200); break;
             case TaskKind.UpgradeKeyChance:
                 Set(e, () => TaskTexts.UpgradeKeyChance, Guide(0, "guideChests", "guideKeyChance"), RewardSpiritCoins, 50); break;
             case TaskKind.Dig:
-                Set(e, Template(TaskTexts.Dig), Guide(-1, "guideDig"), RewardSpiritSouls, 30); break;
+                Set(e, Template(() => TaskTexts.Dig), Guide(-1, "guideDig"), RewardSpiritSouls, 30); break;
             case TaskKind.ClearFloor:
                 Set(e, () => TaskTexts.ClearFloor, Guide(-1, "guidePage3", "guideFloors"), RewardSpiritSouls, 2000); break;
         }

@@ -66,8 +66,9 @@ public static class EconomyTexts
     public static string TicketsPrefix => GameServices.Pick("寻宝令 ", "Tickets ");
     public static string PowerPrefix => GameServices.Pick("战力 ", "Power ");
     public static string NoTickets => GameServices.Pick("寻宝令不足", "No tickets left");
-    public static string BuyQuestion => GameServices.Pick("花费{0}灵石买10张，或{1}灵石买30张（今日还可购买{2}次）",
-        "10 tickets for {0} gems, or 30 for {1} (buys left today: {2})");
+    public static string BuyQuestion => GameServices.Pick("花费{0}", "10 tickets for {0} ") + ResourceKeys.NameInText(ResourceKeys.Gemstone)
+        + GameServices.Pick("买10张，或{1}", ", or 30 for {1} ") + ResourceKeys.NameInText(ResourceKeys.Gemstone)
+        + GameServices.Pick("买30张（今日还可购买{2}次）", " (buys left today: {2})");
     public static string BuyTen => GameServices.Pick("买10张", "Buy 10");
     public static string BuyThirty => GameServices.Pick("买30张", "Buy 30");
     public static string NoPurchases => GameServices.Pick("今日购买次数已用完", "No more purchases today");

@@ -251,6 +251,9 @@ public sealed partial class FlowScript
         if (TipLayout.IsOpen) TipLayout.Close();
         Tap(HomeScreen.instance!.btnBattle.Owner);
         yield return Until(() => SceneManager.Active.Name == SceneNames.Battle && BattleSceneBase.instance?.playerUnit != null, "the battle");
+        // The walk takes its time on every page: the hero must outlast the stage's enemies meanwhile, or the boss
+        // fight at the end would be lost and never won.
+        ShowcaseKit.MakeSturdy(BattleSceneBase.instance!.playerUnit!, 10_000_000);
         // The fight runs a while: damage and status popups over the units.
         yield return Wait.RealSeconds(6f);
         yield return Shot("battle");

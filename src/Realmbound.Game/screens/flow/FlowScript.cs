@@ -328,11 +328,13 @@ public sealed partial class FlowScript : Component
         yield return Wait.RealSeconds(1f);
         int stage = GameData.Instance.stage;
         var hero = Battle.BattleSceneBase.instance?.playerUnit;
-        for (int i = 0; i < 20 && GameData.Instance.stage == stage && boss != null && !boss.IsDestroyed && !boss.IsDead(); i++)
+        // On a busy machine a blow can land before the boss is fully in play: blows go on until it falls.
+        for (int i = 0; i < 200 && GameData.Instance.stage == stage && boss != null && !boss.IsDestroyed && !boss.IsDead(); i++)
         {
             boss.TakeDamage(hero, 1 << 28, 2, Core.HitKind.Normal, null, 0f);
             yield return Wait.RealSeconds(0.2f);
         }
+        Say($"boss down={boss == null || boss.IsDestroyed || boss.IsDead()} time scale {GameTime.TimeScale} pausing screens {Core.GlobalFlags.openPausingScreens}");
         yield return Until(() => GameData.Instance.stage != stage, "the stage won");
         Say($"stage won: stage index {stage} -> {GameData.Instance.stage}");
     }

@@ -115,7 +115,7 @@ public sealed class HeroDetailLayout : BaseLayout
         HomeScreen.instance?.buttonPointer?.PointIfPending(SkillUpStep);
     }
 
-    static string TalentText(TreasureItem hero, int k) => hero.tierTexts is { } t && k < t.Length ? t[k] : "";
+    static string TalentText(TreasureItem hero, int k) => hero.tierTexts is { } t && k < t.Length ? Localization.Translate(t[k]) : "";
 
     void SetDeploy(bool enabled, string text)
     {
@@ -149,7 +149,7 @@ public sealed class HeroDetailLayout : BaseLayout
         for (int i = 0; i < skillButtons.Count; i++)
         {
             var (_, label, mark) = skillButtons[i];
-            string name = hero.skills is { } s && i < s.Length ? s[i].displayName ?? "" : "";
+            string name = hero.skills is { } s && i < s.Length ? Localization.Translate(s[i].displayName ?? "") : "";
             label.Text = name + "\n" + HeroTexts.LevelPrefix + (hero.skillLevels[i] + 1).ToString(CultureInfo.InvariantCulture);
             mark.SetActive(i == selectedSkill);
             if (i < skillIcons.Count && hero.skills is { } all && i < all.Length) skillIcons[i].Sprite = SkillIcons.Of(all[i]);

@@ -29,8 +29,8 @@ public static class HeroTexts
     public static string DrawTen => GameServices.Pick("招募十次", "Draw ten");
     public static string Draw => GameServices.Pick("招募", "Draw");
     public static string Reroll => GameServices.Pick("刷新", "Reroll");
-    public static string DrawCurrency => GameServices.Pick("招募令：", "Summons: ");
-    public static string DrawResult(IEnumerable<string> names) => GameServices.Pick("获得碎片：", "Shards: ") + string.Join("、", names);
+    public static string DrawCurrency => ResourceKeys.DisplayName(ResourceKeys.DrawCurrency) + GameServices.Pick("：", ": ");
+    public static string DrawResult(IEnumerable<string> names) => GameServices.Pick("获得碎片：", "Shards: ") + string.Join(GameServices.Pick("、", ", "), names);
     public static string PropPrefix => GameServices.Pick("属性：\n", "Stats:\n");
     public static string PartyFull => GameServices.Pick("阵容已满", "Party full");
     public static string Deployed => GameServices.Pick("已出战", "Deployed");

@@ -88,7 +88,12 @@ public sealed partial class HomeScreen : Component
         redDots?.RefreshAll();
         // character panel, tracker, settings and chest badge
         WirePanels();
-        ReportAway();
+        if (rebuiltForLanguage)
+        {
+            rebuiltForLanguage = false;
+            settingsLayout?.Open();
+        }
+        else ReportAway();
     }
 
     /// <summary>What happened while the player was away (and a save kept aside), once per hub start.</summary>
@@ -189,6 +194,29 @@ public sealed partial class HomeScreen : Component
     {
         AndroidBridge.Instance.Notify();
         AndroidBridge.QuitApplication();
+    }
+
+    /// <summary>Set while the hub is rebuilt for a new language: the new hub opens its settings again and keeps the away report to itself.</summary>
+    static bool rebuiltForLanguage;
+
+    /// <summary>
+    /// The language changed: every hub text, open screen and screen not yet opened was written in the old one, so
+    /// the hub is built anew in the new language, with the settings it was switched in open again.
+    /// </summary>
+    public void RebuildInLanguage()
+    {
+        if (GameRoot.instance is not { IsDestroyed: false } root || !SceneManager.IsRegistered(SceneNames.Home))
+        {
+            RefreshStats();
+            return;
+        }
+        if (progressChanged && GameData.Exists)
+        {
+            progressChanged = false;
+            GameData.Instance.Save(true);
+        }
+        rebuiltForLanguage = true;
+        root.ShowHome();
     }
 
     /// <summary>Clears the run and loads the battle; the stats are refreshed first, as a mode entry does.</summary>

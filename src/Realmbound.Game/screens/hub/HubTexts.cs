@@ -22,9 +22,9 @@ public static class HubTexts
     public static string Spirit => GameServices.Pick("灵力", "Spirit");
     public const string PercentSuffix = "%";
 
-    public static string Gemstone => GameServices.Pick("灵石", "Spirit stones");
-    public static string SpiritSouls => GameServices.Pick("灵矿", "Ore");
-    public static string SpiritCoins => GameServices.Pick("灵宝", "Relics");
+    public static string Gemstone => ResourceKeys.DisplayName(ResourceKeys.Gemstone);
+    public static string SpiritSouls => ResourceKeys.DisplayName(ResourceKeys.SpiritSouls);
+    public static string SpiritCoins => ResourceKeys.DisplayName(ResourceKeys.SpiritCoins);
     public static string Stats => GameServices.Pick("角色属性", "Hero");
     public static string Level => GameServices.Pick("境界", "Realm");
 
@@ -41,21 +41,23 @@ public static class HubTexts
     public static string Saving => GameServices.Pick("正在保存进度……", "Saving your progress…");
     public static string Waiting => GameServices.Pick("请稍候……", "Please wait…");
     public static string ShareRewardTaken => GameServices.Pick("福利已经领取过了。", "The bonus was already taken.");
-    public const string ShareQuestion = "领取一次性福利？";
+    public static string ShareQuestion => GameServices.Pick("领取一次性福利？", "Take the one-time bonus?");
     public static string ShareReward(int kind) => kind switch
     {
-        1 => GameServices.Pick("获得灵宝 ×{0}", "Relics ×{0}"),
-        2 => GameServices.Pick("获得招募令 ×{0}", "Summons ×{0}"),
-        3 => GameServices.Pick("获得灵石 ×{0}", "Spirit stones ×{0}"),
+        1 => Gained(ResourceKeys.SpiritCoins),
+        2 => Gained(ResourceKeys.DrawCurrency),
+        3 => Gained(ResourceKeys.Gemstone),
         _ => GameServices.Pick("福利已领取。", "Bonus taken."),
     };
     public static string InvitePage => GameServices.Pick("邀请好友：把游戏分享给朋友，一起踏上旅程。", "Invite a friend: share the game and travel together.");
     public static string NoBattle => GameServices.Pick("战场尚未开放。", "The battlefield is not open yet.");
 
     /// <summary>The away report: four gains, then the cap in hours.</summary>
-    public static string OfflineReport => GameServices.Pick(
-        "离线期间（最多{4}小时）的产出：\n木材 +{0}  灵石 +{1}  灵矿 +{2}  玄晶 +{3}",
-        "While you were away (up to {4} h) your base produced:\nWood +{0}  Spirit stones +{1}  Ore +{2}  Crystal +{3}");
+    public static string OfflineReport => GameServices.Pick("离线期间（最多{4}小时）的产出：\n", "While you were away (up to {4} h) your base produced:\n")
+        + $"{EconomyTexts.SlotLabel(1)} +{{0}}  {EconomyTexts.SlotLabel(2)} +{{1}}  {EconomyTexts.SlotLabel(3)} +{{2}}  {EconomyTexts.SlotLabel(4)} +{{3}}";
+
+    /// <summary>A bonus toast: the stock's name and its amount ({0}).</summary>
+    static string Gained(string key) => GameServices.Pick("获得", "") + ResourceKeys.DisplayName(key) + " ×{0}";
 
     public static string MenuMail => GameServices.Pick("邮件", "Mail");
     public static string MenuBag => GameServices.Pick("背包", "Bag");

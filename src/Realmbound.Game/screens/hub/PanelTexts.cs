@@ -8,11 +8,12 @@ public static class PanelTexts
     public static string Hit => GameServices.Pick("命中", "Hit");
     public static string CritResistance => GameServices.Pick("抗暴", "Crit res");
     public static string Lifesteal => GameServices.Pick("吸血", "Lifesteal");
-    public static string BreakthroughQuestion => GameServices.Pick("突破需要{0}个渡劫丹（现有{1}）。{2}", "Breaking through costs {0} (you hold {1}). {2}");
+    public static string BreakthroughQuestion => GameServices.Pick("突破需要{0}个", "Breaking through costs {0} ")
+        + ResourceKeys.NameInText(ResourceKeys.BreakthroughCurrency) + GameServices.Pick("（现有{1}）。{2}", " (you hold {1}). {2}");
     public static string BreakthroughCurrency => GameServices.Pick("是否突破？", "Break through?");
     public static string BreakthroughDone => GameServices.Pick("突破成功！", "Breakthrough!");
     /// <summary>The realm level as the player counts it, from 1.</summary>
-    public static string RealmLabel(int level) => GameServices.Pick("Lv.", "Lv ") + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string RealmLabel(int level) => GameServices.Pick("等级", "Lv ") + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Character => GameServices.Pick("角色", "Hero");
     public static string Breakthrough => GameServices.Pick("突破", "Break through");
 
@@ -33,16 +34,18 @@ public static class PanelTexts
     public static string ThirdSwitch => GameServices.Pick("震动", "Vibration");
     public const string Language0 = "中文";
     public const string Language1 = "English";
-    public static string UserIdPrefix => GameServices.Pick("用户ID：", "User id: ");
+    public static string UserIdPrefix => GameServices.Pick("用户编号：", "User id: ");
     public static string Copy => GameServices.Pick("复制", "Copy");
     public static string Copied => GameServices.Pick("已复制到剪贴板", "Copied to the clipboard");
     public static string Redeem => GameServices.Pick("兑换", "Redeem");
     public static string EnterCode => GameServices.Pick("请输入兑换码", "Please enter a code");
     public static string Redeeming => GameServices.Pick("正在兑换……", "Redeeming…");
-    public static string LbLine => GameServices.Pick("灵宝 +{0}\n", "Relics +{0}\n");
-    public static string LkLine => GameServices.Pick("灵矿 +{0}\n", "Ore +{0}\n");
-    public static string DrawLine => GameServices.Pick("招募令 +{0}\n", "Summons +{0}\n");
-    public static string GemstoneLine => GameServices.Pick("灵石 +{0}\n", "Spirit stones +{0}\n");
+    public static string LbLine => GainLine(ResourceKeys.SpiritCoins);
+    public static string LkLine => GainLine(ResourceKeys.SpiritSouls);
+    public static string DrawLine => GainLine(ResourceKeys.DrawCurrency);
+    public static string GemstoneLine => GainLine(ResourceKeys.Gemstone);
+    /// <summary>A gift line: the stock's one name and the amount ({0}).</summary>
+    static string GainLine(string key) => ResourceKeys.DisplayName(key) + " +{0}\n";
     public static string GearLine => GameServices.Pick("{0}级 {1} ×{2}\n", "Level {0} {1} ×{2}\n");
     public static string ItemLine => GameServices.Pick("{0} ×{1}\n", "{0} ×{1}\n");
 }

@@ -103,7 +103,7 @@ public static class RedeemRewards
     /// <summary>Grades run 1..5; anything above is 5, anything below 1.</summary>
     public static int ClampGrade(int grade) => Math.Clamp(grade, 1, 5);
 
-    static string Title(Item item) => UI.Localization.Translate(ItemTexts.Display(item.showName));
+    static string Title(Item item) => ItemLooks.Title(item);
 
     static int? Int(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
 }

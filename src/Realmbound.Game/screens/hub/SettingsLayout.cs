@@ -76,9 +76,10 @@ public sealed class SettingsLayout : BaseLayout
 
     void ChooseLanguage(int index)
     {
+        bool changed = Localization.languageIndex != index;
         Localization.ChooseLanguage(index);
         RefreshLanguage();
-        (hub ?? HomeScreen.instance)?.RefreshStats();
+        if (changed) (hub ?? HomeScreen.instance)?.RebuildInLanguage();
     }
 
     public void OnCopy()

@@ -5,6 +5,12 @@ namespace Realmbound.Game.Screens;
 /// <summary>Texts of the gear screens and the shop, in both languages.</summary>
 public static class GearTexts
 {
+    // Stocks by their one name (ResourceKeys), as they read inside a sentence.
+    static string Ore => ResourceKeys.NameInText(ResourceKeys.SpiritSouls);
+    static string Stones => ResourceKeys.NameInText(ResourceKeys.Gemstone);
+    static string Summons => ResourceKeys.NameInText(ResourceKeys.DrawCurrency);
+    static string Relics => ResourceKeys.NameInText(ResourceKeys.SpiritCoins);
+
     public static string Inventory => GameServices.Pick("背包", "Inventory");
     public static string PageGear => GameServices.Pick("装备", "Gear");
     public static string PageSkills => GameServices.Pick("技能法器", "Skill items");
@@ -29,9 +35,9 @@ public static class GearTexts
     public static string EmptyPage => GameServices.Pick("背包是空的，去战斗中获得装备吧", "The bag is empty: win gear in battle");
     public static string PageFull => GameServices.Pick("背包已满，请分解一些装备", "The bag is full: dismantle some pieces");
     public static string ReplaceQuestion => GameServices.Pick("已穿戴同类装备，确定替换吗？", "A piece of this kind is worn. Replace it?");
-    public static string DismantleQuestion => GameServices.Pick("分解后获得{0}灵魄，确定吗？", "Dismantle for {0} spirit souls?");
+    public static string DismantleQuestion => GameServices.Pick("分解后获得{0}", "Dismantle for {0} ") + Ore + GameServices.Pick("，确定吗？", "?");
     public static string NothingDismantled => GameServices.Pick("没有符合条件的装备", "No piece matches the chosen grades");
-    public static string Dismantled => GameServices.Pick("分解获得{0}灵魄", "Dismantled for {0} spirit souls");
+    public static string Dismantled => GameServices.Pick("分解获得{0}", "Dismantled for {0} ") + Ore;
     public static string GradeName(int g) => g switch
     {
         0 => GameServices.Pick("凡品", "Common"),
@@ -49,7 +55,7 @@ public static class GearTexts
     public static string NotEnoughCopies => GameServices.Pick("数量不足", "Not enough copies");
     public static string Unlocked => GameServices.Pick("解锁成功", "Unlocked");
     public static string LevelledUp => GameServices.Pick("升级成功", "Levelled up");
-    public static string LevelUpQuestion => GameServices.Pick("消耗{0}灵石升级，确定吗？", "Level up for {0} gems?");
+    public static string LevelUpQuestion => GameServices.Pick("消耗{0}", "Level up for {0} ") + Stones + GameServices.Pick("升级，确定吗？", "?");
     public static string LockedItem => GameServices.Pick("尚未解锁", "Not unlocked yet");
     public static string NothingSelected => GameServices.Pick("未选择", "Nothing chosen");
     public static string ChooseAnItem => GameServices.Pick("请选择一件物品", "Choose an item");
@@ -70,17 +76,17 @@ public static class GearTexts
     public static string WeaponLabel => GameServices.Pick("特性", "Trait");
 
     // refining
-    public static string RefineCostQuestion => GameServices.Pick("消耗{0}抽取令洗练一次，确定吗？", "Refine once for {0} draw tokens?");
-    public static string ReserveQuestion => GameServices.Pick("消耗{0}抽取令锁定这个词条，确定吗？", "Lock this affix for {0} draw tokens?");
+    public static string RefineCostQuestion => GameServices.Pick("消耗{0}", "Refine once for {0} ") + Summons + GameServices.Pick("洗练一次，确定吗？", "?");
+    public static string ReserveQuestion => GameServices.Pick("消耗{0}", "Lock this affix for {0} ") + Summons + GameServices.Pick("锁定这个词条，确定吗？", "?");
     public static string ReplaceAffixQuestion => GameServices.Pick("替换已锁定的词条吗？（免费）", "Replace the locked affix? (free)");
-    public static string NotEnoughDraw => GameServices.Pick("抽取令不足", "Not enough draw tokens");
+    public static string NotEnoughDraw => GameServices.Pick("", "Not enough ") + Summons + GameServices.Pick("不足", "");
     public static string AffixLocked => GameServices.Pick("词条已锁定", "Affix locked");
     public static string AffixReplaced => GameServices.Pick("词条已替换", "Affix replaced");
     public static string EmptyAffix => GameServices.Pick("点击锁定词条", "Tap to lock an affix");
     public static string PityLine => GameServices.Pick("再洗练{0}次必出神品", "Divine within {0} refines");
-    public static string ReserveCostFirst => GameServices.Pick("锁定前两条：{0}抽取令", "Lock (slots 1-2): {0} tokens");
-    public static string ReserveCostThird => GameServices.Pick("锁定第三条：{0}抽取令", "Lock (slot 3): {0} tokens");
-    public static string ReserveCostFourth => GameServices.Pick("锁定第四条：{0}抽取令", "Lock (slot 4): {0} tokens");
+    public static string ReserveCostFirst => GameServices.Pick("锁定前两条：{0}", "Lock (slots 1-2): {0} ") + Summons;
+    public static string ReserveCostThird => GameServices.Pick("锁定第三条：{0}", "Lock (slot 3): {0} ") + Summons;
+    public static string ReserveCostFourth => GameServices.Pick("锁定第四条：{0}", "Lock (slot 4): {0} ") + Summons;
     public static string Fetching => GameServices.Pick("正在获取…", "Fetching…");
     public static string Refining => GameServices.Pick("洗练中…", "Refining…");
     public static string FeaturedTitle => GameServices.Pick("本期神品", "Featured divine piece");
@@ -90,17 +96,17 @@ public static class GearTexts
 
     // shop
     public static string Stock => GameServices.Pick("剩余：", "Left: ");
-    public static string BuyQuestion => GameServices.Pick("花费{0}灵币购买吗？", "Buy for {0} spirit coins?");
+    public static string BuyQuestion => GameServices.Pick("花费{0}", "Buy for {0} ") + Relics + GameServices.Pick("购买吗？", "?");
     public static string Bought => GameServices.Pick("购买成功", "Bought");
-    public static string PackA => GameServices.Pick("抽取令小包", "Draw token pouch");
-    public static string PackB => GameServices.Pick("抽取令大箱", "Draw token chest");
-    public static string PackADescription => GameServices.Pick("获得160枚抽取令。", "Gives 160 draw tokens.");
-    public static string PackBDescription => GameServices.Pick("获得1600枚抽取令。", "Gives 1600 draw tokens.");
-    public static string GemPack => GameServices.Pick("灵石袋", "Gem pouch");
-    public static string GemPackDescription => GameServices.Pick("获得1000灵石。", "Gives 1000 gems.");
+    public static string PackA => ResourceKeys.DisplayName(ResourceKeys.DrawCurrency) + GameServices.Pick("小包", " pouch");
+    public static string PackB => ResourceKeys.DisplayName(ResourceKeys.DrawCurrency) + GameServices.Pick("大箱", " chest");
+    public static string PackADescription => GameServices.Pick("获得160枚", "Gives 160 ") + Summons + GameServices.Pick("。", ".");
+    public static string PackBDescription => GameServices.Pick("获得1600枚", "Gives 1600 ") + Summons + GameServices.Pick("。", ".");
+    public static string GemPack => ResourceKeys.DisplayName(ResourceKeys.Gemstone) + GameServices.Pick("袋", " pouch");
+    public static string GemPackDescription => GameServices.Pick("获得1000", "Gives 1000 ") + Stones + GameServices.Pick("。", ".");
     public static string KeyPack => GameServices.Pick("钥匙包", "Key pack");
     public static string KeyPackDescription => GameServices.Pick("获得5把凡品宝箱钥匙。", "Gives 5 common chest keys.");
-    public static string Breakthroughs => GameServices.Pick("破境丹", "Breakthrough pills");
-    public static string BreakthroughsDescription => GameServices.Pick("获得2枚破境丹。", "Gives 2 breakthrough pills.");
+    public static string Breakthroughs => ResourceKeys.DisplayName(ResourceKeys.BreakthroughCurrency);
+    public static string BreakthroughsDescription => GameServices.Pick("获得2枚", "Gives 2 ") + ResourceKeys.NameInText(ResourceKeys.BreakthroughCurrency) + GameServices.Pick("。", ".");
     public static string ShopEquipmentTitle => GameServices.Pick("购买获得", "Bought");
 }

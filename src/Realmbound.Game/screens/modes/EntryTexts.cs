@@ -23,9 +23,9 @@ public static class EntryTexts
     // milestones
     public static string Milestones => P("关卡里程碑", "Stage Milestones");
     public static string MilestonesShort => P("里程碑", "Milestones");
-    public static string MilestoneLocked => P("通关 {0} 可领取 {1} 灵币", "Clear stage {0} to earn {1} spirit coins");
+    public static string MilestoneLocked => P("通关 {0} 可领取 {1} ", "Clear stage {0} to earn {1} ") + ResourceKeys.NameInText(ResourceKeys.SpiritCoins);
     public static string MilestoneClaimed => P("该里程碑已领取", "This milestone was claimed");
-    public static string MilestoneGain => P("获得灵币 ", "Spirit coins +");
+    public static string MilestoneGain => P("获得", "") + ResourceKeys.DisplayName(ResourceKeys.SpiritCoins) + P(" ", " +");
     public static string TierFormat => P("第{0}档", "Tier {0}");
     public static string StateLocked => P("未解锁", "Locked");
     public static string StateClaimable => P("可领取", "Claim");
@@ -64,13 +64,15 @@ public static class EntryTexts
 
     // map place
     public static string MapPlace => P("地点", "Place");
+    /// <summary>The defence rounds' field as a place: its button and its place panel go by this one name.</summary>
+    public static string DefenceField => P("守卫之地", "Guard Field");
     public static string Drops => P("可能掉落", "Possible drops");
     public static string Units => P("出没", "Met here");
     public static string LowerRealmWarning => P("你的境界低于此地，", "Your realm is below this place's. ");
     public static string ChooseLevel => P("选择挑战的境界", "Choose the realm to fight at");
     public static string CannotSweep => P("提升地点等级后才能扫荡", "Raise the place's level before sweeping");
     public static string SweepQuestion => P("消耗一次次数扫荡此地？", "Spend an entry to sweep this place?");
-    public static string SweepResult => P("扫荡获得修为 {0}，宝石 {1}", "Sweep: cultivation {0}, gems {1}");
+    public static string SweepResult => P("扫荡获得修为 {0}，", "Sweep: cultivation {0}, ") + ResourceKeys.NameInText(ResourceKeys.Gemstone) + " {1}";
     public static string UpgradeQuestion => P("将此地提升一级？（最高 {0}）", "Raise this place by one level? (up to {0})");
     public static string UpgradeDone => P("地点等级提升至 ", "Place level now ");
     public static string UpgradeMax => P("已达最高等级", "The highest level is reached");

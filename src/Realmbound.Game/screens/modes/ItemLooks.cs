@@ -14,7 +14,7 @@ public static class ItemLooks
     {
         KeyName => Utils.FillPlaceholders(GameServices.Pick("{0}阶宝箱钥匙", "Chest key {0}"), GameConstants.IndexText(item.quality)),
         KeyPackName => GameServices.Pick("钥匙礼包", "Key pack"),
-        _ => ItemTexts.Display(item.showName),
+        _ => UI.Localization.Translate(ItemTexts.Display(item.showName)),
     };
 
     /// <summary>The item's picture; an item without one (a chest key) shows the item icon of its name.</summary>

@@ -63,7 +63,7 @@ public sealed class MapPlaceLayout : BaseLayout
         {
             var record = UnitPresets.Instance().Build(units[k]);
             int realm = MapPlaceRules.UnitRealm(info, k);
-            var row = Row(unitRows, "Unit" + k, k, record.displayName ?? units[k], record.headSprite);
+            var row = Row(unitRows, "Unit" + k, k, UIUnitInfo.ShownName(record), record.headSprite);
             var mark = ScreenKit.Label(row.Owner, BossMark, GameServices.Pick("首领", "Boss"), 14, new Vector2(50, 20), new Vector2(48, 14), new Color(255, 120, 90));
             mark.Owner.SetActive(record.unitKind == UnitKind.Boss);
             row.OnClick.SetListener(() =>
@@ -87,7 +87,7 @@ public sealed class MapPlaceLayout : BaseLayout
         return b;
     }
 
-    static string PlaceTitle(string name) => name == ModeScreens.DefencePlace ? EntryTexts.RoundMode : name == ModeScreens.WavePlace ? EntryTexts.WaveMode : name;
+    static string PlaceTitle(string name) => name == ModeScreens.DefencePlace ? EntryTexts.DefenceField : name == ModeScreens.WavePlace ? EntryTexts.WaveMode : name;
 
     static string ItemName(Item item) => Localization.Translate(ItemTexts.Display(item.showName));
 

@@ -85,7 +85,7 @@ public sealed class ModeScreens
                 break;
             }
         var bMilestones = ScreenKit.Button(row, MilestoneButton, EntryTexts.MilestonesShort, new Vector2(130, 48), new Vector2(-70, 28), "button", 20);
-        var bPlace = ScreenKit.Button(row, PlaceButton, EntryTexts.MapPlace, new Vector2(130, 48), new Vector2(70, 28), "button", 20);
+        var bPlace = ScreenKit.Button(row, PlaceButton, EntryTexts.DefenceField, new Vector2(130, 48), new Vector2(70, 28), "button", 20);
         var bWave = ScreenKit.Button(row, WaveButton, EntryTexts.WaveMode, new Vector2(130, 48), new Vector2(-70, -28), "button", 20);
         var bRounds = ScreenKit.Button(row, RoundButton, EntryTexts.RoundMode, new Vector2(130, 48), new Vector2(70, -28), "button", 20);
         var canvas = ScreenKit.Canvas("HubModeCanvas", 50).Owner;

@@ -17,8 +17,8 @@ public static class SettlementTexts
     public static string TimeUp => GameServices.Pick("时间到！", "Time is up!");
     public static string RunRewards => GameServices.Pick("本次收获", "This run's gains");
     public static string Cultivation => GameServices.Pick("修为 +", "Cultivation +");
-    public static string Gemstone => GameServices.Pick("灵石 +", "Spirit stones +");
-    public static string SpiritCoins => GameServices.Pick("灵宝 +", "Relics +");
+    public static string Gemstone => ResourceKeys.DisplayName(ResourceKeys.Gemstone) + " +";
+    public static string SpiritCoins => ResourceKeys.DisplayName(ResourceKeys.SpiritCoins) + " +";
     public static string Main => GameServices.Pick("回到主城", "Back home");
     public static string Cancel => GameServices.Pick("继续战斗", "Keep fighting");
     public static string LeaveButton => GameServices.Pick("离开", "Leave");

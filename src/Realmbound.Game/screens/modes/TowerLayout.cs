@@ -72,7 +72,7 @@ public sealed class TowerLayout : ModeEntryLayout
         ScreenKit.Label(panel, "Title", EntryTexts.Tower, 34, new Vector2(400, 50), new Vector2(0, 185), ScreenKit.Gold);
         var floor = ScreenKit.Label(panel, "Floor", "", 30, new Vector2(560, 50), new Vector2(0, 80));
         var tickets = ScreenKit.Label(panel, "Tickets", "", 26, new Vector2(560, 44), new Vector2(0, 10), ScreenKit.Gold);
-        var rewards = ScreenKit.Label(panel, "Rewards", GameServices.Pick("通关奖励：破境丹、强化石、宝石", "Floor rewards: breakthrough pills, upgrade stones, gems"),
+        var rewards = ScreenKit.Label(panel, "Rewards", GameServices.Pick("通关奖励：破境丹、强化石、灵石", "Floor rewards: breakthrough pills, upgrade stones, spirit stones"),
             18, new Vector2(560, 34), new Vector2(0, -45));
         rewards.Color = new Color(200, 200, 220);
         var (challenge, sweep, ranking) = ButtonRow(panel, 190, -150);

@@ -235,6 +235,8 @@ public sealed class ChallengeLayout : BaseLayout
         }
         if (Opponent(a) is not { } o) return;
         HomeScreen.instance?.RefreshStats();
+        // The fight names the opponent as the board does: by the name the player chose.
+        if (records[a] is { } opponent && OnlineKit.Text(o, Members.Name) is { Length: > 0 } name) opponent.displayName = name;
         BossTrialMap.hero = records[a];
         BossTrialMap.teamers.Clear();
         BossTrialMap.teamers.AddRange(teams[a]);

@@ -76,7 +76,7 @@ public sealed class MailLayout : BaseLayout
             item.SetActive(true);
             item.LocalScale = new Microsoft.Xna.Framework.Vector3(1, 1, 1);
             Place(item, itemTemplate, new Microsoft.Xna.Framework.Vector2(0, -itemStep * items.Count));
-            GearWidgets.SetText(item, TitleChild, OnlineKit.Text(mail, Members.Title));
+            GearWidgets.SetText(item, TitleChild, Localization.Translate(OnlineKit.Text(mail, Members.Title)));
             GearWidgets.SetText(item, TimeChild, OnlineKit.Text(mail, Members.Time) + OnlineTexts.TimeSuffix);
             GearWidgets.Show(item, DotChild, State(mail) == 0);
             var button = item.GetComponent<Button>()!;
@@ -109,7 +109,7 @@ public sealed class MailLayout : BaseLayout
         if (State(mail) == 0 && ServerClient.instance is { } client && claiming.Add(mail))
             client.ReadMail(OnlineKit.Text(mail, Members.Id), _ => OnMailClaimed(item, mail));
         btnDelete.Owner.SetActive(true);
-        contentText.Text = OnlineKit.Text(mail, Members.Body);
+        contentText.Text = Localization.Translate(OnlineKit.Text(mail, Members.Body));
         var link = OnlineKit.Text(mail, Members.Link);
         if (link.Length == 0) btnLink.Owner.SetActive(false);
         else

@@ -25,11 +25,11 @@ public sealed class NoticeLayout : BaseLayout
         base.Show();
         if (ServerClient.instance?.notice is { } notice)
         {
-            text.Text = notice;
+            text.Text = Localization.Translate(notice);
             SaveStore.Store.SetString(FlowSettings.SeenNoticeKey, notice);
             HomeScreen.instance?.RefreshNotice();
             return;
         }
-        TipLayout.Show(SeenNotice);
+        TipLayout.Show(Localization.Translate(SeenNotice));
     }
 }

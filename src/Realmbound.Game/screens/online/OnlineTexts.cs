@@ -24,7 +24,7 @@ public static class OnlineTexts
 
     // player details
     public static string Details => GameServices.Pick("玩家信息", "Player details");
-    public const string StatSeparator = "：";
+    public static string StatSeparator => GameServices.Pick("：", ": ");
     public const string PercentSuffix = "%";
     public static string Hp => GameServices.Pick("生命", "HP");
     public static string Shield => GameServices.Pick("护盾", "Shield");
@@ -60,7 +60,7 @@ public static class OnlineTexts
         0 => HubTexts.Gemstone + GameServices.Pick("", " "),
         1 => HubTexts.SpiritCoins + GameServices.Pick("", " "),
         2 => HubTexts.SpiritSouls + GameServices.Pick("", " "),
-        _ => GameServices.Pick("抽取令", "Draw tokens "),
+        _ => ResourceKeys.DisplayName(ResourceKeys.DrawCurrency) + GameServices.Pick("", " "),
     };
 
     // player challenge
@@ -78,13 +78,13 @@ public static class OnlineTexts
     public static string PeriodFormat => GameServices.Pick("{0} 至 {1}", "{0} to {1}");
     public static string Refused => GameServices.Pick("今日挑战次数已用完", "No challenges left today");
     public static string NoResultYet => GameServices.Pick("请先完成一次挑战", "Fight first to earn a reward");
-    public static string RewardGained => GameServices.Pick("获得论剑令×{0}", "Gained {0} duel tokens");
-    public static string TokensFormat => GameServices.Pick("论剑令 {0}", "Duel tokens {0}");
+    public static string RewardGained => GameServices.Pick("获得", "Gained {0} ") + ResourceKeys.NameInText(ResourceKeys.ChallengeCurrency) + GameServices.Pick("×{0}", "");
+    public static string TokensFormat => ResourceKeys.DisplayName(ResourceKeys.ChallengeCurrency) + " {0}";
     public static string NoOpponentData => GameServices.Pick("这位对手没有可用的数据", "This opponent has no usable progress");
     public static string Starting => GameServices.Pick("进入挑战……", "Starting...");
 
     // challenge shop
-    public static string BuyQuestion => GameServices.Pick("花费{0}论剑令购买吗？", "Buy for {0} duel tokens?");
+    public static string BuyQuestion => GameServices.Pick("花费{0}", "Buy for {0} ") + ResourceKeys.NameInText(ResourceKeys.ChallengeCurrency) + GameServices.Pick("购买吗？", "?");
     public static string Bought => GameServices.Pick(" 已放入背包", " is in your bag");
 
     // profile
@@ -94,8 +94,8 @@ public static class OnlineTexts
     public static string Change => GameServices.Pick("确定", "Change");
     public static string NameHint => GameServices.Pick("输入新名字", "Type a new name");
     public static string EmptyName => GameServices.Pick("名字不能为空", "The name cannot be empty");
-    public static string RenameQuestion => GameServices.Pick("再次改名需要100灵宝，确定吗？", "Renaming again costs 100 relics. Go on?");
-    public static string RenameShort => GameServices.Pick("灵宝不足100", "You need 100 relics");
+    public static string RenameQuestion => GameServices.Pick("再次改名需要100", "Renaming again costs 100 ") + ResourceKeys.NameInText(ResourceKeys.SpiritCoins) + GameServices.Pick("，确定吗？", ". Go on?");
+    public static string RenameShort => GameServices.Pick("", "You need 100 ") + ResourceKeys.NameInText(ResourceKeys.SpiritCoins) + GameServices.Pick("不足100", "");
     public static string Saving => GameServices.Pick("提交中……", "Sending...");
     public static string FirstRenameFree => GameServices.Pick("首次改名免费", "The first rename is free");
     public static string SignInHint => GameServices.Pick("每日签到领取奖励", "Sign in daily for rewards");
