@@ -4,6 +4,7 @@ using Realmbound.Engine;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Battle;
 using Realmbound.Game.Core;
+using Realmbound.Game.Items;
 using Realmbound.Game.Screens;
 using Realmbound.Game.Tests.Data;
 using Realmbound.Game.UI;
@@ -268,5 +269,72 @@ public sealed class ScreenUseTests : IDisposable
         card.ShowPlayer("rival", null, 0, null, null);
         Frames(1);
         Assert.DoesNotContain((now + 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), card.textPower.Text);
+    }
+
+    [Fact]
+    public void Presses_answer_the_locked_task_swap_says_why_a_dig_find_a_purchase_and_an_equip_say_what()
+    {
+        var hub = EnterHub();
+        var data = Realmbound.Game.Data.GameData.Instance;
+
+        // The swap button locked before ten claims: a click says why instead of nothing.
+        data.tasksClaimed = 3;
+        var tracker = hub.taskTracker!;
+        tracker.Refresh();
+        Assert.False(tracker.btnChange.Interactable);
+        ClickWhereShown(tracker.btnChange.Owner);
+        Assert.True(TipLayout.IsOpen, "the locked swap button said nothing");
+        Assert.Contains(TaskTracker.ChangeThreshold.ToString(System.Globalization.CultureInfo.InvariantCulture), TipLayout.Text);
+        TipLayout.Close();
+
+        // A dig onto a cell with spirit crystals names them under the board.
+        var dig = EconomyScreens.Current!.digBoard;
+        dig.Open();
+        Frames(2);
+        data.digBoard!.AddPicks(3);
+        int next = dig.CurrentIndex + 1;
+        dig.cells[next].state = Array.IndexOf(EconomyRules.rewardNames, ResourceKeys.SpiritCrystals);
+        dig.cells[next].amount = 7;
+        dig.CellClicked(next);
+        Assert.Contains(ResourceKeys.DisplayName(ResourceKeys.NumberOf(ResourceKeys.SpiritCrystals)), dig.textFound.Text);
+        Assert.Contains("7", dig.textFound.Text);
+        dig.Close();
+        if (TipLayout.IsOpen) TipLayout.Close();
+
+        // A purchase's toast names the goods.
+        var gear = GearScreens.Current!;
+        gear.shop.Open();
+        Frames(2);
+        data.AddSpiritCoins(100_000);
+        var goods = gear.shop.Entries.First(e => e.item != null && e.stock > 0);
+        Assert.True(gear.shop.Buy(goods));
+        Assert.Contains(ItemTexts.Display(goods.item!.showName), TipLayout.Text);
+        TipLayout.Close();
+        gear.shop.Close();
+
+        // An equip press says what was put on.
+        var piece = ItemFactory.Instance.MakeSetPiece(2, 1, 0)!;
+        data.AddItem(piece, 1);
+        gear.inventory.OpenForSlot(piece.typeId);
+        Frames(2);
+        gear.inventory.OnCellClick(piece, (SceneObject)piece.listCell!);
+        gear.inventory.Select();
+        if (SelectLayout.IsOpen) SelectLayout.SecondClicked();
+        Frames(2);
+        Assert.True(TipLayout.IsOpen, "equipping said nothing");
+        Assert.Contains(ItemTexts.Display(piece.showName), TipLayout.Text);
+    }
+
+    [Fact]
+    public void The_refine_screen_says_what_it_will_make_and_which_locked_affixes_it_keeps()
+    {
+        EnterHub();
+        var refine = GearScreens.Current!.refine;
+        refine.Open();
+        Frames(2);
+        Assert.False(string.IsNullOrEmpty(refine.textPreview!.Text));
+        GameConstants.AddResource(ResourceKeys.DrawCurrency, 10_000);
+        Assert.True(refine.LockAffix(0, 2));
+        Assert.Contains(StatLabels.LabelOf((StatKind)(2 + RefineLayout.FirstChoiceKind)), refine.textPreview.Text);
     }
 }

@@ -204,6 +204,8 @@ public sealed class DigBoardLayout : BaseLayout
             {
                 UiAudio.PlaySound("pickup");
                 GameConstants.AddResource(name, c.amount);
+                // The find is named on the board, or the cell's picture would vanish without a word.
+                textFound.Text = ScreenTexts.DugUp(ResourceKeys.DisplayName(ResourceKeys.NumberOf(name)), c.amount);
                 MoveTo(i);
             }
             else Fight(i, c);
@@ -233,8 +235,14 @@ public sealed class DigBoardLayout : BaseLayout
         if (random(0, 10) > 3)
         {
             if (InventoryLayout.PlayerRecord is { } hero) hero.AddExp(c.amount);
+            textFound.Text = ScreenTexts.BeatMonsterForCultivation(c.amount);
         }
-        else GameConstants.AddResource(ResourceKeys.UpgradeCurrency, power < c.amount ? 2 : 1);
+        else
+        {
+            int won = power < c.amount ? 2 : 1;
+            GameConstants.AddResource(ResourceKeys.UpgradeCurrency, won);
+            textFound.Text = ScreenTexts.DugUp(ResourceKeys.DisplayName(ResourceKeys.NumberOf(ResourceKeys.UpgradeCurrency)), won);
+        }
         MoveTo(i);
     }
 
@@ -284,6 +292,9 @@ public sealed class DigBoardLayout : BaseLayout
         GameData.Instance.Save(true);
     }
 
+    /// <summary>The last find, named under the board.</summary>
+    public Label textFound = null!;
+
     public static DigBoardLayout Build(SceneObject parent)
     {
         var (screen, panel) = UiKit.Screen(parent, "DigBoard", new Vector2(640, 660));
@@ -293,6 +304,7 @@ public sealed class DigBoardLayout : BaseLayout
         layout.textPower = ScreenKit.Label(panel, "Power", "", 20, new Vector2(200, 30), new Vector2(110, 265), ScreenKit.Cream, TextAnchor.MiddleLeft);
         layout.btnBuy = ScreenKit.Button(panel, "BtnBuy", "+", new Vector2(44, 40), new Vector2(-40, 265), "button_gold", 24);
         layout.content = Widgets.Rect(panel, "Board", new Vector2(560, 520), new Vector2(0, -25)).Owner;
+        layout.textFound = ScreenKit.Label(panel, "Found", "", 20, new Vector2(560, 30), new Vector2(0, -305), ScreenKit.Gold);
         layout.btnClose = UiKit.CloseButton(panel);
         return layout;
     }

@@ -192,7 +192,12 @@ public sealed class ShopLayout : BaseLayout
         if (!GameConstants.SpendResource(ResourceKeys.SpiritCoins, entry.price, true)) return false;
         entry.AddStock(-1);
         stockDirty = true;
-        if (entry.item != null) entry.item.onBuy?.Invoke();
+        if (entry.item is { } goods)
+        {
+            goods.onBuy?.Invoke();
+            // The toast names what was bought (the goods' own action only told what it gives).
+            TipLayout.Show(ScreenTexts.Bought(ItemTexts.Display(goods.showName), goods.description));
+        }
         else if (entry.equipment != null)
         {
             GameData.Instance.AddItem(entry.equipment, 1);

@@ -127,8 +127,11 @@ public static class HubPanelsScene
 
     static SceneObject BuildWarning(SceneObject root)
     {
-        var banner = ScreenKit.Panel(root, WarningName, new Vector2(520, 44), new Vector2(0, -82), dark: true, anchor: new Vector2(0.5f, 1)).Owner;
-        ScreenKit.Label(banner, "Text", GameServicesText.Warning, 20, new Vector2(500, 40), default, ScreenKit.Gold);
+        var face = ScreenKit.Panel(root, WarningName, new Vector2(520, 44), new Vector2(0, -82), dark: true, anchor: new Vector2(0.5f, 1));
+        var banner = face.Owner;
+        // A notice over the top of the hub: it shows over panels but never takes a click meant for a button under it.
+        face.RaycastTarget = false;
+        ScreenKit.Label(banner, "Text", GameServicesText.Warning, 20, new Vector2(500, 40), default, ScreenKit.Gold).RaycastTarget = false;
         banner.SetActive(false);
         return banner;
     }

@@ -51,6 +51,7 @@ public sealed class TaskTracker : Component
     {
         button.OnClick.AddListener(OnClick);
         btnChange.OnClick.AddListener(OnChange);
+        LockedReason.On(btnChange, ChangeLockedReason);
         rewardHintButton?.OnClick.AddListener(HideRewardHint);
         ProgressSignals.RefreshTaskTracker = Refresh;
         ProgressSignals.LightTaskRedPoint = () => redPoint?.SetActive(true);
@@ -131,6 +132,15 @@ public sealed class TaskTracker : Component
     {
         UiAudio.PlayClick();
         rewardHintButton?.Owner.SetActive(false);
+    }
+
+    /// <summary>Why the swap button is locked: too few tasks claimed yet, or the task shown waits to be claimed.</summary>
+    public string? ChangeLockedReason()
+    {
+        if (!GameData.Exists) return null;
+        int claimed = GameData.Instance.tasksClaimed;
+        if (claimed < ChangeThreshold) return ScreenTexts.SwapLocked(ChangeThreshold, claimed);
+        return Tasks.Count > 0 && Tasks[0].doneFlag != 0 ? ScreenTexts.SwapAfterClaim : null;
     }
 
     public void OnChange()

@@ -126,7 +126,7 @@ public sealed class CollectionLayout : CopiesLayout
         if (InventoryLayout.PlayerRecord is not { } record) return;
         Owner.SetActive(false);
         GearRules.EquipFromList(record, selectedItem, targetSlot, GameData.Instance);
-        InventoryLayout.AfterEquip();
+        InventoryLayout.AfterEquip(selectedItem);
         GameData.Instance.Save(false);
     }
 

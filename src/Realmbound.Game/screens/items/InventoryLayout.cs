@@ -237,12 +237,14 @@ public sealed class InventoryLayout : BaseLayout
         if (selectedItem == null || PlayerRecord is not { } record) return;
         equippedHere = true;
         GearRules.EquipFromList(record, selectedItem, targetSlot, GameData.Instance);
-        AfterEquip();
+        AfterEquip(selectedItem);
         Close();
     }
 
-    internal static void AfterEquip()
+    /// <summary>After a piece was put on from any gear screen: the battle and hub follow, and a toast says what was worn.</summary>
+    internal static void AfterEquip(Item equipped)
     {
+        TipLayout.Show(ScreenTexts.Equipped(ItemTexts.Display(equipped.showName)));
         if (BattleScene.Current is { } battle)
         {
             battle.ApplySetBonuses(battle.playerUnit);

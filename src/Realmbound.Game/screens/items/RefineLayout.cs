@@ -31,6 +31,8 @@ public sealed class RefineLayout : BaseLayout
     public SceneObject choiceGrid = null!;
     public Label textReserveCost = null!, textPity = null!, textAmount = null!;
     public Image featuredImage = null!;
+    /// <summary>Under the four slots: the piece a refine makes and the affixes it keeps.</summary>
+    public Label? textPreview;
 
     public readonly int[] affixSlots = { -1, -1, -1, -1 };
     Equipment? lastResult;
@@ -79,6 +81,7 @@ public sealed class RefineLayout : BaseLayout
         ReadState(GameData.Instance.refineText);
         textPity.Text = Utils.FillPlaceholders(GearTexts.PityLine, GearRules.PityLimit - pityCounter);
         for (int i = 0; i < affixButtons.Count; i++) ScreenKit.SetLabel(affixButtons[i], AffixText(affixSlots[i]));
+        RefreshPreview();
         if (!needFetch) return;
         needFetch = false;
         if (ServerClient.instance is { IsDestroyed: false } client)
@@ -101,6 +104,14 @@ public sealed class RefineLayout : BaseLayout
     }
 
     public string StateText() => string.Join(StateSeparator, new[] { pityCounter }.Concat(affixSlots).Select(v => v.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>What a refine will make: a new piece of grade 3 to 5 that keeps the locked affixes the grade allows.</summary>
+    public void RefreshPreview()
+    {
+        if (textPreview == null) return;
+        var locked = affixSlots.Where(k => k >= 0).Select(k => AffixText(k)).ToList();
+        textPreview.Text = ScreenTexts.RefinePreview(locked);
+    }
 
     static string AffixText(int kind) => kind < 0 ? GearTexts.EmptyAffix : StatLabels.LabelOf((StatKind)kind);
 
@@ -143,6 +154,7 @@ public sealed class RefineLayout : BaseLayout
         TipLayout.Show(GearTexts.AffixReplaced);
         choicePanel.Owner.SetActive(false);
         ScreenKit.SetLabel(affixButtons[slot], AffixText(affixSlots[slot]));
+        RefreshPreview();
     }
 
     public bool LockAffix(int slot, int choice)
@@ -160,6 +172,7 @@ public sealed class RefineLayout : BaseLayout
         TipLayout.Show(GearTexts.AffixLocked);
         choicePanel.Owner.SetActive(false);
         ScreenKit.SetLabel(affixButtons[slot], AffixText(affixSlots[slot]));
+        RefreshPreview();
         return true;
     }
 
@@ -245,6 +258,8 @@ public sealed class RefineLayout : BaseLayout
         ScreenKit.Label(panel, "Title", GearTexts.Refine, 30, new Vector2(300, 44), new Vector2(0, 260), ScreenKit.Gold);
         for (int i = 0; i < 4; i++)
             layout.affixButtons.Add(ScreenKit.Button(panel, "Affix" + i, GearTexts.EmptyAffix, new Vector2(300, 56), new Vector2(-220, 160 - i * 76), "button", 20));
+        layout.textPreview = ScreenKit.Label(panel, "Preview", "", 17, new Vector2(380, 150), new Vector2(-220, -170), ScreenKit.Cream, TextAnchor.UpperLeft);
+        layout.textPreview.Wrap = true;
         layout.textPity = ScreenKit.Label(panel, "Pity", "", 20, new Vector2(380, 30), new Vector2(200, -120));
         var amount = ScreenKit.Label(panel, "AmountCaption", ResourceKeys.DisplayName(ResourceKeys.NumberOf(ResourceKeys.DrawCurrency)), 18, new Vector2(180, 26), new Vector2(120, -170));
         amount.Alignment = TextAnchor.MiddleRight;

@@ -175,7 +175,7 @@ public sealed class UpgradeLayout : CopiesLayout
         Owner.SetActive(false);
         GearRules.EquipFromList(record, selectedItem, targetSlot, GameData.Instance);
         selectedItem.isNew = false;
-        InventoryLayout.AfterEquip();
+        InventoryLayout.AfterEquip(selectedItem);
         GameData.Instance.Save(false);
     }
 
