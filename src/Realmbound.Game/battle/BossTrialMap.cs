@@ -37,6 +37,8 @@ public sealed class BossTrialMap : ModeMap
     public TrialResult? result;
     /// <summary>The opening: both sides stand still and nothing is controlled until it ends.</summary>
     public bool starting;
+    /// <summary>Where the opponent's weapons hang.</summary>
+    public SceneObject? opponentWeapons;
     public readonly List<Unit> ownTeam = new();
     public readonly List<Unit> enemyTeam = new();
     /// <summary>Real seconds the sides stand still, then until the player takes control.</summary>
@@ -88,7 +90,11 @@ public sealed class BossTrialMap : ModeMap
         opponent.unitType = UnitKind.Boss;
         AttachUnitInfo(opponent, true, InfoPanelScale, record.displayName ?? OpponentName);
         BattleSceneBase.instance?.ShowBossInfo(opponent);
-        opponent.RebuildWeapons(weapons);
+        // Its weapons hang on an anchor of its own among the map's units: they wait with it through the opening.
+        opponentWeapons?.Destroy();
+        opponentWeapons = new SceneObject("OpponentWeapons", unitRoot);
+        opponentWeapons.Position = opponent.Position;
+        opponent.RebuildWeapons(weapons, opponentWeapons);
         for (int i = 0; i < opponent.weapons.Count; i++) opponent.weapons[i].mountIndex = i;
         foreach (var mate in teamers)
             if (SpawnTeamer(mate, opponent, own: false) is { } u) enemyTeam.Add(u);

@@ -29,6 +29,9 @@ public class BossTrialTests : BattleTest
         var opponentHero = UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
         opponentHero.SetLevel(20);
         BossTrialMap.hero = opponentHero;
+        // An earlier challenge leaves its opponent's choice behind, as the challenge screen's does.
+        BossTrialMap.teamers.Clear();
+        BossTrialMap.weapons.Clear();
         BossTrialMap.teamers.Add(UnitPresets.Instance().Build("ChiefA"));
         BossTrialMap.teamers.Add(UnitPresets.Instance().Build("BeastB"));
         var sword = GameData.NewTreasure((int)WeaponKind.sword);
@@ -46,6 +49,8 @@ public class BossTrialTests : BattleTest
         // Its own weapons, one per treasure, of their kinds, fighting for its side.
         Assert.Equal(new[] { WeaponKind.sword, WeaponKind.axe }, opponent.weapons.Select(w => w.weaponKind));
         Assert.All(opponent.weapons, w => Assert.Same(opponent, w.ownerUnit));
+        Assert.All(opponent.weapons, w => Assert.Same(trial.opponentWeapons, w.anchor));
+        Assert.DoesNotContain(rig.Scene.weaponLayer!.Children, c => opponent.weapons.Any(w => ReferenceEquals(w.Root, c)));
         // Both teams: the opponent's two beside it on its side, the player's one on the hero's side.
         Assert.Equal(new[] { "ChiefA", "BeastB" }, trial.enemyTeam.Select(u => u.record!.nameKey));
         Assert.All(trial.enemyTeam, u => Assert.Same(opponent.GetPlayer(), u.GetPlayer()));
@@ -65,6 +70,7 @@ public class BossTrialTests : BattleTest
             Assert.False(rig.Scene.canControl);
             Assert.False(opponent.Owner.ActiveInHierarchy);
             Assert.False(mate.Owner.ActiveInHierarchy);
+            Assert.False(trial.opponentWeapons!.ActiveInHierarchy);
             Assert.Equal(opponentAt, opponent.Position);
             Assert.True(Math.Abs(rig.Hero.Position.X - heroAt.X) < 0.01f, "the hero walked during the opening");
         }
