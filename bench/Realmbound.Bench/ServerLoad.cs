@@ -33,8 +33,14 @@ public static class ServerLoad
         using var server = url is null ? StandaloneServer.Start(serverDll) : null;
         url ??= server!.BaseUrl;
         Console.WriteLine($"server-load: {clients} clients for {seconds} s against {url}");
+        var cpuBefore = server?.CpuTime ?? TimeSpan.Zero;
         var result = RunAsync(url, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
         Console.WriteLine(result);
+        // The server's own processor time for the load (its start-up left out): what a request costs it, whatever
+        // else the machine is doing.
+        if (server is not null && result.Requests > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"server CPU per request: {(server.CpuTime - cpuBefore).TotalMilliseconds * 1000 / result.Requests:F0} us"));
         return result.Errors == 0 && result.LostSaves == 0 ? 0 : 1;
     }
 
@@ -74,6 +80,12 @@ public static class ServerLoad
         readonly Process process;
         readonly string database;
         public string BaseUrl { get; }
+
+        /// <summary>Processor time the server process has used so far.</summary>
+        public TimeSpan CpuTime
+        {
+            get { process.Refresh(); return process.TotalProcessorTime; }
+        }
 
         StandaloneServer(Process process, string database, string baseUrl)
         {

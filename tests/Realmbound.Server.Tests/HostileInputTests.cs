@@ -206,3 +206,26 @@ public sealed class HostileInputTests : IDisposable
         Assert.Equal(["Dup", "Dup#100002-2", "Dup#100002"], new[] { "100001", "100002", "100003" }.Select(u => reopened.FindRoleByUserId(u)!.Name));
     }
 }
+
+public sealed class ReplayGuardTests
+{
+    [Fact]
+    public void A_signature_is_refused_a_second_time_within_its_window_whatever_its_form_and_forgotten_once_past_it()
+    {
+        var guard = new ReplayGuard(300);
+        const string a = "0123456789abcdef0123456789abcdef", b = "0123456789abcdef0123456789abcdee";
+        Assert.True(guard.TryUse(a, 1000, 1000));
+        Assert.False(guard.TryUse(a, 1000, 1100));
+        Assert.True(guard.TryUse(b, 1000, 1100));
+        // Other texts are kept as they stand: upper-case digits are another signature, and so is anything else.
+        Assert.True(guard.TryUse(a.ToUpperInvariant(), 1000, 1100));
+        Assert.False(guard.TryUse(a.ToUpperInvariant(), 1000, 1100));
+        Assert.True(guard.TryUse("not a digest", 1000, 1100));
+        Assert.False(guard.TryUse("not a digest", 1000, 1100));
+        Assert.Equal(4, guard.Count);
+        // Once the stamp is older than the window the clock check refuses it anyway: the guard lets it go.
+        Assert.True(guard.TryUse(a, 1400, 1301));
+        Assert.Equal(1, guard.Count);
+        Assert.False(guard.TryUse(a, 1400, 1302));
+    }
+}

@@ -806,27 +806,58 @@ internal static class PhysicsWorld
         && grid.ShapeOf(sa).Overlaps(grid.ShapeOf(sb));
 
     private static GridBounds[] cellBounds = new GridBounds[64];
+    // The cell of each entry's lower corner, in step with cellBounds: the cell holding the lower corner of two
+    // bounds' overlap is the larger of the two (the cell of a coordinate only grows with it), so the pair loop
+    // compares these instead of rounding coordinates for every pair.
+    private static int[] cellCornerX = new int[64], cellCornerY = new int[64];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsInCell(long key, ReadOnlySpan<int> list)
     {
         int cx = ColliderGrid.CellX(key), cy = ColliderGrid.CellY(key);
         // Gather the cell's bounds first: the loads are independent, and the pair loop then runs on a small copy.
-        if (cellBounds.Length < list.Length) cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
+        if (cellBounds.Length < list.Length)
+        {
+            cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
+            cellCornerX = new int[cellBounds.Length];
+            cellCornerY = new int[cellBounds.Length];
+        }
         var local = cellBounds.AsSpan(0, list.Length);
         int grouped = 0;
         for (int i = 0; i < local.Length; i++)
         {
-            local[i] = grid.BoundsOf(list[i]);
-            grouped |= local[i].Groups;
+            ref var e = ref local[i];
+            e = grid.BoundsOf(list[i]);
+            grouped |= e.Groups;
+            cellCornerX[i] = ColliderGrid.Cell(e.Min.X);
+            cellCornerY[i] = ColliderGrid.Cell(e.Min.Y);
         }
         // A cell of ungrouped colliders in a full search (a field of movers): no pair is quiet by its groups, and
         // every pair is looked at, so the lists below would hold every entry. Each entry meets the later ones
         // directly, in the same order.
         if (full && grouped == 0 && CellPick.PlainUngroupedCells)
         {
+            var cornerX = cellCornerX.AsSpan(0, local.Length);
+            var cornerY = cellCornerY.AsSpan(0, local.Length);
             for (int i = 0; i < local.Length - 1; i++)
-                for (int j = i + 1; j < local.Length; j++) CellPair(local, list, i, j, cx, cy, true);
+            {
+                ref var a = ref local[i];
+                bool aTrigger = a.Trigger;
+                var aMin = a.Min;
+                var aMax = a.Max;
+                int ax = cornerX[i], ay = cornerY[i];
+                for (int j = i + 1; j < local.Length; j++)
+                {
+                    ref var b = ref local[j];
+                    // One combined test, without branches (as in CellPair).
+                    bool hit = (aTrigger | b.Trigger)
+                        & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
+                        & (Math.Max(ax, cornerX[j]) == cx) & (Math.Max(ay, cornerY[j]) == cy);
+                    if (!hit) continue;
+                    if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) continue;
+                    Touch(list[i], list[j]);
+                }
+            }
             return;
         }
         // Most pairs of a crowded cell can never pass: two sensors of one group (a crowd's attack ranges), or two
@@ -919,7 +950,7 @@ internal static class PhysicsWorld
         // could learn, except in small scenes where it memorises the whole sequence.
         bool hit = (a.Trigger | b.Trigger) & (a.Moved | b.Moved | all) & ((a.Groups & b.Groups) == 0)
             & (b.Max.X >= a.Min.X) & (b.Min.X <= a.Max.X) & (b.Max.Y >= a.Min.Y) & (b.Min.Y <= a.Max.Y)
-            & (ColliderGrid.Cell(MathF.Max(a.Min.X, b.Min.X)) == cx) & (ColliderGrid.Cell(MathF.Max(a.Min.Y, b.Min.Y)) == cy);
+            & (Math.Max(cellCornerX[i], cellCornerX[j]) == cx) & (Math.Max(cellCornerY[i], cellCornerY[j]) == cy);
         if (!hit) return;
         // Pairs that may never meet go before the look at their old shapes (Touch would drop them anyway).
         if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) return;
