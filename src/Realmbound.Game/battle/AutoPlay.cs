@@ -28,13 +28,19 @@ public sealed class AutoPlay : Component
         if (!map.inBossFight && lastStatus == 3 && map.battleStatus == 0) wavesSinceLoss++;
         lastStatus = map.battleStatus;
         if (hero.IsDead()) return;
+        bool cast = false;
         foreach (var w in hero.weapons)
         {
             var s = w.activeSkill;
             if (s == null || s.ChargeRatio() < 1f) continue;
             HeroButton.CastDirect(hero, s);
+            cast = true;
             break;
         }
+        // A worn item's skill, as the player's last skill key casts it.
+        if (!cast)
+            foreach (var s in hero.activeSkills)
+                if (s.grantingItem != null && s.ChargeRatio() >= 1f && HeroButton.CastDirect(hero, s)) break;
         if (!map.inBossFight && map.bossPct > 99 && wavesSinceLoss >= WavesBeforeRetry(hero) && !NightFalls())
         {
             stageAtFight = GameDataStage();

@@ -23,13 +23,13 @@ public sealed partial class GameData : IGameProgress
     public static TreasureItem NewTreasure(int kind) => TreasureItem.Create(kind);
 
     /// <summary>
-    /// Adds a treasure with a count: onto a held one of the same display name (marked new when it had
-    /// none), else in front of the list.
+    /// Adds a treasure with a count: onto the held one of the same kind (marked new when it had none),
+    /// else in front of the list. Matched by kind, never by the shown name, which follows the language.
     /// </summary>
     public Item AddTreasure(TreasureItem treasure, int count)
     {
         treasure.SetCount(count);
-        var held = treasures.FirstOrDefault(t => t.showName == treasure.showName);
+        var held = treasures.FirstOrDefault(t => t.typeId == treasure.typeId);
         if (held is null)
         {
             treasures.Insert(0, treasure);
@@ -46,13 +46,25 @@ public sealed partial class GameData : IGameProgress
         return held;
     }
 
-    /// <summary>The summed stats of a hero's worn items and of the active treasures of a list.</summary>
+    /// <summary>
+    /// The summed stats of a hero's worn items and of the active treasures of a list. A worn piece's lines
+    /// are applied first: a piece made this session (a drop, a reward) holds only its line values until then,
+    /// and would add nothing until the next load.
+    /// </summary>
     public Equipment CombineGear(HeroRecord record, IEnumerable<TreasureItem> treasureList)
     {
         gearItems.Clear();
         gearStats = new Equipment();
         foreach (var slot in record.equipSlots)
-            if (slot?.item is { } item) gearItems.Add(item);
+        {
+            if (slot?.item is not { } item) continue;
+            if (item is Equipment piece and not TreasureItem)
+            {
+                piece.RebuildAffixes();
+                piece.RebuildBase();
+            }
+            gearItems.Add(item);
+        }
         foreach (var t in treasureList)
         {
             if (t.locked) continue;
@@ -99,8 +111,10 @@ public sealed partial class GameData : IGameProgress
     }
 
     /// <summary>
-    /// Treasures in the order of the kind list: each kind whose saved table is found (by its id) is
-    /// owned and restored; then the team by saved ids, skipping ids of treasures not owned.
+    /// Treasures in the order of the kind list, one per kind: each kind whose saved table is found (by its
+    /// id) is owned and restored, and a kind saved twice (an older game matched draws by the shown name) keeps
+    /// its most advanced record with every shard of the others. Then the
+    /// team by saved ids, skipping ids of treasures not owned; a party left empty gets its starting hero.
     /// </summary>
     void ReadTreasures(DocumentReader reader)
     {
@@ -109,15 +123,17 @@ public sealed partial class GameData : IGameProgress
         reader.ReadEach(SaveKeys.Treasures, text => tables.Add(JsonFields.ParseObject(text, SaveKeys.Treasures)));
         foreach (var kind in GameConstants.starterWeaponKinds)
         {
-            var t = NewTreasure((int)kind);
-            var saved = tables.FirstOrDefault(tb => IdOf(tb) == t.typeId);
-            if (saved is null) continue;
-            reader.GuardEntry($"{SaveKeys.Treasures}:{kind}", () =>
-            {
-                if (TreasureItem.FromSaveTable(t, saved) is null)
-                    throw new FormatException("the saved treasure record does not read");
-            });
-            treasures.Add(t); // a damaged record still leaves the treasure owned, as built
+            var restored = new List<TreasureItem>();
+            foreach (var saved in tables.Where(tb => IdOf(tb) == (int)kind))
+                reader.GuardEntry($"{SaveKeys.Treasures}:{kind}", () =>
+                {
+                    if (TreasureItem.FromSaveTable(NewTreasure((int)kind), saved) is not { } t)
+                        throw new FormatException("the saved treasure record does not read");
+                    restored.Add(t);
+                });
+            if (restored.Count > 0) treasures.Add(MergeRecords(restored));
+            // A damaged record still leaves the treasure owned, as built.
+            else if (tables.Any(tb => IdOf(tb) == (int)kind)) treasures.Add(NewTreasure((int)kind));
         }
         if (reader.ListEntryText(SaveKeys.Team) is { } teamText)
             reader.GuardEntry(SaveKeys.Team, () =>
@@ -130,6 +146,37 @@ public sealed partial class GameData : IGameProgress
                     team.Add(owned);
                 }
             });
+        if (EnsurePartyNotEmpty() is { } deployed)
+            SaveLog.Warn($"the saved party was empty; the starting hero (kind {deployed.typeId}) is owned and deployed");
+    }
+
+    /// <summary>One record of a kind saved more than once: the unlocked, highest-starred one, holding all their shards.</summary>
+    static TreasureItem MergeRecords(List<TreasureItem> records)
+    {
+        var kept = records.OrderBy(t => t.locked).ThenByDescending(t => t.quality).ThenByDescending(t => t.skillLevels.Sum()).First();
+        foreach (var other in records)
+            if (!ReferenceEquals(other, kept)) kept.count += Math.Max(0, other.count);
+        return kept;
+    }
+
+    /// <summary>
+    /// A party is never empty: with no hero deployed, the starting hero (the first of the kind order) is
+    /// owned, unlocked and deployed. Returns that hero when it had to be deployed, else null.
+    /// </summary>
+    public TreasureItem? EnsurePartyNotEmpty()
+    {
+        if (team.Count > 0 || GameConstants.starterWeaponKinds.Length == 0) return null;
+        int kind = (int)GameConstants.starterWeaponKinds[0];
+        var starter = treasures.FirstOrDefault(t => t.typeId == kind);
+        if (starter is null)
+        {
+            starter = NewTreasure(kind);
+            treasures.Insert(0, starter);
+        }
+        starter.locked = false;
+        starter.mountSlot = 0;
+        team.Add(starter);
+        return starter;
     }
 
     static int? IdOf(JsonObject table)

@@ -11,7 +11,10 @@ public sealed partial class GameData : IItemHost
 
     /// <summary>Item bag 0: equipment pieces, newest first.</summary>
     public readonly List<Item> equipBag = new();
-    /// <summary>Item bag 1: one skill item per skill kind, filled by the item catalogue at start; never saved.</summary>
+    /// <summary>
+    /// Item bag 1: one skill item per skill kind, filled by the item catalogue at start and saved with the
+    /// levels bought and the copies held; a worn skill item is the very entry of its kind.
+    /// </summary>
     public readonly List<Item> skillItems = new();
     /// <summary>Stackable items (materials, consumables) addressed by name.</summary>
     public readonly List<Item> materialBag = new();
@@ -51,6 +54,20 @@ public sealed partial class GameData : IItemHost
             return item;
         }
         var bag = BagOf(item);
+        // The skill-item page holds one entry per kind: copies of a kind stack on it, as copies of a material do.
+        if (item is SkillItem && bag.FirstOrDefault(i => i is SkillItem && i.typeId == item.typeId) is { } kind)
+        {
+            int had = kind.count;
+            bool rose = kind.quality < item.quality;
+            kind.count += item.count;
+            if (rose) kind.quality = item.quality;
+            if (rose || had <= 0)
+            {
+                kind.isNew = true;
+                ProgressSignals.RefreshRedDots?.Invoke();
+            }
+            return kind;
+        }
         if (item is Equipment)
         {
             item.isNew = true;
@@ -203,8 +220,50 @@ public sealed partial class GameData : IItemHost
     void ReadBags(DocumentReader reader)
     {
         ReadBag(SaveKeys.EquipBag, reader, equipBag);
+        // A piece in the bag is one copy held; its table keeps no count.
+        foreach (var piece in equipBag)
+            if (piece is Equipment && piece.count < 1) piece.count = 1;
         ReadBag(SaveKeys.MaterialBag, reader, materialBag);
         MoveChestsOutOfBags();
+        reader.ReadEach(SaveKeys.SkillItems, text =>
+        {
+            var table = JsonFields.ParseObject(text, SaveKeys.SkillItems);
+            if (Equipment.FromSaveTable(table) is not SkillItem item) throw new FormatException($"'{text}' is no saved skill item");
+            item.count = Math.Max(0, SaveValues.IntOr(table[SkillItem.CountKey], 0));
+            // One entry per kind: a kind saved twice keeps the first.
+            if (!skillItems.Any(i => i.typeId == item.typeId)) skillItems.Add(item);
+        });
+    }
+
+    IEnumerable<string> SkillItemTexts()
+    {
+        foreach (var item in skillItems)
+        {
+            if (item is not SkillItem skillItem) continue;
+            var table = skillItem.ToSaveTable();
+            table[SkillItem.CountKey] = skillItem.count;
+            yield return Realmbound.Protocol.JsonText.Write(table);
+        }
+    }
+
+    /// <summary>
+    /// A worn skill item and its bag entry are one object: the slot takes the bag's entry of its kind (which
+    /// carries the copies held), and a worn kind missing from the bag (a save from before the bag was kept) joins it.
+    /// </summary>
+    void MatchWornSkillItems()
+    {
+        if (hero is null) return;
+        foreach (var slot in hero.equipSlots)
+        {
+            if (slot?.item is not SkillItem worn) continue;
+            if (skillItems.FirstOrDefault(i => i is SkillItem && i.typeId == worn.typeId) is { } listed)
+                slot.item = listed;
+            else
+            {
+                if (worn.count < 1) worn.count = 1;
+                skillItems.Add(worn);
+            }
+        }
     }
 
     static float GameRandomValue() => Realmbound.Engine.GameRandom.Shared.Value;

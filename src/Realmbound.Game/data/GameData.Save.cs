@@ -83,6 +83,7 @@ public sealed partial class GameData
         t[SaveKeys.ShopRefreshTime] = shopRefreshTime;
         t[SaveKeys.HeroOfferRefreshTime] = heroOfferRefreshTime;
         t[SaveKeys.DailyTime] = dailyTime;
+        if (skillItems.Count > 0) t[SaveKeys.SkillItems] = JsonFields.TextListText(SkillItemTexts());
         WriteHero(t);
         return t;
     }
@@ -199,6 +200,7 @@ public sealed partial class GameData
 
             d.ReadBags(this);
             d.ReadHero(this);
+            d.MatchWornSkillItems();
         }
 
         void ReadList(string key, Action<string> apply)

@@ -54,6 +54,8 @@ public static class SaveKeys
     public const string HeroOfferRefreshTime = "qycRefreshTime";
     public const string DailyTime = "dailyTime";
     public const string Hero = "hero";
+    /// <summary>The skill items held, one table per kind with its level and the copies held; written when any is held.</summary>
+    public const string SkillItems = "skillItems";
     /// <summary>The timed and wave modes' progress record, in its table form.</summary>
     public const string ModeInfo = "modeInfo";
 

@@ -13,6 +13,9 @@ public class SkillItem : Equipment
 
     protected override string? SaveClass => SkillItemClass;
 
+    /// <summary>Save-table member of the copies held, written by the skill-item bag.</summary>
+    public const string CountKey = "n";
+
     /// <summary>
     /// Fills the item for a kind; <paramref name="roll"/> also rolls its affixes. A kind outside the
     /// table gets nothing; <see cref="ItemFactory"/> refuses such kinds.
@@ -36,10 +39,14 @@ public class SkillItem : Equipment
         icon = IconRef.Resource(SkillItemKinds.IconPath);
     }
 
-    /// <summary>The granted skill, made on first need and reused after.</summary>
+    /// <summary>
+    /// The granted skill, made on first need and reused after. It acts at the item's quality, the level
+    /// its card describes.
+    /// </summary>
     public SkillBase? Skill()
     {
         if (skill == null) makeSkill?.Invoke(this);
+        skill?.SetLevel(quality);
         return skill;
     }
 

@@ -110,6 +110,9 @@ public class SetBonusTests : BattleTest
         slots[0].item = Piece(8, 0, 0);
         slots[1].item = Piece(8, 1, 0);
         rig.Scene.ApplySetBonuses(Hero);
+        // The pieces' own lines count from the moment they are worn; only a stale set bonus may not.
+        var data = Realmbound.Game.Data.GameData.Instance;
+        Hero.record.SetEquipment(data.CombineGear(Hero.record, data.treasures));
         int before = Hero.record.GetAttack();
         Hero.passiveSkills.OfType<AttackStackEffect>().Single().ModifyOutgoingDamage(Hero, 10, 2, HitKind.BasicAttack, null);
         Hero.RebuildWeapons(Array.Empty<TreasureItem>());

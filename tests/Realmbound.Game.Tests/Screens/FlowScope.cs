@@ -69,20 +69,8 @@ public sealed class FlowScope : IDisposable
         },
     };
 
-    /// <summary>The way in the executable takes: the start scene (splash, title), Enter, signed in at the server, the hub.</summary>
-    public static HomeScreen EnterHub()
-    {
-        // The battle as the game module registers it.
-        Realmbound.Game.Battle.BattleScenes.Register();
-        SceneManager.Load(SceneNames.Start);
-        var title = SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
-        Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
-        title.btnEnter.Press();
-        Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
-        EngineLoop.Step(Frame);
-        if (TipLayout.IsOpen) TipLayout.Close();
-        return HomeScreen.instance!;
-    }
+    /// <summary>The way in the executable takes, with the battle registered and the hub's first toast closed.</summary>
+    public static HomeScreen EnterHub() => EnterHub(withBattle: true, closeToast: true);
 
     /// <summary>
     /// Loads the hub beside the current scene and lets it build for two frames; with closeToast, a toast its
@@ -92,6 +80,24 @@ public sealed class FlowScope : IDisposable
     {
         SceneManager.Load(SceneNames.Home, LoadSceneMode.Additive);
         EngineLoop.StepFrames(2);
+        if (closeToast && TipLayout.IsOpen) TipLayout.Close();
+        return HomeScreen.instance!;
+    }
+
+    /// <summary>
+    /// The way in as the executable takes it: the first scene's splash and title, Enter, the root scene's
+    /// sign-in against the server and the hub. With withBattle the battle scenes are registered as the game
+    /// module does; with closeToast a toast the hub's start showed is closed.
+    /// </summary>
+    public static HomeScreen EnterHub(bool withBattle = false, bool closeToast = false)
+    {
+        if (withBattle) Realmbound.Game.Battle.BattleScenes.Register();
+        SceneManager.Load(SceneNames.Start);
+        var title = SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
+        Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
+        title.btnEnter.Press();
+        Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
+        EngineLoop.Step(Frame);
         if (closeToast && TipLayout.IsOpen) TipLayout.Close();
         return HomeScreen.instance!;
     }

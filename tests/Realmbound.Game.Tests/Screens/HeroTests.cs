@@ -261,14 +261,16 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_roster_with_an_empty_party_is_refused()
+    public void Closing_the_roster_with_an_empty_party_closes_it_and_keeps_the_first_hero_deployed()
     {
         var roster = OpenHub().rosterLayout!;
         roster.Open();
+        var first = data.team[0];
         data.team.Clear();
         roster.Close();
-        Assert.True(roster.IsShown);
-        Assert.True(TipLayout.IsOpen);
+        Assert.False(roster.IsShown);
+        Assert.Equal(new[] { first }, data.team);
+        Assert.Equal(HeroTexts.PartyKept(Localization.Translate(first.showName)), TipLayout.Text);
     }
 
     [Theory]

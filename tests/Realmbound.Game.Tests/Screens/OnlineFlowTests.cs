@@ -37,11 +37,9 @@ public sealed class OnlineFlowTests : IDisposable
 
     static ServerOptions RivalOptions(string path) => FlowScope.BuiltInServer(path);
 
-    static TitleScreen Title() => SceneManager.GetScene(SceneNames.Start)!.Roots.Select(r => r.GetComponent<TitleScreen>()).First(k => k != null)!;
-
     static OnlineScreens EnterHub()
     {
-        FlowScope.EnterHub();
+        FlowScope.EnterHub(withBattle: true, closeToast: true);
         return OnlineScreens.Current!;
     }
 

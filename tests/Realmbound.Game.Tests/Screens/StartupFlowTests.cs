@@ -116,16 +116,7 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     /// <summary>The quick way in: splash, title, Enter, hub.</summary>
-    static HomeScreen EnterHub()
-    {
-        SceneManager.Load(SceneNames.Start);
-        var title = Title();
-        FlowScope.Pump(() => title.enterShown && title.btnEnter.Owner.ActiveInHierarchy, "the Enter button");
-        title.btnEnter.Press();
-        FlowScope.Pump(() => HomeScreen.instance != null && SceneManager.Active.Name == SceneNames.Home, "the hub");
-        EngineLoop.Step(FlowScope.Frame);
-        return HomeScreen.instance!;
-    }
+    static HomeScreen EnterHub() => FlowScope.EnterHub();
 
     /// <summary>The back key asks before leaving; leaving saves here first, uploads, signs off and quits; the next start has it all.</summary>
     [Fact]

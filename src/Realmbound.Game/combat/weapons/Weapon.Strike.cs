@@ -214,11 +214,18 @@ public partial class Weapon
         th.LaunchArc(u, this, aim, true, false);
     }
 
-    /// <summary>Charges the own active skill (10 per unit) and the other weapons' different ones (5 per unit).</summary>
+    /// <summary>
+    /// Charges the own active skill (10 per unit), the other weapons' different ones and the active skills
+    /// granted by worn items (5 per unit each).
+    /// </summary>
     public void AddCharge(float amount)
     {
         var u = ownerUnit;
-        if (activeSkill == null || empowered || u == null || u.canCharge < 1) return;
+        if (empowered || u == null || u.canCharge < 1) return;
+        // An item's skill belongs to no weapon: it gathers charge as another weapon's skill does, or it never fires.
+        foreach (var s in u.activeSkills)
+            if (s.grantingItem != null && s != activeSkill) s.AddCharge(amount * 5f * chargeFactor);
+        if (activeSkill == null) return;
         activeSkill.AddCharge(amount * 10f * chargeFactor);
         foreach (var w in u.weapons)
         {

@@ -132,8 +132,8 @@ public static class HeroRules
         offers is { Count: OfferCount } && offers.All(k => HeroKindOrder.Contains((WeaponKind)k));
 
     /// <summary>
-    /// Spends the draw price and gives one shard per picked kind; null (nothing spent, nothing reported)
-    /// when the currency is short. Offers unfit to draw from are rolled anew first.
+    /// Spends the draw price, gives one shard per picked kind to the owned hero of that kind and saves; null
+    /// (nothing spent, nothing reported) when the currency is short. Offers unfit to draw from are rolled anew first.
     /// </summary>
     public static List<int>? Draw(GameData data, int count, Func<int, int, int> range)
     {
@@ -144,6 +144,8 @@ public static class HeroRules
         for (int i = 0; i < count; i++) kinds.Add(PickKind(data.heroOfferKinds, range));
         foreach (var kind in kinds) data.AddTreasure(GameData.NewTreasure(kind), 1);
         TaskManager.Get().ReportDraws(count);
+        // Paid for: the shards are kept at once, whatever way the game ends next.
+        data.Save(false);
         return kinds;
     }
 

@@ -21,6 +21,7 @@ public static class HeroTexts
     public static string TalentUnlocked(int talent) => GameServices.Pick($"\n解锁第{talent}个天赋", $"\nTalent {talent} unlocked");
     public static string EmptySlot => GameServices.Pick("空位", "Empty");
     public static string NeedOneHero => GameServices.Pick("至少需要一名英雄出战", "Deploy at least one hero");
+    public static string PartyKept(string name) => GameServices.Pick($"阵容不能为空：{name}继续出战", $"A party is never empty: {name} stays deployed");
     public static string Cancel => GameServices.Pick("取消", "Cancel");
     public static string Confirm => GameServices.Pick("确定", "OK");
     public static string RerollQuestion(int price) => GameServices.Pick($"花费{price}灵宝刷新招募？", $"Reroll the offers for {price} relics?");

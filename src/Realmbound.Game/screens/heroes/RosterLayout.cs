@@ -190,14 +190,14 @@ public sealed class RosterLayout : BaseLayout
         detail.Owner.SetActive(false);
     }
 
-    /// <summary>An empty party keeps the roster open; otherwise the battle hero is re-armed in party order.</summary>
+    /// <summary>
+    /// Closes and re-arms the battle hero in party order. The roster never holds the player: a party left
+    /// empty gets back the first hero it had at opening (else the starting hero), with a toast saying so.
+    /// </summary>
     public override void Hide()
     {
-        if (Data.team.Count == 0)
-        {
-            TipLayout.Show(HeroTexts.NeedOneHero);
-            return;
-        }
+        if (Data.team.Count == 0 && RefillParty() is { } kept)
+            TipLayout.Show(HeroTexts.PartyKept(Localization.Translate(kept.showName)));
         base.Hide();
         bool partyChanged = !Data.team.Select(t => t.typeId).SequenceEqual(partyAtOpen);
         if (BattleScene.Current is { playerUnit: { } unit } scene)
@@ -217,6 +217,13 @@ public sealed class RosterLayout : BaseLayout
         HomeScreen.instance?.RefreshStats();
         HomeScreen.instance?.redDots?.RefreshAll();
         if (partyChanged) Data.Save(true);
+    }
+
+    TreasureItem? RefillParty()
+    {
+        if (partyAtOpen.Length > 0 && Data.treasures.FirstOrDefault(t => t.typeId == partyAtOpen[0]) is { } first && HeroRules.Deploy(Data, first))
+            return first;
+        return Data.EnsurePartyNotEmpty();
     }
 
     // ---- draws -------------------------------------------------------------------------------------

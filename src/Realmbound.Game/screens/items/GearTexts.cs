@@ -12,6 +12,8 @@ public static class GearTexts
     public static string Replace => GameServices.Pick("替换", "Replace");
     public static string Equipped => GameServices.Pick("已装备", "Equipped");
     public static string Worn => GameServices.Pick("已穿戴", "Worn");
+    /// <summary>A bag cell's label: a piece of this kind is worn (the cell's own piece is in the bag, not worn).</summary>
+    public static string KindWorn => GameServices.Pick("同类已穿戴", "Kind worn");
     public static string Dismantle => GameServices.Pick("分解", "Dismantle");
     public static string BulkDismantle => GameServices.Pick("一键分解", "Bulk dismantle");
     public static string DismantleNow => GameServices.Pick("分解所选", "Dismantle these");
@@ -54,6 +56,7 @@ public static class GearTexts
     public static string NothingSelected => GameServices.Pick("未选择", "Nothing chosen");
     public static string ChooseAnItem => GameServices.Pick("请选择一件物品", "Choose an item");
     public static string NotHeld => GameServices.Pick("尚未拥有", "Not held yet");
+    public static string UpgradeNotHeld => GameServices.Pick("尚未拥有该物品，无法升级", "You do not hold this item yet: it cannot be upgraded");
     public static string Upgraded => GameServices.Pick("升级成功", "Upgraded");
     public static string CopiesSeparator => "/";
     public static string NoProperties => GameServices.Pick("无属性", "No properties");

@@ -204,7 +204,7 @@ public sealed class InventoryLayout : BaseLayout
         if (item.listCell is not SceneObject cell) return;
         cell.SetActive(true);
         GearWidgets.Show(cell, GearWidgets.Worn, false);
-        if (GearRules.WornOfKind(PlayerRecord, item) != null) GearWidgets.SetText(cell, GearWidgets.Worn, GearTexts.Worn, GearWidgets.WornColour);
+        if (GearRules.WornOfKind(PlayerRecord, item) != null) GearWidgets.SetText(cell, GearWidgets.Worn, GearTexts.KindWorn, GearWidgets.WornColour);
     }
 
     public void RefreshTabDots()

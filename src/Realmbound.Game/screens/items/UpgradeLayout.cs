@@ -131,10 +131,18 @@ public sealed class UpgradeLayout : CopiesLayout
         }
     }
 
-    /// <summary>One level for the chosen item; a refused payment or too few copies change nothing. The paid level is saved.</summary>
+    /// <summary>
+    /// One level for the chosen item; an item not held, a refused payment or too few copies change nothing.
+    /// The paid level is saved.
+    /// </summary>
     public bool Upgrade()
     {
         if (selectedItem is not { } item) return false;
+        if (item.count < 1)
+        {
+            TipLayout.Show(GearTexts.UpgradeNotHeld);
+            return false;
+        }
         int l = item.level;
         if (!GearRules.IsBreakthrough(l))
         {
