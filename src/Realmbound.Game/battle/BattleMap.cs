@@ -246,8 +246,15 @@ public partial class BattleMap : Component, IBattleMap
         return unit;
     }
 
-    /// <summary>Projectile of shooters by their element: bullet, fire, thunder, water, ice, poison (throw list entries).</summary>
-    private static readonly int[] ShooterThrows = { 0, 12, 2, 3, 4, 5 };
+    /// <summary>
+    /// Projectile of shooters by their element: bullet, fire, thunder, water, ice, poison (throw list entries).
+    /// Water has a plain water ball of its own: entry 3 is the boss's homing fireball, which waits for a skill
+    /// to aim it and would never hurt anything a shooter fires it at.
+    /// </summary>
+    private static readonly int[] ShooterThrows = { 0, 12, 2, WaterShotEntry, 4, 5 };
+
+    /// <summary>The water shooters' ball: a plain projectile entry of the water look.</summary>
+    public const int WaterShotEntry = 27;
 
     /// <summary>A unit that attacks from range and has no projectile of its own shoots the one of its element.</summary>
     public static void ArmShooter(Unit unit)

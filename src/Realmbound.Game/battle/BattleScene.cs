@@ -78,9 +78,7 @@ public sealed partial class BattleScene : BattleSceneBase
         playerUnit?.PlayAction(ActionType.Idle, true);
         if (treasureLayer != null && playerUnit?.treasureMount != null) treasureLayer.Position = playerUnit.treasureMount.Position;
         ItemCatalog.EnsureSkillItems();
-        ArmPlayer();
-        ApplySetBonuses(playerUnit);
-        if (playerUnit?.record != null) ItemSlots.GrantWornSkills(playerUnit.record, playerUnit);
+        if (!ArmPlayer()) RestoreWornBonuses(playerUnit);
         WireBottomButtons();
         RefreshSlots();
         hud?.RefreshHeroButtons();
@@ -110,8 +108,11 @@ public sealed partial class BattleScene : BattleSceneBase
         if (weaponSwitchLock > 0) weaponSwitchLock -= real;
     }
 
-    /// <summary>Arms the hero with the deployed treasures and recomputes its equipment total.</summary>
-    public void ArmPlayer()
+    /// <summary>
+    /// Arms the hero with the deployed treasures and recomputes its equipment total. True when the weapons
+    /// were rebuilt: the rebuild clears every skill, so the worn set bonuses and skill items are given back.
+    /// </summary>
+    public bool ArmPlayer()
     {
         var data = GameData.Instance;
         foreach (var t in data.treasures)
@@ -120,14 +121,21 @@ public sealed partial class BattleScene : BattleSceneBase
             t.activate?.Invoke();
         }
         var hero = playerUnit;
-        if (hero == null) return;
+        if (hero == null) return false;
         bool rebuilt = hero.RebuildWeapons(data.team);
         SwitchWeapon(0, false);
         if (hero.record != null) hero.record.SetEquipment(data.CombineGear(hero.record, data.treasures));
-        // The rebuild cleared every passive, the set bonuses with them.
-        if (rebuilt) ApplySetBonuses(hero);
+        if (rebuilt) RestoreWornBonuses(hero);
         for (int i = 0; i < hero.weapons.Count; i++) hero.weapons[i].mountIndex = i;
         hud?.RefreshPower();
+        return rebuilt;
+    }
+
+    /// <summary>The set bonuses and the skills of the skill items the hero wears, on the hero.</summary>
+    private void RestoreWornBonuses(Unit? hero)
+    {
+        ApplySetBonuses(hero);
+        if (hero?.record != null) ItemSlots.GrantWornSkills(hero.record, hero);
     }
 
     /// <summary>Makes weapon <paramref name="i"/> the held one; refused within a second of the last switch unless forced.</summary>

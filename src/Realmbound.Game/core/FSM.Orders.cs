@@ -195,12 +195,16 @@ public partial class FSM
         mVortexState.Begin(entity, center.Position, center, force, callback);
     }
 
-    public void Discard(Unit thrower)
+    /// <summary>Thrown down by <paramref name="thrower"/>; the unit falls to <paramref name="groundY"/> (none: where it is) and gets up.</summary>
+    public void Discard(Unit thrower, float? groundY = null)
     {
+        // Ending a melee attack puts the attacker back where it began; a throw starts where the unit is.
+        var thrownFrom = unit.Position;
         EndAllStates();
-        mDiscardedState ??= new DiscardedState(unit, this, thrower);
+        unit.Position = thrownFrom;
+        mDiscardedState ??= new DiscardedState(unit, this);
         PushState(mDiscardedState);
-        mDiscardedState.Begin();
+        mDiscardedState.Begin(thrower, groundY);
     }
 
     public void Drop()

@@ -27,13 +27,7 @@ public partial class Unit : ITreasureMounts
     /// </summary>
     public bool RebuildWeapons(IReadOnlyList<TreasureItem> treasures)
     {
-        if (treasures.Count == weapons.Count)
-        {
-            bool same = true;
-            for (int i = 0; i < treasures.Count && same; i++)
-                same = !weapons[i].IsDestroyed && (int)weapons[i].weaponKind == treasures[i].weaponKind;
-            if (same) return false;
-        }
+        if (WeaponsMatch(treasures)) return false;
         ClearSkills();
         // The clear took the record's own traits too: they belong to the unit whatever it carries.
         BindRecordSkills();
@@ -44,6 +38,15 @@ public partial class Unit : ITreasureMounts
         FindWeaponMounts();
         var anchor = BattleContext.Scene?.weaponLayer;
         foreach (var t in treasures) CreateWeapon(t)?.Arm(this, anchor);
+        return true;
+    }
+
+    /// <summary>The unit's weapons are those of the treasures: as many, each of the kind at its index.</summary>
+    public bool WeaponsMatch(IReadOnlyList<TreasureItem> treasures)
+    {
+        if (treasures.Count != weapons.Count) return false;
+        for (int i = 0; i < treasures.Count; i++)
+            if (weapons[i].IsDestroyed || (int)weapons[i].weaponKind != treasures[i].weaponKind) return false;
         return true;
     }
 

@@ -70,7 +70,12 @@ public partial class ActiveSkill : Skill
         return true;
     }
 
-    public virtual void Interrupt() { }
+    /// <summary>
+    /// The cast was cut short from outside (a cancel, another order, a tornado ending every state). A skill
+    /// that cleared <see cref="Skill.ready"/> at its begin would otherwise never be cast by its AI again, so
+    /// it is ready once more; its cooldown still runs. Overrides call the base.
+    /// </summary>
+    public virtual void Interrupt() => ready = true;
 
     public virtual void EndEffect() { }
 

@@ -213,15 +213,17 @@ public class SetBonusTests : BattleTest
     {
         var rec = Hero.record!;
         rec.baseAttack = 200;
+        // A share of the base attack with the hero's level growth, not of the bare field.
+        int raw = rec.GetRawAttack();
         var effect = Attach<RandomAtkBonusEffect>(0);
         int before = rec.GetAttack();
         draws.Enqueue(30);
         effect.Trigger();
         Assert.Equal((1, 31), drawBounds.Last());
-        Assert.Equal(before + 60, rec.GetAttack());
+        Assert.Equal(before + (int)(30f * raw / 100f), rec.GetAttack());
         draws.Enqueue(1);
         effect.Trigger();
-        Assert.Equal(before + 2, rec.GetAttack());
+        Assert.Equal(before + (int)((float)raw / 100f), rec.GetAttack());
         effect.elapsed = 4f;
         effect.BattleStart();
         Assert.Equal(before, rec.GetAttack());

@@ -354,8 +354,18 @@ public class EnemySkillTests : WeaponTest
         Assert.True(highest > 50f);
         Assert.True(e.GetFsm()!.HasState<DiscardedState>());
         Assert.True(skill.ready);
-        Step(EngineSecond / 2 + 2);
+        Assert.True(e.Position.Y > 50f, $"thrown from {e.Position.Y}, boss at {boss.Position.Y}");
+        // The catch falls back to the ground the boss rose from, lies there a moment and gets up.
+        int fall = 0;
+        for (; fall < EngineSecond && e.Position.Y > 0.01f; fall++) Step();
+        Assert.InRange(fall, 10, EngineSecond - 1);
+        Assert.Equal(0f, e.Position.Y, 0.01f);
+        Assert.False(e.GetFsm()!.CanAct());
+        Step(EngineSecond / 2 + 2 - fall);
         Assert.Equal(0f, boss.Position.Y, 0.01f);
+        Step((int)(EngineSecond * DiscardedState.LieSeconds) + 2);
+        Assert.True(e.GetFsm()!.CanAct());
+        Assert.Equal(0f, e.sprite?.Owner.LocalRotation ?? 0f);
     }
 
     /// <summary>A battle scene that records where the skills send the camera.</summary>

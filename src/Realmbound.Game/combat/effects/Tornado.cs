@@ -33,6 +33,25 @@ public sealed class Tornado : SkillEntity, IEntityDamage
         travelLeft = distance;
         holdTime = holdSeconds;
         travelSpeed = (caster?.facingSign ?? 1) * 20f;
+        ReachOrbitCeiling();
+    }
+
+    /// <summary>Room above the spin's ceiling, in the tornado's own units, for the feet of a unit held up there.</summary>
+    public const float CeilingMargin = 3f;
+
+    /// <summary>
+    /// The spin lifts a caught unit up to its ceiling (15 at scale 1, growing with the scale as the area does):
+    /// the area reaches at least that high, so the tornado holds what it caught until its hold ends instead
+    /// of letting it go, in mid-air, as soon as the spin has lifted it out of a shorter area.
+    /// </summary>
+    public void ReachOrbitCeiling()
+    {
+        if (Owner.FindChild(Content.Templates.ChildNames.AttackRange)?.GetComponent<Realmbound.Engine.Physics.BoxCollider2D>() is not { } box) return;
+        float top = box.Offset.Y + box.Size.Y / 2f, bottom = box.Offset.Y - box.Size.Y / 2f;
+        float need = OrbitMotion.CeilingPerScale + CeilingMargin;
+        if (top >= need) return;
+        box.Size = new Vector2(box.Size.X, need - bottom);
+        box.Offset = new Vector2(box.Offset.X, (need + bottom) / 2f);
     }
 
     public bool IsCaught(Unit u) => caughtUnits.Any(c => c.unit == u);

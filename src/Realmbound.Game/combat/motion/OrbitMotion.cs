@@ -23,14 +23,17 @@ public sealed class OrbitMotion
     public BaseEntity? source;
     public float maxHeight = 15f;
 
+    /// <summary>Ceiling and radius of the orbit for a source of scale 1; both grow with the source's x scale.</summary>
+    public const float CeilingPerScale = 15f, RadiusPerScale = 5f;
+
     public void Begin(BaseEntity sourceEntity, Unit carried)
     {
         source = sourceEntity;
         orbiter = carried;
         angle = 0;
         float sx = sourceEntity.Owner.LocalScale.X;
-        maxHeight = sx * 15f;
-        orbitRadius = sx * 5f;
+        maxHeight = sx * CeilingPerScale;
+        orbitRadius = sx * RadiusPerScale;
     }
 
     public void Step()

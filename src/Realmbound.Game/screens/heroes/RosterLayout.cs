@@ -202,7 +202,8 @@ public sealed class RosterLayout : BaseLayout
         bool partyChanged = !Data.team.Select(t => t.typeId).SequenceEqual(partyAtOpen);
         if (BattleScene.Current is { playerUnit: { } unit } scene)
         {
-            if (unit.RebuildWeapons(Data.team))
+            // Re-armed through the scene, which gives back the worn set bonuses and skill items a rebuild clears.
+            if (!unit.WeaponsMatch(Data.team))
             {
                 partyChanged = true;
                 scene.ArmPlayer();

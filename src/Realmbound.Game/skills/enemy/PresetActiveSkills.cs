@@ -184,6 +184,8 @@ public class ThrowHHuoSkill : ActiveSkill
     {
         var o = owner;
         DropGoneFireballs();
+        // Fireballs lost before their launch (destroyed with their caster at a death or a revive) end the cast too.
+        if (fireballs.Count == 0) ready = true;
         if (o == null || fireballs.Count == 0) return;
         launchTimer += GameTime.DeltaTime;
         if (launchTimer <= 1f) return;
@@ -286,7 +288,9 @@ public class RangedVolleySkill : ActiveSkill
     public const float Gap = 0.1f;
     /// <summary>The two looks of a shot: snow magic and plain steel.</summary>
     public const string SnowLook = "Snow", SteelLook = "Steel";
+    /// <summary>Shots still to come of the last cast's volley; each volley counts its own.</summary>
     public int shotsLeft;
+    private int volleySerial;
 
     public RangedVolleySkill()
     {
@@ -312,18 +316,22 @@ public class RangedVolleySkill : ActiveSkill
         if (owner is { } o) Run(o, Volley(o, target));
     }
 
-    private bool Over(Unit o, Unit? aim) => shotsLeft < 1 || Unit.IsGone(aim) || Out(o);
+    private static bool Over(Unit o, Unit? aim, int left) => left < 1 || Unit.IsGone(aim) || Out(o);
 
     private IEnumerator Volley(Unit o, Unit? aim)
     {
-        if (Over(o, aim)) yield break;
+        int serial = ++volleySerial;
+        int left = shotsLeft;
+        if (Over(o, aim, left)) yield break;
         yield return Wait.Seconds(Gap);
         while (true)
         {
             // The caster may have died while the volley waited.
-            if (Over(o, aim)) yield break;
+            if (Over(o, aim, left)) yield break;
             Fire(o, aim!);
-            if (Over(o, aim)) yield break;
+            left--;
+            if (serial == volleySerial) shotsLeft = left;
+            if (Over(o, aim, left)) yield break;
             yield return Wait.Seconds(Gap);
         }
     }
@@ -331,7 +339,6 @@ public class RangedVolleySkill : ActiveSkill
     /// <summary>One shot: 30 % of the attack, four in ten snow magic, the rest physical.</summary>
     public Throw? Fire(Unit o, Unit aim)
     {
-        shotsLeft -= 1;
         var shot = CombatPrefabs.Throw(ShotThrow);
         if (shot == null) return null;
         shot.damage = (int)(o.GetAttack() * 0.3f);

@@ -122,7 +122,8 @@ public class TractionBallSkill : ActiveSkill
                 phaseTimer += dt;
                 return;
             }
-            if (!Unit.IsGone(pulledUnit)) pulledUnit.GetFsm()?.Discard(o);
+            // Thrown down to the ground the caster rose from.
+            if (!Unit.IsGone(pulledUnit)) pulledUnit.GetFsm()?.Discard(o, groundY);
             pulledUnit = null;
             o.GetFsm()?.OnSpellEnd();
             return;

@@ -272,7 +272,7 @@ public sealed class RandomAtkBonusEffect : NamedEffect
         owner.AddAttackBonus(-grantedBonus);
         grantedBonus = 0;
         int percent = Random(5 * level + 1, 5 * level + 31);
-        int bonus = (int)((float)(percent * (Record(owner)?.baseAttack ?? 0)) / 100f);
+        int bonus = (int)((float)(percent * (Record(owner)?.GetRawAttack() ?? 0)) / 100f);
         grantedBonus = bonus;
         owner.AddAttackBonus(bonus);
         BattleContext.ShowSecret(owner.Owner, GameServices.Pick("攻击", "Attack") + " +" + bonus);
@@ -341,7 +341,7 @@ public sealed class AttackStackEffect : NamedEffect
     public override int ModifyOutgoingDamage(Unit target, int damage, int flags, HitKind kind, Skill? skill)
     {
         if (kind != HitKind.BasicAttack || stacks >= Cap || owner == null) return damage;
-        int step = (int)((Record(owner)?.baseAttack ?? 0) * 0.03f) + 1;
+        int step = (int)((Record(owner)?.GetRawAttack() ?? 0) * 0.03f) + 1;
         stackBonus += step;
         owner.AddAttackBonus(step);
         stacks++;

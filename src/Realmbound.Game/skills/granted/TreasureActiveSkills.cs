@@ -192,7 +192,7 @@ public class HammerActiveSkill : TreasureActiveSkill
         OnCast(true);
         smashPoint = HandPosition() + Vector3.Right * (o.facingSign * Reach) + Vector3.Up * (0.5f * o.GetHeight());
         handObject = MakeHandObject(o);
-        RunOnScene(SmashRoutine(o));
+        RunOnScene(SmashRoutine(o, handObject));
         return true;
     }
 
@@ -209,13 +209,14 @@ public class HammerActiveSkill : TreasureActiveSkill
         return obj;
     }
 
-    public IEnumerator SmashRoutine(Unit o)
+    /// <summary>One cast's blow: it fades and removes its own hand object, not a later cast's.</summary>
+    public IEnumerator SmashRoutine(Unit o, SceneObject? hand)
     {
         yield return Wait.Seconds(0.1f);
         // A caster that died or left before the blow lands smashes nothing.
         if (Gone(o))
         {
-            RemoveHandObject();
+            RemoveHandObject(hand);
             yield break;
         }
         var p = o.Position + Vector3.Right * (o.facingSign * Reach) + Vector3.Up * (0.5f * o.GetHeight());
@@ -225,7 +226,7 @@ public class HammerActiveSkill : TreasureActiveSkill
             ShowElementChild(fx, TreasureElement);
             fx.Position = p;
         }
-        RunOnScene(FadeRoutine(fx));
+        RunOnScene(FadeRoutine(fx, hand));
         Smash(o, p);
     }
 
@@ -260,21 +261,20 @@ public class HammerActiveSkill : TreasureActiveSkill
         }
     }
 
-    private IEnumerator FadeRoutine(SceneObject? fx)
+    private IEnumerator FadeRoutine(SceneObject? fx, SceneObject? hand)
     {
         yield return Wait.Seconds(0.5f);
-        var hand = handObject;
         if (hand != null && !hand.IsDestroyed && hand.GetComponent<SpriteRenderer>() is { } r)
-            r.FadeTo(0.2f, 1f).OnComplete(RemoveHandObject);
-        else RemoveHandObject();
+            r.FadeTo(0.2f, 1f).OnComplete(() => RemoveHandObject(hand));
+        else RemoveHandObject(hand);
         yield return Wait.Seconds(1.5f);
         if (fx != null && !fx.IsDestroyed) fx.Destroy();
     }
 
-    public void RemoveHandObject()
+    public void RemoveHandObject(SceneObject? hand)
     {
-        if (handObject != null && !handObject.IsDestroyed) handObject.Destroy();
-        handObject = null;
+        if (hand != null && !hand.IsDestroyed) hand.Destroy();
+        if (ReferenceEquals(handObject, hand)) handObject = null;
     }
 }
 
@@ -788,15 +788,34 @@ public class ManyWeaponFormSkill : TreasureActiveSkill
     }
 }
 
-/// <summary>Shared by the two spear rains: one routine per cast on the battle scene, spears from above the treasure.</summary>
+/// <summary>One cast's volley: its damage and count are fixed at its start, and it counts its own spears.</summary>
+public sealed class SpearVolley
+{
+    public readonly int volleyDamage, spearCount;
+    public int spearsMade;
+    public readonly List<FallingSword> spears = new();
+
+    public SpearVolley(int damage, int count)
+    {
+        volleyDamage = damage;
+        spearCount = count;
+    }
+}
+
+/// <summary>
+/// Shared by the two spear rains: one routine per cast on the battle scene, spears from above the treasure.
+/// A cast while an earlier volley still falls runs beside it, each with its own count and damage.
+/// </summary>
 public abstract class SpearRainSkill : TreasureActiveSkill
 {
     static readonly (string zh, string en) detail = ("每根飞矛造成{0}的伤害（{1}）。", "Each spear deals {0} ({1}).");
     public const string TrailMark = "line";
 
+    /// <summary>The volley of the last cast.</summary>
+    public SpearVolley? lastVolley;
+
     /// <summary>Spears made by the last volley.</summary>
-    public readonly List<FallingSword> lastSpears = new();
-    public int volleyDamage, spearCount, spearsMade;
+    public IReadOnlyList<FallingSword> lastSpears => lastVolley?.spears ?? (IReadOnlyList<FallingSword>)Array.Empty<FallingSword>();
 
     protected SpearRainSkill(string key, (string zh, string en) title) : base(key, title)
     {
@@ -821,8 +840,10 @@ public abstract class SpearRainSkill : TreasureActiveSkill
         ResetCharge();
         ShowInHand();
         OnCast(true);
-        lastSpears.Clear();
-        RunOnScene(Volley(caster ?? owner));
+        var from = caster ?? owner;
+        var (damage, count) = VolleyOf(from);
+        lastVolley = new SpearVolley(damage, count);
+        RunOnScene(Volley(from, lastVolley));
         return true;
     }
 
@@ -832,12 +853,8 @@ public abstract class SpearRainSkill : TreasureActiveSkill
 
     protected abstract (int min, int max) SpreadRange { get; }
 
-    private IEnumerator Volley(Unit from)
+    private IEnumerator Volley(Unit from, SpearVolley volley)
     {
-        var (damage, count) = VolleyOf(from);
-        volleyDamage = damage;
-        spearCount = count;
-        spearsMade = 0;
         while (true)
         {
             yield return Wait.Seconds(SpearGap);
@@ -848,11 +865,11 @@ public abstract class SpearRainSkill : TreasureActiveSkill
             var (min, max) = SpreadRange;
             spear.Owner.Position = HandPosition() + Vector3.Up * 50f + Vector3.Right * (f * GameRandom.Shared.Range(min, max + 1));
             Aim(spear, f);
-            spear.damage = volleyDamage;
+            spear.damage = volley.volleyDamage;
             Trail(spear, TrailMark);
-            lastSpears.Add(spear);
-            spearsMade++;
-            if (spearsMade >= spearCount) yield break;
+            volley.spears.Add(spear);
+            volley.spearsMade++;
+            if (volley.spearsMade >= volley.spearCount) yield break;
         }
     }
 }
@@ -971,6 +988,15 @@ public class BombSkill : TreasureActiveSkill
     }
 }
 
+/// <summary>One cast's storms: where the next main storm stands and how many came, apart from any other cast's.</summary>
+public sealed class StormRun
+{
+    public int stormOffset;
+    public float stormHeight, stormScale;
+    public int stormsMade;
+    public readonly List<StormStrike> storms = new();
+}
+
 /// <summary>The staff's and the falling thunder's storm: three strikes 0.5 s apart, each larger and farther; from grade 1 three red ones besides.</summary>
 public class LightingStormSkill : TreasureActiveSkill
 {
@@ -978,10 +1004,11 @@ public class LightingStormSkill : TreasureActiveSkill
     static readonly (string zh, string en) text = ("召唤三道雷暴，造成攻击力{0}的伤害。", "Calls three thunderstorms dealing {0} of attack.");
     static readonly (string zh, string en) detail = ("雷暴造成攻击力{0}的伤害，高度增加{1}。", "Storms deal {0} of attack and rise {1} higher.");
 
-    public readonly List<StormStrike> lastStorms = new();
-    public int stormOffset;
-    public float stormHeight, stormScale;
-    public int stormsMade;
+    /// <summary>The storm run of the last cast.</summary>
+    public StormRun? lastRun;
+
+    /// <summary>Storms made by the last cast.</summary>
+    public IReadOnlyList<StormStrike> lastStorms => lastRun?.storms ?? (IReadOnlyList<StormStrike>)Array.Empty<StormStrike>();
 
     public LightingStormSkill() : base("LightingStormSkill", title)
     {
@@ -1012,8 +1039,8 @@ public class LightingStormSkill : TreasureActiveSkill
         ShowInHand();
         ResetCharge();
         OnCast(true);
-        lastStorms.Clear();
-        RunOnScene(StormRoutine(caster ?? owner));
+        lastRun = new StormRun();
+        RunOnScene(StormRoutine(caster ?? owner, lastRun));
         return true;
     }
 
@@ -1024,49 +1051,49 @@ public class LightingStormSkill : TreasureActiveSkill
         if (zone != null && scale > 0) zone.LocalPosition = new Vector3(zone.LocalPosition.X, -raised / scale, zone.LocalPosition.Z);
     }
 
-    private StormStrike? Strike(Unit from)
+    private StormStrike? Strike(Unit from, StormRun run)
     {
         if (CombatPrefabs.Entity(CombatPrefabs.GroundEntities.StormStrike) is not StormStrike s) return null;
         s.damage = StormDamage(owner?.record?.GetAttack() ?? 0, level);
         s.elementCode = HitFlags.THUNDER;
         s.Init(from, this);
         s.damageFactor = 0;
-        lastStorms.Add(s);
+        run.storms.Add(s);
         return s;
     }
 
-    private IEnumerator StormRoutine(Unit from)
+    private IEnumerator StormRoutine(Unit from, StormRun run)
     {
-        stormOffset = 25;
-        stormHeight = StormHeight(level);
-        stormScale = 1.3f;
+        run.stormOffset = 25;
+        run.stormHeight = StormHeight(level);
+        run.stormScale = 1.3f;
         if (GetGrade() >= 1)
             for (int i = 0; i < 3; i++)
             {
                 int a = GameRandom.Shared.Range(20, 80), b = GameRandom.Shared.Range(-10, 30);
                 var pos = HandPosition() + Vector3.Right * (from.facingSign * a) + Vector3.Up * b;
-                if (Strike(from) is not { } red) continue;
+                if (Strike(from, run) is not { } red) continue;
                 red.Owner.Position = pos;
                 red.Owner.LocalScale *= 1.8f;
                 GroundTheStrike(red, b, red.Owner.LocalScale.Y);
                 if (red.sprite != null) red.sprite.Color = new Color(255, 0, 0, 255);
             }
-        stormsMade = 0;
+        run.stormsMade = 0;
         while (true)
         {
             if (Gone(from)) yield break;
-            var pos = HandPosition() + Vector3.Right * (from.facingSign * stormOffset) + Vector3.Up * (stormHeight * stormScale);
-            if (Strike(from) is { } s)
+            var pos = HandPosition() + Vector3.Right * (from.facingSign * run.stormOffset) + Vector3.Up * (run.stormHeight * run.stormScale);
+            if (Strike(from, run) is { } s)
             {
                 s.Owner.Position = pos;
-                s.Owner.LocalScale *= stormScale;
-                GroundTheStrike(s, stormHeight * stormScale, s.Owner.LocalScale.Y);
+                s.Owner.LocalScale *= run.stormScale;
+                GroundTheStrike(s, run.stormHeight * run.stormScale, s.Owner.LocalScale.Y);
             }
-            stormScale += 0.5f;
-            stormOffset += 15;
+            run.stormScale += 0.5f;
+            run.stormOffset += 15;
             yield return Wait.Seconds(0.5f);
-            stormsMade++;
-            if (stormsMade > 2) yield break;
+            run.stormsMade++;
+            if (run.stormsMade > 2) yield break;
         }
     }
 }
@@ -1271,8 +1298,8 @@ public class ShieldSkill : ActiveSkill
 
     public override void Interrupt()
     {
+        base.Interrupt();
         var o = owner;
-        ready = true;
         if (o == null) return;
         o.ShowPose(0, true);
         if (o.GetFsm() is { } fsm) fsm.canSpell = true;

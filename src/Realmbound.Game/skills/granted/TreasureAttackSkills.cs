@@ -259,7 +259,8 @@ public class SwordAttackSkill : StrikeAttackSkill
         if (element > 0)
         {
             sword.elementCode = element;
-            sword.enchantFactor = GameConstants.EnchantPercent(enchantLevel) / 100f;
+            // The treasure's enchant level, as its other element hits take.
+            sword.enchantFactor = GameConstants.EnchantPercent(treasure!.level) / 100f;
         }
         // The trail is found by the element's key, whatever the language.
         sword.trail = ResourceRegistry.Load<SceneObject>(string.Format(CultureInfo.InvariantCulture, ContentPaths.ElementTrailFormat, GameConstants.ElementKey(element)));
