@@ -43,6 +43,7 @@ public sealed class BattleHud : Component
     public TimeIcon? expIcon, lootIcon;
     public PowerLayout? powerLayout;
     public Button? btnExit;
+    private bool exitSet;
     /// <summary>The goal modes' leave button and their floor or clock read-out.</summary>
     public Button? btnLeave;
     public Label? textMessage;
@@ -238,12 +239,20 @@ public sealed class BattleHud : Component
     public void SetExit(Action onExit)
     {
         if (btnExit == null) return;
+        exitSet = true;
         btnExit.Owner.SetActive(true);
         btnExit.OnClick.SetListener(() =>
         {
             AudioManager.PlayClick();
             onExit();
         });
+    }
+
+    /// <summary>Shows or hides the exit button; one never given its action (<see cref="SetExit"/>) stays hidden.</summary>
+    public void ShowExit(bool shown)
+    {
+        if (btnExit == null) return;
+        btnExit.Owner.SetActive(shown && exitSet);
     }
 
     public void ShowLeave(Action onLeave)

@@ -169,24 +169,47 @@ public sealed partial class BattleScene
         else Toast(Utils.FillPlaceholders(BattleTexts.NeedsLevel, GameConstants.rankUnlockLevel.ToString(CultureInfo.InvariantCulture)));
     }
 
-    /// <summary>Mode-map view: no boss panel, page 0, no tab bar.</summary>
+    /// <summary>
+    /// Mode-map view: no boss panel, page 0, no tab bar, and no battle exit: a mode leaves by its own leave button,
+    /// which stands in the exit's place, so the player is asked once.
+    /// </summary>
     public void EnterModeView()
     {
         HideBossInfo();
         ShowPage(0);
         bottom?.bottomTab?.SetActive(false);
+        hud?.ShowExit(false);
+        // An entry screen a mode came back to must not stay over the next mode.
+        closeEntryScreens?.Invoke();
     }
 
-    /// <summary>Back from a mode map to the main stage, on the modes page.</summary>
-    public void BackFromMode()
+    /// <summary>
+    /// Back from a mode map to the main stage, on the modes page; a challenge mode (the tower, the boss challenge,
+    /// the floor challenge) left or finished opens its entry screen again.
+    /// </summary>
+    public void BackFromMode(BattleMap? from = null)
     {
         HideBossInfo();
+        hud?.HideLeave();
         // Back on the modes page; a page still locked is not asked for, or the return would toast its lock.
         if (StageReached(PageThreshold(3))) ShowPage(3);
+        EntryScreenOf(from)?.Invoke();
         bottom?.bottomTab?.SetActive(true);
+        hud?.ShowExit(true);
         map = mainStageMap;
         mainStageMap?.Open(0);
     }
+
+    /// <summary>The entry screens the challenge modes come back to; unset where the battle has no screens.</summary>
+    public Action? towerScreen, bossChallengeScreen, floorChallengeScreen;
+    public Action? closeEntryScreens;
+
+    private Action? EntryScreenOf(BattleMap? mode) =>
+        mode == null ? null
+        : ReferenceEquals(mode, towerMap) ? towerScreen
+        : ReferenceEquals(mode, bossChallengeMap) ? bossChallengeScreen
+        : ReferenceEquals(mode, floorChallengeMap) ? floorChallengeScreen
+        : null;
 
     // ---- slots ----
 

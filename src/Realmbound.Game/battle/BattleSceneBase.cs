@@ -192,15 +192,31 @@ public class BattleSceneBase : Component, IBattleScene
     public void EnterTimedMode(int arg) => EnterMode(timedMap, arg);
     public void EnterWaveMode(int arg) => EnterMode(waveMap, arg);
 
-    // Exactly one map is open: every other one closes first.
+    // Exactly one map is open: every other one closes first, in the order of the mode entered.
     private void EnterMode(BattleMap? target, int arg)
     {
-        foreach (var m in new[] { mainStageMap, towerMap, bossChallengeMap, endlessBossMap, floorChallengeMap, bossTrialMap, timedMap, waveMap })
+        foreach (var m in ClosingOrder(target))
             if (m != null && !ReferenceEquals(m, target) && m.Owner.ActiveSelf) m.Close();
         (this as BattleScene)?.EnterModeView();
         if (target == null) return;
         map = target;
         target.Open(arg);
+    }
+
+    /// <summary>
+    /// The maps closed before <paramref name="target"/> opens, first to last: the main stage always first; the tower
+    /// closes the boss challenge, the endless boss and the floor challenge; the floor challenge the boss challenge,
+    /// the endless boss and the tower; the boss challenge the tower, the endless boss and the floor challenge;
+    /// then the trial and the two hub modes.
+    /// </summary>
+    public IReadOnlyList<BattleMap?> ClosingOrder(BattleMap? target)
+    {
+        BattleMap?[] challenges =
+            ReferenceEquals(target, floorChallengeMap) ? new[] { bossChallengeMap, endlessBossMap, towerMap }
+            : ReferenceEquals(target, bossChallengeMap) ? new[] { towerMap, endlessBossMap, floorChallengeMap }
+            : new[] { bossChallengeMap, endlessBossMap, floorChallengeMap, towerMap };
+        return new[] { mainStageMap }.Concat(challenges).Concat(new[] { bossTrialMap, timedMap, waveMap })
+            .Where(m => m != null && !ReferenceEquals(m, target)).Distinct().ToList();
     }
 
     // ---- the modes' leave button and read-out ----

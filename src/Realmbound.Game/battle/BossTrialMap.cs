@@ -130,8 +130,9 @@ public sealed class BossTrialMap : ModeMap
         // A score of 0 is never sent; the best is kept per period.
         Screens.TrialHudLayout.Record(r.Score);
         Report($"{(won ? "won" : "lost")} score {r.Score} after {r.ElapsedSeconds}s");
-        ShowResult?.Invoke(r);
-        BattleScene.Toast((won ? GameServices.Pick("试炼胜利！", "Trial won!") : GameServices.Pick("试炼结束", "Trial over")) + " " + r.Score.ToString(CultureInfo.InvariantCulture));
+        // One result: the result panel where the battle has one, else a toast.
+        if (ShowResult is { } show) show(r);
+        else BattleScene.Toast((won ? GameServices.Pick("试炼胜利！", "Trial won!") : GameServices.Pick("试炼结束", "Trial over")) + " " + r.Score.ToString(CultureInfo.InvariantCulture));
         Close();
         BackToMainStage();
     }

@@ -88,6 +88,9 @@ public sealed class MainStageMap : BattleMap
 
     public override bool IsMainStage => true;
 
+    /// <summary>The stage's map is the one open (a mode map closes it while it runs).</summary>
+    public bool IsOpen => Owner.ActiveSelf;
+
     protected override void Awake()
     {
         mapType = 0;
@@ -442,7 +445,8 @@ public sealed class MainStageMap : BattleMap
     public void OnBossButton()
     {
         AudioManager.PlayClick();
-        if (bossPct <= 99 || inBossFight) return;
+        // The button stays on screen while another mode's map is open; the closed stage must not start its fight.
+        if (bossPct <= 99 || inBossFight || !IsOpen) return;
         bossBtnTween?.Kill();
         bossBtnTween = null;
         if (btnBoss != null)
@@ -590,7 +594,7 @@ public sealed class MainStageMap : BattleMap
     public void OnHordeButton()
     {
         AudioManager.PlayClick();
-        if (hordePulse == null) return;
+        if (hordePulse == null || !IsOpen) return;
         hordePulse.Kill();
         hordePulse = null;
         if (btnHorde != null)

@@ -42,12 +42,13 @@ public abstract class ModeMap : BattleMap
         BackToMainStage();
     }
 
-    public static void BackToMainStage()
+    /// <summary>The way back once this mode has closed: the main stage, and for a challenge its entry screen.</summary>
+    protected void BackToMainStage()
     {
         var scene = BattleSceneBase.instance;
         scene?.HideLeave();
         scene?.ShowModeMessage(null);
-        if (scene is BattleScene full) full.BackFromMode();
+        if (scene is BattleScene full) full.BackFromMode(this);
         else
         {
             scene?.HideBossInfo();

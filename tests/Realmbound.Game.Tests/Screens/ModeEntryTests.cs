@@ -370,6 +370,9 @@ public class ModeEntryScreenTests : BattleTest
         Assert.Equal(1, data.towerRecord.floor);
         Assert.Equal(4, data.towerRecord.attempts);
         Assert.Equal(2000, Held(ResourceKeys.Gemstone) - gems);
+        // A cleared floor opens the tower screen again.
+        Assert.True(Screens.tower.IsShown);
+        Screens.tower.Hide();
 
         // The boss challenge: the second boss, three restores, then the hero falls.
         scene.ShowPage(3);
@@ -387,6 +390,8 @@ public class ModeEntryScreenTests : BattleTest
         Assert.True(EngineLoop.StepUntil(() => !tz.Owner.ActiveSelf, 60 * 60 * 4, Frame), "the boss challenge did not end");
         Step(5);
         Assert.Same(scene.mainStageMap, scene.map);
+        Assert.True(bossScreen.IsShown);
+        bossScreen.Hide();
         Assert.Equal(3, data.bossChallengeRecord!.bestLevel);
         Assert.Equal(4, data.bossChallengeRecord.attempts);
         Assert.Equal(3 * 500, Held(ResourceKeys.SpiritSouls) - souls);
@@ -410,6 +415,7 @@ public class ModeEntryScreenTests : BattleTest
         Assert.True(EngineLoop.StepUntil(() => !cx.Owner.ActiveSelf, 60 * 60 * 6, Frame), "the floor did not end");
         Step(5);
         Assert.Same(scene.mainStageMap, scene.map);
+        Assert.True(list.IsShown);
         Assert.Equal(1, data.floorChallengeRecord.floors[0]);
         Assert.Equal(9, data.floorChallengeRecord.attempts);
         Assert.Equal(10, Held(ResourceKeys.DrawCurrency) - draws);

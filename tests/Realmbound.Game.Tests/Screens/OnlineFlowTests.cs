@@ -146,6 +146,9 @@ public sealed class OnlineFlowTests : IDisposable
         var resultPanel = ModeScreens.Current!.trialResult!;
         Assert.True(resultPanel.IsShown);
         Assert.Contains("4321", resultPanel.text.Text);
+        // The one result, over a battle that waits behind it.
+        Assert.False(TipLayout.IsOpen, "a second result: " + TipLayout.Text);
+        Assert.Equal(0f, Engine.GameTime.TimeScale);
         Frames(30);
         Assert.Equal(SceneNames.Battle, SceneManager.Active.Name);
         resultPanel.btn.OnClick.Invoke();

@@ -595,7 +595,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
 
     public override void ConfirmLeave() => Settle(false);
 
-    /// <summary>Ends the visit once: saves, opens the settlement (time up, or the exit page) and goes back to the main stage.</summary>
+    /// <summary>Ends the visit once: saves, opens the settlement when the time is up, and goes back to the main stage.</summary>
     public void Settle(bool timeUp)
     {
         if (settled) return;
@@ -606,9 +606,8 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         Report(timeUp
             ? $"time up at round {lunNum}: {_dfInfo.roundsPlayed} bosses down, {structuresBuilt} built, {syxy} treasures left"
             : $"left at round {lunNum}");
-        var settlement = SettlementLayout.instance;
-        if (timeUp) settlement?.ShowTimeUp();
-        else settlement?.ShowExit();
+        // Time up shows the settlement; a leave was already confirmed, so the exit page would only ask again.
+        if (timeUp) SettlementLayout.instance?.ShowTimeUp();
         Settled?.Invoke(timeUp);
         Close();
         BackToMainStage();

@@ -65,6 +65,10 @@ public sealed class ModeScreens
         scene.openTower = s.tower.Show;
         scene.openBossChallenge = s.bossChallenge.Show;
         scene.openFloorChallenge = s.floorChallenge.Show;
+        scene.towerScreen = s.tower.Show;
+        scene.bossChallengeScreen = s.bossChallenge.Show;
+        scene.floorChallengeScreen = s.floorChallenge.Show;
+        scene.closeEntryScreens = s.HideAll;
         BossTrialMap.ShowResult = s.trialResult.ShowResult;
         Current = s;
         return s;

@@ -21,8 +21,12 @@ public sealed class TrialHudLayout : BaseLayout
     /// <summary>Sends a trial score (opponent id, score); the server client's by default.</summary>
     public static Action<string, int> Upload = (id, score) => ServerClient.instance?.ReportChallengeDamage(id, score, null);
 
+    private TimeHold? stop;
+
+    /// <summary>Shows the result over a held battle: the main stage behind it waits until the player goes home.</summary>
     public void ShowResult(TrialResult r)
     {
+        if (stop is not { Released: false }) stop = TimeScaleOwner.Hold(0, nameof(TrialHudLayout));
         base.Show();
         text.Text = EntryTexts.Fill(r.Won ? EntryTexts.TrialWon : EntryTexts.TrialLost, r.ElapsedSeconds, r.Score);
     }
@@ -51,14 +55,21 @@ public sealed class TrialHudLayout : BaseLayout
 
     protected override void Update() { }
 
+    protected override void OnDisable()
+    {
+        TimeScaleOwner.Release(stop);
+        stop = null;
+        base.OnDisable();
+    }
+
     protected override void Awake()
     {
         base.Awake();
         btn.OnClick.SetListener(() =>
         {
             AudioManager.PlayClick();
-            Engine.GameTime.TimeScale = GameConstants.gameSpeed;
             Hide();
+            TimeScaleOwner.Resume(GameConstants.gameSpeed);
             if (GameRoot.instance is { IsDestroyed: false } root) root.ShowHome();
         });
     }
