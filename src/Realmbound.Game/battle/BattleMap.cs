@@ -243,6 +243,7 @@ public partial class BattleMap : Component, IBattleMap
         LinkSensors(unit);
         unit.defaultPlayerId = 1;
         unit.BindRecord(record);
+        ArmShooter(unit);
         return unit;
     }
 
@@ -256,11 +257,26 @@ public partial class BattleMap : Component, IBattleMap
     /// <summary>The water shooters' ball: a plain projectile entry of the water look.</summary>
     public const int WaterShotEntry = 27;
 
-    /// <summary>A unit that attacks from range and has no projectile of its own shoots the one of its element.</summary>
+    /// <summary>Shooters whose attack carries a projectile kind of its own: slings throw stones, the element slingers bolts.</summary>
+    public static readonly IReadOnlyDictionary<string, string> ShooterProjectiles = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["SlingerA"] = "ThrowShiTou",
+        ["SlingerB"] = "ThrowShiTou",
+        ["SnowSlingerA"] = "ThrowTa",
+        ["SnowSlingerB"] = "ThrowTa",
+        ["FireSlingerC"] = "ThrowTa",
+    };
+
+    /// <summary>A unit that attacks from range and has no projectile yet shoots its kind's own, else the one of its element.</summary>
     public static void ArmShooter(Unit unit)
     {
         var r = unit.record;
         if (r == null || r.attackStyle != AttackState.StyleProjectile || unit.projectilePrefab != null) return;
+        if (r.nameKey is { } name && ShooterProjectiles.TryGetValue(name, out var own))
+        {
+            unit.projectilePrefab = ResourceRegistry.LoadTemplate(ProjectileTemplates.PathOf(own));
+            if (unit.projectilePrefab != null) return;
+        }
         int e = Math.Clamp(unit.Owner.GetComponent<TemplateInfo>() is { } info ? (int)info.Element : 0, 0, ShooterThrows.Length - 1);
         unit.projectilePrefab = ResourceRegistry.LoadTemplate(Content.ContentPaths.ListEntry(Content.AssetLists.ThrowsList, ShooterThrows[e]));
     }

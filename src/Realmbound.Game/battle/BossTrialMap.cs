@@ -23,6 +23,8 @@ public sealed class BossTrialMap : ModeMap
     // Filled by the trial's opponent choice before the mode opens.
     public static HeroRecord? hero;
     public static readonly List<HeroRecord> teamers = new();
+    /// <summary>The opponent's unlocked treasures: it fights with their weapons.</summary>
+    public static readonly List<Items.TreasureItem> weapons = new();
     public static string bossId = "";
     public static string saveKey = "trialBest";
     public static string saveValPre = "";
@@ -33,6 +35,16 @@ public sealed class BossTrialMap : ModeMap
     public Unit? opponent;
     public bool resultGiven;
     public TrialResult? result;
+    /// <summary>The opening: both sides stand still and nothing is controlled until it ends.</summary>
+    public bool starting;
+    /// <summary>Where the opponent's weapons hang.</summary>
+    public SceneObject? opponentWeapons;
+    public readonly List<Unit> ownTeam = new();
+    public readonly List<Unit> enemyTeam = new();
+    /// <summary>Real seconds the sides stand still, then until the player takes control.</summary>
+    public const float HoldSeconds = 1f, ControlDelaySeconds = 0.5f;
+    /// <summary>Size of an opposing teammate's bar.</summary>
+    public const float TeamBarScale = 0.7f;
 
     /// <summary>The result panel; unset, the result is only reported and stored.</summary>
     public static Action<TrialResult>? ShowResult { get; set; }
@@ -55,20 +67,109 @@ public sealed class BossTrialMap : ModeMap
         secondTimer = 0f;
         resultGiven = false;
         result = null;
+        ownTeam.Clear();
+        enemyTeam.Clear();
         var record = hero ?? UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);
         ShowTitle(Title);
         LoadRooms(RoomSets.Arena, PowerSum(record, teamers) / 2);
         if (heroUnit != null) RestartHero();
-        opponent = SpawnEnemy(HeroRecord.PlayerHeroName, FirstSpawnPoint());
-        if (opponent != null)
-        {
-            if (hero != null) opponent.BindRecord(hero);
-            opponent.unitType = UnitKind.Boss;
-            AttachUnitInfo(opponent, true, InfoPanelScale, record.displayName ?? GameServices.Pick("挑战者", "Challenger"));
-            BattleSceneBase.instance?.ShowBossInfo(opponent);
-        }
+        PlaceSides(record);
+        foreach (var mate in GameData.Instance.modeInfo?.members ?? new List<HeroRecord>())
+            if (SpawnTeamer(mate, heroUnit, own: true) is { } u) ownTeam.Add(u);
+        Hold();
         ShowClock();
         PlayModeMusic();
+    }
+
+    // The opponent with its bar and its own weapons, and its teammates beside it.
+    private void PlaceSides(HeroRecord record)
+    {
+        opponent = SpawnEnemy(HeroRecord.PlayerHeroName, FirstSpawnPoint());
+        if (opponent == null) return;
+        if (hero != null) opponent.BindRecord(hero);
+        opponent.unitType = UnitKind.Boss;
+        AttachUnitInfo(opponent, true, InfoPanelScale, record.displayName ?? OpponentName);
+        BattleSceneBase.instance?.ShowBossInfo(opponent);
+        // Its weapons hang on an anchor of its own among the map's units: they wait with it through the opening.
+        opponentWeapons?.Destroy();
+        opponentWeapons = new SceneObject("OpponentWeapons", unitRoot);
+        opponentWeapons.Position = opponent.Position;
+        opponent.RebuildWeapons(weapons, opponentWeapons);
+        for (int i = 0; i < opponent.weapons.Count; i++) opponent.weapons[i].mountIndex = i;
+        foreach (var mate in teamers)
+            if (SpawnTeamer(mate, opponent, own: false) is { } u) enemyTeam.Add(u);
+    }
+
+    public static string OpponentName => GameServices.Pick("挑战者", "Challenger");
+
+    /// <summary>
+    /// A teammate of a side from its record, beside its hero: the record's own unit, on the hero's side, at the top
+    /// realm level when its record has none; it takes its share of the hero's lethal hits. An opposing teammate
+    /// hunts the player's hero and wears a bar. None when the record names no unit template.
+    /// </summary>
+    public Unit? SpawnTeamer(HeroRecord record, Unit? master, bool own)
+    {
+        var name = record.nameKey;
+        var obj = name == null ? null : Engine.Resources.ResourceRegistry.Load<SceneObject>(Content.ContentPaths.Unit(name));
+        if (obj == null)
+        {
+            GameLog.Warn($"trial: no unit template for teammate '{name}'");
+            return null;
+        }
+        if (unitRoot != null) obj.SetParent(unitRoot, false);
+        var unit = UnitAssembly.Assemble(obj);
+        LinkSensors(unit);
+        unit.defaultPlayerId = own ? 0 : 1;
+        if (record.GetLevel() == 0) record.SetLevel(GameConstants.realmLevels.Length - 1);
+        unit.BindRecord(record);
+        ScaleInfoPanel(unit);
+        ArmShooter(unit);
+        master?.fodderUnits.Add(unit);
+        obj.Position = OnBand((master?.Position ?? FirstSpawnPoint()) + Vector3.Right * GameRandom.Shared.Range(-20, 20));
+        unit.SetFacing(!own);
+        if (!own)
+        {
+            Register(unit);
+            AttachUnitInfo(unit, true, TeamBarScale, record.displayName ?? name);
+        }
+        return unit;
+    }
+
+    // Nothing moves at the start: the map's units wait switched off, the hero's own mind is still, the player has no control.
+    private void Hold()
+    {
+        starting = true;
+        var scene = BattleSceneBase.instance;
+        if (scene != null) scene.canControl = false;
+        unitRoot?.SetActive(false);
+        if (heroUnit?.humanAI != null) heroUnit.humanAI.Enabled = false;
+        heroUnit?.GetFsm()?.EndAllStates();
+        StartRoutine(StartAfterHold());
+    }
+
+    private System.Collections.IEnumerator StartAfterHold()
+    {
+        yield return Wait.RealSeconds(HoldSeconds);
+        unitRoot?.SetActive(true);
+        heroUnit?.PlayAction(ActionType.Walk, true);
+        yield return Wait.RealSeconds(ControlDelaySeconds);
+        var scene = BattleSceneBase.instance;
+        if (scene != null) scene.canControl = true;
+        if (heroUnit?.humanAI != null) heroUnit.humanAI.Enabled = true;
+        heroUnit?.GetFsm()?.EndAllStates();
+        starting = false;
+        Report("both sides take the field");
+    }
+
+    // Left during its opening, the trial gives the player back the control it held.
+    public override void OnClose()
+    {
+        if (!starting) return;
+        starting = false;
+        StopAllRoutines();
+        if (BattleSceneBase.instance is { } scene) scene.canControl = true;
+        if (heroUnit?.humanAI != null) heroUnit.humanAI.Enabled = true;
+        unitRoot?.SetActive(true);
     }
 
     public override void AddTrialDamage(int amount)
@@ -78,7 +179,7 @@ public sealed class BossTrialMap : ModeMap
 
     public override void OnTick()
     {
-        if (resultGiven) return;
+        if (resultGiven || starting) return;
         secondTimer += GameTime.DeltaTime / GameConstants.gameSpeed;
         if (secondTimer > 1f)
         {

@@ -65,6 +65,7 @@ public sealed class FloorChallengeMap : ModeMap
         ShowTitle(info.title + " " + FloorText(f));
         BattleSceneBase.instance?.ShowModeMessage(info.title + " " + FloorText(f));
         LoadRooms(info.roomSets[0], RoomSeed(f));
+        Zones.MapEffects.Place(this, Zones.MapEffects.ForFloor(mapIndex), info.enemyNames);
         if (heroUnit != null) RestartHero();
         plannedCount = EnemyCount(f);
         spawnedCount = 0;

@@ -215,6 +215,7 @@ public sealed class MainStageMap : BattleMap
         // The first key to drop would paint its icon in the middle of the fight (the slowest frame of a wave).
         UI.PrefabLibrary.IconOf(Screens.ItemLooks.Icon(ItemCatalog.Create(DropItemName, 0)));
         LoadRooms(RoomSetName(currentLevel), currentLevel * currentLevel + 50);
+        Zones.MapEffects.Place(this, Zones.MapEffects.ForStage(currentLevel), EnemyNames(currentLevel));
         battleStatus = 0;
         if (heroUnit != null) RestartHero();
         (scene as BattleScene)?.RefreshLockMarks();

@@ -194,10 +194,27 @@ public static class CombatPrefabs
         return MakeEntity($"{ContentPaths.SkillObjects}/{name}", attach);
     }
 
+    /// <summary>
+    /// A live skill entity copied from a template object a scene holds (a map spawner's entity): the kind comes
+    /// from the template's look data (its list entry, else its name); none when it names no kind.
+    /// </summary>
+    public static SkillEntity? Entity(SceneObject template)
+    {
+        var info = template.GetComponent<TemplateInfo>();
+        Func<SceneObject, SkillEntity>? attach = null;
+        if (info is { Kind: TemplateKind.SkillEntity })
+            if (!(info.Number >= 0 && entityKinds.TryGetValue(info.Number, out attach))) namedEntityKinds.TryGetValue(info.Key, out attach);
+        return Live(SceneObject.Instantiate(template), attach);
+    }
+
     private static SkillEntity? MakeEntity(string path, Func<SceneObject, SkillEntity>? attach)
     {
         var copy = Load(path);
-        if (copy == null) return null;
+        return copy == null ? null : Live(copy, attach);
+    }
+
+    private static SkillEntity? Live(SceneObject copy, Func<SceneObject, SkillEntity>? attach)
+    {
         var e = copy.GetComponent<SkillEntity>();
         if (e == null && attach != null) e = attach(copy);
         if (e == null) { copy.Destroy(); return null; }

@@ -251,6 +251,8 @@ public static class ContentLibrary
                 // The mirror's beams grow from their root toward the spot they were fired at.
                 AssetLists.PlainBeamEntity => () => WeaponZoneTemplates.Beam($"SkillEntity{index:00}", Element.Thunder, index, WeaponZoneTemplates.BeamThickness, WeaponZoneTemplates.BeamStretch),
                 AssetLists.StrongBeamEntity => () => WeaponZoneTemplates.Beam($"SkillEntity{index:00}", Element.Thunder, index, WeaponZoneTemplates.StrongBeamThickness, WeaponZoneTemplates.BeamStretch),
+                // The map's snowball falls and rolls on a body of its own.
+                Combat.CombatPrefabs.GroundEntities.Snowball => () => EffectTemplates.RollingBall($"SkillEntity{index:00}", style, element, index),
                 // The caltrop spins where it lies.
                 Combat.CombatPrefabs.GroundEntities.Caltrop => () => EffectTemplates.SkillEntity($"SkillEntity{index:00}", style, element, index, spins: true),
                 _ => () => EffectTemplates.SkillEntity($"SkillEntity{index:00}", style, element, index),

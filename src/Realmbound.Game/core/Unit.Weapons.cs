@@ -23,9 +23,9 @@ public partial class Unit : ITreasureMounts
     /// <summary>
     /// Rebuilds the weapons when the equipped treasures changed (a different count, or a different kind at
     /// some index): the skills are cleared, the old weapons destroyed and a weapon made and armed per
-    /// treasure. False when they are current.
+    /// treasure, hung on <paramref name="holder"/> (the battle's weapon layer when none). False when they are current.
     /// </summary>
-    public bool RebuildWeapons(IReadOnlyList<TreasureItem> treasures)
+    public bool RebuildWeapons(IReadOnlyList<TreasureItem> treasures, SceneObject? holder = null)
     {
         if (WeaponsMatch(treasures)) return false;
         ClearSkills();
@@ -36,7 +36,7 @@ public partial class Unit : ITreasureMounts
         weapons.Clear();
         weapon = null;
         FindWeaponMounts();
-        var anchor = BattleContext.Scene?.weaponLayer;
+        var anchor = holder ?? BattleContext.Scene?.weaponLayer;
         foreach (var t in treasures) CreateWeapon(t)?.Arm(this, anchor);
         return true;
     }

@@ -173,6 +173,9 @@ public class ModeMapTests : BattleTest
             rig.Scene.EnterBossTrialMap(0);
             var trial = (BossTrialMap)rig.Scene.bossTrialMap!;
             var opponent = trial.opponent!;
+            // Sturdy enough that the clock ends this trial, not the strong hero once the opening lets it fight.
+            opponent.record!.SetBaseMaxHp(10_000_000);
+            opponent.record.SetHp(opponent.record.GetMaxHp());
             int hp = opponent.record!.GetHp();
             opponent.TakeDamage(rig.Hero, 50, HitFlags.PHYSICAL, HitKind.Special, null, 0f);
             Assert.Equal(hp - opponent.record.GetHp(), trial.damage);

@@ -78,8 +78,11 @@ public class TimedPartsTests : BattleTest
         }
         // Game seconds: frames at 1/60 s and the battle's time scale of 2.
         Assert.InRange(frames * Frame * GameConstants.gameSpeed, 4.9f, 5.2f);
-        // No burst of twelve: only the stream's few (one per 0.6 s after its first 2 s).
-        Assert.InRange(mode.mapUnits.Count(u => u.unitType != UnitKind.Boss), 1, 8);
+        // No burst of twelve: only the stream's few (one per 0.6 s after its first 2 s); the respawn zone's own
+        // first wave stands apart.
+        var respawned = mode.rooms.SelectMany(r => r.Owner.Children).Select(c => c.GetComponent<RespawnZone>())
+            .OfType<RespawnZone>().SelectMany(z => z.live).ToHashSet();
+        Assert.InRange(mode.mapUnits.Count(u => u.unitType != UnitKind.Boss && !respawned.Contains(u.Owner)), 1, 8);
         Step(1);
         Assert.True(hud.btnTeam.Owner.ActiveSelf);
         Assert.Equal(1, GameData.Instance.timedModeCount);

@@ -140,6 +140,18 @@ public sealed class OnlineFlowTests : IDisposable
         var trial = (BossTrialMap)BattleSceneBase.instance!.map!;
         Assert.Equal(opponent, BossTrialMap.bossId);
         Assert.Equal(duel.records[0]!.GetLevel(), trial.opponent!.record!.GetLevel());
+        // The opponent wields the weapons of the treasures its save has unlocked.
+        Assert.NotEmpty(duel.arms[0]);
+        Assert.Equal(duel.arms[0].Select(t => (WeaponKind)t.weaponKind), trial.opponent.weapons.Select(w => w.weaponKind));
+        // The battle's details button shows the player's own hero under the signed-in name.
+        var battleScene = (BattleScene)BattleSceneBase.instance!;
+        // The bottom bar is hidden inside the trial; its button keeps its click.
+        battleScene.bottom!.btnMoreProps!.OnClick.Invoke();
+        var own = OnlineScreens.Current!.details;
+        Assert.True(own.IsShown);
+        Assert.Equal(ServerClient.instance!.userName, own.textName.Text);
+        Assert.Same(battleScene.playerUnit!.record, own.record);
+        own.Close();
         trial.AddTrialDamage(4321);
         trial.GiveResult(false);
         // The result panel stays until its button leads home.

@@ -119,7 +119,7 @@ public sealed class HubScreenLinkTests : IDisposable
 public sealed class BattleScreenLinkTests : BattleTest
 {
     [Fact]
-    public void The_team_and_dig_buttons_open_the_roster_and_the_dig_board_and_more_props_still_tells()
+    public void The_team_dig_and_details_buttons_open_the_roster_the_dig_board_and_the_players_own_details()
     {
         var tips = new List<string>();
         GameServices.ShowTip = tips.Add;
@@ -145,11 +145,17 @@ public sealed class BattleScreenLinkTests : BattleTest
             Assert.True(dig.IsShown);
             Assert.Empty(tips);
 
-            // The attribute sheet has no screen yet.
+            // The details button shows the battle hero's own details.
             dig.Owner.SetActive(false);
             rig.Scene.ShowPage(1);
+            var details = Assert.IsType<PlayerDetailsLayout>(Find<PlayerDetailsLayout>());
+            Assert.False(details.IsShown);
             bottom.btnMoreProps!.Press();
-            Assert.Single(tips);
+            Step(1);
+            Assert.True(details.IsShown);
+            Assert.Same(rig.Hero.record, details.record);
+            Assert.Contains(rig.Hero.record!.GetMaxHp().ToString(System.Globalization.CultureInfo.InvariantCulture), details.textHP.Text);
+            Assert.Empty(tips);
         }
         finally
         {

@@ -16,7 +16,7 @@ using GameTime = Realmbound.Engine.GameTime;
 
 namespace Realmbound.Game.Battle.Encounters;
 
-/// <summary>What the encounters share: the open map, the unit cap check and the unit made from a template name.</summary>
+/// <summary>What the encounters share: the open map, the unit cap check and the map's unit made from a template name.</summary>
 public static class EncounterRules
 {
     public static BattleMap? Map => BattleSceneBase.instance?.map;
@@ -32,7 +32,9 @@ public static class EncounterRules
         if (map == null || ResourceRegistry.Load<SceneObject>(ContentPaths.Unit(name)) is not { } probe) return null;
         probe.Destroy();
         var u = map.CreateUnit(name);
-        if (map is ModeMap) map.Register(u);
+        // Every map's hero goes after its encounters' units as after its own; a stage's are as strong as its waves.
+        map.Register(u);
+        (map as MainStageMap)?.BoostEnemy(u);
         return u;
     }
 }

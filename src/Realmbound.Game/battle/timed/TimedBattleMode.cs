@@ -181,6 +181,7 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
         for (int i = 0; i < 5; i++) unitPoss.Add(a + new Vector3(70f + 15f * i, -30f + 15f * i, 0f));
         jqksPos = a + new Vector3(80f, 0f, 0f);
         spawnOrigin = a + new Vector3(150f, 0f, 0f);
+        Zones.MapEffects.Place(this, Zones.MapEffects.ForTimedMode());
     }
 
     public const string DefendedName = "GuardianStone";

@@ -236,11 +236,29 @@ public sealed class ColorZone : UnitTriggerZone
     }
 }
 
-/// <summary>Drops a skill entity of the player's side near the player every 5..9 s.</summary>
+/// <summary>
+/// Drops a skill entity of the enemy side near the player every 5..9 s: by default the snowball, which falls from
+/// above the player onto the line it stood on and rolls on; a strike dropper puts its strikes around the player.
+/// </summary>
 public sealed class SkillDropper : Component
 {
-    public const int EntityIndex = 20;
+    public const int EntityIndex = Combat.CombatPrefabs.GroundEntities.Snowball;
+    /// <summary>Entry of the skill entity list dropped.</summary>
+    public int entityIndex = EntityIndex;
+    /// <summary>Whole offsets from the player, lower end included, upper end excluded.</summary>
+    public int minX = -60, maxX = 60, minY = 60, maxY = 120;
     public float timer;
+    /// <summary>The last entity dropped.</summary>
+    public Combat.SkillEntity? dropped;
+
+    /// <summary>A dropper of the map's lightning strikes: near the player on the band, not above it.</summary>
+    public static SkillDropper Strikes(SceneObject holder, int entity)
+    {
+        var d = holder.AddComponent<SkillDropper>();
+        d.entityIndex = entity;
+        (d.minX, d.maxX, d.minY, d.maxY) = (-20, 20, -6, 6);
+        return d;
+    }
 
     protected override void Start() => timer = ZoneRules.Whole(5, 9);
 
@@ -250,12 +268,15 @@ public sealed class SkillDropper : Component
         if (timer >= 0) return;
         timer = ZoneRules.Whole(5, 9);
         var hero = BattleSceneBase.instance?.playerUnit;
-        var template = UI.PrefabLibrary.instance?.skillEntities[EntityIndex];
-        if (hero == null || template == null) return;
-        var obj = SceneObject.Instantiate(template);
-        obj.Position = new Vector3(hero.Position.X + GameRandom.Shared.Range(-60, 60), hero.Position.Y + GameRandom.Shared.Range(60, 120), 0f);
-        var entity = obj.GetComponent<BaseEntity>();
-        if (entity != null) entity.defaultPlayerId = 1;
+        if (hero == null || Unit.IsGone(hero)) return;
+        var entity = Combat.CombatPrefabs.Entity(entityIndex);
+        if (entity == null) return;
+        var at = new Vector3(hero.Position.X + GameRandom.Shared.Range(minX, maxX), hero.Position.Y + GameRandom.Shared.Range(minY, maxY), 0f);
+        entity.Owner.Position = at;
+        entity.SetPlayer(PlayerRegistry.Instance().GetSides()[1]);
+        // A ball dropped from above lands on the player's line and rolls on toward it.
+        if (entity is Combat.Snowball ball && at.Y > hero.Position.Y) ball.Drop(hero.Position.Y, hero.Position.X >= at.X ? 1 : -1);
+        dropped = entity;
     }
 }
 
@@ -312,12 +333,14 @@ public sealed class SkillSpawner : Component
         finished = true;
     }
 
+    /// <summary>A live copy of the entity template at a random spot (a bare template would never act nor end).</summary>
     internal static SceneObject? SpawnAtRandomSpot(SceneObject? spots, SceneObject? template)
     {
         if (spots == null || template == null || spots.ChildCount == 0) return null;
-        var obj = SceneObject.Instantiate(template);
-        obj.Position = spots.GetChild(GameRandom.Shared.Range(0, spots.ChildCount)).Position;
-        return obj;
+        var entity = Combat.CombatPrefabs.Entity(template);
+        if (entity == null) return null;
+        entity.Owner.Position = spots.GetChild(GameRandom.Shared.Range(0, spots.ChildCount)).Position;
+        return entity.Owner;
     }
 }
 

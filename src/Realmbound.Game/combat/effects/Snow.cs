@@ -14,6 +14,30 @@ public sealed class Snowball : SkillEntity
     public float freezeTime = 2f;
     public float minRollSpeed = 5f;
     public float lifeLeft = 60f;
+    /// <summary>The battle has no world gravity: a dropped ball falls by this many units a second squared.</summary>
+    public const float FallAcceleration = 80f;
+    /// <summary>Speed the ball starts to roll at when it lands (well above <see cref="minRollSpeed"/>).</summary>
+    public const float RollSpeed = 24f;
+    /// <summary>Where a dropped ball lands and starts to roll; NaN once it is on the ground.</summary>
+    public float groundY = float.NaN;
+    /// <summary>+1 rolls toward world right, −1 toward world left.</summary>
+    public int rollDirection = 1;
+
+    public bool Falling => !float.IsNaN(groundY);
+
+    /// <summary>Drops the ball from where it is onto the line <paramref name="landY"/>, to roll on toward <paramref name="direction"/>.</summary>
+    public void Drop(float landY, int direction)
+    {
+        groundY = landY;
+        rollDirection = direction < 0 ? -1 : 1;
+        if (rigidbody != null) rigidbody.Velocity = Vector2.Zero;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        sprite ??= Owner.GetComponentInChildren<Realmbound.Engine.Rendering.SpriteRenderer>();
+    }
 
     public bool Rolling
     {
@@ -28,6 +52,7 @@ public sealed class Snowball : SkillEntity
     {
         lifeLeft -= RealDelta;
         if (lifeLeft < 0) { End(); return; }
+        if (Falling) Fall();
         if (lifeLeft < 3f)
         {
             if (sprite != null) sprite.Color = new Color(1f, 1f, 1f, lifeLeft / 3f);
@@ -37,6 +62,24 @@ public sealed class Snowball : SkillEntity
         float g = 0.1f * FrameDelta;
         Owner.LocalScale += new Vector3(g, g, g);
         freezeTime += g;
+    }
+
+    private void Fall()
+    {
+        if (rigidbody == null) { groundY = float.NaN; return; }
+        var p = Owner.Position;
+        if (p.Y > groundY)
+        {
+            var v = rigidbody.Velocity;
+            rigidbody.Velocity = new Vector2(v.X, v.Y - FallAcceleration * FrameDelta);
+            return;
+        }
+        Owner.Position = new Vector3(p.X, groundY, p.Z);
+        groundY = float.NaN;
+        // It faces the way it rolls: the beasts it knocks away fly on ahead of it.
+        facingSign = rollDirection;
+        rigidbody.Velocity = new Vector2(rollDirection * RollSpeed, 0f);
+        rigidbody.AngularVelocity = -rollDirection * 240f;
     }
 
     public override void OnEntityEnter(BaseEntity other)

@@ -110,6 +110,37 @@ public static class EffectTemplates
         return root.Build();
     }
 
+    /// <summary>
+    /// The map's snowball: a skill entity with a dynamic body that keeps its speed a long while (snow rolls far)
+    /// and may turn, and a round contact zone, so the ball falls, rolls and meets what it rolls over.
+    /// </summary>
+    public static SceneObject RollingBall(string name, EffectStyle style, Element element, int index)
+    {
+        var frames = EffectFrames(style, element);
+        var root = TemplateBuilder.Root(name, TemplateKind.SkillEntity, name, index);
+        root.Info.Element = element;
+        var (w, h) = EffectPainter.SizeOf(style);
+        float aw = w / SpriteFactory.PixelsPerUnit, ah = h / SpriteFactory.PixelsPerUnit;
+        root.Value("width", aw).Value("height", ah).Value("style", (int)style);
+        root.Body(RigidbodyType.Dynamic, 1f).Configure(o =>
+        {
+            var rb = o.GetComponent<Rigidbody2D>()!;
+            rb.FreezeRotation = false;
+            rb.LinearDamping = RollingDamping;
+            rb.Mass = 4f;
+        });
+        // A body moves with a collider of its own object: a small core, the zone below meets the units.
+        root.Circle(0.5f, true, ContentLayers.Trigger);
+        root.With(ChildNames.Body, b => b.With(ChildNames.Sprite, s => s.Sprite(frames[0], 5)
+            .Animator(new[] { ("Idle", TemplateBuilder.Clip("Idle", frames, 10, true)) }, "Idle")));
+        root.Child(ChildNames.AttackRange).Circle(MathF.Min(aw, ah) * 0.4f, true, ContentLayers.Trigger);
+        root.Child(ChildNames.HitPoint);
+        return root.Build();
+    }
+
+    /// <summary>Speed a rolling snowball loses a second, as a fraction.</summary>
+    public const float RollingDamping = 0.05f;
+
     /// <summary>A flying weapon: root, weapon child (the fixed name) with sprite, hit box, attack and trail points.</summary>
     public static SceneObject Weapon(string name, int kind, int index)
     {

@@ -44,6 +44,8 @@ public sealed class ChallengeLayout : BaseLayout
     public long fetchedAt;
     public readonly HeroRecord?[] records = new HeroRecord?[2];
     public readonly List<HeroRecord>[] teams = [new(), new()];
+    /// <summary>Each opponent's unlocked treasures, the weapons it fights with.</summary>
+    public readonly List<Items.TreasureItem>[] arms = [new(), new()];
     public readonly int[] power = new int[2];
     /// <summary>The decrypted save document of each opponent, none when it had none or it did not read.</summary>
     public readonly string?[] documents = new string?[2];
@@ -100,7 +102,7 @@ public sealed class ChallengeLayout : BaseLayout
     void Forget()
     {
         opponents = null;
-        for (int i = 0; i < 2; i++) { records[i] = null; built[i] = false; documents[i] = null; teams[i].Clear(); power[i] = 0; }
+        for (int i = 0; i < 2; i++) { records[i] = null; built[i] = false; documents[i] = null; teams[i].Clear(); arms[i].Clear(); power[i] = 0; }
     }
 
     /// <summary>The opponent list reply: the server's refusal text, a list, or an empty list.</summary>
@@ -159,6 +161,7 @@ public sealed class ChallengeLayout : BaseLayout
         built[a] = true;
         power[a] = 0;
         teams[a].Clear();
+        arms[a].Clear();
         records[a] = null;
         documents[a] = null;
         var stored = OnlineKit.Text(Opponent(a), Members.Save);
@@ -173,6 +176,8 @@ public sealed class ChallengeLayout : BaseLayout
             return;
         }
         documents[a] = plain;
+        arms[a].Clear();
+        arms[a].AddRange(PlayerDetailsLayout.UnlockedTreasures(table));
         var hero = HeroRecord.Load(OnlineKit.ObjectOf(table[SaveKeys.Hero]));
         hero.SetEquipment(new Items.Equipment());
         records[a] = hero;
@@ -238,6 +243,8 @@ public sealed class ChallengeLayout : BaseLayout
         BossTrialMap.hero = records[a];
         BossTrialMap.teamers.Clear();
         BossTrialMap.teamers.AddRange(teams[a]);
+        BossTrialMap.weapons.Clear();
+        BossTrialMap.weapons.AddRange(arms[a]);
         BossTrialMap.bossId = OnlineKit.Text(o, Members.Id);
         BossTrialMap.saveKey = ResultKey(a);
         BossTrialMap.saveValPre = OnlineKit.Text(o, Members.PeriodA);

@@ -56,7 +56,7 @@ public sealed class OnlineScreens
         return s;
     }
 
-    /// <summary>The battle's set: the bottom panel's leaderboard button opens it; a started challenge opens the trial.</summary>
+    /// <summary>The battle's set: the bottom panel's leaderboard and details buttons open it; a started challenge opens the trial.</summary>
     public static OnlineScreens AttachToBattle(BattleScene scene)
     {
         var canvas = UiKit.ScreenCanvas("OnlineCanvas", 61);
@@ -67,6 +67,8 @@ public sealed class OnlineScreens
         s.ranking = BuildRanking<RankingLayout>(root, "Leaderboard", s.details);
         s.details.Owner.SetSiblingIndex(root.ChildCount - 1);
         scene.openLeaderboard = s.ranking.ShowKind;
+        // The details button shows the player's own battle hero.
+        scene.openMoreProps = s.details.ShowOwn;
         scene.Owner.AddComponent<TrialEntry>().scene = scene;
         Current = s;
         return s;

@@ -68,6 +68,16 @@ public sealed class PlayerDetailsLayout : BaseLayout
         JsonObject table;
         try { table = JsonFields.ParseObject(saveText, "player save"); }
         catch (FormatException) { return null; }
+        var treasures = UnlockedTreasures(table);
+        var hero = HeroRecord.Load(OnlineKit.ObjectOf(table[SaveKeys.Hero]));
+        // A scratch progress object combines the gear, so the player's own gear totals stay as they are.
+        hero.SetEquipment(new GameData().CombineGear(hero, treasures));
+        return hero;
+    }
+
+    /// <summary>The unlocked treasures a save document keeps, in the starter kinds' order; unreadable ones are left out.</summary>
+    public static List<TreasureItem> UnlockedTreasures(JsonObject table)
+    {
         var treasures = new List<TreasureItem>();
         if (JsonFields.GetText(table, SaveKeys.Treasures) is { Length: > 0 } list && list != SaveKeys.EmptyMarker)
         {
@@ -88,10 +98,7 @@ public sealed class PlayerDetailsLayout : BaseLayout
                 if (!t.locked) treasures.Add(t);
             }
         }
-        var hero = HeroRecord.Load(OnlineKit.ObjectOf(table[SaveKeys.Hero]));
-        // A scratch progress object combines the gear, so the player's own gear totals stay as they are.
-        hero.SetEquipment(new GameData().CombineGear(hero, treasures));
-        return hero;
+        return treasures;
     }
 
     public override void Show()
