@@ -342,7 +342,7 @@ public partial class HeroRecord
         for (int i = 0; i < SlotCount; i++)
         {
             var other = equipSlots[i].item;
-            if (other != null && other.category == item.category && other.typeId == item.typeId)
+            if (other != null && other.IsSameKindAs(item))
             {
                 equipSlots[i].item = equipSlots[slot].item;
                 swapped = true;

@@ -32,6 +32,12 @@ public class Item
     public ItemCategory category = ItemCategory.Gear;
     /// <summary>Kind inside its family: set-piece, skill-item or treasure kind.</summary>
     public int typeId;
+
+    /// <summary>
+    /// Same kind in the same family: a set piece is never of the kind of a skill item or a plain piece that
+    /// shares its number.
+    /// </summary>
+    public bool IsSameKindAs(Item other) => category == other.category && typeId == other.typeId && GetType() == other.GetType();
     public string? sourceText;
     /// <summary>The item's cell in an inventory screen; owned by the screens, never saved.</summary>
     public object? listCell;

@@ -21,6 +21,9 @@ public class BossTrialTests : BattleTest
     [Fact]
     public void The_opponent_fights_with_its_weapons_both_teams_take_the_field_and_neither_side_moves_during_the_opening()
     {
+        // Another test's challenge may have left its opponent's choice behind.
+        BossTrialMap.teamers.Clear();
+        BossTrialMap.weapons.Clear();
         var data = GameData.Instance;
         data.hero!.trained.maxHp += 50000;
         var opponentHero = UnitPresets.Instance().Build(HeroRecord.PlayerHeroName);

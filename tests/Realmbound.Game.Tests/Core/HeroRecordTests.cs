@@ -242,6 +242,19 @@ public class HeroRecordTests
     }
 
     [Fact]
+    public void A_plain_piece_and_a_set_piece_of_the_same_number_are_worn_side_by_side()
+    {
+        var r = Hero();
+        var armour = ItemFactory.Instance.MakeSetPiece(2, (int)SetPieceKind.ThunderroarArmour, 0)!;
+        var plain = Realmbound.Game.Data.GameData.NewEquipment(2, armour.typeId, 1);
+        Assert.Equal(armour.typeId, plain.typeId);
+        r.EquipItem(plain, 0);
+        r.EquipItem(armour, 1);
+        Assert.Same(plain, r.equipSlots[0].item);
+        Assert.Same(armour, r.equipSlots[1].item);
+    }
+
+    [Fact]
     public void Equip_item_revokes_a_skill_item_it_pushes_out()
     {
         var r = Hero();

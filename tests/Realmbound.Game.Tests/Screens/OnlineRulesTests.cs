@@ -313,6 +313,7 @@ public sealed class OnlineRulesTests : IDisposable
             ChallengeLayout.trialPending = false;
             BossTrialMap.hero = null;
             BossTrialMap.teamers.Clear();
+            BossTrialMap.weapons.Clear();
         }
     }
 

@@ -38,18 +38,12 @@ public static class GearRules
     /// <summary>Copies a breakthrough from level L takes: L.</summary>
     public static int BreakthroughCopies(int level) => level;
 
-    /// <summary>
-    /// Same kind in the same family: a set piece never counts as worn because of a skill item, or a plain
-    /// piece, of the same number.
-    /// </summary>
-    public static bool SameKind(Item a, Item b) => a.category == b.category && a.typeId == b.typeId && a.GetType() == b.GetType();
-
     /// <summary>The worn piece of the item's kind, or none.</summary>
     public static Item? WornOfKind(HeroRecord? record, Item item)
     {
         if (record == null) return null;
         foreach (var slot in record.equipSlots)
-            if (slot?.item is { } worn && SameKind(worn, item)) return worn;
+            if (slot?.item is { } worn && worn.IsSameKindAs(item)) return worn;
         return null;
     }
 
