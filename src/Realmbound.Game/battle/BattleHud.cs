@@ -383,7 +383,7 @@ public sealed class BattleHud : Component
         var colour = GameConstants.GradeColor(item.quality).ToColor();
         if (scene.itemToastIcon != null) scene.itemToastIcon.Sprite = PrefabLibrary.IconOf(item.icon);
         if (scene.itemToastGlow != null) scene.itemToastGlow.Color = colour;
-        scene.textItemToast.Text = GameServices.Pick("获得 ", "Found ") + Localization.Translate(item.showName ?? item.name);
+        scene.textItemToast.Text = GameServices.Pick("获得 ", "Found ") + Screens.ItemLooks.Title(item);
         scene.textItemToast.Color = colour;
         BattleSceneBase.Pop(scene.textItemToast.Owner.Parent!);
     }

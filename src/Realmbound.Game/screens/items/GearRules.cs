@@ -141,7 +141,7 @@ public static class GearRules
         WeaponKind.mirror => GameServices.Pick("照妖镜", "Demon Mirror"),
         WeaponKind.cudgel => GameServices.Pick("金箍棒", "Golden Cudgel"),
         WeaponKind.yinYangBone => GameServices.Pick("阴阳骨", "Yin-Yang Bone"),
-        _ => GameServices.Pick("法器", "Relic"),
+        _ => GameServices.Pick("法器", "Artifact"),
     };
 
     // ---- the shop ----
