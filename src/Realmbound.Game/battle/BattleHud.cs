@@ -393,7 +393,7 @@ public sealed class BattleHud : Component
         // An item without a picture of its own (a chest key) shows the one its name stands for.
         if (scene.itemToastIcon != null) scene.itemToastIcon.Sprite = PrefabLibrary.IconOf(Screens.ItemLooks.Icon(item));
         if (scene.itemToastGlow != null) scene.itemToastGlow.Color = colour;
-        scene.textItemToast.Text = GameServices.Pick("获得 ", "Found ") + Localization.Translate(item.showName ?? item.name);
+        scene.textItemToast.Text = GameServices.Pick("获得 ", "Found ") + Screens.ItemLooks.Title(item);
         scene.textItemToast.Color = colour;
         BattleSceneBase.Pop(scene.textItemToast.Owner.Parent!);
     }

@@ -74,16 +74,16 @@ public static class ItemTexts
 
     /// <summary>
     /// What a screen shows for an item name or text: a name key in the current language; a
-    /// registered Chinese text translated in English; any other text as it is.
+    /// registered or picked text in the current language; any other text as it is.
     /// </summary>
     public static string Display(string? text)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
         EnsureLoaded();
         if (names.TryGetValue(text, out var pair)) return pair.Current;
-        if (GameServices.Language == 1) return english.TryGetValue(text, out var en) ? en : text;
-        // An English text kept from before the player switched to Chinese.
-        return chinese.TryGetValue(text, out var zh) ? zh : text;
+        // A name kept from before the player switched languages (a saved piece's name) is shown in the new one.
+        if (GameServices.Language == 1) return english.TryGetValue(text, out var en) ? en : PickedTexts.EnglishOf(text) ?? text;
+        return chinese.TryGetValue(text, out var zh) ? zh : PickedTexts.ChineseOf(text) ?? text;
     }
 
     /// <summary>The item tables register their texts when first used; touch them all.</summary>

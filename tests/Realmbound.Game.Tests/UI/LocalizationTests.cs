@@ -102,4 +102,37 @@ public class LocalizationTests : UiTest
             File.Delete(path);
         }
     }
+
+    /// <summary>
+    /// Names a hero, its skills and its tiers got in one language (they are kept on the held treasure), and the
+    /// combat popups, read in the other after a switch.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void Texts_made_before_a_switch_show_in_the_new_language(int before, int after)
+    {
+        try
+        {
+            Localization.languageIndex = before;
+            var hero = TreasureItem.Create((int)WeaponKind.sword);
+            Assert.NotNull(hero.skills);
+            string skill = hero.skills![0].displayName!, tier = hero.tierTexts![0], name = hero.showName;
+            Localization.languageIndex = after;
+            var fresh = TreasureItem.Create((int)WeaponKind.sword);
+            Assert.Equal(fresh.skills![0].displayName, Localization.Translate(skill));
+            Assert.Equal(fresh.tierTexts![0], Localization.Translate(tier));
+            Assert.Equal(Localization.Translate(fresh.showName), Localization.Translate(name));
+            Assert.NotEqual(skill, Localization.Translate(skill));
+            Assert.Equal(after == 1 ? "Block " : "格挡 ", Realmbound.Game.Battle.OverlayCanvasController.BlockPrefix);
+            Assert.Contains(after == 1 ? "Crit!" : "暴击!", Realmbound.Game.Battle.OverlayCanvasController.CriticalFormat);
+            // A text the tables do not know (a name a player chose) is shown as it is.
+            Assert.Equal("旅人pc", Localization.Translate("旅人pc"));
+            Assert.Equal("Moonlit Pine", Localization.Translate("Moonlit Pine"));
+        }
+        finally
+        {
+            Localization.languageIndex = 0;
+        }
+    }
 }
