@@ -402,7 +402,7 @@ public sealed class BattleHud : Component
             if (heroShield != null) heroShield.FillAmount = Math.Clamp(hero!.GetShieldFraction(), 0f, 1f);
             if (heroExp != null) heroExp.FillAmount = Math.Clamp(r.curExp / (float)Math.Max(1, r.ExpToNext()), 0f, 1f);
             if (heroHpText != null) heroHpText.Text = r.GetHp().ToString(CultureInfo.InvariantCulture) + " / " + r.GetMaxHp().ToString(CultureInfo.InvariantCulture);
-            if (heroName != null) heroName.Text = UIUnitInfo.OwnName + "  " + BattleMap.LevelText(r.GetLevel());
+            if (heroName != null) heroName.Text = UIUnitInfo.OwnName + " " + BattleMap.LevelText(r.GetLevel());
         }
         if (lootText != null) lootText.Text = GameServices.Pick("本次战利品 ", "Loot this run ") + LootBag.Instance.TotalCount.ToString(CultureInfo.InvariantCulture);
         if (bossUnit != null)

@@ -337,4 +337,26 @@ public sealed class ScreenUseTests : IDisposable
         Assert.True(refine.LockAffix(0, 2));
         Assert.Contains(StatLabels.LabelOf((StatKind)(2 + RefineLayout.FirstChoiceKind)), refine.textPreview.Text);
     }
+
+    [Fact]
+    public void A_long_hero_name_is_set_smaller_until_it_fits_its_card()
+    {
+        var hub = EnterHub();
+        var roster = hub.rosterLayout!;
+        roster.Open();
+        Frames(2);
+        var card = roster.cards[0];
+        Assert.True(card.textName.Measure("Sword") > 0, "no font to measure with");
+        var hero = TreasureItem.Create(0);
+        hero.showName = "Heaven-Splitting Thunder Staff of the Nine Skies";
+        RosterLayout.FillCard(card, hero);
+        float width = card.textName.RectTransform.Rect.Width;
+        Assert.True(card.textName.FontSize < 20, $"size {card.textName.FontSize}");
+        Assert.True(card.textName.Measure(card.textName.Text) <= width || card.textName.FontSize == 12,
+            $"'{card.textName.Text}' at {card.textName.FontSize} is {card.textName.Measure(card.textName.Text)} wide on a {width} card");
+        // A short name keeps the card's own size.
+        hero.showName = "Axe";
+        RosterLayout.FillCard(card, hero);
+        Assert.Equal(20, card.textName.FontSize);
+    }
 }
