@@ -137,9 +137,9 @@ public sealed class BattleHud : Component
         ((RectTransform)btnHorde.Owner.GetComponent<RectTransform>()!).Pivot = TopRight;
         textHorde = UiKit.Label(root, "WaveMeter", "0/50", 15, new Vector2(104, 20), new Vector2(-20, -180), new Color(255, 200, 190), TextAnchor.MiddleCenter, TopRight, TopRight);
 
-        // Clear of the boss button, which pulses up to a tenth larger.
-        expIcon = Boost(root, "ExpBoost", GameServices.Pick("修为", "EXP"), new Vector2(-144, -20));
-        lootIcon = Boost(root, "LootBoost", GameServices.Pick("灵石", "Loot"), new Vector2(-144, -92));
+        // Clear of the boss button, which pulses (1.3 times) and shakes (1.5 times) larger from its top-right corner.
+        expIcon = Boost(root, "ExpBoost", GameServices.Pick("修为", "EXP"), new Vector2(-184, -20));
+        lootIcon = Boost(root, "LootBoost", GameServices.Pick("灵石", "Loot"), new Vector2(-184, -92));
     }
 
     private static TimeIcon Boost(SceneObject root, string name, string caption, Vector2 at)

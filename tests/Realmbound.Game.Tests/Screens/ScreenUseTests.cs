@@ -359,4 +359,20 @@ public sealed class ScreenUseTests : IDisposable
         RosterLayout.FillCard(card, hero);
         Assert.Equal(20, card.textName.FontSize);
     }
+
+    [Fact]
+    public void A_dropped_chest_key_flies_at_field_scale_and_its_found_banner_shows_the_key()
+    {
+        var hero = EnterBattle(EnterHub());
+        var scene = BattleSceneBase.instance!;
+        var key = ItemCatalog.Create(ItemLooks.KeyName, 2);
+        LootDrop.Drop(key, hero.Position + new Microsoft.Xna.Framework.Vector3(40, 0, 0));
+        var drop = scene.Owner.Children.First(c => c.Name == "Drop_" + key.name);
+        var sprite = drop.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!;
+        // The field's pickup picture: not a screen icon at screen scale.
+        Assert.NotEqual(Realmbound.Game.Content.Templates.SpriteFactory.UiPixelsPerUnit, sprite.PixelsPerUnit);
+        Assert.True(sprite.Rect.Width / sprite.PixelsPerUnit * 1.5f < 40, $"the key is {sprite.Rect.Width / sprite.PixelsPerUnit} units wide");
+        BattleScene.Current!.ShowItemToast(key);
+        Assert.NotNull(scene.itemToastIcon!.Sprite);
+    }
 }
