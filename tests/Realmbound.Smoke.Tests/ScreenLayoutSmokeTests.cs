@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Realmbound.Smoke.Tests;
 
 /// <summary>
 /// Every screen of the walk in a real window, read from its widget dump: each shown picture has art (no blank
 /// white square, no picture blacked out), each widget of a screen stays inside that screen's panel unless it sits
-/// in a scrolling list, and no two buttons of one screen lie over each other where a click lands.
+/// in a scrolling list, no two buttons of one screen lie over each other where a click lands, and no text has a
+/// doubled space.
 /// </summary>
 public class ScreenLayoutSmokeTests
 {
@@ -55,10 +57,14 @@ public class ScreenLayoutSmokeTests
     static bool Nested(DumpedWidget a, DumpedWidget b) =>
         a.Path.StartsWith(b.Path + "/", StringComparison.Ordinal) || b.Path.StartsWith(a.Path + "/", StringComparison.Ordinal);
 
+    /// <summary>Two or more spaces inside a line: a gap where a word or a separator belongs.</summary>
+    static readonly Regex DoubledSpace = new(@"\S {2,}\S");
+
     public static IEnumerable<string> Faults(ScreenDumpFile screen)
     {
         foreach (var w in screen.Widgets)
         {
+            if (w.Kind == "label" && DoubledSpace.IsMatch(w.Text)) yield return $"{screen.Name}: {w.Path} reads '{w.Text}' with a doubled space";
             if (PictureFault(w) is { } picture) yield return $"{screen.Name}: {w.Path} shows {picture}";
             if (!w.InScrollList && Bounds(screen, w) is { } bounds && !Within(w.Rect, bounds))
                 yield return $"{screen.Name}: {w.Kind} {w.Path} {w.Rect} lies outside its panel {bounds}";

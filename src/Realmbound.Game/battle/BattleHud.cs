@@ -138,8 +138,9 @@ public sealed class BattleHud : Component
         ((RectTransform)btnHorde.Owner.GetComponent<RectTransform>()!).Pivot = TopRight;
         textHorde = UiKit.Label(root, "WaveMeter", "0/50", 15, new Vector2(104, 20), new Vector2(-20, -180), new Color(255, 200, 190), TextAnchor.MiddleCenter, TopRight, TopRight);
 
-        expIcon = Boost(root, "ExpBoost", GameServices.Pick("修为", "EXP"), new Vector2(-132, -20));
-        lootIcon = Boost(root, "LootBoost", GameServices.Pick("灵石", "Loot"), new Vector2(-132, -92));
+        // Clear of the boss button, which pulses (1.3 times) and shakes (1.5 times) larger from its top-right corner.
+        expIcon = Boost(root, "ExpBoost", GameServices.Pick("修为", "EXP"), new Vector2(-184, -20));
+        lootIcon = Boost(root, "LootBoost", GameServices.Pick("灵石", "Loot"), new Vector2(-184, -92));
     }
 
     private static TimeIcon Boost(SceneObject root, string name, string caption, Vector2 at)
@@ -411,7 +412,7 @@ public sealed class BattleHud : Component
             if (heroShield != null) heroShield.FillAmount = Math.Clamp(hero!.GetShieldFraction(), 0f, 1f);
             if (heroExp != null) heroExp.FillAmount = Math.Clamp(r.curExp / (float)Math.Max(1, r.ExpToNext()), 0f, 1f);
             if (heroHpText != null) heroHpText.Text = r.GetHp().ToString(CultureInfo.InvariantCulture) + " / " + r.GetMaxHp().ToString(CultureInfo.InvariantCulture);
-            if (heroName != null) heroName.Text = UIUnitInfo.OwnName + "  " + BattleMap.LevelText(r.GetLevel());
+            if (heroName != null) heroName.Text = UIUnitInfo.OwnName + " " + BattleMap.LevelText(r.GetLevel());
         }
         if (lootText != null) lootText.Text = GameServices.Pick("本次战利品 ", "Loot this run ") + LootBag.Instance.TotalCount.ToString(CultureInfo.InvariantCulture);
         if (bossUnit != null)

@@ -43,7 +43,7 @@ public sealed class BossChallengeMap : ModeMap
         PlayModeMusic();
     }
 
-    private void ShowChests() => BattleSceneBase.instance?.ShowModeMessage(Title + "  " + GameServices.Pick("宝箱 ", "Chests ") + chestCount.ToString(CultureInfo.InvariantCulture));
+    private void ShowChests() => BattleSceneBase.instance?.ShowModeMessage(Title + " " + GameServices.Pick("宝箱 ", "Chests ") + chestCount.ToString(CultureInfo.InvariantCulture));
 
     public override bool CancelLethalHit(Unit unit)
     {

@@ -63,6 +63,19 @@ public static class ScreenKit
         if (button.Label is { } l) l.Text = text;
     }
 
+    /// <summary>
+    /// Sets a one-line label's text at its designed size, made smaller (down to <paramref name="minSize"/>) until it
+    /// fits the label's width: a long name (most of all in English) stays inside its card.
+    /// </summary>
+    public static void SetFittedText(Label label, string text, int fontSize, int minSize = 12)
+    {
+        label.Text = text;
+        label.FontSize = fontSize;
+        float width = label.RectTransform.Rect.Width;
+        if (width <= 0) return;
+        while (label.FontSize > minSize && label.Measure(text) > width) label.FontSize--;
+    }
+
     /// <summary>Shows a picture, or hides its image while there is none: an image without a sprite draws a blank square.</summary>
     public static void SetPicture(Image image, Sprite? sprite)
     {

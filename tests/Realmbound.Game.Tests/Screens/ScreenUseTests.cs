@@ -337,4 +337,42 @@ public sealed class ScreenUseTests : IDisposable
         Assert.True(refine.LockAffix(0, 2));
         Assert.Contains(StatLabels.LabelOf((StatKind)(2 + RefineLayout.FirstChoiceKind)), refine.textPreview.Text);
     }
+
+    [Fact]
+    public void A_long_hero_name_is_set_smaller_until_it_fits_its_card()
+    {
+        var hub = EnterHub();
+        var roster = hub.rosterLayout!;
+        roster.Open();
+        Frames(2);
+        var card = roster.cards[0];
+        Assert.True(card.textName.Measure("Sword") > 0, "no font to measure with");
+        var hero = TreasureItem.Create(0);
+        hero.showName = "Heaven-Splitting Thunder Staff of the Nine Skies";
+        RosterLayout.FillCard(card, hero);
+        float width = card.textName.RectTransform.Rect.Width;
+        Assert.True(card.textName.FontSize < 20, $"size {card.textName.FontSize}");
+        Assert.True(card.textName.Measure(card.textName.Text) <= width || card.textName.FontSize == 12,
+            $"'{card.textName.Text}' at {card.textName.FontSize} is {card.textName.Measure(card.textName.Text)} wide on a {width} card");
+        // A short name keeps the card's own size.
+        hero.showName = "Axe";
+        RosterLayout.FillCard(card, hero);
+        Assert.Equal(20, card.textName.FontSize);
+    }
+
+    [Fact]
+    public void A_dropped_chest_key_flies_at_field_scale_and_its_found_banner_shows_the_key()
+    {
+        var hero = EnterBattle(EnterHub());
+        var scene = BattleSceneBase.instance!;
+        var key = ItemCatalog.Create(ItemLooks.KeyName, 2);
+        LootDrop.Drop(key, hero.Position + new Microsoft.Xna.Framework.Vector3(40, 0, 0));
+        var drop = scene.Owner.Children.First(c => c.Name == "Drop_" + key.name);
+        var sprite = drop.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!;
+        // The field's pickup picture: not a screen icon at screen scale.
+        Assert.NotEqual(Realmbound.Game.Content.Templates.SpriteFactory.UiPixelsPerUnit, sprite.PixelsPerUnit);
+        Assert.True(sprite.Rect.Width / sprite.PixelsPerUnit * 1.5f < 40, $"the key is {sprite.Rect.Width / sprite.PixelsPerUnit} units wide");
+        BattleScene.Current!.ShowItemToast(key);
+        Assert.NotNull(scene.itemToastIcon!.Sprite);
+    }
 }

@@ -164,9 +164,9 @@ public sealed class BuildSite : UnitTriggerZone
                 ? GameServices.Pick("元素塔：攻击靠近的敌人，提高本局灵石收益。", "Element tower: strikes nearby enemies and raises the run's spirit stones.")
                 : GameServices.Pick("疗愈祭坛：每5秒治疗周围的友军，提高本局经验。", "Healing shrine: heals allies around it every 5 s and raises the run's experience.");
         return kind == BuildKind.ElementBuild
-            ? Utils.FillPlaceholders(GameServices.Pick("元素塔\n生命 {0}  攻击 {1}\n防御 {2}  法防 {3}", "Element tower\nHP {0}  Attack {1}\nDefence {2}  Magic defence {3}"),
+            ? Utils.FillPlaceholders(GameServices.Pick("元素塔\n生命 {0} · 攻击 {1}\n防御 {2} · 法防 {3}", "Element tower\nHP {0} · Attack {1}\nDefence {2} · Magic defence {3}"),
                 r.GetMaxHp(), r.GetAttack(), r.GetDefence(), r.GetMagicDefence())
-            : Utils.FillPlaceholders(GameServices.Pick("疗愈祭坛\n每5秒治疗 {0}\n生命 {1}  防御 {2}  法防 {3}", "Healing shrine\nHeals {0} every 5 s\nHP {1}  Defence {2}  Magic defence {3}"),
+            : Utils.FillPlaceholders(GameServices.Pick("疗愈祭坛\n每5秒治疗 {0}\n生命 {1} · 防御 {2} · 法防 {3}", "Healing shrine\nHeals {0} every 5 s\nHP {1} · Defence {2} · Magic defence {3}"),
                 HealPercent().ToString(CultureInfo.InvariantCulture) + GameServices.Pick("% 生命", "% HP"), r.GetMaxHp(), r.GetDefence(), r.GetMagicDefence());
     }
 

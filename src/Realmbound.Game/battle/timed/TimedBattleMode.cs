@@ -363,11 +363,11 @@ public sealed class TimedBattleMode : ModeMap, ICollectibleMode, ISettlementMap,
 
     public string ClockLine()
     {
-        string pattern = bossCt == 0 ? GameServices.Pick("第{0}轮  首领 {1} 后到来", "Round {0}  boss in {1}") : GameServices.Pick("第{0}轮  击败首领！ {1}", "Round {0}  defeat the boss! {1}");
+        string pattern = bossCt == 0 ? GameServices.Pick("第{0}轮 · 首领 {1} 后到来", "Round {0} · boss in {1}") : GameServices.Pick("第{0}轮 · 击败首领！ {1}", "Round {0} · defeat the boss! {1}");
         return Utils.FillPlaceholders(pattern, lunNum + 2, ((int)roundClock).ToString(CultureInfo.InvariantCulture) + GameServices.Pick("秒", " s"));
     }
 
-    public string TimeLine() => GameServices.Pick("剩余 ", "Time ") + Utils.FormatMinSec(syTime) + GameServices.Pick("  宝物 ", "  Treasures ") + syxy.ToString(CultureInfo.InvariantCulture);
+    public string TimeLine() => GameServices.Pick("剩余 ", "Time ") + Utils.FormatMinSec(syTime) + GameServices.Pick(" · 宝物 ", " · Treasures ") + syxy.ToString(CultureInfo.InvariantCulture);
 
     private void ShowReadout()
     {

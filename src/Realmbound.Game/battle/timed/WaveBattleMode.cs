@@ -238,7 +238,7 @@ public sealed class WaveBattleMode : ModeMap
 
     public string WaveLine() => bossCt < 1
         ? Utils.FillPlaceholders(GameServices.Pick("第{0}波 {1} 后到来", "Wave {0} in {1}"), waveIndex + 2, ((int)nextWaveTimer).ToString(CultureInfo.InvariantCulture) + GameServices.Pick("秒", " s"))
-        : Utils.FillPlaceholders(GameServices.Pick("第{0}波  首领 {1}", "Wave {0}  bosses {1}"), waveIndex + 1, bossCt);
+        : Utils.FillPlaceholders(GameServices.Pick("第{0}波 · 首领 {1}", "Wave {0} · bosses {1}"), waveIndex + 1, bossCt);
 
     private void ShowReadout()
     {

@@ -67,7 +67,7 @@ public sealed class AttributeLayout : BaseLayout
         var row = rows[i];
         int points = AttributeAllocation.EntryPoints(r.trained, i);
         int value = r.trained[Array.IndexOf(AttributeKeys, AttributeAllocation.Key(i))];
-        row.textName.Text = HeroTexts.AttributeName(i) + "  " + AttributeAllocation.Entries[i][AttributeAllocation.Key(i).Length..];
+        row.textName.Text = HeroTexts.AttributeName(i) + " " + AttributeAllocation.Entries[i][AttributeAllocation.Key(i).Length..];
         row.textValue.Text = value >= 1 ? value.ToString(CultureInfo.InvariantCulture) : "—";
         row.textPoints.Text = points.ToString(CultureInfo.InvariantCulture);
         row.marker.SetActive(points > 0);

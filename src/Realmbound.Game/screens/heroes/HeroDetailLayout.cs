@@ -91,7 +91,7 @@ public sealed class HeroDetailLayout : BaseLayout
             elementToggles[i].Interactable = !on;
         }
         elementGroup.SetActive(HeroRules.ElementsShown(hero));
-        textName.Text = Localization.Translate(hero.showName);
+        ScreenKit.SetFittedText(textName, Localization.Translate(hero.showName), 30, 16);
         portrait.Sprite = PrefabLibrary.IconOf(hero.icon);
         textProp.Text = HeroTexts.PropPrefix + hero.StatText();
         var data = GameData.Instance;

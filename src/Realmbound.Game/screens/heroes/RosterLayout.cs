@@ -104,7 +104,7 @@ public sealed class RosterLayout : BaseLayout
             if (!has) { offerButtons[i].name.Text = ""; continue; }
             var t = GameData.NewTreasure(offers[i]);
             offerButtons[i].icon.Sprite = PrefabLibrary.IconOf(t.icon);
-            offerButtons[i].name.Text = Localization.Translate(t.showName);
+            ScreenKit.SetFittedText(offerButtons[i].name, Localization.Translate(t.showName), OfferNameSize, 10);
         }
     }
 
@@ -127,6 +127,9 @@ public sealed class RosterLayout : BaseLayout
         selectedHero ??= heroes[0];
     }
 
+    /// <summary>The designed sizes of the names on the cards, slots and offers; a long name is set smaller to fit.</summary>
+    const int CardNameSize = 20, SlotNameSize = 18, OfferNameSize = 14;
+
     /// <summary>A locked hero's picture in shadow: dark enough to read as locked, light enough to tell who it is.</summary>
     public static readonly Color LockedShade = new(95, 95, 110);
 
@@ -134,7 +137,7 @@ public sealed class RosterLayout : BaseLayout
     {
         int need = HeroRules.ShardsNeeded(hero);
         card.button.Owner.SetActive(true);
-        card.textName.Text = Localization.Translate(hero.showName);
+        ScreenKit.SetFittedText(card.textName, Localization.Translate(hero.showName), CardNameSize);
         card.icon.Sprite = PrefabLibrary.IconOf(hero.icon);
         card.icon.Color = hero.locked ? LockedShade : Color.White;
         card.textShards.Text = hero.count.ToString(CultureInfo.InvariantCulture) + HeroTexts.ShardSeparator + need.ToString(CultureInfo.InvariantCulture);
@@ -180,7 +183,7 @@ public sealed class RosterLayout : BaseLayout
             slot.btnRemove.Owner.SetActive(filled);
             slot.filledMark.SetActive(filled);
             slot.icon.Owner.SetActive(filled);
-            slot.textName.Text = filled ? Localization.Translate(Data.team[i].showName) : HeroTexts.EmptySlot;
+            ScreenKit.SetFittedText(slot.textName, filled ? Localization.Translate(Data.team[i].showName) : HeroTexts.EmptySlot, SlotNameSize);
             if (filled) slot.icon.Sprite = PrefabLibrary.IconOf(Data.team[i].icon);
         }
     }

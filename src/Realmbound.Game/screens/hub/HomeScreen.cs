@@ -145,7 +145,7 @@ public sealed partial class HomeScreen : Component
         Set(textInsight, HubTexts.Insight, Whole(Math.Min(level / steps + 2, 6)));
         Set(textSpirit, HubTexts.Spirit, Whole(level / steps + 5));
         if (textName != null)
-            textName.Text = $"{ServerClient.instance?.userName ?? ""}  ·  {HubTexts.Level} {GameConstants.RealmName(level)}{GameServices.Pick("", " ")}{GameConstants.StepName(level)}";
+            textName.Text = $"{ServerClient.instance?.userName ?? ""} · {HubTexts.Level} {GameConstants.RealmName(level)}{GameServices.Pick("", " ")}{GameConstants.StepName(level)}";
     }
 
     static void Set(Label label, string name, string value) => label.Text = name + HubTexts.Separator + value;

@@ -54,7 +54,7 @@ public static class HubTexts
 
     /// <summary>The away report: four gains, then the cap in hours.</summary>
     public static string OfflineReport => GameServices.Pick("离线期间（最多{4}小时）的产出：\n", "While you were away (up to {4} h) your base produced:\n")
-        + $"{EconomyTexts.SlotLabel(1)} +{{0}}  {EconomyTexts.SlotLabel(2)} +{{1}}  {EconomyTexts.SlotLabel(3)} +{{2}}  {EconomyTexts.SlotLabel(4)} +{{3}}";
+        + $"{EconomyTexts.SlotLabel(1)} +{{0}} · {EconomyTexts.SlotLabel(2)} +{{1}} · {EconomyTexts.SlotLabel(3)} +{{2}} · {EconomyTexts.SlotLabel(4)} +{{3}}";
 
     /// <summary>A bonus toast: the stock's name and its amount ({0}).</summary>
     static string Gained(string key) => GameServices.Pick("获得", "") + ResourceKeys.DisplayName(key) + " ×{0}";

@@ -120,7 +120,7 @@ public sealed class TaskTracker : Component
         {
             GameConstants.AddResource(reward, amount);
             var item = ItemCatalog.Create(reward, 0);
-            TipLayout.Show(PanelTexts.TaskRewardTitle + "  " + Localization.Translate(ItemTexts.Display(item.showName)) + " ×" + amount.ToString(CultureInfo.InvariantCulture));
+            TipLayout.Show(PanelTexts.TaskRewardTitle + " " + Localization.Translate(ItemTexts.Display(item.showName)) + " ×" + amount.ToString(CultureInfo.InvariantCulture));
         }
         data.AddTasksClaimed(1);
         Refill(false);

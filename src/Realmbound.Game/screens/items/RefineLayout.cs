@@ -258,7 +258,7 @@ public sealed class RefineLayout : BaseLayout
         ScreenKit.Label(panel, "Title", GearTexts.Refine, 30, new Vector2(300, 44), new Vector2(0, 260), ScreenKit.Gold);
         for (int i = 0; i < 4; i++)
             layout.affixButtons.Add(ScreenKit.Button(panel, "Affix" + i, GearTexts.EmptyAffix, new Vector2(300, 56), new Vector2(-220, 160 - i * 76), "button", 20));
-        layout.textPreview = ScreenKit.Label(panel, "Preview", "", 17, new Vector2(380, 150), new Vector2(-220, -170), ScreenKit.Cream, TextAnchor.UpperLeft);
+        layout.textPreview = ScreenKit.Label(panel, "Preview", "", 17, new Vector2(380, 140), new Vector2(-220, -192), ScreenKit.Cream, TextAnchor.UpperLeft);
         layout.textPreview.Wrap = true;
         layout.textPity = ScreenKit.Label(panel, "Pity", "", 20, new Vector2(380, 30), new Vector2(200, -120));
         var amount = ScreenKit.Label(panel, "AmountCaption", ResourceKeys.DisplayName(ResourceKeys.NumberOf(ResourceKeys.DrawCurrency)), 18, new Vector2(180, 26), new Vector2(120, -170));

@@ -156,7 +156,8 @@ public sealed class MailLayout : BaseLayout
         foreach (var (slot, amount) in Rewards(mail))
         {
             data.AddToStock(ResourceKeys.NumberOf(RewardTypes[slot]), amount);
-            toast.Append(OnlineTexts.RewardLabel(slot)).Append(amount.ToString(CultureInfo.InvariantCulture)).Append(OnlineTexts.RewardSeparator);
+            if (toast.Length > 0) toast.Append(OnlineTexts.RewardSeparator);
+            toast.Append(OnlineTexts.RewardLabel(slot)).Append(amount.ToString(CultureInfo.InvariantCulture));
         }
         return toast.ToString();
     }

@@ -50,7 +50,7 @@ public static class OnlineTexts
     public static string TimeSuffix => GameServices.Pick(" 收到", " received");
     public static string NoMail => GameServices.Pick("暂无邮件", "No mail");
     public static string Claimed => GameServices.Pick("已领取", "Claimed");
-    public const string RewardSeparator = "  ";
+    public static string RewardSeparator => GameServices.Pick("，", ", ");
     public static string Gained => GameServices.Pick("获得：", "Received: ");
     /// <summary>The currency names of the four reward slots, as the slots show them.</summary>
     public static string RewardName(int slot) => RewardLabel(slot).TrimEnd() + "×";
