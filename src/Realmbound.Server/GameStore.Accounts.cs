@@ -99,9 +99,18 @@ public sealed partial class GameStore
             if (name is not null && Scalar("SELECT 1 FROM roles WHERE server=(SELECT server FROM roles WHERE id=$id) AND name=$n AND id<>$id",
                     ("$id", roleId), ("$n", name)) is not null)
                 return UpdateOutcome.NameTaken;
-            int changed = NonQuery("""
-                UPDATE roles SET level=COALESCE($l, level), save_count=COALESCE($c, save_count), save=COALESCE($s, save),
-                    avatar=COALESCE($a, avatar), name=COALESCE($n, name)
+            // Only the given columns are set: a column that is set at all (even to what it holds) makes SQLite
+            // rewrite the indexes over it, and a save upload would rewrite the role's entry in the names index.
+            var set = new List<string>(5);
+            if (level is not null) set.Add("level=$l");
+            if (saveCount is not null) set.Add("save_count=$c");
+            if (save is not null) set.Add("save=$s");
+            if (avatar is not null) set.Add("avatar=$a");
+            if (name is not null) set.Add("name=$n");
+            if (set.Count == 0)
+                return Scalar("SELECT 1 FROM roles WHERE id=$id", ("$id", roleId)) is not null ? UpdateOutcome.Done : UpdateOutcome.Stale;
+            int changed = NonQuery($"""
+                UPDATE roles SET {string.Join(", ", set)}
                 WHERE id=$id AND ($c IS NULL OR save_count='' OR CAST(save_count AS INTEGER) <= CAST($c AS INTEGER))
                 """, ("$l", level), ("$c", saveCount), ("$s", save), ("$a", avatar), ("$n", name), ("$id", roleId));
             return changed == 1 ? UpdateOutcome.Done : UpdateOutcome.Stale;
