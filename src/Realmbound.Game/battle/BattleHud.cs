@@ -134,11 +134,12 @@ public sealed class BattleHud : Component
         var t = UiKit.Label(btnBoss.Owner, MainStageMap.BossTextChild, "0%", 18, new Vector2(100, 24), new Vector2(0, -26), new Color(255, 240, 200));
         t.Owner.SetAsLastSibling();
 
-        btnHorde = UiKit.Button(root, "WaveButton", GameServices.Pick("妖潮", "Horde"), new Vector2(104, 44), new Vector2(-20, -134), "button_red", 18, TopRight);
+        // Below the boss button at its largest: it pulses (1.3 times) and shakes (1.5 times) larger from its top-right corner.
+        btnHorde = UiKit.Button(root, "WaveButton", GameServices.Pick("妖潮", "Horde"), new Vector2(104, 44), new Vector2(-20, -182), "button_red", 18, TopRight);
         ((RectTransform)btnHorde.Owner.GetComponent<RectTransform>()!).Pivot = TopRight;
-        textHorde = UiKit.Label(root, "WaveMeter", "0/50", 15, new Vector2(104, 20), new Vector2(-20, -180), new Color(255, 200, 190), TextAnchor.MiddleCenter, TopRight, TopRight);
+        textHorde = UiKit.Label(root, "WaveMeter", "0/50", 15, new Vector2(104, 20), new Vector2(-20, -228), new Color(255, 200, 190), TextAnchor.MiddleCenter, TopRight, TopRight);
 
-        // Clear of the boss button, which pulses (1.3 times) and shakes (1.5 times) larger from its top-right corner.
+        // Left of the boss button at its largest.
         expIcon = Boost(root, "ExpBoost", GameServices.Pick("修为", "EXP"), new Vector2(-184, -20));
         lootIcon = Boost(root, "LootBoost", GameServices.Pick("灵石", "Loot"), new Vector2(-184, -92));
     }
