@@ -53,6 +53,11 @@ public sealed partial class GameData : IItemHost
             AddKeys(item.quality, count);
             return item;
         }
+        if (IsTenDrawToken(item))
+        {
+            GiveTenDraws(count);
+            return item;
+        }
         var bag = BagOf(item);
         // The skill-item page holds one entry per kind: copies of a kind stack on it, as copies of a material do.
         if (item is SkillItem && bag.FirstOrDefault(i => i is SkillItem && i.typeId == item.typeId) is { } kind)

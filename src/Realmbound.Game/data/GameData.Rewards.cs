@@ -47,7 +47,20 @@ public sealed partial class GameData
         AddItem(item, count);
     }
 
-    /// <summary>A chest or a key that an earlier game stored in a bag goes to its chest slot.</summary>
+    /// <summary>The duel shop's ten-draw token: never kept in a bag, where nothing could use it.</summary>
+    public static bool IsTenDrawToken(Item item) => item.name == ItemCatalog.DrawToken;
+
+    /// <summary>Ten draws a token: the chest keys they roll go to their chest slots.</summary>
+    void GiveTenDraws(int tokens)
+    {
+        if (tokens <= 0) return;
+        foreach (var key in RollGeneratorItems(10 * tokens, null)) AddItem(key, key.count);
+    }
+
+    /// <summary>
+    /// A chest or a key that an earlier game stored in a bag goes to its chest slot; a ten-draw token it
+    /// stored there gives its draws.
+    /// </summary>
     void MoveChestsOutOfBags()
     {
         foreach (var bag in new[] { equipBag, materialBag })
@@ -55,10 +68,11 @@ public sealed partial class GameData
             for (int i = bag.Count - 1; i >= 0; i--)
             {
                 var item = bag[i];
-                if (!IsChest(item) && !IsChestKey(item)) continue;
+                if (!IsChest(item) && !IsChestKey(item) && !IsTenDrawToken(item)) continue;
                 bag.RemoveAt(i);
                 if (IsChest(item)) AddChests(item.quality, Math.Max(1, item.count));
-                else AddKeys(item.quality, Math.Max(1, item.count));
+                else if (IsChestKey(item)) AddKeys(item.quality, Math.Max(1, item.count));
+                else GiveTenDraws(Math.Max(1, item.count));
             }
         }
     }

@@ -139,4 +139,40 @@ public sealed class HeroKeepingTests : IDisposable
         FlowScope.EnterHub(closeToast: true);
         Assert.Equal(new[] { first.typeId }, GameData.Instance.team.Select(t => t.typeId));
     }
+
+    [Fact]
+    public void A_party_change_and_an_element_choice_made_with_the_roster_open_survive_a_kill_before_it_closes()
+    {
+        var hub = FlowScope.EnterHub(closeToast: true);
+        var data = GameData.Instance;
+        var second = data.treasures.First(t => t.typeId != StarterKind);
+        second.locked = false;
+        data.Save(false);
+
+        var roster = hub.rosterLayout!;
+        roster.Open();
+        roster.cards[data.treasures.IndexOf(second)].button.Press();
+        roster.detail.btnDeploy.Press();
+        Assert.Equal(new[] { StarterKind, second.typeId }, data.team.Select(t => t.typeId));
+        int element = Array.FindIndex(HeroRules.ElementCodes, c => c != second.elementCode);
+        roster.cards[data.treasures.IndexOf(second)].button.Press();
+        roster.detail.elementToggles[element].IsOn = true;
+
+        // Killed with the roster and the detail open: nothing closes, the store is simply reopened.
+        scope.Restart();
+        FlowScope.EnterHub(closeToast: true);
+        data = GameData.Instance;
+        Assert.Equal(new[] { StarterKind, second.typeId }, data.team.Select(t => t.typeId));
+        Assert.Equal(HeroRules.ElementCodes[element], data.treasures.Single(t => t.typeId == second.typeId).elementCode);
+
+        // Taking the starting hero out is kept too; emptying the party keeps the last hero it had.
+        roster = HomeScreen.instance!.rosterLayout!;
+        roster.Open();
+        roster.partySlots[0].btnRemove.Press();
+        roster.partySlots[0].btnRemove.Press();
+        Assert.Empty(data.team);
+        scope.Restart();
+        FlowScope.EnterHub(closeToast: true);
+        Assert.Equal(new[] { second.typeId }, GameData.Instance.team.Select(t => t.typeId));
+    }
 }

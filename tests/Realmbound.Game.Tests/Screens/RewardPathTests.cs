@@ -180,6 +180,30 @@ public sealed class RewardPathTests : IDisposable
     }
 
     [Fact]
+    public void A_ten_draw_token_an_earlier_game_kept_in_its_bag_or_a_source_hands_out_gives_its_ten_draws()
+    {
+        FlowScope.EnterHub();
+        int Keys() => Data.chestSlots.Sum(s => s.keys);
+        int keys = Keys();
+        // As the duel shop used to keep it: straight into the bag, past today's routing.
+        Data.materialBag.Add(new Item(ItemCatalog.DrawToken, 0) { count = 2 });
+        Data.Save(false);
+
+        Restart();
+        Assert.DoesNotContain(Bags, i => i.name == ItemCatalog.DrawToken);
+        Assert.Equal(keys + 20, Keys());
+        Data.Save(false);
+
+        // Any other source (a mail, a gift code) that names the token gives the draws too.
+        Data.Grant(ItemCatalog.Create(ItemCatalog.DrawToken, 0), 1);
+        Assert.DoesNotContain(Bags, i => i.name == ItemCatalog.DrawToken);
+        Assert.Equal(keys + 30, Keys());
+        Data.Save(false);
+        Restart();
+        Assert.Equal(keys + 30, Keys());
+    }
+
+    [Fact]
     public void A_round_milestone_piece_has_a_name_in_both_languages_an_icon_and_stats_after_a_restart()
     {
         FlowScope.EnterHub();

@@ -185,6 +185,8 @@ public sealed class HeroDetailLayout : BaseLayout
         detailDirty = true;
         elementToggles[k].Interactable = false;
         hero.elementCode = HeroRules.ElementCodes[k];
+        // Stored at once: a game killed with the detail open keeps the choice.
+        GameData.Instance.Save(false);
     }
 
     public override void Hide()

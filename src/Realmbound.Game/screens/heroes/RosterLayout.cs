@@ -67,7 +67,7 @@ public sealed class RosterLayout : BaseLayout
             for (int i = 0; i < partySlots.Count; i++)
             {
                 int place = i;
-                partySlots[i].btnRemove.OnClick.AddListener(() => { UiAudio.PlayClick(); HeroRules.RemoveFromParty(Data, place); RefreshParty(); });
+                partySlots[i].btnRemove.OnClick.AddListener(() => { UiAudio.PlayClick(); HeroRules.RemoveFromParty(Data, place); RefreshParty(); KeepParty(); });
             }
         }
         partyAtOpen = Data.team.Select(t => t.typeId).ToArray();
@@ -194,6 +194,16 @@ public sealed class RosterLayout : BaseLayout
         if (selectedHero == null || !HeroRules.Deploy(Data, selectedHero)) return;
         RefreshParty();
         detail.Owner.SetActive(false);
+        KeepParty();
+    }
+
+    /// <summary>
+    /// A party change is stored at once, so a game killed with the roster open keeps it; an emptied party is
+    /// not stored (closing gives it a hero back), the last party with a hero stays.
+    /// </summary>
+    void KeepParty()
+    {
+        if (Data.team.Count > 0) Data.Save(false);
     }
 
     /// <summary>
