@@ -110,6 +110,37 @@ public class CombatMendRunTests : BattleTest
     }
 
     [Fact]
+    public void A_hero_held_up_by_the_traction_boss_comes_down_and_acts_again_when_the_boss_falls_before_the_throw()
+    {
+        var data = GameData.Instance;
+        data.stage = TractionStage;
+        Sturdy(data.hero!);
+        var rig = Battle();
+        var map = rig.Map;
+        map.bossPct = 100;
+        map.OnBossButton();
+        Unit? boss = null;
+        Assert.True(EngineLoop.StepUntil(() => (boss = map.mapUnits.FirstOrDefault(u => u.record?.nameKey == "ThunderChiefA")) != null, GameSecond * 2, Frame));
+        var skill = Assert.IsType<TractionBallSkill>(Assert.Single(boss!.activeSkills));
+        var hero = rig.Hero;
+        var fsm = hero.GetFsm()!;
+        float bossGround = boss.Position.Y;
+        // The catch is held up with the rising boss for half a game second before the throw.
+        Assert.True(EngineLoop.StepUntil(() => ReferenceEquals(skill.pulledUnit, hero) && boss.Position.Y > bossGround + 60f, GameSecond * 120, Frame),
+            "the boss never held the hero up");
+        float heldAt = hero.Position.Y;
+        boss.KillNow(hero);
+
+        // Let go with no throw, it can act at once and stands on the room's floor band again within a few seconds.
+        Assert.True(EngineLoop.StepUntil(() => fsm.CanAct(), GameSecond, Frame), $"the hero cannot act ({string.Join(", ", fsm.stateList)})");
+        float band = map.currentRoom!.walkMarker!.Position.Y;
+        bool onBand = EngineLoop.StepUntil(() => MathF.Abs(hero.Position.Y - band) <= Realmbound.Game.Content.Templates.RoomSets.BandHeight * 0.5f, GameSecond * 6, Frame);
+        Assert.True(onBand, $"held at {heldAt:0}, the hero stays at {hero.Position.Y:0} over the band at {band:0} ({string.Join(", ", fsm.stateList)})");
+        Assert.Equal(0f, hero.sprite!.Owner.LocalRotation);
+        AssertNoHookFailures();
+    }
+
+    [Fact]
     public void The_traction_boss_casts_again_after_a_tornado_cut_its_cast()
     {
         Sturdy(GameData.Instance.hero!);
