@@ -229,6 +229,43 @@ public sealed class RewardPathTests : IDisposable
         Assert.Contains(e.baseKinds, k => e.StatOf(k) > 0);
     }
 
+    /// <summary>The canvas a widget draws with: its nearest one that draws as a layer of its own.</summary>
+    static Engine.UI.Canvas LayerOf(SceneObject widget)
+    {
+        for (var o = widget; o != null; o = o.Parent)
+            if (o.GetComponent<Engine.UI.Canvas>() is { IsRootCanvas: true } c) return c;
+        throw new InvalidOperationException(widget.Name + " is on no canvas");
+    }
+
+    [Fact]
+    public void The_round_milestone_pieces_card_shows_over_the_round_screen_with_a_picture_that_is_no_key()
+    {
+        FlowScope.EnterHub();
+        var round = ModeScreens.Current!.roundEntry!;
+        TeamEntryLayout.Team.roundsPlayed = RoundMilestones.RoundsPerMilestone;
+        round.ShowPlace(ModeScreens.DefencePlace);
+        FlowScope.Click(round.btnClaim.Owner);
+        EngineLoop.StepFrames(2);
+        var card = Assert.IsType<ItemCardLayout>(ItemCardLayout.instance);
+        Assert.True(card.Owner.ActiveInHierarchy, "the card did not open");
+        Assert.True(round.Owner.ActiveInHierarchy);
+        var layers = Engine.UI.UiSystem.Current.Canvases.ToList();
+        Assert.True(layers.IndexOf(LayerOf(card.Owner)) > layers.IndexOf(LayerOf(round.Owner)), "the round screen is drawn over the card");
+        // The player's click reaches the card, not the round screen under it.
+        FlowScope.Click(card.btnClose!.Owner);
+        Assert.False(card.Owner.ActiveInHierarchy, "the card's close button did not take the click");
+        Assert.True(round.Owner.ActiveInHierarchy);
+
+        // Only chests and chest keys are drawn as chests and keys: every plain piece, every catalogue name else.
+        var piece = Assert.IsType<Equipment>(Data.equipBag[0]);
+        var names = ItemTexts.Names.Keys.Where(n => n is not (ItemCatalog.ChestName or ItemCatalog.ChestKeyName or "KeyPack"))
+            .Concat(Enumerable.Range(0, TreasureKinds.KindCount).Select(k => GameData.NewEquipment(2, k, 1).icon.Name))
+            .Append(piece.icon.Name);
+        foreach (var name in names)
+            Assert.False(Realmbound.Game.Content.Items.IconPainter.ForName(name).glyph is Realmbound.Game.Content.Items.Glyph.Key or Realmbound.Game.Content.Items.Glyph.Chest, $"'{name}' is drawn as a chest or a key");
+        Assert.Equal(Realmbound.Game.Content.Items.Glyph.Key, Realmbound.Game.Content.Items.IconPainter.ForName(ItemCatalog.ChestKeyName).glyph);
+    }
+
     [Fact]
     public void The_duel_shops_material_pack_yields_the_fifth_board_material_and_its_two_recipes_can_be_crafted()
     {

@@ -37,6 +37,12 @@ public static class IconPainter
         return c;
     }
 
+    /// <summary>
+    /// The glyphs any other name may get: the key and the chest say "chest key" and "chest" only, and the skull
+    /// stands for the dig board's monsters alone.
+    /// </summary>
+    static readonly Glyph[] HashedGlyphs = Enum.GetValues<Glyph>().Where(g => g is not (Glyph.Key or Glyph.Chest or Glyph.Skull)).ToArray();
+
     /// <summary>A stable glyph and element for any name, so every icon name resolves to a distinct-looking picture.</summary>
     public static (Glyph glyph, Element element) ForName(string name)
     {
@@ -52,11 +58,7 @@ public static class IconPainter
         foreach (char ch in name) h = (h ^ ch) * 16777619;
         var element = Palette.FromName(name);
         if (element == Element.None) element = (Element)(h % 6);
-        var glyphs = Enum.GetValues<Glyph>();
-        var glyph = glyphs[(h / 7) % (uint)glyphs.Length];
-        // The skull stands for the dig board's monsters alone; an item or a stock never wears it.
-        if (glyph == Glyph.Skull) glyph = Glyph.Star;
-        return (glyph, element);
+        return (HashedGlyphs[(h / 7) % (uint)HashedGlyphs.Length], element);
     }
 
     private static void DrawGlyph(Painter p, Glyph g, ElementPalette pal, int grade)
