@@ -58,8 +58,8 @@ public sealed partial class GameData
     }
 
     /// <summary>
-    /// A chest or a key that an earlier game stored in a bag goes to its chest slot; a ten-draw token it
-    /// stored there gives its draws.
+    /// A chest or a key that an earlier game stored in a bag goes to its chest slot; ten-draw tokens it
+    /// held there give their draws (an entry of none held stays, as any material's does).
     /// </summary>
     void MoveChestsOutOfBags()
     {
@@ -68,11 +68,11 @@ public sealed partial class GameData
             for (int i = bag.Count - 1; i >= 0; i--)
             {
                 var item = bag[i];
-                if (!IsChest(item) && !IsChestKey(item) && !IsTenDrawToken(item)) continue;
+                if (!IsChest(item) && !IsChestKey(item) && !(IsTenDrawToken(item) && item.count > 0)) continue;
                 bag.RemoveAt(i);
                 if (IsChest(item)) AddChests(item.quality, Math.Max(1, item.count));
                 else if (IsChestKey(item)) AddKeys(item.quality, Math.Max(1, item.count));
-                else GiveTenDraws(Math.Max(1, item.count));
+                else GiveTenDraws(item.count);
             }
         }
     }

@@ -35,9 +35,27 @@ public sealed class EarlierSaveTests : IDisposable
         var after = store.ReadDocument(null)!;
         Assert.Equal(SaveDocumentCheck.Accepted, SaveStore.Verify(after, "u100", "7", out _));
 
-        // Only what a save changes itself: its count and the digest over the text.
+        // Only what a save changes itself: its count and the digest over the text; and the ten-draw tokens the
+        // earlier duel shop left in a bag, which now give their draws (the chest keys they roll).
         static bool OwnMember((string key, string value) m) => m.key is SaveKeys.SaveCount or SaveKeys.Digest;
-        Assert.Equal(Members(before).Where(m => !OwnMember(m)), Members(after).Where(m => !OwnMember(m)));
+        static bool DrawMember((string key, string value) m) => m.key is SaveKeys.EquipBag or SaveKeys.MaterialBag or SaveKeys.ChestSlots;
+        Assert.Equal(Members(before).Where(m => !OwnMember(m) && !DrawMember(m)), Members(after).Where(m => !OwnMember(m) && !DrawMember(m)));
+        static List<string> Texts(string doc, string key) =>
+            JsonNode.Parse(JsonNode.Parse(doc)![key]!.GetValue<string>())!.AsArray().Select(n => n!.GetValue<string>()).ToList();
+        static Realmbound.Game.Items.Item? Token(string text) =>
+            !text.StartsWith('{') && Realmbound.Game.Items.Item.FromSaveText(text) is { name: Realmbound.Game.Items.ItemCatalog.DrawToken, count: > 0 } t ? t : null;
+        int tokens = 0;
+        foreach (var bag in new[] { SaveKeys.EquipBag, SaveKeys.MaterialBag })
+        {
+            var held = Texts(before, bag);
+            tokens += held.Select(Token).Sum(t => t?.count ?? 0);
+            Assert.Equal(held.Where(t => Token(t) == null), Texts(after, bag));
+        }
+        Assert.True(tokens > 0, "the earlier document holds no ten-draw token");
+        var slotsBefore = Texts(before, SaveKeys.ChestSlots).Select(ChestSlot.Parse).ToList();
+        var slotsAfter = Texts(after, SaveKeys.ChestSlots).Select(ChestSlot.Parse).ToList();
+        Assert.Equal(slotsBefore.Select(c => c.chests), slotsAfter.Select(c => c.chests));
+        Assert.Equal(slotsBefore.Sum(c => c.keys) + 10 * tokens, slotsAfter.Sum(c => c.keys));
         Assert.Equal(Members(before).Select(m => m.key), Members(after).Select(m => m.key));
         Assert.Equal(data.saveCount, JsonNode.Parse(after)![SaveKeys.SaveCount]!.GetValue<int>());
     }

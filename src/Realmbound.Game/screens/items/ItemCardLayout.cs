@@ -77,12 +77,13 @@ public sealed class ItemCardLayout : BaseLayout
 
     public static ItemCardLayout Build(SceneObject parent)
     {
+        var (screen, panel) = UiKit.Screen(parent, "ItemCard", new Vector2(520, 560));
         // A layer of its own: a screen on a higher canvas than the card's parent (the round mode's milestone)
         // would otherwise hide the card it shows.
-        var layer = ScreenKit.Canvas("ItemCardLayer", LayerSortingOrder);
-        layer.Owner.SetParent(parent, false);
+        var layer = screen.AddComponent<Canvas>();
+        layer.SortingOrder = LayerSortingOrder;
+        layer.ReferenceResolution = ScreenKit.Reference;
         layer.OverrideSorting = true;
-        var (screen, panel) = UiKit.Screen(layer.Owner, "ItemCard", new Vector2(520, 560));
         var card = screen.AddComponent<ItemCardLayout>();
         card.textTitle = ScreenKit.Label(panel, "Top", "", 26, new Vector2(460, 40), new Vector2(0, 245), ScreenKit.Gold);
         card.background = UiKit.Image(panel, "Bg", new Vector2(120, 120), new Vector2(-160, 150), UiKit.Piece("slot_selected"));
