@@ -3,6 +3,7 @@ using Realmbound.Engine;
 using Realmbound.Engine.UI;
 using Realmbound.Game.Battle;
 using Realmbound.Game.Core;
+using Realmbound.Game.Data;
 using Realmbound.Game.Screens;
 using Realmbound.Game.Tests.Data;
 using Realmbound.Game.UI;
@@ -10,11 +11,11 @@ using Realmbound.Game.UI;
 namespace Realmbound.Game.Tests.Screens;
 
 /// <summary>
-/// The wave mode as a player reaches it: the game's start-up, the hub's wave entry, the battle it loads, and the
+/// The wave mode and the timed defence as a player reaches them: the game's start-up, the hub's entry, the battle it loads, and the
 /// mode's leave button and its confirmation clicked with the pointer; then the back key on the main stage.
 /// </summary>
 [Collection(SaveCollection.Name)]
-public sealed class WaveLeaveFromHubTests : IDisposable
+public sealed class HubModeLeaveTests : IDisposable
 {
     readonly FlowScope scope = new(withServer: true);
 
@@ -39,21 +40,29 @@ public sealed class WaveLeaveFromHubTests : IDisposable
         Frames(1);
     }
 
-    [Fact]
-    public void Leaving_the_wave_mode_entered_from_the_hub_asks_once_and_the_back_key_then_only_pauses_the_main_stage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_wave_mode_or_the_timed_defence_entered_from_the_hub_asks_once_and_the_back_key_then_only_pauses_the_main_stage(bool timed)
     {
         foreach (var key in new[] { BattleTutorial.FirstPanelDoneKey, BattleTutorial.SecondPanelDoneKey, BattleTutorial.ThirdPanelDoneKey, BattleTutorial.DelayedThirdDoneKey })
             scope.Store.SetInt(key, 1);
         var hub = FlowScope.EnterHub(withBattle: true, closeToast: true);
-        FlowScope.Click(hub.Owner.FindChild(ModeScreens.HubRow)!.FindChild(ModeScreens.WaveButton)!);
-        var entry = ModeScreens.Current!.waveEntry!;
-        Assert.True(entry.IsShown);
-        FlowScope.Click(entry.btnEnter.Owner);
+        // A defence visited before: its first visit's story is another test's.
+        GameData.Instance.timedModeCount = 1;
+        var row = hub.Owner.FindChild(ModeScreens.HubRow)!;
+        FlowScope.Click(row.FindChild(timed ? ModeScreens.PlaceButton : ModeScreens.WaveButton)!);
+        var enter = timed ? ModeScreens.Current!.mapPlace!.btnEnter : ModeScreens.Current!.waveEntry!.btnEnter;
+        Assert.True(enter.Owner.ActiveInHierarchy);
+        FlowScope.Click(enter.Owner);
         FlowScope.Pump(() => SceneManager.Active.Name == SceneNames.Battle && BattleScene.Current?.playerUnit != null, "the battle");
         Frames(120);
         var scene = BattleScene.Current!;
         var hud = scene.hud!;
-        Assert.IsType<Realmbound.Game.Battle.Timed.WaveBattleMode>(scene.map);
+        var mode = timed ? scene.timedMap : scene.waveMap;
+        Assert.Same(mode, scene.map);
+        // The defence shows its leave button 20 s after its visit opens.
+        for (int i = 0; i < 60 * 30 && !hud.btnLeave!.Owner.ActiveInHierarchy; i++) Frames(1);
         Assert.True(hud.btnLeave!.Owner.ActiveInHierarchy);
         Assert.False(hud.btnExit!.Owner.ActiveInHierarchy, "the battle's exit stands under the mode's leave button");
 
@@ -63,7 +72,7 @@ public sealed class WaveLeaveFromHubTests : IDisposable
         Assert.True(SelectLayout.IsOpen);
         BackKey();
         Assert.False(SelectLayout.IsOpen);
-        Assert.IsType<Realmbound.Game.Battle.Timed.WaveBattleMode>(scene.map);
+        Assert.Same(mode, scene.map);
 
         int asked = SelectLayout.ShowCount;
         FlowScope.Click(hud.btnLeave.Owner);
