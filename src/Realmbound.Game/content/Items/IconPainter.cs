@@ -37,11 +37,15 @@ public static class IconPainter
         return c;
     }
 
+    static readonly Glyph[] AllGlyphs = Enum.GetValues<Glyph>();
+
     /// <summary>
-    /// The glyphs any other name may get: the key and the chest say "chest key" and "chest" only, and the skull
-    /// stands for the dig board's monsters alone.
+    /// The glyphs a name that hashed to a reserved one gets instead: the key and the chest say "chest key" and
+    /// "chest" only, and the skull stands for the dig board's monsters alone.
     /// </summary>
-    static readonly Glyph[] HashedGlyphs = Enum.GetValues<Glyph>().Where(g => g is not (Glyph.Key or Glyph.Chest or Glyph.Skull)).ToArray();
+    static readonly Glyph[] HashedGlyphs = AllGlyphs.Where(g => !IsReserved(g)).ToArray();
+
+    static bool IsReserved(Glyph g) => g is Glyph.Key or Glyph.Chest or Glyph.Skull;
 
     /// <summary>A stable glyph and element for any name, so every icon name resolves to a distinct-looking picture.</summary>
     public static (Glyph glyph, Element element) ForName(string name)
@@ -58,7 +62,10 @@ public static class IconPainter
         foreach (char ch in name) h = (h ^ ch) * 16777619;
         var element = Palette.FromName(name);
         if (element == Element.None) element = (Element)(h % 6);
-        return (HashedGlyphs[(h / 7) % (uint)HashedGlyphs.Length], element);
+        // Every other name keeps the picture it always had; only one that hashed to a reserved glyph moves.
+        var glyph = AllGlyphs[(h / 7) % (uint)AllGlyphs.Length];
+        if (IsReserved(glyph)) glyph = HashedGlyphs[(h / 7) % (uint)HashedGlyphs.Length];
+        return (glyph, element);
     }
 
     private static void DrawGlyph(Painter p, Glyph g, ElementPalette pal, int grade)
