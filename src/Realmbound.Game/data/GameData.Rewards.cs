@@ -70,9 +70,7 @@ public sealed partial class GameData
                 var item = bag[i];
                 if (!IsChest(item) && !IsChestKey(item) && !(IsTenDrawToken(item) && item.count > 0)) continue;
                 bag.RemoveAt(i);
-                if (IsChest(item)) AddChests(item.quality, Math.Max(1, item.count));
-                else if (IsChestKey(item)) AddKeys(item.quality, Math.Max(1, item.count));
-                else GiveTenDraws(item.count);
+                AddItem(item, Math.Max(1, item.count));
             }
         }
     }

@@ -148,17 +148,24 @@ public static class MapEffects
     // A trigger covering the room's band, drawn as a tinted patch of ground.
     private static T Zone<T>(SceneObject parent, SceneObject room, GroundKind look, Color tint, string tip) where T : MapZone, new()
     {
-        var obj = new SceneObject("Zone", parent);
-        obj.Position = Middle(room);
-        obj.Layer = ContentLayers.Of(ContentLayers.Trigger);
-        var box = obj.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(RoomSets.Width, RoomSets.BandHeight);
+        var obj = TriggerArea(parent, "Zone", Middle(room), new Vector2(RoomSets.Width, RoomSets.BandHeight));
         Patch(obj, look, tint, new Vector2(RoomSets.Width, RoomSets.BandHeight));
         var zone = obj.AddComponent<T>();
         zone.duration = ZoneSeconds;
         zone.tip = tip;
         return zone;
+    }
+
+    // An object on the trigger layer with a trigger box of the size.
+    private static SceneObject TriggerArea(SceneObject parent, string name, Vector3 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Position = position;
+        obj.Layer = ContentLayers.Of(ContentLayers.Trigger);
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return obj;
     }
 
     private static void Patch(SceneObject owner, GroundKind look, Color tint, Vector2 size)
@@ -177,13 +184,8 @@ public static class MapEffects
     {
         foreach (float dy in new[] { 26f, -26f })
         {
-            var obj = new SceneObject("BurningPool", room);
-            obj.Position = Middle(room) + new Vector3(dy > 0 ? -20f : 30f, dy, 0f);
-            obj.Layer = ContentLayers.Of(ContentLayers.Trigger);
+            var obj = TriggerArea(room, "BurningPool", Middle(room) + new Vector3(dy > 0 ? -20f : 30f, dy, 0f), new Vector2(PoolWidth, PoolHeight));
             Patch(obj, GroundKind.Fire, Color.White, new Vector2(PoolWidth, PoolHeight));
-            var box = obj.AddComponent<BoxCollider2D>();
-            box.IsTrigger = true;
-            box.Size = new Vector2(PoolWidth, PoolHeight);
             obj.AddComponent<ColorZone>();
         }
     }
@@ -204,12 +206,7 @@ public static class MapEffects
     // While the hero stands in the storm's eye, strikes fall at its spots.
     private static void StormTrigger(SceneObject room)
     {
-        var obj = new SceneObject(StormName, room);
-        obj.Position = Middle(room);
-        obj.Layer = ContentLayers.Of(ContentLayers.Trigger);
-        var box = obj.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(RoomSets.Width * 0.6f, RoomSets.BandHeight);
+        var obj = TriggerArea(room, StormName, Middle(room), new Vector2(RoomSets.Width * 0.6f, RoomSets.BandHeight));
         var trigger = obj.AddComponent<SkillTrigger>();
         trigger.posTr = Spots(room, "StormSpots", obj.Position, 5, RoomSets.Width * 0.5f);
         trigger.skPreb = UI.PrefabLibrary.instance?.skillEntities[CombatPrefabs.GroundEntities.HazardStrike]
@@ -231,12 +228,7 @@ public static class MapEffects
 
     private static void Ambush(SceneObject room, string unitName)
     {
-        var obj = new SceneObject(AmbushName, room);
-        obj.Position = Middle(room);
-        obj.Layer = ContentLayers.Of(ContentLayers.Trigger);
-        var box = obj.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(RoomSets.Width * 0.8f, RoomSets.BandHeight);
+        var obj = TriggerArea(room, AmbushName, Middle(room), new Vector2(RoomSets.Width * 0.8f, RoomSets.BandHeight));
         var ambush = obj.AddComponent<AmbushSpawner>();
         ambush.unitNames = new[] { unitName };
         ambush.intervalTmp = 5;
