@@ -180,6 +180,25 @@ public sealed class RewardPathTests : IDisposable
     }
 
     [Fact]
+    public void A_duel_shop_purchase_is_kept_when_the_game_ends_with_the_shop_still_open()
+    {
+        FlowScope.EnterHub();
+        var shop = OnlineScreens.Current!.shop!;
+        shop.Open();
+        var souls = shop.entries.Single(e => e.item.name == ResourceKeys.SpiritSouls);
+        Data.challengeCurrency = souls.price + 5;
+        long before = Data.SpiritSouls;
+        Assert.True(shop.Buy(souls));
+        long after = Data.SpiritSouls;
+        Assert.True(after > before, "the souls were not given");
+
+        // No close: the game is ended with the shop open.
+        Restart();
+        Assert.Equal(5, Data.ChallengeCurrency);
+        Assert.Equal(after, Data.SpiritSouls);
+    }
+
+    [Fact]
     public void A_ten_draw_token_an_earlier_game_kept_in_its_bag_or_a_source_hands_out_gives_its_ten_draws()
     {
         FlowScope.EnterHub();

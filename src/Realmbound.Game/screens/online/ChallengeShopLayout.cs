@@ -18,7 +18,8 @@ public sealed class ChallengeShopEntry
 
 /// <summary>
 /// Four fixed offers for duel tokens, without stock limits. Goods with a purchase action take effect at once,
-/// the rest go into the bag; after the first purchase every closing saves.
+/// the rest go into the bag. Each purchase is stored at once (a game that ends with the shop open keeps it); after
+/// the first purchase every closing also sends the save to the server.
 /// </summary>
 public sealed class ChallengeShopLayout : BaseLayout
 {
@@ -87,6 +88,7 @@ public sealed class ChallengeShopLayout : BaseLayout
             OnlineKit.Toast(ItemLooks.Title(entry.item) + OnlineTexts.Bought);
         }
         dirty = true;
+        GameData.Instance.Save(false);
         return true;
     }
 
