@@ -39,7 +39,9 @@ public abstract class Component
     internal HookFlags hooks;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Owner => owner ?? throw new InvalidOperationException("The component is not attached to an object yet.");
+    public SceneObject Owner => owner ?? NotAttached();
+
+    private static SceneObject NotAttached() => throw new InvalidOperationException("The component is not attached to an object yet.");
 
     internal SceneObject? OwnerOrNull => owner;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
 namespace Realmbound.Engine;
@@ -98,6 +99,7 @@ public sealed partial class SceneObject
         get { float r = MathHelper.ToRadians(Rotation); return new Vector2(-MathF.Sin(r), MathF.Cos(r)); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TransformChanged()
     {
         if (worldDirty && (children.Count == 0 || quietBelow) && physicsBody == null) return;
@@ -131,11 +133,21 @@ public sealed partial class SceneObject
         for (var o = this; o != null && o.quietBelow; o = o.parent) o.quietBelow = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkWorldDirty()
     {
         worldDirty = true;
-        if (physicsBody != null) Physics.PhysicsWorld.MarkDirty(physicsBody);
+        var pb = body;
+        if (pb != null) Physics.PhysicsWorld.MarkDirty(pb);
         if (quietBelow) return;
+        // A leaf (a moving body, a projectile) has nothing below it to mark.
+        if (children.Count == 0) { quietBelow = true; return; }
+        MarkChildrenDirty();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MarkChildrenDirty()
+    {
         bool quiet = true;
         for (int i = 0; i < children.Count; i++)
         {
@@ -146,9 +158,16 @@ public sealed partial class SceneObject
         quietBelow = quiet;
     }
 
+    // The check is inlined into every transform read; the work is not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!worldDirty) return;
+        if (worldDirty) ComputeWorld();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ComputeWorld()
+    {
         float cos = 1, sin = 0;
         if (localRotation != 0)
         {

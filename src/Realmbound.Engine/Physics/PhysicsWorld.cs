@@ -346,6 +346,7 @@ internal static class PhysicsWorld
     // ---------- transforms, shapes and the grid ----------
 
     /// <summary>The object (or a parent) moved: its colliders follow before the next step or query.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void MarkDirty(PhysicsBody pb)
     {
         if (writingBack || pb.Dirty) return;
@@ -572,9 +573,12 @@ internal static class PhysicsWorld
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long PairKey(Collider a, Collider b) => PairKey(a.id, b.id);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool MayTouch(ref GridFilter a, ref GridFilter b)
     {
         if (a.BodyKey == b.BodyKey) return false;
@@ -796,10 +800,12 @@ internal static class PhysicsWorld
     /// overlapped at the last search is known still (it leaves the table only by an exit, and an exit of a pair
     /// that still overlaps comes only with a change that drops the old shape), so the old shapes need no look.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool KnownOrOverlappedBefore(int sa, int sb) =>
         PairTable.Serves ? PairTable.Knows(sa, sb) : grid.OverlappedBefore(sa, sb);
 
     /// <summary>A known pair with a side that moved: whether it still overlaps and may meet (the search skips such pairs).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool StillTouching(int sa, int sb) =>
         (grid.BoundsOf(sa).Trigger | grid.BoundsOf(sb).Trigger)
         && MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb))
