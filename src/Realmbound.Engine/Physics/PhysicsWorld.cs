@@ -816,6 +816,10 @@ internal static class PhysicsWorld
     // bounds' overlap is the larger of the two (the cell of a coordinate only grows with it), so the pair loop
     // compares these instead of rounding coordinates for every pair.
     private static int[] cellCornerX = new int[64], cellCornerY = new int[64];
+    // Per entry, as bits: a trigger (1), its corner's column is the cell's (2), its row is (4). Every entry's corner
+    // lies in the cell or before it, so the larger corner of two is the cell's exactly when one of them is: a pair
+    // passes all three tests when the two entries' bits together make 7.
+    private static byte[] cellFacts = new byte[64];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsInCell(long key, ReadOnlySpan<int> list)
@@ -827,6 +831,7 @@ internal static class PhysicsWorld
             cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
             cellCornerX = new int[cellBounds.Length];
             cellCornerY = new int[cellBounds.Length];
+            cellFacts = new byte[cellBounds.Length];
         }
         var local = cellBounds.AsSpan(0, list.Length);
         int grouped = 0;
@@ -835,30 +840,29 @@ internal static class PhysicsWorld
             ref var e = ref local[i];
             e = grid.BoundsOf(list[i]);
             grouped |= e.Groups;
-            cellCornerX[i] = ColliderGrid.Cell(e.Min.X);
-            cellCornerY[i] = ColliderGrid.Cell(e.Min.Y);
+            int x = ColliderGrid.Cell(e.Min.X), y = ColliderGrid.Cell(e.Min.Y);
+            cellCornerX[i] = x;
+            cellCornerY[i] = y;
+            cellFacts[i] = (byte)((e.Trigger ? 1 : 0) | (x == cx ? 2 : 0) | (y == cy ? 4 : 0));
         }
         // A cell of ungrouped colliders in a full search (a field of movers): no pair is quiet by its groups, and
         // every pair is looked at, so the lists below would hold every entry. Each entry meets the later ones
         // directly, in the same order.
         if (full && grouped == 0 && CellPick.PlainUngroupedCells)
         {
-            var cornerX = cellCornerX.AsSpan(0, local.Length);
-            var cornerY = cellCornerY.AsSpan(0, local.Length);
+            var facts = cellFacts.AsSpan(0, local.Length);
             for (int i = 0; i < local.Length - 1; i++)
             {
                 ref var a = ref local[i];
-                bool aTrigger = a.Trigger;
+                int aFacts = facts[i];
                 var aMin = a.Min;
                 var aMax = a.Max;
-                int ax = cornerX[i], ay = cornerY[i];
                 for (int j = i + 1; j < local.Length; j++)
                 {
                     ref var b = ref local[j];
                     // One combined test, without branches (as in CellPair).
-                    bool hit = (aTrigger | b.Trigger)
-                        & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
-                        & (Math.Max(ax, cornerX[j]) == cx) & (Math.Max(ay, cornerY[j]) == cy);
+                    bool hit = ((aFacts | facts[j]) == 7)
+                        & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y);
                     if (!hit) continue;
                     if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) continue;
                     Touch(list[i], list[j]);
