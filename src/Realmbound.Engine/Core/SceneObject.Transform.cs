@@ -13,7 +13,20 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformChanged(); }
+        set
+        {
+            localPosition = value;
+            if (parent == null && !worldDirty)
+            {
+                // A top-level object's world position is its local one, and its turn and scale stay: its world
+                // transform is kept up to date at once (what EnsureWorld would make of it), not made again
+                // at the next read. Its body and children follow as ever.
+                worldX = value.X; worldY = value.Y; worldZ = value.Z;
+                DependentsMoved();
+                return;
+            }
+            TransformChanged();
+        }
     }
 
     /// <summary>Local scale; a negative x mirrors. A z of 0 is allowed (depth is never scaled).</summary>
@@ -137,6 +150,13 @@ public sealed partial class SceneObject
     private void MarkWorldDirty()
     {
         worldDirty = true;
+        DependentsMoved();
+    }
+
+    /// <summary>The object's world transform changed: its physics body and its children are out of date.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void DependentsMoved()
+    {
         var pb = body;
         if (pb != null) Physics.PhysicsWorld.MarkDirty(pb);
         if (quietBelow) return;
