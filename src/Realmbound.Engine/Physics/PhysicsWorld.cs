@@ -1345,7 +1345,9 @@ internal static class PhysicsWorld
     {
         if (target == null) return;
         int start = sendBuffer.Count;
-        sendBuffer.AddRange(target.Components);
+        // The components with this hook, as they are now (the others' hook is empty).
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(target.ComponentList))
+            if (c.hooks.HasContact(trigger, enter)) sendBuffer.Add(c);
         try
         {
             for (int i = start; i < sendBuffer.Count; i++)
