@@ -50,7 +50,9 @@ internal sealed class PhysicsBody
 /// <remarks>
 /// The step's loops (here and in the grid, pair table and pair map) are compiled optimized from their first call:
 /// left to the runtime's tiering, a scene that keeps loading new code ran them unoptimized for seconds, at several
-/// times the cost. Small helpers are left alone; the optimized callers inline them.
+/// times the cost. The small helpers they call on every body or pair (transforms, shapes, filters, keys) are marked
+/// for inlining: the game runs without the runtime's profile-guided optimization, and the inliner alone left several
+/// of them as calls.
 /// </remarks>
 internal static class PhysicsWorld
 {
