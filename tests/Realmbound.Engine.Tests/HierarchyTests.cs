@@ -92,6 +92,37 @@ public class HierarchyTests : EngineTest
         Assert.Contains("p.OnTriggerEnter:deep", journal);
     }
 
+    [Fact]
+    public void A_top_level_object_moved_after_its_world_was_read_keeps_its_turn_and_scale_and_takes_its_child_and_collider_along()
+    {
+        var journal = new List<string>();
+        var zone = new SceneObject("zone") { LocalPosition = new Vector3(10, 0, 0) };
+        zone.AddComponent<Physics.BoxCollider2D>().Size = new Vector2(2, 2);
+        zone.AddComponent<Probe>().Journal = journal;
+        var mover = new SceneObject("mover") { LocalRotation = 90, LocalScale = new Vector3(2, 2, 1) };
+        mover.AddComponent<Physics.CircleCollider2D>().IsTrigger = true;
+        var child = new SceneObject("child", mover) { LocalPosition = new Vector3(1, 0, 0) };
+        Step();
+        AssertNear(new Vector3(0, 2, 0), child.Position);
+        Assert.Equal(90, mover.Rotation);
+        // Its world was just made: the move keeps it up to date in place.
+        mover.LocalPosition = new Vector3(10, 0, 3);
+        Assert.Equal(new Vector3(10, 0, 3), mover.Position);
+        Assert.Equal(90, mover.Rotation);
+        Assert.Equal(new Vector3(2, 2, 1), mover.LossyScale);
+        AssertNear(new Vector3(10, 2, 3), child.Position);
+        AssertNear(child.Position, mover.TransformPoint(new Vector3(1, 0, 0)));
+        AssertNear(new Vector3(1, 0, 0), mover.InverseTransformPoint(child.Position));
+        Step();
+        Assert.Contains("p.OnTriggerEnter:mover", journal);
+        // Moved twice before the next read, and through Position too.
+        mover.Position = new Vector3(-10, 0, 0);
+        mover.Position = new Vector3(-20, 5, 0);
+        AssertNear(new Vector3(-20, 7, 0), child.Position);
+        Step();
+        Assert.Contains("p.OnTriggerExit:mover", journal);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

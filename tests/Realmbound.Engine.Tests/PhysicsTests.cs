@@ -389,4 +389,63 @@ public class PhysicsTests : EngineTest
         }
         finally { PhysicsWorld.SkipIdlePositionPass = true; }
     }
+
+    private class ContactBase : Component
+    {
+        public List<string> Journal = null!;
+        protected override void OnTriggerEnter(Collider other) => Journal.Add($"{GetType().Name} enter {other.Owner.Name}");
+    }
+
+    /// <summary>Overrides nothing itself: the base class's hook is its own.</summary>
+    private sealed class ContactHeir : ContactBase { }
+
+    private sealed class ExitOnly : Component
+    {
+        public List<string> Journal = null!;
+        protected override void OnTriggerExit(Collider other) => Journal.Add($"ExitOnly exit {other.Owner.Name}");
+        /// <summary>Hides the hook instead of overriding it: the engine calls the component's own, which is empty.</summary>
+        private new void OnTriggerEnter(Collider other) => Journal.Add("hidden enter");
+    }
+
+    private sealed class SolidContacts : Component
+    {
+        public List<string> Journal = null!;
+        protected override void OnCollisionEnter(Collider other) => Journal.Add($"SolidContacts enter {other.Owner.Name}");
+        protected override void OnCollisionExit(Collider other) => Journal.Add($"SolidContacts exit {other.Owner.Name}");
+    }
+
+    [Fact]
+    public void Contact_hooks_reach_every_component_that_overrides_them_in_its_order_also_through_a_base_class()
+    {
+        var journal = new List<string>();
+        var zone = new SceneObject("zone");
+        zone.AddComponent<BoxCollider2D>().Size = new Vector2(4, 4);
+        zone.AddComponent<ExitOnly>().Journal = journal;
+        zone.AddComponent<ContactHeir>().Journal = journal;
+        zone.AddComponent<ContactBase>().Journal = journal;
+        var visitor = new SceneObject("visitor") { LocalPosition = new Vector3(20, 0, 0) };
+        visitor.AddComponent<CircleCollider2D>().IsTrigger = true;
+        Step();
+        visitor.Position = Vector3.Zero;
+        Step();
+        Assert.Equal(["ContactHeir enter visitor", "ContactBase enter visitor"], journal);
+        journal.Clear();
+        visitor.Position = new Vector3(20, 0, 0);
+        Step();
+        Assert.Equal(["ExitOnly exit visitor"], journal);
+
+        // Solid contacts come through their own hooks, and a component added later is told too.
+        journal.Clear();
+        var floor = new SceneObject("floor");
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(40, 2);
+        floor.AddComponent<SolidContacts>().Journal = journal;
+        var ball = new SceneObject("ball") { LocalPosition = new Vector3(0, 1.2f, 0) };
+        ball.AddComponent<Rigidbody2D>();
+        ball.AddComponent<CircleCollider2D>();
+        Step(30);
+        Assert.Contains("SolidContacts enter ball", journal);
+        ball.Destroy();
+        Step();
+        Assert.Contains("SolidContacts exit ball", journal);
+    }
 }

@@ -39,7 +39,9 @@ public abstract class Component
     internal HookFlags hooks;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Owner => owner ?? throw new InvalidOperationException("The component is not attached to an object yet.");
+    public SceneObject Owner => owner ?? NotAttached();
+
+    private static SceneObject NotAttached() => throw new InvalidOperationException("The component is not attached to an object yet.");
 
     internal SceneObject? OwnerOrNull => owner;
 
@@ -200,23 +202,49 @@ public abstract class Component
     public override string ToString() => $"{GetType().Name} on {owner?.Name ?? "nothing"}";
 }
 
-/// <summary>Which per-frame hooks a component type overrides, so the loop skips the empty ones.</summary>
+/// <summary>Which per-frame and contact hooks a component type overrides, so the loop and the contacts skip the empty ones.</summary>
 internal readonly struct HookFlags
 {
     private static readonly Dictionary<Type, HookFlags> cache = new();
     public readonly bool Update, LateUpdate, FixedUpdate;
+    public readonly bool TriggerEnter, TriggerExit, CollisionEnter, CollisionExit;
 
-    private HookFlags(bool u, bool l, bool f) { Update = u; LateUpdate = l; FixedUpdate = f; }
+    private HookFlags(Type t)
+    {
+        Update = Overrides(t, "Update");
+        LateUpdate = Overrides(t, "LateUpdate");
+        FixedUpdate = Overrides(t, "FixedUpdate");
+        TriggerEnter = OverridesContact(t, "OnTriggerEnter");
+        TriggerExit = OverridesContact(t, "OnTriggerExit");
+        CollisionEnter = OverridesContact(t, "OnCollisionEnter");
+        CollisionExit = OverridesContact(t, "OnCollisionExit");
+    }
 
     public static HookFlags For(Type t)
     {
         lock (cache)
         {
             if (cache.TryGetValue(t, out var f)) return f;
-            f = new HookFlags(Overrides(t, "Update"), Overrides(t, "LateUpdate"), Overrides(t, "FixedUpdate"));
+            f = new HookFlags(t);
             cache[t] = f;
             return f;
         }
+    }
+
+    /// <summary>Whether the component has the contact hook of this kind (a trigger or a solid contact, entering or leaving).</summary>
+    public bool HasContact(bool trigger, bool enter) => trigger ? (enter ? TriggerEnter : TriggerExit) : (enter ? CollisionEnter : CollisionExit);
+
+    private static readonly Type[] ContactArgs = [typeof(Physics.Collider)];
+
+    /// <summary>Some class between the type and <see cref="Component"/> overrides the contact hook.</summary>
+    private static bool OverridesContact(Type t, string name)
+    {
+        for (var c = t; c != null && c != typeof(Component); c = c.BaseType)
+        {
+            var m = c.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, null, ContactArgs, null);
+            if (m != null && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
     }
 
     private static bool Overrides(Type t, string name)

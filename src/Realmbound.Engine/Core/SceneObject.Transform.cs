@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
 namespace Realmbound.Engine;
@@ -12,7 +13,20 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformChanged(); }
+        set
+        {
+            localPosition = value;
+            if (parent == null && !worldDirty)
+            {
+                // A top-level object's world position is its local one, and its turn and scale stay: its world
+                // transform is kept up to date at once (what EnsureWorld would make of it), not made again
+                // at the next read. Its body and children follow as ever.
+                worldX = value.X; worldY = value.Y; worldZ = value.Z;
+                DependentsMoved();
+                return;
+            }
+            TransformChanged();
+        }
     }
 
     /// <summary>Local scale; a negative x mirrors. A z of 0 is allowed (depth is never scaled).</summary>
@@ -98,6 +112,7 @@ public sealed partial class SceneObject
         get { float r = MathHelper.ToRadians(Rotation); return new Vector2(-MathF.Sin(r), MathF.Cos(r)); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TransformChanged()
     {
         if (worldDirty && (children.Count == 0 || quietBelow) && physicsBody == null) return;
@@ -131,11 +146,28 @@ public sealed partial class SceneObject
         for (var o = this; o != null && o.quietBelow; o = o.parent) o.quietBelow = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkWorldDirty()
     {
         worldDirty = true;
-        if (physicsBody != null) Physics.PhysicsWorld.MarkDirty(physicsBody);
+        DependentsMoved();
+    }
+
+    /// <summary>The object's world transform changed: its physics body and its children are out of date.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void DependentsMoved()
+    {
+        var pb = body;
+        if (pb != null) Physics.PhysicsWorld.MarkDirty(pb);
         if (quietBelow) return;
+        // A leaf (a moving body, a projectile) has nothing below it to mark.
+        if (children.Count == 0) { quietBelow = true; return; }
+        MarkChildrenDirty();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MarkChildrenDirty()
+    {
         bool quiet = true;
         for (int i = 0; i < children.Count; i++)
         {
@@ -146,9 +178,16 @@ public sealed partial class SceneObject
         quietBelow = quiet;
     }
 
+    // The check is inlined into every transform read; the work is not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!worldDirty) return;
+        if (worldDirty) ComputeWorld();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ComputeWorld()
+    {
         float cos = 1, sin = 0;
         if (localRotation != 0)
         {

@@ -86,6 +86,7 @@ public sealed partial class SceneObject
     public int ChildCount => children.Count;
     public SceneObject GetChild(int index) => children[index];
     public IReadOnlyList<Component> Components => components;
+    internal List<Component> ComponentList => components;
 
     /// <summary>Index among the parent's children (or among the scene roots).</summary>
     public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : scene.RootIndex(this);

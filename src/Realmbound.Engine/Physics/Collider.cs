@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
 namespace Realmbound.Engine.Physics;
@@ -154,6 +155,7 @@ public sealed class CircleCollider2D : Collider
 /// <summary>A collider's shape in its object's local space; placed in the world by the object's transform.</summary>
 internal readonly record struct ShapeSpec(bool Circle, Vector2 Offset, Vector2 Size, float Radius)
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public WorldShape WorldShape(SceneObject o)
     {
         var s = o.LossyScale;

@@ -132,12 +132,14 @@ internal sealed class ColliderGrid
 
     public ref GridSlot this[int slot] => ref slots[slot];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PrefetchBounds(int s)
     {
         if ((uint)s < (uint)bounds.Length) Prefetch.Element(ref bounds[s]);
     }
 
     /// <summary>Asks for a slot's synced data ahead of its use.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PrefetchSlot(int s)
     {
         if ((uint)s >= (uint)bounds.Length) return;
@@ -157,6 +159,7 @@ internal sealed class ColliderGrid
     public static long CellKey(int x, int y) => ((long)x << 32) ^ (uint)y;
     public static int CellX(long key) => (int)(key >> 32);
     public static int CellY(long key) => (int)key;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Cell(float v) => (int)MathF.Floor(v * InverseCellSize);
 
     public int Add(Collider c)
@@ -299,6 +302,7 @@ internal sealed class ColliderGrid
         else bits[s >> 6] &= ~(1UL << (s & 63));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameShape(in WorldShape a, in WorldShape b) =>
         a.Center == b.Center && a.HalfSize == b.HalfSize && a.Radius == b.Radius && a.Cos == b.Cos && a.Sin == b.Sin && a.IsCircle == b.IsCircle;
 

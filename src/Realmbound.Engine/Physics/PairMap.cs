@@ -39,8 +39,10 @@ internal sealed class PairMap
     public long KeyAt(int i) => entries[i].Key;
     public ref Pair At(int i) => ref entries[i].Value;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Hash(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Find(long key)
     {
         int i = buckets[Hash(key) & (buckets.Length - 1)] - 1;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Realmbound.Engine.Physics;
 
 /// <summary>32 named layers and which pairs of layers touch (all pairs by default).</summary>
@@ -70,6 +71,7 @@ public static class PhysicsLayers
         PhysicsWorld.FiltersChanged();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool GetCollision(int a, int b) => (matrix[a] & (1u << b)) != 0;
 
     /// <summary>Layers that layer <paramref name="layer"/> touches, as a mask.</summary>

@@ -50,7 +50,9 @@ internal sealed class PhysicsBody
 /// <remarks>
 /// The step's loops (here and in the grid, pair table and pair map) are compiled optimized from their first call:
 /// left to the runtime's tiering, a scene that keeps loading new code ran them unoptimized for seconds, at several
-/// times the cost. Small helpers are left alone; the optimized callers inline them.
+/// times the cost. The small helpers they call on every body or pair (transforms, shapes, filters, keys) are marked
+/// for inlining: the game runs without the runtime's profile-guided optimization, and the inliner alone left several
+/// of them as calls.
 /// </remarks>
 internal static class PhysicsWorld
 {
@@ -346,6 +348,7 @@ internal static class PhysicsWorld
     // ---------- transforms, shapes and the grid ----------
 
     /// <summary>The object (or a parent) moved: its colliders follow before the next step or query.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void MarkDirty(PhysicsBody pb)
     {
         if (writingBack || pb.Dirty) return;
@@ -572,9 +575,12 @@ internal static class PhysicsWorld
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long PairKey(Collider a, Collider b) => PairKey(a.id, b.id);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool MayTouch(ref GridFilter a, ref GridFilter b)
     {
         if (a.BodyKey == b.BodyKey) return false;
@@ -796,10 +802,12 @@ internal static class PhysicsWorld
     /// overlapped at the last search is known still (it leaves the table only by an exit, and an exit of a pair
     /// that still overlaps comes only with a change that drops the old shape), so the old shapes need no look.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool KnownOrOverlappedBefore(int sa, int sb) =>
         PairTable.Serves ? PairTable.Knows(sa, sb) : grid.OverlappedBefore(sa, sb);
 
     /// <summary>A known pair with a side that moved: whether it still overlaps and may meet (the search skips such pairs).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool StillTouching(int sa, int sb) =>
         (grid.BoundsOf(sa).Trigger | grid.BoundsOf(sb).Trigger)
         && MayTouch(ref grid.FilterOf(sa), ref grid.FilterOf(sb))
@@ -810,6 +818,10 @@ internal static class PhysicsWorld
     // bounds' overlap is the larger of the two (the cell of a coordinate only grows with it), so the pair loop
     // compares these instead of rounding coordinates for every pair.
     private static int[] cellCornerX = new int[64], cellCornerY = new int[64];
+    // Per entry, as bits: a trigger (1), its corner's column is the cell's (2), its row is (4). Every entry's corner
+    // lies in the cell or before it, so the larger corner of two is the cell's exactly when one of them is: a pair
+    // passes all three tests when the two entries' bits together make 7.
+    private static byte[] cellFacts = new byte[64];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PairsInCell(long key, ReadOnlySpan<int> list)
@@ -821,6 +833,7 @@ internal static class PhysicsWorld
             cellBounds = new GridBounds[Math.Max(list.Length, cellBounds.Length * 2)];
             cellCornerX = new int[cellBounds.Length];
             cellCornerY = new int[cellBounds.Length];
+            cellFacts = new byte[cellBounds.Length];
         }
         var local = cellBounds.AsSpan(0, list.Length);
         int grouped = 0;
@@ -829,30 +842,29 @@ internal static class PhysicsWorld
             ref var e = ref local[i];
             e = grid.BoundsOf(list[i]);
             grouped |= e.Groups;
-            cellCornerX[i] = ColliderGrid.Cell(e.Min.X);
-            cellCornerY[i] = ColliderGrid.Cell(e.Min.Y);
+            int x = ColliderGrid.Cell(e.Min.X), y = ColliderGrid.Cell(e.Min.Y);
+            cellCornerX[i] = x;
+            cellCornerY[i] = y;
+            cellFacts[i] = (byte)((e.Trigger ? 1 : 0) | (x == cx ? 2 : 0) | (y == cy ? 4 : 0));
         }
         // A cell of ungrouped colliders in a full search (a field of movers): no pair is quiet by its groups, and
         // every pair is looked at, so the lists below would hold every entry. Each entry meets the later ones
         // directly, in the same order.
         if (full && grouped == 0 && CellPick.PlainUngroupedCells)
         {
-            var cornerX = cellCornerX.AsSpan(0, local.Length);
-            var cornerY = cellCornerY.AsSpan(0, local.Length);
+            var facts = cellFacts.AsSpan(0, local.Length);
             for (int i = 0; i < local.Length - 1; i++)
             {
                 ref var a = ref local[i];
-                bool aTrigger = a.Trigger;
+                int aFacts = facts[i];
                 var aMin = a.Min;
                 var aMax = a.Max;
-                int ax = cornerX[i], ay = cornerY[i];
                 for (int j = i + 1; j < local.Length; j++)
                 {
                     ref var b = ref local[j];
                     // One combined test, without branches (as in CellPair).
-                    bool hit = (aTrigger | b.Trigger)
-                        & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y)
-                        & (Math.Max(ax, cornerX[j]) == cx) & (Math.Max(ay, cornerY[j]) == cy);
+                    bool hit = ((aFacts | facts[j]) == 7)
+                        & (b.Max.X >= aMin.X) & (b.Min.X <= aMax.X) & (b.Max.Y >= aMin.Y) & (b.Min.Y <= aMax.Y);
                     if (!hit) continue;
                     if (!MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) continue;
                     Touch(list[i], list[j]);
@@ -1335,7 +1347,9 @@ internal static class PhysicsWorld
     {
         if (target == null) return;
         int start = sendBuffer.Count;
-        sendBuffer.AddRange(target.Components);
+        // The components with this hook, as they are now (the others' hook is empty).
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(target.ComponentList))
+            if (c.hooks.HasContact(trigger, enter)) sendBuffer.Add(c);
         try
         {
             for (int i = start; i < sendBuffer.Count; i++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
 namespace Realmbound.Engine.Physics;
@@ -11,6 +12,7 @@ internal readonly struct WorldShape
     public readonly float Radius;     // circle
     public readonly float Cos, Sin;   // box orientation
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private WorldShape(bool circle, Vector2 c, Vector2 half, float r, float angle)
     {
         IsCircle = circle; Center = c; HalfSize = half; Radius = r;
@@ -18,7 +20,9 @@ internal readonly struct WorldShape
         else { Cos = MathF.Cos(angle); Sin = MathF.Sin(angle); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static WorldShape Circle(Vector2 c, float r) => new(true, c, Vector2.Zero, r, 0);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static WorldShape Box(Vector2 c, Vector2 half, float angleRad) => new(false, c, half, 0, angleRad);
 
     public Vector2 ToLocal(Vector2 p)
@@ -27,6 +31,7 @@ internal readonly struct WorldShape
         return new Vector2(d.X * Cos + d.Y * Sin, -d.X * Sin + d.Y * Cos);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public (Vector2 Min, Vector2 Max) Aabb()
     {
         if (IsCircle) return (Center - new Vector2(Radius), Center + new Vector2(Radius));
@@ -42,6 +47,7 @@ internal readonly struct WorldShape
         return MathF.Abs(l.X) <= HalfSize.X && MathF.Abs(l.Y) <= HalfSize.Y;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool OverlapsCircle(Vector2 c, float r)
     {
         if (IsCircle) return Vector2.DistanceSquared(c, Center) <= (r + Radius) * (r + Radius);
@@ -50,7 +56,15 @@ internal readonly struct WorldShape
         return Vector2.DistanceSquared(l, q) <= r * r;
     }
 
+    /// <summary>Two circles (most pairs) are compared where the caller is; other shapes out of line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Overlaps(in WorldShape other)
+    {
+        if (other.IsCircle && IsCircle) return Vector2.DistanceSquared(other.Center, Center) <= (other.Radius + Radius) * (other.Radius + Radius);
+        return OverlapsAny(in other);
+    }
+
+    private bool OverlapsAny(in WorldShape other)
     {
         if (other.IsCircle) return OverlapsCircle(other.Center, other.Radius);
         if (IsCircle) return other.OverlapsCircle(Center, Radius);
