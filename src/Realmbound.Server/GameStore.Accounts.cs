@@ -30,17 +30,13 @@ public sealed partial class GameStore
     });
 
     /// <summary>The session of a token signed in less than <paramref name="lifetimeSeconds"/> ago; null when unknown or expired.</summary>
-    public Session? FindSession(string token, long now, long lifetimeSeconds)
+    public Session? FindSession(string token, long now, long lifetimeSeconds) => Read(c =>
     {
-        lock (gate)
-        {
-            using var cmd = Command("SELECT account_id, server FROM sessions WHERE token=$t AND created>$since",
-                ("$t", token), ("$since", now - lifetimeSeconds));
-            using var r = cmd.ExecuteReader();
-            if (!r.Read()) return null;
-            return new Session(token, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1));
-        }
-    }
+        using var r = c.Command("SELECT account_id, server FROM sessions WHERE token=$t AND created>$since",
+            ("$t", token), ("$since", now - lifetimeSeconds)).ExecuteReader();
+        if (!r.Read()) return null;
+        return new Session(token, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1));
+    });
 
     public void EnterServer(string token, string server)
     {
@@ -53,23 +49,14 @@ public sealed partial class GameStore
         r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetString(3), r.GetInt32(4), r.GetInt32(5), r.GetInt32(6),
         r.GetString(7), r.GetString(8), r.GetInt64(9) != 0);
 
-    RoleRow? QueryRole(string where, params (string, object?)[] args)
-    {
-        using var cmd = Command($"SELECT {RoleColumns} FROM roles WHERE {where}", args);
-        using var r = cmd.ExecuteReader();
-        return r.Read() ? ReadRole(r) : null;
-    }
+    // The writer's read of a role; the caller holds the lock.
+    RoleRow? QueryRole(string where, params (string, object?)[] args) => writer.QueryRole(where, args);
 
-    public RoleRow? FindRole(long accountId, string server)
-    {
-        lock (gate) return QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server));
-    }
+    public RoleRow? FindRole(long accountId, string server) =>
+        Read(c => c.QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server)));
 
-    public RoleRow? FindRoleByUserId(string uid)
-    {
-        if (RoleRow.IdOf(uid) is not long id) return null;
-        lock (gate) return QueryRole("id=$id", ("$id", id));
-    }
+    public RoleRow? FindRoleByUserId(string uid) =>
+        RoleRow.IdOf(uid) is long id ? Read(c => c.QueryRole("id=$id", ("$id", id))) : null;
 
     /// <summary>
     /// Creates the account's role on a server; a repeated request returns the role made the first time.
@@ -129,16 +116,12 @@ public sealed partial class GameStore
     }
 
     /// <summary>Roles on a server other than the given one, most recently created first.</summary>
-    public List<RoleRow> OtherRoles(string server, long exceptRoleId, int limit)
+    public List<RoleRow> OtherRoles(string server, long exceptRoleId, int limit) => Read(c =>
     {
-        lock (gate)
-        {
-            using var cmd = Command($"SELECT {RoleColumns} FROM roles WHERE server=$s AND id<>$id ORDER BY id DESC LIMIT $n",
-                ("$s", server), ("$id", exceptRoleId), ("$n", limit));
-            using var r = cmd.ExecuteReader();
-            var list = new List<RoleRow>();
-            while (r.Read()) list.Add(ReadRole(r));
-            return list;
-        }
-    }
+        using var r = c.Command($"SELECT {RoleColumns} FROM roles WHERE server=$s AND id<>$id ORDER BY id DESC LIMIT $n",
+            ("$s", server), ("$id", exceptRoleId), ("$n", limit)).ExecuteReader();
+        var list = new List<RoleRow>();
+        while (r.Read()) list.Add(ReadRole(r));
+        return list;
+    });
 }
