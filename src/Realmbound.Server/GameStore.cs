@@ -32,7 +32,18 @@ public sealed partial class GameStore : IDisposable
     readonly Lock gate = new();
     readonly string? readerConnectionString;
     readonly ConcurrentBag<StoreConnection> readers = new();
+    readonly Thread? checkpointer;
+    readonly ManualResetEventSlim stopping = new();
     volatile bool disposed;
+
+    /// <summary>How often the log's new pages are copied into the database file.</summary>
+    static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>
+    /// Pages in the log past which the writer copies them itself: only should the copying thread fall behind (it
+    /// copies each page once however often it changed, so the log stays far shorter).
+    /// </summary>
+    const int WriterCheckpointPages = 20000;
 
     public GameStore(string? path)
     {
@@ -44,14 +55,35 @@ public sealed partial class GameStore : IDisposable
         };
         if (path is not null && Path.GetDirectoryName(Path.GetFullPath(path)) is { } dir) Directory.CreateDirectory(dir);
         writer = new StoreConnection(builder.ToString());
-        writer.Execute(path is null ? "PRAGMA foreign_keys=ON;" : "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
+        writer.Execute(path is null ? "PRAGMA foreign_keys=ON;" : $"""
+            PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;
+            PRAGMA wal_autocheckpoint={WriterCheckpointPages};
+            """);
         writer.Execute(Schema);
         AddMailColumns();
         MakeRoleNamesUnique();
         if (path is not null)
         {
+            checkpointer = new Thread(CopyLogIntoDatabase) { IsBackground = true, Name = "store checkpoints" };
+            checkpointer.Start(builder.ToString());
             builder.Mode = SqliteOpenMode.ReadOnly;
             readerConnectionString = builder.ToString();
+        }
+    }
+
+    /// <summary>
+    /// Copies the log's committed pages into the database file now and then, on a connection of its own, so a
+    /// commit never waits for the copy (left to the writer, every thousandth commit copied up to a thousand pages and
+    /// synced the file while holding the lock). A commit is in the log before it is acknowledged, and SQLite reads
+    /// the log back after a restart, so this moves when pages are copied, never whether a change is kept.
+    /// </summary>
+    void CopyLogIntoDatabase(object? connectionString)
+    {
+        using var connection = new StoreConnection((string)connectionString!);
+        while (!stopping.Wait(CheckpointEvery))
+        {
+            try { connection.Execute("PRAGMA wal_checkpoint(PASSIVE);"); }
+            catch (SqliteException) { }
         }
     }
 
@@ -126,6 +158,8 @@ public sealed partial class GameStore : IDisposable
     public void Dispose()
     {
         disposed = true;
+        stopping.Set();
+        checkpointer?.Join();
         lock (gate) writer.Dispose();
         while (readers.TryTake(out var reader)) reader.Dispose();
     }
