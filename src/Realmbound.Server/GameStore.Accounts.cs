@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Realmbound.Server;
@@ -6,8 +7,29 @@ public enum UpdateOutcome { Done, Stale, NameTaken }
 
 public sealed partial class GameStore
 {
+    /// <summary>A session as stored, with the time it was opened.</summary>
+    sealed record KeptSession(Session Session, long Created);
+
+    // Sessions and the roles' ids are kept in memory once read, so a request's token and role cost no read. A session
+    // changes only through this store, and only under the lock (opened at sign-in, given a server on entering one),
+    // which is also where one is read into memory; a role never changes its account or server. Past the bound the
+    // memory starts afresh.
+    readonly ConcurrentDictionary<string, KeptSession> sessions = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<(long AccountId, string Server), long> roleIds = new();
+    const int MaxKept = 100_000;
+
     /// <summary>Finds the account of a platform login, creating it on first sight, and opens a new session.</summary>
-    public string SignIn(string platform, string device, string info, long now) => Atomic(() =>
+    public string SignIn(string platform, string device, string info, long now)
+    {
+        lock (gate)
+        {
+            var session = writer.InTransaction(() => OpenSession(platform, device, info, now));
+            Keep(sessions, session.Session.Token, session);
+            return session.Session.Token;
+        }
+    }
+
+    KeptSession OpenSession(string platform, string device, string info, long now)
     {
         var id = Scalar("SELECT id FROM accounts WHERE platform=$p AND device=$d", ("$p", platform), ("$d", device));
         long accountId;
@@ -26,21 +48,51 @@ public sealed partial class GameStore
         var token = NewToken();
         NonQuery("INSERT INTO sessions(token, account_id, server, created) VALUES($tk,$a,NULL,$t)",
             ("$tk", token), ("$a", accountId), ("$t", now));
-        return token;
-    });
+        return new KeptSession(new Session(token, accountId, null), now);
+    }
 
     /// <summary>The session of a token signed in less than <paramref name="lifetimeSeconds"/> ago; null when unknown or expired.</summary>
-    public Session? FindSession(string token, long now, long lifetimeSeconds) => Read(c =>
+    public Session? FindSession(string token, long now, long lifetimeSeconds)
     {
-        using var r = c.Command("SELECT account_id, server FROM sessions WHERE token=$t AND created>$since",
-            ("$t", token), ("$since", now - lifetimeSeconds)).ExecuteReader();
-        if (!r.Read()) return null;
-        return new Session(token, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1));
-    });
+        if (!sessions.TryGetValue(token, out var kept))
+        {
+            lock (gate)
+            {
+                if (!sessions.TryGetValue(token, out kept))
+                {
+                    using var r = Command("SELECT account_id, server, created FROM sessions WHERE token=$t", ("$t", token)).ExecuteReader();
+                    if (!r.Read()) return null;
+                    kept = new KeptSession(new Session(token, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1)), r.GetInt64(2));
+                    Keep(sessions, token, kept);
+                }
+            }
+        }
+        return kept.Created > now - lifetimeSeconds ? kept.Session : null;
+    }
 
     public void EnterServer(string token, string server)
     {
-        lock (gate) NonQuery("UPDATE sessions SET server=$s WHERE token=$t", ("$s", server), ("$t", token));
+        lock (gate)
+        {
+            NonQuery("UPDATE sessions SET server=$s WHERE token=$t", ("$s", server), ("$t", token));
+            if (sessions.TryGetValue(token, out var kept))
+                sessions[token] = kept with { Session = kept.Session with { Server = server } };
+        }
+    }
+
+    static void Keep<TKey, TValue>(ConcurrentDictionary<TKey, TValue> memory, TKey key, TValue value) where TKey : notnull
+    {
+        if (memory.Count >= MaxKept) memory.Clear();
+        memory[key] = value;
+    }
+
+    /// <summary>The id of the account's role on a server, or null when it has none there.</summary>
+    public long? FindRoleId(long accountId, string server)
+    {
+        if (roleIds.TryGetValue((accountId, server), out long kept)) return kept;
+        var id = Read(c => c.Scalar("SELECT id FROM roles WHERE account_id=$a AND server=$s", ("$a", accountId), ("$s", server)) as long?);
+        if (id is long found) Keep(roleIds, (accountId, server), found);
+        return id;
     }
 
     const string RoleColumns = "id, account_id, server, name, level, avatar, tier, save_count, save, fx_claimed";

@@ -116,15 +116,15 @@ public static class AccountHandlers
 
     static HandlerResult Heartbeat(RequestContext ctx)
     {
-        var role = ctx.RequireRole();
-        if (ctx.Has(Members.Level)) ctx.Store.UpdateRole(role.Id, level: ctx.Bounded(Members.Level, 0, MaxLevel));
-        return HandlerResult.Ok(new JsonObject { [Members.Mail] = ctx.Store.HasUnreadMail(role.Id) ? 1 : 0 });
+        long roleId = ctx.RequireRoleId();
+        if (ctx.Has(Members.Level)) ctx.Store.UpdateRole(roleId, level: ctx.Bounded(Members.Level, 0, MaxLevel));
+        return HandlerResult.Ok(new JsonObject { [Members.Mail] = ctx.Store.HasUnreadMail(roleId) ? 1 : 0 });
     }
 
     /// <summary>One path for four updates: progress (with or without the save), avatar and name.</summary>
     static HandlerResult UserUpdate(RequestContext ctx)
     {
-        var role = ctx.RequireRole();
+        long roleId = ctx.RequireRoleId();
         int? level = ctx.Has(Members.Level) ? ctx.Bounded(Members.Level, 0, MaxLevel) : null;
         int? avatar = ctx.Has(Members.Avatar) ? ctx.Bounded(Members.Avatar, 0, MaxAvatar) : null;
         string? saveCount = ctx.Has(Members.SaveCount) ? ctx.Text(Members.SaveCount) : null;
@@ -149,12 +149,12 @@ public static class AccountHandlers
             name = CleanName(ctx.Text(Members.Name));
             if (name is null) return HandlerResult.Error("角色名不可用。");
         }
-        var outcome = ctx.Store.UpdateRole(role.Id, level, saveCount, save, avatar, name);
+        var outcome = ctx.Store.UpdateRole(roleId, level, saveCount, save, avatar, name);
         return outcome switch
         {
             UpdateOutcome.NameTaken => NameTaken(),
             UpdateOutcome.Stale => new HandlerResult(
-                new JsonObject { [Members.SaveCount] = ctx.Store.FindRoleByUserId(role.UserId)?.SaveCount ?? "" },
+                new JsonObject { [Members.SaveCount] = ctx.Store.FindRoleByUserId(RoleRow.UserIdOf(roleId))?.SaveCount ?? "" },
                 ResultCodes.StaleSave, "服务器上的存档比本机更新，本次未上传。"),
             _ => HandlerResult.Ok(),
         };
