@@ -126,36 +126,6 @@ public sealed partial class GameStore
         return QueryRole("id=$id", ("$id", id))!;
     });
 
-    /// <summary>
-    /// Changes the given fields of a role in one statement; absent ones stay. A save count lower than the
-    /// stored one changes nothing (a replayed or late upload must not roll the save back).
-    /// </summary>
-    public UpdateOutcome UpdateRole(long roleId, int? level = null, string? saveCount = null, string? save = null,
-        int? avatar = null, string? name = null)
-    {
-        lock (gate)
-        {
-            if (name is not null && Scalar("SELECT 1 FROM roles WHERE server=(SELECT server FROM roles WHERE id=$id) AND name=$n AND id<>$id",
-                    ("$id", roleId), ("$n", name)) is not null)
-                return UpdateOutcome.NameTaken;
-            // Only the given columns are set: a column that is set at all (even to what it holds) makes SQLite
-            // rewrite the indexes over it, and a save upload would rewrite the role's entry in the names index.
-            var set = new List<string>(5);
-            if (level is not null) set.Add("level=$l");
-            if (saveCount is not null) set.Add("save_count=$c");
-            if (save is not null) set.Add("save=$s");
-            if (avatar is not null) set.Add("avatar=$a");
-            if (name is not null) set.Add("name=$n");
-            if (set.Count == 0)
-                return Scalar("SELECT 1 FROM roles WHERE id=$id", ("$id", roleId)) is not null ? UpdateOutcome.Done : UpdateOutcome.Stale;
-            int changed = NonQuery($"""
-                UPDATE roles SET {string.Join(", ", set)}
-                WHERE id=$id AND ($c IS NULL OR save_count='' OR CAST(save_count AS INTEGER) <= CAST($c AS INTEGER))
-                """, ("$l", level), ("$c", saveCount), ("$s", save), ("$a", avatar), ("$n", name), ("$id", roleId));
-            return changed == 1 ? UpdateOutcome.Done : UpdateOutcome.Stale;
-        }
-    }
-
     /// <summary>Marks the role's featured reward as taken; false when it was taken before.</summary>
     public bool ClaimShareReward(long roleId)
     {

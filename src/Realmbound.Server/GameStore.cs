@@ -62,6 +62,7 @@ public sealed partial class GameStore : IDisposable
         writer.Execute(Schema);
         AddMailColumns();
         MakeRoleNamesUnique();
+        StartUpdateThread();
         if (path is not null)
         {
             checkpointer = new Thread(CopyLogIntoDatabase) { IsBackground = true, Name = "store checkpoints" };
@@ -158,6 +159,7 @@ public sealed partial class GameStore : IDisposable
     public void Dispose()
     {
         disposed = true;
+        StopUpdateThread();
         stopping.Set();
         checkpointer?.Join();
         lock (gate) writer.Dispose();

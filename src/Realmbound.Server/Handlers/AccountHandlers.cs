@@ -114,15 +114,15 @@ public static class AccountHandlers
         return HandlerResult.Ok(data);
     }
 
-    static HandlerResult Heartbeat(RequestContext ctx)
+    static async ValueTask<HandlerResult> Heartbeat(RequestContext ctx)
     {
         long roleId = ctx.RequireRoleId();
-        if (ctx.Has(Members.Level)) ctx.Store.UpdateRole(roleId, level: ctx.Bounded(Members.Level, 0, MaxLevel));
+        if (ctx.Has(Members.Level)) await ctx.Store.UpdateRoleAsync(roleId, level: ctx.Bounded(Members.Level, 0, MaxLevel));
         return HandlerResult.Ok(new JsonObject { [Members.Mail] = ctx.Store.HasUnreadMail(roleId) ? 1 : 0 });
     }
 
     /// <summary>One path for four updates: progress (with or without the save), avatar and name.</summary>
-    static HandlerResult UserUpdate(RequestContext ctx)
+    static async ValueTask<HandlerResult> UserUpdate(RequestContext ctx)
     {
         long roleId = ctx.RequireRoleId();
         int? level = ctx.Has(Members.Level) ? ctx.Bounded(Members.Level, 0, MaxLevel) : null;
@@ -149,7 +149,7 @@ public static class AccountHandlers
             name = CleanName(ctx.Text(Members.Name));
             if (name is null) return HandlerResult.Error("角色名不可用。");
         }
-        var outcome = ctx.Store.UpdateRole(roleId, level, saveCount, save, avatar, name);
+        var outcome = await ctx.Store.UpdateRoleAsync(roleId, level, saveCount, save, avatar, name);
         return outcome switch
         {
             UpdateOutcome.NameTaken => NameTaken(),
