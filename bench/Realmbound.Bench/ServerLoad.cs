@@ -20,8 +20,12 @@ namespace Realmbound.Bench;
 /// </summary>
 public static class ServerLoad
 {
+    /// <summary>Set in the process the load's clients run in.</summary>
+    const string ClientProcessMark = "REALMBOUND_LOAD_CLIENTS";
+
     public static int Run(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(ClientProcessMark) is null) return RunInClientProcess(args);
         int clients = IntArg(args, "--clients", 200);
         double seconds = Math.Clamp(IntArg(args, "--seconds", 30), 1, 120);
         string? url = StringArg(args, "--url");
@@ -36,7 +40,8 @@ public static class ServerLoad
         HardeningCost.Print();
         using var server = url is null ? StandaloneServer.Start(serverDll, serverCpus) : null;
         url ??= server!.BaseUrl;
-        Console.WriteLine($"server-load: {clients} clients for {seconds} s against {url}" + (serverCpus is null ? "" : $", server on processors {serverCpus}"));
+        Console.WriteLine($"server-load: {clients} clients for {seconds} s against {url}" + (serverCpus is null ? "" : $", server on processors {serverCpus}")
+            + $"; the clients' collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}");
         using var self = Process.GetCurrentProcess();
         var cpuBefore = server?.CpuTime ?? TimeSpan.Zero;
         var clientCpuBefore = self.TotalProcessorTime;
@@ -65,6 +70,27 @@ public static class ServerLoad
                 Console.WriteLine("warning: the clients had their processors full, so this measures the clients more than the server");
         }
         return result.Errors == 0 && result.LostSaves == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Runs the load in a child process whose collector suits a load of clients: the server collector, one heap a
+    /// processor, with a young generation of 96 MB. This bench process has the game's settings (one collecting thread,
+    /// a 4 MB young generation, for a frame's few KB); there every request's few KB made the clients collect dozens of
+    /// times a second with all their threads stopped, and at 1,000 clients most of their sockets held replies
+    /// waiting to be read while the server idled: the figure measured the clients, not the server.
+    /// </summary>
+    static int RunInClientProcess(string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
+        info.ArgumentList.Add(typeof(ServerLoad).Assembly.Location);
+        info.ArgumentList.Add("server-load");
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment[ClientProcessMark] = "1";
+        info.Environment["DOTNET_gcServer"] = "1";
+        info.Environment["DOTNET_GCgen0MaxBudget"] = "0x6000000";
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start the load's clients");
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     static async Task<LoadResult> RunAsync(string url, int clients, TimeSpan duration)
@@ -132,6 +158,8 @@ public static class ServerLoad
             };
             if (processors is not null)
                 foreach (var a in new[] { "-c", processors, "dotnet" }) info.ArgumentList.Add(a);
+            // The server runs with its own collector settings, not the ones the clients were given.
+            foreach (var name in new[] { ClientProcessMark, "DOTNET_gcServer", "DOTNET_GCgen0MaxBudget" }) info.Environment.Remove(name);
             foreach (var a in new[] { dll, "--urls", url, "--Realmbound:Database=" + db }) info.ArgumentList.Add(a);
             var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the server");
             p.OutputDataReceived += (_, _) => { };
