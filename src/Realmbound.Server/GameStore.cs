@@ -40,10 +40,11 @@ public sealed partial class GameStore : IDisposable
     static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
 
     /// <summary>
-    /// Pages in the log past which the writer copies them itself: only should the copying thread fall behind (it
-    /// copies each page once however often it changed, so the log stays far shorter).
+    /// Pages in the log past which the writer checkpoints after its commit. By then the copying thread has copied
+    /// nearly all of them, so the writer copies the few left and syncs; only a writer finding the log fully copied
+    /// starts it afresh, so without this the log of a busy server would only grow.
     /// </summary>
-    const int WriterCheckpointPages = 20000;
+    const int WriterCheckpointPages = 4000;
 
     public GameStore(string? path)
     {
@@ -80,12 +81,23 @@ public sealed partial class GameStore : IDisposable
     /// </summary>
     void CopyLogIntoDatabase(object? connectionString)
     {
-        using var connection = new StoreConnection((string)connectionString!);
+        // A copy that fails is tried again on the next round (the writer copies past its bound meanwhile); it must
+        // never take the server down.
+        StoreConnection? connection = null;
         while (!stopping.Wait(CheckpointEvery))
         {
-            try { connection.Execute("PRAGMA wal_checkpoint(PASSIVE);"); }
-            catch (SqliteException) { }
+            try
+            {
+                connection ??= new StoreConnection((string)connectionString!);
+                connection.Execute("PRAGMA wal_checkpoint(PASSIVE);");
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+            {
+                connection?.Dispose();
+                connection = null;
+            }
         }
+        connection?.Dispose();
     }
 
     /// <summary>
