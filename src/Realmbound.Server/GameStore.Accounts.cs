@@ -18,16 +18,13 @@ public sealed partial class GameStore
     readonly ConcurrentDictionary<(long AccountId, string Server), long> roleIds = new();
     const int MaxKept = 100_000;
 
-    /// <summary>Finds the account of a platform login, creating it on first sight, and opens a new session.</summary>
-    public string SignIn(string platform, string device, string info, long now)
-    {
-        lock (gate)
-        {
-            var session = writer.InTransaction(() => OpenSession(platform, device, info, now));
-            Keep(sessions, session.Session.Token, session);
-            return session.Session.Token;
-        }
-    }
+    /// <summary>
+    /// Finds the account of a platform login, creating it on first sight, and opens a new session; stored by the write
+    /// thread with the other writes waiting then (see <see cref="UpdateRoleAsync"/>).
+    /// </summary>
+    public async Task<string> SignInAsync(string platform, string device, string info, long now) =>
+        (await Queue(() => OpenSession(platform, device, info, now), severalStatements: true,
+            stored: session => Keep(sessions, session.Session.Token, session))).Session.Token;
 
     KeptSession OpenSession(string platform, string device, string info, long now)
     {
@@ -70,14 +67,16 @@ public sealed partial class GameStore
         return kept.Created > now - lifetimeSeconds ? kept.Session : null;
     }
 
-    public void EnterServer(string token, string server)
+    /// <summary>Gives the session the server it entered; stored by the write thread with the other writes waiting then.</summary>
+    public Task EnterServerAsync(string token, string server) =>
+        Queue(() => NonQuery("UPDATE sessions SET server=$s WHERE token=$t", ("$s", server), ("$t", token)), severalStatements: false,
+            stored: _ => KeepEnteredServer(token, server));
+
+    // The caller holds the lock, and the change is committed.
+    void KeepEnteredServer(string token, string server)
     {
-        lock (gate)
-        {
-            NonQuery("UPDATE sessions SET server=$s WHERE token=$t", ("$s", server), ("$t", token));
-            if (sessions.TryGetValue(token, out var kept))
-                sessions[token] = kept with { Session = kept.Session with { Server = server } };
-        }
+        if (sessions.TryGetValue(token, out var kept))
+            sessions[token] = kept with { Session = kept.Session with { Server = server } };
     }
 
     static void Keep<TKey, TValue>(ConcurrentDictionary<TKey, TValue> memory, TKey key, TValue value) where TKey : notnull
@@ -115,7 +114,14 @@ public sealed partial class GameStore
     /// Null when another role of the server has the name (the unique index decides, so two racing
     /// creations cannot both get it).
     /// </summary>
-    public RoleRow? CreateRole(long accountId, string server, string name, int level, long now, MailDraft? welcome) => Atomic(() =>
+    public RoleRow? CreateRole(long accountId, string server, string name, int level, long now, MailDraft? welcome) =>
+        Atomic(() => AddRole(accountId, server, name, level, now, welcome));
+
+    /// <summary>The same, stored by the write thread with the other writes waiting then.</summary>
+    public Task<RoleRow?> CreateRoleAsync(long accountId, string server, string name, int level, long now, MailDraft? welcome) =>
+        Queue(() => AddRole(accountId, server, name, level, now, welcome), severalStatements: true);
+
+    RoleRow? AddRole(long accountId, string server, string name, int level, long now, MailDraft? welcome)
     {
         if (QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server)) is { } existing) return existing;
         if (NonQuery("INSERT OR IGNORE INTO roles(account_id, server, name, level, created) VALUES($a,$s,$n,$l,$t)",
@@ -124,7 +130,7 @@ public sealed partial class GameStore
         long id = LastId();
         if (welcome is not null) InsertMail(id, welcome, now);
         return QueryRole("id=$id", ("$id", id))!;
-    });
+    }
 
     /// <summary>Marks the role's featured reward as taken; false when it was taken before.</summary>
     public bool ClaimShareReward(long roleId)

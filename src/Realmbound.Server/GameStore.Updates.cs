@@ -5,24 +5,59 @@ namespace Realmbound.Server;
 
 public sealed partial class GameStore
 {
-    /// <summary>Most queued role updates stored in one transaction.</summary>
-    const int MaxUpdatesACommit = 128;
+    /// <summary>Most queued writes stored in one transaction.</summary>
+    const int MaxWritesACommit = 128;
 
     /// <summary>SQLite's code for a statement refused by a constraint; it undoes only that statement.</summary>
     const int ConstraintRefused = 19;
 
-    /// <summary>A role update waiting for the update thread, and the task its request awaits.</summary>
-    sealed class QueuedUpdate(long roleId, int? level, string? saveCount, string? save, int? avatar, string? name)
+    /// <summary>A write waiting for the write thread; its request awaits the task of the typed form.</summary>
+    abstract class QueuedWrite
     {
-        public readonly TaskCompletionSource<UpdateOutcome> Stored = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        public UpdateOutcome Outcome;
-        public Exception? Failure;
+        /// <summary>Runs the write in the open transaction; a failure is its own (or, thrown, the whole batch's).</summary>
+        public abstract void Apply(StoreConnection writer);
 
-        public UpdateOutcome Apply(GameStore store) => store.ApplyUpdate(roleId, level, saveCount, save, avatar, name);
+        /// <summary>After the commit, under the lock: keeps what it changed in memory.</summary>
+        public abstract void Stored();
+
+        public abstract void Complete(Exception? batchFailure);
     }
 
-    readonly Channel<QueuedUpdate> queuedUpdates = Channel.CreateUnbounded<QueuedUpdate>(new UnboundedChannelOptions { SingleReader = true });
-    Thread? updateThread;
+    /// <summary>
+    /// A write of one changing statement (SQLite undoes a refused statement by itself) or of several, then in a
+    /// savepoint of its own, so a failed one leaves nothing half-done while the others in the batch are kept.
+    /// </summary>
+    sealed class QueuedWrite<T>(Func<T> work, bool severalStatements, Action<T>? stored) : QueuedWrite
+    {
+        public readonly TaskCompletionSource<T> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        T result = default!;
+        Exception? failure;
+
+        public override void Apply(StoreConnection writer)
+        {
+            // Any other failure (the disk, a broken transaction) fails the whole batch.
+            try { result = severalStatements ? writer.InSavepoint(work) : work(); }
+            catch (Exception e) when (e is not TransactionBrokenException
+                                      && (severalStatements || e is not SqliteException || ((SqliteException)e).SqliteErrorCode == ConstraintRefused))
+            {
+                failure = e;
+            }
+        }
+
+        public override void Stored()
+        {
+            if (failure is null) stored?.Invoke(result);
+        }
+
+        public override void Complete(Exception? batchFailure)
+        {
+            if ((batchFailure ?? failure) is { } e) Done.TrySetException(e);
+            else Done.TrySetResult(result);
+        }
+    }
+
+    readonly Channel<QueuedWrite> queuedWrites = Channel.CreateUnbounded<QueuedWrite>(new UnboundedChannelOptions { SingleReader = true });
+    Thread? writeThread;
 
     /// <summary>
     /// Changes the given fields of a role in one statement; absent ones stay. A save count lower than the
@@ -35,64 +70,62 @@ public sealed partial class GameStore
     }
 
     /// <summary>
-    /// The same change, stored by the update thread together with the others waiting then, in one transaction: many
+    /// The same change, stored by the write thread together with the others waiting then, in one transaction: many
     /// players' uploads cost one commit, and no request's thread waits for the lock. The task ends once the
     /// transaction is committed (or failed, and then nothing of it is kept).
     /// </summary>
     public Task<UpdateOutcome> UpdateRoleAsync(long roleId, int? level = null, string? saveCount = null, string? save = null,
-        int? avatar = null, string? name = null)
+        int? avatar = null, string? name = null) =>
+        Queue(() => ApplyUpdate(roleId, level, saveCount, save, avatar, name), severalStatements: false);
+
+    /// <summary>Queues a write for the write thread; the task ends once it is committed.</summary>
+    Task<T> Queue<T>(Func<T> work, bool severalStatements, Action<T>? stored = null)
     {
-        var update = new QueuedUpdate(roleId, level, saveCount, save, avatar, name);
-        if (!queuedUpdates.Writer.TryWrite(update)) throw new ObjectDisposedException(nameof(GameStore));
-        return update.Stored.Task;
+        var write = new QueuedWrite<T>(work, severalStatements, stored);
+        if (!queuedWrites.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(GameStore));
+        return write.Done.Task;
     }
 
-    void StartUpdateThread()
+    void StartWriteThread()
     {
-        updateThread = new Thread(StoreQueuedUpdates) { IsBackground = true, Name = "store updates" };
-        updateThread.Start();
+        writeThread = new Thread(StoreQueuedWrites) { IsBackground = true, Name = "store writes" };
+        writeThread.Start();
     }
 
-    void StoreQueuedUpdates()
+    void StoreQueuedWrites()
     {
-        var reader = queuedUpdates.Reader;
-        var batch = new List<QueuedUpdate>(MaxUpdatesACommit);
+        var reader = queuedWrites.Reader;
+        var batch = new List<QueuedWrite>(MaxWritesACommit);
         while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
-            while (batch.Count < MaxUpdatesACommit && reader.TryRead(out var queued)) batch.Add(queued);
+            while (batch.Count < MaxWritesACommit && reader.TryRead(out var queued)) batch.Add(queued);
             Exception? failed = null;
             try
             {
                 lock (gate)
+                {
                     writer.InTransaction(() =>
                     {
-                        foreach (var update in batch)
-                        {
-                            // A refused statement (a name another role took meanwhile) fails its own request only.
-                            try { update.Outcome = update.Apply(this); }
-                            catch (SqliteException e) when (e.SqliteErrorCode == ConstraintRefused) { update.Failure = e; }
-                        }
+                        foreach (var write in batch) write.Apply(writer);
                         return 0;
                     });
+                    foreach (var write in batch) write.Stored();
+                }
             }
             catch (Exception e)
             {
                 failed = e;
             }
-            foreach (var update in batch)
-            {
-                if ((failed ?? update.Failure) is { } failure) update.Stored.TrySetException(failure);
-                else update.Stored.TrySetResult(update.Outcome);
-            }
+            foreach (var write in batch) write.Complete(failed);
             batch.Clear();
         }
     }
 
-    /// <summary>Stores what is queued and stops the update thread; later updates are refused.</summary>
-    void StopUpdateThread()
+    /// <summary>Stores what is queued and stops the write thread; later writes are refused.</summary>
+    void StopWriteThread()
     {
-        queuedUpdates.Writer.TryComplete();
-        updateThread?.Join();
+        queuedWrites.Writer.TryComplete();
+        writeThread?.Join();
     }
 
     // The caller holds the lock.

@@ -63,7 +63,7 @@ public sealed partial class GameStore : IDisposable
         writer.Execute(Schema);
         AddMailColumns();
         MakeRoleNamesUnique();
-        StartUpdateThread();
+        StartWriteThread();
         if (path is not null)
         {
             checkpointer = new Thread(CopyLogIntoDatabase) { IsBackground = true, Name = "store checkpoints" };
@@ -171,7 +171,7 @@ public sealed partial class GameStore : IDisposable
     public void Dispose()
     {
         disposed = true;
-        StopUpdateThread();
+        StopWriteThread();
         stopping.Set();
         checkpointer?.Join();
         lock (gate) writer.Dispose();
@@ -223,6 +223,9 @@ public sealed partial class GameStore : IDisposable
     /// One connection and its statements, each compiled once and kept (compiling one costs more than running it).
     /// Used by one thread at a time: the writer under the lock, a reader while it is taken from the pool.
     /// </summary>
+    /// <summary>A transaction that can no longer be committed (SQLite gave it up); nothing in it is kept.</summary>
+    sealed class TransactionBrokenException(Exception inner) : Exception("the transaction was given up", inner);
+
     sealed class StoreConnection : IDisposable
     {
         readonly SqliteConnection connection;
@@ -265,6 +268,34 @@ public sealed partial class GameStore : IDisposable
             cmd.CommandText = sql;
             cmd.Transaction = transaction;
             cmd.ExecuteNonQuery();
+        }
+
+        /// <summary>Runs the work inside the open transaction; when it fails, what it did is undone and it throws.</summary>
+        public T InSavepoint<T>(Func<T> work)
+        {
+            const string name = "queued_write";
+            transaction!.Save(name);
+            T result;
+            try
+            {
+                result = work();
+            }
+            catch
+            {
+                // Undone, the work fails alone; should the undoing fail, the transaction itself is broken.
+                try
+                {
+                    transaction.Rollback(name);
+                    transaction.Release(name);
+                }
+                catch (Exception e)
+                {
+                    throw new TransactionBrokenException(e);
+                }
+                throw;
+            }
+            transaction.Release(name);
+            return result;
         }
 
         public T InTransaction<T>(Func<T> work)

@@ -94,6 +94,34 @@ public sealed class StoreDurabilityTests : IDisposable
             roles.Select(r => (r.Name, r.SaveCount, r.Save, r.Level)));
     }
 
+    [Fact]
+    public async Task A_queued_write_that_fails_half_way_leaves_nothing_and_the_writes_stored_with_it_are_kept()
+    {
+        var welcome = new MailDraft("hello", "text", "[]");
+        var broken = new MailDraft(null!, "text", "[]");
+        long dee, eve;
+        Task<RoleRow?> failing, created;
+        Task<string> signedIn;
+        using (var store = new GameStore(database))
+        {
+            dee = store.EnsureAccount("pc", "dee", 1);
+            eve = store.EnsureAccount("pc", "eve", 1);
+            // The role is inserted, then its welcome mail is refused (a mail needs a title): the role must go too.
+            failing = store.CreateRoleAsync(dee, "1", "Dee", 1, 1, broken);
+            created = store.CreateRoleAsync(eve, "1", "Eve", 1, 1, welcome);
+            signedIn = store.SignInAsync("pc", "dee", "tests", 1);
+        }
+
+        await Assert.ThrowsAsync<SqliteException>(() => failing);
+        using var reopened = new GameStore(database);
+        Assert.Null(reopened.FindRoleId(dee, "1"));
+        Assert.Equal("Dee", reopened.CreateRole(dee, "1", "Dee", 1, 1, null)!.Name);
+        var eveRole = (await created)!;
+        Assert.Equal(eveRole.Id, reopened.FindRoleId(eve, "1"));
+        Assert.Equal(["hello"], reopened.Mails(eveRole.Id).Select(m => m.Title));
+        Assert.Equal(dee, reopened.FindSession(await signedIn, 2, 100)!.AccountId);
+    }
+
     /// <summary>The server's own executable on a free loopback port, once it answers.</summary>
     static Process StartServerProcess(string database, out string baseUrl)
     {

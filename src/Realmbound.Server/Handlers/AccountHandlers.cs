@@ -44,7 +44,7 @@ public static class AccountHandlers
         return HandlerResult.Ok(new JsonObject { [Members.Notice] = ctx.Options.Notice });
     }
 
-    static HandlerResult Token(RequestContext ctx)
+    static async ValueTask<HandlerResult> Token(RequestContext ctx)
     {
         var platform = ctx.Text(Members.Platform);
         var device = ctx.Text(Members.Device);
@@ -52,11 +52,11 @@ public static class AccountHandlers
         if (platform.Length == 0 || device.Length == 0) return HandlerResult.Error("无法识别此设备，请重新启动游戏。");
         if (platform.Length > MaxLoginPart || device.Length > MaxLoginPart || info.Length > MaxLoginPart)
             throw new BadRequestException("a login part is too long");
-        var token = ctx.Store.SignIn(platform, device, info, ctx.Now);
+        var token = await ctx.Store.SignInAsync(platform, device, info, ctx.Now);
         return HandlerResult.Ok(new JsonObject { [Members.Token] = token });
     }
 
-    static HandlerResult EnterServer(RequestContext ctx)
+    static async ValueTask<HandlerResult> EnterServer(RequestContext ctx)
     {
         var server = ctx.Text(Members.Server);
         if (ctx.FromZone)
@@ -65,7 +65,7 @@ public static class AccountHandlers
             server = RequestContext.ZoneKey(server);
         }
         else if (!ctx.Options.Realms.Exists(r => r.Id == server)) return HandlerResult.Error("该服务器不存在。");
-        ctx.Store.EnterServer(ctx.Session.Token, server);
+        await ctx.Store.EnterServerAsync(ctx.Session.Token, server);
         var role = ctx.Store.FindRole(ctx.Session.AccountId, server);
         return HandlerResult.Ok(new JsonObject
         {
@@ -74,13 +74,13 @@ public static class AccountHandlers
         });
     }
 
-    static HandlerResult CreateRole(RequestContext ctx)
+    static async ValueTask<HandlerResult> CreateRole(RequestContext ctx)
     {
         if (ctx.Session.Server is not { } server) return HandlerResult.Error("请先选择服务器。");
         var name = CleanName(ctx.Text(Members.Name));
         if (name is null) return HandlerResult.Error("角色名不可用。");
         int level = ctx.Bounded(Members.Level, 0, MaxLevel);
-        var role = ctx.Store.CreateRole(ctx.Session.AccountId, server, name, level, ctx.Now, ctx.Options.WelcomeMail);
+        var role = await ctx.Store.CreateRoleAsync(ctx.Session.AccountId, server, name, level, ctx.Now, ctx.Options.WelcomeMail);
         if (role is null) return NameTaken();
         return HandlerResult.Ok(new JsonObject { [Members.UserId] = role.UserId });
     }
