@@ -12,13 +12,20 @@ namespace Realmbound.Bench;
 /// Load test of the standalone server on loopback: N simulated clients sign in, then upload saves and
 /// send heartbeats for a bounded time; at the end every client checks that its last save is the one the
 /// server holds. Run: dotnet run -c Release --project bench/Realmbound.Bench -- server-load [--clients 200]
-/// [--seconds 30] [--url http://127.0.0.1:PORT] [--server-dll PATH]. Without --url it starts the server's own executable,
-/// or with --server-dll another build's (to compare two servers under the same clients).
+/// [--seconds 30] [--url http://127.0.0.1:PORT] [--server-dll PATH] [--server-cpus LIST]. Without --url it starts the
+/// server's own executable, or with --server-dll another build's (to compare two servers under the same clients), on
+/// the processors of LIST (as taskset -c takes them) when given: run the bench itself on others (taskset -c), so the
+/// clients' own work is kept off the server's processors. Both processes' processor time per request is printed, and a
+/// warning when the clients had their processors full (then the figure measures the clients, not the server).
 /// </summary>
 public static class ServerLoad
 {
+    /// <summary>Set in the process the load's clients run in.</summary>
+    const string ClientProcessMark = "REALMBOUND_LOAD_CLIENTS";
+
     public static int Run(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(ClientProcessMark) is null) return RunInClientProcess(args);
         int clients = IntArg(args, "--clients", 200);
         double seconds = Math.Clamp(IntArg(args, "--seconds", 30), 1, 120);
         string? url = StringArg(args, "--url");
@@ -29,19 +36,61 @@ public static class ServerLoad
         }
 
         string? serverDll = StringArg(args, "--server-dll");
+        string? serverCpus = StringArg(args, "--server-cpus");
         HardeningCost.Print();
-        using var server = url is null ? StandaloneServer.Start(serverDll) : null;
+        using var server = url is null ? StandaloneServer.Start(serverDll, serverCpus) : null;
         url ??= server!.BaseUrl;
-        Console.WriteLine($"server-load: {clients} clients for {seconds} s against {url}");
+        Console.WriteLine($"server-load: {clients} clients for {seconds} s against {url}" + (serverCpus is null ? "" : $", server on processors {serverCpus}")
+            + $"; the clients' collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}");
+        using var self = Process.GetCurrentProcess();
         var cpuBefore = server?.CpuTime ?? TimeSpan.Zero;
+        var clientCpuBefore = self.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
         var result = RunAsync(url, clients, TimeSpan.FromSeconds(seconds)).GetAwaiter().GetResult();
+        wall.Stop();
+        self.Refresh();
+        var clientCpu = self.TotalProcessorTime - clientCpuBefore;
         Console.WriteLine(result);
-        // The server's own processor time for the load (its start-up left out): what a request costs it, whatever
-        // else the machine is doing.
+        // Each process's own processor time for the load (the server's start-up left out): what a request costs it,
+        // whatever else the machine is doing.
         if (server is not null && result.Requests > 0)
+        {
+            var serverCpu = server.CpuTime - cpuBefore;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"server CPU per request: {(server.CpuTime - cpuBefore).TotalMilliseconds * 1000 / result.Requests:F0} us"));
+                $"server CPU per request: {serverCpu.TotalMilliseconds * 1000 / result.Requests:F0} us ({serverCpu / wall.Elapsed:F2} processors busy)"));
+        }
+        if (result.Requests > 0)
+        {
+            // The clients may use the processors the bench runs on (all of them when the server shares them).
+            double busy = clientCpu / wall.Elapsed;
+            int processors = Environment.ProcessorCount;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"client CPU per request: {clientCpu.TotalMilliseconds * 1000 / result.Requests:F0} us ({busy:F2} of the bench's {processors} processors busy)"));
+            if (serverCpus is not null && busy > 0.9 * processors)
+                Console.WriteLine("warning: the clients had their processors full, so this measures the clients more than the server");
+        }
         return result.Errors == 0 && result.LostSaves == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Runs the load in a child process whose collector suits a load of clients: the server collector, one heap a
+    /// processor, with a young generation of 96 MB. This bench process has the game's settings (one collecting thread,
+    /// a 4 MB young generation, for a frame's few KB); there every request's few KB made the clients collect dozens of
+    /// times a second with all their threads stopped, and at 1,000 clients most of their sockets held replies
+    /// waiting to be read while the server idled: the figure measured the clients, not the server.
+    /// </summary>
+    static int RunInClientProcess(string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
+        info.ArgumentList.Add(typeof(ServerLoad).Assembly.Location);
+        info.ArgumentList.Add("server-load");
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment[ClientProcessMark] = "1";
+        info.Environment["DOTNET_gcServer"] = "1";
+        info.Environment["DOTNET_GCgen0MaxBudget"] = "0x6000000";
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start the load's clients");
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     static async Task<LoadResult> RunAsync(string url, int clients, TimeSpan duration)
@@ -94,18 +143,23 @@ public static class ServerLoad
             BaseUrl = baseUrl;
         }
 
-        public static StandaloneServer Start(string? serverDll)
+        public static StandaloneServer Start(string? serverDll, string? processors)
         {
             var dll = serverDll ?? Path.Combine(AppContext.BaseDirectory, "Realmbound.Server.dll");
             int port = FreePort();
             var url = $"http://127.0.0.1:{port}";
             var db = Path.Combine(Path.GetTempPath(), $"rb-load-{Guid.NewGuid():N}.db");
-            var info = new ProcessStartInfo("dotnet")
+            // taskset sets the processors and then becomes dotnet, so the process started is the server itself.
+            var info = new ProcessStartInfo(processors is null ? "dotnet" : "taskset")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            if (processors is not null)
+                foreach (var a in new[] { "-c", processors, "dotnet" }) info.ArgumentList.Add(a);
+            // The server runs with its own collector settings, not the ones the clients were given.
+            foreach (var name in new[] { ClientProcessMark, "DOTNET_gcServer", "DOTNET_GCgen0MaxBudget" }) info.Environment.Remove(name);
             foreach (var a in new[] { dll, "--urls", url, "--Realmbound:Database=" + db }) info.ArgumentList.Add(a);
             var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the server");
             p.OutputDataReceived += (_, _) => { };

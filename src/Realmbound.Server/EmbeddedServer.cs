@@ -42,7 +42,7 @@ public sealed class EmbeddedServer : IAsyncDisposable, IDisposable
         try
         {
             socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            socket.Listen(512);
+            socket.Listen(ServerHost.ConnectionBacklog);
         }
         catch
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Realmbound.Server;
@@ -6,8 +7,26 @@ public enum UpdateOutcome { Done, Stale, NameTaken }
 
 public sealed partial class GameStore
 {
-    /// <summary>Finds the account of a platform login, creating it on first sight, and opens a new session.</summary>
-    public string SignIn(string platform, string device, string info, long now) => Atomic(() =>
+    /// <summary>A session as stored, with the time it was opened.</summary>
+    sealed record KeptSession(Session Session, long Created);
+
+    // Sessions and the roles' ids are kept in memory once read, so a request's token and role cost no read. A session
+    // changes only through this store, and only under the lock (opened at sign-in, given a server on entering one),
+    // which is also where one is read into memory; a role never changes its account or server. Past the bound the
+    // memory starts afresh.
+    readonly ConcurrentDictionary<string, KeptSession> sessions = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<(long AccountId, string Server), long> roleIds = new();
+    const int MaxKept = 100_000;
+
+    /// <summary>
+    /// Finds the account of a platform login, creating it on first sight, and opens a new session; stored by the write
+    /// thread with the other writes waiting then (see <see cref="UpdateRoleAsync"/>).
+    /// </summary>
+    public async Task<string> SignInAsync(string platform, string device, string info, long now) =>
+        (await Queue(() => OpenSession(platform, device, info, now), severalStatements: true,
+            stored: session => Keep(sessions, session.Session.Token, session))).Session.Token;
+
+    KeptSession OpenSession(string platform, string device, string info, long now)
     {
         var id = Scalar("SELECT id FROM accounts WHERE platform=$p AND device=$d", ("$p", platform), ("$d", device));
         long accountId;
@@ -26,25 +45,53 @@ public sealed partial class GameStore
         var token = NewToken();
         NonQuery("INSERT INTO sessions(token, account_id, server, created) VALUES($tk,$a,NULL,$t)",
             ("$tk", token), ("$a", accountId), ("$t", now));
-        return token;
-    });
+        return new KeptSession(new Session(token, accountId, null), now);
+    }
 
     /// <summary>The session of a token signed in less than <paramref name="lifetimeSeconds"/> ago; null when unknown or expired.</summary>
     public Session? FindSession(string token, long now, long lifetimeSeconds)
     {
-        lock (gate)
+        if (!sessions.TryGetValue(token, out var kept))
         {
-            using var cmd = Command("SELECT account_id, server FROM sessions WHERE token=$t AND created>$since",
-                ("$t", token), ("$since", now - lifetimeSeconds));
-            using var r = cmd.ExecuteReader();
-            if (!r.Read()) return null;
-            return new Session(token, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1));
+            lock (gate)
+            {
+                if (!sessions.TryGetValue(token, out kept))
+                {
+                    using var r = Command("SELECT account_id, server, created FROM sessions WHERE token=$t", ("$t", token)).ExecuteReader();
+                    if (!r.Read()) return null;
+                    kept = new KeptSession(new Session(token, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1)), r.GetInt64(2));
+                    Keep(sessions, token, kept);
+                }
+            }
         }
+        return kept.Created > now - lifetimeSeconds ? kept.Session : null;
     }
 
-    public void EnterServer(string token, string server)
+    /// <summary>Gives the session the server it entered; stored by the write thread with the other writes waiting then.</summary>
+    public Task EnterServerAsync(string token, string server) =>
+        Queue(() => NonQuery("UPDATE sessions SET server=$s WHERE token=$t", ("$s", server), ("$t", token)), severalStatements: false,
+            stored: _ => KeepEnteredServer(token, server));
+
+    // The caller holds the lock, and the change is committed.
+    void KeepEnteredServer(string token, string server)
     {
-        lock (gate) NonQuery("UPDATE sessions SET server=$s WHERE token=$t", ("$s", server), ("$t", token));
+        if (sessions.TryGetValue(token, out var kept))
+            sessions[token] = kept with { Session = kept.Session with { Server = server } };
+    }
+
+    static void Keep<TKey, TValue>(ConcurrentDictionary<TKey, TValue> memory, TKey key, TValue value) where TKey : notnull
+    {
+        if (memory.Count >= MaxKept) memory.Clear();
+        memory[key] = value;
+    }
+
+    /// <summary>The id of the account's role on a server, or null when it has none there.</summary>
+    public long? FindRoleId(long accountId, string server)
+    {
+        if (roleIds.TryGetValue((accountId, server), out long kept)) return kept;
+        var id = Read(c => c.Scalar("SELECT id FROM roles WHERE account_id=$a AND server=$s", ("$a", accountId), ("$s", server)) as long?);
+        if (id is long found) Keep(roleIds, (accountId, server), found);
+        return id;
     }
 
     const string RoleColumns = "id, account_id, server, name, level, avatar, tier, save_count, save, fx_claimed";
@@ -53,30 +100,28 @@ public sealed partial class GameStore
         r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetString(3), r.GetInt32(4), r.GetInt32(5), r.GetInt32(6),
         r.GetString(7), r.GetString(8), r.GetInt64(9) != 0);
 
-    RoleRow? QueryRole(string where, params (string, object?)[] args)
-    {
-        using var cmd = Command($"SELECT {RoleColumns} FROM roles WHERE {where}", args);
-        using var r = cmd.ExecuteReader();
-        return r.Read() ? ReadRole(r) : null;
-    }
+    // The writer's read of a role; the caller holds the lock.
+    RoleRow? QueryRole(string where, params (string, object?)[] args) => writer.QueryRole(where, args);
 
-    public RoleRow? FindRole(long accountId, string server)
-    {
-        lock (gate) return QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server));
-    }
+    public RoleRow? FindRole(long accountId, string server) =>
+        Read(c => c.QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server)));
 
-    public RoleRow? FindRoleByUserId(string uid)
-    {
-        if (RoleRow.IdOf(uid) is not long id) return null;
-        lock (gate) return QueryRole("id=$id", ("$id", id));
-    }
+    public RoleRow? FindRoleByUserId(string uid) =>
+        RoleRow.IdOf(uid) is long id ? Read(c => c.QueryRole("id=$id", ("$id", id))) : null;
 
     /// <summary>
     /// Creates the account's role on a server; a repeated request returns the role made the first time.
     /// Null when another role of the server has the name (the unique index decides, so two racing
     /// creations cannot both get it).
     /// </summary>
-    public RoleRow? CreateRole(long accountId, string server, string name, int level, long now, MailDraft? welcome) => Atomic(() =>
+    public RoleRow? CreateRole(long accountId, string server, string name, int level, long now, MailDraft? welcome) =>
+        Atomic(() => AddRole(accountId, server, name, level, now, welcome));
+
+    /// <summary>The same, stored by the write thread with the other writes waiting then.</summary>
+    public Task<RoleRow?> CreateRoleAsync(long accountId, string server, string name, int level, long now, MailDraft? welcome) =>
+        Queue(() => AddRole(accountId, server, name, level, now, welcome), severalStatements: true);
+
+    RoleRow? AddRole(long accountId, string server, string name, int level, long now, MailDraft? welcome)
     {
         if (QueryRole("account_id=$a AND server=$s", ("$a", accountId), ("$s", server)) is { } existing) return existing;
         if (NonQuery("INSERT OR IGNORE INTO roles(account_id, server, name, level, created) VALUES($a,$s,$n,$l,$t)",
@@ -85,36 +130,6 @@ public sealed partial class GameStore
         long id = LastId();
         if (welcome is not null) InsertMail(id, welcome, now);
         return QueryRole("id=$id", ("$id", id))!;
-    });
-
-    /// <summary>
-    /// Changes the given fields of a role in one statement; absent ones stay. A save count lower than the
-    /// stored one changes nothing (a replayed or late upload must not roll the save back).
-    /// </summary>
-    public UpdateOutcome UpdateRole(long roleId, int? level = null, string? saveCount = null, string? save = null,
-        int? avatar = null, string? name = null)
-    {
-        lock (gate)
-        {
-            if (name is not null && Scalar("SELECT 1 FROM roles WHERE server=(SELECT server FROM roles WHERE id=$id) AND name=$n AND id<>$id",
-                    ("$id", roleId), ("$n", name)) is not null)
-                return UpdateOutcome.NameTaken;
-            // Only the given columns are set: a column that is set at all (even to what it holds) makes SQLite
-            // rewrite the indexes over it, and a save upload would rewrite the role's entry in the names index.
-            var set = new List<string>(5);
-            if (level is not null) set.Add("level=$l");
-            if (saveCount is not null) set.Add("save_count=$c");
-            if (save is not null) set.Add("save=$s");
-            if (avatar is not null) set.Add("avatar=$a");
-            if (name is not null) set.Add("name=$n");
-            if (set.Count == 0)
-                return Scalar("SELECT 1 FROM roles WHERE id=$id", ("$id", roleId)) is not null ? UpdateOutcome.Done : UpdateOutcome.Stale;
-            int changed = NonQuery($"""
-                UPDATE roles SET {string.Join(", ", set)}
-                WHERE id=$id AND ($c IS NULL OR save_count='' OR CAST(save_count AS INTEGER) <= CAST($c AS INTEGER))
-                """, ("$l", level), ("$c", saveCount), ("$s", save), ("$a", avatar), ("$n", name), ("$id", roleId));
-            return changed == 1 ? UpdateOutcome.Done : UpdateOutcome.Stale;
-        }
     }
 
     /// <summary>Marks the role's featured reward as taken; false when it was taken before.</summary>
@@ -129,16 +144,12 @@ public sealed partial class GameStore
     }
 
     /// <summary>Roles on a server other than the given one, most recently created first.</summary>
-    public List<RoleRow> OtherRoles(string server, long exceptRoleId, int limit)
+    public List<RoleRow> OtherRoles(string server, long exceptRoleId, int limit) => Read(c =>
     {
-        lock (gate)
-        {
-            using var cmd = Command($"SELECT {RoleColumns} FROM roles WHERE server=$s AND id<>$id ORDER BY id DESC LIMIT $n",
-                ("$s", server), ("$id", exceptRoleId), ("$n", limit));
-            using var r = cmd.ExecuteReader();
-            var list = new List<RoleRow>();
-            while (r.Read()) list.Add(ReadRole(r));
-            return list;
-        }
-    }
+        using var r = c.Command($"SELECT {RoleColumns} FROM roles WHERE server=$s AND id<>$id ORDER BY id DESC LIMIT $n",
+            ("$s", server), ("$id", exceptRoleId), ("$n", limit)).ExecuteReader();
+        var list = new List<RoleRow>();
+        while (r.Read()) list.Add(ReadRole(r));
+        return list;
+    });
 }

@@ -19,26 +19,19 @@ public sealed partial class GameStore
     }
 
     /// <summary>The role's place on a board, 1-based; ties go to whoever got there first.</summary>
-    public long RankOf(string server, int kind, long roleId)
-    {
-        lock (gate)
-            return (long)Scalar("""
-                SELECT 1 + COUNT(*) FROM rankings o, rankings m
-                WHERE m.server=$s AND m.kind=$k AND m.role_id=$r AND o.server=$s AND o.kind=$k
-                  AND (o.value > m.value OR (o.value = m.value AND o.time < m.time))
-                """, ("$s", server), ("$k", kind), ("$r", roleId))!;
-    }
+    public long RankOf(string server, int kind, long roleId) => Read(c => (long)c.Scalar("""
+        SELECT 1 + COUNT(*) FROM rankings o, rankings m
+        WHERE m.server=$s AND m.kind=$k AND m.role_id=$r AND o.server=$s AND o.kind=$k
+          AND (o.value > m.value OR (o.value = m.value AND o.time < m.time))
+        """, ("$s", server), ("$k", kind), ("$r", roleId))!);
 
     public List<RankRow> TopRanks(string server, int kind, int limit) =>
         Board("SELECT r.role_id, r.value FROM rankings r WHERE r.server=$s AND r.kind=$k ORDER BY r.value DESC, r.time ASC LIMIT $n",
             ("$s", server), ("$k", kind), ("$n", limit));
 
-    public long? RankValue(string server, int kind, long roleId)
-    {
-        lock (gate)
-            return Scalar("SELECT value FROM rankings WHERE server=$s AND kind=$k AND role_id=$r",
-                ("$s", server), ("$k", kind), ("$r", roleId)) as long?;
-    }
+    public long? RankValue(string server, int kind, long roleId) =>
+        Read(c => c.Scalar("SELECT value FROM rankings WHERE server=$s AND kind=$k AND role_id=$r",
+            ("$s", server), ("$k", kind), ("$r", roleId)) as long?);
 
     /// <summary>Keeps the best damage a role dealt to a boss board.</summary>
     public void SubmitDamage(string server, string board, long roleId, long value)
@@ -54,20 +47,16 @@ public sealed partial class GameStore
         Board("SELECT d.role_id, d.value FROM challenge_damage d WHERE d.server=$s AND d.board=$b ORDER BY d.value DESC, d.role_id ASC LIMIT $n",
             ("$s", server), ("$b", board), ("$n", limit));
 
-    List<RankRow> Board(string sql, params (string, object?)[] args)
+    List<RankRow> Board(string sql, params (string, object?)[] args) => Read(c =>
     {
-        lock (gate)
-        {
-            var ids = new List<(long Id, long Value)>();
-            using (var cmd = Command(sql, args))
-            using (var r = cmd.ExecuteReader())
-                while (r.Read()) ids.Add((r.GetInt64(0), r.GetInt64(1)));
-            var rows = new List<RankRow>(ids.Count);
-            foreach (var (id, value) in ids)
-                if (QueryRole("id=$id", ("$id", id)) is { } role) rows.Add(new RankRow(role, value));
-            return rows;
-        }
-    }
+        var ids = new List<(long Id, long Value)>();
+        using (var r = c.Command(sql, args).ExecuteReader())
+            while (r.Read()) ids.Add((r.GetInt64(0), r.GetInt64(1)));
+        var rows = new List<RankRow>(ids.Count);
+        foreach (var (id, value) in ids)
+            if (c.QueryRole("id=$id", ("$id", id)) is { } role) rows.Add(new RankRow(role, value));
+        return rows;
+    }, severalStatements: true);
 
     /// <summary>Starts a challenge against an opponent for the day; false when the day's limit is reached.</summary>
     public bool StartChallenge(long roleId, long opponentId, string day, int perDay) => Atomic(() =>
@@ -98,25 +87,19 @@ public sealed partial class GameStore
         lock (gate) InsertMail(roleId, mail, now);
     }
 
-    public List<MailRow> Mails(long roleId)
+    public List<MailRow> Mails(long roleId) => Read(c =>
     {
-        lock (gate)
-        {
-            using var cmd = Command("SELECT id, title, text, items, read, claimed, time, kind, link FROM mails WHERE role_id=$r ORDER BY id DESC",
-                ("$r", roleId));
-            using var r = cmd.ExecuteReader();
-            var list = new List<MailRow>();
-            while (r.Read())
-                list.Add(new MailRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3),
-                    r.GetInt64(4) != 0, r.GetInt64(5) != 0, r.GetInt64(6), r.GetInt32(7), r.GetString(8)));
-            return list;
-        }
-    }
+        using var r = c.Command("SELECT id, title, text, items, read, claimed, time, kind, link FROM mails WHERE role_id=$r ORDER BY id DESC",
+            ("$r", roleId)).ExecuteReader();
+        var list = new List<MailRow>();
+        while (r.Read())
+            list.Add(new MailRow(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3),
+                r.GetInt64(4) != 0, r.GetInt64(5) != 0, r.GetInt64(6), r.GetInt32(7), r.GetString(8)));
+        return list;
+    });
 
-    public bool HasUnreadMail(long roleId)
-    {
-        lock (gate) return Scalar("SELECT 1 FROM mails WHERE role_id=$r AND read=0 LIMIT 1", ("$r", roleId)) is not null;
-    }
+    public bool HasUnreadMail(long roleId) =>
+        Read(c => c.Scalar("SELECT 1 FROM mails WHERE role_id=$r AND read=0 LIMIT 1", ("$r", roleId)) is not null);
 
     public bool MarkMailRead(long roleId, long mailId)
     {
@@ -144,39 +127,28 @@ public sealed partial class GameStore
     }
 
     /// <summary>Whether the role started a challenge against the opponent on the day.</summary>
-    public bool ChallengeStarted(long roleId, long opponentId, string day)
-    {
-        lock (gate)
-            return Scalar("SELECT 1 FROM challenges WHERE role_id=$r AND opponent_id=$o AND day=$d",
-                ("$r", roleId), ("$o", opponentId), ("$d", day)) is not null;
-    }
+    public bool ChallengeStarted(long roleId, long opponentId, string day) =>
+        Read(c => c.Scalar("SELECT 1 FROM challenges WHERE role_id=$r AND opponent_id=$o AND day=$d",
+            ("$r", roleId), ("$o", opponentId), ("$d", day)) is not null);
 
     /// <summary>The role's place on a boss board (1-based, ties by role id), or null when it dealt no damage there.</summary>
-    public long? DamageRankOf(string server, string board, long roleId)
+    public long? DamageRankOf(string server, string board, long roleId) => Read(c =>
     {
-        lock (gate)
-        {
-            if (Scalar("SELECT value FROM challenge_damage WHERE server=$s AND board=$b AND role_id=$r",
-                    ("$s", server), ("$b", board), ("$r", roleId)) is not long mine)
-                return null;
-            return (long)Scalar("""
-                SELECT 1 + COUNT(*) FROM challenge_damage
-                WHERE server=$s AND board=$b AND (value > $v OR (value = $v AND role_id < $r))
-                """, ("$s", server), ("$b", board), ("$v", mine), ("$r", roleId))!;
-        }
-    }
+        if (c.Scalar("SELECT value FROM challenge_damage WHERE server=$s AND board=$b AND role_id=$r",
+                ("$s", server), ("$b", board), ("$r", roleId)) is not long mine)
+            return null;
+        return (long?)(long)c.Scalar("""
+            SELECT 1 + COUNT(*) FROM challenge_damage
+            WHERE server=$s AND board=$b AND (value > $v OR (value = $v AND role_id < $r))
+            """, ("$s", server), ("$b", board), ("$v", mine), ("$r", roleId))!;
+    }, severalStatements: true);
 
-    public long? DamageValue(string server, string board, long roleId)
-    {
-        lock (gate)
-            return Scalar("SELECT value FROM challenge_damage WHERE server=$s AND board=$b AND role_id=$r",
-                ("$s", server), ("$b", board), ("$r", roleId)) as long?;
-    }
+    public long? DamageValue(string server, string board, long roleId) =>
+        Read(c => c.Scalar("SELECT value FROM challenge_damage WHERE server=$s AND board=$b AND role_id=$r",
+            ("$s", server), ("$b", board), ("$r", roleId)) as long?);
 
-    public bool MailExists(long roleId, long mailId)
-    {
-        lock (gate) return Scalar("SELECT 1 FROM mails WHERE role_id=$r AND id=$m", ("$r", roleId), ("$m", mailId)) is not null;
-    }
+    public bool MailExists(long roleId, long mailId) =>
+        Read(c => c.Scalar("SELECT 1 FROM mails WHERE role_id=$r AND id=$m", ("$r", roleId), ("$m", mailId)) is not null);
 
     /// <summary>Records a role's use of a code; false when the role used it before.</summary>
     public bool Redeem(string code, long roleId)

@@ -102,6 +102,13 @@ public sealed class RequestContext(JsonObject body, GameStore store, ServerOptio
         return Store.FindRole(Session.AccountId, Session.Server)
             ?? throw new RoleMissingException();
     }
+
+    /// <summary>The id of the session's role on the server it entered, for a handler that needs no more of it.</summary>
+    public long RequireRoleId()
+    {
+        if (Session.Server is null) throw new BadRequestException("no server entered");
+        return Store.FindRoleId(Session.AccountId, Session.Server) ?? throw new RoleMissingException();
+    }
 }
 
 /// <summary>A member larger than the server takes; answered with the one "too large" code.</summary>

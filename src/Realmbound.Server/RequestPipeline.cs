@@ -12,10 +12,15 @@ namespace Realmbound.Server;
 /// <summary>
 /// A handler of one path, whether it needs a signed-in session, whether its body may carry a save, and whether
 /// a repeated signature is harmless: a body every client sends alike (server list, login) reads and changes
-/// nothing, and two players starting in one second send the very same signed request.
+/// nothing, and two players starting in one second send the very same signed request. A handler that waits for a
+/// write to be stored answers through a task, so no thread waits with it.
 /// </summary>
-public sealed record Route(Func<RequestContext, HandlerResult> Handle, bool NeedsToken = true, bool CarriesSave = false,
-    bool Repeatable = false);
+public sealed record Route(Func<RequestContext, ValueTask<HandlerResult>> Handle, bool NeedsToken = true, bool CarriesSave = false,
+    bool Repeatable = false)
+{
+    public Route(Func<RequestContext, HandlerResult> handle, bool NeedsToken = true, bool CarriesSave = false, bool Repeatable = false)
+        : this(ctx => ValueTask.FromResult(handle(ctx)), NeedsToken, CarriesSave, Repeatable) { }
+}
 
 /// <summary>
 /// Reads one request, checks its size, timestamp, signature and first use, reads the body strictly, runs the
@@ -67,8 +72,8 @@ public sealed class RequestPipeline
             var body = await ReadBody(http.Request, MaxBodyBytes(route, options));
             now = options.Clock();
             result = body is null ? TooLarge()
-                : zone ? CheckZone(http.Request, route, body, now)
-                : Check(http.Request, route, body, now);
+                : zone ? await CheckZone(http.Request, route, body, now)
+                : await Check(http.Request, route, body, now);
         }
         catch (Exception e) when (e is IOException or BadHttpRequestException or OperationCanceledException)
         {
@@ -86,7 +91,7 @@ public sealed class RequestPipeline
 
     static HandlerResult TooLarge() => new(null, ResultCodes.TooLarge, "请求数据过大。");
 
-    HandlerResult Check(HttpRequest request, Route route, byte[] body, long now)
+    async ValueTask<HandlerResult> Check(HttpRequest request, Route route, byte[] body, long now)
     {
         var ts = request.Headers[Headers.Timestamp].ToString();
         var sign = request.Headers[Headers.Signature].ToString();
@@ -109,7 +114,7 @@ public sealed class RequestPipeline
             logger.LogInformation("Refused a request to {Path}: {Problem}.", request.Path.Value, problem);
             return HandlerResult.BadRequest("请求格式错误。");
         }
-        return Run(route, parsed, now);
+        return await Run(route, parsed, now);
     }
 
     /// <summary>
@@ -125,7 +130,7 @@ public sealed class RequestPipeline
     /// the session token, the save-count check and once-only rewards guard the paths that change state), or,
     /// only where the options allow it, no signature at all and never for a save upload.
     /// </summary>
-    HandlerResult CheckZone(HttpRequest request, Route route, byte[] body, long now)
+    async ValueTask<HandlerResult> CheckZone(HttpRequest request, Route route, byte[] body, long now)
     {
         var sign = request.Headers[ZoneWire.SignatureHeader].ToString();
         bool signedForm = request.Headers[ZoneWire.ClientHeader].ToString() == ZoneWire.ClientHeaderValue && sign.Length > 0;
@@ -156,10 +161,10 @@ public sealed class RequestPipeline
             logger.LogWarning("Refused an unsigned save upload to {Path}.", request.Path.Value);
             return new HandlerResult(null, ResultCodes.Fatal, "存档上传须经签名。");
         }
-        return Run(route, parsed, now, fromZone: true);
+        return await Run(route, parsed, now, fromZone: true);
     }
 
-    HandlerResult Run(Route route, JsonObject body, long now, bool fromZone = false)
+    async ValueTask<HandlerResult> Run(Route route, JsonObject body, long now, bool fromZone = false)
     {
         var ctx = new RequestContext(body, store, options, now, fromZone);
         if (route.NeedsToken)
@@ -171,7 +176,7 @@ public sealed class RequestPipeline
             ctx.Session = session;
         }
 
-        try { return route.Handle(ctx); }
+        try { return await route.Handle(ctx); }
         catch (BadRequestException e) { return HandlerResult.BadRequest("请求参数错误：" + e.Message); }
         catch (TooLargeException) { return TooLarge(); }
         catch (RoleMissingException) { return HandlerResult.Error("该服务器上还没有角色。"); }

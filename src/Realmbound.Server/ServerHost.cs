@@ -12,6 +12,13 @@ namespace Realmbound.Server;
 public static class ServerHost
 {
     /// <summary>
+    /// Connections the listening socket holds until they are accepted. A crowd connecting at once (a thousand players
+    /// in the load bench) overflowed the default of 512, and each connection refused so was tried again only a
+    /// second later. The system caps it at its own limit.
+    /// </summary>
+    public const int ConnectionBacklog = 4096;
+
+    /// <summary>
     /// Builds the app. With no <paramref name="args"/> URLs it listens on 127.0.0.1 with an OS-chosen port.
     /// <paramref name="beforeRoutes"/> lets a host put its own middleware in front of the protocol.
     /// </summary>
@@ -38,6 +45,7 @@ public static class ServerHost
         else if (args is null || args.Length == 0 || !args.Any(a => a.StartsWith("--urls", StringComparison.Ordinal)))
             builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
+        builder.WebHost.UseSockets(sockets => sockets.Backlog = ConnectionBacklog);
 
         var store = new GameStore(options.DatabasePath);
         if (seedRivals) RivalSeeding.Seed(store, options);

@@ -44,7 +44,7 @@ public static class AccountHandlers
         return HandlerResult.Ok(new JsonObject { [Members.Notice] = ctx.Options.Notice });
     }
 
-    static HandlerResult Token(RequestContext ctx)
+    static async ValueTask<HandlerResult> Token(RequestContext ctx)
     {
         var platform = ctx.Text(Members.Platform);
         var device = ctx.Text(Members.Device);
@@ -52,11 +52,11 @@ public static class AccountHandlers
         if (platform.Length == 0 || device.Length == 0) return HandlerResult.Error("无法识别此设备，请重新启动游戏。");
         if (platform.Length > MaxLoginPart || device.Length > MaxLoginPart || info.Length > MaxLoginPart)
             throw new BadRequestException("a login part is too long");
-        var token = ctx.Store.SignIn(platform, device, info, ctx.Now);
+        var token = await ctx.Store.SignInAsync(platform, device, info, ctx.Now);
         return HandlerResult.Ok(new JsonObject { [Members.Token] = token });
     }
 
-    static HandlerResult EnterServer(RequestContext ctx)
+    static async ValueTask<HandlerResult> EnterServer(RequestContext ctx)
     {
         var server = ctx.Text(Members.Server);
         if (ctx.FromZone)
@@ -65,7 +65,7 @@ public static class AccountHandlers
             server = RequestContext.ZoneKey(server);
         }
         else if (!ctx.Options.Realms.Exists(r => r.Id == server)) return HandlerResult.Error("该服务器不存在。");
-        ctx.Store.EnterServer(ctx.Session.Token, server);
+        await ctx.Store.EnterServerAsync(ctx.Session.Token, server);
         var role = ctx.Store.FindRole(ctx.Session.AccountId, server);
         return HandlerResult.Ok(new JsonObject
         {
@@ -74,13 +74,13 @@ public static class AccountHandlers
         });
     }
 
-    static HandlerResult CreateRole(RequestContext ctx)
+    static async ValueTask<HandlerResult> CreateRole(RequestContext ctx)
     {
         if (ctx.Session.Server is not { } server) return HandlerResult.Error("请先选择服务器。");
         var name = CleanName(ctx.Text(Members.Name));
         if (name is null) return HandlerResult.Error("角色名不可用。");
         int level = ctx.Bounded(Members.Level, 0, MaxLevel);
-        var role = ctx.Store.CreateRole(ctx.Session.AccountId, server, name, level, ctx.Now, ctx.Options.WelcomeMail);
+        var role = await ctx.Store.CreateRoleAsync(ctx.Session.AccountId, server, name, level, ctx.Now, ctx.Options.WelcomeMail);
         if (role is null) return NameTaken();
         return HandlerResult.Ok(new JsonObject { [Members.UserId] = role.UserId });
     }
@@ -114,17 +114,17 @@ public static class AccountHandlers
         return HandlerResult.Ok(data);
     }
 
-    static HandlerResult Heartbeat(RequestContext ctx)
+    static async ValueTask<HandlerResult> Heartbeat(RequestContext ctx)
     {
-        var role = ctx.RequireRole();
-        if (ctx.Has(Members.Level)) ctx.Store.UpdateRole(role.Id, level: ctx.Bounded(Members.Level, 0, MaxLevel));
-        return HandlerResult.Ok(new JsonObject { [Members.Mail] = ctx.Store.HasUnreadMail(role.Id) ? 1 : 0 });
+        long roleId = ctx.RequireRoleId();
+        if (ctx.Has(Members.Level)) await ctx.Store.UpdateRoleAsync(roleId, level: ctx.Bounded(Members.Level, 0, MaxLevel));
+        return HandlerResult.Ok(new JsonObject { [Members.Mail] = ctx.Store.HasUnreadMail(roleId) ? 1 : 0 });
     }
 
     /// <summary>One path for four updates: progress (with or without the save), avatar and name.</summary>
-    static HandlerResult UserUpdate(RequestContext ctx)
+    static async ValueTask<HandlerResult> UserUpdate(RequestContext ctx)
     {
-        var role = ctx.RequireRole();
+        long roleId = ctx.RequireRoleId();
         int? level = ctx.Has(Members.Level) ? ctx.Bounded(Members.Level, 0, MaxLevel) : null;
         int? avatar = ctx.Has(Members.Avatar) ? ctx.Bounded(Members.Avatar, 0, MaxAvatar) : null;
         string? saveCount = ctx.Has(Members.SaveCount) ? ctx.Text(Members.SaveCount) : null;
@@ -149,12 +149,12 @@ public static class AccountHandlers
             name = CleanName(ctx.Text(Members.Name));
             if (name is null) return HandlerResult.Error("角色名不可用。");
         }
-        var outcome = ctx.Store.UpdateRole(role.Id, level, saveCount, save, avatar, name);
+        var outcome = await ctx.Store.UpdateRoleAsync(roleId, level, saveCount, save, avatar, name);
         return outcome switch
         {
             UpdateOutcome.NameTaken => NameTaken(),
             UpdateOutcome.Stale => new HandlerResult(
-                new JsonObject { [Members.SaveCount] = ctx.Store.FindRoleByUserId(role.UserId)?.SaveCount ?? "" },
+                new JsonObject { [Members.SaveCount] = ctx.Store.FindRoleByUserId(RoleRow.UserIdOf(roleId))?.SaveCount ?? "" },
                 ResultCodes.StaleSave, "服务器上的存档比本机更新，本次未上传。"),
             _ => HandlerResult.Ok(),
         };
