@@ -19,8 +19,10 @@ public static class Bootstrap
         UiWiring.Install();
         ConnectServices();
         module.Start(options);
+        StartupMarks.Mark("module started");
         // The built-in server started beside the module; the first frame waits for it (a failed start ends here).
         GameServerStartup.Finish();
+        StartupMarks.Mark("server up");
     }
 
     /// <summary>
