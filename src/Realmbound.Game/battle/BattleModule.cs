@@ -30,11 +30,11 @@ public sealed class BattleModule : IGameModule
             Directory.CreateDirectory(dir);
             Environment.SetEnvironmentVariable(UserData.EnvironmentVariable, dir);
         }
+        // The hero's pictures (its head for the new game's record, its sheet for the battle) and every clip for the
+        // battle's sound hub are made meanwhile on other cores: they took half of the start-up.
+        ContentLibrary.MakeInBackground(new[] { HeroRecord.PlayerHeroName });
         SkirmishScene.Seed(options.Seed);
         ContentLibrary.RegisterAll();
-        // The battle's sound hub takes every clip: made meanwhile on other cores (the music loops alone took a few
-        // hundred milliseconds of the start-up).
-        ContentLibrary.MakeSoundsInBackground();
         StartupMarks.Mark("content registered");
         var data = SaveStore.Get().LoadGameData();
         StartupMarks.Mark("save loaded");

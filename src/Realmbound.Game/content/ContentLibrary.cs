@@ -138,13 +138,14 @@ public static class ContentLibrary
     }
 
     /// <summary>
-    /// Synthesises every sound on worker threads, the long music loops first. Start-up starts it early, so by the
-    /// time the battle's sound hub takes the clips they are made or being made; each is made once, and whoever asks
-    /// for one meanwhile waits for it. One core is left to the caller.
+    /// Paints the named units' sheets (and head pictures) and synthesises every sound on worker threads, the units
+    /// first, then the long music loops. Start-up starts it early, so by the time the game takes them they are made or
+    /// being made; each is made once, and whoever asks for one meanwhile waits for it. One core is left to the caller.
     /// </summary>
-    public static Task MakeSoundsInBackground()
+    public static Task MakeInBackground(IEnumerable<string> unitNames)
     {
         var jobs = new List<Action>();
+        foreach (var name in unitNames) jobs.Add(() => UnitTemplates.SpritesOf(name, out _, out _));
         foreach (var name in SoundBank.MusicNames) jobs.Add(() => Clip(name));
         foreach (var name in SoundBank.Names) if (!SoundBank.MusicNames.Contains(name)) jobs.Add(() => Clip(name));
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };

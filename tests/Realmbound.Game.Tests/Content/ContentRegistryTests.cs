@@ -93,7 +93,7 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
             ContentLibrary.ClearCaches();
             var oneByOne = SoundBank.Names.Select(n => Pcm(ContentLibrary.Clip(n)!)).ToArray();
             ContentLibrary.ClearCaches();
-            var background = ContentLibrary.MakeSoundsInBackground();
+            var background = ContentLibrary.MakeInBackground(Array.Empty<string>());
             // The game asks for them meanwhile, in its own order (the sound hub's is the bank's, the music first).
             var asked = new System.Collections.Concurrent.ConcurrentBag<AudioClip>();
             Parallel.For(0, SoundBank.Names.Count * 2, i => asked.Add(ContentLibrary.Clip(SoundBank.Names[SoundBank.Names.Count - 1 - i % SoundBank.Names.Count])!));
