@@ -14,16 +14,20 @@ namespace Realmbound;
 /// </summary>
 public static class Bootstrap
 {
-    /// <summary>Connects the toolkit and the game's shared services, then starts the module.</summary>
-    public static void Start(IGameModule module, HostOptions options)
+    /// <summary>
+    /// Connects the toolkit and the game's shared services, then starts the module. The built-in server started
+    /// beside the module; unless <paramref name="serverAfterFirstFrame"/>, the first frame waits for it here (a failed
+    /// start ends here). The window passes true and calls <see cref="GameServerStartup.Finish"/> once its first frame
+    /// is shown: seeding the server's rivals runs the game's save code for the first time, about a tenth of a second
+    /// the title need not wait for.
+    /// </summary>
+    public static void Start(IGameModule module, HostOptions options, bool serverAfterFirstFrame = false)
     {
         UiWiring.Install();
         ConnectServices();
         module.Start(options);
         StartupMarks.Mark("module started");
-        // The built-in server started beside the module; the first frame waits for it (a failed start ends here).
-        GameServerStartup.Finish();
-        StartupMarks.Mark("server up");
+        if (!serverAfterFirstFrame) GameServerStartup.Finish();
     }
 
     /// <summary>

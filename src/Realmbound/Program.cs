@@ -1,5 +1,7 @@
 using Realmbound.Engine;
 using Realmbound.Engine.Hosting;
+using Realmbound.Game.Battle;
+using Realmbound.Game.Content;
 using Realmbound.Game.Core;
 
 namespace Realmbound;
@@ -44,6 +46,11 @@ public static class Program
             GameRandom.Shared.Seed(options.Seed);
             IGameModule module = demo?.Invoke() ?? Bootstrap.FindModule(options);
             StartupMarks.Mark("module found");
+            // What the first screens take that costs most to make is made on other cores meanwhile, while the window
+            // opens and the game data loads: every clip (the title's music loop alone took a tenth of a second, the
+            // battle's sound hub takes them all) and, for a battle, the hero's pictures.
+            if (!ownDemo && !options.Demo)
+                ContentLibrary.MakeInBackground(module is BattleModule ? new[] { HeroRecord.PlayerHeroName } : Array.Empty<string>());
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
             using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);
             StartupMarks.Mark("server listening");

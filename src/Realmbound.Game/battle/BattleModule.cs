@@ -30,9 +30,6 @@ public sealed class BattleModule : IGameModule
             Directory.CreateDirectory(dir);
             Environment.SetEnvironmentVariable(UserData.EnvironmentVariable, dir);
         }
-        // The hero's pictures (its head for the new game's record, its sheet for the battle) and every clip for the
-        // battle's sound hub are made meanwhile on other cores: they took half of the start-up.
-        ContentLibrary.MakeInBackground(new[] { HeroRecord.PlayerHeroName });
         SkirmishScene.Seed(options.Seed);
         ContentLibrary.RegisterAll();
         StartupMarks.Mark("content registered");
