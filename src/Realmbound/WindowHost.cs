@@ -113,6 +113,8 @@ public sealed class WindowHost : XnaGame
         EngineLoop.Step(1f / 60f);
         UiWiring.AfterFrame(1f / 60f);
         frames++;
+        // Should no frame have been presented yet (a window kept from drawing), the server is waited for anyway.
+        if (frames == 2) GameServerStartup.Finish();
         base.Update(gameTime);
     }
 
