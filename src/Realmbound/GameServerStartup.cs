@@ -1,6 +1,7 @@
 using Realmbound.Engine;
 using Realmbound.Engine.Hosting;
 using Realmbound.Engine.Settings;
+using Realmbound.Game.Core;
 using Realmbound.Game.Data;
 using Realmbound.Server;
 
@@ -36,8 +37,10 @@ public static class GameServerStartup
     /// <summary>Once the game has started: waits for the embedded server (a failed start throws here) and seeds its rivals.</summary>
     public static void Finish()
     {
-        starting?.Finish();
+        if (starting == null) return;
+        starting.Finish();
         starting = null;
+        StartupMarks.Mark("server up");
     }
 
     /// <summary>The built-in server's options: its database and the rivals, whose saves the game's own save writer makes.</summary>

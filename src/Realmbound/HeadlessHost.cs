@@ -1,6 +1,7 @@
 using System.Globalization;
 using Realmbound.Engine;
 using Realmbound.Engine.Hosting;
+using Realmbound.Game.Core;
 
 namespace Realmbound;
 
@@ -24,6 +25,7 @@ public static class HeadlessHost
             }
             EngineLoop.Step(FrameTime);
             UiWiring.AfterFrame(FrameTime);
+            if (i == 0) StartupMarks.Mark("first frame");
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {GameTime.FrameCount} game-time {GameTime.Time:0.###} digest {StateDigest.Compute()} in {started.Elapsed.TotalSeconds:0.##} s"));

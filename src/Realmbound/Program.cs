@@ -1,5 +1,8 @@
 using Realmbound.Engine;
 using Realmbound.Engine.Hosting;
+using Realmbound.Game.Battle;
+using Realmbound.Game.Content;
+using Realmbound.Game.Core;
 
 namespace Realmbound;
 
@@ -19,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupMarks.Mark("main");
         // --demo hud: the battle HUD over a small scene, in one language (--lang 0|1)
         if (args.Length >= 2 && args[0] == "--demo" && args[1] == "hud") return Game.UI.Demo.HudDemoGame.Run(args[2..]);
         // Demos that run in the normal host, without the game server: --demo NAME
@@ -41,8 +45,15 @@ public static class Program
         {
             GameRandom.Shared.Seed(options.Seed);
             IGameModule module = demo?.Invoke() ?? Bootstrap.FindModule(options);
+            StartupMarks.Mark("module found");
+            // What the first screens take that costs most to make is made on other cores meanwhile, while the window
+            // opens and the game data loads: every clip (the title's music loop alone took a tenth of a second, the
+            // battle's sound hub takes them all) and, for a battle, the hero's pictures.
+            if (!ownDemo && !options.Demo)
+                ContentLibrary.MakeInBackground(module is BattleModule ? new[] { HeroRecord.PlayerHeroName } : Array.Empty<string>());
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
             using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);
+            StartupMarks.Mark("server listening");
             return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
         }
         catch (Exception e)

@@ -80,7 +80,7 @@ public sealed class WindowHost : XnaGame
         RenderPipeline.Add(new UiWiring.Pass(GraphicsDevice));
         AudioSystem.Initialize();
         Window.Title = $"Realmbound - {module.Name}";
-        Bootstrap.Start(module, options);
+        Bootstrap.Start(module, options, serverAfterFirstFrame: true);
         started = true;
     }
 
@@ -113,6 +113,8 @@ public sealed class WindowHost : XnaGame
         EngineLoop.Step(1f / 60f);
         UiWiring.AfterFrame(1f / 60f);
         frames++;
+        // Should no frame have been presented yet (a window kept from drawing), the server is waited for anyway.
+        if (frames == 2) GameServerStartup.Finish();
         base.Update(gameTime);
     }
 
@@ -158,11 +160,16 @@ public sealed class WindowHost : XnaGame
         base.EndDraw();
         if (!drawn || presented) return;
         presented = true;
-        if (!ReportFirstFrame) return;
-        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"first frame presented {sinceStart.TotalMilliseconds:0} ms after process start"));
-        Exit();
+        if (ReportFirstFrame)
+        {
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"first frame presented {sinceStart.TotalMilliseconds:0} ms after process start"));
+        }
+        // The first frame is shown: now the built-in server is waited for and its rivals seeded (a failed start
+        // ends the game here, out of the frame loop).
+        GameServerStartup.Finish();
+        if (ReportFirstFrame) Exit();
     }
 
     /// <summary>Draws the current frame into a render target and writes it as PNG.</summary>

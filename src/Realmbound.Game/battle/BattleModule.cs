@@ -32,8 +32,11 @@ public sealed class BattleModule : IGameModule
         }
         SkirmishScene.Seed(options.Seed);
         ContentLibrary.RegisterAll();
+        StartupMarks.Mark("content registered");
         var data = SaveStore.Get().LoadGameData();
+        StartupMarks.Mark("save loaded");
         data.Prepare();
+        StartupMarks.Mark("game data prepared");
         Console.WriteLine($"save folder {UserData.Directory}; stage index {data.stage}");
         StageReport.Install();
         if (Environment.GetEnvironmentVariable(Timed.TimedAutoPlay.EnterSetting) is { Length: > 0 }) ModeMap.Reported += Console.WriteLine;
@@ -45,6 +48,7 @@ public sealed class BattleModule : IGameModule
         SceneManager.Register(Screens.SceneNames.Battle, _ =>
         {
             var rig = options.Headless ? BattleSetup.Build(withHud: false, autoBoss: true) : BattleScenes.BuildWithSettlement();
+            StartupMarks.Mark("battle built");
             if (probe) rig.Scene.Owner.AddComponent<BattleProbe>();
             if (Environment.GetEnvironmentVariable(SlotShowcase.FolderSetting) is { Length: > 0 } slots)
                 rig.Scene.Owner.AddComponent<SlotShowcase>().folder = slots;

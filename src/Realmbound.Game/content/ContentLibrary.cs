@@ -19,7 +19,7 @@ namespace Realmbound.Game.Content;
 /// </summary>
 public static class ContentLibrary
 {
-    private static readonly Dictionary<string, AudioClip> ClipCache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<AudioClip>> ClipCache = new(StringComparer.Ordinal);
 
     /// <summary>Every path this library registered, in registration order.</summary>
     public static IReadOnlyList<string> RegisteredPaths => _paths;
@@ -128,16 +128,28 @@ public static class ContentLibrary
     /// <summary>The clip of a sound name, synthesised once; null for an unknown name.</summary>
     public static AudioClip? Clip(string name)
     {
-        lock (ClipCache) if (ClipCache.TryGetValue(name, out var c)) return c;
-        var samples = SoundBank.Make(name);
-        if (samples == null) return null;
-        var clip = new AudioClip(name, samples, Synth.SampleRate, 1);
+        if (!SoundBank.Contains(name)) return null;
+        Lazy<AudioClip> made;
         lock (ClipCache)
-        {
-            if (ClipCache.TryGetValue(name, out var c)) return c;
-            ClipCache[name] = clip;
-            return clip;
-        }
+            if (!ClipCache.TryGetValue(name, out made!))
+                ClipCache[name] = made = new Lazy<AudioClip>(() => new AudioClip(name, SoundBank.Make(name)!, Synth.SampleRate, 1));
+        // One thread synthesises a name; another that asks for it meanwhile waits for that clip.
+        return made.Value;
+    }
+
+    /// <summary>
+    /// Paints the named units' sheets (and head pictures) and synthesises every sound on worker threads, the units
+    /// first, then the long music loops. Start-up starts it early, so by the time the game takes them they are made or
+    /// being made; each is made once, and whoever asks for one meanwhile waits for it. One core is left to the caller.
+    /// </summary>
+    public static Task MakeInBackground(IEnumerable<string> unitNames)
+    {
+        var jobs = new List<Action>();
+        foreach (var name in unitNames) jobs.Add(() => UnitTemplates.SpritesOf(name, out _, out _));
+        foreach (var name in SoundBank.MusicNames) jobs.Add(() => Clip(name));
+        foreach (var name in SoundBank.Names) if (!SoundBank.MusicNames.Contains(name)) jobs.Add(() => Clip(name));
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        return Task.Run(() => Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, job => job()));
     }
 
     /// <summary>

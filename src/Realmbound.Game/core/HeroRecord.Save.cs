@@ -43,7 +43,7 @@ public partial class HeroRecord
             if (v != 0) t[key] = v;
         }
         var slots = new JsonArray();
-        foreach (var slot in equipSlots) slots.Add(slot.ToJson());
+        foreach (var slot in equipSlots) slots.Add(JsonValue.Create(slot.ToJson()));
         t[EquipKey] = JsonText.Write(slots);
         return t;
     }

@@ -43,7 +43,12 @@ public static partial class Utils
         return FillPlaceholders(format, wrapped);
     }
 
-    private static readonly Regex placeholder = new(@"\{(\d+)(?::([^{}]*))?\}", RegexOptions.Compiled);
+    // Made by the regex source generator at build time (and compiled ahead of time with the assembly): a pattern
+    // compiled at run time cost the start-up tens of milliseconds.
+    private static readonly Regex placeholder = PlaceholderPattern();
+
+    [GeneratedRegex(@"\{(\d+)(?::([^{}]*))?\}")]
+    private static partial Regex PlaceholderPattern();
 
     /// <summary>
     /// Fills {0}, {1}, … (optionally {n:format}) with the values. A placeholder beyond the values is left
@@ -399,7 +404,10 @@ public static partial class Utils
 
     public static void NoOp(object? _) { }
 
-    private static readonly Regex namePattern = new(@"[\r\n\t]+", RegexOptions.Compiled);
+    private static readonly Regex namePattern = ControlWhitespacePattern();
+
+    [GeneratedRegex(@"[\r\n\t]+")]
+    private static partial Regex ControlWhitespacePattern();
 
     /// <summary>Strips control whitespace from item names.</summary>
     public static string RegexReplace(string text) => namePattern.Replace(text, "");

@@ -84,6 +84,28 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
         finally { ContentLibrary.Warm(); }
     }
 
+    [Fact]
+    public async Task Sounds_made_in_the_background_while_the_game_asks_for_them_are_the_sounds_made_one_by_one_and_each_is_made_once()
+    {
+        static string Pcm(AudioClip clip) => $"{clip.Name} {clip.SampleRate} {clip.Channels} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(clip.ToPcm16()))}";
+        try
+        {
+            ContentLibrary.ClearCaches();
+            var oneByOne = SoundBank.Names.Select(n => Pcm(ContentLibrary.Clip(n)!)).ToArray();
+            ContentLibrary.ClearCaches();
+            var background = ContentLibrary.MakeInBackground(Array.Empty<string>());
+            // The game asks for them meanwhile, in its own order (the sound hub's is the bank's, the music first).
+            var asked = new System.Collections.Concurrent.ConcurrentBag<AudioClip>();
+            Parallel.For(0, SoundBank.Names.Count * 2, i => asked.Add(ContentLibrary.Clip(SoundBank.Names[SoundBank.Names.Count - 1 - i % SoundBank.Names.Count])!));
+            await background;
+            Assert.Equal(oneByOne, SoundBank.Names.Select(n => Pcm(ContentLibrary.Clip(n)!)).ToArray());
+            foreach (var group in asked.GroupBy(c => c.Name))
+                Assert.True(group.Distinct().Count() == 1 && ReferenceEquals(group.First(), ContentLibrary.Clip(group.Key)), $"{group.Key} was made more than once");
+            Assert.Null(ContentLibrary.Clip("no such sound"));
+        }
+        finally { ContentLibrary.Warm(); }
+    }
+
     [Theory]
     [InlineData(Unit.DeathEffect)]
     [InlineData(Unit.RewardEffect)]

@@ -135,13 +135,17 @@ public static class Rasterizer
                 float sy = y + (s + 0.5f) / SubScanlines;
                 while (nextEdge < edges.Count && edges[nextEdge].Y0 <= sy) active.Add(edges[nextEdge++]);
                 crossings.Clear();
+                bool ended = false;
                 for (int e = active.Count - 1; e >= 0; e--)
                 {
                     var edge = active[e];
-                    if (edge.Y1 <= sy) { active.RemoveAt(e); continue; }
+                    if (edge.Y1 <= sy) { ended = true; continue; }
                     if (edge.Y0 > sy) continue;
                     crossings.Add((edge.XAt(sy), edge.Dir));
                 }
+                // Ended edges leave in one pass, the others keeping their order (removing each where it stood
+                // moved the rest of a long list every time).
+                if (ended) DropEnded(active, sy);
                 if (crossings.Count < 2) continue;
                 crossings.Sort((p, q) => p.x.CompareTo(q.x));
                 int winding = 0;
@@ -166,6 +170,18 @@ public static class Rasterizer
                 canvas.BlendPremultiplied(px, y, col.X * opacity, col.Y * opacity, col.Z * opacity, col.W * opacity, cv);
             }
         }
+    }
+
+    private static void DropEnded(List<Edge> active, float sy)
+    {
+        int kept = 0;
+        for (int e = 0; e < active.Count; e++)
+        {
+            var edge = active[e];
+            if (edge.Y1 <= sy) continue;
+            active[kept++] = edge;
+        }
+        active.RemoveRange(kept, active.Count - kept);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -51,6 +51,10 @@ public sealed class Synth
         int n = (int)((hold + env.Release) * SampleRate);
         double phase = 0;
         float f1 = freqEnd ?? freq;
+        float sweep = f1 / freq;
+        // A note that holds its pitch (most of them) skips the power per sample: 1 to any power is 1, so its
+        // samples are the same.
+        bool swept = sweep != 1f;
         float lp = 0f;
         for (int i = 0; i < n; i++)
         {
@@ -59,7 +63,7 @@ public sealed class Synth
             if (idx < 0) continue;
             float t = i / (float)SampleRate;
             float k = n <= 1 ? 0 : i / (float)n;
-            float f = freq * MathF.Pow(f1 / freq, k);
+            float f = swept ? freq * MathF.Pow(sweep, k) : freq;
             if (vibrato > 0) f *= 1f + 0.01f * vibrato * MathF.Sin(t * MathF.Tau * 5.5f);
             phase += f / SampleRate;
             phase -= Math.Floor(phase);

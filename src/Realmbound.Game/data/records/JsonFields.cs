@@ -95,7 +95,8 @@ public static class JsonFields
     public static string IntListText(IEnumerable<int> values)
     {
         var arr = new JsonArray();
-        foreach (var v in values) arr.Add(v);
+        // JsonValue.Create(int), not Add<int>: the generic add looks the type up through the reflection serializer (tens of ms at start)
+        foreach (var v in values) arr.Add(JsonValue.Create(v));
         return JsonText.Write(arr);
     }
 
