@@ -212,7 +212,7 @@ public sealed class OnlineRulesTests : IDisposable
     }
 
     [Fact]
-    public void The_duel_shop_sells_at_the_exact_price_grants_each_purchase_and_saves_on_closing_after_a_purchase()
+    public void The_duel_shop_sells_at_the_exact_price_grants_and_stores_each_purchase_and_saves_on_closing_after_a_purchase()
     {
         var shop = OpenHub().shop!;
         shop.Open();
@@ -231,16 +231,18 @@ public sealed class OnlineRulesTests : IDisposable
         Assert.False(shop.Buy(herb));
         Assert.Equal(herb.price - 1, data.ChallengeCurrency);
         data.challengeCurrency = herb.price * 2;
+        Assert.Equal(saves, data.saveCount);
         Assert.True(shop.Buy(herb));
         Assert.True(shop.Buy(herb));
+        Assert.Equal(saves + 2, data.saveCount);
         Assert.Equal(0, data.ChallengeCurrency);
         Assert.Equal(before + 20, Materials());
         Assert.DoesNotContain(data.materialBag.Concat(data.equipBag), i => i.name == herb.item.name);
         shop.Close();
-        Assert.Equal(saves + 1, data.saveCount);
+        Assert.Equal(saves + 3, data.saveCount);
         shop.Open();
         shop.Close();
-        Assert.Equal(saves + 2, data.saveCount);
+        Assert.Equal(saves + 4, data.saveCount);
     }
 
     [Fact]
