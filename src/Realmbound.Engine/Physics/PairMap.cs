@@ -26,7 +26,10 @@ internal sealed class PairMap
     }
 
     private const int FreeBase = -3;
-    private int[] buckets = new int[16];
+    // Twice the buckets of entries: most look-ups are of pairs that stay in contact, and a shorter chain is fewer
+    // entries read from all over the array.
+    private const int BucketsPerEntry = 2;
+    private int[] buckets = new int[16 * BucketsPerEntry];
     private Entry[] entries = new Entry[16];
     private int count, freeList = -1, freeCount;
 
@@ -126,7 +129,7 @@ internal sealed class PairMap
     private void Grow()
     {
         Array.Resize(ref entries, entries.Length * 2);
-        buckets = new int[entries.Length];
+        buckets = new int[entries.Length * BucketsPerEntry];
         for (int i = 0; i < count; i++)
         {
             ref var e = ref entries[i];
