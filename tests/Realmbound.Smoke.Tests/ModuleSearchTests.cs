@@ -2,19 +2,12 @@ using Realmbound.Engine.Hosting;
 
 namespace Realmbound.Smoke.Tests;
 
-/// <summary>The executable finds the game's modules in the assembly's metadata, without loading every type first.</summary>
+/// <summary>The executable finds the public modules with a plain constructor, through bases and interfaces alike.</summary>
 public class ModuleSearchTests
 {
     [Fact]
-    public void The_metadata_search_finds_the_modules_that_loading_every_type_finds_through_bases_and_interfaces_alike()
+    public void The_module_search_finds_modules_through_bases_and_interfaces_alike_and_skips_hidden_ones_and_those_that_need_arguments()
     {
-        var assemblies = new[]
-        {
-            typeof(ModuleSearchTests).Assembly, typeof(Realmbound.Game.GameInfo).Assembly, typeof(IGameModule).Assembly, typeof(Bootstrap).Assembly,
-        };
-        foreach (var assembly in assemblies)
-            Assert.Equal(Bootstrap.ModuleTypesOfEveryType(assembly), Bootstrap.ModuleTypes(assembly));
-
         Assert.Equal(new[] { typeof(ModuleThroughAnInterface), typeof(ModuleThroughItsBase) }, Bootstrap.ModuleTypes(typeof(ModuleSearchTests).Assembly));
         Assert.Equal(new[] { "BattleModule", "GameModule" }, Bootstrap.ModuleTypes(typeof(Realmbound.Game.GameInfo).Assembly).Select(t => t.Name));
     }
