@@ -20,6 +20,10 @@ sealed class LoadStats
     readonly ConcurrentBag<double> latencies = new();
     long requests, errors;
 
+    public long Requests => Interlocked.Read(ref requests);
+    public long Errors => Interlocked.Read(ref errors);
+    public double[] Latencies => latencies.ToArray();
+
     public void Record(double ms, bool ok)
     {
         latencies.Add(ms);
@@ -27,13 +31,14 @@ sealed class LoadStats
         if (!ok) Interlocked.Increment(ref errors);
     }
 
-    public LoadResult Summarise(TimeSpan work, TimeSpan signIn, int lost, int clients)
+    /// <summary>Requests a second over the sign-in and the play (the save check after it is counted, not timed, as before).</summary>
+    public static LoadResult Summarise(double[] latencies, long requests, long errors, int lost, int clients, double work, double signIn)
     {
-        var sorted = latencies.ToArray();
+        var sorted = latencies;
         Array.Sort(sorted);
         double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
-        return new LoadResult(requests, errors, lost, clients, work.TotalSeconds, requests / Math.Max(0.001, work.TotalSeconds + signIn.TotalSeconds),
-            P(0.50), P(0.99), sorted.Length == 0 ? 0 : sorted[^1], signIn.TotalSeconds);
+        return new LoadResult(requests, errors, lost, clients, work, requests / Math.Max(0.001, work + signIn),
+            P(0.50), P(0.99), sorted.Length == 0 ? 0 : sorted[^1], signIn);
     }
 }
 
