@@ -46,6 +46,13 @@ public sealed partial class GameStore : IDisposable
     /// </summary>
     const int WriterCheckpointPages = 4000;
 
+    /// <summary>
+    /// Each connection's page cache, in KiB. SQLite's default of 2 MB held the roles of a few hundred players (a save
+    /// is over a kilobyte: two roles a page); past that, every save upload read its role's page back from the files
+    /// before changing it. A cache takes memory only as pages are read, so this is a bound for a large store.
+    /// </summary>
+    const string CacheSettings = "PRAGMA cache_size=-131072;";
+
     public GameStore(string? path)
     {
         var builder = new SqliteConnectionStringBuilder
@@ -58,7 +65,7 @@ public sealed partial class GameStore : IDisposable
         writer = new StoreConnection(builder.ToString());
         writer.Execute(path is null ? "PRAGMA foreign_keys=ON;" : $"""
             PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;
-            PRAGMA wal_autocheckpoint={WriterCheckpointPages};
+            PRAGMA wal_autocheckpoint={WriterCheckpointPages}; {CacheSettings}
             """);
         writer.Execute(Schema);
         AddMailColumns();
@@ -194,7 +201,11 @@ public sealed partial class GameStore : IDisposable
         {
             lock (gate) return read(writer);
         }
-        if (!readers.TryTake(out var reader)) reader = new StoreConnection(readerConnectionString);
+        if (!readers.TryTake(out var reader))
+        {
+            reader = new StoreConnection(readerConnectionString);
+            reader.Execute(CacheSettings);
+        }
         try
         {
             return severalStatements ? reader.InTransaction(() => read(reader)) : read(reader);
