@@ -27,6 +27,39 @@ public sealed class ClientSignInTests : IDisposable
         Assert.Equal(1, scope.Store.GetInt(SaveStore.UploadedFlagKey));
     }
 
+    [Theory]
+    [InlineData(0, "无名旅人", "旅人pc")]
+    [InlineData(1, "Nameless Traveler", "Traveler-pc")]
+    public void A_new_role_is_named_in_the_players_language_and_keeps_that_name_in_the_other_language_after_a_restart(
+        int language, string unnamed, string newRole)
+    {
+        var server = EmbeddedServer.Start(new ServerOptions { DatabasePath = dbPath });
+        try
+        {
+            Localization.languageIndex = language;
+            using (var scope = new ClientScope(server.BaseUrl, folder: device))
+            {
+                var client = scope.NewClient();
+                Assert.Equal(unnamed, client.userName);
+                scope.SignIn(client);
+                Assert.Equal(newRole, client.userName);
+            }
+            // The name is the role's own now: the other language shows it as it was made.
+            Localization.languageIndex = 1 - language;
+            using (var scope = new ClientScope(server.BaseUrl, folder: device))
+            {
+                var client = scope.NewClient();
+                scope.SignIn(client);
+                Assert.Equal(newRole, client.userName);
+            }
+        }
+        finally
+        {
+            Localization.languageIndex = 0;
+            server.Dispose();
+        }
+    }
+
     [Fact]
     public void FreshClientCreatesARoleSavesAndGetsTheSameProgressBackAfterRestarts()
     {

@@ -5,8 +5,8 @@ namespace Realmbound.Game.Data;
 
 public partial class ServerClient
 {
-    /// <summary>Role name until the account says otherwise.</summary>
-    public const string DefaultUserName = "无名旅人";
+    /// <summary>Role name until the account says otherwise, in the player's language.</summary>
+    public static string DefaultUserName => Core.GameServices.Pick("无名旅人", "Nameless Traveler");
 
     string baseUrl = ServerClientSettings.BaseAddressA;
     string? sessionToken;

@@ -11,8 +11,11 @@ namespace Realmbound.Game.Data;
 /// </summary>
 public partial class ServerClient
 {
-    /// <summary>A new role is named this followed by the platform name.</summary>
-    public const string NewRolePrefix = "旅人";
+    /// <summary>
+    /// A new role is named this followed by the platform name. The name is chosen in the player's language when
+    /// the role is made, and kept after that like a name the player typed.
+    /// </summary>
+    public static string NewRolePrefix => Core.GameServices.Pick("旅人", "Traveler-");
 
     /// <summary>Real seconds between the login reply and the token request.</summary>
     public static float loginDelaySeconds = 2f;

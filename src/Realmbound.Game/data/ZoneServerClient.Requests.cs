@@ -8,8 +8,8 @@ namespace Realmbound.Game.Data;
 /// <summary>The zone client's sign-in chain and account requests, on the realm client's paths and members.</summary>
 public partial class ZoneServerClient
 {
-    /// <summary>A new zone role is named this followed by the platform name.</summary>
-    public const string NewRolePrefix = "行者";
+    /// <summary>A new zone role is named this followed by the platform name (in the player's language when made).</summary>
+    public static string NewRolePrefix => Core.GameServices.Pick("行者", "Wayfarer-");
 
     /// <summary>Tries with a numbered name before the plain error, since every device of a platform starts with one name.</summary>
     const int NameTries = 5;
