@@ -623,19 +623,18 @@ internal static class PhysicsWorld
         else { tabled = false; PairTable.Ready(); }
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
-        // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
+        // Cells ahead are asked for early (their entries, then their bounds): a large scene's cells
         // are no longer in cache from the previous step.
         if (full)
         {
             int cellCount = grid.CellCount;
             for (int k = 0; k < cellCount; k++)
             {
-                if (k + 6 < cellCount) Prefetch.Object(grid.CellAt(k + 6));
-                if (k + 3 < cellCount) Prefetch.Items(grid.CellAt(k + 3));
+                if (k + 3 < cellCount) grid.PrefetchCell(k + 3);
                 if (k + 1 < cellCount)
-                    foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.CellAt(k + 1))) grid.PrefetchBounds(s);
+                    foreach (int s in grid.CellAt(k + 1)) grid.PrefetchBounds(s);
                 var list = grid.CellAt(k);
-                if (list.Count > 1) PairsInCell(grid.CellKeyAt(k), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+                if (list.Length > 1) PairsInCell(grid.CellKeyAt(k), list);
             }
         }
         else
@@ -646,9 +645,9 @@ internal static class PhysicsWorld
             var picked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pickedCells);
             for (int k = 0; k < picked.Length; k++)
             {
-                if (k + 3 < picked.Length) Prefetch.Items(grid.CellAt(picked[k + 3]));
+                if (k + 3 < picked.Length) grid.PrefetchCell(picked[k + 3]);
                 var list = grid.CellAt(picked[k]);
-                if (list.Count > 1) PairsInCell(grid.CellKeyAt(picked[k]), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+                if (list.Length > 1) PairsInCell(grid.CellKeyAt(picked[k]), list);
             }
         }
         var largeOnes = grid.Large;
