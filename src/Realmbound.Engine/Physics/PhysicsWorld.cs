@@ -123,7 +123,9 @@ internal static class PhysicsWorld
     {
         world = null;
         bodies.Clear(); dirty.Clear(); dirtyCount = 0; moving.Clear(); solverDynamics.Clear();
-        grid.Clear(); pairs.Clear(); pendingEnters.Clear(); solidPairs = 0; PairTable.Drop();
+        grid.Clear(); pendingEnters.Clear(); pendingEnters.TrimExcess(); solidPairs = 0; PairTable.Drop();
+        // The contact tables start small again: sized for the last world, they would spread a smaller one's.
+        pairs.Release();
         solverEvents.Clear(); outbox.Clear();
     }
 
@@ -504,11 +506,12 @@ internal static class PhysicsWorld
         var g = Physics2D.Gravity;
         for (int i = 0; i < moving.Count; i++)
         {
-            // Bodies a few places ahead are asked for now: in a large scene they are no longer in cache.
-            if (i + 8 < moving.Count) Prefetch.Object(moving[i + 8]);
-            if (i + 4 < moving.Count)
+            // Bodies some places ahead are asked for now: in a large scene they are no longer in cache, and their
+            // grid slots (in the grid's spatial order, not this list's) are spread over its arrays.
+            if (i + 16 < moving.Count) Prefetch.Object(moving[i + 16], 2);
+            if (i + 8 < moving.Count)
             {
-                var ahead = moving[i + 4];
+                var ahead = moving[i + 8];
                 Prefetch.Object(ahead.Owner, 3);
                 Prefetch.Object(ahead.Rigidbody, 2);
                 if (ahead.SingleSlot >= 0) grid.PrefetchSlot(ahead.SingleSlot);
@@ -1293,8 +1296,13 @@ internal static class PhysicsWorld
         delivering.Clear();
         delivering.AddRange(outbox);
         outbox.Clear();
-        foreach (var (a, b, enter) in delivering)
+        for (int i = 0; i < delivering.Count; i++)
         {
+            // The colliders and objects of the contacts a few ahead are asked for now: in a large field each
+            // contact is two colliders and two objects spread over memory.
+            if (i + 8 < delivering.Count) { Prefetch.Object(delivering[i + 8].A); Prefetch.Object(delivering[i + 8].B); }
+            if (i + 4 < delivering.Count) { Prefetch.Object(delivering[i + 4].A.OwnerOrNull); Prefetch.Object(delivering[i + 4].B.OwnerOrNull); }
+            var (a, b, enter) = delivering[i];
             // A callback earlier in this batch may have removed either side (its exits were delivered then).
             if (enter && (!pendingEnters.Remove(PairKey(a, b)) || !a.registered || !b.registered)) continue;
             Notify(a, b, enter);
