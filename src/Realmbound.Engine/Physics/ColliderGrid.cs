@@ -127,7 +127,7 @@ internal sealed class ColliderGrid
     // Live slots by their sensor groups, as bits: a scan for a sensor skips the slots of its own groups unread.
     private readonly Dictionary<int, ulong[]> byGroups = new();
     private ulong[] scanWords = [];
-    // Entries in all cell lists together (a slot counts once per cell it sits in).
+    // Entries in all cells together (a slot counts once per cell it sits in).
     private long cellEntries;
 
     public ColliderGrid() => MakeCellTables();
