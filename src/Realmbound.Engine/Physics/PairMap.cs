@@ -140,19 +140,6 @@ internal sealed class PairMap
         }
     }
 
-    /// <summary>
-    /// Empties the map and lets its arrays go, so a new world grows them for its own contacts: kept, the buckets of
-    /// a much larger world spread a smaller one's look-ups over many times the memory its pairs need.
-    /// </summary>
-    public void Release()
-    {
-        buckets = new int[16 * BucketsPerEntry];
-        entries = new Entry[16];
-        count = 0;
-        freeList = -1;
-        freeCount = 0;
-    }
-
     public void Clear()
     {
         if (count == 0) return;

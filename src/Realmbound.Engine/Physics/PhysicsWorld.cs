@@ -123,9 +123,7 @@ internal static class PhysicsWorld
     {
         world = null;
         bodies.Clear(); dirty.Clear(); dirtyCount = 0; moving.Clear(); solverDynamics.Clear();
-        grid.Clear(); pendingEnters.Clear(); pendingEnters.TrimExcess(); solidPairs = 0; PairTable.Drop();
-        // The contact tables start small again: sized for the last world, they would spread a smaller one's.
-        pairs.Release();
+        grid.Clear(); pairs.Clear(); pendingEnters.Clear(); solidPairs = 0; PairTable.Drop();
         solverEvents.Clear(); outbox.Clear();
     }
 
