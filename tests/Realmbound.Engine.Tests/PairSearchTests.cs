@@ -353,7 +353,7 @@ public class PairSearchTests : EngineTest
     [Theory]
     [InlineData(200)] // too few for the grid to renumber: cells made on the way stay for good
     [InlineData(300)] // renumbered now and then
-    public void A_marching_crowd_meets_the_same_pairs_in_the_same_order_whether_emptied_cells_give_their_lists_back_or_not(int count)
+    public void A_marching_crowd_meets_the_same_pairs_in_the_same_order_whether_emptied_cells_give_their_room_back_or_not(int count)
     {
         try
         {
@@ -365,6 +365,39 @@ public class PairSearchTests : EngineTest
             Assert.Equal(kept, spared);
         }
         finally { ColliderGrid.SpareEmptiedCells = true; }
+    }
+
+    [Theory]
+    [InlineData(95)] // most move: full searches
+    [InlineData(10)] // a few move: searches of the movers
+    public void A_packed_swarm_crossing_the_field_meets_exactly_the_overlapping_pairs_and_queries_find_exactly_what_overlaps(int movePercent)
+    {
+        // A hundred and fifty small colliders in a few cells: each cell's entries outgrow their first room more than
+        // once, and empty again behind the swarm as it circles through cells made on the way.
+        EngineLoop.Reset();
+        var rnd = new GameRandom(17);
+        var all = new List<Collider>();
+        for (int i = 0; i < 150; i++)
+        {
+            var o = new SceneObject("s" + i) { LocalPosition = new Vector3(rnd.Range(-5f, 5f), rnd.Range(-5f, 5f), 0) };
+            var c = o.AddComponent<CircleCollider2D>();
+            c.Radius = rnd.Range(0.2f, 1.2f);
+            c.IsTrigger = i % 3 != 0;
+            all.Add(c);
+        }
+        for (int step = 0; step < 300; step++)
+        {
+            var drift = new Vector3(MathF.Cos(step * 0.03f), MathF.Sin(step * 0.03f), 0) * 0.6f;
+            foreach (var c in all)
+                if (rnd.Range(0, 100) < movePercent) c.Owner.Position += drift + new Vector3(rnd.Range(-0.3f, 0.3f), rnd.Range(-0.3f, 0.3f), 0);
+            Step();
+            AssertTouchingIsExact(all, triggerContactsOnly: true);
+            if (step % 10 != 0) continue;
+            var centre = new Vector2(all[step % all.Count].Owner.Position.X, all[step % all.Count].Owner.Position.Y);
+            float radius = rnd.Range(0.5f, 6f);
+            var expected = all.Where(c => PhysicsWorld.ShapeOf(c).OverlapsCircle(centre, radius)).Select(c => c.id).Order().ToList();
+            Assert.Equal(expected, Physics2D.OverlapCircle(centre, radius).Select(c => c.id).Order().ToList());
+        }
     }
 
     /// <summary>

@@ -177,9 +177,10 @@ public static class EngineLoop
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            // Components and their objects a few places ahead are asked for now (large scenes miss the cache).
-            if (i + 8 < n) Prefetch.Object(list[i + 8]);
-            if (i + 4 < n) Prefetch.Object(list[i + 4].OwnerOrNull, 3);
+            // Components and their objects some places ahead are asked for now (large scenes miss the cache). A
+            // short hook takes less time than a read from memory: the asks go far enough ahead to cover one.
+            if (i + 16 < n) Prefetch.Object(list[i + 16]);
+            if (i + 8 < n) Prefetch.Object(list[i + 8].OwnerOrNull, 3);
             var c = list[i];
             if (!c.started || c.destroyed || !c.IsActiveAndEnabled || c.Owner.IsDestroyed) continue;
             try { THook.Run(c); }

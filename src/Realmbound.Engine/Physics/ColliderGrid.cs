@@ -41,15 +41,20 @@ internal struct PriorShape
     public int Epoch;
 }
 
-/// <summary>What only bookkeeping reads: the collider and the cell lists it sits in.</summary>
+/// <summary>What only bookkeeping reads: the collider and the cells it sits in.</summary>
 internal struct GridSlot
 {
     public Collider? Collider;
     public bool Live;
     public int CellCount;
-    public List<int>[]? CellLists;
-    /// <summary>The same cells by their index in the grid's walk order.</summary>
+    /// <summary>The cells by their index in the grid's walk order, column by column as placed.</summary>
     public int[]? CellIds;
+}
+
+/// <summary>Where a cell's entries lie in the grid's cell store (capacity 0: the cell holds none and has no block).</summary>
+internal struct CellBlock
+{
+    public int Start, Count, Capacity;
 }
 
 /// <summary>
@@ -93,13 +98,21 @@ internal sealed class ColliderGrid
     private Dictionary<long, int> cells = null!;
     // The same cells in the order they were made, for walks that look a few cells ahead.
     private List<long> cellKeys = null!;
-    private List<List<int>> cellLists = null!;
-    // A cell that empties keeps its place in the walk order but gives its list back, for the next cell that gets
-    // an entry: a battle moving across the field leaves a trail of empty cells, and each new one needs no list.
-    private static readonly List<int> Vacant = new(0);
-    /// <summary>Off only in tests, which compare against cells that keep their lists.</summary>
+    // Every cell's entries in one array, a block per cell (by cell index in cellBlocks). A list object per cell put
+    // a header and an array of its own between a cell and its entries, spread over memory: in a large field each
+    // was a cache miss for every walk, refiling and removal. Renumbering lays the blocks out anew in walk order, so
+    // the pair search reads the store front to back.
+    private int[] cellStore = new int[4096];
+    private int storeEnd;
+    private CellBlock[] cellBlocks = null!;
+    // Blocks given back, by size class (MinCellBlock << class), for the next cell that needs one.
+    private readonly List<int>[] spareBlocks = Enumerable.Range(0, 24).Select(_ => new List<int>()).ToArray();
+    /// <summary>A cell's first block: room for a crowded cell from the start, one cache line.</summary>
+    private const int MinCellBlock = 16;
+    // A cell that empties keeps its place in the walk order but gives its block back, for the next cell that gets
+    // an entry: a battle moving across the field leaves a trail of empty cells, and each new one needs no new room.
+    /// <summary>Off only in tests, which compare against cells that keep their blocks.</summary>
     internal static bool SpareEmptiedCells = true;
-    private Stack<List<int>> spareCellLists = null!;
     // Per cell (by index): the last search that picked it, so each is walked once.
     private int[] cellPicked = null!;
     // Prior shapes count only when stamped with this; a full search bumps it, dropping them all at once.
@@ -114,7 +127,7 @@ internal sealed class ColliderGrid
     // Live slots by their sensor groups, as bits: a scan for a sensor skips the slots of its own groups unread.
     private readonly Dictionary<int, ulong[]> byGroups = new();
     private ulong[] scanWords = [];
-    // Entries in all cell lists together (a slot counts once per cell it sits in).
+    // Entries in all cells together (a slot counts once per cell it sits in).
     private long cellEntries;
 
     public ColliderGrid() => MakeCellTables();
@@ -124,10 +137,8 @@ internal sealed class ColliderGrid
         tablesMadeFor = StartCells;
         cells = new Dictionary<long, int>(StartCells, MixedKey.Instance);
         cellKeys = new List<long>(StartCells);
-        cellLists = new List<List<int>>(StartCells);
+        cellBlocks = new CellBlock[Math.Max(StartCells, 256)];
         cellPicked = new int[Math.Max(StartCells, 256)];
-        // Most cells of a moving battle are empty at any time: room to keep spare lists for an eighth of them.
-        spareCellLists = new Stack<List<int>>(StartCells / 8);
     }
 
     public ref GridSlot this[int slot] => ref slots[slot];
@@ -151,9 +162,24 @@ internal sealed class ColliderGrid
     public ref WorldShape ShapeOf(int slot) => ref shapes[slot];
     public ref GridFilter FilterOf(int slot) => ref filters[slot];
     public bool IsLarge(int slot) => ranges[slot].Large;
-    public int CellCount => cellLists.Count;
+    public int CellCount => cellKeys.Count;
     public long CellKeyAt(int i) => cellKeys[i];
-    public List<int> CellAt(int i) => cellLists[i];
+
+    /// <summary>The slots in a cell (by walk index), in the order they were filed. Valid until the next placing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ReadOnlySpan<int> CellAt(int i)
+    {
+        ref var b = ref cellBlocks[i];
+        return new ReadOnlySpan<int>(cellStore, b.Start, b.Count);
+    }
+
+    /// <summary>Asks for a cell's entries ahead of their use.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PrefetchCell(int i)
+    {
+        ref var b = ref cellBlocks[i];
+        if (b.Count > 0) Prefetch.Element(ref cellStore[b.Start]);
+    }
     public List<int> Large => large;
 
     public static long CellKey(int x, int y) => ((long)x << 32) ^ (uint)y;
@@ -181,10 +207,8 @@ internal sealed class ColliderGrid
             s = used++;
         }
         ref var g = ref slots[s];
-        var refs = g.CellLists;
         var ids = g.CellIds;
         g = default;
-        g.CellLists = refs;
         g.CellIds = ids;
         g.Collider = c;
         g.Live = true;
@@ -222,6 +246,11 @@ internal sealed class ColliderGrid
         long cellsIn = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
         bool isLarge = cellsIn > MaxCells || (pl.AloneFrom > 0 && cellsIn >= pl.AloneFrom);
         if (pl.Placed && pl.Large == isLarge && (isLarge || (pl.MinCellX == x0 && pl.MinCellY == y0 && pl.MaxCellX == x1 && pl.MaxCellY == y1))) return;
+        // The cells it leaves, to find the ones it keeps (Unbin leaves their ids in place; a cell keeps its index).
+        bool wasSmall = pl.Placed && !pl.Large;
+        int ox0 = pl.MinCellX, oy0 = pl.MinCellY, ox1 = pl.MaxCellX, oy1 = pl.MaxCellY;
+        Span<int> oldIds = stackalloc int[MaxCells];
+        if (wasSmall) slots[s].CellIds.AsSpan(0, slots[s].CellCount).CopyTo(oldIds);
         Unbin(s);
         pl.Placed = true;
         pl.Large = isLarge;
@@ -235,28 +264,58 @@ internal sealed class ColliderGrid
         ref var g = ref slots[s];
         int n = (x1 - x0 + 1) * (y1 - y0 + 1);
         cellEntries += n;
-        if (g.CellLists == null || g.CellLists.Length < n) g.CellLists = new List<int>[Math.Max(n, 4)];
-        if (g.CellIds == null || g.CellIds.Length < g.CellLists.Length) g.CellIds = new int[g.CellLists.Length];
+        if (g.CellIds == null || g.CellIds.Length < n) g.CellIds = new int[Math.Max(n, 4)];
         g.CellCount = 0;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
             {
-                long k = CellKey(x, y);
-                if (!cells.TryGetValue(k, out int ci))
+                // A mover crossing a cell line keeps most of its cells: those are known without the dictionary.
+                int ci;
+                if (wasSmall && x >= ox0 && x <= ox1 && y >= oy0 && y <= oy1) ci = oldIds[(x - ox0) * (oy1 - oy0 + 1) + (y - oy0)];
+                else
                 {
-                    cells[k] = ci = cellKeys.Count;
-                    cellKeys.Add(k);
-                    cellLists.Add(Vacant);
+                    long k = CellKey(x, y);
+                    if (!cells.TryGetValue(k, out ci))
+                    {
+                        cells[k] = ci = cellKeys.Count;
+                        cellKeys.Add(k);
+                        if (ci == cellBlocks.Length) Array.Resize(ref cellBlocks, cellBlocks.Length * 2);
+                    }
                 }
-                var list = cellLists[ci];
-                // Room for a crowded cell from the start: lists go round from cell to cell, and one that has to
-                // grow later does so in the middle of a fight.
-                if (ReferenceEquals(list, Vacant)) cellLists[ci] = list = spareCellLists.Count > 0 ? spareCellLists.Pop() : new List<int>(16);
-                list.Add(s);
-                g.CellIds![g.CellCount] = ci;
-                g.CellLists[g.CellCount++] = list;
+                ref var block = ref cellBlocks[ci];
+                if (block.Count == block.Capacity) GrowBlock(ref block);
+                cellStore[block.Start + block.Count++] = s;
+                g.CellIds[g.CellCount++] = ci;
             }
     }
+
+    /// <summary>Gives a full (or absent) cell block twice the room, moving its entries.</summary>
+    private void GrowBlock(ref CellBlock block)
+    {
+        int capacity = Math.Max(MinCellBlock, block.Capacity * 2);
+        int start = TakeBlock(capacity);
+        Array.Copy(cellStore, block.Start, cellStore, start, block.Count);
+        if (block.Capacity > 0) GiveBlock(block.Start, block.Capacity);
+        block.Start = start;
+        block.Capacity = capacity;
+    }
+
+    private int TakeBlock(int capacity)
+    {
+        var spare = spareBlocks[System.Numerics.BitOperations.Log2((uint)(capacity / MinCellBlock))];
+        if (spare.Count > 0)
+        {
+            int at = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            return at;
+        }
+        if (storeEnd + capacity > cellStore.Length) Array.Resize(ref cellStore, Math.Max(cellStore.Length * 2, storeEnd + capacity));
+        storeEnd += capacity;
+        return storeEnd - capacity;
+    }
+
+    private void GiveBlock(int start, int capacity) =>
+        spareBlocks[System.Numerics.BitOperations.Log2((uint)(capacity / MinCellBlock))].Add(start);
 
     /// <summary>Sets the cell count from which the slot is searched on its own; a placed slot is refiled at once.</summary>
     public void SetAloneFrom(int s, int cells)
@@ -466,14 +525,17 @@ internal sealed class ColliderGrid
             return;
         }
         ref var g = ref slots[s];
-        // Emptied cells keep their place in the walk order (bounded by the area ever visited); their lists go spare.
+        // Emptied cells keep their place in the walk order (bounded by the area ever visited); their blocks go spare.
         for (int i = 0; i < g.CellCount; i++)
         {
-            var list = g.CellLists![i];
-            list.Remove(s);
-            if (list.Count > 0 || !SpareEmptiedCells) continue;
-            cellLists[g.CellIds![i]] = Vacant;
-            spareCellLists.Push(list);
+            ref var block = ref cellBlocks[g.CellIds![i]];
+            var entries = cellStore.AsSpan(block.Start, block.Count);
+            int at = entries.IndexOf(s);
+            if (at < 0) continue;
+            entries[(at + 1)..].CopyTo(entries[at..]);
+            if (--block.Count > 0 || !SpareEmptiedCells) continue;
+            GiveBlock(block.Start, block.Capacity);
+            block = default;
         }
         cellEntries -= g.CellCount;
         g.CellCount = 0;
@@ -486,11 +548,11 @@ internal sealed class ColliderGrid
         visit++;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count)
-            foreach (var list in cellLists) Collect(list, min, max, into, quietWith);
+            for (int ci = 0; ci < cellKeys.Count; ci++) Collect(CellAt(ci), min, max, into, quietWith);
         else
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
-                    if (cells.TryGetValue(CellKey(x, y), out int ci)) Collect(cellLists[ci], min, max, into, quietWith);
+                    if (cells.TryGetValue(CellKey(x, y), out int ci)) Collect(CellAt(ci), min, max, into, quietWith);
         CollectFromLarge(min, max, into, quietWith);
     }
 
@@ -524,9 +586,8 @@ internal sealed class ColliderGrid
     public bool IsPlaced(int slot) => ranges[slot].Placed;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Collect(List<int> list, Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
+    private void Collect(ReadOnlySpan<int> span, Vector2 min, Vector2 max, List<int> into, int quietWith = 0)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int i = 0; i < span.Length; i++)
         {
             int s = span[i];
@@ -560,15 +621,7 @@ internal sealed class ColliderGrid
         foreach (var bits in byGroups.Values) Array.Clear(bits);
         for (int i = 0; i < used; i++) GroupBit(i, bounds[i].Groups, true);
         free.Clear();
-        cells.Clear();
-        cellKeys.Clear();
-        foreach (var list in cellLists)
-        {
-            if (ReferenceEquals(list, Vacant)) continue;
-            list.Clear();
-            spareCellLists.Push(list);
-        }
-        cellLists.Clear();
+        ClearCells();
         Array.Clear(cellPicked);
         large.Clear();
         largeGroups.Clear();
@@ -580,8 +633,7 @@ internal sealed class ColliderGrid
         for (int i = 0; i < used; i++)
         {
             ref var g = ref slots[i];
-            g.CellCount = 0;
-            if (g.CellLists != null) Array.Clear(g.CellLists); // the old lists are gone
+            g.CellCount = 0; // the old cells are gone
             ranges[i].Placed = false;
             bool wasMoved = bounds[i].Moved;
             bounds[i].Moved = true; // Place leaves the flag alone
@@ -618,6 +670,16 @@ internal sealed class ColliderGrid
         return Spread((uint)(x + int.MaxValue / 2 + 1)) | (Spread((uint)(y + int.MaxValue / 2 + 1)) << 1);
     }
 
+    /// <summary>No cells and an empty store: the blocks made next are laid out from its start, in the order made.</summary>
+    private void ClearCells()
+    {
+        cells.Clear();
+        Array.Clear(cellBlocks, 0, Math.Min(cellKeys.Count, cellBlocks.Length));
+        cellKeys.Clear();
+        storeEnd = 0;
+        foreach (var spare in spareBlocks) spare.Clear();
+    }
+
     public int LiveCount => used - free.Count;
     /// <summary>Slots handed out so far (live or free): every slot number is below it.</summary>
     public int UsedSlots => used;
@@ -637,9 +699,7 @@ internal sealed class ColliderGrid
         byGroups.Clear();
         free.Clear();
         if (tablesMadeFor != StartCells) MakeCellTables();
-        cells.Clear();
-        cellKeys.Clear();
-        cellLists.Clear();
+        ClearCells();
         Array.Clear(cellPicked);
         large.Clear();
         largeGroups.Clear();

@@ -504,11 +504,12 @@ internal static class PhysicsWorld
         var g = Physics2D.Gravity;
         for (int i = 0; i < moving.Count; i++)
         {
-            // Bodies a few places ahead are asked for now: in a large scene they are no longer in cache.
-            if (i + 8 < moving.Count) Prefetch.Object(moving[i + 8]);
-            if (i + 4 < moving.Count)
+            // Bodies some places ahead are asked for now: in a large scene they are no longer in cache, and their
+            // grid slots (in the grid's spatial order, not this list's) are spread over its arrays.
+            if (i + 16 < moving.Count) Prefetch.Object(moving[i + 16], 2);
+            if (i + 8 < moving.Count)
             {
-                var ahead = moving[i + 4];
+                var ahead = moving[i + 8];
                 Prefetch.Object(ahead.Owner, 3);
                 Prefetch.Object(ahead.Rigidbody, 2);
                 if (ahead.SingleSlot >= 0) grid.PrefetchSlot(ahead.SingleSlot);
@@ -623,19 +624,18 @@ internal static class PhysicsWorld
         else { tabled = false; PairTable.Ready(); }
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
-        // Cells ahead are asked for early (the list, then its items, then their bounds): a large scene's cells
+        // Cells ahead are asked for early (their entries, then their bounds): a large scene's cells
         // are no longer in cache from the previous step.
         if (full)
         {
             int cellCount = grid.CellCount;
             for (int k = 0; k < cellCount; k++)
             {
-                if (k + 6 < cellCount) Prefetch.Object(grid.CellAt(k + 6));
-                if (k + 3 < cellCount) Prefetch.Items(grid.CellAt(k + 3));
+                if (k + 3 < cellCount) grid.PrefetchCell(k + 3);
                 if (k + 1 < cellCount)
-                    foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.CellAt(k + 1))) grid.PrefetchBounds(s);
+                    foreach (int s in grid.CellAt(k + 1)) grid.PrefetchBounds(s);
                 var list = grid.CellAt(k);
-                if (list.Count > 1) PairsInCell(grid.CellKeyAt(k), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+                if (list.Length > 1) PairsInCell(grid.CellKeyAt(k), list);
             }
         }
         else
@@ -646,9 +646,9 @@ internal static class PhysicsWorld
             var picked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pickedCells);
             for (int k = 0; k < picked.Length; k++)
             {
-                if (k + 3 < picked.Length) Prefetch.Items(grid.CellAt(picked[k + 3]));
+                if (k + 3 < picked.Length) grid.PrefetchCell(picked[k + 3]);
                 var list = grid.CellAt(picked[k]);
-                if (list.Count > 1) PairsInCell(grid.CellKeyAt(picked[k]), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+                if (list.Length > 1) PairsInCell(grid.CellKeyAt(picked[k]), list);
             }
         }
         var largeOnes = grid.Large;
@@ -1294,8 +1294,13 @@ internal static class PhysicsWorld
         delivering.Clear();
         delivering.AddRange(outbox);
         outbox.Clear();
-        foreach (var (a, b, enter) in delivering)
+        for (int i = 0; i < delivering.Count; i++)
         {
+            // The colliders and objects of the contacts a few ahead are asked for now: in a large field each
+            // contact is two colliders and two objects spread over memory.
+            if (i + 8 < delivering.Count) { Prefetch.Object(delivering[i + 8].A); Prefetch.Object(delivering[i + 8].B); }
+            if (i + 4 < delivering.Count) { Prefetch.Object(delivering[i + 4].A.OwnerOrNull); Prefetch.Object(delivering[i + 4].B.OwnerOrNull); }
+            var (a, b, enter) = delivering[i];
             // A callback earlier in this batch may have removed either side (its exits were delivered then).
             if (enter && (!pendingEnters.Remove(PairKey(a, b)) || !a.registered || !b.registered)) continue;
             Notify(a, b, enter);
