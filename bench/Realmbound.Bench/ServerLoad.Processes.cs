@@ -62,15 +62,9 @@ static class ClientProcesses
 
     static Process Start(string url, int clients, int seconds, string latencies, IReadOnlyList<int>? processors, string mark)
     {
-        var dotnet = Environment.ProcessPath ?? "dotnet";
-        var info = new ProcessStartInfo(processors is null ? dotnet : "taskset")
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-        };
-        if (processors is not null)
-            foreach (var a in new[] { "-c", ProcessorList.Format(processors), dotnet }) info.ArgumentList.Add(a);
+        var info = ProcessorList.DotnetOn(processors is null ? null : ProcessorList.Format(processors), Environment.ProcessPath ?? "dotnet");
+        info.RedirectStandardInput = true;
+        info.RedirectStandardOutput = true;
         foreach (var a in new[]
                  {
                      typeof(ServerLoad).Assembly.Location, "server-load", "--url", url, "--clients", clients.ToString(CultureInfo.InvariantCulture),
@@ -165,6 +159,18 @@ static class ProcessorList
     }
 
     public static string Format(IEnumerable<int> processors) => string.Join(",", processors);
+
+    /// <summary>
+    /// Starts dotnet on the processors of the list (all when null): taskset sets them and then becomes dotnet, so the
+    /// process started is the child itself. The caller adds dotnet's arguments.
+    /// </summary>
+    public static ProcessStartInfo DotnetOn(string? processors, string dotnet)
+    {
+        var info = new ProcessStartInfo(processors is null ? dotnet : "taskset") { UseShellExecute = false };
+        if (processors is not null)
+            foreach (var a in new[] { "-c", processors, dotnet }) info.ArgumentList.Add(a);
+        return info;
+    }
 
     /// <summary>
     /// The processors this process may use without the server's, when the server has its own; null when not pinned

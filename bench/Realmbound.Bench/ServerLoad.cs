@@ -109,15 +109,9 @@ public static class ServerLoad
             int port = FreePort();
             var url = $"http://127.0.0.1:{port}";
             var db = Path.Combine(Path.GetTempPath(), $"rb-load-{Guid.NewGuid():N}.db");
-            // taskset sets the processors and then becomes dotnet, so the process started is the server itself.
-            var info = new ProcessStartInfo(processors is null ? "dotnet" : "taskset")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            if (processors is not null)
-                foreach (var a in new[] { "-c", processors, "dotnet" }) info.ArgumentList.Add(a);
+            var info = ProcessorList.DotnetOn(processors, "dotnet");
+            info.RedirectStandardOutput = true;
+            info.RedirectStandardError = true;
             info.Environment.Remove(ClientProcessMark);
             foreach (var a in new[] { dll, "--urls", url, "--Realmbound:Database=" + db }) info.ArgumentList.Add(a);
             var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the server");
