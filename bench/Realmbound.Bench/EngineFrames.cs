@@ -34,7 +34,7 @@ public class EngineFrames
     /// the mean shows the rest. The ratios of 4000 to 1000 and of 16000 to 4000 bodies are also given round by round
     /// (median and range), since a busy machine moves both sizes of one round alike.
     /// BENCH_SIZES=1000,4000 picks the sizes; BENCH_STEADY=N instead steps one scene of N bodies for a long time
-    /// (for profilers).
+    /// (for profilers), BENCH_BODY_FRAMES long (bodies times frames, 2,000,000 unless set).
     /// </summary>
     public static int RunQuick(string[] args)
     {
@@ -48,7 +48,7 @@ public class EngineFrames
             EngineLoop.StepFrames(200);
             Console.WriteLine($"{(GC.GetTotalMemory(true) - before) / steady} bytes per body");
             var sw = Stopwatch.StartNew();
-            int frames = Math.Max(100, 2_000_000 / steady);
+            int frames = Math.Max(100, (int.TryParse(Environment.GetEnvironmentVariable("BENCH_BODY_FRAMES"), out int bf) ? bf : 2_000_000) / steady);
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             EngineLoop.StepFrames(frames);
             Console.WriteLine($"alloc per frame {(GC.GetAllocatedBytesForCurrentThread() - alloc0) / frames} B, gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}");

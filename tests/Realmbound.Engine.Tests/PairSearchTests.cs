@@ -401,6 +401,102 @@ public class PairSearchTests : EngineTest
     }
 
     /// <summary>
+    /// A field of bodies moved by their velocities, as the engine bench and a battle's projectiles are: most are
+    /// trigger circles fast enough to change cells often, among them solid ones (moved by the solver), bodies of two
+    /// colliders, kinematic ones, spinning boxes, a few too large for the cells, and some destroyed and made again.
+    /// Checks every few steps that the contacts are exactly the overlapping pairs, and returns the contact journal.
+    /// </summary>
+    private static List<string> VelocityFieldJournal()
+    {
+        EngineLoop.Reset();
+        var pacer = new SceneObject("pacer");
+        pacer.AddComponent<CircleCollider2D>();
+        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
+        pacer.Destroy();
+        var journal = new List<string>();
+        var rnd = new GameRandom(29);
+        var all = new List<SceneObject>();
+        int made = 0;
+        const float half = 18f;
+        void Make()
+        {
+            var o = new SceneObject("v" + made) { LocalPosition = new Vector3(rnd.Range(-half, half), rnd.Range(-half, half), 0) };
+            var rb = o.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0;
+            if (made % 13 == 0) rb.BodyType = RigidbodyType.Kinematic;
+            Collider c;
+            if (made % 10 == 3)
+            {
+                var b = o.AddComponent<BoxCollider2D>();
+                b.Size = new Vector2(rnd.Range(0.5f, 3f), rnd.Range(0.5f, 3f));
+                rb.FreezeRotation = false;
+                rb.AngularVelocity = rnd.Range(-200f, 200f);
+                c = b;
+            }
+            else
+            {
+                var k = o.AddComponent<CircleCollider2D>();
+                k.Radius = made % 97 == 0 ? 7f : rnd.Range(0.3f, 1f);
+                rb.FreezeRotation = true;
+                c = k;
+            }
+            c.IsTrigger = made % 7 != 2;
+            if (made % 11 == 6) o.AddComponent<CircleCollider2D>().IsTrigger = true; // two colliders on one body
+            var p = o.AddComponent<Probe>();
+            p.Label = o.Name;
+            p.Journal = journal;
+            rb.Velocity = new Vector2(rnd.Range(-12f, 12f), rnd.Range(-12f, 12f));
+            made++;
+            all.Add(o);
+        }
+        for (int i = 0; i < 600; i++) Make();
+        for (int step = 0; step < 200; step++)
+        {
+            Step();
+            // The cells too: their entries' order is the order pairs are found in.
+            journal.Add("Trigger cells " + PhysicsWorld.CellLayout().GetHashCode());
+            if (step % 10 == 0)
+                AssertTouchingIsExact(all.SelectMany(o => o.GetComponents<Collider>()).ToList(), triggerContactsOnly: true);
+            // Turned back at the field's edge, so the crowd stays together.
+            foreach (var o in all)
+            {
+                var rb = o.GetComponent<Rigidbody2D>()!;
+                var at = o.Position;
+                var v = rb.Velocity;
+                if ((at.X > half && v.X > 0) || (at.X < -half && v.X < 0)) v.X = -v.X;
+                if ((at.Y > half && v.Y > 0) || (at.Y < -half && v.Y < 0)) v.Y = -v.Y;
+                if (v != rb.Velocity) rb.Velocity = v;
+            }
+            if (step % 6 == 1)
+            {
+                var gone = all[rnd.Range(0, all.Count)];
+                all.Remove(gone);
+                gone.Destroy();
+                Make();
+            }
+        }
+        return journal.Where(s => s.Contains("Trigger")).ToList();
+    }
+
+    [Fact]
+    public void A_field_of_velocity_movers_meets_the_same_pairs_in_the_same_order_whether_each_is_placed_as_it_moves_or_all_after()
+    {
+        try
+        {
+            PhysicsWorld.DeferredPlacing = false;
+            long before = PhysicsWorld.DeferredPlacings;
+            var atOnce = VelocityFieldJournal();
+            Assert.Equal(before, PhysicsWorld.DeferredPlacings);
+            PhysicsWorld.DeferredPlacing = true;
+            var deferred = VelocityFieldJournal();
+            Assert.True(PhysicsWorld.DeferredPlacings > 50_000, $"only {PhysicsWorld.DeferredPlacings} placings deferred");
+            Assert.True(atOnce.Count > 2000, $"only {atOnce.Count} contacts");
+            Assert.Equal(atOnce, deferred);
+        }
+        finally { PhysicsWorld.DeferredPlacing = true; }
+    }
+
+    /// <summary>
     /// Ground areas over a battle: square sensors that slide, grow and spin (their bounds swing between a cell
     /// group and the large list), resting large sensors, and a crowd of bodies and grouped sensors of which most or
     /// few move, step by step in turn, so full searches and searches of the movers both meet resting large ones.
@@ -659,8 +755,8 @@ public class PairSearchTests : EngineTest
     }
 
     /// <summary>
-    /// The pairs the world reports touching are exactly those brute force finds: a trigger on either side, no
-    /// shared sensor group, overlapping shapes. Without triggerContactsOnly a solid contact reported is a fault too.
+    /// The pairs the world reports touching are exactly those brute force finds: two objects, a trigger on either
+    /// side, no shared sensor group, overlapping shapes. Without triggerContactsOnly a solid contact reported is a fault too.
     /// </summary>
     static void AssertTouchingIsExact(List<Collider> cols, bool triggerContactsOnly)
     {
@@ -669,7 +765,7 @@ public class PairSearchTests : EngineTest
             for (int j = i + 1; j < cols.Count; j++)
             {
                 var (a, b) = (cols[i], cols[j]);
-                if ((a.IsTrigger || b.IsTrigger) && (a.SensorGroups & b.SensorGroups) == 0
+                if (a.Owner != b.Owner && (a.IsTrigger || b.IsTrigger) && (a.SensorGroups & b.SensorGroups) == 0
                     && PhysicsWorld.ShapeOf(a).Overlaps(PhysicsWorld.ShapeOf(b)))
                     expected.Add(Named(a, b));
             }

@@ -289,6 +289,103 @@ internal sealed class ColliderGrid
             }
     }
 
+    // ---------- placing many movers at once ----------
+
+    // A step that moves most bodies visits them in their own order, which is not the slots' order: placing each at
+    // once reads and writes its bounds, shape and cells at random places in the grid's arrays, which a large field
+    // no longer holds in cache. Deferred, the new shapes wait by slot and are placed in slot order, front to back.
+    // Only a slot that changes cells is refiled, and those keep the order they were deferred in, so every cell's
+    // entries (and the pairs found from them) come out as they would have.
+    private WorldShape[] deferredShapes = [];
+    private int[] deferredOrder = [];
+    private ulong[] deferredBits = [];
+    private int deferredCount, deferredFirstWord = int.MaxValue, deferredLastWord = -1;
+    private readonly List<long> refiled = new();
+
+    public bool HasDeferred => deferredCount > 0;
+    /// <summary>Slots deferred so far (tests check the path was taken).</summary>
+    internal long DeferredTotal;
+
+    /// <summary>Asks for where <see cref="Defer"/> writes the slot's shape.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PrefetchDeferred(int s)
+    {
+        if ((uint)s < (uint)deferredShapes.Length) Prefetch.Element(ref deferredShapes[s]);
+    }
+
+    /// <summary>Keeps the slot's new shape for <see cref="PlaceDeferred"/> (the slot is placed then, as by Place).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Defer(int s, in WorldShape shape)
+    {
+        if (s >= deferredShapes.Length) GrowDeferred();
+        ref ulong word = ref deferredBits[s >> 6];
+        ulong bit = 1UL << (s & 63);
+        deferredShapes[s] = shape;
+        if ((word & bit) != 0) return; // deferred twice: the later shape, the first place in the order
+        word |= bit;
+        DeferredTotal++;
+        deferredOrder[s] = deferredCount++;
+        if ((s >> 6) < deferredFirstWord) deferredFirstWord = s >> 6;
+        if ((s >> 6) > deferredLastWord) deferredLastWord = s >> 6;
+    }
+
+    private void GrowDeferred()
+    {
+        int n = slots.Length;
+        Array.Resize(ref deferredShapes, n);
+        Array.Resize(ref deferredOrder, n);
+        Array.Resize(ref deferredBits, (n + 63) / 64);
+    }
+
+    /// <summary>Places every deferred slot: those that stay in their cells in slot order, then the others in the order deferred.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void PlaceDeferred()
+    {
+        if (deferredCount == 0) return;
+        refiled.Clear();
+        for (int w = deferredFirstWord; w <= deferredLastWord; w++)
+        {
+            ulong m = deferredBits[w];
+            if (m == 0) continue;
+            deferredBits[w] = 0;
+            while (m != 0)
+            {
+                int s = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(m);
+                m &= m - 1;
+                if (!slots[s].Live) continue;
+                if (!PlaceInSameCells(s, in deferredShapes[s])) refiled.Add(((long)deferredOrder[s] << 32) | (uint)s);
+            }
+        }
+        deferredCount = 0;
+        deferredFirstWord = int.MaxValue;
+        deferredLastWord = -1;
+        if (refiled.Count == 0) return;
+        refiled.Sort();
+        foreach (long e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(refiled))
+        {
+            int s = (int)(uint)e;
+            Place(s, deferredShapes[s]);
+        }
+    }
+
+    /// <summary>What <see cref="Place"/> does for a slot that keeps its cells; false (nothing done) when it would change cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool PlaceInSameCells(int s, in WorldShape shape)
+    {
+        ref var pl = ref ranges[s];
+        if (!pl.Placed) return false;
+        var (min, max) = shape.Aabb();
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        long cellsIn = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+        bool isLarge = cellsIn > MaxCells || (pl.AloneFrom > 0 && cellsIn >= pl.AloneFrom);
+        if (pl.Large != isLarge || (!isLarge && (pl.MinCellX != x0 || pl.MinCellY != y0 || pl.MaxCellX != x1 || pl.MaxCellY != y1))) return false;
+        ref var b = ref bounds[s];
+        if (!b.Moved && !SameShape(in shapes[s], in shape)) { b.Moved = true; moved.Add(s); }
+        shapes[s] = shape;
+        (b.Min, b.Max) = (min, max);
+        return true;
+    }
+
     /// <summary>Gives a full (or absent) cell block twice the room, moving its entries.</summary>
     private void GrowBlock(ref CellBlock block)
     {

@@ -104,6 +104,20 @@ internal static class PhysicsWorld
     /// <summary>Pairs the trigger search found (those the solver reported left out).</summary>
     internal static int SearchPairCount => pairs.Count - solidPairs;
     internal static int UsedSlots => grid.UsedSlots;
+    internal static long DeferredPlacings => grid.DeferredTotal;
+
+    /// <summary>Every cell's key and entries in walk order (tests compare two ways of filing the same steps).</summary>
+    internal static string CellLayout()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int k = 0; k < grid.CellCount; k++)
+        {
+            text.Append(grid.CellKeyAt(k)).Append(':');
+            foreach (int s in grid.CellAt(k)) text.Append(s).Append(',');
+            text.Append(';');
+        }
+        return text.ToString();
+    }
     /// <summary>Pair searches run so far (the grid renumbers its slots every <see cref="CompactEvery"/>).</summary>
     internal static int Searches => stamp;
 
@@ -502,6 +516,8 @@ internal static class PhysicsWorld
     private static void Integrate(float dt)
     {
         var g = Physics2D.Gravity;
+        // A large field of movers places them in the grid after the loop, in the grid's order (see Defer).
+        bool defer = DeferredPlacing && moving.Count >= DeferFrom;
         for (int i = 0; i < moving.Count; i++)
         {
             // Bodies some places ahead are asked for now: in a large scene they are no longer in cache, and their
@@ -512,7 +528,11 @@ internal static class PhysicsWorld
                 var ahead = moving[i + 8];
                 Prefetch.Object(ahead.Owner, 3);
                 Prefetch.Object(ahead.Rigidbody, 2);
-                if (ahead.SingleSlot >= 0) grid.PrefetchSlot(ahead.SingleSlot);
+                if (ahead.SingleSlot >= 0)
+                {
+                    if (defer) grid.PrefetchDeferred(ahead.SingleSlot);
+                    else grid.PrefetchSlot(ahead.SingleSlot);
+                }
             }
             var pb = moving[i];
             var rb = pb.Rigidbody;
@@ -534,11 +554,28 @@ internal static class PhysicsWorld
             // Sync now, while its data is at hand (children moved with it stay queued).
             if (pb.Dirty)
             {
-                SyncBody(pb);
+                if (defer && pb.Body == null && pb.SingleSlot >= 0 && pb.SingleMeta == HierarchyVersion)
+                {
+                    pb.Dirty = false;
+                    dirtyCount--;
+                    grid.Defer(pb.SingleSlot, pb.SingleSpec.WorldShape(o));
+                }
+                else
+                {
+                    // The ones deferred so far are placed first, so the grid is changed in this list's order.
+                    grid.PlaceDeferred();
+                    SyncBody(pb);
+                }
                 if (dirty.Count == queued + 1 && dirty[queued] == pb) dirty.RemoveAt(queued);
             }
         }
+        grid.PlaceDeferred();
     }
+
+    /// <summary>Off only in tests, which compare against placing each mover as it moves.</summary>
+    internal static bool DeferredPlacing = true;
+    /// <summary>Fewer movers than this are placed as they move: their grid data is in cache anyway.</summary>
+    internal const int DeferFrom = 256;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteBack()
