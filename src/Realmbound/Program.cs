@@ -50,7 +50,10 @@ public static class Program
             // opens and the game data loads: every clip (the title's music loop alone took a tenth of a second, the
             // battle's sound hub takes them all) and, for a battle, the hero's pictures.
             if (!ownDemo && !options.Demo)
+            {
                 ContentLibrary.MakeInBackground(module is BattleModule ? new[] { HeroRecord.PlayerHeroName } : Array.Empty<string>());
+                Engine.Physics.Physics2D.CompileStepInBackground();
+            }
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
             using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);
             StartupMarks.Mark("server listening");

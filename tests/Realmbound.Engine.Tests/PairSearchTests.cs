@@ -496,6 +496,19 @@ public class PairSearchTests : EngineTest
         finally { PhysicsWorld.DeferredPlacing = true; }
     }
 
+    [Fact]
+    public void Compiling_the_step_ahead_on_another_thread_while_a_field_moves_changes_none_of_its_contacts()
+    {
+        var plain = VelocityFieldJournal();
+        var compiling = new Thread(PhysicsWorld.CompileStep);
+        compiling.Start();
+        var alongside = VelocityFieldJournal();
+        compiling.Join();
+        Assert.Equal(plain, alongside);
+        // Asked again once all is compiled: nothing to do, nothing thrown.
+        PhysicsWorld.CompileStep();
+    }
+
     /// <summary>
     /// Ground areas over a battle: square sensors that slide, grow and spin (their bounds swing between a cell
     /// group and the large list), resting large sensors, and a crowd of bodies and grouped sensors of which most or

@@ -15,6 +15,18 @@ public static class Physics2D
 
     static Physics2D() => EngineLoop.AddResetHook(() => { Gravity = Vector2.Zero; QueriesHitTriggers = true; });
 
+    /// <summary>
+    /// Compiles the physics step on a pool thread, so the first frame that steps bodies does not wait for it. Its loops
+    /// are compiled fully optimized at their first call, which compiling ahead of time at build leaves out.
+    /// </summary>
+    public static void CompileStepInBackground()
+    {
+        // The world's static set-up (it joins the frame loop) runs here, not on the pool thread whenever compiling
+        // reaches it.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(PhysicsWorld).TypeHandle);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => PhysicsWorld.CompileStep(), null);
+    }
+
     private static bool Passes(Collider c, int mask) =>
         c.IsActiveAndEnabled && (mask & (1 << c.Owner.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 

@@ -133,6 +133,26 @@ internal static class PhysicsWorld
         }
     }
 
+    /// <summary>Compiles every method of the step that is compiled optimized from its first call (see the remarks).</summary>
+    internal static void CompileStep()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly;
+        var types = new List<Type> { typeof(PhysicsWorld), typeof(ColliderGrid), typeof(PairMap), typeof(PairTable) };
+        types.AddRange(typeof(PhysicsWorld).GetNestedTypes(all));
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(all))
+            {
+                if ((method.MethodImplementationFlags & System.Reflection.MethodImplAttributes.AggressiveOptimization) == 0) continue;
+                if (method.ContainsGenericParameters || method.IsAbstract) continue;
+                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException) { }
+            }
+        }
+    }
+
     private static void Reset()
     {
         world = null;
