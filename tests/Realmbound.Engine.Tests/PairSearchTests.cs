@@ -5,18 +5,31 @@ namespace Realmbound.Engine.Tests;
 
 public class PairSearchTests : EngineTest
 {
+    /// <summary>An empty world at the start of the grid's renumbering cycle, so two runs of a scene renumber alike.</summary>
+    private static void StartAtRenumbering()
+    {
+        EngineLoop.Reset();
+        var pacer = new SceneObject("pacer");
+        pacer.AddComponent<CircleCollider2D>();
+        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
+        pacer.Destroy();
+    }
+
+    /// <summary>Destroys one of the objects, picked at random, and makes another in its place.</summary>
+    private static void ReplaceOne(List<SceneObject> all, GameRandom rnd, Action make)
+    {
+        var gone = all[rnd.Range(0, all.Count)];
+        all.Remove(gone);
+        gone.Destroy();
+        make();
+    }
     /// <summary>
     /// A crowd where most colliders move every step (the full search), some are destroyed, added or switched
     /// off, over more steps than the grid takes to renumber its slots: every contact and its order.
     /// </summary>
     private static List<string> CrowdJournal()
     {
-        EngineLoop.Reset();
-        // Both runs start at the same point of the grid's renumbering cycle.
-        var pacer = new SceneObject("pacer");
-        pacer.AddComponent<CircleCollider2D>();
-        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
-        pacer.Destroy();
+        StartAtRenumbering();
         var journal = new List<string>();
         var rnd = new GameRandom(5);
         var all = new List<SceneObject>();
@@ -52,13 +65,7 @@ public class PairSearchTests : EngineTest
             Step();
             foreach (var o in all)
                 if (rnd.Range(0, 10) < 9) o.Position += new Vector3(rnd.Range(-2f, 2f), rnd.Range(-2f, 2f), 0);
-            if (step % 7 == 3)
-            {
-                var gone = all[rnd.Range(0, all.Count)];
-                all.Remove(gone);
-                gone.Destroy();
-                Make();
-            }
+            if (step % 7 == 3) ReplaceOne(all, rnd, () => Make());
             if (step % 11 == 5) all[rnd.Range(0, all.Count)].GetComponent<Collider>()!.Enabled ^= true;
         }
         return journal.Where(s => s.Contains("Trigger")).ToList();
@@ -98,11 +105,7 @@ public class PairSearchTests : EngineTest
     /// </summary>
     private static List<string> FieldJournal(out bool tableServed)
     {
-        EngineLoop.Reset();
-        var pacer = new SceneObject("pacer");
-        pacer.AddComponent<CircleCollider2D>();
-        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
-        pacer.Destroy();
+        StartAtRenumbering();
         var journal = new List<string>();
         var rnd = new GameRandom(21);
         var all = new List<SceneObject>();
@@ -128,13 +131,7 @@ public class PairSearchTests : EngineTest
             tableServed |= PairTable.Serves;
             if (step % 10 == 0) AssertTouchingIsExact(all.Select(o => o.GetComponent<Collider>()!).ToList(), triggerContactsOnly: true);
             foreach (var o in all) o.Position += new Vector3(rnd.Range(-0.3f, 0.3f), rnd.Range(-0.3f, 0.3f), 0);
-            if (step % 5 == 2)
-            {
-                var gone = all[rnd.Range(0, all.Count)];
-                all.Remove(gone);
-                gone.Destroy();
-                Make();
-            }
+            if (step % 5 == 2) ReplaceOne(all, rnd, Make);
         }
         return journal.Where(s => s.Contains("Trigger")).ToList();
     }
@@ -201,11 +198,7 @@ public class PairSearchTests : EngineTest
     /// </summary>
     private static List<string> DenseCrowdJournal(int movePercent)
     {
-        EngineLoop.Reset();
-        var pacer = new SceneObject("pacer");
-        pacer.AddComponent<CircleCollider2D>();
-        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
-        pacer.Destroy();
+        StartAtRenumbering();
         var journal = new List<string>();
         var rnd = new GameRandom(9);
         var all = new List<SceneObject>();
@@ -308,11 +301,7 @@ public class PairSearchTests : EngineTest
     /// </summary>
     private static List<string> MarchJournal(int count)
     {
-        EngineLoop.Reset();
-        var pacer = new SceneObject("pacer");
-        pacer.AddComponent<CircleCollider2D>();
-        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
-        pacer.Destroy();
+        StartAtRenumbering();
         var journal = new List<string>();
         var rnd = new GameRandom(13);
         var all = new List<(SceneObject Obj, float Pace)>();
@@ -408,11 +397,7 @@ public class PairSearchTests : EngineTest
     /// </summary>
     private static List<string> VelocityFieldJournal()
     {
-        EngineLoop.Reset();
-        var pacer = new SceneObject("pacer");
-        pacer.AddComponent<CircleCollider2D>();
-        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
-        pacer.Destroy();
+        StartAtRenumbering();
         var journal = new List<string>();
         var rnd = new GameRandom(29);
         var all = new List<SceneObject>();
@@ -467,13 +452,7 @@ public class PairSearchTests : EngineTest
                 if ((at.Y > half && v.Y > 0) || (at.Y < -half && v.Y < 0)) v.Y = -v.Y;
                 if (v != rb.Velocity) rb.Velocity = v;
             }
-            if (step % 6 == 1)
-            {
-                var gone = all[rnd.Range(0, all.Count)];
-                all.Remove(gone);
-                gone.Destroy();
-                Make();
-            }
+            if (step % 6 == 1) ReplaceOne(all, rnd, Make);
         }
         return journal.Where(s => s.Contains("Trigger")).ToList();
     }
@@ -519,11 +498,7 @@ public class PairSearchTests : EngineTest
     /// </summary>
     private static List<string> GroundAreasJournal(bool alone = false)
     {
-        EngineLoop.Reset();
-        var pacer = new SceneObject("pacer");
-        pacer.AddComponent<CircleCollider2D>();
-        while (PhysicsWorld.Searches % PhysicsWorld.CompactEvery != 0) Step();
-        pacer.Destroy();
+        StartAtRenumbering();
         var journal = new List<string>();
         var rnd = new GameRandom(21);
         var crowd = new List<SceneObject>();
@@ -756,13 +731,7 @@ public class PairSearchTests : EngineTest
             // A large sensor changes groups while others keep theirs.
             var big = all.Select(o => o.GetComponent<CircleCollider2D>()!).Where(c => c.IsTrigger && c.Radius > 20).ToList();
             if (big.Count > 0) big[rnd.Range(0, big.Count)].SensorGroups = rnd.Range(0, 4);
-            if (step % 5 == 2)
-            {
-                var gone = all[rnd.Range(0, all.Count)];
-                all.Remove(gone);
-                gone.Destroy();
-                Make();
-            }
+            if (step % 5 == 2) ReplaceOne(all, rnd, Make);
         }
 
     }
