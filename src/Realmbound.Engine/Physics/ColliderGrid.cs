@@ -302,7 +302,6 @@ internal sealed class ColliderGrid
     private int deferredCount, deferredFirstWord = int.MaxValue, deferredLastWord = -1;
     private readonly List<long> refiled = new();
 
-    public bool HasDeferred => deferredCount > 0;
     /// <summary>Slots deferred so far (tests check the path was taken).</summary>
     internal long DeferredTotal;
 
@@ -797,6 +796,11 @@ internal sealed class ColliderGrid
         free.Clear();
         if (tablesMadeFor != StartCells) MakeCellTables();
         ClearCells();
+        // Shapes left waiting by a step that failed half-way belong to the world that is gone.
+        Array.Clear(deferredBits);
+        deferredCount = 0;
+        deferredFirstWord = int.MaxValue;
+        deferredLastWord = -1;
         Array.Clear(cellPicked);
         large.Clear();
         largeGroups.Clear();
