@@ -102,15 +102,19 @@ public class PairSearchTests : EngineTest
     /// A large field of small movers without sensor groups (the engine bench's kind of scene): a contact or two each,
     /// so the pair table would hold far more bits than pairs. A few solid ones, a few too large for the cells, and
     /// some destroyed and made again. Checks every step that the contacts are exactly the overlapping pairs.
+    /// A smaller <paramref name="half"/> packs the same colliders closer (<paramref name="largestCell"/>: the most
+    /// entries a cell held).
     /// </summary>
-    private static List<string> FieldJournal(out bool tableServed)
+    private static List<string> FieldJournal(out bool tableServed, float half = 35f) => FieldJournal(out tableServed, out _, half);
+
+    private static List<string> FieldJournal(out bool tableServed, out int largestCell, float half)
     {
         StartAtRenumbering();
         var journal = new List<string>();
         var rnd = new GameRandom(21);
         var all = new List<SceneObject>();
         int made = 0;
-        const float half = 35f;
+        largestCell = 0;
         void Make()
         {
             var o = new SceneObject("f" + made) { LocalPosition = new Vector3(rnd.Range(-half, half), rnd.Range(-half, half), 0) };
@@ -129,7 +133,11 @@ public class PairSearchTests : EngineTest
         {
             Step();
             tableServed |= PairTable.Serves;
-            if (step % 10 == 0) AssertTouchingIsExact(all.Select(o => o.GetComponent<Collider>()!).ToList(), triggerContactsOnly: true);
+            if (step % 10 == 0)
+            {
+                AssertTouchingIsExact(all.Select(o => o.GetComponent<Collider>()!).ToList(), triggerContactsOnly: true);
+                largestCell = Math.Max(largestCell, PhysicsWorld.CellLayout().Split(';').Max(cell => cell.Count(ch => ch == ',')));
+            }
             foreach (var o in all) o.Position += new Vector3(rnd.Range(-0.3f, 0.3f), rnd.Range(-0.3f, 0.3f), 0);
             if (step % 5 == 2) ReplaceOne(all, rnd, Make);
         }
@@ -166,6 +174,24 @@ public class PairSearchTests : EngineTest
             PairTable.OnlyWhenDense = true;
             PairTable.Enabled = true;
         }
+    }
+
+    [Theory]
+    [InlineData(35f, 8)] // the bench's density: a few cells past eight entries
+    [InlineData(9f, 40)] // packed: cells of several groups of eight and a part
+    public void A_field_of_ungrouped_movers_meets_the_same_pairs_in_the_same_order_testing_eight_entries_at_once_or_one_by_one(float half, int largestAtLeast)
+    {
+        try
+        {
+            PhysicsWorld.CellLanes.Enabled = false;
+            var oneByOne = FieldJournal(out _, out _, half);
+            PhysicsWorld.CellLanes.Enabled = true;
+            var eightAtOnce = FieldJournal(out _, out int largest, half);
+            Assert.True(largest > largestAtLeast, $"the largest cell held {largest} entries");
+            Assert.True(eightAtOnce.Count > 1000, $"only {eightAtOnce.Count} contacts");
+            Assert.Equal(oneByOne, eightAtOnce);
+        }
+        finally { PhysicsWorld.CellLanes.Enabled = true; }
     }
 
     [Fact]

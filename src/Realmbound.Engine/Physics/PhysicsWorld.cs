@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -891,23 +893,35 @@ internal static class PhysicsWorld
             cellCornerX = new int[cellBounds.Length];
             cellCornerY = new int[cellBounds.Length];
             cellFacts = new byte[cellBounds.Length];
+            cellLanes = new CellLanes(cellBounds.Length);
         }
         var local = cellBounds.AsSpan(0, list.Length);
         int grouped = 0;
         for (int i = 0; i < local.Length; i++)
         {
+            ref var e = ref grid.BoundsOf(list[i]);
+            grouped |= e.Groups;
+            cellLanes.Set(i, e.Min, e.Max, e.Trigger ? 1 : 0);
+        }
+        // A cell of ungrouped colliders in a full search (a field of movers): no pair is quiet by its groups, and
+        // every pair is looked at, so the lists below would hold every entry. Each entry meets the later ones
+        // directly, in the same order.
+        bool plain = full && grouped == 0 && CellPick.PlainUngroupedCells;
+        if (plain && CellLanes.Wide)
+        {
+            PairsInPlainCell(list, cx, cy);
+            return;
+        }
+        for (int i = 0; i < local.Length; i++)
+        {
             ref var e = ref local[i];
             e = grid.BoundsOf(list[i]);
-            grouped |= e.Groups;
             int x = ColliderGrid.Cell(e.Min.X), y = ColliderGrid.Cell(e.Min.Y);
             cellCornerX[i] = x;
             cellCornerY[i] = y;
             cellFacts[i] = (byte)((e.Trigger ? 1 : 0) | (x == cx ? 2 : 0) | (y == cy ? 4 : 0));
         }
-        // A cell of ungrouped colliders in a full search (a field of movers): no pair is quiet by its groups, and
-        // every pair is looked at, so the lists below would hold every entry. Each entry meets the later ones
-        // directly, in the same order.
-        if (full && grouped == 0 && CellPick.PlainUngroupedCells)
+        if (plain)
         {
             var facts = cellFacts.AsSpan(0, local.Length);
             for (int i = 0; i < local.Length - 1; i++)
@@ -968,6 +982,126 @@ internal static class PhysicsWorld
             while (m < span.Length && span[m] <= i) m++;
             for (int n = m; n < span.Length; n++) CellPair(local, list, i, span[n], cx, cy, full);
         }
+    }
+
+    private static CellLanes cellLanes = new(64);
+
+    /// <summary>
+    /// A cell's bounds and facts by field, so one entry is tested against eight at once. The same pairs in the same
+    /// order as the entry-by-entry loop, with far fewer branches: a frame's cells repeat from one step to the next,
+    /// and a branch per pair is cheap only while the processor still remembers the whole frame's pattern, which
+    /// it does for a small field and not for a large one.
+    /// </summary>
+    internal sealed class CellLanes
+    {
+        /// <summary>Off only in tests, which compare against the entry-by-entry loop.</summary>
+        internal static bool Enabled = true;
+        public static bool Wide => Enabled && Vector256.IsHardwareAccelerated;
+        // Eight lanes past the last entry, so a group of eight can always be read whole.
+        public readonly float[] MinX, MinY, MaxX, MaxY;
+        public readonly int[] Facts;
+        public CellLanes(int entries)
+        {
+            int n = entries + 8;
+            MinX = new float[n]; MinY = new float[n]; MaxX = new float[n]; MaxY = new float[n];
+            Facts = new int[n];
+        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Set(int i, Vector2 min, Vector2 max, int facts)
+        {
+            MinX[i] = min.X; MinY[i] = min.Y; MaxX[i] = max.X; MaxY[i] = max.Y;
+            Facts[i] = facts;
+        }
+    }
+
+    /// <summary>
+    /// The pairs of a cell of ungrouped colliders in a full search: each entry against the later ones, eight at a
+    /// time; a cell of up to eight entries always takes seven rounds, so its loop ends where the last one did.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PairsInPlainCell(ReadOnlySpan<int> list, int cx, int cy)
+    {
+        var lanes = cellLanes;
+        int n = list.Length;
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(lanes.MinX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(lanes.MinY);
+        ref float maxX = ref MemoryMarshal.GetArrayDataReference(lanes.MaxX);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(lanes.MaxY);
+        ref int facts = ref MemoryMarshal.GetArrayDataReference(lanes.Facts);
+        // Each entry's facts gain whether its lower corner's column and row are this cell's (see cellFacts).
+        var perCell = Vector256.Create(1f / ColliderGrid.CellSize);
+        var column = Vector256.Create(cx);
+        var row = Vector256.Create(cy);
+        for (int from = 0; from < n; from += 8)
+        {
+            var cornerX = Vector256.ConvertToInt32(Vector256.Floor(Vector256.LoadUnsafe(ref minX, (nuint)from) * perCell));
+            var cornerY = Vector256.ConvertToInt32(Vector256.Floor(Vector256.LoadUnsafe(ref minY, (nuint)from) * perCell));
+            var known = Vector256.LoadUnsafe(ref facts, (nuint)from)
+                | (Vector256.Equals(cornerX, column) & Vector256.Create(2))
+                | (Vector256.Equals(cornerY, row) & Vector256.Create(4));
+            known.StoreUnsafe(ref facts, (nuint)from);
+        }
+        var seven = Vector256.Create(7);
+        if (n <= 8)
+        {
+            var bMinX = Vector256.LoadUnsafe(ref minX);
+            var bMinY = Vector256.LoadUnsafe(ref minY);
+            var bMaxX = Vector256.LoadUnsafe(ref maxX);
+            var bMaxY = Vector256.LoadUnsafe(ref maxY);
+            var bFacts = Vector256.LoadUnsafe(ref facts);
+            uint present = (1u << n) - 1;
+            for (int i = 0; i < 7; i++)
+            {
+                uint m = Hits(i, bMinX, bMinY, bMaxX, bMaxY, bFacts, ref minX, ref minY, ref maxX, ref maxY, ref facts, seven)
+                    & present & (0xFFFFFFFEu << i);
+                while (m != 0)
+                {
+                    int j = System.Numerics.BitOperations.TrailingZeroCount(m);
+                    m &= m - 1;
+                    if (MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) Touch(list[i], list[j]);
+                }
+            }
+            return;
+        }
+        for (int i = 0; i < n - 1; i++)
+            for (int from = (i + 1) & ~7; from < n; from += 8)
+            {
+                var bMinX = Vector256.LoadUnsafe(ref minX, (nuint)from);
+                var bMinY = Vector256.LoadUnsafe(ref minY, (nuint)from);
+                var bMaxX = Vector256.LoadUnsafe(ref maxX, (nuint)from);
+                var bMaxY = Vector256.LoadUnsafe(ref maxY, (nuint)from);
+                var bFacts = Vector256.LoadUnsafe(ref facts, (nuint)from);
+                uint m = Hits(i, bMinX, bMinY, bMaxX, bMaxY, bFacts, ref minX, ref minY, ref maxX, ref maxY, ref facts, seven);
+                // Lanes past the last entry, and entries up to i, are not pairs of i.
+                if (n - from < 8) m &= (1u << (n - from)) - 1;
+                int after = i + 1 - from;
+                if (after > 0) m &= ~0u << after;
+                while (m != 0)
+                {
+                    int j = from + System.Numerics.BitOperations.TrailingZeroCount(m);
+                    m &= m - 1;
+                    if (MayTouch(ref grid.FilterOf(list[i]), ref grid.FilterOf(list[j]))) Touch(list[i], list[j]);
+                }
+            }
+    }
+
+    /// <summary>Which of eight entries pass entry i's combined test (as the entry-by-entry loop's, lane by lane).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Hits(int i, Vector256<float> bMinX, Vector256<float> bMinY,
+        Vector256<float> bMaxX, Vector256<float> bMaxY, Vector256<int> bFacts,
+        ref float minX, ref float minY, ref float maxX, ref float maxY, ref int facts, Vector256<int> seven)
+    {
+        var aMinX = Vector256.Create(Unsafe.Add(ref minX, i));
+        var aMinY = Vector256.Create(Unsafe.Add(ref minY, i));
+        var aMaxX = Vector256.Create(Unsafe.Add(ref maxX, i));
+        var aMaxY = Vector256.Create(Unsafe.Add(ref maxY, i));
+        var aFacts = Vector256.Create(Unsafe.Add(ref facts, i));
+        var overlap = Vector256.GreaterThanOrEqual(bMaxX, aMinX)
+            & Vector256.LessThanOrEqual(bMinX, aMaxX)
+            & Vector256.GreaterThanOrEqual(bMaxY, aMinY)
+            & Vector256.LessThanOrEqual(bMinY, aMaxY);
+        var corner = Vector256.Equals(bFacts | aFacts, seven);
+        return (overlap.AsInt32() & corner).ExtractMostSignificantBits();
     }
 
     /// <summary>A cell's entries (all, or only the moved ones) by what they may meet, in cell order.</summary>
