@@ -895,33 +895,37 @@ internal static class PhysicsWorld
             cellFacts = new byte[cellBounds.Length];
             cellLanes = new CellLanes(cellBounds.Length);
         }
-        var local = cellBounds.AsSpan(0, list.Length);
-        int grouped = 0;
-        for (int i = 0; i < local.Length; i++)
-        {
-            ref var e = ref grid.BoundsOf(list[i]);
-            grouped |= e.Groups;
-            cellLanes.Set(i, e.Min, e.Max, e.Trigger ? 1 : 0);
-        }
         // A cell of ungrouped colliders in a full search (a field of movers): no pair is quiet by its groups, and
         // every pair is looked at, so the lists below would hold every entry. Each entry meets the later ones
-        // directly, in the same order.
-        bool plain = full && grouped == 0 && CellPick.PlainUngroupedCells;
-        if (plain && CellLanes.Wide)
+        // directly, in the same order: eight at a time where the processor can, from their bounds by field.
+        bool plainCells = full && CellPick.PlainUngroupedCells;
+        int grouped = 0;
+        if (plainCells && CellLanes.Wide)
         {
-            PairsInPlainCell(list, cx, cy);
-            return;
+            for (int i = 0; i < list.Length; i++)
+            {
+                ref var e = ref grid.BoundsOf(list[i]);
+                grouped |= e.Groups;
+                cellLanes.Set(i, e.Min, e.Max, e.Trigger ? 1 : 0);
+            }
+            if (grouped == 0)
+            {
+                PairsInPlainCell(list, cx, cy);
+                return;
+            }
         }
+        var local = cellBounds.AsSpan(0, list.Length);
         for (int i = 0; i < local.Length; i++)
         {
             ref var e = ref local[i];
             e = grid.BoundsOf(list[i]);
+            grouped |= e.Groups;
             int x = ColliderGrid.Cell(e.Min.X), y = ColliderGrid.Cell(e.Min.Y);
             cellCornerX[i] = x;
             cellCornerY[i] = y;
             cellFacts[i] = (byte)((e.Trigger ? 1 : 0) | (x == cx ? 2 : 0) | (y == cy ? 4 : 0));
         }
-        if (plain)
+        if (plainCells && grouped == 0)
         {
             var facts = cellFacts.AsSpan(0, local.Length);
             for (int i = 0; i < local.Length - 1; i++)
@@ -987,10 +991,9 @@ internal static class PhysicsWorld
     private static CellLanes cellLanes = new(64);
 
     /// <summary>
-    /// A cell's bounds and facts by field, so one entry is tested against eight at once. The same pairs in the same
-    /// order as the entry-by-entry loop, with far fewer branches: a frame's cells repeat from one step to the next,
-    /// and a branch per pair is cheap only while the processor still remembers the whole frame's pattern, which
-    /// it does for a small field and not for a large one.
+    /// A cell's bounds and facts by field, so one entry is tested against eight at once and the corners of eight
+    /// are found together: the same pairs in the same order as the entry-by-entry loop, for a fraction of its
+    /// instructions and branches.
     /// </summary>
     internal sealed class CellLanes
     {
