@@ -143,12 +143,6 @@ internal sealed class ColliderGrid
 
     public ref GridSlot this[int slot] => ref slots[slot];
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PrefetchBounds(int s)
-    {
-        if ((uint)s < (uint)bounds.Length) Prefetch.Element(ref bounds[s]);
-    }
-
     /// <summary>Asks for a slot's synced data ahead of its use.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PrefetchSlot(int s)

@@ -683,16 +683,15 @@ internal static class PhysicsWorld
         else { tabled = false; PairTable.Ready(); }
         // Cell by cell: every pair of small colliders shares at least one cell, and is checked only in the cell
         // holding the lower corner of where their bounds overlap, so each pair is looked at once.
-        // Cells ahead are asked for early (their entries, then their bounds): a large scene's cells
-        // are no longer in cache from the previous step.
+        // The entries of cells ahead are asked for early: a large scene's cells are no longer in cache from the
+        // previous step. Their bounds lie in the walk's order (the grid renumbers its slots in it), so the
+        // processor fetches those ahead unasked.
         if (full)
         {
             int cellCount = grid.CellCount;
             for (int k = 0; k < cellCount; k++)
             {
                 if (k + 3 < cellCount) grid.PrefetchCell(k + 3);
-                if (k + 1 < cellCount)
-                    foreach (int s in grid.CellAt(k + 1)) grid.PrefetchBounds(s);
                 var list = grid.CellAt(k);
                 if (list.Length > 1) PairsInCell(grid.CellKeyAt(k), list);
             }
