@@ -44,6 +44,10 @@ public static class Program
         try
         {
             GameRandom.Shared.Seed(options.Seed);
+            // The built-in server first: building it takes longer than anything the game does before its first frame,
+            // which waits for it, and it needs nothing but the options.
+            using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);
+            StartupMarks.Mark("server listening");
             IGameModule module = demo?.Invoke() ?? Bootstrap.FindModule(options);
             StartupMarks.Mark("module found");
             // What the first screens take that costs most to make is made on other cores meanwhile, while the window
@@ -55,8 +59,6 @@ public static class Program
                 Engine.Physics.Physics2D.CompileStepInBackground();
             }
             Log.Info($"Realmbound: {module.Name}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
-            using var server = ownDemo || options.Demo ? null : GameServerStartup.Start(options);
-            StartupMarks.Mark("server listening");
             return options.Headless ? HeadlessHost.Run(module, options) : RunWindow(module, options);
         }
         catch (Exception e)
