@@ -679,7 +679,7 @@ public class PairSearchTests : EngineTest
     }
 
     [Fact]
-    public void The_pair_map_walks_its_entries_in_the_order_a_dictionary_does_through_adds_removes_and_growth()
+    public void The_pair_map_walks_its_entries_in_the_order_a_dictionary_does_and_keeps_each_pair_and_stamp_through_adds_removes_and_growth()
     {
         // Exits found by walking the contacts come in this order, so it must not change.
         var map = new PairMap();
@@ -693,17 +693,21 @@ public class PairSearchTests : EngineTest
                 long gone = keys[rnd.Range(0, keys.Count)];
                 keys.Remove(gone);
                 Assert.True(map.Remove(gone, out var was));
-                Assert.Equal((int)gone, was.Stamp);
+                Assert.Equal((int)gone, was.SlotA);
                 reference.Remove(gone);
                 Assert.False(map.Remove(gone, out _));
             }
             else
             {
                 long key = ((long)rnd.Range(0, 500) << 32) | (uint)rnd.Range(0, 500);
-                ref var pair = ref map.GetValueRefOrAddDefault(key, out bool exists);
+                int at = map.FindOrAdd(key, out bool exists);
                 Assert.Equal(reference.ContainsKey(key), exists);
                 if (exists) continue;
-                pair.Stamp = (int)key;
+                // A new entry (or a freed one taken again) starts empty.
+                Assert.Equal(0, map.StampAt(at));
+                Assert.Equal(0, map.At(at).SlotA);
+                map.At(at).SlotA = (int)key;
+                map.StampAt(at) = (int)(key >> 32) + 1;
                 reference[key] = (int)key;
                 keys.Add(key);
             }
@@ -711,7 +715,13 @@ public class PairSearchTests : EngineTest
             {
                 var walked = new List<long>();
                 for (int i = 0; i < map.End; i++)
-                    if (map.IsLive(i)) walked.Add(map.KeyAt(i));
+                {
+                    if (!map.IsLive(i)) continue;
+                    walked.Add(map.KeyAt(i));
+                    // Each entry keeps its pair and its stamp through growth.
+                    Assert.Equal((int)map.KeyAt(i), map.At(i).SlotA);
+                    Assert.Equal((int)(map.KeyAt(i) >> 32) + 1, map.StampAt(i));
+                }
                 Assert.Equal(reference.Keys, walked);
                 Assert.Equal(reference.Count, map.Count);
             }

@@ -6,14 +6,15 @@ internal struct Pair
 {
     public Collider A, B;
     public int SlotA, SlotB;
-    public int Stamp;
     public bool Solid;
 }
 
 /// <summary>
 /// The contacts by pair key. Walks its entries in the order a <see cref="Dictionary{TKey,TValue}"/> would (added
 /// entries in order, a freed entry reused by the next add, last freed first), so exits found by a walk come in the
-/// same order as ever; unlike it, the walk hands out the entries by reference, so it reads no collider.
+/// same order as ever; unlike it, the walk hands out the entries by reference, so it reads no collider. A look-up
+/// and the search's stamp of when a pair was last seen share one small record, apart from the pair itself: a
+/// search stamps every contact it meets, and a large field's stamps then stay in fewer cache lines.
 /// </summary>
 internal sealed class PairMap
 {
@@ -22,7 +23,8 @@ internal sealed class PairMap
         public long Key;
         /// <summary>The next entry in the bucket's chain (-1 ends it); below -1 when the entry is free.</summary>
         public int Next;
-        public Pair Value;
+        /// <summary>The search that last saw the pair.</summary>
+        public int Stamp;
     }
 
     private const int FreeBase = -3;
@@ -31,6 +33,7 @@ internal sealed class PairMap
     private const int BucketsPerEntry = 2;
     private int[] buckets = new int[16 * BucketsPerEntry];
     private Entry[] entries = new Entry[16];
+    private Pair[] values = new Pair[16];
     private int count, freeList = -1, freeCount;
 
     public int Count => count - freeCount;
@@ -40,7 +43,8 @@ internal sealed class PairMap
 
     public bool IsLive(int i) => entries[i].Next >= -1;
     public long KeyAt(int i) => entries[i].Key;
-    public ref Pair At(int i) => ref entries[i].Value;
+    public ref Pair At(int i) => ref values[i];
+    public ref int StampAt(int i) => ref entries[i].Stamp;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Hash(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
@@ -63,18 +67,12 @@ internal sealed class PairMap
     /// <summary>The entry's place in the walk, or -1.</summary>
     public int IndexOf(long key) => Find(key);
 
-    public ref Pair GetValueRefOrNullRef(long key)
-    {
-        int i = Find(key);
-        if (i < 0) return ref System.Runtime.CompilerServices.Unsafe.NullRef<Pair>();
-        return ref entries[i].Value;
-    }
-
+    /// <summary>The pair's entry, made (empty, stamp 0) when there is none.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public ref Pair GetValueRefOrAddDefault(long key, out bool exists)
+    public int FindOrAdd(long key, out bool exists)
     {
         int i = Find(key);
-        if (i >= 0) { exists = true; return ref entries[i].Value; }
+        if (i >= 0) { exists = true; return i; }
         exists = false;
         if (freeCount > 0)
         {
@@ -90,13 +88,19 @@ internal sealed class PairMap
         ref int bucket = ref buckets[Hash(key) & (buckets.Length - 1)];
         ref var e = ref entries[i];
         e.Key = key;
-        e.Value = default;
+        e.Stamp = 0;
         e.Next = bucket - 1;
         bucket = i + 1;
-        return ref e.Value;
+        values[i] = default;
+        return i;
     }
 
-    public void Set(long key, in Pair value) => GetValueRefOrAddDefault(key, out _) = value;
+    public void Set(long key, in Pair value, int stamp)
+    {
+        int i = FindOrAdd(key, out _);
+        values[i] = value;
+        entries[i].Stamp = stamp;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Remove(long key, out Pair value)
@@ -111,8 +115,8 @@ internal sealed class PairMap
             {
                 if (last < 0) bucket = e.Next + 1;
                 else entries[last].Next = e.Next;
-                value = e.Value;
-                e.Value = default;
+                value = values[i];
+                values[i] = default;
                 e.Next = FreeBase - freeList;
                 freeList = i;
                 freeCount++;
@@ -129,6 +133,7 @@ internal sealed class PairMap
     private void Grow()
     {
         Array.Resize(ref entries, entries.Length * 2);
+        Array.Resize(ref values, entries.Length);
         buckets = new int[entries.Length * BucketsPerEntry];
         for (int i = 0; i < count; i++)
         {
@@ -145,6 +150,7 @@ internal sealed class PairMap
         if (count == 0) return;
         Array.Clear(buckets);
         Array.Clear(entries, 0, count);
+        Array.Clear(values, 0, count);
         count = 0;
         freeList = -1;
         freeCount = 0;

@@ -743,7 +743,7 @@ internal static class PhysicsWorld
             }
             else
                 for (int i = 0; i < pairs.End; i++)
-                    if (pairs.IsLive(i) && !pairs.At(i).Solid && pairs.At(i).Stamp != stamp) stale.Add(pairs.KeyAt(i));
+                    if (pairs.IsLive(i) && pairs.StampAt(i) != stamp && !pairs.At(i).Solid) stale.Add(pairs.KeyAt(i));
         }
         else
         {
@@ -760,8 +760,8 @@ internal static class PhysicsWorld
                     // is looked up (a solid pair, or one already settled this step, stays either way).
                     if (StillTouching(s, os)) continue;
                     long key = PairKey(c, o);
-                    ref var pair = ref pairs.GetValueRefOrNullRef(key);
-                    if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Solid || pair.Stamp == stamp) continue;
+                    int known = pairs.IndexOf(key);
+                    if (known < 0 || pairs.At(known).Solid || pairs.StampAt(known) == stamp) continue;
                     stale.Add(key);
                 }
             }
@@ -789,7 +789,7 @@ internal static class PhysicsWorld
             if (enter)
             {
                 if (pairs.ContainsKey(key)) continue;
-                pairs.Set(key, new Pair { A = a, B = b, SlotA = a.slot, SlotB = b.slot, Stamp = stamp, Solid = true });
+                pairs.Set(key, new Pair { A = a, B = b, SlotA = a.slot, SlotB = b.slot, Solid = true }, stamp);
                 solidPairs++;
                 a.touching.Add(b);
                 b.touching.Add(a);
@@ -1437,18 +1437,18 @@ internal static class PhysicsWorld
         // exit check below looks it up only when it no longer overlaps).
         if (!full && PairTable.Knows(sa, sb)) return;
         long key = PairKey(grid.BoundsOf(sa).Id, grid.BoundsOf(sb).Id);
-        ref var pair = ref pairs.GetValueRefOrAddDefault(key, out bool exists);
+        int at = pairs.FindOrAdd(key, out bool exists);
+        pairs.StampAt(at) = stamp;
         if (exists)
         {
-            pair.Stamp = stamp;
-            if (tabled && !pair.Solid) { PairTable.Know(sa, sb); PairTable.MarkSeen(sa, sb); }
+            if (tabled && !pairs.At(at).Solid) { PairTable.Know(sa, sb); PairTable.MarkSeen(sa, sb); }
             return;
         }
         PairTable.Know(sa, sb);
         if (tabled) PairTable.MarkSeen(sa, sb);
         var a = grid[sa].Collider!;
         var b = grid[sb].Collider!;
-        pair = new Pair { A = a, B = b, SlotA = sa, SlotB = sb, Stamp = stamp };
+        pairs.At(at) = new Pair { A = a, B = b, SlotA = sa, SlotB = sb };
         a.touching.Add(b);
         b.touching.Add(a);
         outbox.Add((a, b, true));
