@@ -32,7 +32,7 @@ public static class ServerHost
     internal static WebApplication Build(ServerOptions options, string[]? args, bool quiet, Action<WebApplication>? beforeRoutes,
         ulong? listening, bool seedRivals)
     {
-        var builder = WebApplication.CreateSlimBuilder(args ?? []);
+        var builder = args is null ? WebApplication.CreateSlimBuilder(EmbeddedOptions) : WebApplication.CreateSlimBuilder(args);
         if (quiet)
         {
             builder.Logging.ClearProviders();
@@ -58,6 +58,18 @@ public static class ServerHost
         app.MapGet("/", () => "Realmbound server");
         return app;
     }
+
+    /// <summary>
+    /// A server inside another program (the game's own) is configured in code only. Left to the defaults, it would
+    /// read settings files from wherever the program was started and watch that folder and every folder under it
+    /// for changes: half a second of the game's start from a large folder, and a stray settings file there could
+    /// change or break its server.
+    /// </summary>
+    static readonly WebApplicationOptions EmbeddedOptions = new()
+    {
+        Args = ["--hostBuilder:reloadConfigOnChange=false"],
+        ContentRootPath = AppContext.BaseDirectory,
+    };
 
     /// <summary>The first address the started app listens on, without a trailing slash.</summary>
     public static string BaseUrl(WebApplication app)

@@ -29,14 +29,16 @@ public static class GameProcess
         return path;
     }
 
-    public static async Task<Result> RunAsync(IEnumerable<string> args, TimeSpan? timeout = null, IDictionary<string, string>? environment = null)
+    /// <summary>Runs the game and waits for it; from the repository root unless <paramref name="workingDirectory"/> is given.</summary>
+    public static async Task<Result> RunAsync(IEnumerable<string> args, TimeSpan? timeout = null, IDictionary<string, string>? environment = null,
+        string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = RepoRoot(),
+            WorkingDirectory = workingDirectory ?? RepoRoot(),
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Realmbound.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);

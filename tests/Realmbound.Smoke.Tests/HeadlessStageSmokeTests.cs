@@ -35,6 +35,37 @@ public class HeadlessStageSmokeTests
         Assert.Equal(first.Digest, second.Digest);
     }
 
+    [Fact]
+    public async Task The_game_and_its_own_server_start_alike_from_a_folder_holding_a_broken_settings_file()
+    {
+        // The built-in server is configured in code: what lies in the folder the game is started from is not its.
+        var folder = Path.Combine(Path.GetTempPath(), "rb-start-folder-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "appsettings.json"), "{ \"Kestrel\": { this is not json");
+            string[] args = ["--headless", "--frames", "120", "--seed", "7"];
+            var fromRepository = await GameProcess.RunAsync(args, environment: Data(folder, "a"));
+            var fromFolder = await GameProcess.RunAsync(args, environment: Data(folder, "b"), workingDirectory: folder);
+            Assert.True(fromFolder.ExitCode == 0, fromFolder.ToString());
+            Assert.DoesNotContain("Exception", fromFolder.Stdout + fromFolder.Stderr);
+            Assert.Equal(Digest(fromRepository), Digest(fromFolder));
+            Assert.NotNull(Digest(fromFolder));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+
+        static Dictionary<string, string> Data(string folder, string name)
+        {
+            var data = Path.Combine(folder, "data-" + name);
+            Directory.CreateDirectory(data);
+            return new() { ["REALMBOUND_DATA_DIR"] = data };
+        }
+        static string? Digest(GameProcess.Result run) => run.Stdout.Split(' ', '\n').SkipWhile(w => w != "digest").Skip(1).FirstOrDefault();
+    }
+
     private static async Task<(int Seed, string? Problem, string? Digest)> RunSeed(int seed)
     {
         var data = Path.Combine(Path.GetTempPath(), $"rb-stage-smoke-{seed}-" + Guid.NewGuid().ToString("N"));
