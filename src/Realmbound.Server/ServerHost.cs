@@ -60,12 +60,12 @@ public static class ServerHost
     }
 
     /// <summary>
-    /// A server inside another program (the game's own) is configured in code only. Left to the defaults, it would
-    /// read settings files from wherever the program was started and watch that folder and every folder under it
-    /// for changes: half a second of the game's start from a large folder, and a stray settings file there could
-    /// change or break its server.
+    /// A server inside another program (the game's own) takes nothing from the folder the program was started in.
+    /// Left to the defaults, it would read settings files from there and watch that folder and every folder under
+    /// it for changes: half a second of the game's start from a large folder, and a stray settings file there could
+    /// change or break its server. Its root is the program's own folder, and nothing is watched.
     /// </summary>
-    static readonly WebApplicationOptions EmbeddedOptions = new()
+    static WebApplicationOptions EmbeddedOptions => new()
     {
         Args = ["--hostBuilder:reloadConfigOnChange=false"],
         ContentRootPath = AppContext.BaseDirectory,

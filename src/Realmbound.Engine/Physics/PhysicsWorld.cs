@@ -904,7 +904,8 @@ internal static class PhysicsWorld
             for (int i = 0; i < list.Length; i++)
             {
                 ref var e = ref grid.BoundsOf(list[i]);
-                grouped |= e.Groups;
+                // A cell with a sensor group takes the lists below: the rest of its lanes would go unread.
+                if (e.Groups != 0) { grouped = e.Groups; break; }
                 cellLanes.Set(i, e.Min, e.Max, e.Trigger ? 1 : 0);
             }
             if (grouped == 0)
