@@ -4,6 +4,7 @@ using Realmbound.Engine.Rendering;
 using Realmbound.Engine.Resources;
 using Realmbound.Game.Content;
 using Realmbound.Game.Content.Items;
+using Realmbound.Game.Content.Painting;
 using Realmbound.Game.Content.Sound;
 using Realmbound.Game.Content.Templates;
 using Realmbound.Game.Content.Units;
@@ -80,6 +81,45 @@ public class ContentRegistryTests : IClassFixture<ContentFixture>, IDisposable
             });
             Assert.Equal(oneByOne, parallel);
             foreach (var (name, made) in textures) Assert.True(made.Distinct().Count() == 1, $"{name} got {made.Distinct().Count()} sheets");
+        }
+        finally { ContentLibrary.Warm(); }
+    }
+
+    [Fact]
+    public async Task Unit_sheets_painted_on_the_canvases_of_earlier_sheets_are_the_sheets_painted_on_fresh_ones_and_the_batch_keeps_nothing()
+    {
+        // Units of one frame size, so each sheet after the first paints on what the earlier ones gave back.
+        int size = UnitCatalog.Get("WaterChiefD").FrameSize;
+        var names = UnitCatalog.Names.Where(n => UnitCatalog.Get(n).FrameSize == size).Take(4).ToArray();
+        static string Hash(TextureData texture)
+        {
+            ulong h = 14695981039346656037UL;
+            foreach (var c in texture.Pixels) { h ^= c.PackedValue; h *= 1099511628211UL; }
+            return $"{texture.Name} {texture.Width}x{texture.Height} {h:x16}";
+        }
+        static string Sheets(string name) =>
+            Hash(UnitTemplates.SpritesOf(name, out _, out _).Values.First()[0].Texture) + " " + Hash(ArmedLooks.Stance(name, 2).Texture);
+        try
+        {
+            Assert.True(names.Length == 4, $"only {names.Length} units of size {size}");
+            ContentLibrary.ClearCaches();
+            var fresh = names.Select(Sheets).ToArray();
+            Assert.Equal(0, PaintBuffers<float>.KeptCount);
+            ContentLibrary.ClearCaches();
+            var reused = new List<string>();
+            using (PaintBuffers.Batch())
+                foreach (var name in names)
+                {
+                    reused.Add(Sheets(name));
+                    Assert.True(PaintBuffers<float>.KeptCount > 0 && PaintBuffers<Microsoft.Xna.Framework.Color>.KeptCount > 0, $"nothing kept after {name}");
+                }
+            Assert.Equal(fresh, reused);
+            Assert.Equal(0, PaintBuffers<float>.KeptCount + PaintBuffers<Microsoft.Xna.Framework.Color>.KeptCount);
+            // The game's own start-up makes every unit's sheet in the background, more sheets than workers.
+            ContentLibrary.ClearCaches();
+            await ContentLibrary.MakeInBackground(UnitCatalog.Names);
+            Assert.Equal(0, PaintBuffers<float>.KeptCount + PaintBuffers<Microsoft.Xna.Framework.Color>.KeptCount);
+            Assert.Equal(fresh, names.Select(Sheets).ToArray());
         }
         finally { ContentLibrary.Warm(); }
     }

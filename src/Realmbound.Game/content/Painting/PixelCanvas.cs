@@ -14,15 +14,27 @@ public sealed class PixelCanvas
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Premultiplied r, g, b, a per pixel, row 0 at the top.</summary>
-    internal readonly float[] Data;
+    /// <summary>Premultiplied r, g, b, a per pixel, row 0 at the top (null once recycled).</summary>
+    internal float[] Data;
 
     public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "canvas needs a positive size");
         Width = width;
         Height = height;
-        Data = new float[width * height * 4];
+        Data = PaintBuffers<float>.Rent(width * height * 4);
+    }
+
+    /// <summary>
+    /// Gives the pixels back for another canvas to reuse while looks are generated in a batch (see
+    /// <see cref="PaintBuffers"/>). Only the canvas's sole holder may call it: the canvas is unusable afterwards.
+    /// </summary>
+    internal void Recycle()
+    {
+        var data = Data;
+        if (data == null) return;
+        Data = null!;
+        PaintBuffers<float>.Return(data);
     }
 
     public void Clear() => Array.Clear(Data);
@@ -56,9 +68,13 @@ public sealed class PixelCanvas
 
     /// <summary>Pixels as straight (non-premultiplied) colours, the form image files use.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Color[] ToStraightColors()
+    public Color[] ToStraightColors() => ToStraightColors(new Color[Width * Height]);
+
+    /// <summary>The straight colours written over <paramref name="result"/> (cleared, one entry a pixel).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal Color[] ToStraightColors(Color[] result)
     {
-        var result = new Color[Width * Height];
+        if (result.Length != Width * Height) throw new ArgumentException("one colour a pixel", nameof(result));
         for (int p = 0; p < result.Length; p++)
         {
             int i = p * 4;

@@ -38,7 +38,7 @@ public static class SpriteFactory
         {
             var f = frames[i];
             if (f.Width != w || f.Height != h) throw new ArgumentException("atlas frames must share one size", nameof(frames));
-            colors[i] = f.ToStraightColors();
+            colors[i] = f.ToStraightColors(PaintBuffers<Color>.Rent(w * h));
             cuts[i] = trim ? PaintedBounds(new[] { colors[i] }, w, h, TrimMargin) : new Rectangle(0, 0, w, h);
         }
         var (places, width, height) = Pack(cuts, w);
@@ -48,6 +48,8 @@ public static class SpriteFactory
             var (src, cut, at) = (colors[i], cuts[i], places[i]);
             for (int row = 0; row < cut.Height; row++) Array.Copy(src, (cut.Y + row) * w + cut.X, pixels, (at.Y + row) * width + at.X, cut.Width);
         }
+        // the frames' colours were scratch: the sheet holds what it needs
+        foreach (var frame in colors) PaintBuffers<Color>.Return(frame);
         var tex = new TextureData(width, height, pixels, name);
         var sprites = new Sprite[frames.Count];
         for (int i = 0; i < frames.Count; i++)
@@ -72,11 +74,14 @@ public static class SpriteFactory
         var tex = new TextureData(sheetWidth, sheetHeight, () =>
         {
             var pixels = new Color[sheetWidth * sheetHeight];
+            // one frame's colours at a time, in one array
+            var src = new Color[width * height];
             for (int i = 0; i < count; i++)
             {
                 var frame = paintFrame(i);
                 if (frame.Width != width || frame.Height != height) throw new InvalidOperationException($"{name}: frame {i} is {frame.Width}x{frame.Height}, not {width}x{height}");
-                var src = frame.ToStraightColors();
+                if (i > 0) Array.Clear(src);
+                frame.ToStraightColors(src);
                 for (int row = 0; row < height; row++) Array.Copy(src, row * width, pixels, (places[i].Y + row) * sheetWidth + places[i].X, width);
             }
             return pixels;

@@ -33,14 +33,20 @@ public static class UnitTemplates
     private static (Sprite[] All, Dictionary<string, (int start, int count)> Ranges) Sheet(string name)
     {
         var pivot = new Vector2(0.5f, 1f - UnitPainter.GroundFraction);
-        var set = UnitFrames.For(name);
+        // Frames someone already asked for are packed as they are; otherwise they are painted for this sheet alone.
+        var set = UnitFrames.Drawn(name);
+        bool own = set == null;
+        set ??= UnitFrames.Draw(UnitCatalog.Get(name));
         var frames = OrderedFrames(set, out var ranges);
         frames.Add(set.Hurt);
         var all = SpriteFactory.Atlas(frames, "unit/" + name, pivot, trim: true);
         // the painted frames live on in the atlas; once the head picture is made too, the canvases (four
-        // floats a pixel, over a megabyte a unit) are let go
-        Portrait(name);
+        // floats a pixel, over a megabyte a unit) are let go, and the sheet's own ones given back for the next
+        // sheet to paint on while looks are made in a batch
+        Portrait(name, set.Portrait);
         UnitFrames.Release(name);
+        if (own)
+            foreach (var frame in frames.Distinct(ReferenceEqualityComparer.Instance).Cast<PixelCanvas>()) frame.Recycle();
         return (all, ranges);
     }
 
@@ -54,7 +60,9 @@ public static class UnitTemplates
         _shadow = null;
     }
 
-    public static Sprite Portrait(string name)
+    public static Sprite Portrait(string name) => Portrait(name, null);
+
+    private static Sprite Portrait(string name, PixelCanvas? painted)
     {
         lock (PortraitCache)
         {
@@ -62,7 +70,7 @@ public static class UnitTemplates
             {
                 // a head picture alone (a panel, a list row) paints the head, not the unit's every frame, which
                 // would stay in the frame cache for the unit's sheet that may never be made
-                var head = UnitFrames.Drawn(name)?.Portrait ?? Portraits.Draw(UnitCatalog.Get(name));
+                var head = painted ?? UnitFrames.Drawn(name)?.Portrait ?? Portraits.Draw(UnitCatalog.Get(name));
                 s = SpriteFactory.Single(head, "portrait/" + name, null, SpriteFactory.UiPixelsPerUnit);
                 PortraitCache[name] = s;
             }

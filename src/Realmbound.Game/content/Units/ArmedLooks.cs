@@ -76,6 +76,7 @@ public static class ArmedLooks
             frames.AddRange(animation.Poses.Select(p => UnitPainter.Draw(look, p, kind, null)));
         }
         var all = SpriteFactory.Atlas(frames, $"armed/{unitName}/{kind}", pivot, trim: true);
+        foreach (var frame in frames) frame.Recycle();
         var clips = new Dictionary<string, Sprite[]>(StringComparer.Ordinal);
         foreach (var state in DressedStates)
         {
