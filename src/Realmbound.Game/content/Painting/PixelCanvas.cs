@@ -67,7 +67,6 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Pixels as straight (non-premultiplied) colours, the form image files use.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color[] ToStraightColors() => ToStraightColors(new Color[Width * Height]);
 
     /// <summary>The straight colours written over <paramref name="result"/> (cleared, one entry a pixel).</summary>

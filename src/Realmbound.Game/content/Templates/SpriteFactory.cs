@@ -49,7 +49,7 @@ public static class SpriteFactory
             for (int row = 0; row < cut.Height; row++) Array.Copy(src, (cut.Y + row) * w + cut.X, pixels, (at.Y + row) * width + at.X, cut.Width);
         }
         // the frames' colours were scratch: the sheet holds what it needs
-        foreach (var frame in colors) PaintBuffers<Color>.Return(frame);
+        foreach (var scratch in colors) PaintBuffers<Color>.Return(scratch);
         var tex = new TextureData(width, height, pixels, name);
         var sprites = new Sprite[frames.Count];
         for (int i = 0; i < frames.Count; i++)

@@ -46,7 +46,7 @@ public static class UnitTemplates
         Portrait(name, set.Portrait);
         UnitFrames.Release(name);
         if (own)
-            foreach (var frame in frames.Distinct(ReferenceEqualityComparer.Instance).Cast<PixelCanvas>()) frame.Recycle();
+            foreach (var frame in frames.Distinct()) frame.Recycle(); // states that share frames list them twice
         return (all, ranges);
     }
 
