@@ -58,7 +58,7 @@ public static class ServerLoad
         {
             var serverCpu = server.CpuTime - cpuBefore;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"server CPU per request: {serverCpu.TotalMilliseconds * 1000 / result.Load.Requests:F0} us ({serverCpu / wall.Elapsed:F2} processors busy)"));
+                $"server CPU per request: {serverCpu.TotalMilliseconds * 1000 / result.Load.Requests:F0} us ({serverCpu / wall.Elapsed:F2} processors busy); peak memory {server.PeakMemory / (1024 * 1024)} MB"));
         }
         if (result.Load.Requests > 0)
         {
@@ -89,6 +89,12 @@ public static class ServerLoad
         readonly Process process;
         readonly string database;
         public string BaseUrl { get; }
+
+        /// <summary>The most memory the server process has held at once so far, in bytes.</summary>
+        public long PeakMemory
+        {
+            get { process.Refresh(); return process.PeakWorkingSet64; }
+        }
 
         /// <summary>Processor time the server process has used so far.</summary>
         public TimeSpan CpuTime

@@ -32,7 +32,7 @@ public static class ServerHost
     internal static WebApplication Build(ServerOptions options, string[]? args, bool quiet, Action<WebApplication>? beforeRoutes,
         ulong? listening, bool seedRivals)
     {
-        var builder = args is null ? WebApplication.CreateSlimBuilder(EmbeddedOptions) : WebApplication.CreateSlimBuilder(args);
+        var builder = WebApplication.CreateSlimBuilder(args is null ? EmbeddedOptions : StandaloneOptions(args));
         if (quiet)
         {
             builder.Logging.ClearProviders();
@@ -69,6 +69,18 @@ public static class ServerHost
     {
         Args = ["--hostBuilder:reloadConfigOnChange=false"],
         ContentRootPath = AppContext.BaseDirectory,
+    };
+
+    /// <summary>
+    /// A standalone server reads its settings files from the folder it was started in, as hosts do, but does not
+    /// watch them: the watch covers that folder and every folder under it, and its thread woke for every write
+    /// there. With the database under it (a server started from /tmp or a home folder) that was a fifth of a
+    /// processor under load, for changes the server never takes up. Given first, so the command line can still
+    /// turn it back on.
+    /// </summary>
+    static WebApplicationOptions StandaloneOptions(string[] args) => new()
+    {
+        Args = ["--hostBuilder:reloadConfigOnChange=false", .. args],
     };
 
     /// <summary>The first address the started app listens on, without a trailing slash.</summary>
