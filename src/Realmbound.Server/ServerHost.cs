@@ -75,8 +75,8 @@ public static class ServerHost
     /// A standalone server reads its settings files from the folder it was started in, as hosts do, but does not
     /// watch them: the watch covers that folder and every folder under it, and its thread woke for every write
     /// there. With the database under it (a server started from /tmp or a home folder) that was a fifth of a
-    /// processor under load, for changes the server never takes up. Given first, so the command line can still
-    /// turn it back on.
+    /// processor under load, for changes only its log levels would take up (its own options are read once).
+    /// Given first, so the command line can still turn it back on.
     /// </summary>
     static WebApplicationOptions StandaloneOptions(string[] args) => new()
     {
