@@ -665,11 +665,18 @@ public class PairSearchTests : EngineTest
         {
             // A reset takes tables of the new size; the march passes far more cells than the small tables hold.
             ColliderGrid.StartCells = 0;
+            EngineLoop.Reset();
+            int smallRoom = PhysicsWorld.CellStoreRoom;
             var grown = MarchJournal(count);
+            int grownRoom = PhysicsWorld.CellStoreRoom;
             ColliderGrid.StartCells = large;
             var roomy = MarchJournal(count);
             Assert.True(grown.Count > 500, $"only {grown.Count} contacts");
             Assert.Equal(grown, roomy);
+            // The large tables come with room in the store for a first block of each cell: the march that
+            // outgrew the small store does not regrow it.
+            Assert.True(grownRoom > smallRoom, $"the march stayed within {smallRoom} entries");
+            Assert.Equal(large * 16, PhysicsWorld.CellStoreRoom);
         }
         finally
         {

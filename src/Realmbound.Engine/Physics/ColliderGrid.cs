@@ -102,7 +102,7 @@ internal sealed class ColliderGrid
     // a header and an array of its own between a cell and its entries, spread over memory: in a large field each
     // was a cache miss for every walk, refiling and removal. Renumbering lays the blocks out anew in walk order, so
     // the pair search reads the store front to back.
-    private int[] cellStore = new int[4096];
+    private int[] cellStore = null!;
     private int storeEnd;
     private CellBlock[] cellBlocks = null!;
     // Blocks given back, by size class (MinCellBlock << class), for the next cell that needs one.
@@ -139,6 +139,9 @@ internal sealed class ColliderGrid
         cellKeys = new List<long>(StartCells);
         cellBlocks = new CellBlock[Math.Max(StartCells, 256)];
         cellPicked = new int[Math.Max(StartCells, 256)];
+        // A first block for each of those cells: the store doubling in a battle's first minutes copied a quarter
+        // of a megabyte inside one frame.
+        cellStore = new int[Math.Max(StartCells, 256) * MinCellBlock];
     }
 
     public ref GridSlot this[int slot] => ref slots[slot];
@@ -157,6 +160,8 @@ internal sealed class ColliderGrid
     public ref GridFilter FilterOf(int slot) => ref filters[slot];
     public bool IsLarge(int slot) => ranges[slot].Large;
     public int CellCount => cellKeys.Count;
+    /// <summary>Room in the cells' store, in entries (tests check that it does not regrow).</summary>
+    internal int StoreRoom => cellStore.Length;
     public long CellKeyAt(int i) => cellKeys[i];
 
     /// <summary>The slots in a cell (by walk index), in the order they were filed. Valid until the next placing.</summary>

@@ -106,6 +106,7 @@ internal static class PhysicsWorld
     /// <summary>Pairs the trigger search found (those the solver reported left out).</summary>
     internal static int SearchPairCount => pairs.Count - solidPairs;
     internal static int UsedSlots => grid.UsedSlots;
+    internal static int CellStoreRoom => grid.StoreRoom;
     internal static long DeferredPlacings => grid.DeferredTotal;
 
     /// <summary>Every cell's key and entries in walk order (tests compare two ways of filing the same steps).</summary>
