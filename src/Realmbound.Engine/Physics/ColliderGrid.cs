@@ -137,11 +137,12 @@ internal sealed class ColliderGrid
         tablesMadeFor = StartCells;
         cells = new Dictionary<long, int>(StartCells, MixedKey.Instance);
         cellKeys = new List<long>(StartCells);
-        cellBlocks = new CellBlock[Math.Max(StartCells, 256)];
-        cellPicked = new int[Math.Max(StartCells, 256)];
+        int room = Math.Max(StartCells, 256);
+        cellBlocks = new CellBlock[room];
+        cellPicked = new int[room];
         // A first block for each of those cells: the store doubling in a battle's first minutes copied a quarter
         // of a megabyte inside one frame.
-        cellStore = new int[Math.Max(StartCells, 256) * MinCellBlock];
+        cellStore = new int[room * MinCellBlock];
     }
 
     public ref GridSlot this[int slot] => ref slots[slot];

@@ -107,10 +107,7 @@ public static class ContentLibrary
         foreach (var g in Enum.GetValues<GroundKind>()) jobs.Add(() => SceneryAssets.GroundSprite(g));
         foreach (var t in Enum.GetValues<TimeOfDay>()) jobs.Add(() => SceneryAssets.SkySprite(t));
         foreach (var name in SoundBank.Names) jobs.Add(() => Clip(name));
-        // One job at a time to each worker: the units' sheets take far longer than the rest, and handing out runs
-        // of the list left a few workers with the last units while the others had finished.
-        using (PaintBuffers.Batch())
-            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), job => job());
+        RunJobs(jobs, new ParallelOptions());
         return sw.Elapsed;
 
         // effect sheets are otherwise painted when first drawn
@@ -152,11 +149,18 @@ public static class ContentLibrary
         foreach (var name in SoundBank.MusicNames) jobs.Add(() => Clip(name));
         foreach (var name in SoundBank.Names) if (!SoundBank.MusicNames.Contains(name)) jobs.Add(() => Clip(name));
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        return Task.Run(() =>
-        {
-            using (PaintBuffers.Batch())
-                Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, job => job());
-        });
+        return Task.Run(() => RunJobs(jobs, options));
+    }
+
+    /// <summary>
+    /// Runs generation jobs on worker threads as one batch of painting (scratch arrays reused), one job at a time to
+    /// each worker: the units' sheets take far longer than the rest, and handing out runs of the list left a few
+    /// workers with the last units while the others had finished.
+    /// </summary>
+    private static void RunJobs(List<Action> jobs, ParallelOptions options)
+    {
+        using (PaintBuffers.Batch())
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, job => job());
     }
 
     /// <summary>
